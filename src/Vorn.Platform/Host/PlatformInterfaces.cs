@@ -1,0 +1,69 @@
+namespace Vorn.Platform.Host;
+
+// The seam to the machine. The desktop head implements these; tests use the headless ones
+// beside them. Nothing on the game's side asks which OS or window it runs in.
+
+/// <summary>Sound output. With no device, <see cref="Available"/> is false and voices stay silent.</summary>
+public interface IAudioDevice
+{
+    bool Available { get; }
+
+    /// <summary>A new voice (an audio source). Voices are pooled by their owners.</summary>
+    IAudioVoice CreateVoice();
+}
+
+/// <summary>One playing sound: the desktop maps it onto a sound-effect instance.</summary>
+public interface IAudioVoice : IDisposable
+{
+    AudioClip? Clip { get; set; }
+    float Volume { get; set; }
+    bool Loop { get; set; }
+    bool IsPlaying { get; }
+    void Play();
+    void Stop();
+}
+
+/// <summary>Mono PCM samples in [-1, 1], synthesized by the game.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float LengthSeconds => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>Pointer, wheel and key state for one frame, as the head read it.</summary>
+public sealed class InputFrame
+{
+    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    public float PointerX { get; set; }
+    public float PointerY { get; set; }
+    public bool PrimaryDown { get; set; }
+    public bool SecondaryDown { get; set; }
+    /// <summary>Wheel notches turned this frame (positive away from the player).</summary>
+    public float WheelDelta { get; set; }
+    /// <summary>Active touches, in window pixels; empty on a mouse-only machine.</summary>
+    public List<TouchPoint> Touches { get; } = new();
+    /// <summary>Keys that went down this frame, by name ("Escape", "F11", "Enter"…).</summary>
+    public HashSet<string> KeysPressed { get; } = new();
+    public HashSet<string> KeysHeld { get; } = new();
+    /// <summary>Text typed this frame, for input fields.</summary>
+    public string TypedText { get; set; } = string.Empty;
+}
+
+public readonly record struct TouchPoint(int Id, float X, float Y);
+
+/// <summary>The window the game is shown in.</summary>
+public interface IWindowInfo
+{
+    int Width { get; }
+    int Height { get; }
+    bool HasFocus { get; }
+}

@@ -1,0 +1,53 @@
+namespace Vorn.Platform.Logging;
+
+/// <summary>
+/// The game's log. Off unless the head switches it on, which it does only in Debug builds,
+/// so a Release build writes no line of any kind.
+/// </summary>
+public static class Log
+{
+    private static ILogSink? _sink;
+
+    /// <summary>True while a sink is attached and logging is on.</summary>
+    public static bool Enabled { get; private set; }
+
+    /// <summary>Attaches the sink and switches logging on or off.</summary>
+    public static void Configure(ILogSink? sink, bool enabled)
+    {
+        _sink = sink;
+        Enabled = enabled && sink != null;
+    }
+
+    public static void Info(string message)
+    {
+        if (Enabled) _sink!.Write(LogLevel.Info, message);
+    }
+
+    public static void Warning(string message)
+    {
+        if (Enabled) _sink!.Write(LogLevel.Warning, message);
+    }
+
+    public static void Error(string message)
+    {
+        if (Enabled) _sink!.Write(LogLevel.Error, message);
+    }
+
+    public static void Exception(string context, Exception exception)
+    {
+        if (Enabled) _sink!.Write(LogLevel.Error, context + " " + exception);
+    }
+}
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Where log lines go (the console in the head, a list in tests).</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
