@@ -1,0 +1,10 @@
+namespace Vorn.Game.Economy;
+
+/// <summary>Where a tourist offer comes from.</summary>
+public enum EOfferFilter
+{
+    None = 0,
+    Everyday = 1,
+    Event = 2,
+    Quest = 3,
+}

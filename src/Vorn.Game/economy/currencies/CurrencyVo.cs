@@ -1,0 +1,22 @@
+namespace Vorn.Game.Economy;
+
+/// <summary>An amount of one currency. A reference type: prices and rewards share their records.</summary>
+public sealed class CurrencyVo
+{
+    public CurrencyVo()
+    {
+    }
+
+    public CurrencyVo(ECurrencyType type, int amount)
+    {
+        Type = type;
+        Amount = amount;
+    }
+
+    public ECurrencyType Type { get; set; }
+
+    /// <summary>How much; negative when given to the player as a spending.</summary>
+    public int Amount { get; set; }
+
+    public override string ToString() => string.Format("{0}: {1}, {2}: {3}", "Type", Type, "Amount", Amount);
+}
