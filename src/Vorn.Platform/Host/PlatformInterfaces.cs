@@ -67,3 +67,35 @@ public interface IWindowInfo
     int Height { get; }
     bool HasFocus { get; }
 }
+
+/// <summary>What the head hands the game when it starts.</summary>
+public sealed class HostServices
+{
+    public required IAudioDevice Audio { get; init; }
+    public required IWindowInfo Window { get; init; }
+    public required TimeProvider Clock { get; init; }
+    /// <summary>The user data folder (saves, preferences); already created.</summary>
+    public required string DataDirectory { get; init; }
+    /// <summary>Where authored content lives (the "content" folder next to the binaries).</summary>
+    public required string ContentDirectory { get; init; }
+    public bool IsDebugBuild { get; init; }
+}
+
+/// <summary>
+/// The game as the head sees it: started once, updated every frame, told of focus, pause and quit.
+/// Closing the window raises pause, then quit, as a phone pauses an app before it stops it.
+/// </summary>
+public interface IHostedGame
+{
+    void Start(HostServices services);
+
+    /// <summary>One frame: input read this frame and the real seconds since the last one.</summary>
+    void Update(double unscaledDeltaSeconds, InputFrame input);
+
+    void SetFocus(bool hasFocus);
+    void SetPaused(bool paused);
+    void Quit();
+
+    /// <summary>True once the game asked to close the window.</summary>
+    bool ExitRequested { get; }
+}
