@@ -1,0 +1,242 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vorn.Desktop.Audio;
+using Vorn.Desktop.Input;
+using Vorn.Desktop.Rendering;
+using Vorn.Game.Frame;
+using Vorn.Platform.Host;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Desktop.Hosting;
+
+/// <summary>
+/// The MonoGame window: runs the hosted game at a fixed 60 updates a second, hands it input,
+/// focus, pause and quit, and draws the render passes. Every way out goes through pause, then quit.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    private const int WindowedWidth = 1280;
+    private const int WindowedHeight = 720;
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+    private static readonly Color Background = new(0x2B, 0x24, 0x40);
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopOptions _options;
+    private readonly string _dataDirectory;
+    private readonly DesktopWindowInfo _windowInfo;
+    private FontLibrary? _fonts;
+    private RenderContext? _render;
+    private MonoGameAudioDevice? _audio;
+    private InputReader? _input;
+    private IHostedGame? _game;
+    private GameLifecycle? _lifecycle;
+    private IReadOnlyList<IRenderPass> _passes = [];
+    private Point _windowedSize = new(WindowedWidth, WindowedHeight);
+    private double _elapsedSeconds;
+    private int _frames;
+    private bool _screenshotPending;
+    private bool _screenshotNow;
+    private bool _resizing;
+
+    public DesktopHost(DesktopOptions options, string dataDirectory)
+    {
+        _options = options;
+        _dataDirectory = dataDirectory;
+        _screenshotPending = options.ScreenshotPath != null;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = WindowedWidth,
+            PreferredBackBufferHeight = WindowedHeight,
+            SynchronizeWithVerticalRetrace = false,
+            // Borderless fullscreen at the desktop's resolution: no mode switch, quick to toggle.
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = GameInfo.Title;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        _windowInfo = new DesktopWindowInfo(this);
+    }
+
+    /// <summary>0 for a clean run; 1 when a scripted step (the screenshot) failed.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        base.LoadContent();
+        _fonts = FontLibrary.LoadDefault();
+        _render = new RenderContext(GraphicsDevice, _fonts);
+        _audio = new MonoGameAudioDevice();
+        _input = new InputReader(Window);
+        _game = GameComposition.CreateGame(_render);
+        _lifecycle = new GameLifecycle(_game);
+        _lifecycle.Start(new HostServices
+        {
+            Audio = _audio,
+            Window = _windowInfo,
+            Clock = TimeProvider.System,
+            DataDirectory = _dataDirectory,
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            IsDebugBuild = IsDebugBuild,
+        }, IsActive);
+        _passes = GameComposition.CreatePasses(_game, _render);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        base.Update(gameTime);
+        if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;
+
+        var input = _input.Read();
+        if (input.KeysPressed.Contains("F11")
+            || (input.KeysPressed.Contains("Enter") && (input.KeysHeld.Contains("LeftAlt") || input.KeysHeld.Contains("RightAlt"))))
+            ToggleFullscreen();
+
+        _lifecycle.SetPaused(WindowStateProbe.IsMinimized(Window.Handle));
+        if (_lifecycle.Running)
+        {
+            var delta = gameTime.ElapsedGameTime.TotalSeconds;
+            _game.Update(delta, input);
+            _elapsedSeconds += delta;
+        }
+
+        if (_game.ExitRequested)
+        {
+            RequestExit("the game asked to close");
+            return;
+        }
+
+        if (_options.FrameLimit is { } limit && ++_frames >= limit)
+        {
+            // A screenshot still owed is taken on this last frame rather than lost.
+            if (_screenshotPending && !_screenshotNow)
+            {
+                Log.Info("DesktopHost.Update: the frame limit came first; taking the screenshot now");
+                _screenshotNow = true;
+            }
+            else if (!_screenshotPending)
+            {
+                RequestExit("ran " + limit + " frames");
+            }
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Background);
+        if (_render != null && _lifecycle is { QuitSent: false, Paused: false })
+        {
+            foreach (var pass in _passes) pass.Draw(_render);
+        }
+
+        base.Draw(gameTime);
+        if (_screenshotPending && (_screenshotNow || _elapsedSeconds >= _options.ScreenshotAfterSeconds)) TakeScreenshot();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _lifecycle?.SetFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _lifecycle?.SetFocus(false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // The window's close button lands here without passing RequestExit.
+        _lifecycle?.Shutdown("window closed");
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Window.ClientSizeChanged -= OnClientSizeChanged;
+            foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
+            _input?.Dispose();
+            _audio?.Dispose();
+            _render?.Dispose();
+            _fonts?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void RequestExit(string reason)
+    {
+        _lifecycle?.Shutdown(reason);
+        Exit();
+    }
+
+    private void TakeScreenshot()
+    {
+        _screenshotPending = false;
+        if (!ScreenshotWriter.TrySave(GraphicsDevice, _options.ScreenshotPath!)) ExitCode = 1;
+        RequestExit("screenshot taken");
+    }
+
+    private void ToggleFullscreen()
+    {
+        try
+        {
+            if (_graphics.IsFullScreen)
+            {
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = _windowedSize.X;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            }
+            else
+            {
+                _windowedSize = new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+                _graphics.IsFullScreen = true;
+            }
+
+            _resizing = true;
+            _graphics.ApplyChanges();
+            Log.Info("DesktopHost.ToggleFullscreen: " + (_graphics.IsFullScreen ? "fullscreen" : "windowed") + " "
+                + _windowInfo.Width + "x" + _windowInfo.Height);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Log.Error("DesktopHost.ToggleFullscreen: cannot switch (" + exception.Message + ")");
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        // A minimised window reports no size; keep the back buffer until it comes back.
+        if (_resizing || _graphics.IsFullScreen || bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+            Log.Info("DesktopHost.OnClientSizeChanged: window " + bounds.Width + "x" + bounds.Height);
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+}

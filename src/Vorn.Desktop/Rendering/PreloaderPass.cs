@@ -1,0 +1,70 @@
+using Vorn.Desktop.Hosting;
+using Vorn.Game.Frame;
+using Vorn.Platform.Graphics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>The stand-in game's screen: violet sky, the title and a progress bar of rounded panels.</summary>
+public sealed class PreloaderPass : IRenderPass
+{
+    private const float ReferenceHeight = 1080f;
+    private static readonly Rgba SkyTop = Rgba.FromHex("#2B2440");
+    private static readonly Rgba SkyBottom = Rgba.FromHex("#4B3F72");
+    private static readonly Rgba TextColour = Rgba.FromHex("#F8F9FA");
+    private static readonly Rgba Accent = Rgba.FromHex("#4CC9F0");
+
+    private readonly PlaceholderGame _game;
+    private readonly PixelImage _sky;
+    private readonly (PixelImage Image, int Inset) _track;
+    private readonly (PixelImage Image, int Inset) _fill;
+
+    public PreloaderPass(PlaceholderGame game)
+    {
+        _game = game;
+        _sky = Gradient("preloader-sky", SkyTop, SkyBottom, 256);
+        _track = PanelPixels.NineSlice("preloader-track", PanelStyle.Window);
+        _fill = PanelPixels.NineSlice("preloader-fill", PanelStyle.Accent);
+    }
+
+    public void Draw(RenderContext context)
+    {
+        float w = context.Width, h = context.Height;
+        var scale = h / ReferenceHeight;
+        var sprites = context.Sprites;
+        sprites.Begin();
+        sprites.Image(_sky, new RectangleF(0, 0, w, h), Rgba.White);
+
+        var titleSize = 96f * scale;
+        var title = context.Text.Measure(GameInfo.Title, titleSize);
+        sprites.Text(context.Fonts, GameInfo.Title, titleSize, new Vector2((w - title.X) / 2f, h * 0.36f), TextColour);
+
+        var barWidth = MathF.Min(w * 0.6f, 900f * scale);
+        var bar = new RectangleF((w - barWidth) / 2f, h * 0.58f, barWidth, 44f * scale);
+        sprites.NineSlice(_track.Image, _track.Inset, bar, Rgba.White, scale);
+        var pad = 6f * scale;
+        var inner = bar.Width - 2 * pad;
+        var filled = MathF.Min(inner, MathF.Max(inner * _game.Progress, 2 * _fill.Inset * scale * 0.8f));
+        sprites.NineSlice(_fill.Image, _fill.Inset, new RectangleF(bar.X + pad, bar.Y + pad, filled, bar.Height - 2 * pad), Rgba.White, scale * 0.8f);
+
+        var caption = (int)MathF.Round(_game.Progress * 100f) + " %";
+        var captionSize = 28f * scale;
+        var measured = context.Text.Measure(caption, captionSize);
+        sprites.Text(context.Fonts, caption, captionSize, new Vector2((w - measured.X) / 2f, bar.Bottom + 18f * scale), Accent);
+        sprites.End();
+    }
+
+    private static PixelImage Gradient(string name, Rgba top, Rgba bottom, int height)
+    {
+        var image = new PixelImage(name, 1, height);
+        for (var y = 0; y < height; y++)
+        {
+            var t = y / (float)(height - 1);
+            image.Pixels[y] = new Rgba(top.R + (bottom.R - top.R) * t, top.G + (bottom.G - top.G) * t,
+                top.B + (bottom.B - top.B) * t).Packed;
+        }
+
+        image.Touch();
+        return image;
+    }
+}
