@@ -5,8 +5,8 @@ using Vorn.Platform.Logging;
 namespace Vorn.Game.Buildings;
 
 /// <summary>
-/// The map-objects settings asset: the building table and the types the shop leaves out. The view
-/// templates of the other map objects live in another part of this class.
+/// The map-objects settings asset: the building table and the types the shop leaves out. Partial so the
+/// view templates of the other map objects (tiles, pits, clouds, tourist drones) can join it beside their views.
 /// </summary>
 [JsonObject(MemberSerialization.OptIn)]
 public sealed partial class MapObjectsBase : IBuildingsBase
