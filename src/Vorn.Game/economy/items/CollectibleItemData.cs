@@ -1,0 +1,11 @@
+namespace Vorn.Game.Economy;
+
+/// <summary>One row of the item table: what one item costs when the player buys a missing one.</summary>
+public sealed class CollectibleItemData
+{
+    public ECollectibleItem Type { get; init; }
+
+    public CurrencyVo? Price { get; init; }
+
+    public override string ToString() => Type + " (" + Price + ")";
+}

@@ -1,0 +1,11 @@
+namespace Vorn.Game.Economy;
+
+/// <summary>The collectible item table.</summary>
+public interface ICollectibleItemsSettings
+{
+    /// <summary>The first row of the type, or null.</summary>
+    CollectibleItemData? GetCollectibleItemData(ECollectibleItem type);
+
+    /// <summary>The price of one item; a type without a priced row is logged and answered with Soft 0.</summary>
+    CurrencyVo GetPrice(ECollectibleItem type);
+}
