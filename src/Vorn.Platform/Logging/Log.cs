@@ -18,6 +18,12 @@ public static class Log
         Enabled = enabled && sink != null;
     }
 
+    /// <summary>The attached sink, if any.</summary>
+    public static ILogSink? Sink => _sink;
+
+    /// <summary>Switches logging on or off, keeping the sink (the build setting decides this at start-up).</summary>
+    public static void SetEnabled(bool enabled) => Enabled = enabled && _sink != null;
+
     public static void Info(string message)
     {
         if (Enabled) _sink!.Write(LogLevel.Info, message);

@@ -1,0 +1,155 @@
+using System.Reflection;
+using Autofac;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Platform.Composition;
+
+/// <summary>
+/// A composition context: the project context for the whole run, or a scene context, a child of it,
+/// that lives as long as its scene. Starting a context runs its installers, creates its eager singles
+/// (in binding order, collaborators first), collects its hooks and runs the initialize hooks. From the
+/// next frame on its tick and late-tick hooks run every frame; disposing it ends it (see Composition/README.md).
+/// </summary>
+public sealed partial class DiContext : IDisposable
+{
+    private readonly List<DiContext> _children = new();
+    private IDisposable? _loopRegistration;
+    private long _startFrame;
+
+    private DiContext(string name, DiContext? parent, FrameLoop loop)
+    {
+        Name = name;
+        Parent = parent;
+        Loop = loop;
+        Container = new DiContainer(this, parent?.Container);
+    }
+
+    public string Name { get; }
+    public DiContext? Parent { get; }
+    public FrameLoop Loop { get; }
+    public DiContainer Container { get; }
+
+    /// <summary>This context's signal bus (the project's, or a scene's view of it); null when none is installed.</summary>
+    public SignalBus? SignalBus { get; private set; }
+
+    public bool IsStarted { get; private set; }
+    public bool IsDisposed { get; private set; }
+    public IReadOnlyList<DiContext> Children => _children;
+
+    /// <summary>Builds and starts the project context on the loop.</summary>
+    public static DiContext CreateProject(FrameLoop loop, ContextDefinition definition, string name = "Project")
+    {
+        var context = new DiContext(name, null, loop);
+        context.StartOrDispose(definition);
+        return context;
+    }
+
+    /// <summary>Builds and starts a child context (a scene's).</summary>
+    public DiContext CreateChild(string name, ContextDefinition definition)
+    {
+        if (IsDisposed) throw new ObjectDisposedException(Name);
+        var child = new DiContext(name, this, Loop);
+        _children.Add(child);
+        child.StartOrDispose(definition);
+        return child;
+    }
+
+    private void StartOrDispose(ContextDefinition definition)
+    {
+        try
+        {
+            Start(definition);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private void Start(ContextDefinition definition)
+    {
+        foreach (var entry in definition.InOrder)
+        {
+            var installer = entry.Instance ?? (IInstaller)Container.InstantiateForInstall(entry.Type!, entry.Arguments);
+            installer.InstallBindings(Container);
+        }
+
+        CreateSignalBus();
+        Container.Build(RegisterContextServices);
+        IsStarted = true;
+
+        foreach (var binding in Container.Bindings.Where(b => b.IsNonLazy)) Container.Scope.ResolveKeyed(binding.Key, binding.Contracts[0]);
+        CollectHooks(out var initializables);
+        foreach (var initializable in initializables) initializable.Initialize();
+
+        _startFrame = Loop.FrameCount;
+        _loopRegistration = Loop.Add(new FrameHandler(this));
+    }
+
+    private void CreateSignalBus()
+    {
+        var settings = Container.SignalBusSettings;
+        var parentBus = Parent?.SignalBus;
+        if (settings != null && parentBus != null)
+            throw new InvalidOperationException("Context " + Name + " installs a signal bus, but its parent already has one");
+        SignalBus = settings != null ? new SignalBus(settings, Name) : parentBus?.CreateChild(Name);
+        if (SignalBus == null && Container.SignalDeclarations.Count > 0)
+            throw new InvalidOperationException("Context " + Name + " declares signals, but no signal bus is installed");
+        foreach (var (type, delivery) in Container.SignalDeclarations) SignalBus!.Declare(type, delivery);
+    }
+
+    private void RegisterContextServices(ContainerBuilder builder)
+    {
+        builder.RegisterInstance(Container).As<DiContainer>().ExternallyOwned();
+        builder.RegisterInstance(this).As<DiContext>().ExternallyOwned();
+        builder.RegisterInstance(new Instantiator(Container)).As<IInstantiator>().ExternallyOwned();
+        if (SignalBus != null) builder.RegisterInstance(SignalBus).As<SignalBus>().ExternallyOwned();
+        if (Parent == null)
+        {
+            builder.RegisterInstance(Loop).As<FrameLoop>().As<IFrameClock>().ExternallyOwned();
+            builder.RegisterInstance(Loop.Routines).As<IRoutineRunner>().ExternallyOwned();
+        }
+
+        builder.RegisterGeneric((context, types, _) => CreateContextList(types[0], context))
+            .As(typeof(ContextList<>)).InstancePerDependency().ExternallyOwned();
+    }
+
+    private object CreateContextList(Type element, IComponentContext context)
+    {
+        var items = typeof(DiContainer).GetMethod(nameof(DiContainer.OwnUnder), BindingFlags.Instance | BindingFlags.NonPublic)!
+            .MakeGenericMethod(element).Invoke(Container, [context])!;
+        return Activator.CreateInstance(typeof(ContextList<>).MakeGenericType(element),
+            BindingFlags.Instance | BindingFlags.NonPublic, null, [items], null)!;
+    }
+
+    /// <summary>Ends the context: child contexts first, then its own objects, then its signals.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        for (var i = _children.Count - 1; i >= 0; i--) _children[i].Dispose();
+        _loopRegistration?.Dispose();
+
+        // Instances handed in are the context's to end only where they were bound as disposable.
+        foreach (var binding in Container.Bindings.Reverse().Where(b => b.HasInstance && b.Contracts.Contains(typeof(IDisposable))))
+            Guard(() => ((IDisposable)binding.Instance!).Dispose(), "Dispose instance " + binding.Describe());
+        Guard(Container.DisposeScope, "Dispose");
+        SignalBus?.Dispose();
+        Parent?._children.Remove(this);
+    }
+
+    private void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[DiContext " + Name + "] " + what + " failed", e);
+        }
+    }
+}

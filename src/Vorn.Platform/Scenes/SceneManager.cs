@@ -1,0 +1,136 @@
+using System.Collections;
+using R3;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Platform.Scenes;
+
+/// <summary>Loads the registered scenes; one scene is active at a time.</summary>
+public interface ISceneManager
+{
+    /// <summary>Name of the active scene; null before the first load.</summary>
+    string? ActiveSceneName { get; }
+
+    /// <summary>Context of the active scene.</summary>
+    DiContext? ActiveContext { get; }
+
+    /// <summary>Emits a scene's name once its context has started.</summary>
+    Observable<string> SceneLoaded { get; }
+
+    /// <summary>
+    /// Replaces the active scene at the end of the current frame (the next frame's, between frames),
+    /// as the engine does, so the scene that asked is never ended inside its own code.
+    /// </summary>
+    void LoadScene(string name);
+
+    /// <summary>Loads over a few frames with progress, then activates (see <see cref="SceneLoadOperation"/>).</summary>
+    SceneLoadOperation LoadSceneAsync(string name);
+}
+
+/// <summary>
+/// Scene loader over the project context. A scene here is code, so "loading" prepares nothing; the
+/// load still spans <see cref="LoadingFrames"/> frames so overlays and progress bars behave as
+/// they would with real content. Activation ends the old scene's context, then starts the new one.
+/// </summary>
+public sealed class SceneManager : ISceneManager, IDisposable
+{
+    private readonly SceneCatalog _catalog;
+    private readonly DiContext _project;
+    private readonly FrameLoop _loop;
+    private readonly Subject<string> _loaded = new();
+    private bool _asyncBusy;
+
+    public SceneManager(SceneCatalog catalog, DiContext project, FrameLoop loop)
+    {
+        _catalog = catalog;
+        _project = project;
+        _loop = loop;
+    }
+
+    /// <summary>Frames an asynchronous load spends before it reports 0.9 (0: activate at the next frame).</summary>
+    public int LoadingFrames { get; set; } = 3;
+
+    public string? ActiveSceneName { get; private set; }
+    public DiContext? ActiveContext { get; private set; }
+    public Observable<string> SceneLoaded => _loaded;
+
+    public void LoadScene(string name)
+    {
+        if (!Known(name)) return;
+        _loop.RunAtEndOfFrame(() => Activate(name));
+    }
+
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneLoadOperation(name);
+        if (!Known(name))
+        {
+            operation.IsDone = true;
+            return operation;
+        }
+
+        _loop.Routines.Start(LoadRoutine(operation));
+        return operation;
+    }
+
+    private IEnumerator LoadRoutine(SceneLoadOperation operation)
+    {
+        // One load at a time, as the engine queues them.
+        while (_asyncBusy) yield return null;
+        _asyncBusy = true;
+        try
+        {
+            var frames = Math.Max(0, LoadingFrames);
+            for (var i = 1; i <= frames; i++)
+            {
+                yield return null;
+                operation.Progress = (float)(0.9 * i / frames);
+            }
+
+            yield return null;
+            while (!operation.AllowSceneActivation) yield return null;
+            operation.Succeeded = Activate(operation.SceneName);
+            operation.Progress = operation.Succeeded ? 1f : operation.Progress;
+            operation.IsDone = true;
+        }
+        finally
+        {
+            _asyncBusy = false;
+        }
+    }
+
+    private bool Known(string name)
+    {
+        if (_catalog.Contains(name)) return true;
+        Log.Error("[SceneManager] scene \"" + name + "\" is not registered");
+        return false;
+    }
+
+    private bool Activate(string name)
+    {
+        if (_project.IsDisposed) return false;
+        ActiveContext?.Dispose();
+        ActiveContext = null;
+        ActiveSceneName = null;
+        try
+        {
+            ActiveContext = _project.CreateChild(name, _catalog.Create(name));
+            ActiveSceneName = name;
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[SceneManager] scene \"" + name + "\" failed to start", e);
+            return false;
+        }
+
+        _loaded.OnNext(name);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        ActiveContext?.Dispose();
+        _loaded.Dispose();
+    }
+}

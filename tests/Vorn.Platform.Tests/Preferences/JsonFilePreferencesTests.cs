@@ -1,0 +1,101 @@
+using Newtonsoft.Json.Linq;
+using Vorn.Platform.Preferences;
+using Vorn.Platform.Tests.Logging;
+
+namespace Vorn.Platform.Tests.Preferences;
+
+[Collection(LogCollection.Name)]
+public sealed class JsonFilePreferencesTests
+{
+    [Fact]
+    public void Saved_values_come_back_typed_and_a_getter_of_another_type_returns_its_default()
+    {
+        using var dir = new TempDirectory();
+        var prefs = new JsonFilePreferences(dir.Path);
+        prefs.SetInt("Sound", 2);
+        prefs.SetFloat("MusicVolume", 0.3f);
+        prefs.SetString("IntroTutorialStep", "Way1");
+        prefs.SetFloat("Replaced", 1f);
+        prefs.SetString("Replaced", "now a string");
+        Assert.True(prefs.Save());
+
+        var reread = new JsonFilePreferences(dir.Path);
+
+        Assert.Equal(2, reread.GetInt("Sound"));
+        Assert.Equal(0.3f, reread.GetFloat("MusicVolume"));
+        Assert.Equal("Way1", reread.GetString("IntroTutorialStep"));
+        Assert.Equal(-1f, reread.GetFloat("Sound", -1f));
+        Assert.Equal(5, reread.GetInt("MusicVolume", 5));
+        Assert.Equal("now a string", reread.GetString("Replaced"));
+        Assert.Equal(0f, reread.GetFloat("Replaced"));
+    }
+
+    [Fact]
+    public void Defaults_are_never_written_and_deleting_a_key_is_saved()
+    {
+        using var dir = new TempDirectory();
+        var prefs = new JsonFilePreferences(dir.Path);
+        Assert.Equal(7, prefs.GetInt("Missing", 7));
+        Assert.True(prefs.Save());
+        Assert.False(File.Exists(prefs.FilePath));
+
+        prefs.SetInt("Kept", 1);
+        prefs.SetInt("Gone", 1);
+        prefs.DeleteKey("Gone");
+        prefs.Save();
+
+        var file = JObject.Parse(File.ReadAllText(prefs.FilePath));
+        Assert.Equal(new[] { "Kept" }, ((JObject)file["int"]!).Properties().Select(p => p.Name));
+        Assert.False(new JsonFilePreferences(dir.Path).HasKey("Missing"));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_whole_and_leaves_no_temporary_file()
+    {
+        using var dir = new TempDirectory();
+        var prefs = new JsonFilePreferences(dir.Path);
+        prefs.SetString("A", "first");
+        prefs.Save();
+        prefs.SetString("A", "second");
+        prefs.Save();
+
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Equal("second", new JsonFilePreferences(dir.Path).GetString("A"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_reports_false_and_keeps_the_old_file()
+    {
+        using var dir = new TempDirectory();
+        var prefs = new JsonFilePreferences(dir.Path);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        Directory.CreateDirectory(prefs.FilePath + ".tmp");
+
+        prefs.SetInt("A", 2);
+        Assert.False(prefs.Save());
+        Assert.Equal(1, new JsonFilePreferences(dir.Path).GetInt("A"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"int\": {\"Sound\": \"one\"}}")]
+    [InlineData("{\"int\": [1, 2]}")]
+    [InlineData("[]")]
+    public void A_corrupt_file_is_logged_kept_beside_and_replaced_by_defaults(string content)
+    {
+        using var dir = new TempDirectory();
+        using var capture = new LogCapture();
+        File.WriteAllText(dir.File("prefs.json"), content);
+
+        var prefs = new JsonFilePreferences(dir.Path);
+
+        Assert.False(prefs.HasKey("Sound"));
+        Assert.Equal(content, File.ReadAllText(prefs.BrokenFilePath));
+        Assert.False(File.Exists(prefs.FilePath));
+        Assert.Contains(capture.Messages, m => m.Contains("unreadable"));
+        prefs.SetInt("Sound", 1);
+        Assert.True(prefs.Save());
+        Assert.Equal(1, new JsonFilePreferences(dir.Path).GetInt("Sound"));
+    }
+}
