@@ -1,0 +1,101 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+using Vorn.Game.World;
+using Vorn.Platform.Ecs;
+
+namespace Vorn.Game.Ecs.Components;
+
+/// <summary>The building (or RiverBlock rubbish piece) cannot be used yet: locked sector or waiting quest.</summary>
+[Game]
+[ComponentIndex(26)]
+public sealed class BlockedComponent : IComponent
+{
+}
+
+/// <summary>The booster acting on the building's profit; its None value when there is none.</summary>
+[Game]
+[ComponentIndex(27)]
+public sealed class BoosterProfitComponent : IComponent
+{
+    public EBoosterType BoosterType;
+}
+
+[Game]
+[ComponentIndex(28)]
+public sealed class BuildingComponent : IComponent
+{
+}
+
+[Game]
+[ComponentIndex(29)]
+public sealed class BuildingDirectionComponent : IComponent
+{
+    public EDirection Value;
+}
+
+/// <summary>The player is dragging the building.</summary>
+[Game]
+[ComponentIndex(30)]
+public sealed class BuildingDragComponent : IComponent
+{
+}
+
+/// <summary>The building's category, copied from the building table.</summary>
+[Game]
+[ComponentIndex(31)]
+public sealed class BuildingFilterComponent : IComponent
+{
+    public EBuildingFilter value;
+}
+
+/// <summary>Received as a gift and waiting in storage; cleared when placed.</summary>
+[Game]
+[ComponentIndex(32)]
+public sealed class BuildingGiftFlagComponent : IComponent
+{
+}
+
+/// <summary>Building: the cell of its origin. Rubbish piece: its cell.</summary>
+[Game]
+[ComponentIndex(33)]
+public sealed class BuildingGridPositionComponent : IComponent
+{
+    public Cell Value;
+}
+
+[Game]
+[ComponentIndex(34)]
+public sealed class BuildingLevelComponent : IComponent
+{
+    public int Value;
+}
+
+/// <summary>The cell at which the current move began.</summary>
+[Game]
+[ComponentIndex(35)]
+public sealed class BuildingStartDragDataComponent : IComponent
+{
+    public Cell StartGridPosition;
+}
+
+/// <summary>The facing at which the current move began.</summary>
+[Game]
+[ComponentIndex(36)]
+public sealed class BuildingStartRotationDataComponent : IComponent
+{
+    public EDirection StartDirection;
+}
+
+/// <summary>The building is in storage, not on the map, and has no view.</summary>
+[Game]
+[ComponentIndex(37)]
+public sealed class BuildingStorageComponentFlag : IComponent
+{
+}
+
+[Game]
+[ComponentIndex(38)]
+public sealed class BuildingTypeComponent : IComponent
+{
+    public EBuildingType value;
+}

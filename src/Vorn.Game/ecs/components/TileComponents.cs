@@ -1,0 +1,44 @@
+using Vorn.Game.World;
+using Vorn.Platform.Ecs;
+
+namespace Vorn.Game.Ecs.Components;
+
+/// <summary>The view of a pit.</summary>
+[Game]
+[ComponentIndex(54)]
+public sealed class PitComponent : IComponent
+{
+    public PitView TileView = null!;
+}
+
+[Game]
+[ComponentIndex(55)]
+public sealed class TileComponent : IComponent
+{
+}
+
+/// <summary>The tile's cell; the context's primary index maps each cell to its one tile.</summary>
+[Game]
+[ComponentIndex(56)]
+public sealed class TileGridPositionComponent : IComponent
+{
+    [PrimaryEntityIndex]
+    public Cell Value;
+}
+
+/// <summary>Whether the cell lies on the walkable ground, and whether that spot is water.</summary>
+[Game]
+[ComponentIndex(57)]
+public sealed class TileNavMeshData : IComponent
+{
+    public bool IsWalkable;
+    public bool IsWater;
+}
+
+/// <summary>The building or rubbish entity occupying the tile; null when free.</summary>
+[Game]
+[ComponentIndex(58)]
+public sealed class TileOwnerComponent : IComponent
+{
+    public GameEntity? Value;
+}

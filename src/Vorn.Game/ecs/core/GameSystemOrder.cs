@@ -1,0 +1,77 @@
+using Vorn.Platform.Ecs;
+
+namespace Vorn.Game.Ecs;
+
+/// <summary>How the runner treats an entry of the system order.</summary>
+public enum ESystemKind
+{
+    Initialize,
+    Execute,
+    Reactive,
+    Cleanup,
+
+    /// <summary>A feature of event systems: its members are reactive.</summary>
+    Feature,
+
+    /// <summary>Bound with the systems but not a system; the container alone initializes and disposes it.</summary>
+    NotASystem,
+}
+
+/// <summary>Who binds an entry: the scene's composition root (before the world installer) or the world installer.</summary>
+public enum ESystemBinder
+{
+    SceneRoot,
+    WorldInstaller,
+}
+
+/// <summary>One row of the system order. <see cref="Type"/> is null while the system's class has not landed.</summary>
+public sealed record SystemOrderEntry(int Row, string Name, ESystemKind Kind, ESystemBinder BoundBy, Type? Type);
+
+/// <summary>
+/// The binding order of the game scene's world. The container hands the bootstrap every bound
+/// system in this order, so this list is the frame order: the installer binds rows 3 to 26 as
+/// singles under their class and interfaces (the tourist spawner and target selector get the
+/// tourist spawn area as a constructor argument), then the event feature eagerly, then the
+/// game and input destroyed cleaners, then the bootstrap last.
+/// </summary>
+public static class GameSystemOrder
+{
+    public static readonly IReadOnlyList<SystemOrderEntry> Rows = new SystemOrderEntry[]
+    {
+        new(1, "AdMobController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
+        new(2, "VideoAdsController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
+        new(3, "GridInitializeSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
+        new(4, nameof(GameInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GameInitializeSystem)),
+        new(5, "BuildingsInitializeSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
+        new(6, nameof(DeltaTimeUpdateSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(DeltaTimeUpdateSystem)),
+        new(7, "BuildingDragFromMapStartReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(8, "BuildingDragExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(9, "BuildingDragPlaceReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(10, "BuildingUpgradeExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(11, "BuildingBuildExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(12, "BuildingProfitExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(13, "BuildingRepairExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(14, "BuildingDemolitionExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(17, "RubbishRepairExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(18, "TileReplaceTypeReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, null),
+        new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
+        new(21, "TouristOfferAddedReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(22, "TouristOfferRemoveReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(23, "FsmSelectTargetSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(24, "FsmMoveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(25, "FsmRecalculatePathSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
+        new(26, nameof(InputCleanupSystem), ESystemKind.Cleanup, ESystemBinder.WorldInstaller, typeof(InputCleanupSystem)),
+        new(27, nameof(GameEventSystems), ESystemKind.Feature, ESystemBinder.WorldInstaller, typeof(GameEventSystems)),
+        new(28, "DestroyedCleaner<GameContext, GameEntity>", ESystemKind.Cleanup, ESystemBinder.WorldInstaller, typeof(DestroyedCleaner<GameContext, GameEntity>)),
+        new(29, "DestroyedCleaner<InputContext, InputEntity>", ESystemKind.Cleanup, ESystemBinder.WorldInstaller, typeof(DestroyedCleaner<InputContext, InputEntity>)),
+    };
+
+    /// <summary>Rows 3 to 26: what the installer's system binding step binds, in order.</summary>
+    public static IEnumerable<SystemOrderEntry> InstallerSystems => Rows.Where(r => r.Row >= 3 && r.Row <= 26);
+
+    /// <summary>Rows the bootstrap receives as systems: every row except the non-system spawner.</summary>
+    public static IEnumerable<SystemOrderEntry> BootstrapSystems => Rows.Where(r => r.Kind != ESystemKind.NotASystem);
+}

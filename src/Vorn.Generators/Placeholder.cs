@@ -1,7 +1,0 @@
-namespace Vorn.Generators
-{
-    internal static class GeneratorInfo
-    {
-        public const string Name = "Vorn.Generators";
-    }
-}

@@ -1,0 +1,245 @@
+using System.Text;
+
+namespace Vorn.Platform.Ecs;
+
+/// <summary>
+/// An entity of a context: an array of components by index. Created and recycled by its context;
+/// reused only after every owner that retained it has released it.
+/// </summary>
+public partial class Entity
+{
+    private static readonly IComponent?[] NoComponents = Array.Empty<IComponent?>();
+
+    private readonly HashSet<object> _owners = new(ReferenceEqualityComparer.Instance);
+    private IComponent?[] _components = NoComponents;
+    private Stack<IComponent>?[] _componentPools = Array.Empty<Stack<IComponent>?>();
+    private IEntityOwner? _owner;
+    private ContextInfo? _contextInfo;
+    private int _componentCount;
+
+    /// <summary>Raised after a component was added.</summary>
+    public event EntityComponentChanged? OnComponentAdded;
+
+    /// <summary>Raised after a component was removed; the removed instance goes back to its pool afterwards.</summary>
+    public event EntityComponentChanged? OnComponentRemoved;
+
+    /// <summary>Raised after a component was replaced, also by an equal value.</summary>
+    public event EntityComponentReplaced? OnComponentReplaced;
+
+    /// <summary>Raised while the entity is destroyed, after its components were removed.</summary>
+    public event EntityEvent? OnDestroyEntity;
+
+    /// <summary>Raised when the last owner released the entity.</summary>
+    public event EntityEvent? OnEntityReleased;
+
+    /// <summary>Number of the entity in its context, counted from the context's start index.</summary>
+    public int creationIndex { get; private set; }
+
+    /// <summary>False once destroyed; a disabled entity accepts no component change.</summary>
+    public bool isEnabled { get; private set; }
+
+    /// <summary>Size of the component array (the context's component count).</summary>
+    public int totalComponents => _components.Length;
+
+    /// <summary>How many owners hold the entity; the context is one while it lives.</summary>
+    public int retainCount => _owners.Count;
+
+    /// <summary>The context's name and component names.</summary>
+    public ContextInfo? contextInfo => _contextInfo;
+
+    internal void Initialize(int index, int totalComponents, Stack<IComponent>?[] componentPools, ContextInfo info, IEntityOwner owner)
+    {
+        _components = new IComponent?[totalComponents];
+        _componentPools = componentPools;
+        _contextInfo = info;
+        _owner = owner;
+        Reactivate(index);
+    }
+
+    internal void Reactivate(int index)
+    {
+        creationIndex = index;
+        isEnabled = true;
+    }
+
+    /// <summary>Adds a component at an index; an error when the entity already has one there.</summary>
+    public void AddComponent(int index, IComponent component)
+    {
+        EnsureEnabled("add", index);
+        if (HasComponent(index))
+        {
+            throw new EntityException(
+                "Cannot add component '" + NameOf(index) + "' to " + this + "!",
+                "Check that the entity lacks the component before adding it, or replace it.");
+        }
+
+        _components[index] = component;
+        _componentCount++;
+        _owner?.ComponentAddedOrRemoved(this, index, component);
+        OnComponentAdded?.Invoke(this, index, component);
+    }
+
+    /// <summary>Removes the component at an index; an error when there is none.</summary>
+    public void RemoveComponent(int index)
+    {
+        EnsureEnabled("remove", index);
+        if (!HasComponent(index))
+        {
+            throw new EntityException(
+                "Cannot remove component '" + NameOf(index) + "' from " + this + "!",
+                "Check that the entity has the component before removing it.");
+        }
+
+        RemoveInternal(index);
+    }
+
+    /// <summary>
+    /// Replaces the component at an index, adding it when absent. Listeners hear of the replacement
+    /// even when the new value equals the old; the previous instance goes back to its pool.
+    /// </summary>
+    public void ReplaceComponent(int index, IComponent component)
+    {
+        EnsureEnabled("replace", index);
+        var previous = _components[index];
+        if (previous == null)
+        {
+            AddComponent(index, component);
+            return;
+        }
+
+        _components[index] = component;
+        _owner?.ComponentReplaced(this, index, previous, component);
+        OnComponentReplaced?.Invoke(this, index, previous, component);
+        if (!ReferenceEquals(previous, component))
+        {
+            GetComponentPool(index).Push(previous);
+        }
+    }
+
+    /// <summary>The component at an index; an error when there is none.</summary>
+    public IComponent GetComponent(int index)
+    {
+        return _components[index] ?? throw new EntityException(
+            "Cannot get component '" + NameOf(index) + "' from " + this + "!",
+            "Check that the entity has the component before reading it.");
+    }
+
+    /// <summary>Whether the entity has a component at the index.</summary>
+    public bool HasComponent(int index) => _components[index] != null;
+
+    /// <summary>Whether the entity has components at all the indices.</summary>
+    public bool HasComponents(int[] indices)
+    {
+        foreach (var index in indices)
+        {
+            if (_components[index] == null) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the entity has a component at any of the indices.</summary>
+    public bool HasAnyComponent(int[] indices)
+    {
+        foreach (var index in indices)
+        {
+            if (_components[index] != null) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A new array of the entity's components in index order.</summary>
+    public IComponent[] GetComponents()
+    {
+        var result = new IComponent[_componentCount];
+        var n = 0;
+        foreach (var component in _components)
+        {
+            if (component != null) result[n++] = component;
+        }
+
+        return result;
+    }
+
+    /// <summary>A new array of the indices the entity has components at.</summary>
+    public int[] GetComponentIndices()
+    {
+        var result = new int[_componentCount];
+        var n = 0;
+        for (var i = 0; i < _components.Length; i++)
+        {
+            if (_components[i] != null) result[n++] = i;
+        }
+
+        return result;
+    }
+
+    /// <summary>Removes every component, each with its removed event.</summary>
+    public void RemoveAllComponents()
+    {
+        EnsureEnabled("remove all components", -1);
+        RemoveAllInternal();
+    }
+
+    /// <summary>The context's pool of unused instances for an index.</summary>
+    public Stack<IComponent> GetComponentPool(int index)
+    {
+        return _componentPools[index] ??= new Stack<IComponent>();
+    }
+
+    /// <summary>An instance for the index: taken from its pool when one waits there, else new. The caller overwrites every field.</summary>
+    public T CreateComponent<T>(int index)
+        where T : class, IComponent, new()
+    {
+        var pool = GetComponentPool(index);
+        return pool.Count > 0 ? (T)pool.Pop() : new T();
+    }
+
+    /// <summary>"Entity_{creationIndex}(names of its components)".</summary>
+    public override string ToString()
+    {
+        var builder = new StringBuilder("Entity_").Append(creationIndex).Append('(');
+        var first = true;
+        for (var i = 0; i < _components.Length; i++)
+        {
+            if (_components[i] == null) continue;
+            if (!first) builder.Append(", ");
+            builder.Append(NameOf(i));
+            first = false;
+        }
+
+        return builder.Append(')').ToString();
+    }
+
+    private void RemoveAllInternal()
+    {
+        for (var i = 0; i < _components.Length; i++)
+        {
+            if (_components[i] != null) RemoveInternal(i);
+        }
+    }
+
+    private void RemoveInternal(int index)
+    {
+        var previous = _components[index]!;
+        _components[index] = null;
+        _componentCount--;
+        _owner?.ComponentAddedOrRemoved(this, index, previous);
+        OnComponentRemoved?.Invoke(this, index, previous);
+        GetComponentPool(index).Push(previous);
+    }
+
+    private void EnsureEnabled(string action, int index)
+    {
+        if (isEnabled) return;
+        var what = index >= 0 ? " component '" + NameOf(index) + "'" : string.Empty;
+        throw new EntityException("Cannot " + action + what + " on " + this + "!", "The entity is already destroyed.");
+    }
+
+    private string NameOf(int index)
+    {
+        var names = _contextInfo?.componentNames;
+        return names != null && index < names.Length ? names[index] : index.ToString();
+    }
+}

@@ -1,0 +1,140 @@
+using Vorn.Platform.Ecs;
+using Vorn.Platform.Tests.Ecs.Sample;
+
+namespace Vorn.Platform.Tests.Ecs;
+
+public sealed class EntityTests
+{
+    private readonly SampleContext _context = new Contexts().sample;
+
+    [Fact]
+    public void Misuse_of_components_is_an_error()
+    {
+        var entity = _context.CreateEntity();
+        entity.AddSpot(1, 2);
+
+        Assert.Throws<EntityException>(() => entity.AddSpot(1, 2));
+        Assert.Throws<EntityException>(() => entity.RemoveTag());
+        Assert.Throws<EntityException>(() => entity.tag);
+        entity.Destroy();
+        Assert.Throws<EntityException>(() => entity.AddTag("x"));
+        Assert.Throws<EntityException>(() => entity.Destroy());
+    }
+
+    [Fact]
+    public void Replace_fires_replaced_for_an_equal_value_and_adds_when_absent()
+    {
+        var entity = _context.CreateEntity();
+        var added = 0;
+        var replaced = 0;
+        entity.OnComponentAdded += (_, _, _) => added++;
+        entity.OnComponentReplaced += (_, _, _, _) => replaced++;
+
+        entity.ReplaceSpot(1, 1);
+        entity.ReplaceSpot(1, 1);
+
+        Assert.Equal((1, 1), (added, replaced));
+    }
+
+    [Fact]
+    public void Removed_and_replaced_instances_go_back_to_the_pool_and_are_overwritten_on_reuse()
+    {
+        var entity = _context.CreateEntity();
+        entity.AddSpot(1, 2);
+        var first = entity.spot;
+        entity.ReplaceSpot(3, 4);
+        var second = entity.spot;
+
+        var other = _context.CreateEntity();
+        other.AddSpot(5, 6);
+        Assert.Same(first, other.spot);
+        Assert.Equal((5f, 6f), (first.X, first.Y));
+
+        entity.RemoveSpot();
+        other.ReplaceSpot(7, 8);
+        Assert.Same(second, other.spot);
+    }
+
+    [Fact]
+    public void Flags_share_one_instance_and_raise_nothing_when_unchanged()
+    {
+        var a = _context.CreateEntity();
+        var b = _context.CreateEntity();
+        var added = 0;
+        var removed = 0;
+        a.OnComponentAdded += (_, _, _) => added++;
+        a.OnComponentRemoved += (_, _, _) => removed++;
+
+        a.isDead = true;
+        a.isDead = true;
+        b.isDead = true;
+        b.isDead = false;
+        b.isDead = false;
+
+        Assert.Equal((1, 0), (added, removed));
+        Assert.Same(SampleEntity.deadComponent, a.GetComponent(SampleComponentsLookup.Dead));
+    }
+
+    [Fact]
+    public void A_destroyed_entity_is_reused_only_after_every_owner_released_it()
+    {
+        var entity = _context.CreateEntity();
+        var owner = new object();
+        entity.Retain(owner);
+        Assert.Throws<EntityException>(() => entity.Retain(owner));
+
+        entity.Destroy();
+        Assert.Equal(1, _context.retainedEntitiesCount);
+        Assert.NotSame(entity, _context.CreateEntity());
+
+        entity.Release(owner);
+        Assert.Throws<EntityException>(() => entity.Release(owner));
+        Assert.Equal(0, _context.retainedEntitiesCount);
+        Assert.Same(entity, _context.CreateEntity());
+    }
+
+    [Fact]
+    public void A_linked_entity_stays_out_of_reuse_until_unlinked()
+    {
+        var entity = _context.CreateEntity();
+        var link = new EntityLink();
+        link.Link(entity);
+        entity.Destroy();
+        Assert.Equal(0, _context.reusableEntitiesCount);
+
+        link.Unlink();
+        Assert.Equal(1, _context.reusableEntitiesCount);
+        Assert.Null(link.entity);
+    }
+
+    [Fact]
+    public void Reset_destroys_all_restarts_numbering_and_drops_context_subscribers()
+    {
+        var created = 0;
+        _context.OnEntityCreated += (_, _) => created++;
+        _context.CreateEntity().AddSpot(1, 1);
+        _context.CreateEntity();
+
+        _context.Reset();
+        var fresh = _context.CreateEntity();
+
+        Assert.Equal(1, _context.count);
+        Assert.Equal(0, fresh.creationIndex);
+        Assert.False(fresh.hasSpot);
+        Assert.Equal(2, created);
+    }
+
+    [Fact]
+    public void Destroy_tells_subscribers_after_the_components_are_gone()
+    {
+        var entity = _context.CreateEntity();
+        entity.AddSpot(1, 1);
+        var sawComponents = -1;
+        entity.OnDestroyEntity += e => sawComponents = e.GetComponents().Length;
+
+        entity.Destroy();
+
+        Assert.Equal(0, sawComponents);
+        Assert.False(_context.HasEntity(entity));
+    }
+}

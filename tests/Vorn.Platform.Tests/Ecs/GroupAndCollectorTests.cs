@@ -1,0 +1,172 @@
+using Vorn.Platform.Ecs;
+using Vorn.Platform.Tests.Ecs.Sample;
+
+namespace Vorn.Platform.Tests.Ecs;
+
+public sealed class GroupAndCollectorTests
+{
+    private readonly SampleContext _context = new Contexts().sample;
+
+    [Fact]
+    public void Replace_on_a_grouped_entity_wakes_added_collectors_even_with_an_equal_value()
+    {
+        var entity = _context.CreateEntity();
+        entity.AddSpot(1, 1);
+        var collector = _context.CreateCollector(SampleMatcher.Spot);
+        collector.ClearCollectedEntities();
+
+        entity.ReplaceSpot(1, 1);
+
+        Assert.Equal(new[] { entity }, collector.collectedEntities);
+    }
+
+    [Fact]
+    public void Replace_on_a_member_raises_removed_with_the_previous_component_then_added()
+    {
+        var entity = _context.CreateEntity();
+        entity.AddSpot(1, 1);
+        var previous = entity.spot;
+        var group = _context.GetGroup(SampleMatcher.Spot);
+        var log = new List<string>();
+        group.OnEntityRemoved += (_, _, _, c) => log.Add("removed " + ((SpotComponent)c).X + (ReferenceEquals(c, previous) ? " previous" : string.Empty));
+        group.OnEntityAdded += (_, _, _, c) => log.Add("added " + ((SpotComponent)c).X);
+
+        entity.ReplaceSpot(2, 2);
+
+        Assert.Equal(new[] { "removed 1 previous", "added 2" }, log);
+    }
+
+    [Fact]
+    public void Equal_matchers_share_a_group_and_steps_never_change_a_cached_matcher()
+    {
+        var live = SampleMatcher.AllOf(SampleMatcher.Spot, SampleMatcher.Cell).NoneOf(SampleMatcher.Dead);
+        var same = SampleMatcher.AllOf(SampleComponentsLookup.Cell, SampleComponentsLookup.Spot).NoneOf(SampleComponentsLookup.Dead);
+
+        Assert.Same(_context.GetGroup(live), _context.GetGroup(same));
+        Assert.Equal("AllOf(Cell, Spot).NoneOf(Dead)", live.ToString());
+        Assert.Equal("AllOf(Spot)", SampleMatcher.Spot.ToString());
+        Assert.Equal("AnyOf(Cell, Tag)", SampleMatcher.AnyOf(SampleMatcher.Tag, SampleMatcher.Cell).ToString());
+    }
+
+    [Fact]
+    public void Group_keeps_its_array_until_membership_changes_and_gives_a_single_member()
+    {
+        var group = _context.GetGroup(SampleMatcher.Spot);
+        Assert.Null(group.GetSingleEntity());
+        var a = _context.CreateEntity();
+        a.AddSpot(1, 1);
+        var cached = group.GetEntities();
+        a.ReplaceSpot(2, 2);
+
+        Assert.Same(cached, group.GetEntities());
+        Assert.Same(a, group.GetSingleEntity());
+
+        _context.CreateEntity().AddSpot(3, 3);
+        Assert.NotSame(cached, group.GetEntities());
+        Assert.Throws<EntityException>(() => group.GetSingleEntity());
+    }
+
+    [Fact]
+    public void Flagging_an_entity_removes_it_from_groups_that_exclude_the_flag_at_once()
+    {
+        var live = _context.GetGroup(SampleMatcher.Spot.NoneOf(SampleMatcher.Dead));
+        var entity = _context.CreateEntity();
+        entity.AddSpot(1, 1);
+        entity.isDead = true;
+
+        Assert.Equal(0, live.count);
+        entity.Destroy();
+        Assert.Equal(0, live.count);
+    }
+
+    [Fact]
+    public void Reactive_system_runs_only_on_filtered_collected_entities_and_honours_deactivation()
+    {
+        var system = new SpotSystem(_context);
+        var kept = _context.CreateEntity();
+        var skipped = _context.CreateEntity();
+        kept.AddSpot(1, 1);
+        kept.ReplaceSpot(2, 2);
+        skipped.AddSpot(-1, 0);
+
+        system.Execute();
+        system.Execute();
+        Assert.Equal(new[] { kept }, system.Runs.Single());
+
+        system.Deactivate();
+        kept.ReplaceSpot(3, 3);
+        system.Activate();
+        system.Execute();
+        Assert.Single(system.Runs);
+
+        kept.ReplaceSpot(4, 4);
+        system.Clear();
+        system.Execute();
+        Assert.Single(system.Runs);
+    }
+
+    [Fact]
+    public void Feature_files_systems_by_kind_in_adding_order_and_reaches_nested_reactive_systems()
+    {
+        var log = new List<string>();
+        var inner = new Feature("inner").Add(new Probe("b", log));
+        var reactive = new SpotSystem(_context);
+        var outer = new Feature().Add(new Probe("a", log)).Add(inner).Add(reactive);
+
+        outer.Initialize();
+        outer.Execute();
+        outer.Cleanup();
+        outer.DeactivateReactiveSystems();
+        _context.CreateEntity().AddSpot(1, 1);
+        outer.Execute();
+
+        Assert.Equal(new[] { "a.init", "b.init", "a.exec", "b.exec", "a.clean", "b.clean", "a.exec", "b.exec" }, log);
+        Assert.Empty(reactive.Runs);
+    }
+
+    [Fact]
+    public void Destroyed_cleaner_destroys_every_flagged_entity()
+    {
+        var cleaner = new DestroyedCleaner<SampleContext, SampleEntity>(_context, SampleMatcher.Dead);
+        for (var i = 0; i < 3; i++) _context.CreateEntity().isDead = true;
+        var survivor = _context.CreateEntity();
+
+        cleaner.Cleanup();
+
+        Assert.Equal(new[] { survivor }, _context.GetEntities());
+    }
+
+    private sealed class SpotSystem : ReactiveSystem<SampleEntity>
+    {
+        public SpotSystem(SampleContext context)
+            : base(context)
+        {
+        }
+
+        public List<SampleEntity[]> Runs { get; } = new();
+
+        protected override ICollector<SampleEntity> GetTrigger(IContext<SampleEntity> context) => context.CreateCollector(SampleMatcher.Spot.Added());
+
+        protected override bool Filter(SampleEntity entity) => entity.hasSpot && entity.spot.X >= 0;
+
+        protected override void Execute(List<SampleEntity> entities) => Runs.Add(entities.ToArray());
+    }
+
+    private sealed class Probe : IInitializeSystem, IExecuteSystem, ICleanupSystem
+    {
+        private readonly string _name;
+        private readonly List<string> _log;
+
+        public Probe(string name, List<string> log)
+        {
+            _name = name;
+            _log = log;
+        }
+
+        public void Initialize() => _log.Add(_name + ".init");
+
+        public void Execute() => _log.Add(_name + ".exec");
+
+        public void Cleanup() => _log.Add(_name + ".clean");
+    }
+}
