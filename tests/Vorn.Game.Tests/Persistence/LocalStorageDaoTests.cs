@@ -98,6 +98,17 @@ public sealed class LocalStorageDaoTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_preference_copy_is_kept_aside_even_when_the_data_folder_is_gone()
+    {
+        _preferences.SetString("GameData", "broken preference");
+
+        Assert.Equal((true, null, 0), Load());
+
+        Assert.False(_preferences.HasKey("GameData"));
+        Assert.Equal("broken preference", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "gamedata.preference.corrupt-*"))));
+    }
+
+    [Fact]
     public void With_both_copies_broken_nothing_is_loaded_and_both_are_kept_aside()
     {
         Directory.CreateDirectory(_folder);

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.IO.Compression;
 using System.Text;
 
@@ -25,7 +27,37 @@ public static class DataCompressor
     public static string UnzipStr2Str(string str) => _utf8Reader.GetString(Decode(str));
 
     /// <summary>Base64 of the raw DEFLATE of <paramref name="utf8"/>.</summary>
-    public static string Encode(byte[] utf8) => Convert.ToBase64String(ZipByte2Byte(utf8));
+    public static string Encode(ReadOnlySpan<byte> utf8)
+    {
+        using var output = new MemoryStream(utf8.Length / 4 + 64);
+        using (var deflate = new DeflateStream(output, CompressionMode.Compress, leaveOpen: true))
+            deflate.Write(utf8);
+        return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
+    }
+
+    /// <summary>
+    /// Whether stored text (as its ASCII bytes) decodes to exactly <paramref name="expected"/>. Compares as it
+    /// inflates, so checking a written save costs no second copy of it.
+    /// </summary>
+    public static bool DecodesTo(ReadOnlySpan<byte> base64, ReadOnlySpan<byte> expected)
+    {
+        var deflated = new byte[Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
+        if (Base64.DecodeFromUtf8(base64, deflated, out _, out var length) != OperationStatus.Done)
+            return false;
+
+        using var inflate = new DeflateStream(new MemoryStream(deflated, 0, length, writable: false), CompressionMode.Decompress);
+        Span<byte> buffer = stackalloc byte[BufferSize];
+        var offset = 0;
+        int read;
+        while ((read = inflate.Read(buffer)) != 0)
+        {
+            if (read > expected.Length - offset || !buffer[..read].SequenceEqual(expected.Slice(offset, read)))
+                return false;
+            offset += read;
+        }
+
+        return offset == expected.Length;
+    }
 
     /// <summary>The bytes that <see cref="Encode"/> was given.</summary>
     public static byte[] Decode(string text) => UnZipByte2Byte(Convert.FromBase64String(text));

@@ -52,11 +52,14 @@ public static class FileHandling
         }
     }
 
-    /// <summary>Writes a new file that must not exist yet. Returns false on any failure.</summary>
+    /// <summary>Writes a new file that must not exist yet, creating its folder. Returns false on any failure.</summary>
     public static bool WriteNewFile(string filename, string contents)
     {
         try
         {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(filename));
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
             using var stream = new FileStream(filename, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             stream.Write(_utf8.GetBytes(contents));
             stream.Flush(flushToDisk: true);

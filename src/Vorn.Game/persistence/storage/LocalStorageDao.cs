@@ -41,12 +41,12 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
 
     public void Save(T vo, Action<bool, int>? response)
     {
-        byte[] json;
+        ReadOnlyMemory<byte> json;
         string text;
         try
         {
-            json = _codec.Serialize(vo);
-            text = DataCompressor.Encode(json);
+            json = _codec.SerializeToBuffer(vo);
+            text = DataCompressor.Encode(json.Span);
         }
         catch (Exception exception)
         {
@@ -56,7 +56,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         }
 
         var path = GetPath();
-        var fileWritten = FileHandling.CreateDirectoryIfDoesntExistAndWriteAllText(path, text, written => DecodesTo(written, json));
+        var fileWritten = FileHandling.CreateDirectoryIfDoesntExistAndWriteAllText(path, text, written => DecodesTo(written, json.Span));
         if (!fileWritten)
             Log.Error(Tag + " Save() the save file was not written: " + path);
 
@@ -144,8 +144,13 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
             if (FileHandling.WriteNewFile(aside, text))
             {
                 _preferences.DeleteKey(PreferenceKey);
-                _preferences.Save();
+                if (!_preferences.Save())
+                    Log.Error(Tag + " Load() the stored preferences were not written");
                 Log.Error(Tag + " Load() the preference copy was moved aside to " + aside);
+            }
+            else
+            {
+                Log.Error(Tag + " Load() the preference copy could not be moved aside; it stays until the next save");
             }
         }
 
@@ -180,12 +185,11 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         return record;
     }
 
-    private static bool DecodesTo(byte[] written, byte[] json)
+    private static bool DecodesTo(byte[] written, ReadOnlySpan<byte> json)
     {
         try
         {
-            var text = System.Text.Encoding.ASCII.GetString(written);
-            return DataCompressor.Decode(text).AsSpan().SequenceEqual(json);
+            return DataCompressor.DecodesTo(written, json);
         }
         catch (Exception exception)
         {

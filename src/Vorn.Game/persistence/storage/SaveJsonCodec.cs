@@ -12,6 +12,7 @@ public sealed class SaveJsonCodec
     private static readonly UTF8Encoding _utf8Reader = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly JsonSerializer _serializer;
+    private readonly MemoryStream _buffer = new(256 * 1024);
 
     public SaveJsonCodec(JsonSerializerSettings settings)
     {
@@ -19,13 +20,19 @@ public sealed class SaveJsonCodec
         _serializer.CheckAdditionalContent = true;
     }
 
-    public byte[] Serialize(object value)
+    public byte[] Serialize(object value) => SerializeToBuffer(value).ToArray();
+
+    /// <summary>
+    /// The JSON in a buffer this codec reuses, so a large save does not regrow one every time. The result
+    /// is valid until the next call; not for use from two threads at once.
+    /// </summary>
+    public ReadOnlyMemory<byte> SerializeToBuffer(object value)
     {
-        using var stream = new MemoryStream(64 * 1024);
-        using (var text = new StreamWriter(stream, _utf8Writer, 16 * 1024, leaveOpen: true))
+        _buffer.SetLength(0);
+        using (var text = new StreamWriter(_buffer, _utf8Writer, 16 * 1024, leaveOpen: true))
         using (var json = new JsonTextWriter(text))
             _serializer.Serialize(json, value);
-        return stream.ToArray();
+        return _buffer.GetBuffer().AsMemory(0, (int)_buffer.Length);
     }
 
     public string SerializeToString(object value) => _utf8Writer.GetString(Serialize(value));
