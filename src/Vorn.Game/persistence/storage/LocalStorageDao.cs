@@ -23,6 +23,10 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
     private readonly TimeProvider _clock;
     private readonly ISaveRecordCheck<T>? _check;
 
+    // Saves come from the main thread, but a timer on another thread must not share the temporary file
+    // or the JSON buffer with a save already running.
+    private readonly object _gate = new();
+
     /// <param name="fileName">Appended to the folder, leading "/" included ("/gamedata").</param>
     public LocalStorageDao(string persistentDataPath, string fileName, JsonSerializerSettings settings,
         IPreferences preferences, TimeProvider clock, ISaveRecordCheck<T>? check = null)
@@ -41,6 +45,14 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
 
     public void Save(T vo, Action<bool, int>? response)
     {
+        int code;
+        lock (_gate)
+            code = Write(vo);
+        response?.Invoke(code == LocalStorageCodes.Ok, code);
+    }
+
+    private int Write(T vo)
+    {
         ReadOnlyMemory<byte> json;
         string text;
         try
@@ -51,8 +63,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         catch (Exception exception)
         {
             Log.Exception(Tag + " Save() the record could not be encoded; nothing was written.", exception);
-            response?.Invoke(false, LocalStorageCodes.EncodeFailed);
-            return;
+            return LocalStorageCodes.EncodeFailed;
         }
 
         var path = GetPath();
@@ -66,16 +77,20 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         if (!preferencesWritten)
             Log.Error(Tag + " Save() the stored preferences were not written");
 
-        var code = !fileWritten ? LocalStorageCodes.FileWriteFailed
+        return !fileWritten ? LocalStorageCodes.FileWriteFailed
             : !preferencesWritten ? LocalStorageCodes.PreferencesWriteFailed
             : LocalStorageCodes.Ok;
-        response?.Invoke(code == LocalStorageCodes.Ok, code);
     }
 
     public void Load(Action<bool, T?, int>? response, bool resolveProfileConflict = false, bool onlyStore = false)
     {
-        var fromFile = LoadFileCopy(out var fileUnreadable);
-        var fromPreferences = LoadPreferenceCopy();
+        T? fromFile, fromPreferences;
+        bool fileUnreadable;
+        lock (_gate)
+        {
+            fromFile = LoadFileCopy(out fileUnreadable);
+            fromPreferences = LoadPreferenceCopy();
+        }
 
         T? chosen;
         if (fromFile != null && fromPreferences != null)
