@@ -1,0 +1,41 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+using Vorn.Game.Quests;
+using Vorn.Game.World;
+
+namespace Vorn.Game.Persistence;
+
+/// <summary>
+/// The save root: the whole game state in one record, stored on the device and on the server.
+/// The lists are the services' reused lists while a save is gathered, so a gathered record is
+/// encoded at once and never kept.
+/// </summary>
+public sealed class GameDataVo : ISaveRecord
+{
+    public string? ApplicationVersion;
+
+    /// <summary>Device UTC time of the gather; decides between the two local copies.</summary>
+    public DateTime UtcTime;
+
+    public PlayerVo? PlayerVo;
+
+    /// <summary>The active tutorial step; empty once the tutorial is finished.</summary>
+    public string? TutorialStep;
+
+    public List<BuildingVo> BuildingVo = new();
+    public List<RubbishVo> ClearedRubbish = new();
+    public List<SectorVo> SectorData = new();
+    public List<QuestStateVo> QuestsState = new();
+    public List<QuestPackStateVo> QuestPackState = new();
+
+    /// <summary>Held items and their counts, saved with the items' numbers as member names.</summary>
+    public Dictionary<ECollectibleItem, int> CollectibleItem = new();
+
+    /// <summary>Null in a save without it; the daily-reward model then starts a new record.</summary>
+    public DailyRewardsVo? DailyRewardsData;
+
+    /// <summary>Null in a save without it; the advert service then starts a new record.</summary>
+    public AdvertVo? AdvertData;
+
+    DateTime ISaveRecord.UtcTime => UtcTime;
+}

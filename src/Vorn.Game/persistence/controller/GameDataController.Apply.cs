@@ -1,0 +1,114 @@
+using R3;
+using Vorn.Game.Economy;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.Persistence;
+
+public sealed partial class GameDataController
+{
+    /// <summary>Refills the one current record from the models; their reused lists go in as they are.</summary>
+    internal GameDataVo GetCurrentGameData()
+    {
+        var data = _currentGameData;
+        data.ApplicationVersion = _applicationVersion;
+        data.UtcTime = _clock.GetUtcNow().UtcDateTime;
+        data.PlayerVo = _player.DataVo;
+        data.TutorialStep = _tutorial.ActiveStep;
+        data.BuildingVo = _buildings.GetBuildingsVo();
+        data.ClearedRubbish = _map.GetHiddenRubbish();
+        data.SectorData = _map.GetHiddenSectors();
+        data.QuestsState = _quests.GetQuestsStateForSave();
+        data.QuestPackState = _questPacks.GetQuestPacksStateForSave();
+        data.CollectibleItem = _collectibleItems.CollectibleItems;
+        data.DailyRewardsData = _dailyRewards.DailyRewardsData;
+        data.AdvertData = _advert.AdvertData;
+        return data;
+    }
+
+    private void SaveByInterval()
+    {
+        if (_clock.GetElapsedTime(_lastSaveTimestamp) > SaveInterval)
+            Save();
+    }
+
+    private void SaveByTimer()
+    {
+        if (_clock.GetElapsedTime(_lastSaveTimestamp) > SaveInterval - TimerSlack)
+            Save();
+    }
+
+    private void SaveLocalData(GameDataVo record)
+    {
+        // The interval counts from the gather, so the time spent writing does not push the next save out.
+        var gatheredAt = _clock.GetTimestamp();
+        _localStorage.Save(record, (success, code) =>
+        {
+            // A failed write keeps the old time, so the very next request tries again.
+            if (success)
+                _lastSaveTimestamp = gatheredAt;
+            else
+                Log.Error(string.Format("{0} SaveLocalData() fail responseCode = {1}", Tag, code));
+        });
+    }
+
+    private bool TrySetGameData(GameDataVo gameData, bool useDefaultData)
+    {
+        try
+        {
+            SetGameData(gameData, useDefaultData, applyCloudData: false);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(Tag + " SetGameData() applying the save failed.", exception);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Applies a save root to every model. The map and the buildings are both cleared before either is
+    /// rebuilt, and rubbish regrowth is checked only once the buildings hold their tiles.
+    /// </summary>
+    internal void SetGameData(GameDataVo gameData, bool useDefaultData, bool applyCloudData)
+    {
+        _player.SetLoadedData(gameData.PlayerVo!);
+        _tutorial.SetLoadedData(gameData.TutorialStep, useDefaultData);
+        _quests.SetLoadedData(gameData.QuestsState);
+        _questPacks.SetLoadedData(gameData.QuestPackState);
+        _questsController.SetLoadedData();
+        _map.Reset();
+        _buildings.Reset();
+        _map.SetLoadedData(gameData);
+        _buildings.SetLoadedData(gameData, useDefaultData);
+        _map.CheckRestoreRubbish();
+        _boosters.Reset();
+        _boosters.SetLoadedData(gameData, useDefaultData);
+        _dailyRewards.SetLoadedData(gameData.DailyRewardsData);
+        _advert.SetLoadedData(gameData.AdvertData);
+
+        var loaded = new DataLoaded(gameData, useDefaultData);
+        _onDataLoaded.OnNext(loaded);
+        _triggers.FireDataLoaded(loaded);
+    }
+
+    internal GameDataVo GetDefaultData()
+    {
+        Log.Info(Tag + " loaded data is null create from default setting");
+        return new GameDataVo
+        {
+            PlayerVo = _defaults.CreateDefaultProfile(),
+            TutorialStep = _defaults.GetDefaultTutorialData().ActiveStep,
+            CollectibleItem = new Dictionary<ECollectibleItem, int>(),
+            DailyRewardsData = new DailyRewardsVo(),
+            AdvertData = new AdvertVo(),
+        };
+    }
+
+    private void Reset()
+    {
+        Log.Info(Tag + " Reset()");
+        SetGameData(GetDefaultData(), useDefaultData: true, applyCloudData: false);
+        Save();
+        _onReset.OnNext(Unit.Default);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Vorn.Game.Persistence;
+
+/// <summary>A storage of one record: the local device copies or the game server.</summary>
+public interface IDao<T> where T : class
+{
+    /// <summary>Stores the record; <paramref name="response"/> gets success and a result code.</summary>
+    void Save(T vo, Action<bool, int>? response);
+
+    /// <summary>
+    /// Reads a record; <paramref name="response"/> gets success, the record (null when nothing is
+    /// stored) and a result code. The two flags serve the cloud storage only.
+    /// </summary>
+    void Load(Action<bool, T?, int>? response, bool resolveProfileConflict, bool onlyStore);
+
+    /// <summary>Deletes what the storage holds.</summary>
+    void Remove();
+}
+
+/// <summary>The save kept on this device.</summary>
+public interface ILocalStorageDao<T> : IDao<T> where T : class
+{
+}
+
+/// <summary>A record that carries the time it was gathered, so the newer of two copies can win.</summary>
+public interface ISaveRecord
+{
+    DateTime UtcTime { get; }
+}
+
+/// <summary>
+/// Checks a record just read. It may drop parts the game cannot use (logging each); it returns false
+/// when the record as a whole is unusable, which makes the copy count as undecodable.
+/// </summary>
+public interface ISaveRecordCheck<in T>
+{
+    bool Repair(T record);
+}

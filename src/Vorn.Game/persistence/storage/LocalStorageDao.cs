@@ -1,0 +1,220 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Preferences;
+
+namespace Vorn.Game.Persistence;
+
+/// <summary>
+/// The save on this device, kept twice with the same text: a file in the persistent data folder and
+/// the stored preference "GameData". A load takes the newer copy by <see cref="ISaveRecord.UtcTime"/>,
+/// the preference copy on a tie. A copy that cannot be decoded is logged and moved aside (renamed,
+/// never deleted) so it can be recovered, and the other copy is used.
+/// </summary>
+public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, ISaveRecord
+{
+    public const string PreferenceKey = "GameData";
+    private const string Tag = "[LocalStorageDao]";
+
+    private readonly string _persistentDataPath;
+    private readonly string _fileName;
+    private readonly SaveJsonCodec _codec;
+    private readonly IPreferences _preferences;
+    private readonly TimeProvider _clock;
+    private readonly ISaveRecordCheck<T>? _check;
+
+    // Saves come from the main thread, but a timer on another thread must not share the temporary file
+    // or the JSON buffer with a save already running.
+    private readonly object _gate = new();
+
+    /// <param name="fileName">Appended to the folder, leading "/" included ("/gamedata").</param>
+    public LocalStorageDao(string persistentDataPath, string fileName, JsonSerializerSettings settings,
+        IPreferences preferences, TimeProvider clock, ISaveRecordCheck<T>? check = null)
+    {
+        _persistentDataPath = persistentDataPath;
+        _fileName = fileName;
+        _codec = new SaveJsonCodec(settings);
+        _preferences = preferences;
+        _clock = clock;
+        _check = check;
+    }
+
+    public string GetPath() => Path.Combine(_persistentDataPath, _fileName.TrimStart('/', '\\'));
+
+    public bool HasFile(string path) => File.Exists(path);
+
+    public void Save(T vo, Action<bool, int>? response)
+    {
+        int code;
+        lock (_gate)
+            code = Write(vo);
+        response?.Invoke(code == LocalStorageCodes.Ok, code);
+    }
+
+    private int Write(T vo)
+    {
+        ReadOnlyMemory<byte> json;
+        string text;
+        try
+        {
+            json = _codec.SerializeToBuffer(vo);
+            text = DataCompressor.Encode(json.Span);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(Tag + " Save() the record could not be encoded; nothing was written.", exception);
+            return LocalStorageCodes.EncodeFailed;
+        }
+
+        var path = GetPath();
+        var fileWritten = FileHandling.CreateDirectoryIfDoesntExistAndWriteAllText(path, text, written => DecodesTo(written, json.Span));
+        if (!fileWritten)
+            Log.Error(Tag + " Save() the save file was not written: " + path);
+
+        // The preference copy is written even when the file failed: one good copy beats none.
+        _preferences.SetString(PreferenceKey, text);
+        var preferencesWritten = _preferences.Save();
+        if (!preferencesWritten)
+            Log.Error(Tag + " Save() the stored preferences were not written");
+
+        return !fileWritten ? LocalStorageCodes.FileWriteFailed
+            : !preferencesWritten ? LocalStorageCodes.PreferencesWriteFailed
+            : LocalStorageCodes.Ok;
+    }
+
+    public void Load(Action<bool, T?, int>? response, bool resolveProfileConflict = false, bool onlyStore = false)
+    {
+        T? fromFile, fromPreferences;
+        bool fileUnreadable;
+        lock (_gate)
+        {
+            fromFile = LoadFileCopy(out fileUnreadable);
+            fromPreferences = LoadPreferenceCopy();
+        }
+
+        T? chosen;
+        if (fromFile != null && fromPreferences != null)
+            chosen = AsUtc(fromFile.UtcTime) > AsUtc(fromPreferences.UtcTime) ? fromFile : fromPreferences;
+        else
+            chosen = fromFile ?? fromPreferences;
+
+        // An unreadable file may hold the only save: report it instead of letting a new game overwrite it.
+        if (chosen == null && fileUnreadable)
+        {
+            response?.Invoke(false, null, LocalStorageCodes.ReadFailed);
+            return;
+        }
+
+        response?.Invoke(true, chosen, LocalStorageCodes.Ok);
+    }
+
+    public void Remove()
+    {
+        FileHandling.DeleteIfExists(GetPath());
+        _preferences.DeleteKey(PreferenceKey);
+        if (!_preferences.Save())
+            Log.Error(Tag + " Remove() the stored preferences were not written");
+    }
+
+    private T? LoadFileCopy(out bool unreadable)
+    {
+        unreadable = false;
+        var path = GetPath();
+        if (!HasFile(path))
+            return null;
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(Tag + " Load() the save file could not be read: " + path + ": " + exception.Message);
+            unreadable = true;
+            return null;
+        }
+
+        var record = Decode(text, "file");
+        if (record == null)
+        {
+            var aside = FileHandling.MoveAside(path, CorruptSuffix());
+            Log.Error(Tag + " Load() the save file was moved aside to " + (aside ?? "(rename failed)"));
+        }
+
+        return record;
+    }
+
+    private T? LoadPreferenceCopy()
+    {
+        if (!_preferences.HasKey(PreferenceKey))
+            return null;
+
+        var text = _preferences.GetString(PreferenceKey);
+        var record = Decode(text, "preference");
+        if (record == null)
+        {
+            // Keep the broken text beside the save file; the next save would overwrite the key.
+            var aside = FileHandling.FreeName(GetPath() + ".preference" + CorruptSuffix());
+            if (FileHandling.WriteNewFile(aside, text))
+            {
+                _preferences.DeleteKey(PreferenceKey);
+                if (!_preferences.Save())
+                    Log.Error(Tag + " Load() the stored preferences were not written");
+                Log.Error(Tag + " Load() the preference copy was moved aside to " + aside);
+            }
+            else
+            {
+                Log.Error(Tag + " Load() the preference copy could not be moved aside; it stays until the next save");
+            }
+        }
+
+        return record;
+    }
+
+    private T? Decode(string text, string copy)
+    {
+        T? record;
+        try
+        {
+            record = _codec.Deserialize<T>(DataCompressor.Decode(text));
+        }
+        catch (Exception exception)
+        {
+            Log.Error(Tag + " Load() the " + copy + " copy cannot be decoded: " + exception.GetType().Name + ": " + exception.Message);
+            return null;
+        }
+
+        if (record == null)
+        {
+            Log.Error(Tag + " Load() the " + copy + " copy holds no record");
+            return null;
+        }
+
+        if (_check != null && !_check.Repair(record))
+        {
+            Log.Error(Tag + " Load() the " + copy + " copy holds an unusable record");
+            return null;
+        }
+
+        return record;
+    }
+
+    private static bool DecodesTo(byte[] written, ReadOnlySpan<byte> json)
+    {
+        try
+        {
+            return DataCompressor.DecodesTo(written, json);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(Tag + " Save() the written text does not decode: " + exception.Message);
+            return false;
+        }
+    }
+
+    private string CorruptSuffix() =>
+        ".corrupt-" + _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
+    private static DateTime AsUtc(DateTime value) => value.Kind == DateTimeKind.Local ? value.ToUniversalTime() : value;
+}

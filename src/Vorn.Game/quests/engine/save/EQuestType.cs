@@ -1,0 +1,10 @@
+namespace Vorn.Game.Quests;
+
+/// <summary>
+/// Quest and task identifiers, stored as numbers in saves. Only None is declared here; the quest
+/// catalogue brings the rest. A save keeps any number it holds, declared or not.
+/// </summary>
+public enum EQuestType
+{
+    None = 0,
+}

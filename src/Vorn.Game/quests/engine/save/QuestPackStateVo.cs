@@ -1,0 +1,19 @@
+namespace Vorn.Game.Quests;
+
+/// <summary>The saved state of one story pack.</summary>
+public sealed class QuestPackStateVo
+{
+    public EQuestPackType Type;
+
+    /// <summary>The pack was collected.</summary>
+    public bool Complete;
+
+    public bool IsActive;
+
+    /// <summary>When the pack started (UTC); the smallest date-time when cleared.</summary>
+    public DateTime TimeStart;
+
+    public override string ToString() =>
+        string.Format("{0}: {1}, {2}: {3}, {4}: {5}, {6}: {7}", "Type", Type, "Complete", Complete,
+            "IsActive", IsActive, "TimeStart", TimeStart);
+}

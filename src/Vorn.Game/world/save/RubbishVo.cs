@@ -1,0 +1,16 @@
+namespace Vorn.Game.World;
+
+/// <summary>One cleared rubbish piece in the save. Its cell identifies the piece on the map.</summary>
+public sealed class RubbishVo
+{
+    public Vector2Int GridPosition;
+
+    /// <summary>Start of its regrowth (UTC); the smallest date-time when none was ever started.</summary>
+    public DateTime StartRepairTime;
+
+    public bool IsRepairProcess;
+
+    public override string ToString() =>
+        string.Format("{0}: {1}, {2}: {3}, {4}: {5}", "GridPosition", GridPosition, "StartRepairTime", StartRepairTime,
+            "IsRepairProcess", IsRepairProcess);
+}

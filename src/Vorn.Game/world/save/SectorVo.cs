@@ -1,0 +1,9 @@
+namespace Vorn.Game.World;
+
+/// <summary>One unlocked sector in the save, named by the sector's map GUID.</summary>
+public sealed class SectorVo
+{
+    public string? Guid;
+
+    public override string ToString() => "Guid: " + Guid;
+}

@@ -1,0 +1,185 @@
+using Microsoft.Extensions.Time.Testing;
+using Vorn.Game.Persistence;
+
+namespace Vorn.Game.Tests.Persistence;
+
+public sealed class LocalStorageDaoTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "vorn-save-" + Guid.NewGuid().ToString("N"));
+    private readonly InMemoryPreferences _preferences = new();
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2025, 3, 2, 8, 0, 0, TimeSpan.Zero));
+    private readonly LocalStorageDao<GameDataVo> _dao;
+
+    public LocalStorageDaoTests()
+    {
+        _dao = new LocalStorageDao<GameDataVo>(_folder, "/gamedata", SaveJsonSettings.Create(), _preferences, _clock, new GameDataCheck());
+    }
+
+    private string FilePath => Path.Combine(_folder, "gamedata");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_save_writes_the_same_encoded_text_to_the_file_and_the_preference_and_leaves_no_temporary_file()
+    {
+        var result = Save(SaveFixtures.Sample());
+
+        Assert.Equal((true, LocalStorageCodes.Ok), result);
+        var text = File.ReadAllText(FilePath);
+        Assert.Equal(text, _preferences.GetString("GameData"));
+        Assert.StartsWith("{\"ApplicationVersion\":\"0.1\"", DataCompressor.UnzipStr2Str(text));
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_folder));
+        Assert.Equal(1, _preferences.SaveCount);
+    }
+
+    [Fact]
+    public void Nothing_stored_loads_successfully_with_no_record_and_so_does_a_removed_save()
+    {
+        Assert.Equal((true, null, 0), Load());
+
+        Save(SaveFixtures.Sample());
+        _dao.Remove();
+
+        Assert.Equal((true, null, 0), Load());
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_single_copy_is_loaded_wherever_it_is(bool keepFile, bool keepPreference)
+    {
+        Save(SaveFixtures.Sample());
+        if (!keepFile) File.Delete(FilePath);
+        if (!keepPreference) _preferences.DeleteKey("GameData");
+
+        Assert.Equal("Ada", Load().Record!.PlayerVo!.Name);
+    }
+
+    [Theory]
+    [InlineData(0, "preference")]
+    [InlineData(1, "file")]
+    [InlineData(-1, "preference")]
+    public void The_newer_copy_by_gather_time_wins_and_a_tie_goes_to_the_preference(long fileTicksLater, string expected)
+    {
+        WriteCopies(file: Record("file", SaveFixtures.Gathered.AddTicks(fileTicksLater)), preference: Record("preference", SaveFixtures.Gathered));
+
+        Assert.Equal(expected, Load().Record!.ApplicationVersion);
+    }
+
+    public static TheoryData<string> BrokenTexts() => new()
+    {
+        "not base64 at all!",
+        "////",
+        DataCompressor.ZipStr2Str("{\"PlayerVo\":"),
+        DataCompressor.ZipStr2Str("null"),
+        DataCompressor.ZipStr2Str("{\"BuildingVo\":[]}"),
+        DataCompressor.ZipStr2Str("[1,2]"),
+        "",
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTexts))]
+    public void A_broken_file_is_moved_aside_and_the_preference_copy_is_loaded(string broken)
+    {
+        WriteCopies(file: null, preference: Record("preference", SaveFixtures.Gathered));
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, broken);
+
+        Assert.Equal("preference", Load().Record!.ApplicationVersion);
+
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(_folder, "gamedata.corrupt-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_broken_preference_copy_is_kept_aside_even_when_the_data_folder_is_gone()
+    {
+        _preferences.SetString("GameData", "broken preference");
+
+        Assert.Equal((true, null, 0), Load());
+
+        Assert.False(_preferences.HasKey("GameData"));
+        Assert.Equal("broken preference", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "gamedata.preference.corrupt-*"))));
+    }
+
+    [Fact]
+    public void With_both_copies_broken_nothing_is_loaded_and_both_are_kept_aside()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, "broken file");
+        _preferences.SetString("GameData", "broken preference");
+
+        Assert.Equal((true, null, 0), Load());
+
+        Assert.False(_preferences.HasKey("GameData"));
+        Assert.Equal("broken file", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "gamedata.corrupt-*"))));
+        Assert.Equal("broken preference", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "gamedata.preference.corrupt-*"))));
+
+        // A second damage in the same second does not overwrite the first one kept aside.
+        File.WriteAllText(FilePath, "broken again");
+        Load();
+        Assert.Equal(2, Directory.GetFiles(_folder, "gamedata.corrupt-*").Length);
+    }
+
+    [Fact]
+    public void A_failed_file_write_is_reported_keeps_the_old_file_and_still_writes_the_preference()
+    {
+        Save(Record("old", SaveFixtures.Gathered));
+        var oldText = File.ReadAllText(FilePath);
+        Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be created
+
+        var result = Save(Record("new", SaveFixtures.Gathered.AddMinutes(1)));
+
+        Assert.Equal((false, LocalStorageCodes.FileWriteFailed), result);
+        Assert.Equal(oldText, File.ReadAllText(FilePath));
+        Assert.Equal("new", Load().Record!.ApplicationVersion);
+    }
+
+    [Fact]
+    public void A_failed_preference_write_is_reported()
+    {
+        _preferences.SaveSucceeds = false;
+
+        Assert.Equal((false, LocalStorageCodes.PreferencesWriteFailed), Save(SaveFixtures.Sample()));
+    }
+
+    private (bool Success, int Code) Save(GameDataVo record)
+    {
+        (bool, int) result = default;
+        _dao.Save(record, (success, code) => result = (success, code));
+        return result;
+    }
+
+    private (bool Success, GameDataVo? Record, int Code) Load()
+    {
+        (bool, GameDataVo?, int) result = default;
+        _dao.Load((success, record, code) => result = (success, record, code), false, false);
+        return result;
+    }
+
+    private static GameDataVo Record(string version, DateTime utcTime)
+    {
+        var record = SaveFixtures.Sample(utcTime);
+        record.ApplicationVersion = version;
+        return record;
+    }
+
+    private void WriteCopies(GameDataVo? file, GameDataVo? preference)
+    {
+        if (file != null)
+        {
+            Save(file);
+            _preferences.DeleteKey("GameData");
+        }
+
+        if (preference != null)
+            _preferences.SetString("GameData",
+                DataCompressor.ZipStr2Str(new SaveJsonCodec(SaveJsonSettings.Create()).SerializeToString(preference)));
+    }
+}
