@@ -4,21 +4,6 @@
 
 namespace Vorn.Game.World
 {
-    /// <summary>A grid cell (x, y); y runs along the world z axis.</summary>
-    public readonly record struct Cell(int X, int Y)
-    {
-        public override string ToString() => "(" + X + ", " + Y + ")";
-    }
-
-    /// <summary>Facing of a building.</summary>
-    public enum EDirection
-    {
-        North = 0,
-        South = 1,
-        West = 2,
-        East = 3,
-    }
-
     public enum ERubbishGroup
     {
         None = 0,
@@ -55,14 +40,6 @@ namespace Vorn.Game.World
     }
 
     public class RubbishMap
-    {
-    }
-}
-
-namespace Vorn.Game.Buildings
-{
-    /// <summary>One craft slot of a building.</summary>
-    public class SlotData
     {
     }
 }

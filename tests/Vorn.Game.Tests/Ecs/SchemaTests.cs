@@ -83,11 +83,11 @@ public sealed class SchemaTests
         var game = _contexts.game;
         var tile = game.CreateEntity();
         tile.isTile = true;
-        tile.AddTileGridPosition(new Cell(2, 3));
+        tile.AddTileGridPosition(new Vector2Int(2, 3));
 
-        Assert.Same(tile, game.GetEntityWithTileGridPosition(new Cell(2, 3)));
-        Assert.Null(game.GetEntityWithTileGridPosition(new Cell(-1, 0)));
-        Assert.Throws<EntityException>(() => game.CreateEntity().AddTileGridPosition(new Cell(2, 3)));
+        Assert.Same(tile, game.GetEntityWithTileGridPosition(new Vector2Int(2, 3)));
+        Assert.Null(game.GetEntityWithTileGridPosition(new Vector2Int(-1, 0)));
+        Assert.Throws<EntityException>(() => game.CreateEntity().AddTileGridPosition(new Vector2Int(2, 3)));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class BuildingGiftFlagComponent : IComponent
 [ComponentIndex(33)]
 public sealed class BuildingGridPositionComponent : IComponent
 {
-    public Cell Value;
+    public Vector2Int Value;
 }
 
 [Game]
@@ -75,7 +75,7 @@ public sealed class BuildingLevelComponent : IComponent
 [ComponentIndex(35)]
 public sealed class BuildingStartDragDataComponent : IComponent
 {
-    public Cell StartGridPosition;
+    public Vector2Int StartGridPosition;
 }
 
 /// <summary>The facing at which the current move began.</summary>

@@ -23,7 +23,7 @@ public sealed class TileComponent : IComponent
 public sealed class TileGridPositionComponent : IComponent
 {
     [PrimaryEntityIndex]
-    public Cell Value;
+    public Vector2Int Value;
 }
 
 /// <summary>Whether the cell lies on the walkable ground, and whether that spot is water.</summary>
