@@ -87,7 +87,10 @@ public sealed partial class NavigationGrid
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return dx + dz + (Diagonal - 2f) * Math.Min(dx, dz);
+
+        // Octile distance, nudged up a thousandth so that among equal estimates the search follows
+        // the cell nearer the goal instead of widening over an open field.
+        return (dx + dz + (Diagonal - 2f) * Math.Min(dx, dz)) * 1.001f;
     }
 
     /// <summary>
