@@ -52,7 +52,7 @@ public abstract class Collider : SceneComponent
         halfZ = Vector3.TransformNormal(new Vector3(0f, 0f, half.Z), m);
     }
 
-    /// <summary>The nearest entry of the ray into the shape within the distance, if any.</summary>
+    /// <summary>The ray's entry into the shape within the distance, if it starts outside it.</summary>
     internal bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -100,22 +100,14 @@ public abstract class Collider : SceneComponent
             if (tEnter > tExit) return false;
         }
 
-        if (tEnter > maxDistance) return false;
+        // A ray that starts inside the shape (or on its surface) does not find it, so a ray cast
+        // from a point within a collider sees past it.
+        if (enterAxis < 0 || tEnter > maxDistance) return false;
 
-        Vector3 normal;
-        if (enterAxis < 0)
-        {
-            // The ray starts inside the shape: it hits at its origin, facing back along the ray.
-            normal = -ray.Direction;
-        }
-        else
-        {
-            var localNormal = Vector3.Zero;
-            SetComponent(ref localNormal, enterAxis, enterSign);
-            normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
-            normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -ray.Direction;
-        }
-
+        var localNormal = Vector3.Zero;
+        SetComponent(ref localNormal, enterAxis, enterSign);
+        var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -ray.Direction;
         hit = new RaycastHit(ray.GetPoint(tEnter), normal, tEnter, this);
         return true;
     }

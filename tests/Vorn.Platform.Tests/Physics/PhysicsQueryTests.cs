@@ -46,6 +46,10 @@ public sealed class PhysicsQueryTests
 
         Assert.False(_world.Physics.Raycast(ray, 500, PhysicsLayers.GetMask("Rubbish"), out _));
         Assert.False(_world.Physics.Raycast(ray, 10, GroundAndBuildings, out _));
+
+        // Cast from inside the house, the ray sees past it to the ground.
+        Assert.True(_world.Physics.Raycast(new Ray(new Vector3(0, 1, 0), -Vector3.UnitY), 500, GroundAndBuildings, out hit));
+        Assert.Equal("ground", hit.SceneObject.Name);
     }
 
     [Fact]

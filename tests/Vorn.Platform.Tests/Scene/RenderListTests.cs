@@ -86,6 +86,20 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void Building_the_list_again_allocates_nothing()
+    {
+        for (var i = 0; i < 50; i++) Box("b" + i, i, i % 2 == 0 ? null : new Material { Blend = MaterialBlend.Transparent });
+        _world.CreateObject("s").AddComponent<SpriteRenderer>().Billboard = true;
+        var list = new RenderList();
+        list.Build(_world, _camera);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) list.Build(_world, _camera);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_burst_of_particles_lives_its_lifetime_and_is_listed_while_alive()
     {
         var emitter = _world.CreateObject("sparks").AddComponent<ParticleEmitter>();

@@ -58,8 +58,9 @@ internal readonly struct RenderView
 /// </summary>
 public sealed class RenderList
 {
-    private static readonly OpaqueOrder OpaqueComparer = new();
-    private static readonly TransparentOrder TransparentComparer = new();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate each frame.
+    private static readonly Comparison<RenderItem> OpaqueOrder = CompareOpaque;
+    private static readonly Comparison<RenderItem> TransparentOrder = CompareTransparent;
     private readonly List<RenderItem> _opaque = new();
     private readonly List<RenderItem> _transparent = new();
     private readonly List<ParticleEmitter> _particles = new();
@@ -105,8 +106,8 @@ public sealed class RenderList
             if (renderer.IsActiveAndEnabled) renderer.Collect(this, view);
         }
 
-        _opaque.Sort(OpaqueComparer);
-        _transparent.Sort(TransparentComparer);
+        CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
+        CollectionsMarshal.AsSpan(_transparent).Sort(TransparentOrder);
     }
 
     internal void AddMesh(Renderer source, Mesh mesh, Material material, in Matrix4x4 world, in RenderView view)
@@ -126,21 +127,15 @@ public sealed class RenderList
 
     internal void AddParticles(ParticleEmitter emitter) => _particles.Add(emitter);
 
-    private sealed class OpaqueOrder : IComparer<RenderItem>
+    private static int CompareOpaque(RenderItem a, RenderItem b)
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            var order = a.Source.SortOrder.CompareTo(b.Source.SortOrder);
-            return order != 0 ? order : a.Depth.CompareTo(b.Depth);
-        }
+        var order = a.Source.SortOrder.CompareTo(b.Source.SortOrder);
+        return order != 0 ? order : a.Depth.CompareTo(b.Depth);
     }
 
-    private sealed class TransparentOrder : IComparer<RenderItem>
+    private static int CompareTransparent(RenderItem a, RenderItem b)
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            var order = a.Source.SortOrder.CompareTo(b.Source.SortOrder);
-            return order != 0 ? order : b.Depth.CompareTo(a.Depth);
-        }
+        var order = a.Source.SortOrder.CompareTo(b.Source.SortOrder);
+        return order != 0 ? order : b.Depth.CompareTo(a.Depth);
     }
 }
