@@ -1,0 +1,38 @@
+namespace Vorn.Game.Quests;
+
+/// <summary>Every story pack. The numbers are stored in saves, so they never change. None means no pack.</summary>
+public enum EQuestPackType
+{
+    None = 0,
+    Icepack = 1,
+    QuestPackTwo = 2,
+    UniverseHotelpack = 3,
+    SelfRulePack = 4,
+    HotelBusinessPack = 5,
+    GuestsPack = 6,
+    AdCampaignPack = 7,
+    CoffeePack = 8,
+    DronePack = 9,
+    EnergyCrisisPack = 10,
+    ThreatPack = 11,
+    LandingSitePack = 12,
+    OrderPack = 13,
+    WaterTerritoryPack = 14,
+    FeelHomePack = 15,
+    ClimatePack = 16,
+    StrangeObjectPack = 17,
+    MysteriousWreckPack = 18,
+    StartDronePack = 19,
+    TestPack = 20,
+    ColleaguePack = 21,
+    WeatherStationPack = 22,
+    XfilesPack = 23,
+    BigConstructionPack = 24,
+    BrokenLinePack = 25,
+    InventorPack = 26,
+    BunkerPack = 27,
+    QuasihumanPack = 28,
+    BreakthroughPack = 29,
+    TargetPack = 30,
+    BillyPack = 31,
+}
