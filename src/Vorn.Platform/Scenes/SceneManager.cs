@@ -55,6 +55,9 @@ public sealed class SceneManager : ISceneManager, IDisposable
     public DiContext? ActiveContext { get; private set; }
     public Observable<string> SceneLoaded => _loaded;
 
+    /// <summary>Replaces the active scene at once: for opening the first scene before the loop runs. False when it failed.</summary>
+    public bool LoadSceneNow(string name) => Known(name) && Activate(name);
+
     public void LoadScene(string name)
     {
         if (!Known(name)) return;
