@@ -1,5 +1,6 @@
 using Vorn.Game.Services;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
@@ -25,7 +26,9 @@ public sealed class ProjectAssetsInstaller : IInstaller
     {
         var buildSetting = new BuildSetting(_host.IsDebugBuild ? EBuildType.Debug : EBuildType.Release);
         ResourceSubstitute.FromSubstitute<IBuildSetting>(container.Bind<IBuildSetting>(), buildSetting).AsSingle();
-        container.BindInstance(new IconSettings());
+        var resources = new ContentTextResourceReader(_host.ContentDirectory);
+        container.BindInstance<ITextResourceReader>(resources);
+        container.BindInstance(IconSettingsLoader.Load(resources));
         var soundData = _assets.LoadJson<SoundSettingsData>(SoundSettingsData.ResourcePath) ?? new SoundSettingsData();
         container.BindInstance<ISoundSettings>(new SoundSettings(soundData, new SoundLibrary()));
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());

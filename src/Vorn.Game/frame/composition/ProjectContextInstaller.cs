@@ -1,5 +1,6 @@
 using Vorn.Game.Services;
 using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
@@ -50,7 +51,7 @@ public sealed class ProjectContextInstaller : IInstaller
         Eager<EventAnalyticsController>(container);
         Eager<FirebaseController>(container);
         Eager<ApplicationState>(container);
-        container.BindInterfacesAndSelfTo<LocalizationSetter>().WithInitializationOrder(-100);
+        container.BindInterfacesAndSelfTo<LocalizationSetter>().AsSingle().WithInitializationOrder(-100);
         Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
         Eager<ServerApi>(container);
         Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
@@ -65,6 +66,8 @@ public sealed class ProjectContextInstaller : IInstaller
 
     private static void BindProviders(DiContainer container)
     {
+        container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
+        container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
         Eager<TimeProvider>(container);
         Eager<GameSettingsProvider>(container);
     }
