@@ -134,6 +134,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
             return false;
         }
 
+        Log.Info("[SceneManager] scene \"" + name + "\" started");
         _loaded.OnNext(name);
         return true;
     }
