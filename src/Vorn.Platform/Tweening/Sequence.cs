@@ -10,8 +10,11 @@ namespace Vorn.Platform.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
+    private const int MaxPassesCaughtUp = 1000;
     private readonly List<Entry> _entries = new();
+    private readonly List<float> _steps = new();
     private float _lastStart;
+    private float _lastLocal;
     private int _pass = -1;
     private bool _passBackwards;
 
@@ -60,15 +63,50 @@ public sealed class Sequence : Tween
     protected override void Apply(float easedProgress, int loop, bool backwards)
     {
         var local = easedProgress * Duration;
-        if (loop != _pass)
+        if (_pass < 0)
         {
-            // A new pass: finish the one before so nothing it held is skipped, then start afresh.
-            if (_pass >= 0) RenderAt(_passBackwards ? 0f : Duration, !_passBackwards);
-            _pass = loop;
-            _passBackwards = backwards;
+            _pass = 0;
+            _passBackwards = false;
+            _lastLocal = 0f;
+        }
+        if (loop - _pass > MaxPassesCaughtUp) _pass = loop - 1;
+        while (_pass < loop && IsActive)
+        {
+            // Finish every pass the step went over, so none of their callbacks is skipped.
+            Step(_passBackwards ? 0f : Duration, !_passBackwards);
+            _pass++;
+            _passBackwards = LoopType == LoopType.Yoyo && _pass % 2 == 1;
+            _lastLocal = _passBackwards ? Duration : 0f;
             foreach (var e in _entries) e.Fired = false;
         }
-        RenderAt(local, !backwards);
+        if (IsActive) Step(local, !backwards);
+    }
+
+    /// <summary>
+    /// Moves to <paramref name="local"/>, stopping forward at every start and end on the way, so
+    /// what ends earlier completes before what comes later even in one long frame.
+    /// </summary>
+    private void Step(float local, bool forward)
+    {
+        if (forward && local > _lastLocal)
+        {
+            _steps.Clear();
+            foreach (var e in _entries)
+            {
+                AddStep(e.Start, local);
+                if (e.Tween != null) AddStep(e.Start + e.Tween.FullDuration, local);
+            }
+            _steps.Sort();
+            foreach (var t in _steps)
+                if (IsActive) RenderAt(t, true);
+        }
+        if (IsActive) RenderAt(local, forward);
+        _lastLocal = local;
+    }
+
+    private void AddStep(float time, float local)
+    {
+        if (time > _lastLocal && time < local) _steps.Add(time);
     }
 
     private void RenderAt(float local, bool forward)
