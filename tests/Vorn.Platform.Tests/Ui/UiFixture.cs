@@ -14,6 +14,8 @@ internal sealed class UiFixture
         Events = new UiEventSystem(Root);
     }
 
+    private readonly InputFrame _input = new();
+
     public UiRoot Root { get; }
     public UiEventSystem Events { get; }
     public float FrameSeconds { get; set; } = 1f / 60f;
@@ -31,8 +33,11 @@ internal sealed class UiFixture
     /// <summary>One frame with the mouse at a window point (origin top-left).</summary>
     public void Frame(float windowX, float windowY, bool down, float wheel = 0f)
     {
-        var input = new InputFrame { PointerX = windowX, PointerY = windowY, PrimaryDown = down, WheelDelta = wheel };
-        Events.Process(input, FrameSeconds);
+        _input.PointerX = windowX;
+        _input.PointerY = windowY;
+        _input.PrimaryDown = down;
+        _input.WheelDelta = wheel;
+        Events.Process(_input, FrameSeconds);
         Root.Update(FrameSeconds);
     }
 

@@ -73,7 +73,7 @@ public sealed class UiRoot
         {
             if (!o.ActiveSelf) return null;
             if (o.Tag == tag) return o;
-            foreach (var child in o.Children)
+            foreach (var child in o.ChildList)
                 if (Find(child, tag) is { } found) return found;
             return null;
         }
@@ -133,9 +133,9 @@ public sealed class UiRoot
 
     private static void CollectLive(UiObject o, List<UiComponent> into)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c.Enabled) into.Add(c);
-        foreach (var child in o.Children)
+        foreach (var child in o.ChildList)
             if (child.ActiveSelf) CollectLive(child, into);
     }
 }

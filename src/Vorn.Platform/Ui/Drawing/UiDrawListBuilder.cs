@@ -27,8 +27,10 @@ public sealed class UiDrawListBuilder
     {
         _list.Clear();
         _toWindow = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, _root.ScreenSize.Y);
-        foreach (var canvas in _root.Canvases)
+        var canvases = _root.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             _canvasScale = canvas.ScaleFactor;
             canvas.GetRootFrame(out var world, out var size);
@@ -42,7 +44,7 @@ public sealed class UiDrawListBuilder
         var rect = obj.Rect;
         var local = new UiRect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
         var masked = false;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (!c.Enabled) continue;
             switch (c)
@@ -69,14 +71,14 @@ public sealed class UiDrawListBuilder
         }
 
         var toWindow = world * _toWindow;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (!c.Enabled) continue;
             if (c is Image image) _images.Emit(image, local, toWindow, Shade(image, alpha, tint));
             else if (c is Text text) EmitText(text, local, toWindow, alpha, tint);
         }
 
-        foreach (var child in obj.Children)
+        foreach (var child in obj.ChildList)
         {
             if (!child.ActiveSelf) continue;
             var childWorld = child.Rect.LocalMatrix(size, rect.Pivot, out var childSize) * world;

@@ -98,12 +98,28 @@ public sealed class UiEventSystem : IUiPointerQuery
             _pointers.Remove(id);
         }
 
-        if (Selected is { } selected && selected.ActiveInHierarchy)
-            Dispatch.Send<ITextInputHandler>(selected, UiEventKind.Select, (h, _) => h.OnTextInput(input), null);
+        if (Selected is { } selected && selected.ActiveInHierarchy) SendTextInput(selected, input);
 
         IsPointerOverUi = false;
         foreach (var id in _pointers.Keys)
             IsPointerOverUi |= IsOverUi(id);
+    }
+
+    private static void SendTextInput(UiObject target, InputFrame input)
+    {
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ITextInputHandler handler || !components[i].IsActiveAndEnabled) continue;
+            try
+            {
+                handler.OnTextInput(input);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("[UiEventSystem] text input on " + target.Name + " failed.", e);
+            }
+        }
     }
 
     private PointerState State(int id)
@@ -282,7 +298,7 @@ public sealed class UiEventSystem : IUiPointerQuery
 
         public static T? First<T>(UiObject obj, UiEventKind kind) where T : class
         {
-            foreach (var c in obj.Components)
+            foreach (var c in obj.ComponentList)
                 if (c is T t && Live(c, kind)) return t;
             return null;
         }
@@ -305,7 +321,7 @@ public sealed class UiEventSystem : IUiPointerQuery
         public static void Send<T>(UiObject target, UiEventKind kind, Action<T, PointerEventData?> call, PointerEventData? e, bool allowInactive = false) where T : class
         {
             if (target.IsDestroyed || !allowInactive && !target.ActiveInHierarchy) return;
-            var components = target.Components;
+            var components = target.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 var c = components[i];

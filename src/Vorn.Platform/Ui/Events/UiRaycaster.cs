@@ -28,7 +28,7 @@ internal static class UiRaycaster
         var rect = obj.Rect;
         var local = new UiRect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
         Graphic? graphic = null;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (!c.Enabled) continue;
             switch (c)
@@ -44,7 +44,7 @@ internal static class UiRaycaster
             }
         }
 
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i];

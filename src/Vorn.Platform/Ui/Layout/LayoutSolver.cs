@@ -22,7 +22,7 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
     {
         float min = 0f, pref = 0f, flex = 0f;
         int minPriority = int.MinValue, prefPriority = int.MinValue, flexPriority = int.MinValue;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (c is not ILayoutElement element || !c.Enabled) continue;
             var s = element.GetLayoutSizes(axis, measurer);
@@ -50,7 +50,7 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
 
     private void Calculate(UiObject obj, UiAxis axis)
     {
-        foreach (var child in obj.Children)
+        foreach (var child in obj.ChildList)
             if (child.ActiveSelf) Calculate(child, axis);
         if (obj.GetComponent<LayoutGroup>() is not { Enabled: true } group) return;
         var children = LayoutChildren(obj);
@@ -75,14 +75,14 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
             group.Apply(axis, measurer, children);
             Release(children);
         }
-        foreach (var child in obj.Children)
+        foreach (var child in obj.ChildList)
             if (child.ActiveSelf) Apply(child, axis);
     }
 
     private List<RectTransform> LayoutChildren(UiObject obj)
     {
         var list = _listPool.Count > 0 ? _listPool.Pop() : new List<RectTransform>();
-        foreach (var child in obj.Children)
+        foreach (var child in obj.ChildList)
         {
             if (!child.ActiveSelf) continue;
             if (child.GetComponent<LayoutElement>() is { Enabled: true, IgnoreLayout: true }) continue;

@@ -36,7 +36,14 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = string.Empty;
+    private string _value = string.Empty;
+
+    /// <summary>The text as set, tags included; null counts as empty.</summary>
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? string.Empty;
+    }
     public float FontSize { get; set; } = 22f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public bool RichText { get; set; } = true;

@@ -31,6 +31,10 @@ public sealed class UiObject : ITweenLink
     public int ChildCount => _children.Count;
     public IReadOnlyList<UiComponent> Components => _components;
 
+    // The concrete lists, so the per-frame passes walk the tree without allocating enumerators.
+    internal List<UiObject> ChildList => _children;
+    internal List<UiComponent> ComponentList => _components;
+
     /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool ActiveSelf { get; private set; } = true;
 
