@@ -41,7 +41,7 @@ public sealed class UiEventSystem : IUiPointerQuery
 
     /// <summary>True while the selected control takes keyboard input (an input field with focus).</summary>
     public bool HasKeyboardFocus => Selected is { } s && s.ActiveInHierarchy
-        && Dispatch.First<ITextInputHandler>(s, UiEventKind.Select) is { WantsTextInput: true };
+        && UiEventDispatch.First<ITextInputHandler>(s, UiEventKind.Select) is { WantsTextInput: true };
 
     public bool IsOverUi(int pointerId) =>
         _pointers.TryGetValue(pointerId, out var p) && (p.Data.Hovered != null || p.Data.IsPressed && p.PressStartedOverUi);
@@ -58,8 +58,8 @@ public sealed class UiEventSystem : IUiPointerQuery
         var old = Selected;
         Selected = target;
         // The old control hears of it even when it was hidden or disabled meanwhile.
-        if (old != null) Dispatch.Send<IDeselectHandler>(old, UiEventKind.Select, static (h, _) => h.OnDeselect(), null, allowInactive: true);
-        if (target != null) Dispatch.Send<ISelectHandler>(target, UiEventKind.Select, static (h, _) => h.OnSelect(), null);
+        if (old != null) UiEventDispatch.Send<IDeselectHandler>(old, UiEventKind.Select, static (h, _) => h.OnDeselect(), null, allowInactive: true);
+        if (target != null) UiEventDispatch.Send<ISelectHandler>(target, UiEventKind.Select, static (h, _) => h.OnSelect(), null);
     }
 
     public void Process(InputFrame input, float unscaledDelta)
@@ -82,7 +82,7 @@ public sealed class UiEventSystem : IUiPointerQuery
             if (input.WheelDelta != 0f && mouse.Data.Hovered is { } over)
             {
                 mouse.Data.ScrollDelta = new Vector2(0f, input.WheelDelta);
-                Dispatch.SendUp<IScrollHandler>(over, UiEventKind.Scroll, static (h, e) => h.OnScroll(e!), mouse.Data);
+                UiEventDispatch.SendUp<IScrollHandler>(over, UiEventKind.Scroll, static (h, e) => h.OnScroll(e!), mouse.Data);
                 mouse.Data.ScrollDelta = Vector2.Zero;
             }
         }
@@ -161,11 +161,11 @@ public sealed class UiEventSystem : IUiPointerQuery
         state.Moved = false;
         state.LongPressFired = false;
 
-        SetSelected(Dispatch.FindUp<ISelectHandler>(hit, UiEventKind.Select));
-        e.PressTarget = Dispatch.SendUp<IPointerDownHandler>(hit, UiEventKind.Down, static (h, ev) => h.OnPointerDown(ev!), e)
-            ?? Dispatch.FindUp<IPointerClickHandler>(hit, UiEventKind.Click);
+        SetSelected(UiEventDispatch.FindUp<ISelectHandler>(hit, UiEventKind.Select));
+        e.PressTarget = UiEventDispatch.SendUp<IPointerDownHandler>(hit, UiEventKind.Down, static (h, ev) => h.OnPointerDown(ev!), e)
+            ?? UiEventDispatch.FindUp<IPointerClickHandler>(hit, UiEventKind.Click);
         e.DragTarget = FindDragTarget(hit);
-        state.LongPressTarget = Dispatch.FindUp<ILongPressHandler>(hit, UiEventKind.LongPress);
+        state.LongPressTarget = UiEventDispatch.FindUp<ILongPressHandler>(hit, UiEventKind.LongPress);
     }
 
     private void Hold(PointerState state)
@@ -175,13 +175,13 @@ public sealed class UiEventSystem : IUiPointerQuery
 
         if (!e.IsDragging && state.Moved && e.DragTarget != null) BeginDrag(state);
         if (e.IsDragging && e.DragTarget != null && e.Delta != Vector2.Zero)
-            Dispatch.Send<IDragHandler>(e.DragTarget, UiEventKind.Drag, static (h, ev) => h.OnDrag(ev!), e);
+            UiEventDispatch.Send<IDragHandler>(e.DragTarget, UiEventKind.Drag, static (h, ev) => h.OnDrag(ev!), e);
 
         if (state.LongPressFired || state.Moved || e.IsDragging || state.LongPressTarget is not { } target) return;
-        var handler = Dispatch.First<ILongPressHandler>(target, UiEventKind.LongPress);
+        var handler = UiEventDispatch.First<ILongPressHandler>(target, UiEventKind.LongPress);
         if (handler == null || Time - e.PressTime < handler.LongPressSeconds) return;
         state.LongPressFired = true;
-        Dispatch.Send<ILongPressHandler>(target, UiEventKind.LongPress, static (h, ev) => h.OnLongPress(ev!), e);
+        UiEventDispatch.Send<ILongPressHandler>(target, UiEventKind.LongPress, static (h, ev) => h.OnLongPress(ev!), e);
     }
 
     private void BeginDrag(PointerState state)
@@ -190,7 +190,7 @@ public sealed class UiEventSystem : IUiPointerQuery
         while (e.DragTarget is { } target)
         {
             e.ForwardRequested = false;
-            Dispatch.Send<IBeginDragHandler>(target, UiEventKind.BeginDrag, static (h, ev) => h.OnBeginDrag(ev!), e);
+            UiEventDispatch.Send<IBeginDragHandler>(target, UiEventKind.BeginDrag, static (h, ev) => h.OnBeginDrag(ev!), e);
             if (!e.ForwardRequested) break;
             e.DragTarget = FindDragTarget(target.Parent);
         }
@@ -203,7 +203,7 @@ public sealed class UiEventSystem : IUiPointerQuery
         e.IsDragging = true;
         if (e.PressTarget != null && e.PressTarget != e.DragTarget)
         {
-            Dispatch.Send<IPointerUpHandler>(e.PressTarget, UiEventKind.Up, static (h, ev) => h.OnPointerUp(ev!), e);
+            UiEventDispatch.Send<IPointerUpHandler>(e.PressTarget, UiEventKind.Up, static (h, ev) => h.OnPointerUp(ev!), e);
             e.EligibleForClick = false;
             e.PressTarget = null;
         }
@@ -213,20 +213,20 @@ public sealed class UiEventSystem : IUiPointerQuery
     {
         var e = state.Data;
         var pressed = e.PressTarget;
-        if (pressed != null) Dispatch.Send<IPointerUpHandler>(pressed, UiEventKind.Up, static (h, ev) => h.OnPointerUp(ev!), e);
+        if (pressed != null) UiEventDispatch.Send<IPointerUpHandler>(pressed, UiEventKind.Up, static (h, ev) => h.OnPointerUp(ev!), e);
 
-        var clickTarget = Dispatch.FindUp<IPointerClickHandler>(hit, UiEventKind.Click);
+        var clickTarget = UiEventDispatch.FindUp<IPointerClickHandler>(hit, UiEventKind.Click);
         if (pressed != null && pressed == clickTarget && e.EligibleForClick)
         {
             e.ClickCount = pressed == _lastClickObject && Time - _lastClickTime <= MultiClickSeconds ? e.ClickCount + 1 : 1;
             _lastClickObject = pressed;
             _lastClickTime = Time;
-            Dispatch.Send<IPointerClickHandler>(pressed, UiEventKind.Click, static (h, ev) => h.OnPointerClick(ev!), e);
+            UiEventDispatch.Send<IPointerClickHandler>(pressed, UiEventKind.Click, static (h, ev) => h.OnPointerClick(ev!), e);
         }
 
         if (!state.Moved && !e.IsDragging && !state.LongPressFired) Tap(e, hit);
         if (e.IsDragging && e.DragTarget != null)
-            Dispatch.Send<IEndDragHandler>(e.DragTarget, UiEventKind.EndDrag, static (h, ev) => h.OnEndDrag(ev!), e);
+            UiEventDispatch.Send<IEndDragHandler>(e.DragTarget, UiEventKind.EndDrag, static (h, ev) => h.OnEndDrag(ev!), e);
 
         e.IsPressed = false;
         e.IsDragging = false;
@@ -237,13 +237,13 @@ public sealed class UiEventSystem : IUiPointerQuery
 
     private void Tap(PointerEventData e, UiObject? hit)
     {
-        var target = Dispatch.FindUp<IDoubleTapHandler>(hit, UiEventKind.DoubleTap);
+        var target = UiEventDispatch.FindUp<IDoubleTapHandler>(hit, UiEventKind.DoubleTap);
         if (target == null) return;
-        var window = Dispatch.First<IDoubleTapHandler>(target, UiEventKind.DoubleTap)!.DoubleTapSeconds;
+        var window = UiEventDispatch.First<IDoubleTapHandler>(target, UiEventKind.DoubleTap)!.DoubleTapSeconds;
         if (target == _lastTapObject && Time - _lastTapTime <= window)
         {
             _lastTapObject = null;
-            Dispatch.Send<IDoubleTapHandler>(target, UiEventKind.DoubleTap, static (h, ev) => h.OnDoubleTap(ev!), e);
+            UiEventDispatch.Send<IDoubleTapHandler>(target, UiEventKind.DoubleTap, static (h, ev) => h.OnDoubleTap(ev!), e);
             return;
         }
         _lastTapObject = target;
@@ -255,7 +255,7 @@ public sealed class UiEventSystem : IUiPointerQuery
         for (var o = from; o != null; o = o.Parent)
         {
             if (!o.ActiveInHierarchy) continue;
-            if (Dispatch.Has<IDragHandler>(o, UiEventKind.Drag) || Dispatch.Has<IBeginDragHandler>(o, UiEventKind.BeginDrag)) return o;
+            if (UiEventDispatch.Has<IDragHandler>(o, UiEventKind.Drag) || UiEventDispatch.Has<IBeginDragHandler>(o, UiEventKind.BeginDrag)) return o;
         }
         return null;
     }
@@ -267,12 +267,12 @@ public sealed class UiEventSystem : IUiPointerQuery
         for (var o = hit; o != null; o = o.Parent) state.NewChain.Add(o);
         foreach (var old in state.HoverChain)
             if (!state.NewChain.Contains(old))
-                Dispatch.Send<IPointerExitHandler>(old, UiEventKind.Exit, static (h, ev) => h.OnPointerExit(ev!), state.Data, allowInactive: true);
+                UiEventDispatch.Send<IPointerExitHandler>(old, UiEventKind.Exit, static (h, ev) => h.OnPointerExit(ev!), state.Data, allowInactive: true);
         for (var i = state.NewChain.Count - 1; i >= 0; i--)
         {
             var obj = state.NewChain[i];
             if (!state.HoverChain.Contains(obj))
-                Dispatch.Send<IPointerEnterHandler>(obj, UiEventKind.Enter, static (h, ev) => h.OnPointerEnter(ev!), state.Data);
+                UiEventDispatch.Send<IPointerEnterHandler>(obj, UiEventKind.Enter, static (h, ev) => h.OnPointerEnter(ev!), state.Data);
         }
         (state.HoverChain, state.NewChain) = (state.NewChain, state.HoverChain);
         state.HoverTarget = hit;
@@ -290,66 +290,4 @@ public sealed class UiEventSystem : IUiPointerQuery
         public List<UiObject> HoverChain { get; set; } = new();
         public List<UiObject> NewChain { get; set; } = new();
     }
-
-    /// <summary>Finding and calling handlers; a failing handler is logged and the others still run.</summary>
-    private static class Dispatch
-    {
-        public static bool Has<T>(UiObject obj, UiEventKind kind) where T : class => First<T>(obj, kind) != null;
-
-        public static T? First<T>(UiObject obj, UiEventKind kind) where T : class
-        {
-            foreach (var c in obj.ComponentList)
-                if (c is T t && Live(c, kind)) return t;
-            return null;
-        }
-
-        public static UiObject? FindUp<T>(UiObject? from, UiEventKind kind) where T : class
-        {
-            for (var o = from; o != null; o = o.Parent)
-                if (o.ActiveInHierarchy && Has<T>(o, kind)) return o;
-            return null;
-        }
-
-        /// <summary>Sends to the nearest object up from <paramref name="from"/> that takes the event; returns it.</summary>
-        public static UiObject? SendUp<T>(UiObject? from, UiEventKind kind, Action<T, PointerEventData?> call, PointerEventData? e) where T : class
-        {
-            var target = FindUp<T>(from, kind);
-            if (target != null) Send(target, kind, call, e);
-            return target;
-        }
-
-        public static void Send<T>(UiObject target, UiEventKind kind, Action<T, PointerEventData?> call, PointerEventData? e, bool allowInactive = false) where T : class
-        {
-            if (target.IsDestroyed || !allowInactive && !target.ActiveInHierarchy) return;
-            var components = target.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c is not T handler || !c.Enabled || !allowInactive && !Live(c, kind)) continue;
-                try
-                {
-                    call(handler, e);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception("[UiEventSystem] " + kind + " on " + target.Name + " (" + c.GetType().Name + ") failed.", ex);
-                }
-            }
-        }
-
-        private static bool Live(UiComponent c, UiEventKind kind) =>
-            c.IsActiveAndEnabled && (c is not IUiEventFilter filter || filter.Accepts(kind));
-    }
-}
-
-/// <summary>What the map's input asks of the UI: is this pointer busy with the UI.</summary>
-public interface IUiPointerQuery
-{
-    /// <summary>
-    /// A pointer is over a raycast target, or holds a press that began over one, so the map must
-    /// ignore it.
-    /// </summary>
-    bool IsPointerOverUi { get; }
-
-    bool IsOverUi(int pointerId);
 }

@@ -110,8 +110,8 @@ public sealed class ScrollView : UiComponent, IPointerDownHandler, IBeginDragHan
         position += offset;
         if (MovementType == MovementType.Elastic)
         {
-            if (offset.X != 0f) position.X -= RubberDelta(offset.X, _viewBounds.Width);
-            if (offset.Y != 0f) position.Y -= RubberDelta(offset.Y, _viewBounds.Height);
+            if (offset.X != 0f) position.X -= ScrollMath.RubberDelta(offset.X, _viewBounds.Width);
+            if (offset.Y != 0f) position.Y -= ScrollMath.RubberDelta(offset.Y, _viewBounds.Height);
         }
         SetContentPosition(position);
     }
@@ -157,7 +157,7 @@ public sealed class ScrollView : UiComponent, IPointerDownHandler, IBeginDragHan
                 var p = axis == 0 ? position.X : position.Y;
                 if (MovementType == MovementType.Elastic && o != 0f)
                 {
-                    p = SmoothDamp(p, p + o, ref v, Elasticity, dt);
+                    p = ScrollMath.SmoothDamp(p, p + o, ref v, Elasticity, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
                 }
                 else if (Inertia)
@@ -290,27 +290,5 @@ public sealed class ScrollView : UiComponent, IPointerDownHandler, IBeginDragHan
             else if (minOffset < -0.001f) offset.Y = minOffset;
         }
         return offset;
-    }
-
-    private static float RubberDelta(float overStretching, float viewSize) =>
-        viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
-
-    /// <summary>A critically damped spring toward <paramref name="target"/> (the usual game-engine smooth damp).</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        if (target - current > 0f == output > target)
-        {
-            output = target;
-            velocity = (output - target) / dt;
-        }
-        return output;
     }
 }
