@@ -57,12 +57,16 @@ public sealed class GameAppTests
         Assert.Equal(GameScenes.Start, app.Scenes!.ActiveSceneName);
 
         var timer = app.Scenes.ActiveContext!.Container.Resolve<StartSceneController>();
+        var loaded = new List<string>();
+        using var _ = app.Scenes.SceneLoaded.Subscribe(loaded.Add);
         Frames(app, 119);
         Assert.False(timer.LoadingIsStart);
         Frames(app, 2);
         Assert.True(timer.LoadingIsStart);
         Frames(app, 10);
-        Assert.Equal(GameScenes.Preloader, app.Scenes.ActiveSceneName);
+        // The preloader goes straight on to the game until the scene flow decides between intro and game.
+        Assert.Equal(GameScenes.Preloader, loaded.FirstOrDefault());
+        Assert.Single(loaded, GameScenes.Preloader);
 
         var slow = new GameApp();
         using var other = new HeadlessHost();

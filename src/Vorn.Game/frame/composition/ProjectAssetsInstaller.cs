@@ -1,3 +1,4 @@
+using Vorn.Game.Economy;
 using Vorn.Game.Services;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -26,9 +27,13 @@ public sealed class ProjectAssetsInstaller : IInstaller
     {
         var buildSetting = new BuildSetting(_host.IsDebugBuild ? EBuildType.Debug : EBuildType.Release);
         ResourceSubstitute.FromSubstitute<IBuildSetting>(container.Bind<IBuildSetting>(), buildSetting).AsSingle();
+        container.BindInstance<IPlayerSetting>(SettingsAssets.Load(_assets, PlayerSetting.ResourcePath,
+            () => new PlayerSetting(new PlayerVoSettings(), 0f, 0f, 0f, new[] { 0 }), s => s.CheckContent()));
         var resources = new ContentTextResourceReader(_host.ContentDirectory);
         container.BindInstance<ITextResourceReader>(resources);
         container.BindInstance(IconSettingsLoader.Load(resources));
+        container.BindInstance<IBoosterSettings>(SettingsAssets.Load(_assets, BoosterSettings.ResourcePath,
+            () => new BoosterSettings(Array.Empty<BoosterVo>()), s => s.CheckContent()));
         var soundData = _assets.LoadJson<SoundSettingsData>(SoundSettingsData.ResourcePath) ?? new SoundSettingsData();
         container.BindInstance<ISoundSettings>(new SoundSettings(soundData, new SoundLibrary()));
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());

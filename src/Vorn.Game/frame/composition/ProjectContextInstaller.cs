@@ -1,3 +1,6 @@
+using Newtonsoft.Json;
+using Vorn.Game.Economy;
+using Vorn.Game.Persistence;
 using Vorn.Game.Services;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
@@ -18,12 +21,14 @@ public sealed class ProjectContextInstaller : IInstaller
 
     private readonly IBuildSetting _buildSetting;
     private readonly IAudioDevice _audio;
+    private readonly HostServices _host;
     private readonly DisplaySettings _display = new();
 
-    public ProjectContextInstaller(IBuildSetting buildSetting, IAudioDevice audio)
+    public ProjectContextInstaller(IBuildSetting buildSetting, IAudioDevice audio, HostServices host)
     {
         _buildSetting = buildSetting;
         _audio = audio;
+        _host = host;
     }
 
     public void InstallBindings(DiContainer container)
@@ -36,6 +41,7 @@ public sealed class ProjectContextInstaller : IInstaller
         Log.SetEnabled(isDebug);
         container.InstallSignalBus(new SignalBusSettings { DefaultDelivery = SignalDelivery.Synchronous, RequireDeclaration = isDebug });
         BindPreloader(container);
+        BindModels(container);
         BindControllers(container);
         BindProviders(container);
         ProjectSignals.Declare(container);
@@ -43,6 +49,15 @@ public sealed class ProjectContextInstaller : IInstaller
 
     private static void BindPreloader(DiContainer container) =>
         container.BindInterfacesAndSelfTo<UiPreloaderViewController>().NonLazy();
+
+    private static void BindModels(DiContainer container)
+    {
+        Eager<Player>(container);
+        // The player settings asset builds new games once it can; until then an adapter over its defaults does.
+        container.Bind<IDefaultProfileSource>().FromMethod(c =>
+                c.Resolve<IPlayerSetting>() as IDefaultProfileSource ?? c.Instantiate<PlayerSettingDefaults>())
+            .AsSingle();
+    }
 
     private void BindControllers(DiContainer container)
     {
@@ -53,6 +68,7 @@ public sealed class ProjectContextInstaller : IInstaller
         Eager<ApplicationState>(container);
         container.BindInterfacesAndSelfTo<LocalizationSetter>().AsSingle().WithInitializationOrder(-100);
         Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
+        BindSaveStorage(container);
         Eager<ServerApi>(container);
         Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
             new SoundSourceTemplate(_audio, spatial: false), new SoundSourceTemplate(_audio, spatial: true));
@@ -62,6 +78,13 @@ public sealed class ProjectContextInstaller : IInstaller
         Eager<GoogleAuthenticationController>(container);
         Eager<MobileNotificationsManagerAndroid>(container);
         Eager<RemoteConfigController>(container);
+    }
+
+    private void BindSaveStorage(DiContainer container)
+    {
+        container.Bind<JsonSerializerSettings>().FromInstance(SaveJsonSettings.Create()).AsSingle();
+        Eager<LocalStorageDao<GameDataVo>>(container).WithArguments(_host.DataDirectory, GameDataSaveFile, new GameDataCheck());
+        Eager<CloudStorageDao<GameDataVo>>(container);
     }
 
     private static void BindProviders(DiContainer container)

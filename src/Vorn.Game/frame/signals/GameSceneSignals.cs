@@ -1,5 +1,6 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Economy;
+using Vorn.Game.Persistence;
 using Vorn.Game.Quests;
 using Vorn.Game.Ui.Framework;
 using Vorn.Platform.Composition;
@@ -45,6 +46,9 @@ public sealed record SignalHideAllUi(IUiController UiController);
 
 public sealed record SignalRestoreHiddenUi;
 
+/// <summary>A save was applied to every model; delivered after the save controller's own data-loaded stream.</summary>
+public sealed record SignalDataLoaded(DataLoaded DataLoaded);
+
 public sealed record SignalTouristSpawnWithOffer(EOfferType OfferType, int Count);
 
 public sealed record SignalTouristDestroyAllByOffer(EOfferType OfferType);
@@ -89,7 +93,7 @@ public static class GameSceneSignals
         container.DeclareSignal<SignalPlayerResourcesSelectOpen>(SignalDelivery.NextTick);
         container.DeclareSignal<SignalHideAllUi>(SignalDelivery.NextTick);
         container.DeclareSignal<SignalRestoreHiddenUi>(SignalDelivery.NextTick);
-        // SignalDataLoaded (next tick) joins the list here together with the save records it carries.
+        container.DeclareSignal<SignalDataLoaded>(SignalDelivery.NextTick);
         container.DeclareSignal<SignalTouristSpawnWithOffer>(SignalDelivery.Synchronous);
         container.DeclareSignal<SignalTouristDestroyAllByOffer>(SignalDelivery.NextTick);
         container.DeclareSignal<SignalResourceShopOpen>(SignalDelivery.NextTick);

@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Persistence;
@@ -8,7 +9,7 @@ namespace Vorn.Game.Persistence;
 /// ask for saves freely; a write happens at most about once a minute, at once when the application goes
 /// to the background, and a failed write is tried again on the next request.
 /// </summary>
-public sealed partial class GameDataController : IGameDataController, IDisposable
+public sealed partial class GameDataController : IGameDataController, IInitializable, IDisposable
 {
     /// <summary>A requested save writes only when the last good one is older than this.</summary>
     public static readonly TimeSpan SaveInterval = TimeSpan.FromMinutes(1);
@@ -24,6 +25,10 @@ public sealed partial class GameDataController : IGameDataController, IDisposabl
     private readonly IGameDataTriggers _triggers;
     private readonly ILocalStorageDao<GameDataVo> _localStorage;
     private readonly TimeProvider _clock;
+
+    // The frame loop's clock in the game: its timers fire on the main thread inside a frame, where the
+    // host clock's would fire on a pool thread in the middle of the game's work.
+    private readonly TimeProvider _timerClock;
     private readonly string _applicationVersion;
     private readonly IPlayerSaveData _player;
     private readonly IDefaultProfileSource _defaults;
@@ -51,7 +56,7 @@ public sealed partial class GameDataController : IGameDataController, IDisposabl
         IQuestsSaveData quests, IQuestPacksSaveData questPacks, IQuestsControllerSaveData questsController,
         IMapSaveData map, IBuildingsSaveData buildings, IBoostersSaveData boosters, IDailyRewardsSaveData dailyRewards,
         ICollectibleItemsSaveData collectibleItems, IAdvertSaveData advert, ICloudGameDataSync? cloud = null,
-        ILoadErrorDialog? loadErrorDialog = null)
+        ILoadErrorDialog? loadErrorDialog = null, TimeProvider? timerClock = null)
     {
         _triggers = triggers;
         _localStorage = localStorage;
@@ -71,6 +76,7 @@ public sealed partial class GameDataController : IGameDataController, IDisposabl
         _advert = advert;
         _cloud = cloud;
         _loadErrorDialog = loadErrorDialog;
+        _timerClock = timerClock ?? clock;
         _lastSaveTimestamp = clock.GetTimestamp();
     }
 
@@ -89,7 +95,7 @@ public sealed partial class GameDataController : IGameDataController, IDisposabl
         _triggers.ResetGame.Subscribe(_ => Reset()).AddTo(_disposables);
         _triggers.PlayerDataChanged.Subscribe(_ => SaveByInterval()).AddTo(_disposables);
         _triggers.ApplicationPause.Where(paused => paused).Subscribe(_ => Save()).AddTo(_disposables);
-        Observable.Interval(SaveInterval, _clock).Subscribe(_ => SaveByTimer()).AddTo(_disposables);
+        Observable.Interval(SaveInterval, _timerClock).Subscribe(_ => SaveByTimer()).AddTo(_disposables);
     }
 
     public void Save()

@@ -1,0 +1,42 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+using Vorn.Game.Quests;
+using Vorn.Game.World;
+using Vorn.Platform.Assets;
+using Vorn.Platform.Composition;
+
+namespace Vorn.Game.Frame;
+
+/// <summary>
+/// The game scene's settings assets, bound in a fixed order, each handing out its one asset. The authored
+/// ones are read from content (a missing or broken one is logged and replaced by empty settings); the
+/// assets whose classes have not landed yet are empty stand-ins.
+/// </summary>
+public sealed class GameAssetsInstaller : IInstaller
+{
+    private readonly IAssetLoader _assets;
+
+    public GameAssetsInstaller(IAssetLoader assets)
+    {
+        _assets = assets;
+    }
+
+    public void InstallBindings(DiContainer container)
+    {
+        container.BindInstance<IMapSettingsBase>(new MapSettingsBase());
+        var mapObjects = SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
+            () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
+        container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
+        container.BindInstance<IBuildingShopSettings>(new BuildingShopSettings());
+        container.BindInstance<ICraftSettings>(new CraftSettings());
+        container.BindInstance<IInventorySettings>(new InventorySettings());
+        container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting());
+        container.BindInstance<IQuestsSettings>(new QuestsSettings());
+        container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
+            () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
+        container.BindInstance<ITouristsSettings>(new TouristsSettings());
+        container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
+            () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
+        container.BindInstance<IDailyRewardsSettings>(new DailyRewardsSettings());
+    }
+}

@@ -1,0 +1,137 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+using Vorn.Game.Persistence;
+using Vorn.Game.Quests;
+using Vorn.Game.Services;
+using Vorn.Game.Tutorial;
+using Vorn.Game.World;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Frame;
+
+namespace Vorn.Game.Frame;
+
+/// <summary>
+/// The composition root of the game scene: every service of the scene, table by table, each bound to its
+/// interfaces and itself as an eager single. It installs before the world's installer, whose bootstrap
+/// loads the save in its initialize hook: the controllers bound here that must see the first load have
+/// subscribed by then.
+/// </summary>
+public sealed class GameSceneInstaller : IInstaller
+{
+    private readonly System.TimeProvider _clock;
+    private readonly FrameLoop _loop;
+    private readonly GameSceneFields _fields;
+    private readonly GameSceneManifest _manifest = new();
+
+    public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, GameSceneFields? fields = null)
+    {
+        _clock = clock;
+        _loop = loop;
+        _fields = fields ?? new GameSceneFields();
+    }
+
+    /// <summary>The version written into every save.</summary>
+    public static string ApplicationVersion { get; } =
+        typeof(GameSceneInstaller).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    public void InstallBindings(DiContainer container)
+    {
+        // The scene's scheduler for time-based operations: the loop's scaled clock, under its own class so
+        // it never shadows the host's UTC clock that the scene's services take as a TimeProvider.
+        container.BindInstance(_loop.ScaledTimeProvider);
+        container.Bind<IGameDataTriggers>().To<GameDataTriggers>().AsSingle();
+        BindProviders(container);
+        BindServices(container);
+        BindControllers(container);
+        GameSceneSignals.Declare(container);
+        BindFactory(container);
+        BindTutorial(container);
+        BindQuests(container);
+        container.BindInstance(_manifest);
+    }
+
+    private void BindProviders(DiContainer container)
+    {
+        const string table = GameSceneManifest.Providers;
+        Row<InputProvider>(container, table);
+        Row<CameraProvider>(container, table).WithArguments(_fields.CameraTarget, _fields.MapBound);
+        Row<RaycastProvider>(container, table);
+        Row<BuildingsProvider>(container, table);
+        Row<RubbishProvider>(container, table);
+        Row<TouristProvider>(container, table);
+    }
+
+    private void BindServices(DiContainer container)
+    {
+        const string table = GameSceneManifest.Services;
+        Row<GridService>(container, table);
+        Row<MapService>(container, table);
+        Row<BuildingsDataServices>(container, table);
+        Row<BuildingMapService>(container, table);
+        Row<BuildingActionServices>(container, table);
+        Row<BuildingCraftService>(container, table);
+        Row<RubbishActionServices>(container, table);
+        Row<PlayerService>(container, table);
+        Row<InventoryService>(container, table);
+        Row<PlayerResourcesServices>(container, table);
+        Row<BoostersService>(container, table);
+        Row<ResourceExchangeService>(container, table);
+        Row<SectorActionService>(container, table);
+        Row<AdvertService>(container, table);
+    }
+
+    private void BindControllers(DiContainer container)
+    {
+        const string table = GameSceneManifest.Controllers;
+        Row<InputController>(container, table);
+        Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
+        Row<GameAutoSaveController>(container, table);
+        Row<GameStateController>(container, table);
+        Row<LandingPlatformController>(container, table);
+        Row<TouristController>(container, table);
+        Row<CollectibleItemController>(container, table);
+        Row<BlockedBuildingsController>(container, table);
+        container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
+        _manifest.Add(table, typeof(AtomicPlantView), isEager: false);
+        Row<AtomicPlantController>(container, table);
+        Row<LostTouristQuestStoryController>(container, table);
+        Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
+        Row<AppReviewController>(container, table);
+        Row<DailyRewardsController>(container, table);
+        Row<AdMobController>(container, table);
+        Row<VideoAdsController>(container, table);
+        Row<AppReviewGooglePlay>(container, table);
+        Row<MobileNotificationsControllerAndroid>(container, table);
+    }
+
+    private void BindFactory(DiContainer container)
+    {
+        const string table = GameSceneManifest.Factories;
+        Row<ViewTemplateFactory>(container, table);
+        Row<BuildingFactory>(container, table);
+        Row<BuildingViewFactory>(container, table);
+        Row<TileFactory>(container, table);
+        Row<RubbishFactory>(container, table);
+        Row<TouristFactory>(container, table);
+        Row<SectorFactory>(container, table);
+    }
+
+    // The chain of tutorial steps joins here, in chain order, when the steps land.
+    private void BindTutorial(DiContainer container) => Row<TutorialController>(container, GameSceneManifest.Tutorial);
+
+    // The quest registry is empty until the quest classes land; each then joins after the pack provider.
+    private void BindQuests(DiContainer container)
+    {
+        const string table = GameSceneManifest.Quests;
+        Row<QuestsController>(container, table);
+        Row<QuestsProvider>(container, table);
+        Row<QuestService>(container, table);
+        Row<QuestPackProvider>(container, table);
+    }
+
+    private BindingBuilder Row<T>(DiContainer container, string table)
+    {
+        _manifest.Add(table, typeof(T), isEager: true);
+        return container.BindInterfacesAndSelfTo<T>().AsSingle().NonLazy();
+    }
+}

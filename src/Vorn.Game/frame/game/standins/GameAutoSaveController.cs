@@ -1,0 +1,9 @@
+using Vorn.Game.Frame;
+
+namespace Vorn.Game.Persistence;
+
+/// <summary>Stand-in for the cloud auto-save: no server is reached, so it never asks for a cloud save.</summary>
+public sealed class GameAutoSaveController
+{
+    public GameAutoSaveController() => StandInLog.Created(nameof(GameAutoSaveController));
+}

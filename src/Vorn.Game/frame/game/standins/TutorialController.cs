@@ -1,0 +1,50 @@
+using Vorn.Game.Frame;
+using Vorn.Game.Persistence;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tutorial;
+
+/// <summary>
+/// Stand-in for the game tutorial, with no steps yet: once the save has loaded at start it does what the
+/// tutorial does when no step is active (hides the loading overlay, starts the main music, sets the
+/// Normal game state). The saved step is kept as loaded, so the real tutorial resumes it.
+/// </summary>
+public sealed class TutorialController : ITutorialSaveData, IInitializable, IDisposable
+{
+    private readonly SignalBus _signalBus;
+    private readonly ISceneLoadingController _sceneLoadingController;
+    private readonly ISoundController _soundController;
+    private readonly IGameStateController _gameStateController;
+    private IDisposable? _subscription;
+
+    public TutorialController(SignalBus signalBus, ISceneLoadingController sceneLoadingController,
+        ISoundController soundController, IGameStateController gameStateController)
+    {
+        _signalBus = signalBus;
+        _sceneLoadingController = sceneLoadingController;
+        _soundController = soundController;
+        _gameStateController = gameStateController;
+        StandInLog.Created(nameof(TutorialController));
+    }
+
+    public string ActiveStep { get; private set; } = string.Empty;
+
+    public void SetLoadedData(string? activeStep, bool useDefaultData) => ActiveStep = activeStep ?? string.Empty;
+
+    public void Initialize()
+    {
+        StandInLog.Initialize(nameof(TutorialController));
+        _subscription = _signalBus.Subscribe<SignalLoadingDataAtStartComplete>(_ => StartWithoutStep());
+    }
+
+    public void Dispose() => _subscription?.Dispose();
+
+    private void StartWithoutStep()
+    {
+        StandInLog.Info(nameof(TutorialController), "start-up check: no step runs (stored step \"" + ActiveStep + "\")");
+        _sceneLoadingController.HidePreloader();
+        _soundController.PlayMain();
+        _gameStateController.SetState(EGameState.Normal);
+    }
+}

@@ -1,0 +1,77 @@
+using Vorn.Game.Economy;
+using Vorn.Game.Frame;
+using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Frame;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tests.GameScene;
+
+[Collection(FrameLogCollection.Name)]
+public sealed class GameSaveTests
+{
+    private static GameDataVo ReadSaveFile(string path)
+    {
+        var codec = new SaveJsonCodec(SaveJsonSettings.Create());
+        return codec.Deserialize<GameDataVo>(DataCompressor.Decode(File.ReadAllText(path)))
+               ?? throw new InvalidDataException("the save file holds no record");
+    }
+
+    private static PlayerVo PlayerOf(GameSceneRun run) => run.App.Project!.Container.Resolve<IPlayerSaveData>().DataVo;
+
+    [Fact]
+    public void Going_to_the_background_writes_the_save_file_and_the_next_start_on_that_folder_loads_it()
+    {
+        using var host = new HeadlessHost();
+        using (var first = new GameSceneRun(host))
+        {
+            first.Frames(2);
+            Assert.False(File.Exists(first.SaveFile));
+            PlayerOf(first).Coins = 4321;
+            PlayerOf(first).Xp = 17;
+
+            first.App.SetPaused(true);
+
+            Assert.True(File.Exists(first.SaveFile));
+            var saved = ReadSaveFile(first.SaveFile);
+            Assert.Equal(4321, saved.PlayerVo!.Coins);
+            Assert.Equal(17, saved.PlayerVo.Xp);
+            Assert.NotEmpty(saved.BuildingVo);
+            Assert.Equal(GameSceneInstaller.ApplicationVersion, saved.ApplicationVersion);
+        }
+
+        using var log = new CapturedLog();
+        using var second = new GameSceneRun(host);
+        Assert.Equal(4321, PlayerOf(second).Coins);
+        Assert.Equal(17, PlayerOf(second).Xp);
+        Assert.DoesNotContain(log.Messages, m => m.Contains("loaded data is null", StringComparison.Ordinal));
+        Assert.Single(second.Container.Resolve<IBuildingsSaveData>().GetBuildingsVo());
+    }
+
+    [Fact]
+    public void A_save_request_writes_only_once_more_than_a_minute_has_passed_and_the_timer_writes_on_the_frame_loop()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var bus = run.Container.Resolve<SignalBus>();
+
+        host.Clock.Advance(TimeSpan.FromSeconds(60));
+        bus.Fire(new SignalSaveGame());
+        run.Frames(2);
+        Assert.False(File.Exists(run.SaveFile));
+
+        host.Clock.Advance(TimeSpan.FromSeconds(1.5));
+        bus.Fire(new SignalSaveGame());
+        run.Frames(2);
+        Assert.True(File.Exists(run.SaveFile));
+
+        // Nothing asks again; the one-minute timer runs on the frame loop's clock, not the host's, and
+        // writes the change inside a frame.
+        File.Delete(run.SaveFile);
+        PlayerOf(run).Coins = 99;
+        host.Clock.Advance(TimeSpan.FromSeconds(61));
+        Assert.False(File.Exists(run.SaveFile));
+        run.Frames(60, 1.0);
+        Assert.True(File.Exists(run.SaveFile));
+        Assert.Equal(99, ReadSaveFile(run.SaveFile).PlayerVo!.Coins);
+    }
+}

@@ -1,0 +1,115 @@
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame;
+using Vorn.Game.Tests.Frame;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Ecs;
+
+namespace Vorn.Game.Tests.GameScene;
+
+// The world's contexts are one shared object, so game scenes never run side by side.
+[Collection(FrameLogCollection.Name)]
+public sealed class GameSceneCompositionTests
+{
+    private static readonly string[] Providers =
+        { "InputProvider", "CameraProvider", "RaycastProvider", "BuildingsProvider", "RubbishProvider", "TouristProvider" };
+
+    private static readonly string[] Services =
+    {
+        "GridService", "MapService", "BuildingsDataServices", "BuildingMapService", "BuildingActionServices", "BuildingCraftService",
+        "RubbishActionServices", "PlayerService", "InventoryService", "PlayerResourcesServices", "BoostersService",
+        "ResourceExchangeService", "SectorActionService", "AdvertService",
+    };
+
+    private static readonly string[] Controllers =
+    {
+        "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController",
+        "TouristController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantView", "AtomicPlantController",
+        "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
+        "AdMobController", "VideoAdsController", "AppReviewGooglePlay", "MobileNotificationsControllerAndroid",
+    };
+
+    private static readonly string[] Factories =
+        { "ViewTemplateFactory", "BuildingFactory", "BuildingViewFactory", "TileFactory", "RubbishFactory", "TouristFactory", "SectorFactory" };
+
+    private static string[] Names(IEnumerable<GameSceneRow> rows) => rows.Select(r => r.Type.Name).ToArray();
+
+    [Fact]
+    public void Every_row_of_the_four_tables_is_bound_in_order_as_an_eager_single_except_the_atomic_plant_scenery()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var manifest = run.Container.Resolve<GameSceneManifest>();
+
+        Assert.Equal(Providers, Names(manifest.Table(GameSceneManifest.Providers)));
+        Assert.Equal(Services, Names(manifest.Table(GameSceneManifest.Services)));
+        Assert.Equal(Controllers, Names(manifest.Table(GameSceneManifest.Controllers)));
+        Assert.Equal(Factories, Names(manifest.Table(GameSceneManifest.Factories)));
+        Assert.Equal(new[] { "TutorialController" }, Names(manifest.Table(GameSceneManifest.Tutorial)));
+        Assert.Equal(new[] { "QuestsController", "QuestsProvider", "QuestService", "QuestPackProvider" },
+            Names(manifest.Table(GameSceneManifest.Quests)));
+        // The tables follow one another in binding order: A, B, C, then D, the tutorial and the quests.
+        Assert.Equal(Providers.Concat(Services).Concat(Controllers).Concat(Factories).Append("TutorialController"),
+            Names(manifest.Rows).Take(Providers.Length + Services.Length + Controllers.Length + Factories.Length + 1));
+
+        Assert.Equal(new[] { "AtomicPlantView" }, Names(manifest.Rows.Where(r => !r.IsEager)));
+        foreach (var row in manifest.Rows)
+            Assert.Same(run.Container.Resolve(row.Type), run.Container.Resolve(row.Type));
+    }
+
+    [Fact]
+    public void Scene_hooks_initialize_in_binding_order_with_the_world_bootstrap_last_and_the_ad_controllers_first_in_its_systems()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+
+        Assert.Equal(new[]
+        {
+            "GameDataController", "GameStateController", "CollectibleItemController", "AtomicPlantController",
+            "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
+        }, run.Container.GetOwn<IInitializable>().Select(h => h.GetType().Name));
+        Assert.Equal(new[]
+        {
+            "AdMobController", "VideoAdsController", "GameInitializeSystem", "DeltaTimeUpdateSystem", "InputCleanupSystem",
+            "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
+        }, run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType().Name));
+        Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
+        Assert.True(run.Container.Resolve<MainBootstrap>().IsInitialized);
+        // The bootstrap runs last every frame.
+        Assert.IsType<BootstrapDriver>(run.Container.GetOwn<ITickable>().Last());
+        Assert.IsType<BootstrapDriver>(run.Container.GetOwn<ILateTickable>().Last());
+    }
+
+    [Fact]
+    public void The_first_load_runs_inside_the_bootstrap_start_after_the_controllers_that_must_see_it_have_subscribed()
+    {
+        using var host = new HeadlessHost();
+        using var log = new CapturedLog();
+        using var run = new GameSceneRun(host);
+        var lines = log.Messages.ToList();
+
+        int IndexOf(string text)
+        {
+            var index = lines.FindIndex(l => l.Contains(text, StringComparison.Ordinal));
+            Assert.True(index >= 0, "missing log line: " + text);
+            return index;
+        }
+
+        var load = IndexOf("[GameDataController] loaded data is null create from default setting");
+        Assert.Single(lines, l => l.Contains("loaded data is null", StringComparison.Ordinal));
+        // The last scene hook before the world's start, and the world's installer itself, come before the load.
+        Assert.True(IndexOf("[TutorialController] Initialize") < load);
+        Assert.True(IndexOf("[GameEcsInstaller] isDebug = True") < load);
+        foreach (var controller in new[] { "AtomicPlantController", "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid" })
+        {
+            Assert.True(IndexOf("[" + controller + "] Initialize") < load);
+            Assert.True(IndexOf("[" + controller + "] OnDataLoaded IsDefaultData = True") > load);
+        }
+
+        // The good first load is announced; on it the tutorial, with no step to run, lifts the loading overlay.
+        var overlay = run.App.Project!.Container.Resolve<UiPreloaderViewController>();
+        overlay.Show();
+        run.Frames(1);
+        Assert.False(overlay.IsShow);
+        Assert.Equal(EGameState.Normal, run.Container.Resolve<IGameStateController>().State);
+    }
+}
