@@ -1,0 +1,23 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+using Vorn.Platform.Graphics;
+
+namespace Vorn.Game.Ui.Framework.Icons;
+
+/// <summary>One user-interface picture: a name for logs and debugging, and the pixels the head draws.</summary>
+public sealed record IconSprite(string Name, PixelImage Image);
+
+// The keyed entries of the icon lists. Lookups take the first entry whose key matches.
+
+public sealed record CurrencySprite(ECurrencyType Type, IconSprite Sprite);
+
+public sealed record BuildingSprite(EBuildingType Type, IconSprite Sprite);
+
+public sealed record CraftSprite(ECraftType Type, IconSprite Sprite);
+
+public sealed record BoosterSprite(EBoosterType Type, IconSprite Sprite);
+
+public sealed record CollectibleItems(ECollectibleItem Type, IconSprite Sprite);
+
+/// <summary>A shop item's picture by its id, such as "Advertising.Soft"; ids match exactly.</summary>
+public sealed record PurchaseItems(string Id, IconSprite Sprite);

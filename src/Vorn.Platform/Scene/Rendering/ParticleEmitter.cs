@@ -1,0 +1,193 @@
+using System.Numerics;
+using Vorn.Platform.Graphics;
+
+namespace Vorn.Platform.Scene.Rendering;
+
+/// <summary>One live particle, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+
+    /// <summary>Edge length of its camera-facing quad, in world units.</summary>
+    public float Size;
+
+    public Rgba Color;
+}
+
+/// <summary>
+/// A small particle effect (sparks, smoke, a collection burst): particles leave the object's position
+/// in a cone around its +y, fall with gravity and fade from the start to the end colour and size.
+/// Simulated here; the head draws each particle as a camera-facing quad with <see cref="Material"/>.
+/// </summary>
+public sealed class ParticleEmitter : Renderer
+{
+    private Particle[] _particles = new Particle[32];
+    private int _count;
+    private float _emitDebt;
+    private float _playTime;
+    private Random _random = new(1);
+
+    public ParticleEmitter()
+    {
+        CastShadows = false;
+    }
+
+    /// <summary>Most particles alive at once, 1..1000; changing it clears the live ones.</summary>
+    public int MaxParticles
+    {
+        get => _particles.Length;
+        set
+        {
+            var capacity = Math.Clamp(value, 1, 1000);
+            if (capacity == _particles.Length) return;
+            _particles = new Particle[capacity];
+            _count = 0;
+        }
+    }
+
+    /// <summary>Particles per second while playing.</summary>
+    public float EmissionRate { get; set; } = 8f;
+
+    /// <summary>Seconds each particle lives.</summary>
+    public float Lifetime { get; set; } = 1f;
+
+    public float StartSpeed { get; set; } = 1f;
+
+    /// <summary>Half-angle in degrees of the cone around the object's +y that particles leave in.</summary>
+    public float SpreadDegrees { get; set; } = 20f;
+
+    /// <summary>Particles start at a random point within this distance of the object.</summary>
+    public float EmitRadius { get; set; }
+
+    public float StartSize { get; set; } = 0.2f;
+
+    public float EndSize { get; set; } = 0.05f;
+
+    public Rgba StartColor { get; set; } = Rgba.White;
+
+    public Rgba EndColor { get; set; } = Rgba.White.WithAlpha(0f);
+
+    /// <summary>World acceleration, units per second squared.</summary>
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>Emit for ever while playing; otherwise for <see cref="Duration"/> seconds.</summary>
+    public bool Looping { get; set; } = true;
+
+    public float Duration { get; set; } = 1f;
+
+    public bool PlayOnAwake { get; set; } = true;
+
+    public bool IsPlaying { get; private set; }
+
+    public Material Material { get; set; } = new("Particles") { Blend = MaterialBlend.Additive, Lit = false };
+
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    public int ParticleCount => _count;
+
+    /// <summary>Reseeds the random source, for effects that must repeat exactly.</summary>
+    public void SetSeed(int seed) => _random = new Random(seed);
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _playTime = 0f;
+    }
+
+    /// <summary>Stops emitting; live particles finish unless <paramref name="clear"/> removes them.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsPlaying = false;
+        _emitDebt = 0f;
+        if (clear) _count = 0;
+    }
+
+    /// <summary>Emits a burst at once (as many as fit).</summary>
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
+    }
+
+    protected internal override void Awake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void Update(float deltaTime)
+    {
+        if (deltaTime <= 0f) return;
+        Simulate(deltaTime);
+        if (!IsPlaying) return;
+        _playTime += deltaTime;
+        _emitDebt += MathF.Max(0f, EmissionRate) * deltaTime;
+        while (_emitDebt >= 1f && _count < _particles.Length)
+        {
+            Spawn();
+            _emitDebt -= 1f;
+        }
+
+        // A full pool drops what it cannot hold rather than bursting later.
+        if (_count == _particles.Length) _emitDebt = MathF.Min(_emitDebt, 1f);
+        if (!Looping && _playTime >= Duration) IsPlaying = false;
+    }
+
+    internal override void Collect(RenderList list, in RenderView view)
+    {
+        if (_count > 0) list.AddParticles(this);
+    }
+
+    private void Simulate(float dt)
+    {
+        var gravity = Gravity;
+        for (var i = _count - 1; i >= 0; i--)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            var t = p.Age / p.Lifetime;
+            p.Size = StartSize + (EndSize - StartSize) * t;
+            p.Color = Lerp(StartColor, EndColor, t);
+        }
+    }
+
+    private void Spawn()
+    {
+        var spread = Math.Clamp(SpreadDegrees, 0f, 180f) * MathF.PI / 180f;
+        var polar = spread * MathF.Sqrt((float)_random.NextDouble());
+        var azimuth = MathF.Tau * (float)_random.NextDouble();
+        var local = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+        var offset = EmitRadius > 0f ? RandomInUnitSphere() * EmitRadius : Vector3.Zero;
+        _particles[_count++] = new Particle
+        {
+            Position = Transform.Position + offset,
+            Velocity = Transform.TransformDirection(local) * StartSpeed,
+            Lifetime = MathF.Max(0.01f, Lifetime),
+            Size = StartSize,
+            Color = StartColor,
+        };
+    }
+
+    private Vector3 RandomInUnitSphere()
+    {
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var p = new Vector3((float)_random.NextDouble(), (float)_random.NextDouble(), (float)_random.NextDouble()) * 2f - Vector3.One;
+            if (p.LengthSquared() <= 1f) return p;
+        }
+
+        return Vector3.Zero;
+    }
+
+    private static Rgba Lerp(Rgba a, Rgba b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+}

@@ -1,0 +1,48 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
+
+namespace Vorn.Game.Tests.Icons;
+
+/// <summary>Checks the shipped icon settings: every key has one picture and the pictures are painted.</summary>
+public sealed class IconContentTests
+{
+    private static readonly Lazy<IconSettings> Shipped = new(() =>
+        IconSettingsLoader.Load(new ContentTextResourceReader(Path.Combine(AppContext.BaseDirectory, "content"))));
+
+    private static IEnumerable<T> Members<T>() where T : struct, Enum => Enum.GetValues<T>().Where(v => v.ToString() != "None");
+
+    [Fact]
+    public void Every_key_has_a_picture_and_none_twice()
+    {
+        var s = Shipped.Value;
+
+        var missing = new List<string>();
+        missing.AddRange(Members<ECurrencyType>().Where(t => s.GetCurrencyIcon(t) == null).Select(t => t.ToString()));
+        missing.AddRange(Members<EBuildingType>().Where(t => s.GetBuildingIcon(t) == null).Select(t => t.ToString()));
+        missing.AddRange(Members<ECraftType>().Where(t => s.GetCraftIcon(t) == null).Select(t => t.ToString()));
+        missing.AddRange(Members<EBoosterType>().Where(t => s.GetBoosterIcon(t) == null).Select(t => t.ToString()));
+        missing.AddRange(Members<ECollectibleItem>().Where(t => s.GetCollectibleItemsIcon(t) == null).Select(t => t.ToString()));
+        missing.AddRange(new[] { "Advertising.Soft", "Advertising.Hard", "Advertising.Energy" }.Where(id => s.GetPurchaseItemIconById(id) == null));
+
+        Assert.Empty(missing);
+        Assert.Equal(IconSettings.NamedSpriteNames.Order(), s.NamedSprites.Keys.Order());
+        Assert.Equal(3, s.CouponsSale.Count);
+        Assert.Empty(s.CheckDouble());
+    }
+
+    [Fact]
+    public void Pictures_are_painted_once_as_round_badges()
+    {
+        var s = Shipped.Value;
+        var soft = s.GetCurrencyIcon(ECurrencyType.Soft)!;
+
+        Assert.Same(soft, s.GetCurrencyIcon(ECurrencyType.Soft));
+        Assert.Equal((IconSettingsLoader.DefaultSize, IconSettingsLoader.DefaultSize), (soft.Image.Width, soft.Image.Height));
+        var pixels = soft.Image.Pixels;
+        Assert.Equal(0u, pixels[0] >> 24);
+        Assert.Equal(255u, pixels[32 * 64 + 6] >> 24);
+        Assert.True(pixels.Distinct().Count() > 8, "badge, rim and glyph should differ in colour");
+    }
+}

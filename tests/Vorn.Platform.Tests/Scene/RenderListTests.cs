@@ -1,0 +1,122 @@
+using System.Numerics;
+using Vorn.Platform.Cameras;
+using Vorn.Platform.Graphics;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
+
+namespace Vorn.Platform.Tests.Scene;
+
+public sealed class RenderListTests
+{
+    private readonly SceneWorld _world = new();
+    private readonly Camera _camera;
+
+    public RenderListTests()
+    {
+        var cameraObject = _world.CreateObject("camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        _camera = cameraObject.AddComponent<Camera>();
+        _camera.Orthographic = false;
+        _camera.FieldOfView = 60;
+    }
+
+    private MeshRenderer Box(string name, float z, Material? material = null)
+    {
+        var obj = _world.CreateObject(name);
+        obj.Transform.Position = new Vector3(0, 0, z);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Box();
+        if (material != null) renderer.Material = material;
+        return renderer;
+    }
+
+    [Fact]
+    public void Opaque_items_come_near_to_far_and_blended_ones_far_to_near()
+    {
+        var glass = new Material("glass") { Color = Rgba.White.WithAlpha(0.5f) };
+        Box("far", 20);
+        Box("near", 0);
+        Box("glassNear", 2, glass);
+        Box("glassFar", 15, glass);
+        var list = new RenderList();
+
+        list.Build(_world, _camera);
+
+        Assert.Equal(new[] { "near", "far" }, list.Opaque.ToArray().Select(i => i.Source.SceneObject.Name));
+        Assert.Equal(new[] { "glassFar", "glassNear" }, list.Transparent.ToArray().Select(i => i.Source.SceneObject.Name));
+        Assert.Equal(new Vector3(0, 0, 20), list.Opaque[1].World.Translation);
+    }
+
+    [Fact]
+    public void Hidden_disabled_and_out_of_view_renderers_are_left_out()
+    {
+        Box("shown", 0);
+        Box("inactive", 0).SceneObject.SetActive(false);
+        Box("disabled", 0).Enabled = false;
+        Box("behind", -30);
+        Box("destroyed", 0).SceneObject.DestroyNow();
+        var list = new RenderList();
+
+        list.Build(_world, _camera);
+
+        Assert.Equal("shown", Assert.Single(list.Opaque.ToArray()).Source.SceneObject.Name);
+        Assert.Equal(1, list.CulledCount);
+        Assert.Empty(list.Transparent.ToArray());
+    }
+
+    [Fact]
+    public void A_sprite_is_a_blended_quad_sized_and_turned_to_the_camera_when_a_billboard()
+    {
+        var obj = _world.CreateObject("pit");
+        obj.Transform.Position = new Vector3(1, 0, 0);
+        obj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Size = new Vector2(4, 6);
+        sprite.Billboard = true;
+        var list = new RenderList();
+
+        list.Build(_world, _camera);
+
+        var item = Assert.Single(list.Transparent.ToArray());
+        Assert.Same(Meshes.Quad(), item.Mesh);
+        Assert.False(item.Material.Lit);
+        // Facing the camera: the quad keeps its x–y plane across the view.
+        VectorAssert.Near(new Vector3(3, 0, 0), Vector3.Transform(new Vector3(0.5f, 0, 0), item.World));
+        VectorAssert.Near(new Vector3(1, 3, 0), Vector3.Transform(new Vector3(0, 0.5f, 0), item.World));
+    }
+
+    [Fact]
+    public void Building_the_list_again_allocates_nothing()
+    {
+        for (var i = 0; i < 50; i++) Box("b" + i, i, i % 2 == 0 ? null : new Material { Blend = MaterialBlend.Transparent });
+        _world.CreateObject("s").AddComponent<SpriteRenderer>().Billboard = true;
+        var list = new RenderList();
+        list.Build(_world, _camera);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) list.Build(_world, _camera);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_burst_of_particles_lives_its_lifetime_and_is_listed_while_alive()
+    {
+        var emitter = _world.CreateObject("sparks").AddComponent<ParticleEmitter>();
+        emitter.EmissionRate = 0;
+        emitter.Lifetime = 0.5f;
+        emitter.Gravity = new Vector3(0, -10, 0);
+        emitter.Emit(5);
+        var list = new RenderList();
+
+        _world.Update(0.1f);
+        list.Build(_world, _camera);
+        Assert.Equal(5, emitter.ParticleCount);
+        Assert.Same(emitter, Assert.Single(list.Particles));
+
+        for (var i = 0; i < 5; i++) _world.Update(0.1f);
+        list.Build(_world, _camera);
+        Assert.Equal(0, emitter.ParticleCount);
+        Assert.Empty(list.Particles);
+    }
+}

@@ -1,0 +1,145 @@
+using Vorn.Platform.Scene;
+
+namespace Vorn.Platform.Tests.Scene;
+
+public sealed class SceneWorldTests
+{
+    private sealed class Probe : SceneComponent
+    {
+        public Probe(List<string> log, string name)
+        {
+            Log = log;
+            Name = name;
+        }
+
+        public List<string> Log { get; }
+
+        public string Name { get; }
+
+        public Action? OnUpdate { get; set; }
+
+        public Action? OnDestroyed { get; set; }
+
+        protected internal override void Awake() => Log.Add(Name + ".Awake");
+
+        protected internal override void OnEnable() => Log.Add(Name + ".OnEnable");
+
+        protected internal override void Start() => Log.Add(Name + ".Start");
+
+        protected internal override void Update(float deltaTime)
+        {
+            Log.Add(Name + ".Update");
+            OnUpdate?.Invoke();
+        }
+
+        protected internal override void LateUpdate(float deltaTime) => Log.Add(Name + ".LateUpdate");
+
+        protected internal override void OnDisable() => Log.Add(Name + ".OnDisable");
+
+        protected internal override void OnDestroy()
+        {
+            Log.Add(Name + ".OnDestroy");
+            OnDestroyed?.Invoke();
+        }
+    }
+
+    private readonly SceneWorld _world = new();
+    private readonly List<string> _log = new();
+
+    [Fact]
+    public void Callbacks_run_awake_enable_at_once_then_start_before_the_first_update()
+    {
+        var obj = _world.CreateObject("a");
+        obj.AddComponent(new Probe(_log, "p"));
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, _log);
+
+        _world.Update(0.016f);
+        _world.LateUpdate(0.016f);
+        _world.Update(0.016f);
+
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.Update" }, _log);
+    }
+
+    [Fact]
+    public void An_inactive_parent_holds_back_awake_and_updates_until_it_is_activated()
+    {
+        var root = _world.CreateObject("root");
+        root.SetActive(false);
+        var child = _world.CreateObject("child", root);
+        var probe = child.AddComponent(new Probe(_log, "c"));
+        _world.Update(0.016f);
+        Assert.Empty(_log);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        root.SetActive(true);
+        _world.Update(0.016f);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "c.Start", "c.Update" }, _log);
+
+        _log.Clear();
+        root.SetActive(false);
+        _world.Update(0.016f);
+        probe.Enabled = false;
+        root.SetActive(true);
+        _world.Update(0.016f);
+        Assert.Equal(new[] { "c.OnDisable" }, _log);
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_and_runs_on_destroy_once_children_included()
+    {
+        var root = _world.CreateObject("root");
+        var child = _world.CreateObject("child", root);
+        var rootProbe = root.AddComponent(new Probe(_log, "r"));
+        child.AddComponent(new Probe(_log, "c"));
+        rootProbe.OnDestroyed = () => root.DestroyNow(); // a view destroying its object again
+        _world.Update(0.016f);
+        _log.Clear();
+
+        root.Destroy();
+        root.Destroy();
+        Assert.False(root.IsDestroyed);
+        _world.LateUpdate(0.016f);
+
+        Assert.True(root.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.Single(_log, "r.OnDestroy");
+        Assert.Single(_log, "c.OnDestroy");
+        Assert.Contains("c.OnDisable", _log);
+        Assert.Empty(_world.Roots);
+
+        _log.Clear();
+        _world.Update(0.016f);
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void A_throwing_component_is_logged_and_the_others_still_update()
+    {
+        var a = _world.CreateObject("a").AddComponent(new Probe(_log, "a"));
+        _world.CreateObject("b").AddComponent(new Probe(_log, "b"));
+        a.OnUpdate = () => throw new InvalidOperationException("boom");
+        _world.Update(0.016f);
+        Assert.Contains("b.Update", _log);
+    }
+
+    [Fact]
+    public void Objects_are_found_by_name_and_tag_inactive_ones_only_when_asked()
+    {
+        var root = _world.CreateObject("Grid");
+        var hidden = _world.CreateObject("Cloud", root);
+        hidden.Tag = "CloudTag";
+        hidden.SetActive(false);
+        var other = _world.CreateObject("Other");
+        other.Tag = "CloudTag";
+
+        Assert.Same(root, _world.Find("Grid"));
+        Assert.Null(_world.Find("Cloud"));
+        Assert.Same(hidden, _world.Find("Cloud", includeInactive: true));
+        Assert.Same(other, _world.FindWithTag("CloudTag"));
+        var all = new List<SceneObject>();
+        _world.FindAllWithTag("CloudTag", all, includeInactive: true);
+        Assert.Equal(2, all.Count);
+        Assert.Same(hidden.Transform, root.Transform.Find("Cloud"));
+    }
+}
