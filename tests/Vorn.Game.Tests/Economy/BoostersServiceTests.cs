@@ -10,8 +10,8 @@ public sealed class BoostersServiceTests : IDisposable
 {
     private readonly EconomyWorld _world = new(new[]
     {
-        new StartBooster(EBoosterType.Profit10, 1), new StartBooster(EBoosterType.Building5Minutes, 2),
-        new StartBooster(EBoosterType.Discount10, 2), new StartBooster(EBoosterType.Discount5, 1),
+        new StartBooster { Type = EBoosterType.Profit10, Count = 1 }, new StartBooster { Type = EBoosterType.Building5Minutes, Count = 2 },
+        new StartBooster { Type = EBoosterType.Discount10, Count = 2 }, new StartBooster { Type = EBoosterType.Discount5, Count = 1 },
     });
 
     private readonly List<EBoosterType> _applied = new();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Buildings;
 using Vorn.Game.Economy;
+using Vorn.Game.Frame;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests;
 
@@ -23,7 +24,7 @@ public sealed class EconomyRoundTripTests
         DateTime savedAt;
         using (var world = new EconomyWorld(new[]
                {
-                   new StartBooster(EBoosterType.Building5Minutes, 1), new StartBooster(EBoosterType.Discount5, 1),
+                   new StartBooster { Type = EBoosterType.Building5Minutes, Count = 1 }, new StartBooster { Type = EBoosterType.Discount5, Count = 1 },
                }))
         {
             world.LoadNewGame();
@@ -65,7 +66,7 @@ public sealed class EconomyRoundTripTests
         }
 
         using var restored = new EconomyWorld();
-        restored.Clock.Fake.SetUtcNow(new DateTimeOffset(savedAt.AddSeconds(90), TimeSpan.Zero));
+        restored.UtcClock.SetUtcNow(new DateTimeOffset(savedAt.AddSeconds(90), TimeSpan.Zero));
         var data = new SaveJsonCodec(SaveJsonSettings.Create()).Deserialize<GameDataVo>(saved)!;
         restored.Load(data.PlayerVo!, items: data.CollectibleItem);
 

@@ -6,6 +6,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Economy;
 using Vorn.Game.Frame;
 using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
@@ -40,13 +41,14 @@ internal sealed class EconomyWorld : IDisposable
         Bus.Subscribe<SignalSaveGame>(_ => Saves++);
         Bus.Subscribe<SignalResourceOfferOpen>(s => Offers.Add((s.CurrencyType, s.NeedAmount)));
 
+        Clock = new Vorn.Game.Frame.TimeProvider(UtcClock, Loop);
+        Defaults = new DefaultGameSettings { StartBoosters = startBoosters?.ToList() ?? new List<StartBooster>() };
         Setting.UseTimeProvider(Clock);
         Player = new Player(Bus, Setting, Clock, BoosterTable, new CountUpAnimation(Loop));
         Service = new PlayerService(Bus, Player, Setting, new LoggedCurrencyFxView(), new IdentityScreenPositionProvider(),
-            new MemorySelectedPlayerResourceStore(), MapBuildings, BuildingsTable, Localization, new LoggedInfoConfirmDialog(),
+            new GameSettingsProvider(new MemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, new LoggedInfoConfirmDialog(),
             GameState, Loop);
-        Boosters = new BoostersService(Bus, Player, BoosterTable, Localization,
-            new DefaultSettings(startBoosters?.ToList() ?? new List<StartBooster>()), Advert);
+        Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
         Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);
         Service.Initialize();
         Boosters.Initialize();
@@ -54,7 +56,9 @@ internal sealed class EconomyWorld : IDisposable
         Player.UpdatePlayerReactiveCommand.Subscribe(_ => Commands++);
     }
 
-    public TestClock Clock { get; } = new(Start);
+    public FakeTimeProvider UtcClock { get; } = new(Start);
+    public ITimeProvider Clock { get; }
+    public DefaultGameSettings Defaults { get; }
     public FrameLoop Loop { get; } = new();
     public SignalBus Bus { get; } = new();
     public FakeGameState GameState { get; } = new();
@@ -123,7 +127,7 @@ internal sealed class EconomyWorld : IDisposable
     /// <summary>Moves the UTC clock and the frame loop together, one frame, then delivers queued signals.</summary>
     public void Pass(double seconds)
     {
-        Clock.Fake.Advance(TimeSpan.FromSeconds(seconds));
+        UtcClock.Advance(TimeSpan.FromSeconds(seconds));
         Loop.Update(seconds);
         Bus.Tick();
     }
@@ -141,25 +145,37 @@ internal sealed class EconomyWorld : IDisposable
     private static RewardByXpLevel Reward(params CurrencyVo[] currencies) => new() { Currencies = currencies };
 }
 
-internal sealed class TestClock : ITimeProvider
-{
-    public TestClock(DateTimeOffset start) => Fake = new FakeTimeProvider(start);
-
-    public FakeTimeProvider Fake { get; }
-
-    public DateTime GetUtcTime() => Fake.GetUtcNow().UtcDateTime;
-}
-
 internal sealed class FakeGameState : IGameStateController
 {
+    public Observable<EGameState> OnStateChange => Observable.Never<EGameState>();
     public EGameState State { get; set; } = EGameState.Normal;
+
+    public void SetState(EGameState newState) => State = newState;
 }
 
+/// <summary>Answers every key with the key itself and a duration in whole minutes.</summary>
 internal sealed class FakeLocalization : ILocalizationProvider
 {
+    public Observable<Language> OnChangeLanguage => Observable.Never<Language>();
+    public IReadOnlyDictionary<Language, string> GetAvailableLanguages { get; } = new Dictionary<Language, string>();
+
     public string Get(string key, params object?[]? args) => key;
 
     public string GetTime(TimeSpan time) => time.TotalMinutes + "min";
+
+    public bool HasKey(string key) => true;
+
+    public Language GetCurrentLanguage() => default;
+
+    public void ChangeLanguage(Language language)
+    {
+    }
+
+    public void ChangeLocalization()
+    {
+    }
+
+    public int GetTemplateCount(string template) => 0;
 }
 
 internal sealed class FakeAdvert : IAdvertBoostSettings
@@ -170,13 +186,6 @@ internal sealed class FakeAdvert : IAdvertBoostSettings
     public float GetAdvertBoosterAccelerationPercent() => Percent;
 
     public int GetMinDurationProcess() => MinDuration;
-}
-
-internal sealed class DefaultSettings : IDefaultGameSettings
-{
-    public DefaultSettings(IReadOnlyList<StartBooster> startBoosters) => StartBoosters = startBoosters;
-
-    public IReadOnlyList<StartBooster> StartBoosters { get; }
 }
 
 /// <summary>A random source that answers with the draws queued, then with 0.</summary>

@@ -16,7 +16,7 @@ public sealed class EnergyTests : IDisposable
     public void The_regenerated_part_grows_with_time_and_a_use_restarts_it_from_the_truncated_rest()
     {
         _world.Load(_world.Record(stored: 3));
-        _world.Clock.Fake.Advance(TimeSpan.FromSeconds(150));
+        _world.UtcClock.Advance(TimeSpan.FromSeconds(150));
 
         Assert.Equal(5.5f, Player.GetEnergyActualValue());
         Assert.Equal(30, Player.GetEnergyRecoverTimeLeft());
@@ -38,7 +38,7 @@ public sealed class EnergyTests : IDisposable
         float cost, float reserveLeft, float storedAfter, float actual)
     {
         _world.Load(_world.Record(stored: stored, reserve: reserve));
-        _world.Clock.Fake.Advance(TimeSpan.FromSeconds(seconds));
+        _world.UtcClock.Advance(TimeSpan.FromSeconds(seconds));
 
         Player.UseEnergy(cost);
 

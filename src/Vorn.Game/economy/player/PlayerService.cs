@@ -24,13 +24,13 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private readonly IPlayerSetting _playerSetting;
     private readonly ICurrencyFxView _fxViewController;
     private readonly IScreenPositionProvider _cameraProvider;
-    private readonly ISelectedPlayerResourceStore _gameSettingsProvider;
+    private readonly IGameSettingsProvider _gameSettingsProvider;
     private readonly IBuildingsOnMapSource _buildingsProvider;
     private readonly IBuildingsBase _buildingsBase;
     private readonly ILocalizationProvider _localizationProvider;
     private readonly IInfoConfirmDialog _modalWindowController;
     private readonly IGameStateController _gameStateController;
-    private readonly TimeProvider _timerProvider;
+    private readonly System.TimeProvider _timerProvider;
     private readonly FrameProvider _frameProvider;
     private readonly CompositeDisposable _disposable = new();
     private readonly Subject<ECurrencyType> _onSelectedPlayerResource = new();
@@ -42,7 +42,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private IDisposable? _pendingLevelRewardsFrame;
 
     public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, ICurrencyFxView fxViewController,
-        IScreenPositionProvider cameraProvider, ISelectedPlayerResourceStore gameSettingsProvider,
+        IScreenPositionProvider cameraProvider, IGameSettingsProvider gameSettingsProvider,
         IBuildingsOnMapSource buildingsProvider, IBuildingsBase buildingsBase, ILocalizationProvider localizationProvider,
         IInfoConfirmDialog modalWindowController, IGameStateController gameStateController, FrameLoop loop)
     {

@@ -3,7 +3,7 @@ using Vorn.Game.Ecs;
 
 namespace Vorn.Game.Economy;
 
-// What the player service needs from the HUD, the camera, the buildings and the local settings. Each
+// What the player service needs from the HUD, the camera, the buildings and the dialogs. Each
 // seam carries the member names of the service that will provide it, so that service can implement
 // (or its interface extend) the seam when it lands.
 
@@ -31,12 +31,6 @@ public interface IBuildingsOnMapSource
 
     /// <summary>The world point a spending at this building flies to (its view's spend anchor).</summary>
     Vector3 GetSpendPositionForCamera(GameEntity building);
-}
-
-/// <summary>The stored choice of the resource shown in the selectable slot of the resource bar.</summary>
-public interface ISelectedPlayerResourceStore
-{
-    ECurrencyType SelectedPlayerResource { get; set; }
 }
 
 /// <summary>The modal information dialog with one confirm button.</summary>

@@ -30,12 +30,6 @@ public sealed class NoBuildingsOnMap : IBuildingsOnMapSource
     public Vector3 GetSpendPositionForCamera(GameEntity building) => Vector3.Zero;
 }
 
-/// <summary>Keeps the choice for the run only.</summary>
-public sealed class MemorySelectedPlayerResourceStore : ISelectedPlayerResourceStore
-{
-    public ECurrencyType SelectedPlayerResource { get; set; } = ECurrencyType.Soft;
-}
-
 /// <summary>Logs the dialog; nothing opens, so the confirm handler is not called.</summary>
 public sealed class LoggedInfoConfirmDialog : IInfoConfirmDialog
 {

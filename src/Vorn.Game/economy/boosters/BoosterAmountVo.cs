@@ -19,23 +19,3 @@ public sealed class BoosterAmountVo
 
     public override string ToString() => Type + " x" + Amount;
 }
-
-/// <summary>A row of the default game settings: boosters a brand-new game starts with.</summary>
-public sealed class StartBooster
-{
-    public StartBooster()
-    {
-    }
-
-    public StartBooster(EBoosterType type, int count)
-    {
-        Type = type;
-        Count = count;
-    }
-
-    public EBoosterType Type { get; set; }
-
-    public int Count { get; set; }
-
-    public override string ToString() => Type + " x" + Count;
-}
