@@ -6,7 +6,7 @@ namespace Vorn.Game.World;
 /// <summary>
 /// The authored colony map ("Settings/Game/Map/MapLayout"): the ground of every cell, the
 /// sectors, the rubbish, the pre-placed buildings, the atomic plant and the camera's frame.
-/// What the original scene held as placed objects is held here as records.
+/// Objects a level designer would place in a scene are records here; read-only once loaded.
 /// </summary>
 public sealed class MapLayout
 {
