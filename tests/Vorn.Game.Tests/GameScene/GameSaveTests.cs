@@ -16,23 +16,27 @@ public sealed class GameSaveTests
                ?? throw new InvalidDataException("the save file holds no record");
     }
 
-    private static PlayerVo PlayerOf(GameSceneRun run) => run.App.Project!.Container.Resolve<IPlayerSaveData>().DataVo;
+    private static IPlayer PlayerOf(GameSceneRun run) => run.App.Project!.Container.Resolve<IPlayer>();
 
     [Fact]
     public void Going_to_the_background_writes_the_save_file_and_the_next_start_on_that_folder_loads_it()
     {
         using var host = new HeadlessHost();
+        GameDataVo saved;
         using (var first = new GameSceneRun(host))
         {
             first.Frames(2);
             Assert.False(File.Exists(first.SaveFile));
-            PlayerOf(first).Coins = 4321;
-            PlayerOf(first).Xp = 17;
+            PlayerOf(first).SetCoins(4321);
+            PlayerOf(first).SetXp(17);
+            first.Frames(2);
+            // A player change asks for a save, but the last one (the start) is less than a minute old.
+            Assert.False(File.Exists(first.SaveFile));
 
             first.App.SetPaused(true);
 
             Assert.True(File.Exists(first.SaveFile));
-            var saved = ReadSaveFile(first.SaveFile);
+            saved = ReadSaveFile(first.SaveFile);
             Assert.Equal(4321, saved.PlayerVo!.Coins);
             Assert.Equal(17, saved.PlayerVo.Xp);
             Assert.NotEmpty(saved.BuildingVo);
@@ -41,10 +45,10 @@ public sealed class GameSaveTests
 
         using var log = new CapturedLog();
         using var second = new GameSceneRun(host);
-        Assert.Equal(4321, PlayerOf(second).Coins);
-        Assert.Equal(17, PlayerOf(second).Xp);
+        Assert.Equal(4321, PlayerOf(second).Coins.Value);
+        Assert.Equal(17, PlayerOf(second).Xp.Value);
         Assert.DoesNotContain(log.Messages, m => m.Contains("loaded data is null", StringComparison.Ordinal));
-        Assert.Single(second.Container.Resolve<IBuildingsSaveData>().GetBuildingsVo());
+        Assert.Equal(saved.BuildingVo.Select(b => b.Guid), second.Container.Resolve<IBuildingsSaveData>().GetBuildingsVo().Select(b => b.Guid));
     }
 
     [Fact]
@@ -67,7 +71,7 @@ public sealed class GameSaveTests
         // Nothing asks again; the one-minute timer runs on the frame loop's clock, not the host's, and
         // writes the change inside a frame.
         File.Delete(run.SaveFile);
-        PlayerOf(run).Coins = 99;
+        PlayerOf(run).SetCoins(99);
         host.Clock.Advance(TimeSpan.FromSeconds(61));
         Assert.False(File.Exists(run.SaveFile));
         run.Frames(60, 1.0);

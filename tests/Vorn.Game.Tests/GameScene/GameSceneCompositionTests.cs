@@ -64,7 +64,7 @@ public sealed class GameSceneCompositionTests
 
         Assert.Equal(new[]
         {
-            "GameDataController", "GameStateController", "CollectibleItemController", "AtomicPlantController",
+            "PlayerService", "BoostersService", "GameDataController", "GameStateController", "CollectibleItemController", "AtomicPlantController",
             "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
         }, run.Container.GetOwn<IInitializable>().Select(h => h.GetType().Name));
         Assert.Equal(new[]

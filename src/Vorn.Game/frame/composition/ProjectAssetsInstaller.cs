@@ -1,4 +1,5 @@
 using Vorn.Game.Economy;
+using Vorn.Game.Persistence;
 using Vorn.Game.Services;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -27,8 +28,10 @@ public sealed class ProjectAssetsInstaller : IInstaller
     {
         var buildSetting = new BuildSetting(_host.IsDebugBuild ? EBuildType.Debug : EBuildType.Release);
         ResourceSubstitute.FromSubstitute<IBuildSetting>(container.Bind<IBuildSetting>(), buildSetting).AsSingle();
-        container.BindInstance<IPlayerSetting>(SettingsAssets.Load(_assets, PlayerSetting.ResourcePath,
-            () => new PlayerSetting(new PlayerVoSettings(), 0f, 0f, 0f, new[] { 0 }), s => s.CheckContent()));
+        // Also the defaults of a new game, which the save controller builds from it.
+        var playerSetting = SettingsAssets.Load(_assets, PlayerSetting.ResourcePath,
+            () => new PlayerSetting(new PlayerVoSettings(), 0f, 0f, 0f, new[] { 0 }), s => s.CheckContent());
+        container.Bind(typeof(IPlayerSetting), typeof(IDefaultProfileSource)).FromInstance(playerSetting);
         var resources = new ContentTextResourceReader(_host.ContentDirectory);
         container.BindInstance<ITextResourceReader>(resources);
         container.BindInstance(IconSettingsLoader.Load(resources));

@@ -52,11 +52,16 @@ public sealed class ProjectContextInstaller : IInstaller
 
     private static void BindModels(DiContainer container)
     {
-        Eager<Player>(container);
-        // The player settings asset builds new games once it can; until then an adapter over its defaults does.
-        container.Bind<IDefaultProfileSource>().FromMethod(c =>
-                c.Resolve<IPlayerSetting>() as IDefaultProfileSource ?? c.Instantiate<PlayerSettingDefaults>())
-            .AsSingle();
+        container.Bind<ICountUpAnimation>().To<CountUpAnimation>().AsSingle();
+        container.BindInterfacesAndSelfTo<Player>().FromMethod(c =>
+            {
+                // The settings asset stamps new profiles with the game clock, which exists only once the
+                // context is built; the player builds its first profile in its constructor.
+                if (c.Resolve<IPlayerSetting>() is PlayerSetting setting) setting.UseTimeProvider(c.Resolve<ITimeProvider>());
+                return c.Instantiate<Player>();
+            })
+            .AsSingle()
+            .NonLazy();
     }
 
     private void BindControllers(DiContainer container)

@@ -9,7 +9,7 @@ namespace Vorn.Game.Frame;
 
 /// <summary>
 /// The game scene's settings assets, bound in a fixed order, each handing out its one asset. The authored
-/// ones are read from content (a missing or broken one is logged and replaced by empty settings); the
+/// ones are read from content (a missing or broken one is logged and replaced by safe settings); the
 /// assets whose classes have not landed yet are empty stand-ins.
 /// </summary>
 public sealed class GameAssetsInstaller : IInstaller
@@ -23,7 +23,7 @@ public sealed class GameAssetsInstaller : IInstaller
 
     public void InstallBindings(DiContainer container)
     {
-        container.BindInstance<IMapSettingsBase>(new MapSettingsBase());
+        container.BindInstance<IMapSettingsBase>(MapSettingsBase.Load(_assets.ContentRoot));
         var mapObjects = SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);

@@ -5,6 +5,7 @@ using Vorn.Game.Quests;
 using Vorn.Game.Services;
 using Vorn.Game.Tutorial;
 using Vorn.Game.World;
+using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 
@@ -20,14 +21,16 @@ public sealed class GameSceneInstaller : IInstaller
 {
     private readonly System.TimeProvider _clock;
     private readonly FrameLoop _loop;
+    private readonly MapLayout _layout;
     private readonly GameSceneFields _fields;
     private readonly GameSceneManifest _manifest = new();
 
-    public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, GameSceneFields? fields = null)
+    public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, IMapSettingsBase mapSettings, IAssetLoader assets)
     {
         _clock = clock;
         _loop = loop;
-        _fields = fields ?? new GameSceneFields();
+        _layout = MapLayout.Load(mapSettings, assets.ContentRoot);
+        _fields = new GameSceneFields(_layout);
     }
 
     /// <summary>The version written into every save.</summary>
@@ -39,7 +42,10 @@ public sealed class GameSceneInstaller : IInstaller
         // The scene's scheduler for time-based operations: the loop's scaled clock, under its own class so
         // it never shadows the host's UTC clock that the scene's services take as a TimeProvider.
         container.BindInstance(_loop.ScaledTimeProvider);
+        // The authored map stands for the scene's placed objects: markers, sectors, rubbish, the camera's frame.
+        container.BindInstance(_layout);
         container.Bind<IGameDataTriggers>().To<GameDataTriggers>().AsSingle();
+        BindEconomySeams(container);
         BindProviders(container);
         BindServices(container);
         BindControllers(container);
@@ -48,6 +54,15 @@ public sealed class GameSceneInstaller : IInstaller
         BindTutorial(container);
         BindQuests(container);
         container.BindInstance(_manifest);
+    }
+
+    // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
+    private static void BindEconomySeams(DiContainer container)
+    {
+        container.Bind<ICurrencyFxView>().To<LoggedCurrencyFxView>().AsSingle();
+        container.Bind<IScreenPositionProvider>().To<IdentityScreenPositionProvider>().AsSingle();
+        container.Bind<IBuildingsOnMapSource>().To<NoBuildingsOnMap>().AsSingle();
+        container.Bind<IInfoConfirmDialog>().To<LoggedInfoConfirmDialog>().AsSingle();
     }
 
     private void BindProviders(DiContainer container)

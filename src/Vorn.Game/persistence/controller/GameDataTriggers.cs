@@ -1,15 +1,9 @@
 using R3;
+using Vorn.Game.Economy;
 using Vorn.Game.Frame;
-using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Persistence;
-
-/// <summary>The player model's command that ends every saved change, as the save controller listens to it.</summary>
-public interface IPlayerUpdateCommand
-{
-    ReactiveCommand<Unit> UpdatePlayerReactiveCommand { get; }
-}
 
 /// <summary>
 /// The save controller's triggers in the game scene: the scene's signals, the application going to the
@@ -19,20 +13,11 @@ public sealed class GameDataTriggers : IGameDataTriggers
 {
     private readonly SignalBus _signalBus;
 
-    public GameDataTriggers(SignalBus signalBus, IApplicationState applicationState, IPlayerUpdateCommand? player = null)
+    public GameDataTriggers(SignalBus signalBus, IApplicationState applicationState, IPlayer player)
     {
         _signalBus = signalBus;
         ApplicationPause = applicationState.OnApplicationPause;
-        if (player != null)
-        {
-            PlayerDataChanged = player.UpdatePlayerReactiveCommand;
-        }
-        else
-        {
-            // The timer and the other triggers still save; only the prompt save after a player change is lost.
-            Log.Warning("[GameDataTriggers] the player model has no update command; player changes wait for the timer");
-            PlayerDataChanged = Observable.Empty<Unit>();
-        }
+        PlayerDataChanged = player.UpdatePlayerReactiveCommand;
     }
 
     public Observable<Unit> SaveGame => _signalBus.GetStream<SignalSaveGame>().AsUnitObservable();

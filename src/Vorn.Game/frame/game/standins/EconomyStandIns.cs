@@ -12,11 +12,6 @@ public sealed class TouristProvider
     public TouristProvider() => StandInLog.Created(nameof(TouristProvider));
 }
 
-public sealed class PlayerService
-{
-    public PlayerService() => StandInLog.Created(nameof(PlayerService));
-}
-
 public sealed class InventoryService
 {
     public InventoryService() => StandInLog.Created(nameof(InventoryService));
@@ -29,20 +24,6 @@ public sealed class PlayerResourcesServices : IAdministrativeResources
 
     public void InitAdministrativeBuildingsResources() =>
         StandInLog.Info(nameof(PlayerResourcesServices), "InitAdministrativeBuildingsResources");
-}
-
-/// <summary>Stand-in: the boosters live in the player's record, which the player stand-in keeps.</summary>
-public sealed class BoostersService : IBoostersSaveData
-{
-    public BoostersService() => StandInLog.Created(nameof(BoostersService));
-
-    public void Reset()
-    {
-    }
-
-    public void SetLoadedData(GameDataVo gameData, bool useDefaultData)
-    {
-    }
 }
 
 public sealed class ResourceExchangeService

@@ -1,3 +1,4 @@
+using Vorn.Game.Economy;
 using Vorn.Game.Frame;
 using Vorn.Game.Persistence;
 using Vorn.Platform.Ecs;
@@ -7,10 +8,14 @@ namespace Vorn.Game.Services;
 // Stand-ins for the advertising, review and notification services of the game scene until they land:
 // each logs that it was made and does nothing. Delete a class here when its real one arrives.
 
-/// <summary>Stand-in: shows no adverts and keeps the loaded advert counters, or new ones.</summary>
-public sealed class AdvertService : IAdvertSaveData
+/// <summary>Stand-in: shows no adverts, so an advert boost takes nothing off; keeps the loaded advert counters, or new ones.</summary>
+public sealed class AdvertService : IAdvertSaveData, IAdvertBoostSettings
 {
     public AdvertService() => StandInLog.Created(nameof(AdvertService));
+
+    public float GetAdvertBoosterAccelerationPercent() => 0f;
+
+    public int GetMinDurationProcess() => 0;
 
     public AdvertVo AdvertData { get; private set; } = new();
 

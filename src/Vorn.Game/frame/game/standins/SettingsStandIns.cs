@@ -1,17 +1,6 @@
 // Stand-ins for the game scene's settings assets whose classes have not landed: each is an empty asset
 // under its contract. Delete an asset and its interface here when the real one arrives with its content.
 
-namespace Vorn.Game.World
-{
-    public interface IMapSettingsBase
-    {
-    }
-
-    public sealed class MapSettingsBase : IMapSettingsBase
-    {
-    }
-}
-
 namespace Vorn.Game.Buildings
 {
     public interface IBuildingShopSettings
