@@ -20,7 +20,7 @@ public sealed class CameraAndTemplateTests
     [InlineData(50f, 0.5f)]
     public void Zoom_scale_runs_from_max_zoomed_in_to_min_zoomed_out(float orthographicSize, float expected)
     {
-        var provider = new CameraProvider(CameraRig.Create(_world, new StubMapSettings(10, 10, 2).MapSettings), new DefaultGameSettings());
+        var provider = new CameraProvider(CameraRig.Create(_world, MapLayout.CreateFallback(Maps.Settings(10, 10, 2))), new DefaultGameSettings());
         provider.MainCamera.OrthographicSize = orthographicSize;
 
         Assert.Equal(expected, provider.GetCameraZoomScale(0.5f, 1.5f), 4);

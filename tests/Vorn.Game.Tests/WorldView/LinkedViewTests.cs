@@ -103,7 +103,7 @@ public sealed class LinkedViewTests
     public void A_pit_gets_its_view_and_reaches_its_point_with_the_next_position_event()
     {
         var factory = new ViewTemplateFactory(new TestInstantiator(), _world, new MapObjectsBase([]), new NamedObjects(), [new PitViewTemplate()]);
-        var tiles = new TileFactory(_contexts.game, factory, _world, new StubMapSettings(4, 4, 2));
+        var tiles = new TileFactory(_contexts.game, factory, _world, Maps.Settings(4, 4, 2));
 
         var pit = tiles.Pit(new Vector3(3f, 0f, 5f));
         pit.pit.TileView.SetSize(new GridSize(2, 3), 2f);

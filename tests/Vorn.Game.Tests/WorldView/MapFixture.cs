@@ -14,31 +14,19 @@ using Vorn.Platform.Ui;
 
 namespace Vorn.Game.Tests.WorldView;
 
-internal sealed class StubMapSettings(int xCount, int zCount, int tileSize) : IMapSettingsBase
+internal static class Maps
 {
-    public MapSettingVo MapSettings { get; } = new() { TileXCount = xCount, TileZCount = zCount, TileSize = tileSize };
-}
+    public static MapSettingsBase Settings(int xCount, int zCount, int tileSize) =>
+        new(new MapSettingVo { TileXCount = xCount, TileZCount = zCount, TileSize = tileSize });
 
-/// <summary>A map drawn as text rows, row z from the bottom: '.' ground, '~' water, '#' rock.</summary>
-internal sealed class RowTerrain : IMapTerrain
-{
-    private readonly string[] _rows;
-
-    public RowTerrain(params string[] rows) => _rows = rows;
-
-    public static RowTerrain Open(int width, int height) => new(Enumerable.Repeat(new string('.', width), height).ToArray());
-
-    public int Width => _rows.Max(r => r.Length);
-    public int Height => _rows.Length;
-    public bool IsWalkable(Vector2Int cell) => At(cell) == '.';
-    public bool IsWater(Vector2Int cell) => At(cell) == '~';
-
-    private char At(Vector2Int cell) => cell.Y < _rows.Length && cell.X < _rows[cell.Y].Length ? _rows[cell.Y][cell.X] : '#';
+    /// <summary>Terrain from text rows, row y = index: '.' land, '~' water, '#' rock.</summary>
+    public static MapTerrain Terrain(params string[] rows) => new(rows, rows.Max(r => r.Length), rows.Length);
 }
 
 internal sealed class FakeUiPointer : IUiPointerQuery
 {
     public bool IsPointerOverUi { get; set; }
+    public bool IsOverUi(int pointerId) => IsPointerOverUi;
 }
 
 internal sealed class FakeTime : ITimeProvider
@@ -57,19 +45,21 @@ internal sealed class FakeBuildingsProvider : IBuildingsProvider
 }
 
 /// <summary>
-/// A headless map of 60 × 60 tiles of 2 units: ground, camera rig and the map's input, driven a
+/// A headless map of 80 × 80 tiles of 2 units, open land under a camera turned as the shipped map's
+/// (tilted and a quarter turned): ground, camera rig and the map's input, driven a
 /// frame at a time with the pointer set in window pixels (origin at the top left).
 /// </summary>
 internal sealed class MapFixture
 {
-    public const int Cells = 60;
+    public const int Cells = 80;
     public const int TileSize = 2;
 
     public MapFixture()
     {
-        var settings = new StubMapSettings(Cells, Cells, TileSize);
-        Ground = new MapGroundView(World, settings, RowTerrain.Open(Cells, Cells));
-        Rig = CameraRig.Create(World, settings.MapSettings);
+        var settings = Maps.Settings(Cells, Cells, TileSize);
+        Layout = MapLayout.CreateFallback(settings);
+        Ground = new MapGroundView(World, settings, Layout.TerrainMap);
+        Rig = CameraRig.Create(World, Layout);
         Camera = new CameraProvider(Rig, Defaults);
         Raycasts = new RaycastProvider(Camera, World);
         Bus.Declare<SignalButtonClick>();
@@ -91,6 +81,7 @@ internal sealed class MapFixture
     public TweenEngine Tweens { get; } = new();
     public FakeTime Time { get; } = new();
     public DefaultGameSettings Defaults { get; } = new();
+    public MapLayout Layout { get; }
     public MapGroundView Ground { get; }
     public CameraRig Rig { get; }
     public CameraProvider Camera { get; }

@@ -8,21 +8,21 @@ namespace Vorn.Game.Tests.WorldView;
 
 public sealed class TileGridTests
 {
-    private static readonly RowTerrain Terrain = new(
+    private static readonly MapTerrain Terrain = Maps.Terrain(
         ".~#.",
         "..~~",
         "#...");
 
     private readonly SceneWorld _world = new();
     private readonly GameContext _game = new Contexts().game;
-    private readonly StubMapSettings _settings = new(4, 3, 2);
+    private readonly MapSettingsBase _settings = Maps.Settings(4, 3, 2);
     private readonly MapGroundView _ground;
     private readonly GridService _grid;
 
     public TileGridTests()
     {
         _ground = new MapGroundView(_world, _settings, Terrain);
-        var rig = CameraRig.Create(_world, _settings.MapSettings);
+        var rig = CameraRig.Create(_world, MapLayout.CreateFallback(_settings));
         var raycasts = new RaycastProvider(new CameraProvider(rig, new Vorn.Game.Frame.DefaultGameSettings()), _world);
         _grid = new GridService(_game, _settings, raycasts, new MapObjectsBase([]), _ground);
         var factory = new ViewTemplateFactory(new TestInstantiator(), _world, new MapObjectsBase([]), new NamedObjects(), []);

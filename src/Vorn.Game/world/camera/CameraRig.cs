@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Platform.Cameras;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 
@@ -7,42 +8,43 @@ namespace Vorn.Game.World;
 
 /// <summary>
 /// The camera's objects in the game scene: the main camera, the target it looks at and the box
-/// that bounds the ground it may show. The camera's pose relative to the target is fixed here and
-/// kept for the whole scene.
+/// that bounds the ground it may show. The camera's pose relative to the target is set here, from
+/// the map layout, and kept for the whole scene.
 /// </summary>
 public sealed record CameraRig(Camera MainCamera, Transform Target, BoxCollider MapBound)
 {
-    /// <summary>Downward tilt of the camera in degrees.</summary>
-    public const float StartPitch = 52f;
-
-    /// <summary>Distance from the target to the camera in world units.</summary>
-    public const float StartDistance = 60f;
+    /// <summary>The camera's distance when the layout gives none that is usable.</summary>
+    public const float FallbackDistance = 60f;
 
     /// <summary>
-    /// Builds the rig over a map of the given size: the target at the map's centre, the camera
-    /// looking along +z and tilted down onto it, the bound covering the map. The camera becomes the
-    /// world's main camera.
+    /// Builds the rig the layout describes: the target at its camera target, the camera turned to
+    /// its start angles and standing its start distance behind the target, and the map bound. The
+    /// camera becomes the world's main camera.
     /// </summary>
-    public static CameraRig Create(SceneWorld world, MapSettingVo mapSetting)
+    public static CameraRig Create(SceneWorld world, MapLayout layout)
     {
-        var tileSize = mapSetting.TileSize > 0 ? mapSetting.TileSize : 1f;
-        var size = new Vector3(Math.Max(1, mapSetting.TileXCount) * tileSize, 1f, Math.Max(1, mapSetting.TileZCount) * tileSize);
-        var centre = new Vector3(size.X / 2f, 0f, size.Z / 2f);
+        var distance = layout.CameraStartDistance;
+        if (!(distance > 0f) || !float.IsFinite(distance))
+        {
+            Log.Error("[CameraRig] Create camera start distance " + distance + " is not usable; " + FallbackDistance + " is used");
+            distance = FallbackDistance;
+        }
 
         var target = world.CreateObject("CameraTarget");
-        target.Transform.Position = centre;
+        target.Transform.Position = layout.CameraTarget;
 
         var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Transform.LocalEulerAngles = new Vector3(StartPitch, 0f, 0f);
-        cameraObject.Transform.Position = centre - cameraObject.Transform.Forward * StartDistance;
+        cameraObject.Transform.LocalEulerAngles = layout.CameraStartEuler;
+        cameraObject.Transform.Position = layout.CameraTarget - cameraObject.Transform.Forward * distance;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FarClip = 1000f;
         world.MainCamera = camera;
 
+        // The bound is only measured, never hit: it stays on the default layer, which no map ray tests.
         var boundObject = world.CreateObject("MapBound");
-        boundObject.Transform.Position = centre;
+        boundObject.Transform.Position = layout.MapBound.Center;
         var bound = boundObject.AddComponent<BoxCollider>();
-        bound.Size = size;
+        bound.Size = Vector3.Abs(layout.MapBound.Size);
 
         return new CameraRig(camera, target.Transform, bound);
     }

@@ -108,20 +108,29 @@ public sealed partial class InputController
         DeriveTargetFromCamera();
     }
 
-    /// <summary>Keeps the ground seen at the view's edges inside the map bound; the height stays.</summary>
+    /// <summary>
+    /// Keeps the ground seen at the view's corners inside the map bound; the height stays. The
+    /// corners are cast onto the ground along the view and the camera is held so that the lowest
+    /// and highest of them on each axis stay within the bound, whatever way the camera is turned.
+    /// </summary>
     private void ClampCamera()
     {
         var points = CameraUtils.GetCameraPoints(_mainCamera);
-        var downRight = GroundUnder(points.DownRight, points.Dir);
-        var upRight = GroundUnder(points.UpRight, points.Dir);
-        var downLeft = GroundUnder(points.DownLeft, points.Dir);
+        var low = new Vector2(float.PositiveInfinity);
+        var high = new Vector2(float.NegativeInfinity);
+        foreach (var corner in (ReadOnlySpan<Vector3>)[points.DownLeft, points.DownRight, points.UpRight, points.UpLeft])
+        {
+            var ground = GroundUnder(corner, points.Dir);
+            if (!float.IsFinite(ground.X) || !float.IsFinite(ground.Z)) continue;
+            low = Vector2.Min(low, new Vector2(ground.X, ground.Z));
+            high = Vector2.Max(high, new Vector2(ground.X, ground.Z));
+        }
+
         var bound = _cameraProvider.MapBound.Bounds;
-        var min = bound.Min;
-        var max = bound.Max;
         var center = points.Center;
         var position = _mainCamera.Transform.Position;
-        position.X = ClampLowerFirst(position.X, center.X - downLeft.X + min.X, center.X - downRight.X + max.X);
-        position.Z = ClampLowerFirst(position.Z, center.Z - downLeft.Z + min.Z, center.Z - upRight.Z + max.Z);
+        position.X = ClampToBounds(position.X, center.X - low.X + bound.Min.X, center.X - high.X + bound.Max.X);
+        position.Z = ClampToBounds(position.Z, center.Z - low.Y + bound.Min.Z, center.Z - high.Y + bound.Max.Z);
         _mainCamera.Transform.Position = position;
     }
 
@@ -136,9 +145,13 @@ public sealed partial class InputController
         return distance is { } d ? ray.GetPoint(d) : new Vector3(float.NaN);
     }
 
-    /// <summary>The lower bound wins when the bounds cross (a view wider than the map); a bound that is not a number is ignored.</summary>
-    private static float ClampLowerFirst(float value, float lower, float upper)
+    /// <summary>
+    /// Clamps into [lower, upper]; a bound that is not a number is ignored. Bounds that cross (a
+    /// view wider than the map) hold the camera midway, so the overhang is shared by both sides.
+    /// </summary>
+    private static float ClampToBounds(float value, float lower, float upper)
     {
+        if (float.IsFinite(lower) && float.IsFinite(upper) && lower > upper) return (lower + upper) * 0.5f;
         if (float.IsFinite(lower) && value < lower) return lower;
         if (float.IsFinite(upper) && value > upper) return upper;
         return value;

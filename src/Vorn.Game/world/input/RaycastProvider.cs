@@ -13,7 +13,7 @@ public sealed class RaycastProvider : IRaycastProvider
 
     public static readonly Vector3 PositiveInfinityVector3Value = new(float.PositiveInfinity);
     public static readonly Vector2 PositiveInfinityVector2Value = new(float.PositiveInfinity);
-    public static readonly Vector2Int PositiveInfinityVectorInt2Value = new(int.MaxValue, int.MaxValue);
+    public static readonly Vector2Int PositiveInfinityVectorInt2Value = GridGeometry.PositiveInfinityVectorInt2;
 
     private readonly ICameraProvider _cameraProvider;
     private readonly IPhysicsQueries _physics;

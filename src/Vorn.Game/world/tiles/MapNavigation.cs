@@ -11,7 +11,7 @@ public static class MapNavigation
     /// A grid of the map's size and tile size at the world origin: water cells in the "Water" area,
     /// walkable ones in the walkable area, the rest blocked. Cells the terrain does not cover are blocked.
     /// </summary>
-    public static NavigationGrid Build(IMapTerrain terrain, MapSettingVo mapSetting)
+    public static NavigationGrid Build(MapTerrain terrain, MapSettingVo mapSetting)
     {
         var width = Math.Max(1, mapSetting.TileXCount);
         var height = Math.Max(1, mapSetting.TileZCount);

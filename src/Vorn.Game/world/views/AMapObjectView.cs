@@ -66,12 +66,24 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     {
     }
 
-    public virtual void CreateGridMatrix(GridSize gridSize, Func<GridMatrixView> createCell, float tileSize) =>
-        Matrix = GridHelper.CreateGridMatrix(gridSize, createCell, GridMatrixRoot ?? Transform, tileSize);
+    /// <summary>Builds the footprint cells under <see cref="GridMatrixRoot"/>, hidden; <paramref name="createCell"/> makes each cell's view.</summary>
+    public virtual void CreateGridMatrix(GridSize gridSize, Func<GridMatrixView> createCell, float tileSize)
+    {
+        var root = GridMatrixRoot ?? Transform;
+        Matrix = Footprint.CreateGridMatrix(new Vector2Int(gridSize.X, gridSize.Y), tileSize, (position, scale) =>
+        {
+            var cell = createCell();
+            cell.SceneObject.SetParent(root.SceneObject, worldPositionStays: false);
+            cell.Transform.LocalPosition = position;
+            cell.Transform.LocalScale = scale;
+            cell.SceneObject.SetActive(false);
+            return cell;
+        });
+    }
 
     public virtual void ShowMatrix(bool show)
     {
-        if (Matrix != null) GridHelper.ShowMatrix(Matrix, show, null);
+        if (Matrix != null) Footprint.ShowMatrix(Matrix, show, static (cell, active) => cell.SceneObject.SetActive(active));
     }
 
     public virtual void OnPosition(GameEntity entity, Vector3 value) => Transform.Position = value;

@@ -24,7 +24,7 @@ public sealed class MapGroundView : IGridOverlay
     private readonly SceneObject _root;
     private readonly SceneObject _grid;
 
-    public MapGroundView(SceneWorld world, IMapSettingsBase mapSettingsBase, IMapTerrain terrain)
+    public MapGroundView(SceneWorld world, IMapSettingsBase mapSettingsBase, MapTerrain terrain)
     {
         var map = mapSettingsBase.MapSettings;
         var tileSize = map.TileSize > 0 ? map.TileSize : 1f;
@@ -78,7 +78,7 @@ public sealed class MapGroundView : IGridOverlay
         return plane;
     }
 
-    private void CreateWater(SceneWorld world, IMapTerrain terrain, int width, int height, float tileSize)
+    private void CreateWater(SceneWorld world, MapTerrain terrain, int width, int height, float tileSize)
     {
         var cells = new List<Vector2Int>();
         for (var z = 0; z < Math.Min(height, terrain.Height); z++)
