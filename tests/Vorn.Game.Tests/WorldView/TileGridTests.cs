@@ -102,3 +102,21 @@ public sealed class TileGridTests
         Assert.Equal(new Vector2Int(2, 1), _grid.ScreenPositionToGridPosition(new Vector2(screen.X, screen.Y)));
     }
 }
+
+public sealed class ShippedMapViewTests
+{
+    [Fact]
+    public void The_shipped_map_builds_its_ground_with_water_rock_and_a_hidden_grid()
+    {
+        var world = new SceneWorld();
+        var settings = MapSettingsBase.Load();
+        var layout = MapLayout.Load(settings);
+
+        var ground = new MapGroundView(world, settings, layout.TerrainMap);
+
+        Assert.Equal(Vorn.Platform.Physics.PhysicsLayers.Ground, ground.Collider.Layer);
+        Assert.False(ground.IsGridVisible);
+        Assert.NotNull(world.Find("WaterChunk"));
+        Assert.NotNull(world.Find("RockChunk"));
+    }
+}

@@ -14,8 +14,11 @@ internal static class GroundTextures
 
     private const int MaxGroundTextureSide = 1024;
 
-    /// <summary>One flat shade of sand per cell, the shades spread by a hash so no pattern shows.</summary>
-    public static PixelImage Ground(int width, int height)
+    /// <summary>
+    /// One flat colour per cell: sand in three shades spread by a hash so no pattern shows, rock
+    /// where the terrain has rock, deep water under the water surface.
+    /// </summary>
+    public static PixelImage Ground(MapTerrain terrain, int width, int height)
     {
         var perCell = Math.Clamp(MaxGroundTextureSide / Math.Max(width, height), 1, 8);
         var image = new PixelImage("Ground", width * perCell, height * perCell);
@@ -25,7 +28,14 @@ internal static class GroundTextures
             var z = height - 1 - py / perCell;
             for (var px = 0; px < image.Width; px++)
             {
-                image.Pixels[py * image.Width + px] = SandShade(px / perCell, z).Packed;
+                var x = px / perCell;
+                var colour = terrain.Get(new Vector2Int(x, z)) switch
+                {
+                    ETerrain.Rock => Rock,
+                    ETerrain.Water => WaterDeep,
+                    _ => SandShade(x, z),
+                };
+                image.Pixels[py * image.Width + px] = colour.Packed;
             }
         }
 

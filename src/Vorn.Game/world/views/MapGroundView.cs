@@ -8,7 +8,7 @@ namespace Vorn.Game.World;
 
 /// <summary>
 /// The ground of the map as the player sees and taps it: sand cells in three shades, rock around
-/// the map, water cells with a drifting surface, a faint grid shown while placing, and the ground
+/// the map, low rock blocks on rock cells, water cells with a drifting surface, a faint grid shown while placing, and the ground
 /// collider the map's rays hit. The collider reaches well beyond the map so the camera's corner
 /// rays always find ground.
 /// </summary>
@@ -19,7 +19,11 @@ public sealed class MapGroundView : IGridOverlay
 
     private const float WaterHeight = 0.02f;
     private const float GridHeight = 0.04f;
+    private const float RockHeight = 0.9f;
     private const int CellsPerWaterChunk = 4096;
+
+    // A box has 24 vertices; a mesh holds at most 65536.
+    private const int RocksPerChunk = 2048;
 
     private readonly SceneObject _root;
     private readonly SceneObject _grid;
@@ -36,7 +40,8 @@ public sealed class MapGroundView : IGridOverlay
         _root = world.CreateObject("MapGround");
         Collider = CreateCollider(world, centre, size);
         CreatePlane(world, "Rock", centre with { Y = -0.05f }, size + new Vector2(2f * Margin), new Material("Rock") { Color = GroundTextures.Rock });
-        CreatePlane(world, "Sand", centre, size, new Material("Sand") { Texture = GroundTextures.Ground(width, height) });
+        CreatePlane(world, "Sand", centre, size, new Material("Sand") { Texture = GroundTextures.Ground(terrain, width, height) });
+        CreateRocks(world, terrain, width, height, tileSize);
         CreateWater(world, terrain, width, height, tileSize);
         _grid = CreatePlane(world, "PlacementGrid", centre with { Y = GridHeight }, size, new Material("PlacementGrid")
         {
@@ -80,15 +85,7 @@ public sealed class MapGroundView : IGridOverlay
 
     private void CreateWater(SceneWorld world, MapTerrain terrain, int width, int height, float tileSize)
     {
-        var cells = new List<Vector2Int>();
-        for (var z = 0; z < Math.Min(height, terrain.Height); z++)
-        {
-            for (var x = 0; x < Math.Min(width, terrain.Width); x++)
-            {
-                if (terrain.IsWater(new Vector2Int(x, z))) cells.Add(new Vector2Int(x, z));
-            }
-        }
-
+        var cells = Cells(terrain, width, height, ETerrain.Water);
         if (cells.Count == 0) return;
         var material = new Material("Water") { Texture = GroundTextures.WaterRipples(), Emission = new Vorn.Platform.Graphics.Rgba(0.03f, 0.08f, 0.08f) };
         var water = world.CreateObject("Water", _root);
@@ -106,6 +103,50 @@ public sealed class MapGroundView : IGridOverlay
             renderer.Material = material;
             renderer.CastShadows = false;
         }
+    }
+
+    /// <summary>Rock cells stand up as low blocks, merged into a few meshes.</summary>
+    private void CreateRocks(SceneWorld world, MapTerrain terrain, int width, int height, float tileSize)
+    {
+        var cells = Cells(terrain, width, height, ETerrain.Rock);
+        if (cells.Count == 0) return;
+        var rocks = world.CreateObject("Rocks", _root);
+        var material = new Material("Rock") { Color = GroundTextures.Rock };
+        var box = Meshes.Box();
+        for (var start = 0; start < cells.Count; start += RocksPerChunk)
+        {
+            var builder = new MeshBuilder();
+            var end = Math.Min(cells.Count, start + RocksPerChunk);
+            for (var i = start; i < end; i++)
+            {
+                var cell = cells[i];
+
+                // Neighbouring rocks differ a little in height so a ridge does not read as one slab.
+                var rise = RockHeight * (0.75f + 0.25f * ((cell.X * 7 + cell.Y * 13) % 4) / 3f);
+                var placement = Matrix4x4.CreateScale(tileSize, rise, tileSize)
+                                * Matrix4x4.CreateTranslation((cell.X + 0.5f) * tileSize, rise / 2f, (cell.Y + 0.5f) * tileSize);
+                builder.Append(box, placement);
+            }
+
+            var chunk = world.CreateObject("RockChunk", rocks);
+            var renderer = chunk.AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build("rocks:" + start);
+            renderer.Material = material;
+        }
+    }
+
+    private static List<Vector2Int> Cells(MapTerrain terrain, int width, int height, ETerrain kind)
+    {
+        var cells = new List<Vector2Int>();
+        for (var z = 0; z < Math.Min(height, terrain.Height); z++)
+        {
+            for (var x = 0; x < Math.Min(width, terrain.Width); x++)
+            {
+                if (terrain.Get(new Vector2Int(x, z)) == kind) cells.Add(new Vector2Int(x, z));
+            }
+        }
+
+        return cells;
     }
 
     private static void AddWaterCell(MeshBuilder builder, Vector2Int cell, float tileSize)
