@@ -106,8 +106,16 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
 
     private void DrawQuad(RenderContext context, in UiDrawCommand c)
     {
-        var texture = TextureOf(context, c);
         var color = SpriteDrawer.ToColor(c.Color);
+        if (c.Texture == null && context.Fonts.TryGetWhitePoint(out var atlas, out var white))
+        {
+            // Flat shapes sample one white point of the glyph atlas, so a list of rows and labels stays one batch.
+            _batcher!.Quad(atlas, Vertex(c.TopLeft, color, white.X, white.Y), Vertex(c.TopRight, color, white.X, white.Y),
+                Vertex(c.BottomLeft, color, white.X, white.Y), Vertex(c.BottomRight, color, white.X, white.Y));
+            return;
+        }
+
+        var texture = TextureOf(context, c);
         float tw = texture.Width, th = texture.Height;
         var s = c.Source;
         float u0 = s.XMin / tw, u1 = s.XMax / tw, v0 = s.YMin / th, v1 = s.YMax / th;
@@ -123,12 +131,17 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         var start = Math.Max(0, c.VertexStart);
         var end = Math.Min(vertices.Length, start + Math.Max(0, c.VertexCount));
         if (end - start < 3) return;
+        if (c.Texture == null && context.Fonts.TryGetWhitePoint(out var atlas, out var white))
+        {
+            for (var i = start; i + 2 < end; i += 3)
+                _batcher!.Triangle(atlas, Flat(vertices[i], white), Flat(vertices[i + 1], white), Flat(vertices[i + 2], white));
+            return;
+        }
+
         var texture = TextureOf(context, c);
         float tw = texture.Width, th = texture.Height;
         for (var i = start; i + 2 < end; i += 3)
-        {
             _batcher!.Triangle(texture, Vertex(vertices[i], tw, th), Vertex(vertices[i + 1], tw, th), Vertex(vertices[i + 2], tw, th));
-        }
     }
 
     private void DrawText(RenderContext context, in UiDrawCommand c)
@@ -176,6 +189,9 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
     private static VertexPositionColorTexture Vertex(in UiVertex v, float textureWidth, float textureHeight) =>
         new(new Vector3(v.Position.X, v.Position.Y, 0f), SpriteDrawer.ToColor(v.Color),
             new XnaVector2(v.TexturePixel.X / textureWidth, v.TexturePixel.Y / textureHeight));
+
+    private static VertexPositionColorTexture Flat(in UiVertex v, XnaVector2 white) =>
+        new(new Vector3(v.Position.X, v.Position.Y, 0f), SpriteDrawer.ToColor(v.Color), white);
 
     private static Texture2D CreateWhite(GraphicsDevice device)
     {
