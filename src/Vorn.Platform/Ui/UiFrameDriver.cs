@@ -1,7 +1,6 @@
 using Vorn.Platform.Host;
-using Vorn.Platform.Ui;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Platform.Ui;
 
 /// <summary>
 /// The UI's share of one frame, in the order that keeps the map from reacting to touches meant for
