@@ -11,6 +11,7 @@ public sealed class RenderContext : IDisposable
         SpriteBatch = new SpriteBatch(device);
         Fonts = fonts;
         Text = new FontStashTextMeasurer(fonts);
+        UiText = new FontStashUiTextMeasurer(fonts);
         Textures = new TextureCache(device);
         Sprites = new SpriteDrawer(SpriteBatch, Textures);
     }
@@ -19,6 +20,9 @@ public sealed class RenderContext : IDisposable
     public SpriteBatch SpriteBatch { get; }
     public FontLibrary Fonts { get; }
     public FontStashTextMeasurer Text { get; }
+
+    /// <summary>Text metrics for the UI layer's layout, matching what <see cref="UiRenderPass"/> draws.</summary>
+    public FontStashUiTextMeasurer UiText { get; }
     public TextureCache Textures { get; }
     public SpriteDrawer Sprites { get; }
 
