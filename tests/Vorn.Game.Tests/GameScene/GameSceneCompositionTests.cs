@@ -64,13 +64,14 @@ public sealed class GameSceneCompositionTests
 
         Assert.Equal(new[]
         {
-            "PlayerService", "BoostersService", "GameDataController", "GameStateController", "CollectibleItemController", "AtomicPlantController",
+            "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
+            "CollectibleItemController", "AtomicPlantController",
             "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
         }, run.Container.GetOwn<IInitializable>().Select(h => h.GetType().Name));
         Assert.Equal(new[]
         {
-            "AdMobController", "VideoAdsController", "GameInitializeSystem", "DeltaTimeUpdateSystem", "InputCleanupSystem",
-            "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
+            "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "DeltaTimeUpdateSystem",
+            "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType().Name));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
         Assert.True(run.Container.Resolve<MainBootstrap>().IsInitialized);

@@ -1,29 +1,28 @@
 using Vorn.Game.World;
-using Vorn.Platform.Physics;
+using Vorn.Platform.Navigation;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
 namespace Vorn.Game.Frame;
 
 /// <summary>
-/// The scene objects the game scene's composition root hands to its services: the camera's target and the
-/// map's bounds where the authored map puts them, the atomic plant's scenery and the cloud materials.
-/// Until the game scene's world is built they live in a world of their own.
+/// The game scene's own objects, built from the authored map: its world with the ground, the camera rig
+/// (the camera's target and the map's bound), the navigation grid, the atomic plant's scenery and the
+/// cloud materials. What an editor would place in the scene is made here once per scene.
 /// </summary>
 public sealed class GameSceneFields
 {
-    public GameSceneFields(MapLayout layout)
+    public GameSceneFields(MapLayout layout, IMapSettingsBase mapSettings)
     {
-        var world = new SceneWorld();
-        CameraTarget = world.CreateObject("CameraTarget").Transform;
-        CameraTarget.LocalPosition = layout.CameraTarget;
-        MapBound = world.CreateObject("MapBound").AddComponent<BoxCollider>();
-        MapBound.Center = layout.MapBound.Center;
-        MapBound.Size = layout.MapBound.Size;
+        Ground = new MapGroundView(World, mapSettings, layout.TerrainMap);
+        Rig = CameraRig.Create(World, layout);
+        Navigation = MapNavigation.Build(layout.TerrainMap, mapSettings.MapSettings);
     }
 
-    public Transform CameraTarget { get; }
-    public BoxCollider MapBound { get; }
+    public SceneWorld World { get; } = new();
+    public MapGroundView Ground { get; }
+    public CameraRig Rig { get; }
+    public NavigationGrid Navigation { get; }
     public AtomicPlantView AtomicPlantView { get; } = new();
     public List<Material> CloudMaterials { get; } = new();
 }

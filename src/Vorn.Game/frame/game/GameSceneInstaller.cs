@@ -8,6 +8,9 @@ using Vorn.Game.World;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
+using Vorn.Platform.Navigation;
+using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui;
 
 namespace Vorn.Game.Frame;
 
@@ -30,7 +33,7 @@ public sealed class GameSceneInstaller : IInstaller
         _clock = clock;
         _loop = loop;
         _layout = MapLayout.Load(mapSettings, assets.ContentRoot);
-        _fields = new GameSceneFields(_layout);
+        _fields = new GameSceneFields(_layout, mapSettings);
     }
 
     /// <summary>The version written into every save.</summary>
@@ -42,8 +45,7 @@ public sealed class GameSceneInstaller : IInstaller
         // The scene's scheduler for time-based operations: the loop's scaled clock, under its own class so
         // it never shadows the host's UTC clock that the scene's services take as a TimeProvider.
         container.BindInstance(_loop.ScaledTimeProvider);
-        // The authored map stands for the scene's placed objects: markers, sectors, rubbish, the camera's frame.
-        container.BindInstance(_layout);
+        BindSceneObjects(container);
         container.Bind<IGameDataTriggers>().To<GameDataTriggers>().AsSingle();
         BindEconomySeams(container);
         BindProviders(container);
@@ -54,6 +56,21 @@ public sealed class GameSceneInstaller : IInstaller
         BindTutorial(container);
         BindQuests(container);
         container.BindInstance(_manifest);
+    }
+
+    // The scene's own objects, driven first in every frame; the authored map stands for what an editor
+    // would have placed (markers, sectors, rubbish, the camera's frame).
+    private void BindSceneObjects(DiContainer container)
+    {
+        container.BindInstance(_layout);
+        container.BindInstance(_fields.World);
+        container.BindInstance<IGridOverlay>(_fields.Ground);
+        container.Bind(typeof(INavigationQueries), typeof(NavigationGrid), typeof(IDisposable)).FromInstance(_fields.Navigation);
+        container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(new TweenEngine());
+        container.Bind<IUiPointerQuery>().To<NoUiPointerQuery>().AsSingle();
+        container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
+        container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
     }
 
     // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
@@ -69,7 +86,7 @@ public sealed class GameSceneInstaller : IInstaller
     {
         const string table = GameSceneManifest.Providers;
         Row<InputProvider>(container, table);
-        Row<CameraProvider>(container, table).WithArguments(_fields.CameraTarget, _fields.MapBound);
+        Row<CameraProvider>(container, table).WithArguments(_fields.Rig);
         Row<RaycastProvider>(container, table);
         Row<BuildingsProvider>(container, table);
         Row<RubbishProvider>(container, table);

@@ -5,9 +5,12 @@ namespace Vorn.Game.Buildings;
 // Stand-ins for the buildings' providers, services, controllers and factories of the game scene until
 // they land: each logs that it was made and does nothing. Delete a class here when its real one arrives.
 
-public sealed class BuildingsProvider
+/// <summary>Stand-in: no building stands on the map yet.</summary>
+public sealed class BuildingsProvider : IBuildingsProvider
 {
     public BuildingsProvider() => StandInLog.Created(nameof(BuildingsProvider));
+
+    public Ecs.GameEntity? GetBuildingOnMapByType(EBuildingType type) => null;
 }
 
 public sealed class BuildingMapService

@@ -1,0 +1,35 @@
+using Vorn.Platform.Composition;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Game.Frame;
+
+/// <summary>
+/// Runs the game scene's world and tweens in the frame, as the engine runs a scene's components: the
+/// world's update before the services' ticks, the tweens and the world's late update before their late
+/// ticks. Empties the world when the scene ends.
+/// </summary>
+public sealed class GameSceneFrame : ITickable, ILateTickable, IDisposable
+{
+    private readonly SceneWorld _world;
+    private readonly TweenEngine _tweens;
+    private readonly IFrameClock _clock;
+
+    public GameSceneFrame(SceneWorld world, TweenEngine tweens, IFrameClock clock)
+    {
+        _world = world;
+        _tweens = tweens;
+        _clock = clock;
+    }
+
+    public void Tick() => _world.Update(_clock.DeltaTime);
+
+    public void LateTick()
+    {
+        _tweens.Update(_clock.DeltaTime, _clock.UnscaledDeltaTime);
+        _world.LateUpdate(_clock.DeltaTime);
+    }
+
+    public void Dispose() => _world.Clear();
+}
