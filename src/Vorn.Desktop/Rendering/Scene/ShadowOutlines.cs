@@ -1,0 +1,154 @@
+using Vorn.Platform.Scene.Rendering;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+
+namespace Vorn.Desktop.Rendering.Scene;
+
+/// <summary>
+/// The outline of a convex caster's shadow: the convex hull of its vertices flattened along the
+/// light, as a ring of the mesh's own vertex indices. A rounded shape throws the same shadow through
+/// its outline as through its hundreds of lit triangles, and on a software rasteriser every triangle
+/// costs. Outlines are kept per renderer and worked out again only when its matrix, its mesh or the
+/// light changes, so standing buildings cost nothing after their first frame. Non-convex meshes
+/// (a ring, an arch) would lose their holes, so they get no outline.
+/// </summary>
+internal sealed class ShadowOutlines
+{
+    /// <summary>Meshes below this many triangles are cheaper drawn as they are.</summary>
+    public const int MinTriangles = 24;
+
+    private const int IdleFramesBeforeRelease = 600;
+    private const int SweepEveryFrames = 120;
+    private const int MaxRememberedMeshes = 4096;
+
+    private readonly Dictionary<int, bool> _convex = new();
+    private readonly Dictionary<Renderer, Outline> _outlines = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Renderer> _idle = new();
+    private (float X, float Z, ushort Index)[] _points = [];
+    private int _frame;
+
+    public int Count => _outlines.Count;
+
+    /// <summary>
+    /// The outline ring for an item whose world-space vertices are <paramref name="positions"/>, or an
+    /// empty span when the item should be shadowed triangle by triangle.
+    /// </summary>
+    public ReadOnlySpan<ushort> Get(in RenderItem item, ReadOnlySpan<SceneVertex> positions, NVector3 toLight)
+    {
+        var mesh = item.Mesh;
+        if (mesh.TriangleCount < MinTriangles || toLight.Y <= 1e-4f || !IsConvex(mesh)) return [];
+        if (_outlines.TryGetValue(item.Source, out var outline)
+            && outline.MeshId == mesh.Id && outline.World == item.World && outline.ToLight == toLight)
+        {
+            outline.LastUsedFrame = _frame;
+            return outline.Ring.AsSpan(0, outline.Count);
+        }
+
+        outline ??= new Outline();
+        outline.MeshId = mesh.Id;
+        outline.World = item.World;
+        outline.ToLight = toLight;
+        outline.LastUsedFrame = _frame;
+        Build(outline, positions, toLight);
+        _outlines[item.Source] = outline;
+        return outline.Ring.AsSpan(0, outline.Count);
+    }
+
+    /// <summary>Counts a frame and now and then forgets renderers that no longer cast.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepEveryFrames != 0) return;
+        foreach (var (renderer, outline) in _outlines)
+        {
+            if (_frame - outline.LastUsedFrame > IdleFramesBeforeRelease) _idle.Add(renderer);
+        }
+
+        foreach (var renderer in _idle) _outlines.Remove(renderer);
+        _idle.Clear();
+    }
+
+    /// <summary>True when no vertex lies in front of any face's plane (within a small tolerance).</summary>
+    private bool IsConvex(Mesh mesh)
+    {
+        if (_convex.TryGetValue(mesh.Id, out var convex)) return convex;
+        // Meshes the game keeps making anew would grow this for ever; the answers are cheap to redo.
+        if (_convex.Count >= MaxRememberedMeshes) _convex.Clear();
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        var tolerance = 1e-3f * MathF.Max(1e-6f, mesh.Bounds.Size.Length());
+        convex = true;
+        for (var t = 0; t < indices.Length && convex; t += 3)
+        {
+            var a = positions[indices[t]];
+            var normal = NVector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
+            var length = normal.Length();
+            if (length < 1e-12f) continue;
+            normal /= length;
+            foreach (var p in positions)
+            {
+                if (NVector3.Dot(p - a, normal) > tolerance)
+                {
+                    convex = false;
+                    break;
+                }
+            }
+        }
+
+        _convex[mesh.Id] = convex;
+        return convex;
+    }
+
+    /// <summary>Andrew's monotone chain over the vertices slid along the light onto a horizontal plane.</summary>
+    private void Build(Outline outline, ReadOnlySpan<SceneVertex> positions, NVector3 toLight)
+    {
+        var n = positions.Length;
+        if (_points.Length < n) _points = new (float, float, ushort)[n];
+        var slideX = toLight.X / toLight.Y;
+        var slideZ = toLight.Z / toLight.Y;
+        for (var i = 0; i < n; i++)
+        {
+            var p = positions[i].Position;
+            _points[i] = (p.X - slideX * p.Y, p.Z - slideZ * p.Y, (ushort)i);
+        }
+
+        var points = _points.AsSpan(0, n);
+        points.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Z.CompareTo(b.Z));
+        if (outline.Ring.Length < 2 * n) outline.Ring = new ushort[2 * n];
+        var ring = outline.Ring;
+        var count = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var floor = count;
+            for (var k = 0; k < n; k++)
+            {
+                var p = points[pass == 0 ? k : n - 1 - k];
+                while (count >= floor + 2 && Turn(positions, ring[count - 2], ring[count - 1], p, slideX, slideZ) <= 0f) count--;
+                ring[count++] = p.Index;
+            }
+
+            count--; // each chain's last point starts the other one
+        }
+
+        outline.Count = Math.Max(0, count);
+    }
+
+    private static float Turn(ReadOnlySpan<SceneVertex> positions, ushort a, ushort b, (float X, float Z, ushort Index) c, float slideX, float slideZ)
+    {
+        var pa = positions[a].Position;
+        var pb = positions[b].Position;
+        float ax = pa.X - slideX * pa.Y, az = pa.Z - slideZ * pa.Y;
+        float bx = pb.X - slideX * pb.Y, bz = pb.Z - slideZ * pb.Y;
+        return (bx - ax) * (c.Z - az) - (bz - az) * (c.X - ax);
+    }
+
+    private sealed class Outline
+    {
+        public int MeshId { get; set; }
+        public NMatrix World { get; set; }
+        public NVector3 ToLight { get; set; }
+        public ushort[] Ring { get; set; } = [];
+        public int Count { get; set; }
+        public int LastUsedFrame { get; set; }
+    }
+}
