@@ -1,0 +1,206 @@
+// Stand-ins for collaborators of the building services whose owners have not landed yet. Each sits
+// in the namespace its owner is expected to use and holds only what the buildings call; delete a
+// stand-in when the real type arrives. Interfaces of subsystems nobody builds yet (indicators,
+// fly-to-counter effects, placement, crafting) come with a stand-in that logs and does nothing.
+
+using System.Numerics;
+using Vorn.Game.Buildings;
+using Vorn.Game.Ecs;
+using Vorn.Game.Economy;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.Frame
+{
+    /// <summary>The game's one clock.</summary>
+    public interface ITimeProvider
+    {
+        DateTime GetUtcTime();
+    }
+
+    public enum EGameState
+    {
+        Normal = 0,
+        SelectBuildingForConfirm = 1,
+        Tutorial = 2,
+    }
+
+    public interface IGameStateController
+    {
+        EGameState State { get; }
+    }
+
+    public enum ESoundFxType
+    {
+        None = 0,
+        Tap = 1,
+        BuildingFx = 2,
+        NewLevel = 3,
+        ProfitCollection = 4,
+        ProfitCollectionFinish = 5,
+        OpenWindow = 6,
+        BuildingOnLocation = 7,
+        StartConstruction = 8,
+        Achievement = 9,
+        Booster = 10,
+        ShuttleLanding = 11,
+        GarbageCollection = 12,
+        WindWithSand = 13,
+        ProfitFromQuest = 14,
+    }
+
+    /// <summary>Next tick: a game action asks for a save.</summary>
+    public sealed record SignalSaveGame;
+
+    /// <summary>Synchronous: plays a 2D effect.</summary>
+    public sealed record SignalPlaySoundFx(ESoundFxType Type);
+
+    /// <summary>Next tick: the player lacks a resource; the offer window opens for the lack.</summary>
+    public sealed record SignalResourceOfferOpen(ECurrencyType CurrencyType, int NeedAmount);
+}
+
+namespace Vorn.Game.Economy
+{
+    public interface IPlayerService
+    {
+        void AddCurrencies(IReadOnlyList<CurrencyVo> currencies, bool showAnimation, bool isPurchase, bool isDailyReward);
+
+        /// <summary>Spends with the fly-out at the building; refuses (and opens the offer) when the player cannot pay.</summary>
+        void RemoveCurrency(CurrencyVo currency, GameEntity buildingEntity);
+
+        bool RemoveCurrency(CurrencyVo currency);
+
+        bool RemoveCurrencyWithAnimation(CurrencyVo currency, Vector3 effectPosition, bool convertWorldToScreenPoint);
+
+        /// <summary>The spending test: Soft and Hard against the balance, every other type passes.</summary>
+        bool CheckBaseResourceCurrency(CurrencyVo currency, out int lack);
+
+        int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type);
+    }
+
+    public interface IBoostersService
+    {
+        IBoosterSettings BoosterSettings { get; }
+
+        TimeSpan GetBoostTime(EBoosterType boosterType, int processDuration);
+
+        void ApplyBooster(EBoosterType boosterType);
+
+        void ApplyAdvertBooster();
+
+        bool HasActiveBoosterByFilter(EBoosterFilter filter, out BoosterVo? booster);
+    }
+
+    public interface ICollectibleItemController
+    {
+        bool CheckResource(ECollectibleItem itemType, int amount);
+
+        void SpendItems(IReadOnlyList<CollectibleItemVo> collectibleItems);
+
+        bool HasCollectibleProfitQuestReward(EBuildingType buildingType, out ECollectibleItem item);
+
+        bool HasCollectibleProfitQuestRewardFilter(EBuildingFilter buildingFilter, out ECollectibleItem item);
+    }
+}
+
+namespace Vorn.Game.Ui.Hud
+{
+    /// <summary>The fly-to-counter effects.</summary>
+    public interface IUiFxViewController
+    {
+        void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building);
+
+        void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building);
+    }
+
+    public sealed class UiFxViewController : IUiFxViewController
+    {
+        public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building) =>
+            Log.Info("UiFxViewController ShowCollectProfitFx " + currencies.Count + " currencies (stand-in)");
+
+        public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building) =>
+            Log.Info("UiFxViewController ShowRewardCollectibleItem " + item + " x" + count + " (stand-in)");
+    }
+}
+
+namespace Vorn.Game.Ui.Buildings
+{
+    /// <summary>The timer markers above buildings.</summary>
+    public interface IUiBuildingIndicatorViewController
+    {
+        void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime);
+
+        void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime);
+
+        void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime);
+
+        void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime);
+
+        void Reset();
+    }
+
+    public sealed class UiBuildingIndicatorViewController : IUiBuildingIndicatorViewController
+    {
+        public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
+        {
+        }
+
+        public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime)
+        {
+        }
+
+        public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
+        {
+        }
+
+        public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime)
+        {
+        }
+
+        public void Reset() => Log.Info("UiBuildingIndicatorViewController Reset (stand-in)");
+    }
+}
+
+namespace Vorn.Game.Buildings
+{
+    /// <summary>Placement on the map: tiles, drag state and the scaffolding of restored processes.</summary>
+    public interface IBuildingMapService
+    {
+        bool IsBuildingStartDragFromUi(GameEntity entity);
+
+        void PlaceBuildingOnMap(GameEntity entity, bool saveGame);
+
+        void RemoveBuildingOnMap(GameEntity entity);
+    }
+
+    public sealed class BuildingMapService : IBuildingMapService
+    {
+        // The marker cell of a building dragged in from the shop or storage, which has no cell yet.
+        private static readonly World.Vector2Int PositiveInfinityVectorInt2 = new(int.MaxValue, int.MaxValue);
+
+        public bool IsBuildingStartDragFromUi(GameEntity entity) =>
+            entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
+
+        public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) =>
+            Log.Info("BuildingMapService PlaceBuildingOnMap " + entity + " (stand-in)");
+
+        public void RemoveBuildingOnMap(GameEntity entity) =>
+            Log.Info("BuildingMapService RemoveBuildingOnMap " + entity + " (stand-in)");
+    }
+
+    public interface IBuildingCraftService
+    {
+        /// <summary>Three new slots, each locked with nothing in production, then slot 0 unlocked.</summary>
+        List<SlotData> GetDefaultSlotsData();
+    }
+
+    public sealed class BuildingCraftService : IBuildingCraftService
+    {
+        public List<SlotData> GetDefaultSlotsData()
+        {
+            var slots = new List<SlotData>(3);
+            for (var i = 0; i < 3; i++) slots.Add(new SlotData { isLocked = true, CraftInProduction = ECraftType.None });
+            slots[0].isLocked = false;
+            return slots;
+        }
+    }
+}
