@@ -1,5 +1,5 @@
-using Vorn.Desktop.Hosting;
 using Vorn.Desktop.Rendering;
+using Vorn.Game.Frame;
 using Vorn.Platform.Host;
 
 namespace Vorn.Desktop;
@@ -11,12 +11,18 @@ namespace Vorn.Desktop;
 /// </summary>
 internal static class GameComposition
 {
-    public static IHostedGame CreateGame(RenderContext render) => new PlaceholderGame();
+    private const float StartSceneSeconds = 2f;
+
+    public static IHostedGame CreateGame(RenderContext render) => new GameApp();
 
     /// <summary>Drawn in this order every frame after the clear: the 3D scene first, then the UI.</summary>
     public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render) => game switch
     {
-        PlaceholderGame placeholder => [new PreloaderPass(placeholder)],
+        GameApp app => [new PreloaderPass(() => StartProgress(app))],
         _ => [],
     };
+
+    // The start scene waits two seconds before the preloader; the bar fills over that wait.
+    private static float StartProgress(GameApp app) =>
+        app.Scenes?.ActiveSceneName == GameScenes.Start ? (float)(app.Loop.UnscaledTime / StartSceneSeconds) : 1f;
 }

@@ -80,7 +80,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             Audio = _audio,
             Window = _windowInfo,
-            Clock = TimeProvider.System,
+            Clock = System.TimeProvider.System,
             DataDirectory = _dataDirectory,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             IsDebugBuild = IsDebugBuild,

@@ -1,11 +1,10 @@
-using Vorn.Desktop.Hosting;
 using Vorn.Game.Frame;
 using Vorn.Platform.Graphics;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Vorn.Desktop.Rendering;
 
-/// <summary>The stand-in game's screen: violet sky, the title and a progress bar of rounded panels.</summary>
+/// <summary>The loading screen drawn until the game's own interface is up: violet sky, the title and a progress bar.</summary>
 public sealed class PreloaderPass : IRenderPass
 {
     private const float ReferenceHeight = 1080f;
@@ -14,14 +13,14 @@ public sealed class PreloaderPass : IRenderPass
     private static readonly Rgba TextColour = Rgba.FromHex("#F8F9FA");
     private static readonly Rgba Accent = Rgba.FromHex("#4CC9F0");
 
-    private readonly PlaceholderGame _game;
+    private readonly Func<float> _progress;
     private readonly PixelImage _sky;
     private readonly (PixelImage Image, int Inset) _track;
     private readonly (PixelImage Image, int Inset) _fill;
 
-    public PreloaderPass(PlaceholderGame game)
+    public PreloaderPass(Func<float> progress)
     {
-        _game = game;
+        _progress = progress;
         _sky = Gradient("preloader-sky", SkyTop, SkyBottom, 256);
         _track = PanelPixels.NineSlice("preloader-track", PanelStyle.Window);
         _fill = PanelPixels.NineSlice("preloader-fill", PanelStyle.Accent);
@@ -31,6 +30,7 @@ public sealed class PreloaderPass : IRenderPass
     {
         float w = context.Width, h = context.Height;
         var scale = h / ReferenceHeight;
+        var progress = Math.Clamp(_progress(), 0f, 1f);
         var sprites = context.Sprites;
         sprites.Begin();
         sprites.Image(_sky, new RectangleF(0, 0, w, h), Rgba.White);
@@ -44,10 +44,10 @@ public sealed class PreloaderPass : IRenderPass
         sprites.NineSlice(_track.Image, _track.Inset, bar, Rgba.White, scale);
         var pad = 6f * scale;
         var inner = bar.Width - 2 * pad;
-        var filled = MathF.Min(inner, MathF.Max(inner * _game.Progress, 2 * _fill.Inset * scale * 0.8f));
+        var filled = MathF.Min(inner, MathF.Max(inner * progress, 2 * _fill.Inset * scale * 0.8f));
         sprites.NineSlice(_fill.Image, _fill.Inset, new RectangleF(bar.X + pad, bar.Y + pad, filled, bar.Height - 2 * pad), Rgba.White, scale * 0.8f);
 
-        var caption = (int)MathF.Round(_game.Progress * 100f) + " %";
+        var caption = (int)MathF.Round(progress * 100f) + " %";
         var captionSize = 28f * scale;
         var measured = context.Text.Measure(caption, captionSize);
         sprites.Text(context.Fonts, caption, captionSize, new Vector2((w - measured.X) / 2f, bar.Bottom + 18f * scale), Accent);

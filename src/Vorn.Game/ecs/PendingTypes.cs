@@ -57,11 +57,3 @@ namespace Vorn.Game.Economy
     {
     }
 }
-
-namespace Vorn.Platform.Navigation
-{
-    /// <summary>A path of corners across the navigation grid.</summary>
-    public class NavMeshPath
-    {
-    }
-}

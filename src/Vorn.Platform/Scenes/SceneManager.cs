@@ -18,6 +18,9 @@ public interface ISceneManager
     /// <summary>Emits a scene's name once its context has started.</summary>
     Observable<string> SceneLoaded { get; }
 
+    /// <summary>Emits a scene's name once its context has ended.</summary>
+    Observable<string> SceneUnloaded { get; }
+
     /// <summary>
     /// Replaces the active scene at the end of the current frame (the next frame's, between frames),
     /// as the engine does, so the scene that asked is never ended inside its own code.
@@ -39,6 +42,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
     private readonly DiContext _project;
     private readonly FrameLoop _loop;
     private readonly Subject<string> _loaded = new();
+    private readonly Subject<string> _unloaded = new();
     private bool _asyncBusy;
 
     public SceneManager(SceneCatalog catalog, DiContext project, FrameLoop loop)
@@ -54,6 +58,10 @@ public sealed class SceneManager : ISceneManager, IDisposable
     public string? ActiveSceneName { get; private set; }
     public DiContext? ActiveContext { get; private set; }
     public Observable<string> SceneLoaded => _loaded;
+    public Observable<string> SceneUnloaded => _unloaded;
+
+    /// <summary>Replaces the active scene at once: for opening the first scene before the loop runs. False when it failed.</summary>
+    public bool LoadSceneNow(string name) => Known(name) && Activate(name);
 
     public void LoadScene(string name)
     {
@@ -110,9 +118,11 @@ public sealed class SceneManager : ISceneManager, IDisposable
     private bool Activate(string name)
     {
         if (_project.IsDisposed) return false;
+        var previous = ActiveSceneName;
         ActiveContext?.Dispose();
         ActiveContext = null;
         ActiveSceneName = null;
+        if (previous != null) _unloaded.OnNext(previous);
         try
         {
             ActiveContext = _project.CreateChild(name, _catalog.Create(name));
@@ -124,6 +134,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
             return false;
         }
 
+        Log.Info("[SceneManager] scene \"" + name + "\" started");
         _loaded.OnNext(name);
         return true;
     }
@@ -132,5 +143,6 @@ public sealed class SceneManager : ISceneManager, IDisposable
     {
         ActiveContext?.Dispose();
         _loaded.Dispose();
+        _unloaded.Dispose();
     }
 }

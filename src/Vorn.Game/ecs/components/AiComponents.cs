@@ -22,5 +22,5 @@ public sealed class NavMeshIndexComponent : IComponent
 [ComponentIndex(25)]
 public sealed class NavMeshPathComponent : IComponent
 {
-    public NavMeshPath Path = null!;
+    public NavPath Path = null!;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using R3;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 
@@ -10,7 +11,7 @@ namespace Vorn.Game.Ui.Framework.Localization;
 /// A project service that initializes before all others (order -100), so every later service
 /// finds its texts ready.
 /// </summary>
-public sealed class LocalizationProvider : ILocalizationProvider, IDisposable
+public sealed class LocalizationProvider : ILocalizationProvider, IInitializable, IDisposable
 {
     public const string LanguageKey = "Language";
     public const int DefaultLanguage = (int)Language.English;
@@ -39,6 +40,7 @@ public sealed class LocalizationProvider : ILocalizationProvider, IDisposable
 
     public void Initialize()
     {
+        Log.Info("[LocalizationProvider] Initialize");
         InitAvailableLanguages();
 
         // A stored choice that is no longer shipped falls back to English, not to the device

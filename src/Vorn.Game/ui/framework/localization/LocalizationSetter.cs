@@ -1,5 +1,6 @@
 using System.Reflection;
 using R3;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Ui.Framework.Localization;
@@ -9,7 +10,7 @@ namespace Vorn.Game.Ui.Framework.Localization;
 /// language change; emptied whenever a scene unloads. A project service that initializes before
 /// all others (order -100).
 /// </summary>
-public sealed class LocalizationSetter : ILocalizationSetter, IDisposable
+public sealed class LocalizationSetter : ILocalizationSetter, IInitializable, IDisposable
 {
     private readonly List<LocalizedObject> _localizedObjects = new();
     private readonly ILocalizationProvider _localizationProvider;
@@ -27,6 +28,7 @@ public sealed class LocalizationSetter : ILocalizationSetter, IDisposable
 
     public void Initialize()
     {
+        Log.Info("[LocalizationSetter] Initialize");
         _sceneUnloaded.OnSceneUnloaded.Subscribe(_ => Clear()).AddTo(_disposables);
         _localizationProvider.OnChangeLanguage.Subscribe(_ => ApplyAll()).AddTo(_disposables);
     }

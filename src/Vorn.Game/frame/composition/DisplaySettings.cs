@@ -1,0 +1,15 @@
+namespace Vorn.Game.Frame;
+
+/// <summary>What the application asks of the window at start-up; the head applies it.</summary>
+public sealed class DisplaySettings
+{
+    public int TargetFrameRate { get; set; } = 60;
+    public int VSyncCount { get; set; }
+    public bool ScreenNeverSleeps { get; set; } = true;
+}
+
+/// <summary>The input the head read for the current frame.</summary>
+public sealed class GameInput
+{
+    public Platform.Host.InputFrame Current { get; internal set; } = new();
+}

@@ -1,0 +1,76 @@
+using Vorn.Game.Services;
+using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Host;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Frame;
+
+/// <summary>
+/// The composition root of everything that lives for the whole run, bound in a fixed order; the
+/// initialize hooks then run by initialization order (the localization services first) and binding order.
+/// </summary>
+public sealed class ProjectContextInstaller : IInstaller
+{
+    public const string GameDataSaveFile = "/gamedata";
+
+    private readonly IBuildSetting _buildSetting;
+    private readonly IAudioDevice _audio;
+    private readonly DisplaySettings _display = new();
+
+    public ProjectContextInstaller(IBuildSetting buildSetting, IAudioDevice audio)
+    {
+        _buildSetting = buildSetting;
+        _audio = audio;
+    }
+
+    public void InstallBindings(DiContainer container)
+    {
+        _display.TargetFrameRate = 60;
+        _display.VSyncCount = 0;
+        _display.ScreenNeverSleeps = true;
+        container.BindInstance(_display);
+        var isDebug = _buildSetting.BuildType == EBuildType.Debug;
+        Log.SetEnabled(isDebug);
+        container.InstallSignalBus(new SignalBusSettings { DefaultDelivery = SignalDelivery.Synchronous, RequireDeclaration = isDebug });
+        BindPreloader(container);
+        BindControllers(container);
+        BindProviders(container);
+        ProjectSignals.Declare(container);
+    }
+
+    private static void BindPreloader(DiContainer container) =>
+        container.BindInterfacesAndSelfTo<UiPreloaderViewController>().NonLazy();
+
+    private void BindControllers(DiContainer container)
+    {
+        container.Bind<AsyncProcessor>().NonLazy();
+        Eager<FacebookSdkController>(container);
+        Eager<EventAnalyticsController>(container);
+        Eager<FirebaseController>(container);
+        Eager<ApplicationState>(container);
+        container.BindInterfacesAndSelfTo<LocalizationSetter>().AsSingle().WithInitializationOrder(-100);
+        Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
+        Eager<ServerApi>(container);
+        Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
+            new SoundSourceTemplate(_audio, spatial: false), new SoundSourceTemplate(_audio, spatial: true));
+        Eager<SceneLoadingController>(container);
+        Eager<FacebookAuthenticationController>(container);
+        Eager<AuthenticationController>(container);
+        Eager<GoogleAuthenticationController>(container);
+        Eager<MobileNotificationsManagerAndroid>(container);
+        Eager<RemoteConfigController>(container);
+    }
+
+    private static void BindProviders(DiContainer container)
+    {
+        container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
+        container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
+        Eager<TimeProvider>(container);
+        Eager<GameSettingsProvider>(container);
+    }
+
+    private static BindingBuilder Eager<T>(DiContainer container) => container.BindInterfacesAndSelfTo<T>().AsSingle().NonLazy();
+}

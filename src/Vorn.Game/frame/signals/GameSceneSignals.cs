@@ -1,0 +1,104 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+using Vorn.Game.Quests;
+using Vorn.Game.Ui.Framework;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Frame;
+
+public sealed record SignalDebugShow;
+
+public sealed record SignalDebugHide;
+
+public sealed record SignalSaveGame;
+
+public sealed record SignalLoadGame;
+
+public sealed record SignalResetGame;
+
+public sealed record SignalCloudSaveGame;
+
+public sealed record SignalLoadingDataAtStartComplete;
+
+public sealed record SignalBuildingCanMove;
+
+public sealed record SignalBuildingCancelMove;
+
+/// <summary>Opens the building shop; constructed as (filter, centerOptimalBuilding).</summary>
+public sealed record SignalBuildingShopOpen(EBuildingFilter Filter, bool CenterOptimalBuilding);
+
+public sealed record SignalBuildingShopClose;
+
+public sealed record SignalInventoryOpen(EInventoryFilter Filter);
+
+public sealed record SignalInventoryClose;
+
+public sealed record SignalInventoryNeedClose;
+
+public sealed record SignalQuestPackOpen(EQuestPackType PackType);
+
+public sealed record SignalPlayerResourcesSelectOpen;
+
+/// <summary>Hide every shown window but the one given.</summary>
+public sealed record SignalHideAllUi(IUiController UiController);
+
+public sealed record SignalRestoreHiddenUi;
+
+public sealed record SignalTouristSpawnWithOffer(EOfferType OfferType, int Count);
+
+public sealed record SignalTouristDestroyAllByOffer(EOfferType OfferType);
+
+public sealed record SignalResourceShopOpen(ECurrencyType CurrencyType);
+
+public sealed record SignalResourceOfferOpen(ECurrencyType CurrencyType, int NeedAmount);
+
+public sealed record SignalAppReviewFlowInitialized(bool Success);
+
+public sealed record SignalCreateDragBuilding;
+
+public sealed record SignalMobileNotificationsAuthorization;
+
+public sealed record SignalSelectLostTourist;
+
+public sealed record SignalApplyCloudData;
+
+public sealed record SignalQuestPackPickUp(EQuestPackType QuestPackType);
+
+/// <summary>The signals of the game scene; they end with it.</summary>
+public static class GameSceneSignals
+{
+    /// <summary>Declares them, in this order, with their delivery modes.</summary>
+    public static void Declare(DiContainer container)
+    {
+        container.DeclareSignal<SignalDebugShow>(SignalDelivery.BusDefault);
+        container.DeclareSignal<SignalDebugHide>(SignalDelivery.BusDefault);
+        container.DeclareSignal<SignalSaveGame>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalLoadGame>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalResetGame>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalCloudSaveGame>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalLoadingDataAtStartComplete>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalBuildingCanMove>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalBuildingCancelMove>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalBuildingShopOpen>(SignalDelivery.BusDefault);
+        container.DeclareSignal<SignalBuildingShopClose>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalInventoryOpen>(SignalDelivery.Synchronous);
+        container.DeclareSignal<SignalInventoryClose>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalInventoryNeedClose>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalQuestPackOpen>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalPlayerResourcesSelectOpen>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalHideAllUi>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalRestoreHiddenUi>(SignalDelivery.NextTick);
+        // SignalDataLoaded (next tick) joins the list here together with the save records it carries.
+        container.DeclareSignal<SignalTouristSpawnWithOffer>(SignalDelivery.Synchronous);
+        container.DeclareSignal<SignalTouristDestroyAllByOffer>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalResourceShopOpen>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalResourceOfferOpen>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalAppReviewFlowInitialized>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalCreateDragBuilding>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalMobileNotificationsAuthorization>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalSelectLostTourist>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalApplyCloudData>(SignalDelivery.NextTick);
+        container.DeclareSignal<SignalQuestPackPickUp>(SignalDelivery.NextTick);
+    }
+}

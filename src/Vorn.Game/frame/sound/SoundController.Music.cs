@@ -1,0 +1,147 @@
+using R3;
+using Vorn.Platform.Host;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.Frame;
+
+public sealed partial class SoundController
+{
+    private IDisposable? _musicDisposable;
+    private IDisposable? _fade;
+    private int _currentIndex = -1;
+    private float _volumeMusic;
+    private float _musicSourceVolume;
+    private bool _musicMuted;
+
+    /// <summary>The clip loaded into the music source, if any.</summary>
+    public AudioClip? MusicClip => _musicAudioSource.Clip;
+
+    public void PlayInto()
+    {
+        if (_soundSettings.TrackIntro is { } intro) PlayMusic(intro, fade: false, loop: true);
+        else Log.Error("SoundController PlayInto: no intro track");
+    }
+
+    public void PlayTutorial(Func<bool> repetitionCondition)
+    {
+        StopMusicTimer();
+        if (_soundSettings.TrackTutorial is { } tutorial) PlayMusic(tutorial, fade: false, loop: true);
+        else Log.Error("SoundController PlayTutorial: no tutorial track");
+        _musicDisposable = Observable.Interval(TimeSpan.FromSeconds(1), _loop.ScaledTimeProvider).Subscribe(_ =>
+        {
+            if (repetitionCondition()) return;
+            StopMusicTimer();
+            FadeOut(FadeDuration, PlayMain);
+        });
+    }
+
+    public void PlayMain()
+    {
+        var tracks = _soundSettings.TracksMain;
+        if (tracks.Count == 0)
+        {
+            Log.Error("SoundController PlayMain: no main tracks");
+            return;
+        }
+
+        _currentIndex = _currentIndex < 0 ? Random.Shared.Next(0, tracks.Count) : (_currentIndex + 1) % tracks.Count;
+        StopMusicTimer();
+        var track = tracks[_currentIndex];
+        PlayMusic(track, fade: true, loop: true);
+        var period = MusicRepeatCount * track.LengthSeconds - FadeDuration;
+        if (period <= 0)
+        {
+            // A track shorter than its fade would rotate before its fade-out ends; keep it for its own length.
+            Log.Warning("SoundController PlayMain: track " + track.Name + " is shorter than its fades");
+            period = Math.Max(track.LengthSeconds, 0.1f);
+        }
+
+        _musicDisposable = Observable.Interval(TimeSpan.FromSeconds(period), _loop.ScaledTimeProvider)
+            .Subscribe(_ => FadeOut(FadeDuration, PlayMain));
+    }
+
+    public void Play(bool value, bool fade)
+    {
+        if (!value) _musicAudioSource.Stop();
+        else if (_musicAudioSource.Clip != null && !_musicAudioSource.IsPlaying) _musicAudioSource.Play();
+    }
+
+    public void FadeOut(float duration, Action? onComplete)
+    {
+        Fade(_musicSourceVolume, 0f, duration, () =>
+        {
+            _musicAudioSource.Stop();
+            _musicAudioSource.Clip = null;
+            SetSourceVolume(_volumeMusic);
+            onComplete?.Invoke();
+        });
+    }
+
+    public void SetMusicVolume(float value)
+    {
+        var clip = _musicAudioSource.Clip;
+        if (clip != null && clip != _soundSettings.TrackIntro && clip != _soundSettings.TrackTutorial)
+            SetMusicMute(value <= MusicMuteThreshold);
+        SetSourceVolume(value);
+        _volumeMusic = value;
+    }
+
+    public void SetMusicMute(bool mute)
+    {
+        _musicMuted = mute;
+        SetSourceVolume(_musicSourceVolume);
+    }
+
+    /// <summary>True while the music source is muted.</summary>
+    public bool IsMusicMuted => _musicMuted;
+
+    private void PlayMusic(AudioClip clip, bool fade, bool loop)
+    {
+        _fade?.Dispose();
+        _musicAudioSource.Stop();
+        _musicAudioSource.Clip = clip;
+        _musicAudioSource.Loop = loop;
+        if (!_gameSettingsProvider.IsSound) return;
+        if (fade)
+        {
+            SetSourceVolume(0f);
+            Fade(0f, _volumeMusic, FadeDuration, null);
+        }
+        else
+        {
+            SetSourceVolume(_volumeMusic);
+        }
+
+        _musicAudioSource.Play();
+    }
+
+    private void Fade(float from, float to, float duration, Action? complete)
+    {
+        _fade?.Dispose();
+        var elapsed = 0f;
+        IDisposable? self = null;
+        self = Observable.EveryUpdate(_loop.FrameProvider).Subscribe(_ =>
+        {
+            elapsed += _loop.DeltaTime;
+            var t = duration <= 0 ? 1f : Math.Min(1f, elapsed / duration);
+            SetSourceVolume(from + (to - from) * t);
+            if (t < 1f) return;
+            self?.Dispose();
+            if (_fade == self) _fade = null;
+            complete?.Invoke();
+        });
+        _fade = self;
+    }
+
+    private void SetSourceVolume(float volume)
+    {
+        _musicSourceVolume = volume;
+        _musicAudioSource.Volume = _musicMuted ? 0f : volume;
+    }
+
+    private void StopMusicTimer()
+    {
+        _musicDisposable?.Dispose();
+        _musicDisposable = null;
+    }
+}

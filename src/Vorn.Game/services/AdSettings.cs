@@ -1,0 +1,6 @@
+namespace Vorn.Game.Services;
+
+/// <summary>Stand-in for the advertising settings asset.</summary>
+public sealed class AdSettings
+{
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Vorn.Platform.Graphics;
+
+namespace Vorn.Platform.Tweening;
+
+/// <summary>Makes and runs tweens. The frame loop calls <see cref="Update"/> once a frame.</summary>
+public interface ITweenEngine
+{
+    /// <summary>Tweens that are alive at the top level (nested tweens belong to their sequence).</summary>
+    int ActiveCount { get; }
+
+    ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration);
+    ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration);
+    ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration);
+    ValueTween<Rgba> To(Func<Rgba> getter, Action<Rgba> setter, Rgba end, float duration);
+
+    /// <summary>A shake of <paramref name="punch"/> around the current value that ends where it began.</summary>
+    PunchTween Punch(Func<Vector2> getter, Action<Vector2> setter, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f);
+
+    /// <summary>An empty sequence, started on the next update.</summary>
+    Sequence Sequence();
+
+    /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> (scaled time unless set otherwise).</summary>
+    Sequence DelayedCall(float seconds, Action callback);
+
+    /// <summary>Advances every tween by scaled or real seconds, as each asks; kills those whose link is destroyed.</summary>
+    void Update(float scaledDelta, float unscaledDelta);
+
+    /// <summary>Kills the top-level tweens whose target or link is <paramref name="target"/>; returns how many.</summary>
+    int Kill(object target, bool complete = false);
+
+    void KillAll(bool complete = false);
+
+    /// <summary>True while a live top-level tween has this target or link.</summary>
+    bool IsTweening(object target);
+}
+
+public sealed class TweenEngine : ITweenEngine
+{
+    private static readonly Predicate<Tween> Finished = static t => !t.IsActive || t.Parent != null;
+    private readonly List<Tween> _tweens = new();
+
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+                if (t.IsActive && t.Parent == null) n++;
+            return n;
+        }
+    }
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(getter, setter, end, duration, Lerps.Float));
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, Lerps.Vector2));
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, Lerps.Vector3));
+
+    public ValueTween<Rgba> To(Func<Rgba> getter, Action<Rgba> setter, Rgba end, float duration) =>
+        Add(new ValueTween<Rgba>(getter, setter, end, duration, Lerps.Color));
+
+    public PunchTween Punch(Func<Vector2> getter, Action<Vector2> setter, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new PunchTween(getter, setter, punch, duration, vibrato, elasticity));
+
+    public Sequence Sequence() => Add(new Sequence());
+
+    public Sequence DelayedCall(float seconds, Action callback) =>
+        Sequence().AppendInterval(seconds).AppendCallback(callback);
+
+    public void Update(float scaledDelta, float unscaledDelta)
+    {
+        // Tweens made by callbacks during this update start on the next one.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null) continue;
+            if (t.Link is { IsDestroyed: true })
+            {
+                t.Kill();
+                continue;
+            }
+            t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
+            if (t.IsComplete) t.Kill();
+        }
+        _tweens.RemoveAll(Finished);
+    }
+
+    public int Kill(object target, bool complete = false)
+    {
+        var n = 0;
+        foreach (var t in _tweens.ToArray())
+        {
+            if (!t.IsActive || t.Parent != null || !Matches(t, target)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        foreach (var t in _tweens.ToArray())
+            if (t.Parent == null) t.Kill(complete);
+        _tweens.RemoveAll(Finished);
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+            if (t.IsActive && t.Parent == null && !t.IsComplete && Matches(t, target)) return true;
+        return false;
+    }
+
+    private static bool Matches(Tween t, object target) =>
+        ReferenceEquals(t.Target, target) || ReferenceEquals(t.Link, target);
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Platform.Ui;
+
+/// <summary>
+/// The UI of one window: its canvases in sort order, the screen size they scale to and the text
+/// measurer that layout uses. Each frame the loop calls <see cref="SetScreenSize"/>, the event system,
+/// then <see cref="Update"/> (widget animation and layout), then builds the draw list.
+/// </summary>
+public sealed class UiRoot
+{
+    private readonly List<UiCanvas> _canvases = new();
+    private readonly List<UiComponent> _updateScratch = new();
+    private readonly LayoutSolver _layout;
+
+    public UiRoot(ITextMeasurer textMeasurer)
+    {
+        TextMeasurer = textMeasurer;
+        _layout = new LayoutSolver(textMeasurer);
+    }
+
+    public ITextMeasurer TextMeasurer { get; }
+
+    /// <summary>The window size in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
+
+    /// <summary>Insets of the usable screen in pixels (left, top, right, bottom); zero on a desktop.</summary>
+    public (float Left, float Top, float Right, float Bottom) SafeAreaInsets { get; set; }
+
+    /// <summary>The canvases in drawing order, the lowest first.</summary>
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
+
+    public void SetScreenSize(float width, float height)
+    {
+        if (width < 1f || height < 1f)
+        {
+            // A minimised window reports zero; keep the last size so nothing divides by it.
+            return;
+        }
+        ScreenSize = new Vector2(width, height);
+    }
+
+    /// <summary>A new canvas whose object is named and tagged <paramref name="tag"/>.</summary>
+    public UiCanvas CreateCanvas(string tag, int sortOrder)
+    {
+        var obj = new UiObject(tag) { Tag = tag };
+        obj.Rect.Pivot = new Vector2(0.5f);
+        var canvas = obj.AddComponent<UiCanvas>();
+        canvas.Root = this;
+        _canvases.Add(canvas);
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>The canvas whose object carries the tag; logs and returns null when there is none.</summary>
+    public UiCanvas? FindCanvas(string tag)
+    {
+        foreach (var c in _canvases)
+            if (c.Owner.Tag == tag) return c;
+        Log.Error("Canvas " + tag + " not found");
+        return null;
+    }
+
+    /// <summary>The first active object with the tag, canvases in drawing order, depth first.</summary>
+    public UiObject? FindWithTag(string tag)
+    {
+        foreach (var c in _canvases)
+            if (Find(c.Owner, tag) is { } found) return found;
+        return null;
+
+        static UiObject? Find(UiObject o, string tag)
+        {
+            if (!o.ActiveSelf) return null;
+            if (o.Tag == tag) return o;
+            foreach (var child in o.ChildList)
+                if (Find(child, tag) is { } found) return found;
+            return null;
+        }
+    }
+
+    public Vector2 WindowToScreen(Vector2 window) => new(window.X, ScreenSize.Y - window.Y);
+
+    public Vector2 ScreenToWindow(Vector2 screen) => new(screen.X, ScreenSize.Y - screen.Y);
+
+    /// <summary>Runs the widgets' frame work (scroll inertia, caret, states), then lays out every live canvas.</summary>
+    public void Update(float unscaledDelta)
+    {
+        _updateScratch.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.IsActiveAndEnabled) CollectLive(canvas.Owner, _updateScratch);
+        foreach (var c in _updateScratch)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.OnUiUpdate(unscaledDelta);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("[UiRoot] Update: " + c.GetType().Name + " on " + c.Owner.Name + " failed.", e);
+            }
+        }
+        _updateScratch.Clear();
+        ForceLayout();
+    }
+
+    /// <summary>Lays out every live canvas now, for code that needs sizes before the frame ends.</summary>
+    public void ForceLayout()
+    {
+        foreach (var canvas in _canvases)
+            if (canvas.IsActiveAndEnabled) _layout.Solve(canvas.Owner);
+    }
+
+    /// <summary>Lays out one subtree now (a list just filled).</summary>
+    public void ForceLayout(UiObject subtree) => _layout.Solve(subtree);
+
+    internal void SortCanvases()
+    {
+        // Insertion sort keeps creation order among equal sort orders.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static void CollectLive(UiObject o, List<UiComponent> into)
+    {
+        foreach (var c in o.ComponentList)
+            if (c.Enabled) into.Add(c);
+        foreach (var child in o.ChildList)
+            if (child.ActiveSelf) CollectLive(child, into);
+    }
+}

@@ -1,0 +1,99 @@
+namespace Vorn.Platform.Ui;
+
+/// <summary>
+/// Lays out a subtree: per axis, horizontal first so wrapped labels know their width, it gathers
+/// group sizes from the leaves up, then sizes fitted rects and places children from the top down.
+/// </summary>
+internal sealed class LayoutSolver(ITextMeasurer measurer)
+{
+    private readonly Stack<List<RectTransform>> _listPool = new();
+
+    public void Solve(UiObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        Calculate(root, UiAxis.Horizontal);
+        Apply(root, UiAxis.Horizontal);
+        Calculate(root, UiAxis.Vertical);
+        Apply(root, UiAxis.Vertical);
+    }
+
+    /// <summary>The sizes an object asks for along the axis, from all its layout elements.</summary>
+    public static LayoutSizes GetSizes(UiObject obj, UiAxis axis, ITextMeasurer measurer)
+    {
+        float min = 0f, pref = 0f, flex = 0f;
+        int minPriority = int.MinValue, prefPriority = int.MinValue, flexPriority = int.MinValue;
+        foreach (var c in obj.ComponentList)
+        {
+            if (c is not ILayoutElement element || !c.Enabled) continue;
+            var s = element.GetLayoutSizes(axis, measurer);
+            var p = element.LayoutPriority;
+            Take(s.Min, p, ref min, ref minPriority);
+            Take(s.Preferred, p, ref pref, ref prefPriority);
+            Take(s.Flexible, p, ref flex, ref flexPriority);
+        }
+        return new LayoutSizes(min, MathF.Max(min, pref), flex);
+
+        static void Take(float value, int priority, ref float current, ref int currentPriority)
+        {
+            if (value < 0f) return;
+            if (priority > currentPriority)
+            {
+                current = value;
+                currentPriority = priority;
+            }
+            else if (priority == currentPriority)
+            {
+                current = MathF.Max(current, value);
+            }
+        }
+    }
+
+    private void Calculate(UiObject obj, UiAxis axis)
+    {
+        foreach (var child in obj.ChildList)
+            if (child.ActiveSelf) Calculate(child, axis);
+        if (obj.GetComponent<LayoutGroup>() is not { Enabled: true } group) return;
+        var children = LayoutChildren(obj);
+        group.Calculate(axis, measurer, children);
+        Release(children);
+    }
+
+    private void Apply(UiObject obj, UiAxis axis)
+    {
+        if (obj.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter)
+        {
+            var mode = axis == UiAxis.Horizontal ? fitter.HorizontalFit : fitter.VerticalFit;
+            if (mode != FitMode.Unconstrained)
+            {
+                var s = GetSizes(obj, axis, measurer);
+                obj.Rect.SetSizeWithCurrentAnchors(axis, mode == FitMode.MinSize ? s.Min : s.Preferred);
+            }
+        }
+        if (obj.GetComponent<LayoutGroup>() is { Enabled: true } group)
+        {
+            var children = LayoutChildren(obj);
+            group.Apply(axis, measurer, children);
+            Release(children);
+        }
+        foreach (var child in obj.ChildList)
+            if (child.ActiveSelf) Apply(child, axis);
+    }
+
+    private List<RectTransform> LayoutChildren(UiObject obj)
+    {
+        var list = _listPool.Count > 0 ? _listPool.Pop() : new List<RectTransform>();
+        foreach (var child in obj.ChildList)
+        {
+            if (!child.ActiveSelf) continue;
+            if (child.GetComponent<LayoutElement>() is { Enabled: true, IgnoreLayout: true }) continue;
+            list.Add(child.Rect);
+        }
+        return list;
+    }
+
+    private void Release(List<RectTransform> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
+    }
+}

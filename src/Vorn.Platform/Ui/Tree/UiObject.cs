@@ -1,0 +1,270 @@
+using Vorn.Platform.Logging;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Platform.Ui;
+
+/// <summary>
+/// A node of the UI tree: a rect, components and children. Children are drawn in sibling order,
+/// so a later child covers an earlier one. Destroying an object destroys its subtree and kills the
+/// tweens linked to it.
+/// </summary>
+public sealed class UiObject : ITweenLink
+{
+    private readonly List<UiObject> _children = new();
+    private readonly List<UiComponent> _components = new();
+    private List<IDisposable>? _lifetime;
+
+    public UiObject(string name = "UiObject")
+    {
+        Name = name;
+        Rect = new RectTransform(this);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>A label for lookups such as <see cref="UiRoot.FindWithTag"/> ("CanvasUI").</summary>
+    public string? Tag { get; set; }
+
+    public RectTransform Rect { get; }
+    public UiObject? Parent { get; private set; }
+    public IReadOnlyList<UiObject> Children => _children;
+    public int ChildCount => _children.Count;
+    public IReadOnlyList<UiComponent> Components => _components;
+
+    // The concrete lists, so the per-frame passes walk the tree without allocating enumerators.
+    internal List<UiObject> ChildList => _children;
+    internal List<UiComponent> ComponentList => _components;
+
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
+    public bool ActiveSelf { get; private set; } = true;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Raised once when the object is destroyed, before its components go.</summary>
+    public UiEvent Destroyed { get; } = new();
+
+    /// <summary>Active itself and under active parents, and not destroyed.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var o = this; o != null; o = o.Parent)
+                if (!o.ActiveSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>The canvas at the top of this object's tree, when it is under one.</summary>
+    public UiCanvas? Canvas
+    {
+        get
+        {
+            var top = this;
+            while (top.Parent != null) top = top.Parent;
+            return top.GetComponent<UiCanvas>();
+        }
+    }
+
+    public UiObject GetChild(int index) => _children[index];
+
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value || IsDestroyed) return;
+        var was = ActiveInHierarchy;
+        ActiveSelf = value;
+        if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
+    }
+
+    /// <summary>
+    /// Moves the object under <paramref name="parent"/> as its last child. With
+    /// <paramref name="worldPositionStays"/> the on-screen position, rotation and scale are kept;
+    /// otherwise the local placement is kept.
+    /// </summary>
+    public void SetParent(UiObject? parent, bool worldPositionStays = false)
+    {
+        if (IsDestroyed || parent == Parent && parent == null) return;
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p != this) continue;
+            Log.Error("[UiObject] SetParent: " + Name + " cannot become a child of its own subtree.");
+            return;
+        }
+
+        var keep = worldPositionStays ? Rect.CaptureWorldPlacement() : default;
+        var was = ActiveInHierarchy;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (worldPositionStays) Rect.RestoreWorldPlacement(keep);
+        if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
+    }
+
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves the object among its siblings; the index is clamped to the valid range.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public T AddComponent<T>() where T : UiComponent, new() => AddComponent(new T());
+
+    /// <summary>Adds a component built elsewhere (a view made with its collaborators).</summary>
+    public T AddComponent<T>(T component) where T : UiComponent
+    {
+        if (component.Owner != null) throw new InvalidOperationException("The component already sits on " + component.Owner.Name);
+        component.Owner = this;
+        _components.Add(component);
+        component.OnAttached();
+        if (component.IsActiveAndEnabled) component.OnEnable();
+        return component;
+    }
+
+    internal void RemoveComponent(UiComponent component)
+    {
+        if (!_components.Contains(component)) return;
+        if (component.IsActiveAndEnabled) component.OnDisable();
+        _components.Remove(component);
+        component.OnDestroy();
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) results.Add(t);
+    }
+
+    /// <summary>Components of this object and its descendants, depth first in draw order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        Collect(this, results, includeInactive);
+
+        static void Collect(UiObject o, List<T> results, bool includeInactive)
+        {
+            o.GetComponents(results);
+            foreach (var child in o._children)
+                if (includeInactive || child.ActiveSelf) Collect(child, results, includeInactive);
+        }
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The nearest component of the type on this object or one of its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+            if (o.GetComponent<T>() is { } t) return t;
+        return null;
+    }
+
+    /// <summary>The first descendant with the name, depth first; null when there is none.</summary>
+    public UiObject? FindDescendant(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name) return child;
+            if (child.FindDescendant(name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Disposes the handle when the object is destroyed (subscriptions of a view or list item).</summary>
+    public void BindToLifetime(IDisposable disposable)
+    {
+        if (IsDestroyed)
+        {
+            disposable.Dispose();
+            return;
+        }
+        (_lifetime ??= new List<IDisposable>()).Add(disposable);
+    }
+
+    /// <summary>A deep copy of this subtree under <paramref name="parent"/>; see <see cref="UiCloner"/>.</summary>
+    public UiObject Clone(UiObject? parent = null, bool worldPositionStays = false) =>
+        UiCloner.Clone(this, parent, worldPositionStays);
+
+    /// <summary>Destroys the object and its subtree now and takes it out of its parent.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (ActiveInHierarchy) NotifyLiveChanged(false);
+        Parent?._children.Remove(this);
+        Parent = null;
+        DestroyTree();
+    }
+
+    private void DestroyTree()
+    {
+        IsDestroyed = true;
+        foreach (var child in _children) child.DestroyTree();
+        Destroyed.Invoke();
+        Destroyed.RemoveAllListeners();
+        foreach (var c in _components) c.OnDestroy();
+        if (_lifetime != null)
+        {
+            foreach (var d in _lifetime) d.Dispose();
+            _lifetime = null;
+        }
+    }
+
+    private void NotifyLiveChanged(bool live)
+    {
+        foreach (var c in _components)
+        {
+            if (!c.Enabled) continue;
+            if (live) c.OnEnable();
+            else c.OnDisable();
+        }
+        foreach (var child in _children)
+            if (child.ActiveSelf) child.NotifyLiveChanged(live);
+    }
+
+    internal void InsertClonedChild(UiObject child) => _children.Add(child.AttachClonedTo(this));
+
+    private UiObject AttachClonedTo(UiObject parent)
+    {
+        Parent = parent;
+        return this;
+    }
+
+    internal void SetActiveSilently(bool value) => ActiveSelf = value;
+
+    internal void AddClonedComponent(UiComponent component)
+    {
+        component.Owner = this;
+        _components.Add(component);
+    }
+
+    internal void NotifyClonedTreeLive()
+    {
+        if (ActiveInHierarchy) NotifyLiveChanged(true);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,135 @@
+using R3;
+using Vorn.Game.Frame;
+using Vorn.Platform.Host;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.Tests.Frame;
+
+[Collection(FrameLogCollection.Name)]
+public sealed class GameAppTests
+{
+    private static readonly InputFrame NoInput = new();
+
+    private static void Frames(GameApp app, int count, double seconds = 1 / 60.0)
+    {
+        for (var i = 0; i < count; i++) app.Update(seconds, NoInput);
+    }
+
+    [Fact]
+    public void The_localization_services_initialize_before_every_other_project_service_although_bound_later()
+    {
+        using var host = new HeadlessHost();
+        using var log = new CapturedLog();
+        var app = new GameApp();
+        app.Start(host.Services);
+
+        var initialized = log.Messages.Where(m => m.Contains("] Initialize")).Select(m => m[1..m.IndexOf(']')]);
+
+        Assert.Equal(new[]
+        {
+            "LocalizationSetter", "LocalizationProvider", "UiPreloaderViewController", "FacebookSdkController", "EventAnalyticsController",
+            "FirebaseController", "ServerApi", "AuthenticationController", "MobileNotificationsManagerAndroid", "RemoteConfigController",
+        }, initialized);
+        app.Quit();
+    }
+
+    [Fact]
+    public void A_release_build_writes_no_log_line_of_any_kind()
+    {
+        using var host = new HeadlessHost(debug: false);
+        using var log = new CapturedLog();
+        var app = new GameApp();
+        app.Start(host.Services);
+        Frames(app, 3);
+        Log.Error("an error");
+        app.Quit();
+
+        Assert.False(Log.Enabled);
+        Assert.Empty(log.Sink.Lines);
+    }
+
+    [Fact]
+    public void The_start_scene_loads_the_preloader_once_two_seconds_of_frame_time_have_passed()
+    {
+        using var host = new HeadlessHost();
+        var app = new GameApp();
+        app.Start(host.Services);
+        Assert.Equal(GameScenes.Start, app.Scenes!.ActiveSceneName);
+
+        var timer = app.Scenes.ActiveContext!.Container.Resolve<StartSceneController>();
+        Frames(app, 119);
+        Assert.False(timer.LoadingIsStart);
+        Frames(app, 2);
+        Assert.True(timer.LoadingIsStart);
+        Frames(app, 10);
+        Assert.Equal(GameScenes.Preloader, app.Scenes.ActiveSceneName);
+
+        var slow = new GameApp();
+        using var other = new HeadlessHost();
+        slow.Start(other.Services);
+        var controller = slow.Scenes!.ActiveContext!.Container.Resolve<StartSceneController>();
+        slow.Update(3.0, NoInput);
+        Assert.True(controller.LoadingIsStart);
+        app.Quit();
+        slow.Quit();
+    }
+
+    [Fact]
+    public void Losing_focus_stops_scaled_time_in_the_game_scene_and_regaining_it_restores_normal_speed()
+    {
+        using var host = new HeadlessHost();
+        var app = new GameApp();
+        app.Start(host.Services);
+        app.Scenes!.LoadScene(GameScenes.Game);
+        Frames(app, 1);
+
+        app.Loop.TimeScale = 0.5f;
+        app.SetFocus(false);
+        Assert.Equal(0f, app.Loop.TimeScale);
+        Frames(app, 1);
+        Assert.Equal(0f, app.Loop.DeltaTime);
+        app.SetFocus(true);
+        Assert.Equal(1f, app.Loop.TimeScale);
+        app.Quit();
+    }
+
+    [Fact]
+    public void Five_next_tick_save_signals_in_one_frame_reach_a_subscriber_five_times_in_the_next()
+    {
+        using var host = new HeadlessHost();
+        var app = new GameApp();
+        app.Start(host.Services);
+        app.Scenes!.LoadScene(GameScenes.Game);
+        Frames(app, 1);
+        var bus = app.Scenes.ActiveContext!.SignalBus!;
+        var saves = 0;
+        bus.GetStream<SignalSaveGame>().Subscribe(_ => saves++);
+
+        for (var i = 0; i < 5; i++) bus.Fire(new SignalSaveGame());
+        Assert.Equal(0, saves);
+        Frames(app, 1);
+
+        Assert.Equal(5, saves);
+        app.Quit();
+    }
+
+    [Fact]
+    public void Quitting_raises_pause_then_quit_once_and_writes_the_preferences()
+    {
+        using var host = new HeadlessHost();
+        var app = new GameApp();
+        app.Start(host.Services);
+        var state = app.Project!.Container.Resolve<IApplicationState>();
+        var events = new List<string>();
+        state.OnApplicationPause.Subscribe(p => events.Add("pause " + p));
+        state.OnApplicationQuit.Subscribe(_ => events.Add("quit"));
+        app.Project.Container.Resolve<IGameSettingsProvider>().MusicVolume = 0.4f;
+
+        app.Quit();
+        app.Quit();
+
+        Assert.Equal(new[] { "pause True", "quit" }, events);
+        Assert.True(File.Exists(Path.Combine(host.DataDirectory, "prefs.json")));
+        Assert.True(app.Project.IsDisposed);
+    }
+}

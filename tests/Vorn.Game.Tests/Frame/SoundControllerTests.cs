@@ -1,0 +1,116 @@
+using System.Numerics;
+using Vorn.Game.Frame;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Host;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tests.Frame;
+
+public sealed class SoundControllerTests : IDisposable
+{
+    private static readonly SoundLibrary Library = new();
+
+    private readonly HeadlessAudioDevice _device = new();
+    private readonly FrameLoop _loop = new();
+    private readonly SignalBus _bus = new();
+    private readonly MemoryPreferences _prefs = new();
+    private readonly HeadlessVoice _music;
+    private readonly SoundController _sound;
+
+    public SoundControllerTests()
+    {
+        _bus.Declare<SignalButtonClick>(SignalDelivery.Synchronous);
+        _bus.Declare<SignalPlaySoundFx>(SignalDelivery.Synchronous);
+        _bus.Declare<SignalPlaySoundFxInPosition>(SignalDelivery.Synchronous);
+        var settings = new SoundSettings(new SoundSettingsData
+        {
+            TracksMain = { "AmbientDusk", "AmbientDrift" },
+            TrackIntro = "IntroPad",
+            TrackTutorial = "TutorialPad",
+            SoundFx = { new() { Type = ESoundFxType.Tap, Clip = "Tap" }, new() { Type = ESoundFxType.ProfitCollection, Clip = "ProfitCollection" } },
+        }, Library);
+        _music = (HeadlessVoice)_device.CreateVoice();
+        _sound = new SoundController(_bus, settings, new GameSettingsProvider(_prefs, new DefaultGameSettings()), _loop, _music,
+            new SoundSourceTemplate(_device, false), new SoundSourceTemplate(_device, true));
+        _sound.Initialize();
+    }
+
+    private int Playing(IReadOnlyList<SoundFxItem> pool) => pool.Count(i => i.AudioSource.IsPlaying);
+
+    [Theory]
+    [InlineData(0.04f, 0)]
+    [InlineData(0.05f, 1)]
+    public void Effects_play_only_from_the_volume_limit_and_not_before_the_first_volume_is_set(float volume, int playing)
+    {
+        _bus.Fire(new SignalButtonClick(new object()));
+        Assert.Equal(0, Playing(_sound.SoundFxPool));
+
+        _sound.SetSoundVolume(volume);
+        _bus.Fire(new SignalButtonClick(new object()));
+
+        Assert.Equal(playing, Playing(_sound.SoundFxPool));
+    }
+
+    [Fact]
+    public void Six_overlapping_effects_grow_the_pool_to_six_and_the_sixth_source_stays()
+    {
+        _sound.SetSoundVolume(1f);
+        for (var i = 0; i < 6; i++) _bus.Fire(new SignalPlaySoundFx(ESoundFxType.ProfitCollection));
+        Assert.Equal((6, 6), (_sound.SoundFxPool.Count, Playing(_sound.SoundFxPool)));
+
+        _device.Advance(5);
+        _bus.Fire(new SignalPlaySoundFx(ESoundFxType.Tap));
+        _bus.Fire(new SignalPlaySoundFx(ESoundFxType.None));
+
+        Assert.Equal((6, 1), (_sound.SoundFxPool.Count, Playing(_sound.SoundFxPool)));
+        Assert.Equal(5, _sound.Sound3DFxPool.Count);
+    }
+
+    [Fact]
+    public void A_3D_effect_plays_from_the_3D_pool_at_its_position()
+    {
+        _sound.SetSoundVolume(1f);
+        _bus.Fire(new SignalPlaySoundFxInPosition(ESoundFxType.Tap, new Vector3(1, 2, 3)));
+
+        Assert.Equal(new Vector3(1, 2, 3), _sound.Sound3DFxPool.Single(i => i.AudioSource.IsPlaying).Position);
+        Assert.Equal(0, Playing(_sound.SoundFxPool));
+    }
+
+    [Fact]
+    public void Main_music_fades_in_rotates_after_two_lengths_and_loads_without_playing_when_music_is_off()
+    {
+        _sound.PlayMain();
+        var first = _sound.MusicClip!;
+        Assert.True(_music.IsPlaying);
+        Assert.Equal(0f, _music.Volume);
+        for (var i = 0; i < 60; i++) _loop.Update(1 / 60.0);
+        Assert.InRange(_music.Volume, 0.45f, 0.55f);
+
+        for (var t = 0.0; t < 2 * first.LengthSeconds - 2; t += 0.5) _loop.Update(0.5);
+        Assert.Same(first, _sound.MusicClip);
+        for (var i = 0; i < 4; i++) _loop.Update(0.5);
+        Assert.NotSame(first, _sound.MusicClip);
+
+        _prefs.SetInt("Sound", 0);
+        _sound.PlayMain();
+        Assert.NotNull(_sound.MusicClip);
+        Assert.False(_music.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.01f, true)]
+    [InlineData(0.011f, false)]
+    public void A_music_volume_at_or_below_0_01_mutes_the_main_music_but_never_the_intro(float volume, bool muted)
+    {
+        _sound.PlayMain();
+        _sound.SetMusicVolume(volume);
+        Assert.Equal(muted, _sound.IsMusicMuted);
+
+        _sound.SetMusicMute(false);
+        _sound.PlayInto();
+        _sound.SetMusicVolume(0f);
+        Assert.False(_sound.IsMusicMuted);
+    }
+
+    public void Dispose() => _sound.Dispose();
+}

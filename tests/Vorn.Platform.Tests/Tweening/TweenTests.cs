@@ -1,0 +1,162 @@
+using System.Numerics;
+using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Platform.Tests.Tweening;
+
+public sealed class TweenTests
+{
+    private readonly TweenEngine _engine = new();
+    private float _value;
+
+    private ValueTween<float> Float(float end, float duration) =>
+        _engine.To(() => _value, v => _value = v, end, duration).SetEase(Ease.Linear);
+
+    public static TheoryData<Ease> AllEases() => new(Enum.GetValues<Ease>());
+
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
+    {
+        Assert.Equal(0f, Easing.Evaluate(ease, 0f));
+        Assert.Equal(1f, Easing.Evaluate(ease, 1f));
+    }
+
+    [Theory]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    public void Overshooting_eases_pass_the_end_on_the_way(Ease ease)
+    {
+        var max = Enumerable.Range(1, 99).Max(i => Easing.Evaluate(ease, i / 100f));
+        Assert.True(max > 1.01f);
+    }
+
+    [Fact]
+    public void A_delayed_tween_waits_then_runs_and_completes_exactly_at_its_end()
+    {
+        var completed = 0;
+        Float(10f, 1f).SetDelay(0.5f).OnComplete(() => completed++);
+
+        _engine.Update(0.25f, 0.25f);
+        Assert.Equal(0f, _value);
+        _engine.Update(0.75f, 0.75f);
+        Assert.Equal(5f, _value, 4);
+        _engine.Update(5f, 5f);
+        Assert.Equal(10f, _value);
+        Assert.Equal(1, completed);
+        Assert.Equal(0, _engine.ActiveCount);
+    }
+
+    [Fact]
+    public void A_yoyo_loop_plays_back_and_ends_at_the_start_after_an_even_count()
+    {
+        Float(10f, 1f).SetLoops(2, LoopType.Yoyo);
+
+        _engine.Update(1.25f, 0f);
+        Assert.Equal(7.5f, _value, 4);
+        _engine.Update(1f, 0f);
+        Assert.Equal(0f, _value, 4);
+    }
+
+    [Fact]
+    public void Unscaled_tweens_run_while_the_time_scale_is_zero_and_scaled_ones_wait()
+    {
+        var scaled = 0f;
+        _engine.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
+        Float(1f, 1f).SetUpdate(true);
+
+        _engine.Update(0f, 0.5f);
+
+        Assert.Equal(0.5f, _value, 4);
+        Assert.Equal(0f, scaled);
+    }
+
+    [Fact]
+    public void Kill_without_complete_stops_where_it_is_and_raises_only_on_kill()
+    {
+        var log = new List<string>();
+        var tween = Float(10f, 1f).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+        _engine.Update(0.5f, 0.5f);
+
+        tween.Kill();
+        _engine.Update(1f, 1f);
+
+        Assert.Equal(5f, _value, 4);
+        Assert.Equal(["kill"], log);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void Kill_with_complete_jumps_to_the_end_then_raises_complete_and_kill()
+    {
+        var log = new List<string>();
+        var tween = Float(10f, 1f).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+        _engine.Update(0.5f, 0.5f);
+
+        tween.Kill(complete: true);
+
+        Assert.Equal(10f, _value);
+        Assert.Equal(["complete", "kill"], log);
+    }
+
+    [Fact]
+    public void Kill_by_target_stops_only_that_targets_tweens_and_is_tweening_follows()
+    {
+        var other = new object();
+        var a = Float(10f, 1f).SetTarget(this);
+        var b = _engine.To(() => 0f, _ => { }, 1f, 1f).SetTarget(other);
+
+        Assert.True(_engine.IsTweening(this));
+        Assert.Equal(1, _engine.Kill(this));
+
+        Assert.False(_engine.IsTweening(this));
+        Assert.True(_engine.IsTweening(other));
+        Assert.False(a.IsActive);
+        Assert.True(b.IsActive);
+    }
+
+    [Fact]
+    public void Destroying_a_ui_object_kills_the_tweens_linked_to_it_without_completing_them()
+    {
+        var o = new UiObject("panel");
+        var group = o.AddComponent<CanvasGroup>();
+        var completed = false;
+        _engine.Fade(group, 0f, 1f).OnComplete(() => completed = true);
+        _engine.Update(0.5f, 0.5f);
+
+        o.Destroy();
+        _engine.Update(1f, 1f);
+
+        Assert.False(completed);
+        Assert.False(_engine.IsTweening(group));
+        Assert.Equal(0, _engine.ActiveCount);
+    }
+
+    [Fact]
+    public void A_punch_shakes_around_the_start_and_returns_to_it()
+    {
+        var rect = new UiObject("button").Rect;
+        _engine.PunchScale(rect, new Vector2(0.05f), 0.5f);
+        var seen = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            _engine.Update(1f / 60f, 1f / 60f);
+            seen.Add(rect.LocalScale.X);
+        }
+
+        Assert.Contains(seen, s => s > 1.01f);
+        Assert.Contains(seen, s => s < 0.99f);
+        Assert.All(seen, s => Assert.InRange(s, 0.95f, 1.05f));
+        Assert.Equal(Vector2.One, rect.LocalScale);
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_tween_still_completes()
+    {
+        var killed = false;
+        Float(1f, 0.1f).OnUpdate(() => throw new InvalidOperationException("boom")).OnKill(() => killed = true);
+        _engine.Update(1f, 1f);
+        Assert.True(killed);
+        Assert.Equal(1f, _value);
+    }
+}

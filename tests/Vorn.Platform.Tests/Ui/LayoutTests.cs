@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Platform.Tests.Ui;
+
+public sealed class LayoutTests
+{
+    private readonly UiFixture _ui = new();
+    private readonly UiCanvas _canvas;
+
+    public LayoutTests() => _canvas = _ui.Root.CreateCanvas("CanvasUI", 0);
+
+    private static UiObject Element(UiObject parent, string name, float prefWidth, float prefHeight, float flexWidth = -1f)
+    {
+        var o = new UiObject(name);
+        o.SetParent(parent);
+        var e = o.AddComponent<LayoutElement>();
+        e.PreferredWidth = prefWidth;
+        e.PreferredHeight = prefHeight;
+        e.FlexibleWidth = flexWidth;
+        return o;
+    }
+
+    [Fact]
+    public void A_fitted_vertical_list_stacks_children_with_padding_and_spacing_and_wraps_its_label()
+    {
+        var list = UiFixture.Box(_canvas.Owner, "list", 0f, 0f, 400f, 10f);
+        var group = list.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new Padding(10f, 10f, 20f, 20f);
+        group.Spacing = 5f;
+        group.ChildForceExpandHeight = false;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var a = Element(list, "a", -1f, 50f);
+        var b = Element(list, "b", -1f, 100f);
+        var label = new UiObject("label");
+        label.SetParent(list);
+        // 20 px font, 10 px per character, 25 px per line: 76 characters wrap into two lines of 38 in 380 px.
+        label.AddComponent<Text>().Value = new string('x', 76);
+        label.GetComponent<Text>()!.FontSize = 20f;
+        var hidden = Element(list, "hidden", -1f, 500f);
+        hidden.SetActive(false);
+
+        _ui.Root.Update(0f);
+
+        Assert.Equal(new Vector2(400f, 250f), list.Rect.Size);
+        Assert.Equal(new Vector2(380f, 50f), a.Rect.Size);
+        Assert.Equal(new Vector2(380f, 50f), label.Rect.Size);
+        var top = list.Rect.WorldBounds.YMax;
+        Assert.Equal(new UiRect(-190f + 960f, top - 20f - 50f, 380f, 50f), a.Rect.WorldBounds);
+        Assert.Equal(top - 20f - 50f - 5f, b.Rect.WorldBounds.YMax, 3);
+        Assert.Equal(top - 180f, label.Rect.WorldBounds.YMax, 3);
+    }
+
+    [Fact]
+    public void A_row_hands_spare_width_to_its_flexible_child()
+    {
+        var row = UiFixture.Box(_canvas.Owner, "row", 0f, 0f, 600f, 80f);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 10f;
+        group.ChildForceExpandWidth = false;
+        var fixedA = Element(row, "a", 100f, 40f);
+        var grow = Element(row, "grow", 100f, 40f, flexWidth: 1f);
+        var fixedB = Element(row, "b", 100f, 40f);
+
+        _ui.Root.Update(0f);
+
+        Assert.Equal(100f, fixedA.Rect.Size.X);
+        Assert.Equal(600f - 300f - 20f + 100f, grow.Rect.Size.X);
+        Assert.Equal(row.Rect.WorldBounds.XMax, fixedB.Rect.WorldBounds.XMax, 3);
+        Assert.Equal(80f, grow.Rect.Size.Y);
+    }
+
+    [Fact]
+    public void Children_that_do_not_fill_the_row_are_placed_by_the_child_alignment()
+    {
+        var row = UiFixture.Box(_canvas.Owner, "row", 0f, 0f, 600f, 80f);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ChildForceExpandWidth = false;
+        group.ChildForceExpandHeight = false;
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        var a = Element(row, "a", 100f, 40f);
+        var b = Element(row, "b", 100f, 40f);
+
+        _ui.Root.Update(0f);
+
+        Assert.Equal(960f - 100f, a.Rect.WorldBounds.XMin, 3);
+        Assert.Equal(960f + 100f, b.Rect.WorldBounds.XMax, 3);
+        Assert.Equal(540f, a.Rect.WorldBounds.Center.Y, 3);
+    }
+
+    [Fact]
+    public void A_rect_too_small_for_all_preferred_sizes_shrinks_children_towards_their_minimum()
+    {
+        var row = UiFixture.Box(_canvas.Owner, "row", 0f, 0f, 200f, 40f);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ChildForceExpandWidth = false;
+        var a = Element(row, "a", 200f, 40f);
+        var b = Element(row, "b", 200f, 40f);
+        a.GetComponent<LayoutElement>()!.MinWidth = 50f;
+        b.GetComponent<LayoutElement>()!.MinWidth = 50f;
+
+        _ui.Root.Update(0f);
+
+        // Halfway between the minimum total (100) and the preferred total (400).
+        Assert.Equal(100f, a.Rect.Size.X, 3);
+        Assert.Equal(100f, b.Rect.Size.X, 3);
+    }
+}

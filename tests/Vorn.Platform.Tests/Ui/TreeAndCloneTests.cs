@@ -1,0 +1,140 @@
+using System.Numerics;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Platform.Tests.Ui;
+
+public sealed class TreeAndCloneTests
+{
+    /// <summary>A list-item view as a game would write one: plain fields pointing into its own subtree.</summary>
+    private sealed class ItemView : UiComponent
+    {
+        public Text? Caption;
+        public Button? Action;
+        public List<Image> Stars = new();
+        public UiObject? Outside;
+        [NotCloned] public int Enables;
+
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    private static (UiObject Template, ItemView View, UiObject Outside) Template()
+    {
+        var outside = new UiObject("outside");
+        var template = new UiObject("item");
+        var view = template.AddComponent<ItemView>();
+        var caption = new UiObject("caption");
+        caption.SetParent(template);
+        view.Caption = caption.AddComponent<Text>();
+        view.Caption.Value = "Farm";
+        var buttonObject = new UiObject("button");
+        buttonObject.SetParent(template);
+        view.Action = buttonObject.AddComponent<Button>();
+        view.Action.TargetGraphic = buttonObject.AddComponent<Image>();
+        view.Stars.Add(buttonObject.GetComponent<Image>()!);
+        view.Outside = outside;
+        template.Rect.AnchoredPosition = new Vector2(5f, 6f);
+        return (template, view, outside);
+    }
+
+    [Fact]
+    public void A_copy_points_its_references_at_its_own_subtree_and_keeps_outside_ones()
+    {
+        var (template, view, outside) = Template();
+        var parent = new UiObject("list");
+
+        var copy = UiCloner.Clone(view, parent);
+
+        Assert.Same(parent, copy.Owner.Parent);
+        Assert.NotSame(view.Caption, copy.Caption);
+        Assert.Same(copy.Owner.FindDescendant("caption"), copy.Caption!.Owner);
+        Assert.Equal("Farm", copy.Caption.Value);
+        Assert.Same(copy.Action!.Owner.GetComponent<Image>(), copy.Action.TargetGraphic);
+        Assert.Same(copy.Action.TargetGraphic, Assert.Single(copy.Stars));
+        Assert.NotSame(view.Stars, copy.Stars);
+        Assert.Same(outside, copy.Outside);
+        Assert.Equal(new Vector2(5f, 6f), copy.Owner.Rect.AnchoredPosition);
+        Assert.Equal(1, copy.Enables);
+        Assert.Equal(2, template.ChildCount);
+    }
+
+    [Fact]
+    public void A_copy_starts_without_the_templates_listeners()
+    {
+        var (_, view, _) = Template();
+        var templateClicks = 0;
+        view.Action!.OnClick.AddListener(() => templateClicks++);
+
+        var copy = UiCloner.Clone(view, null);
+        copy.Action!.Click();
+
+        Assert.Equal(0, templateClicks);
+        Assert.Equal(0, copy.Action.OnClick.ListenerCount);
+    }
+
+    [Fact]
+    public void Hiding_a_parent_disables_live_components_below_and_showing_it_enables_them_again()
+    {
+        var (template, view, _) = Template();
+        var button = view.Action!;
+        Assert.True(button.IsActiveAndEnabled);
+
+        template.SetActive(false);
+        Assert.False(button.IsActiveAndEnabled);
+        Assert.False(button.Owner.ActiveInHierarchy);
+        Assert.True(button.Owner.ActiveSelf);
+
+        template.SetActive(true);
+        Assert.Equal(2, view.Enables);
+    }
+
+    [Fact]
+    public void Collecting_buttons_under_a_view_skips_inactive_objects_unless_asked()
+    {
+        var root = new UiObject("view");
+        for (var i = 0; i < 3; i++)
+        {
+            var b = new UiObject("b" + i);
+            b.SetParent(root);
+            b.AddComponent<Button>();
+            if (i == 1) b.SetActive(false);
+        }
+
+        Assert.Equal(2, root.GetComponentsInChildren<Button>().Count);
+        Assert.Equal(3, root.GetComponentsInChildren<Button>(includeInactive: true).Count);
+    }
+
+    [Fact]
+    public void Sibling_index_moves_clamp_and_destroy_takes_the_subtree_out_and_ends_its_bindings()
+    {
+        var root = new UiObject("canvas");
+        var a = new UiObject("a");
+        var b = new UiObject("b");
+        var c = new UiObject("c");
+        foreach (var o in new[] { a, b, c }) o.SetParent(root);
+
+        a.SetSiblingIndex(99);
+        Assert.Equal(["b", "c", "a"], root.Children.Select(o => o.Name));
+        a.SetAsFirstSibling();
+        Assert.Equal(0, a.GetSiblingIndex());
+
+        var child = new UiObject("child");
+        child.SetParent(b);
+        var disposed = false;
+        child.BindToLifetime(new R3.CompositeDisposable { R3.Disposable.Create(() => disposed = true) });
+        b.Destroy();
+
+        Assert.True(child.IsDestroyed);
+        Assert.True(disposed);
+        Assert.Equal(["a", "c"], root.Children.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void An_object_cannot_be_parented_under_its_own_subtree()
+    {
+        var a = new UiObject("a");
+        var b = new UiObject("b");
+        b.SetParent(a);
+        a.SetParent(b);
+        Assert.Null(a.Parent);
+    }
+}

@@ -1,0 +1,106 @@
+using Vorn.Platform.Host;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Platform.Tests.Ui;
+
+public sealed class WidgetTests
+{
+    private readonly UiFixture _ui = new();
+    private readonly UiCanvas _canvas;
+
+    public WidgetTests() => _canvas = _ui.Root.CreateCanvas("CanvasUI", 0);
+
+    [Fact]
+    public void A_toggle_group_keeps_one_on_and_refuses_to_switch_the_last_one_off()
+    {
+        var group = _canvas.Owner.AddComponent<ToggleGroup>();
+        var toggles = Enumerable.Range(0, 3).Select(i =>
+        {
+            var o = UiFixture.Box(_canvas.Owner, "t" + i, i * 300f, 0f, 200f, 200f);
+            o.AddComponent<Image>();
+            var t = o.AddComponent<Toggle>();
+            t.Group = group;
+            return t;
+        }).ToList();
+        var changes = new List<(int, bool)>();
+        for (var i = 0; i < 3; i++)
+        {
+            var index = i;
+            toggles[i].OnValueChanged.AddListener(v => changes.Add((index, v)));
+        }
+
+        toggles[0].IsOn = true;
+        _ui.Tap(UiFixture.Window(300f, 0f));
+        _ui.Tap(UiFixture.Window(300f, 0f));
+
+        Assert.Equal([false, true, false], toggles.Select(t => t.IsOn));
+        Assert.Equal([(0, true), (0, false), (1, true)], changes);
+
+        group.AllowSwitchOff = true;
+        toggles[1].IsOn = false;
+        Assert.False(group.AnyTogglesOn());
+    }
+
+    [Fact]
+    public void A_slider_follows_the_press_and_drag_in_whole_numbers_and_stretches_its_fill()
+    {
+        var o = UiFixture.Box(_canvas.Owner, "slider", 0f, 0f, 1000f, 40f);
+        o.AddComponent<Image>();
+        var fill = new UiObject("fill");
+        fill.SetParent(o);
+        var slider = o.AddComponent<Slider>();
+        slider.MaxValue = 10f;
+        slider.WholeNumbers = true;
+        slider.FillRect = fill.Rect;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+
+        var start = UiFixture.Window(-260f, 0f);
+        var end = UiFixture.Window(380f, 0f);
+        _ui.Frame(start.X, start.Y, true);
+        _ui.Frame(end.X, end.Y, true);
+        _ui.Frame(end.X, end.Y, false);
+
+        Assert.Equal([2f, 9f], values);
+        Assert.Equal(0.9f, fill.Rect.AnchorMax.X, 4);
+    }
+
+    [Fact]
+    public void An_input_field_takes_text_while_focused_and_escape_restores_it()
+    {
+        var o = UiFixture.Box(_canvas.Owner, "name", 0f, 0f, 400f, 60f);
+        o.AddComponent<Image>();
+        var label = UiFixture.Box(o, "text", 0f, 0f, 400f, 60f).AddComponent<Text>();
+        var field = o.AddComponent<InputField>();
+        field.TextComponent = label;
+        field.CharacterLimit = 5;
+        var submitted = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+
+        void Type(string text, params string[] keys)
+        {
+            var input = new InputFrame { PointerX = 960f, PointerY = 540f, TypedText = text };
+            foreach (var k in keys) input.KeysPressed.Add(k);
+            _ui.Events.Process(input, 0.01f);
+        }
+
+        Type("ignored");
+        Assert.Equal("", field.Value);
+
+        _ui.Tap(UiFixture.Window(0f, 0f));
+        Assert.True(_ui.Events.HasKeyboardFocus);
+        Type("Vorn<b>");
+        Type("\b");
+        Type("", "Back");
+        Assert.Equal("Vor", field.Value);
+        Type("", "Enter");
+        Assert.Equal(["Vor"], submitted);
+        Assert.False(_ui.Events.HasKeyboardFocus);
+
+        _ui.Tap(UiFixture.Window(0f, 0f));
+        Type("xyz");
+        Type("", "Escape");
+        Assert.Equal("Vor", field.Value);
+        Assert.Equal("Vor", label.Value);
+    }
+}
