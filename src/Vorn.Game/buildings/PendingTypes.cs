@@ -9,55 +9,6 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Economy;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame
-{
-    /// <summary>The game's one clock.</summary>
-    public interface ITimeProvider
-    {
-        DateTime GetUtcTime();
-    }
-
-    public enum EGameState
-    {
-        Normal = 0,
-        SelectBuildingForConfirm = 1,
-        Tutorial = 2,
-    }
-
-    public interface IGameStateController
-    {
-        EGameState State { get; }
-    }
-
-    public enum ESoundFxType
-    {
-        None = 0,
-        Tap = 1,
-        BuildingFx = 2,
-        NewLevel = 3,
-        ProfitCollection = 4,
-        ProfitCollectionFinish = 5,
-        OpenWindow = 6,
-        BuildingOnLocation = 7,
-        StartConstruction = 8,
-        Achievement = 9,
-        Booster = 10,
-        ShuttleLanding = 11,
-        GarbageCollection = 12,
-        WindWithSand = 13,
-        ProfitFromQuest = 14,
-    }
-
-    /// <summary>Next tick: a game action asks for a save.</summary>
-    public sealed record SignalSaveGame;
-
-    /// <summary>Synchronous: plays a 2D effect.</summary>
-    public sealed record SignalPlaySoundFx(ESoundFxType Type);
-
-    /// <summary>Next tick: the player lacks a resource; the offer window opens for the lack.</summary>
-    public sealed record SignalResourceOfferOpen(ECurrencyType CurrencyType, int NeedAmount);
-}
-
 namespace Vorn.Game.Economy
 {
     public interface IPlayerService

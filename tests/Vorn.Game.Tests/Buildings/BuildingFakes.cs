@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
+using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Ecs;
 using Vorn.Game.Economy;
@@ -14,7 +15,15 @@ internal sealed class FakeClock : ITimeProvider
 {
     public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero));
 
+    public float DeltaTime => 0.016f;
+
     public DateTime GetUtcTime() => Time.GetUtcNow().UtcDateTime;
+
+    public DateTime GetDestroyDateTimeFromSeconds(int lifeTimeSeconds) => GetUtcTime().AddSeconds(lifeTimeSeconds);
+
+    public void SyncServerTime(DateTime serverTime)
+    {
+    }
 
     public void Advance(double seconds) => Time.Advance(TimeSpan.FromSeconds(seconds));
 }
@@ -105,7 +114,11 @@ internal sealed class FakeItems : ICollectibleItemController
 
 internal sealed class FakeGameState : IGameStateController
 {
-    public EGameState State { get; set; } = EGameState.Normal;
+    public Observable<EGameState> OnStateChange => Observable.Never<EGameState>();
+
+    public EGameState State { get; private set; } = EGameState.Normal;
+
+    public void SetState(EGameState newState) => State = newState;
 }
 
 /// <summary>A view that records what the services asked of it.</summary>
