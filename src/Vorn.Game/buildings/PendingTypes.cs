@@ -123,16 +123,43 @@ namespace Vorn.Game.Buildings
         void RemoveBuildingOnMap(GameEntity entity);
     }
 
+    /// <summary>
+    /// Stand-in placement: it shows the scaffolding of running processes and resumes idle profit, as
+    /// placing a loaded building does; tiles, rubbish and drag state wait for the real service.
+    /// </summary>
     public sealed class BuildingMapService : IBuildingMapService
     {
         // The marker cell of a building dragged in from the shop or storage, which has no cell yet.
         private static readonly World.Vector2Int PositiveInfinityVectorInt2 = new(int.MaxValue, int.MaxValue);
 
+        private readonly IBuildingActionServices _actions;
+
+        public BuildingMapService(IBuildingActionServices actions)
+        {
+            _actions = actions;
+        }
+
         public bool IsBuildingStartDragFromUi(GameEntity entity) =>
             entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
 
-        public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) =>
-            Log.Info("BuildingMapService PlaceBuildingOnMap " + entity + " (stand-in)");
+        public void PlaceBuildingOnMap(GameEntity entity, bool saveGame)
+        {
+            var view = entity.GetBuildingView();
+            view?.ActivateDynamicsWithRandomInterval();
+            var inProcess = false;
+            if (_actions.IsInBuildProcess(entity, out _))
+            {
+                inProcess = true;
+                if (_actions.GetDurationBuildTime(entity) > 0) view?.ShowConstructionView(true);
+            }
+            else if (_actions.IsInUpgradeProcess(entity, out _) || _actions.IsInDemolitionProcess(entity, out _))
+            {
+                inProcess = true;
+                view?.ShowUpgradeView(true, null);
+            }
+
+            if (!inProcess && !_actions.IsNeedsRepair(entity) && !_actions.IsInRepairProcess(entity, out _)) _actions.ResumeProfit(entity);
+        }
 
         public void RemoveBuildingOnMap(GameEntity entity) =>
             Log.Info("BuildingMapService RemoveBuildingOnMap " + entity + " (stand-in)");
@@ -153,5 +180,80 @@ namespace Vorn.Game.Buildings
             slots[0].isLocked = false;
             return slots;
         }
+    }
+}
+
+namespace Vorn.Game.World
+{
+    using Vorn.Platform.Ecs;
+    using Vorn.Platform.Scene;
+
+    /// <summary>Cell and world conversions of the tile grid.</summary>
+    public interface IGridService
+    {
+        float TileSize { get; }
+
+        Vector3 GridPositionToWorldPosition(Vector2Int cell, bool applyCenterTileOffset);
+
+        /// <summary>Euler angles (degrees) of a facing; West also mirrors the model (scale z −1).</summary>
+        Vector3 GetRotationEulerFromDirection(EDirection direction, out Vector3 scale);
+    }
+
+    /// <summary>
+    /// A map object's view: bound to one entity, it follows the entity's Position (its own transform)
+    /// and RotationEuler (its model, <see cref="View"/>), and unlinks exactly once.
+    /// </summary>
+    public abstract class AMapObjectView : SceneComponent, IView, IPositionListener, IRotationEulerListener
+    {
+        private readonly EntityLink _link = new();
+        private GameEntity? _entity;
+        private bool _entityDestroyed = true;
+
+        /// <summary>The model: the part that is turned, lifted and lowered.</summary>
+        public SceneObject View { get; set; } = null!;
+
+        public SceneObject ViewObject => SceneObject;
+
+        public GameEntity? Entity => _entity;
+
+        public virtual void Link(GameEntity entity, GameContext context)
+        {
+            _entityDestroyed = false;
+            _entity = entity;
+            _link.Link(entity);
+            entity.OnDestroyEntity += HandleEntityDestroyed;
+            entity.AddPositionListener(this);
+            entity.AddRotationEulerListener(this);
+            if (entity.hasPosition) OnPosition(entity, entity.position.Value);
+            if (entity.hasRotationEuler) OnRotationEuler(entity, entity.rotationEuler.Value);
+        }
+
+        /// <summary>The entity is gone (or the view is taken away): unlink and destroy the object.</summary>
+        public void OnDestroyEntity()
+        {
+            if (_entityDestroyed) return;
+            _entityDestroyed = true;
+            if (_entity != null)
+            {
+                _entity.OnDestroyEntity -= HandleEntityDestroyed;
+                if (_link.entity != null) _link.Unlink();
+            }
+
+            if (!SceneObject.IsDestroyed) SceneObject.Destroy();
+        }
+
+        public void OnPosition(GameEntity entity, Vector3 value) => Transform.Position = value;
+
+        public void OnRotationEuler(GameEntity entity, Vector3 value) => View.Transform.EulerAnglesDegrees = value;
+
+        protected override void OnDestroy()
+        {
+            if (_entityDestroyed || _entity == null) return;
+            _entityDestroyed = true;
+            _entity.OnDestroyEntity -= HandleEntityDestroyed;
+            if (_link.entity != null) _link.Unlink();
+        }
+
+        private void HandleEntityDestroyed(Entity entity) => OnDestroyEntity();
     }
 }

@@ -26,7 +26,7 @@ internal sealed class BuildingWorld : IDisposable
     private readonly Feature _systems = new();
     private readonly CompositeDisposable _subscriptions = new();
 
-    public BuildingWorld(FakeClock? clock = null, FakeMap? map = null)
+    public BuildingWorld(FakeClock? clock = null, FakeMap? map = null, Func<GameContext, IBuildingViewFactory>? views = null)
     {
         Clock = clock ?? new FakeClock();
         Map = map ?? new FakeMap();
@@ -40,8 +40,8 @@ internal sealed class BuildingWorld : IDisposable
         Provider = new BuildingsProvider(game, Map, new Random(1));
         Actions = new BuildingActionServices(Signals, Table, Clock, new IconSettings(), Player, Boosters,
             new AccelerationSettings(new[] { 5, 15, 60, 240 }), new FakeItems(), new NoFx(), GameState, Provider);
-        Factory = new BuildingFactory(game, new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapService(), Provider, Actions, Map, new NoIndicators(), Table);
+        Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
+        Data = new BuildingsDataServices(game, Factory, new BuildingMapService(Actions), Provider, Actions, Map, new NoIndicators(), Table);
 
         var indicators = new NoIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Actions, indicators));
