@@ -56,21 +56,21 @@ internal static partial class BuildingModels
         var u = s.Unit;
         var shedW = s.Width * 0.7f * s.Growth;
         var shedD = s.Depth * 0.55f * s.Growth;
-        var shedH = u * (0.45f + 0.2f * s.Tier) * kit.Vary(0.9f, 1.2f);
+        var shedH = u * (0.8f + 0.25f * s.Tier) * kit.Vary(0.9f, 1.2f);
         var shed = new Vector3(-s.Width * 0.08f, 0, -s.Depth * 0.1f);
         kit.Box(tier, shed, new Vector3(shedW, shedH, shedD), p.Main);
         // A shed roof and an orange band of doors along the front.
-        kit.Wedge(tier, shed + new Vector3(0, shedH, 0), new Vector3(shedW * 1.04f, u * 0.25f, shedD * 1.04f), p.Accent);
+        kit.Wedge(tier, shed + new Vector3(0, shedH, 0), new Vector3(shedW * 1.04f, u * 0.4f, shedD * 1.04f), p.Accent);
         kit.Box(tier, shed + new Vector3(0, 0, shedD / 2), new Vector3(shedW * 0.6f, shedH * 0.55f, u * 0.04f), p.Accent);
 
         var stacks = 1 + s.Tier / 2;
         for (var i = 0; i < stacks; i++)
         {
             var x = shed.X - shedW / 2 + shedW * (i + 0.5f) / stacks;
-            var height = shedH + u * (0.6f + 0.15f * s.Tier);
+            var height = shedH + u * (0.9f + 0.2f * s.Tier);
             var stackBase = new Vector3(x, 0, shed.Z - shedD * 0.25f);
-            kit.Cylinder(tier, stackBase, u * 0.16f, height, BuildingPalette.Graphite);
-            kit.Torus(tier, stackBase + new Vector3(0, height * 0.85f, 0), u * 0.2f, u * 0.05f, p.Accent);
+            kit.Cylinder(tier, stackBase, u * 0.24f, height, BuildingPalette.Graphite);
+            kit.Torus(tier, stackBase + new Vector3(0, height * 0.85f, 0), u * 0.3f, u * 0.08f, p.Accent);
             if (i == 0) dynamics.Objects.Add(Smoke(kit, tier, stackBase + new Vector3(0, height, 0), u));
         }
 
@@ -79,12 +79,12 @@ internal static partial class BuildingModels
         {
             var z = -s.Depth * 0.35f + s.Depth * 0.7f * (i + 0.5f) / tanks;
             var tank = new Vector3(s.Width * 0.36f, 0, z);
-            var diameter = MathF.Min(s.Depth * 0.7f / tanks, u * 0.55f) * s.Growth;
-            kit.Cylinder(tier, tank, diameter, u * 0.5f, p.Second);
-            kit.Dome(tier, tank + new Vector3(0, u * 0.5f, 0), diameter, diameter * 0.4f, p.Accent);
+            var diameter = MathF.Min(s.Depth * 0.75f / tanks, u * 0.8f) * s.Growth;
+            kit.Cylinder(tier, tank, diameter, u * 0.9f, p.Second);
+            kit.Dome(tier, tank + new Vector3(0, u * 0.9f, 0), diameter, diameter * 0.4f, p.Accent);
         }
 
-        return shedH + u * (0.6f + 0.15f * s.Tier) + u * 0.25f;
+        return shedH + u * (0.9f + 0.2f * s.Tier) + u * 0.2f;
     }
 
     private static float Administrative(ModelKit kit, SceneObject tier, ModelSize s, ModelDynamics dynamics)
@@ -94,27 +94,27 @@ internal static partial class BuildingModels
         var width = s.Width * 0.8f * s.Growth;
         var depth = s.Depth * 0.8f * s.Growth;
         var y = 0f;
-        var blocks = 1 + (s.Tier + 1) / 2;
+        var blocks = 1 + s.Tier;
         for (var i = 0; i < blocks; i++)
         {
-            var height = u * (0.55f - 0.08f * i) * kit.Vary(0.9f, 1.15f);
+            var height = u * (0.95f - 0.1f * i) * kit.Vary(0.9f, 1.15f);
             kit.Box(tier, new Vector3(0, y, 0), new Vector3(width, height, depth), p.Main);
             // A band of cyan glass round each block.
             kit.Box(tier, new Vector3(0, y + height * 0.45f, 0), new Vector3(width * 1.01f, height * 0.25f, depth * 1.01f), p.Accent, glow: true);
             y += height;
-            width *= 0.72f;
-            depth *= 0.72f;
+            width *= 0.8f;
+            depth *= 0.8f;
         }
 
-        var mast = u * (0.5f + 0.12f * s.Tier);
-        kit.Cylinder(tier, new Vector3(0, y, 0), u * 0.05f, mast, p.Second);
-        kit.Sphere(tier, new Vector3(0, y + mast, 0), u * 0.1f, p.Accent, glow: true);
+        var mast = u * (0.7f + 0.15f * s.Tier);
+        kit.Cylinder(tier, new Vector3(0, y, 0), u * 0.08f, mast, p.Second);
+        kit.Sphere(tier, new Vector3(0, y + mast, 0), u * 0.16f, p.Accent, glow: true);
         if (s.Tier >= 1)
         {
             // A dish that sweeps the sky.
             var dish = kit.Group(tier, "Dish", new Vector3(width * 0.3f, y, 0));
-            kit.Cylinder(dish, Vector3.Zero, u * 0.04f, u * 0.25f, p.Second);
-            kit.Part(dish, "bowl", Meshes.Dome(16, 4), new Vector3(0, u * 0.3f, 0), new Vector3(u * 0.4f, u * 0.12f, u * 0.4f), p.Main,
+            kit.Cylinder(dish, Vector3.Zero, u * 0.06f, u * 0.35f, p.Second);
+            kit.Part(dish, "bowl", Meshes.Dome(16, 4), new Vector3(0, u * 0.4f, 0), new Vector3(u * 0.6f, u * 0.2f, u * 0.6f), p.Main,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f));
             dynamics.Animators.Add(dish.AddComponent(new BuildingAnimator { DegreesPerSecond = 25f }));
         }
@@ -127,7 +127,7 @@ internal static partial class BuildingModels
         var p = kit.Palette;
         var u = s.Unit;
         var storeys = 2 + s.Tier * 2;
-        var storeyH = u * 0.32f * kit.Vary(0.9f, 1.1f);
+        var storeyH = u * 0.38f * kit.Vary(0.9f, 1.1f);
         var width = s.Width * 0.55f * s.Growth;
         var depth = s.Depth * 0.55f * s.Growth;
         var root = floating ? kit.Group(tier, "Floating", new Vector3(0, u * 0.6f, 0)) : tier;

@@ -55,6 +55,7 @@ public sealed class BuildingTemplateFactory : IBuildingTemplateFactory
         var roundedBase = kit.Group(root, "RoundedBase");
         kit.Part(roundedBase, "disc", Meshes.Cylinder(24), new Vector3(0, unit * 0.01f, 0), new Vector3(width * 1.1f, unit * 0.02f, depth * 1.1f),
             BuildingPalette.Hologram.WithAlpha(0.6f));
+        roundedBase.SetActive(false);
         var model = kit.Group(root, "View");
         // An even footprint reaches one cell further towards −x (−z); the model sits over its middle.
         var footprintCentre = new Vector3(data.GridSize.X % 2 == 0 ? -unit / 2 : 0f, 0f, data.GridSize.Y % 2 == 0 ? -unit / 2 : 0f);

@@ -60,6 +60,8 @@ internal static class ScaffoldingTemplate
             panel.Transform.LocalPosition = at + new Vector3(0, height * 0.5f, 0);
             panel.Transform.LocalScale = new Vector3(along.X != 0 ? length : pole, height * 0.9f, along.X != 0 ? pole : length);
             panel.AddComponent(new MeshRenderer { Mesh = Meshes.Box(), Material = field, CastShadows = false });
+            // Lit one by one only while an upgrade's roof stands.
+            panel.SetActive(false);
         }
 
         var animation = kit.Group(site, "AnimationRoot", new Vector3(width * 0.2f, height * 1.3f, depth * 0.2f));
