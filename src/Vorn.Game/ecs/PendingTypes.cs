@@ -4,19 +4,6 @@
 
 namespace Vorn.Game.World
 {
-    public enum ERubbishGroup
-    {
-        None = 0,
-        RiverBlock = 1,
-        Island = 2,
-    }
-
-    public enum ERubbishType
-    {
-        Tree = 0,
-        Stone = 1,
-    }
-
     /// <summary>A scene view bound to an entity.</summary>
     public interface IView
     {

@@ -2,6 +2,7 @@ using Vorn.Game.Economy;
 
 namespace Vorn.Game.Tests.Economy;
 
+[Collection(EconomyCollection.Name)]
 public sealed class CurrencyUtilsTests
 {
     [Fact]

@@ -1,0 +1,100 @@
+using R3;
+using Vorn.Game.Buildings;
+using Vorn.Game.Economy;
+
+namespace Vorn.Game.Tests.Economy;
+
+[Collection(EconomyCollection.Name)]
+public sealed class PlayerServiceSpendingTests : IDisposable
+{
+    private readonly EconomyWorld _world = new();
+
+    public PlayerServiceSpendingTests() => _world.Load(_world.Record(coins: 30, cash: 3, stored: 1));
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Spending_more_soft_than_held_is_refused_and_opens_the_offer_for_the_lack()
+    {
+        Assert.False(_world.Service.RemoveCurrency(new CurrencyVo(ECurrencyType.Soft, 50)));
+        _world.Bus.Tick();
+
+        Assert.Equal(30, _world.Player.Coins.Value);
+        Assert.Equal((ECurrencyType.Soft, -20), Assert.Single(_world.Offers));
+    }
+
+    [Theory]
+    [InlineData(ECurrencyType.Soft, false, 30)]
+    [InlineData(ECurrencyType.Hard, false, 3)]
+    [InlineData(ECurrencyType.Tourists, true, 0)]
+    [InlineData(ECurrencyType.Robots, true, 0)]
+    [InlineData(ECurrencyType.Energy, true, 0)]
+    [InlineData(ECurrencyType.Xp, true, -40)]
+    [InlineData(ECurrencyType.ChemComp, true, -40)]
+    public void Only_soft_and_hard_are_refused_for_lack(ECurrencyType type, bool spent, int left)
+    {
+        _world.Player.SetRobots(2);
+
+        Assert.Equal(spent, _world.Service.RemoveCurrency(new CurrencyVo(type, 40)));
+        Assert.Equal(left, _world.Service.GetAmountByType(type));
+    }
+
+    [Fact]
+    public void The_list_test_names_the_first_short_entry_and_its_lack()
+    {
+        var hard = new CurrencyVo(ECurrencyType.Hard, 10);
+
+        var result = _world.Service.CheckResourcesCurrencies(new[] { hard, new CurrencyVo(ECurrencyType.Soft, 5) });
+
+        Assert.Equal((false, hard, -7), (result.Success, result.Currency, result.Lack));
+        Assert.False(_world.Service.CheckResourceCurrency(new CurrencyVo(ECurrencyType.Drone, 1), out var lack));
+        Assert.Equal(-1, lack);
+        Assert.True(_world.Service.CheckBaseResourceCurrency(new CurrencyVo(ECurrencyType.Drone, 1), out _));
+    }
+
+    [Fact]
+    public void A_price_is_paid_whole_or_not_at_all()
+    {
+        var refused = _world.Service.RemoveCurrencies(new[] { new CurrencyVo(ECurrencyType.Soft, 20), new CurrencyVo(ECurrencyType.Soft, 20) });
+        _world.Bus.Tick();
+
+        Assert.False(refused);
+        Assert.Equal(30, _world.Player.Coins.Value);
+        Assert.Equal((ECurrencyType.Soft, -10), Assert.Single(_world.Offers));
+        Assert.True(_world.Service.RemoveCurrencies(new[] { new CurrencyVo(ECurrencyType.Soft, 20), new CurrencyVo(ECurrencyType.Hard, 3) }));
+        Assert.Equal((10, 0), (_world.Player.Coins.Value, _world.Player.Cash.Value));
+    }
+
+    [Fact]
+    public void A_list_is_credited_merged_by_type()
+    {
+        var gains = new List<CurrencyVo>();
+        using var _ = _world.Player.OnPlusCurrency.Subscribe(gains.Add);
+
+        _world.Service.AddCurrencies(new[] { new CurrencyVo(ECurrencyType.Soft, 5), new CurrencyVo(ECurrencyType.Soft, 5) }, true, false, false);
+
+        Assert.Equal(40, _world.Player.Coins.Value);
+        Assert.Equal((ECurrencyType.Soft, 10), gains.Select(g => (g.Type, g.Amount)).Single());
+    }
+
+    [Fact]
+    public void The_production_bonus_sums_the_first_matching_entry_of_every_standing_building()
+    {
+        _world.BuildingsTable.Rows[EBuildingType.OxygenPlant] = new BuildingDataVo
+        {
+            Type = EBuildingType.OxygenPlant,
+            IncreaseGeneratedResource = new[] { new CurrencyVo(ECurrencyType.Soft, 3), new CurrencyVo(ECurrencyType.Soft, 100) },
+        };
+        _world.MapBuildings.Add(EBuildingType.OxygenPlant, 1);
+        _world.MapBuildings.Add(EBuildingType.OxygenPlant, 2);
+        _world.MapBuildings.Add(EBuildingType.OxygenPlant, 0);
+        _world.MapBuildings.Add(EBuildingType.HotelBox, 1);
+
+        Assert.Equal(6, _world.Service.GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType.Soft));
+        Assert.Equal(0, _world.Service.GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType.Hard));
+    }
+
+    [Fact]
+    public void An_unknown_currency_type_holds_nothing_instead_of_throwing() =>
+        Assert.Equal(0, _world.Service.GetAmountByType((ECurrencyType)99));
+}
