@@ -9,50 +9,6 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Economy;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Economy
-{
-    public interface IPlayerService
-    {
-        void AddCurrencies(IReadOnlyList<CurrencyVo> currencies, bool showAnimation, bool isPurchase, bool isDailyReward);
-
-        /// <summary>Spends with the fly-out at the building; refuses (and opens the offer) when the player cannot pay.</summary>
-        void RemoveCurrency(CurrencyVo currency, GameEntity buildingEntity);
-
-        bool RemoveCurrency(CurrencyVo currency);
-
-        bool RemoveCurrencyWithAnimation(CurrencyVo currency, Vector3 effectPosition, bool convertWorldToScreenPoint);
-
-        /// <summary>The spending test: Soft and Hard against the balance, every other type passes.</summary>
-        bool CheckBaseResourceCurrency(CurrencyVo currency, out int lack);
-
-        int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type);
-    }
-
-    public interface IBoostersService
-    {
-        IBoosterSettings BoosterSettings { get; }
-
-        TimeSpan GetBoostTime(EBoosterType boosterType, int processDuration);
-
-        void ApplyBooster(EBoosterType boosterType);
-
-        void ApplyAdvertBooster();
-
-        bool HasActiveBoosterByFilter(EBoosterFilter filter, out BoosterVo? booster);
-    }
-
-    public interface ICollectibleItemController
-    {
-        bool CheckResource(ECollectibleItem itemType, int amount);
-
-        void SpendItems(IReadOnlyList<CollectibleItemVo> collectibleItems);
-
-        bool HasCollectibleProfitQuestReward(EBuildingType buildingType, out ECollectibleItem item);
-
-        bool HasCollectibleProfitQuestRewardFilter(EBuildingFilter buildingFilter, out ECollectibleItem item);
-    }
-}
-
 namespace Vorn.Game.Ui.Hud
 {
     /// <summary>The fly-to-counter effects.</summary>

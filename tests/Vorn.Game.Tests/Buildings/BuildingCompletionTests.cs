@@ -13,7 +13,7 @@ public sealed class BuildingCompletionTests : IDisposable
     [Fact]
     public void A_thirty_minute_boost_on_ten_minutes_left_moves_the_start_only_to_now_minus_duration()
     {
-        _world.Boosters.Rows.Add(new BoosterVo { Type = EBoosterType.Building30Minutes, Filter = EBoosterFilter.Building, Amount = 30 });
+        _world.Boosters.Give(EBoosterType.Building30Minutes, EBoosterFilter.Building, 30);
         var building = Upgrading(minutesLeft: 10);
 
         _world.Actions.CurrentProcessBoost(building, EBoosterType.Building30Minutes);
@@ -50,7 +50,7 @@ public sealed class BuildingCompletionTests : IDisposable
     [Fact]
     public void A_flash_booster_on_a_building_that_only_needs_repair_repairs_it_for_free_and_reports_once()
     {
-        _world.Boosters.Rows.Add(new BoosterVo { Type = EBoosterType.BuildingFlash1, Filter = EBoosterFilter.Building, Amount = 0 });
+        _world.Boosters.Give(EBoosterType.BuildingFlash1, EBoosterFilter.Building, 0);
         var building = _world.Idle();
         building.ReplaceProfitCollectCountBeforeRepair(2);
         var balance = new Dictionary<ECurrencyType, int>(_world.Player.Balance);
@@ -66,12 +66,25 @@ public sealed class BuildingCompletionTests : IDisposable
     [Fact]
     public void A_flash_booster_with_nothing_to_finish_is_kept()
     {
-        _world.Boosters.Rows.Add(new BoosterVo { Type = EBoosterType.BuildingFlash1, Filter = EBoosterFilter.Building, Amount = 0 });
+        _world.Boosters.Give(EBoosterType.BuildingFlash1, EBoosterFilter.Building, 0);
         var building = _world.Idle();
 
         _world.Actions.CurrentProcessBoost(building, EBoosterType.BuildingFlash1);
 
         Assert.Empty(_world.Boosters.Applied);
+        Assert.Empty(_world.Boosts);
+    }
+
+    [Fact]
+    public void A_booster_the_player_does_not_hold_boosts_nothing()
+    {
+        _world.Boosters.Give(EBoosterType.Building30Minutes, EBoosterFilter.Building, 30, count: 0);
+        var building = Upgrading(minutesLeft: 10);
+        var start = building.startUpgradeTime.DateTime;
+
+        _world.Actions.CurrentProcessBoost(building, EBoosterType.Building30Minutes);
+
+        Assert.Equal(start, building.startUpgradeTime.DateTime);
         Assert.Empty(_world.Boosts);
     }
 

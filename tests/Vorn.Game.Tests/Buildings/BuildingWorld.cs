@@ -35,6 +35,7 @@ internal sealed class BuildingWorld : IDisposable
         Signals.Declare<SignalResourceOfferOpen>(SignalDelivery.Synchronous);
         Signals.Subscribe<SignalSaveGame>(_ => Saves++);
         Signals.Subscribe<SignalResourceOfferOpen>(s => Offers.Add(s));
+        Player.OnOffer = offer => Signals.Fire(offer);
 
         var game = Contexts.game;
         Provider = new BuildingsProvider(game, Map, new Random(1));

@@ -51,3 +51,20 @@ public interface ISectorLockQuery
     /// </summary>
     bool TryGetSectorAt(Vector2Int cell, out bool isLocked);
 }
+
+/// <summary>The markers of the authored map layout, made once and kept for the life of the scene.</summary>
+public sealed class MapLayoutBuildingMaps : IBuildingMapSource
+{
+    private readonly MapLayout _layout;
+    private List<BuildingMap>? _markers;
+
+    public MapLayoutBuildingMaps(MapLayout layout)
+    {
+        _layout = layout;
+    }
+
+    public IReadOnlyList<BuildingMap> GetBuildingMaps() =>
+        _markers ??= _layout.Buildings
+            .Select(m => new BuildingMap(m.Type, m.GridPosition, m.StartLevel, m.Guid, (EQuestType)m.Quest))
+            .ToList();
+}

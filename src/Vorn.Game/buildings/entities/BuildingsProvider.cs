@@ -1,9 +1,11 @@
+using System.Numerics;
 using Vorn.Game.Ecs;
+using Vorn.Game.Economy;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Buildings;
 
-public sealed class BuildingsProvider : IBuildingsProvider
+public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSource
 {
     private readonly IBuildingMapSource _mapSource;
     private readonly Random _random;
@@ -42,6 +44,16 @@ public sealed class BuildingsProvider : IBuildingsProvider
     }
 
     public GameEntity[] GetBuildingsOnMap() => _groupBuildings.GetEntities();
+
+    IReadOnlyList<GameEntity> IBuildingsOnMapSource.GetBuildingsOnMap() => _groupBuildings.GetEntities();
+
+    /// <summary>Where a spending at the building flies to; its cell's height-0.2 point when it has no view.</summary>
+    public Vector3 GetSpendPositionForCamera(GameEntity building)
+    {
+        var view = building.GetBuildingView();
+        if (view != null) return view.GetSpendPositionForCamera();
+        return building.hasPosition ? building.position.Value with { Y = 0.2f } : Vector3.Zero;
+    }
 
     public GameEntity? GetRandomBuildingsOnMap()
     {

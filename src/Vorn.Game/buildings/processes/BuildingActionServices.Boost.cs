@@ -20,8 +20,7 @@ public sealed partial class BuildingActionServices
         {
             // Nothing to finish: keep the booster rather than spend it for nothing.
             if (!IsInBaseProcessWithOutProfit(entity, out _, out _) && !IsNeedsRepair(entity)) return;
-            TakeBooster(boosterType);
-            CurrentProcessComplete(entity, false, boosterType);
+            if (TakeBooster(boosterType)) CurrentProcessComplete(entity, false, boosterType);
             return;
         }
 
@@ -38,54 +37,51 @@ public sealed partial class BuildingActionServices
 
     public void BoostUpgradeTime(GameEntity entity, EBoosterType boosterType)
     {
-        if (!IsInUpgradeProcess(entity, out var leftTime)) return;
-        var start = BoostedStart(entity.startUpgradeTime.DateTime, GetDurationUpgradeTime(entity), boosterType);
-        entity.ReplaceStartUpgradeTime(start);
+        if (!IsInUpgradeProcess(entity, out var leftTime) || !TakeBooster(boosterType)) return;
+        entity.ReplaceStartUpgradeTime(BoostedStart(entity.startUpgradeTime.DateTime, GetDurationUpgradeTime(entity), boosterType));
         AfterBoost(entity, boosterType, EBoosterBuildingActionType.Upgrade, leftTime);
     }
 
     public void BoostBuildTime(GameEntity entity, EBoosterType boosterType)
     {
-        if (!IsInBuildProcess(entity, out var leftTime)) return;
-        var start = BoostedStart(entity.buildStartTime.DateTime, GetDurationBuildTime(entity), boosterType);
-        entity.ReplaceBuildStartTime(start);
+        if (!IsInBuildProcess(entity, out var leftTime) || !TakeBooster(boosterType)) return;
+        entity.ReplaceBuildStartTime(BoostedStart(entity.buildStartTime.DateTime, GetDurationBuildTime(entity), boosterType));
         AfterBoost(entity, boosterType, EBoosterBuildingActionType.Build, leftTime);
     }
 
     public void BoostRepairTime(GameEntity entity, EBoosterType boosterType)
     {
-        if (!IsInRepairProcess(entity, out var leftTime)) return;
-        var start = BoostedStart(entity.repairStartTime.DateTime, GetDurationRepairTime(entity), boosterType);
-        entity.ReplaceRepairStartTime(start);
+        if (!IsInRepairProcess(entity, out var leftTime) || !TakeBooster(boosterType)) return;
+        entity.ReplaceRepairStartTime(BoostedStart(entity.repairStartTime.DateTime, GetDurationRepairTime(entity), boosterType));
         AfterBoost(entity, boosterType, EBoosterBuildingActionType.Repair, leftTime);
     }
 
     public void BoostDemolitionTime(GameEntity entity, EBoosterType boosterType)
     {
-        if (!IsInDemolitionProcess(entity, out var leftTime)) return;
-        var start = BoostedStart(entity.startDemolitionTime.DateTime, GetDurationDemolitionTime(entity), boosterType);
-        entity.ReplaceStartDemolitionTime(start);
+        if (!IsInDemolitionProcess(entity, out var leftTime) || !TakeBooster(boosterType)) return;
+        entity.ReplaceStartDemolitionTime(BoostedStart(entity.startDemolitionTime.DateTime, GetDurationDemolitionTime(entity), boosterType));
         AfterBoost(entity, boosterType, EBoosterBuildingActionType.Demolition, leftTime);
     }
 
     /// <summary>
-    /// Takes the booster and moves the start back by its time, but never past now − duration: a larger
-    /// boost only uses up the time that was left, and the timer system finishes the process next frame.
+    /// The start moved back by the booster's time, but never past now − duration: a larger boost only
+    /// uses up the time that was left, and the timer system finishes the process next frame.
     /// </summary>
     private DateTime BoostedStart(DateTime start, int duration, EBoosterType boosterType)
     {
-        TakeBooster(boosterType);
         var boost = _boostersService.GetBoostTime(boosterType, duration);
         var boosted = start - boost;
         var earliest = Now.AddSeconds(-duration);
         return boosted > earliest ? boosted : earliest;
     }
 
-    // An advertisement takes nothing from the inventory; it is only announced.
-    private void TakeBooster(EBoosterType boosterType)
+    // An advertisement takes nothing from the inventory; it is only announced. A booster the player
+    // does not hold boosts nothing.
+    private bool TakeBooster(EBoosterType boosterType)
     {
-        if (boosterType == EBoosterType.AdvertBooster) _boostersService.ApplyAdvertBooster();
-        else _boostersService.ApplyBooster(boosterType);
+        if (boosterType != EBoosterType.AdvertBooster) return _boostersService.ApplyBooster(boosterType);
+        _boostersService.ApplyAdvertBooster();
+        return true;
     }
 
     private void AfterBoost(GameEntity entity, EBoosterType boosterType, EBoosterBuildingActionType action, TimeSpan leftTime)

@@ -122,17 +122,12 @@ public sealed partial class BuildingActionServices : IBuildingActionServices, ID
         return false;
     }
 
-    /// <summary>Spends a price with the fly-out at the building, only after the player was found able to pay.</summary>
+    /// <summary>Spends a price with the fly-out at the building; a refusal opens the resource offer and changes nothing.</summary>
     private bool TryPay(CurrencyVo price, GameEntity entity)
     {
-        if (!CanPay(price))
-        {
-            Log.Info("BuildingActionServices payment refused " + price + " for " + entity.buildingType.value);
-            return false;
-        }
-
-        _playerService.RemoveCurrency(price, entity);
-        return true;
+        if (_playerService.RemoveCurrency(price, entity)) return true;
+        Log.Info("BuildingActionServices payment refused " + price + " for " + entity.buildingType.value);
+        return false;
     }
 
     /// <summary>Every process start grants the type's start profit (nothing in the tutorial).</summary>
