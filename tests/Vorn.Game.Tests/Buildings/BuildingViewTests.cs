@@ -3,8 +3,10 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
 using Vorn.Game.World;
+using Vorn.Platform.Graphics;
 using Vorn.Platform.Navigation;
 using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
 using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Tests.Buildings;
@@ -120,6 +122,22 @@ public sealed class BuildingViewTests : IDisposable
         Assert.Equal(shown, Array.FindIndex(tiers, t => t.ActiveSelf));
     }
 
+    [Fact]
+    public void A_tint_outlasts_hiding_the_hologram_and_only_a_reset_takes_it_off()
+    {
+        var view = (BuildingView)_world.Idle().view.Value;
+        var renderer = view.LevelView!.Levels[0].ShowGeometry[0].GetComponentInChildren<MeshRenderer>()!;
+        var own = renderer.Material;
+
+        view.SetColor(Rgba.FromHex("#FF6A51"));
+        view.ShowHologram(false);
+        Assert.Equal(Rgba.FromHex("#FF6A51").WithAlpha(0.5f), renderer.Material.Color);
+
+        view.ResetHologram();
+        Assert.Same(own, renderer.Material);
+        Assert.False(view.IsHologram);
+    }
+
     [Theory]
     [InlineData(10, 5)]
     [InlineData(8, 4)]
@@ -139,7 +157,7 @@ public sealed class BuildingViewTests : IDisposable
         {
             var view = templates.CreateBuilding(data, 1f);
             Assert.True(view.LevelView!.Levels.Length >= 1, data.Type + " has no model");
-            Assert.NotNull(view.LevelView.Levels[0].ShowGeometry[0].GetComponentInChildren<Vorn.Platform.Scene.Rendering.MeshRenderer>());
+            Assert.NotNull(view.LevelView.Levels[0].ShowGeometry[0].GetComponentInChildren<MeshRenderer>());
             Assert.Equal(1.7f, view.GetCenterForCamera().Y, 0.001f);
             Assert.Equal(0.2f, view.GetSpendPositionForCamera().Y, 0.001f);
         }
