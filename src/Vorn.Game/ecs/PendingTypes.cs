@@ -4,30 +4,18 @@
 
 namespace Vorn.Game.World
 {
-    /// <summary>A scene view bound to an entity.</summary>
-    public interface IView
+    public class SectorMap : ALinkableView
     {
     }
 
-    /// <summary>A view that an entity's Link component points at.</summary>
-    public interface ILinkable
+    public class CloudsView : Vorn.Platform.Scene.SceneComponent
     {
     }
 
-    public class PitView
+    public class RubbishMap : ALinkableView
     {
-    }
-
-    public class SectorMap
-    {
-    }
-
-    public class CloudsView
-    {
-    }
-
-    public class RubbishMap
-    {
+        /// <summary>World centre of the pile, where camera moves and effects aim.</summary>
+        public System.Numerics.Vector3 Center => Transform.Position;
     }
 }
 
@@ -40,7 +28,7 @@ namespace Vorn.Game.Economy
         Move = 1,
     }
 
-    public class TouristView
+    public class TouristView : Vorn.Game.World.ALinkableView
     {
     }
 }

@@ -10,6 +10,8 @@ using Vorn.Game.Quests;
 using Vorn.Game.Ui.Buildings;
 using Vorn.Game.Ui.Hud;
 using Vorn.Game.World;
+using Vorn.Platform.Ecs;
+using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Tests.Buildings;
 
@@ -215,6 +217,10 @@ internal sealed class FakeGameState : IGameStateController
 internal sealed class FakeBuildingView : IBuildingView
 {
     public List<string> Calls { get; } = new();
+    public SceneObject ViewObject => throw new NotSupportedException();
+    public GameEntity? Entity { get; private set; }
+
+    public void Link(GameEntity entity, IContext context) => Entity = entity;
     public int Level { get; private set; }
 
     public void ActivateDynamics(bool enable) => Calls.Add("dynamics " + enable);

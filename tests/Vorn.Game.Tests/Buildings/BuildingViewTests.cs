@@ -3,6 +3,7 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
 using Vorn.Game.World;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Navigation;
 using Vorn.Platform.Scene;
@@ -19,8 +20,10 @@ public sealed class BuildingViewTests : IDisposable
 
     public BuildingViewTests()
     {
-        _world = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(),
-            new BuildingTemplateFactory(_scene, _tweens), new NoNavigation()));
+        var templates = new ViewTemplateFactory(new TweenInstantiator(_tweens), _scene, BuildingWorld.Table, new NoObjects(),
+            BuildingViewTemplate.For(BuildingWorld.Table, 1f));
+        _world = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
+            new NoNavigation()));
     }
 
     public void Dispose()
@@ -109,10 +112,7 @@ public sealed class BuildingViewTests : IDisposable
             Levels = tiers.Select((t, i) => new BuildingLevelVo { ShowGeometry = [t], HideGeometry = tiers.Where((_, j) => j != i).ToArray() })
                 .ToArray(),
         });
-        var view = root.AddComponent(new BuildingView(_tweens, new Random(1))
-        {
-            HasZeroLevel = hasZeroLevel, View = root, BuildingTemplateBase = root, LevelView = levelView,
-        });
+        var view = root.AddComponent(new BuildingView(_tweens) { HasZeroLevel = hasZeroLevel, View = root, LevelView = levelView });
         view.SetLevel(before, upgradeSteps);
         levelView.Apply();
 
@@ -146,16 +146,17 @@ public sealed class BuildingViewTests : IDisposable
     [InlineData(7, 5)]
     [InlineData(0, 1)]
     public void Each_type_gets_up_to_five_models_that_divide_its_levels_where_they_can(int maxLevel, int models) =>
-        Assert.Equal(models, BuildingTemplateFactory.ModelCount(maxLevel));
+        Assert.Equal(models, BuildingViewTemplate.ModelCount(maxLevel));
 
     [Fact]
     public void Every_type_of_the_table_builds_a_view_with_a_visible_model_and_its_anchor_heights()
     {
         var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
-        var templates = new BuildingTemplateFactory(_scene, _tweens);
+        var templates = new ViewTemplateFactory(new TweenInstantiator(_tweens), _scene, table, new NoObjects(),
+            BuildingViewTemplate.For(table, 1f));
         foreach (var data in table.Buildings)
         {
-            var view = templates.CreateBuilding(data, 1f);
+            var view = templates.CreateBuilding(data.Type);
             Assert.True(view.LevelView!.Levels.Length >= 1, data.Type + " has no model");
             Assert.NotNull(view.LevelView.Levels[0].ShowGeometry[0].GetComponentInChildren<MeshRenderer>());
             Assert.Equal(1.7f, view.GetCenterForCamera().Y, 0.001f);
@@ -183,17 +184,47 @@ public sealed class BuildingViewTests : IDisposable
         public Vector3 GridPositionToWorldPosition(Vector2Int cell, bool applyCenterTileOffset) =>
             new(cell.X + (applyCenterTileOffset ? 0.5f : 0f), 0f, cell.Y + (applyCenterTileOffset ? 0.5f : 0f));
 
-        public Vector3 GetRotationEulerFromDirection(EDirection direction, out Vector3 scale)
+        public Vector3 GetRotationEulerFromDirection(EDirection direction, out Vector3 scale) =>
+            DirectionUtils.GetRotationEulerFromDirection(direction, out scale);
+
+        public GameEntity? GetTileEntityByTilePosition(Vector2Int cell) => null;
+        public GameEntity? GetTileEntityByWorldPosition(Vector3 point) => null;
+        public Vector2Int WorldPositionToGridPosition(Vector3 point) => throw new NotSupportedException();
+        public Vector2Int ScreenPositionToGridPosition(Vector2 screenPoint) => throw new NotSupportedException();
+        public EDirection GetDirectionFromEulerAngles(Vector3 euler) => throw new NotSupportedException();
+
+        public void TileOccupy(GameEntity tileEntity, GameEntity? occupyEntity)
         {
-            scale = direction == EDirection.West ? new Vector3(1, 1, -1) : Vector3.One;
-            return direction switch
-            {
-                EDirection.South => new Vector3(0, 180, 0),
-                EDirection.West => new Vector3(0, 90, 0),
-                EDirection.East => new Vector3(0, 270, 0),
-                _ => Vector3.Zero,
-            };
         }
+
+        public void ClearGrid()
+        {
+        }
+
+        public void ShowGrid(bool value, bool showOwner)
+        {
+        }
+
+        public Vector2Int ClampGridPosition(GameEntity entity, Vector2Int cell) => cell;
+        public int GetDistanceBetweenTiles(Vector2Int a, Vector2Int b) => Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y);
+    }
+
+    /// <summary>No object templates authored: no footprint cells.</summary>
+    private sealed class NoObjects : IObjectBase
+    {
+        public string? Get(EObjectType type) => null;
+        public string? GetRndTouristDrone() => null;
+        public string LostTouristDroneView => "";
+        public Vector2Int LostTouristLandingPosition => default;
+    }
+
+    /// <summary>Makes views with the test's tween engine, as the container would.</summary>
+    private sealed class TweenInstantiator(ITweenEngine tweens) : IInstantiator
+    {
+        public T Instantiate<T>(params object[] arguments) => (T)Instantiate(typeof(T), arguments);
+
+        public object Instantiate(Type type, params object[] arguments) =>
+            type.GetConstructor([typeof(ITweenEngine)]) is { } withTweens ? withTweens.Invoke([tweens]) : Activator.CreateInstance(type)!;
     }
 
     private sealed class NoNavigation : IBuildingNavigation

@@ -23,7 +23,7 @@ public sealed class BuildingLevelView : SceneComponent
 {
     private int _lastLevel = -1;
 
-    public BuildingLevelVo[] Levels { get; init; } = [];
+    public BuildingLevelVo[] Levels { get; set; } = [];
 
     /// <summary>The model index to show; one outside the models keeps what is shown.</summary>
     public int CurrentLevel { get; set; }

@@ -15,7 +15,7 @@ public sealed partial class BuildingView
         Construction.RoofRoot.SetActive(false);
         if (!show) return;
 
-        var angle = _random.NextSingle() * 360f;
+        var angle = Random.Shared.NextSingle() * 360f;
         Construction.InsideObjects.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
         Construction.ShowBuildAnimation(true, null);
     }
@@ -98,7 +98,7 @@ public sealed partial class BuildingView
     public void ActivateDynamicsWithRandomInterval()
     {
         _activateDynamicsWithRandomIntervalDisposable?.Kill();
-        var delay = _random.Next(0, 3000) / 1000f;
+        var delay = Random.Shared.Next(0, 3000) / 1000f;
         _activateDynamicsWithRandomIntervalDisposable = _tweens.DelayedCall(delay, () =>
         {
             _activateDynamicsWithRandomIntervalDisposable = null;

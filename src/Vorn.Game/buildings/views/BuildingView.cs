@@ -18,37 +18,44 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, ITween
     public const string Restart = "Restart";
 
     private readonly ITweenEngine _tweens;
-    private readonly Random _random;
     private readonly List<HologramMaterial> _holograms = new();
+    private SceneObject? _buildingTemplateBase;
     private Sequence? _activateDynamicsWithRandomIntervalDisposable;
     private NavObstacle? _navObstacle;
 
-    public BuildingView(ITweenEngine tweens, Random random)
+    public BuildingView(ITweenEngine tweens)
+        : base(tweens)
     {
         _tweens = tweens;
-        _random = random;
     }
 
     /// <summary>The first level model stands for level 0.</summary>
-    public bool HasZeroLevel { get; init; }
+    public bool HasZeroLevel { get; set; }
 
     /// <summary>The base marker shown under other buildings while one is dragged.</summary>
-    public SceneObject? RoundedBase { get; init; }
+    public SceneObject? RoundedBase { get; set; }
 
-    /// <summary>The root of the building's own model, hidden while construction scaffolding stands.</summary>
-    public SceneObject BuildingTemplateBase { get; init; } = null!;
+    /// <summary>
+    /// The root of the building's own model, hidden while construction scaffolding stands. A bare view
+    /// (its template missing) uses its own object.
+    /// </summary>
+    public SceneObject BuildingTemplateBase
+    {
+        get => _buildingTemplateBase ?? SceneObject;
+        set => _buildingTemplateBase = value;
+    }
 
-    public BuildingLevelView? LevelView { get; init; }
+    public BuildingLevelView? LevelView { get; set; }
 
-    public ConstructionView? Construction { get; init; }
+    public ConstructionView? Construction { get; set; }
 
-    public IReadOnlyList<BuildingAnimator> DynamicAnimators { get; init; } = [];
+    public IReadOnlyList<BuildingAnimator> DynamicAnimators { get; set; } = [];
 
-    public IReadOnlyList<SceneObject> DynamicObjects { get; init; } = [];
+    public IReadOnlyList<SceneObject> DynamicObjects { get; set; } = [];
 
-    public SceneObject? CameraPoint { get; init; }
+    public SceneObject? CameraPoint { get; set; }
 
-    public ParticleEmitter? Fx { get; init; }
+    public ParticleEmitter? Fx { get; set; }
 
     public bool IsHologram { get; private set; }
 

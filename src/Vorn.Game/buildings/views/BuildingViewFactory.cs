@@ -15,20 +15,23 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
     private readonly GameContext _gameContext;
     private readonly IBuildingsBase _buildingsBase;
     private readonly IGridService _gridService;
-    private readonly IBuildingTemplateFactory _templates;
-    private readonly IBuildingNavigation _navigation;
+    private readonly IViewTemplateFactory _viewTemplateFactory;
+    private readonly IObjectBase _objectBase;
+    private readonly IBuildingNavigation? _navigation;
 
     public BuildingViewFactory(
         GameContext gameContext,
         IBuildingsBase buildingsBase,
         IGridService gridService,
-        IBuildingTemplateFactory templates,
-        IBuildingNavigation navigation)
+        IViewTemplateFactory viewTemplateFactory,
+        IObjectBase objectBase,
+        IBuildingNavigation? navigation = null)
     {
         _gameContext = gameContext;
         _buildingsBase = buildingsBase;
         _gridService = gridService;
-        _templates = templates;
+        _viewTemplateFactory = viewTemplateFactory;
+        _objectBase = objectBase;
         _navigation = navigation;
     }
 
@@ -40,25 +43,31 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         entity.ReplacePosition(position);
         entity.ReplaceRotationEuler(rotation);
 
-        var view = _templates.CreateBuilding(data, _gridService.TileSize);
-        view.View.Transform.LocalScale = scale;
-        view.View.Transform.EulerAnglesDegrees = rotation;
+        var view = _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
+        var model = (view.View ?? view.SceneObject).Transform;
+        model.LocalScale = scale;
+        model.EulerAnglesDegrees = rotation;
         FitCollider(view, rotation, scale);
         view.Link(entity, _gameContext);
         if (entity.hasView) entity.ReplaceView(view);
         else entity.AddView(view);
+
+        // The footprint cells come with building placement; until their template is authored there are none.
+        var cellTemplate = _objectBase.Get(EObjectType.GridMatrix);
+        if (cellTemplate != null)
+            view.CreateGridMatrix(data.GridSize, () => _viewTemplateFactory.Create<GridMatrixView>(cellTemplate), _gridService.TileSize);
 
         view.SetLevel(entity.buildingLevel.Value, data.UpgradeData.Count);
         // The model is right from the first drawn frame, not one frame late.
         view.LevelView?.Apply();
         view.ShowConstructionView(false);
         view.RoundedBase?.SetActive(false);
-        view.AddNavigationObstacle(_navigation);
+        if (_navigation != null) view.AddNavigationObstacle(_navigation);
     }
 
     public void RemoveView(GameEntity entity)
     {
-        if (entity.hasView && entity.view.Value is AMapObjectView view) view.OnDestroyEntity();
+        if (entity.hasView && entity.view.Value is ALinkableView view) view.OnEntityDestroyed();
         else Log.Warning("BuildingViewFactory RemoveView " + entity + " has no building view");
         if (entity.hasView) entity.RemoveView();
         if (entity.hasPosition) entity.RemovePosition();

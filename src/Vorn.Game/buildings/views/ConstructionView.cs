@@ -23,16 +23,16 @@ public sealed class ConstructionView : SceneComponent
         _tweens = tweens;
     }
 
-    public SceneObject InsideObjects { get; init; } = null!;
-    public SceneObject RoofRoot { get; init; } = null!;
-    public SceneObject WallBase { get; init; } = null!;
-    public SceneObject GroundBase { get; init; } = null!;
-    public SceneObject RoofBase { get; init; } = null!;
-    public SceneObject ForceFieldRoot { get; init; } = null!;
-    public SceneObject AnimationRoot { get; init; } = null!;
+    public SceneObject InsideObjects { get; set; } = null!;
+    public SceneObject RoofRoot { get; set; } = null!;
+    public SceneObject WallBase { get; set; } = null!;
+    public SceneObject GroundBase { get; set; } = null!;
+    public SceneObject RoofBase { get; set; } = null!;
+    public SceneObject ForceFieldRoot { get; set; } = null!;
+    public SceneObject AnimationRoot { get; set; } = null!;
 
     /// <summary>Authored beside the scaffolding; no animation uses them.</summary>
-    public SceneObject[] Lights { get; init; } = [];
+    public SceneObject[] Lights { get; set; } = [];
 
     public void ShowBuildAnimation(bool showLight, Action? complete)
     {

@@ -40,7 +40,7 @@ public static class GameSystemOrder
     {
         new(1, "AdMobController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
         new(2, "VideoAdsController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
-        new(3, "GridInitializeSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
+        new(3, nameof(World.GridInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(World.GridInitializeSystem)),
         new(4, nameof(GameInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GameInitializeSystem)),
         new(5, "BuildingsInitializeSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
         new(6, nameof(DeltaTimeUpdateSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(DeltaTimeUpdateSystem)),
@@ -55,7 +55,7 @@ public static class GameSystemOrder
         new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
         new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
         new(17, "RubbishRepairExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
-        new(18, "TileReplaceTypeReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(18, nameof(World.TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(World.TileReplaceTypeReactiveSystem)),
         new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, null),
         new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
         new(21, "TouristOfferAddedReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),

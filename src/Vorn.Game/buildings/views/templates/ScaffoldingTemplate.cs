@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
-using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Buildings;
 
@@ -13,7 +12,8 @@ namespace Vorn.Game.Buildings;
 /// </summary>
 internal static class ScaffoldingTemplate
 {
-    public static ConstructionView Build(ModelKit kit, SceneWorld world, SceneObject parent, ITweenEngine tweens, float width, float depth,
+    /// <summary>Fills in the given (injected) view and puts it on the new scaffolding object.</summary>
+    public static ConstructionView Build(ModelKit kit, SceneWorld world, SceneObject parent, ConstructionView view, float width, float depth,
         float height, float unit)
     {
         var site = kit.Group(parent, "Construction");
@@ -69,16 +69,14 @@ internal static class ScaffoldingTemplate
         kit.Box(animation, new Vector3(-width * 0.65f, -unit * 0.4f, 0), new Vector3(pole * 0.4f, unit * 0.4f, pole * 0.4f), dark);
         animation.AddComponent(new BuildingAnimator { DegreesPerSecond = 20f });
 
-        var view = site.AddComponent(new ConstructionView(tweens)
-        {
-            InsideObjects = inside,
-            RoofRoot = roofRoot,
-            WallBase = walls,
-            GroundBase = ground,
-            RoofBase = roof,
-            ForceFieldRoot = fields,
-            AnimationRoot = animation,
-        });
+        view.InsideObjects = inside;
+        view.RoofRoot = roofRoot;
+        view.WallBase = walls;
+        view.GroundBase = ground;
+        view.RoofBase = roof;
+        view.ForceFieldRoot = fields;
+        view.AnimationRoot = animation;
+        site.AddComponent(view);
         site.SetActive(false);
         return view;
     }

@@ -1,41 +1,43 @@
 using System.Numerics;
+using Vorn.Game.World;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
-using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Buildings;
 
-/// <summary>Makes the scene object of a building type with its <see cref="BuildingView"/>, unlinked.</summary>
-public interface IBuildingTemplateFactory
-{
-    BuildingView CreateBuilding(BuildingDataVo data, float tileSize);
-}
-
 /// <summary>
-/// The view templates of the buildings, built by code: a root on the "Building" layer with its box
+/// The view template of one building type, built by code: a root on the "Building" layer with its box
 /// collider, the model (level models over a footprint-sized ground), the scaffolding beside it and a
 /// base marker. The tree:
 /// root [BuildingView, BoxCollider] → RoundedBase, View → (Model → LevelView → Level 0…n, CameraPoint, Fx), Construction.
 /// </summary>
-public sealed class BuildingTemplateFactory : IBuildingTemplateFactory
+public sealed class BuildingViewTemplate : ViewTemplate
 {
     private const int MostModels = 5;
 
-    private readonly SceneWorld _world;
-    private readonly ITweenEngine _tweens;
-    private readonly Random _random;
+    private readonly BuildingDataVo _data;
+    private readonly float _tileSize;
 
-    public BuildingTemplateFactory(SceneWorld world, ITweenEngine tweens)
+    public BuildingViewTemplate(BuildingDataVo data, float tileSize)
     {
-        _world = world;
-        _tweens = tweens;
-        _random = new Random();
+        _data = data;
+        _tileSize = tileSize;
     }
 
-    public BuildingView CreateBuilding(BuildingDataVo data, float tileSize)
+    /// <summary>The name the building table gives the type's view template.</summary>
+    public override string Name => _data.ViewTemplate;
+
+    /// <summary>One template per row of the table, sized to the map's tiles.</summary>
+    public static IEnumerable<ViewTemplate> For(IBuildingsBase table, float tileSize) =>
+        table.Buildings.Where(b => b != null).Select(b => (ViewTemplate)new BuildingViewTemplate(b, tileSize));
+
+    public override SceneObject Build(SceneWorld world, IInstantiator instantiator)
     {
+        var data = _data;
+        var tileSize = _tileSize;
         var unit = tileSize > 0f ? tileSize : 1f;
         var width = Math.Max(1, data.GridSize.X) * unit;
         var depth = Math.Max(1, data.GridSize.Y) * unit;
@@ -46,11 +48,10 @@ public sealed class BuildingTemplateFactory : IBuildingTemplateFactory
             Blend = MaterialBlend.Additive,
             Lit = false,
         };
-        var kit = new ModelKit(_world, hologram, BuildingPalette.For(data.Filter, seed), seed);
+        var kit = new ModelKit(world, hologram, BuildingPalette.For(data.Filter, seed), seed);
 
-        // Built inactive and switched on last, so every component wakes with the whole tree in place.
-        var root = _world.CreateObject("Building " + data.Type);
-        root.SetActive(false);
+        // Built inactive (the factory switches it on), so every component wakes with the whole tree in place.
+        var root = CreateRoot(world);
         root.Layer = PhysicsLayers.Building;
         var roundedBase = kit.Group(root, "RoundedBase");
         kit.Part(roundedBase, "disc", Meshes.Cylinder(24), new Vector3(0, unit * 0.01f, 0), new Vector3(width * 1.1f, unit * 0.02f, depth * 1.1f),
@@ -82,27 +83,26 @@ public sealed class BuildingTemplateFactory : IBuildingTemplateFactory
 
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
         var fx = Sparkle(kit.Group(templateBase, "Fx", new Vector3(0, height, 0)), unit);
-        var construction = ScaffoldingTemplate.Build(kit, _world, model, _tweens, width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
+        var construction = ScaffoldingTemplate.Build(kit, world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
         construction.SceneObject.Transform.LocalPosition = footprintCentre;
 
         var collider = root.AddComponent(new BoxCollider());
         collider.Center = footprintCentre + new Vector3(0, height / 2, 0);
         collider.Size = new Vector3(width, height, depth);
 
-        var view = root.AddComponent(new BuildingView(_tweens, _random)
-        {
-            View = model,
-            RoundedBase = roundedBase,
-            BuildingTemplateBase = templateBase,
-            LevelView = levelView,
-            Construction = construction,
-            DynamicAnimators = dynamics.Animators,
-            DynamicObjects = dynamics.Objects,
-            CameraPoint = cameraPoint,
-            Fx = fx,
-        });
-        root.SetActive(true);
-        return view;
+        var view = instantiator.Instantiate<BuildingView>();
+        view.View = model;
+        view.GridMatrixRoot = model.Transform;
+        view.RoundedBase = roundedBase;
+        view.BuildingTemplateBase = templateBase;
+        view.LevelView = levelView;
+        view.Construction = construction;
+        view.DynamicAnimators = dynamics.Animators;
+        view.DynamicObjects = dynamics.Objects;
+        view.CameraPoint = cameraPoint;
+        view.Fx = fx;
+        root.AddComponent(view);
+        return root;
     }
 
     /// <summary>

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Vorn.Game.World;
+
+// Dragging the map with one finger or the pointer, the glide after it, and keeping the view on the map.
+public sealed partial class InputController
+{
+    private bool _touchCountChanged;
+    private int _previousTouchCount;
+    private Vector2 _touchPosition;
+    private bool _canPan;
+    private bool _isBlockedPan;
+    private Vector3 _tapGroundStartPosition;
+    private Vector3 _previousPanPoint;
+    private bool _isPanningSceneStarted;
+    private bool _isPanningScene;
+    private Vector3 _panVelocity;
+
+    private void ProcessPan(bool isUseUi)
+    {
+        // The interface stops a pan from starting, never one already under way.
+        if (_isBlockedPan || (isUseUi && !_isPanningSceneStarted)) return;
+        TrackTouches();
+        if (_isDraggingBaseItem) return;
+        if (_touchCountChanged) _tapGroundStartPosition = _raycastProvider.TryGetRaycastHitBaseGround(_touchPosition);
+
+        if (_canPan)
+        {
+            var point = _raycastProvider.TryGetRaycastHitBaseGround(_touchPosition);
+
+            // Off the ground there is nothing to drag by; the pan waits for the pointer to come back.
+            if (!RaycastProvider.IsHit(point)) return;
+            if (!RaycastProvider.IsHit(_tapGroundStartPosition)) _tapGroundStartPosition = point;
+            if (_touchCountChanged) _previousPanPoint = point;
+            if (!_isPanningSceneStarted && Vector3.Distance(_tapGroundStartPosition, point) >= PanStartDistance)
+            {
+                _previousPanPoint = point;
+                _isPanningSceneStarted = true;
+                KillCameraTweens();
+            }
+
+            if (_isPanningSceneStarted)
+            {
+                _isPanningScene = true;
+                PanStep(point);
+            }
+
+            return;
+        }
+
+        _isPanningScene = false;
+        _isPanningSceneStarted = false;
+        InertiaStep();
+    }
+
+    private void TrackTouches()
+    {
+        _touchCountChanged = false;
+        int count;
+        var fromTouches = _inputProvider.TouchCount > 0;
+        if (fromTouches)
+        {
+            if (_inputProvider.GetTouch(0).Phase == TouchPhase.Ended)
+            {
+                _canPan = false;
+                _previousTouchCount = 0;
+                return;
+            }
+
+            count = _inputProvider.TouchCount;
+        }
+        else
+        {
+            count = _inputProvider.GetMouseButtonDown() || _inputProvider.GetMouseButton() ? 1 : 0;
+        }
+
+        if (count != 0 && count != _previousTouchCount) _touchCountChanged = true;
+        if (count > 0)
+        {
+            if (!fromTouches) _touchPosition = _inputProvider.GetMousePosition();
+            else if (count == 1) _touchPosition = _inputProvider.GetTouch(0).Position;
+            else _touchPosition = (_inputProvider.GetTouch(0).Position + _inputProvider.GetTouch(1).Position) * 0.5f;
+        }
+
+        _canPan = count > 0;
+        _previousTouchCount = count;
+    }
+
+    private void PanStep(Vector3 point)
+    {
+        _onScenePan.OnNext(R3.Unit.Default);
+
+        // The anchor stays where the pan began, so the ground first touched closes in on the finger.
+        var delta = (_previousPanPoint - point) * SpeedPan;
+        _mainCamera.Transform.LocalPosition += delta;
+        ClampCamera();
+        DeriveTargetFromCamera();
+        _panVelocity = delta;
+    }
+
+    private void InertiaStep()
+    {
+        if (_panVelocity.Length() < MinPanVelocity) _panVelocity = Vector3.Zero;
+        if (_panVelocity == Vector3.Zero) return;
+        _panVelocity = Vector3.Lerp(_panVelocity, Vector3.Zero, Math.Clamp(_timeProvider.DeltaTime * SpeedPanLerp, 0f, 1f));
+        _mainCamera.Transform.LocalPosition += _panVelocity;
+        ClampCamera();
+        DeriveTargetFromCamera();
+    }
+
+    /// <summary>
+    /// Keeps the ground seen at the view's corners inside the map bound; the height stays. The
+    /// corners are cast onto the ground along the view and the camera is held so that the lowest
+    /// and highest of them on each axis stay within the bound, whatever way the camera is turned.
+    /// </summary>
+    private void ClampCamera()
+    {
+        var points = CameraUtils.GetCameraPoints(_mainCamera);
+        var low = new Vector2(float.PositiveInfinity);
+        var high = new Vector2(float.NegativeInfinity);
+        foreach (var corner in (ReadOnlySpan<Vector3>)[points.DownLeft, points.DownRight, points.UpRight, points.UpLeft])
+        {
+            var ground = GroundUnder(corner, points.Dir);
+            if (!float.IsFinite(ground.X) || !float.IsFinite(ground.Z)) continue;
+            low = Vector2.Min(low, new Vector2(ground.X, ground.Z));
+            high = Vector2.Max(high, new Vector2(ground.X, ground.Z));
+        }
+
+        var bound = _cameraProvider.MapBound.Bounds;
+        var center = points.Center;
+        var position = _mainCamera.Transform.Position;
+        position.X = ClampToBounds(position.X, center.X - low.X + bound.Min.X, center.X - high.X + bound.Max.X);
+        position.Z = ClampToBounds(position.Z, center.Z - low.Y + bound.Min.Z, center.Z - high.Y + bound.Max.Z);
+        _mainCamera.Transform.Position = position;
+    }
+
+    private Vector3 GroundUnder(Vector3 corner, Vector3 dir)
+    {
+        var hit = _raycastProvider.TryGetRaycastHitBaseGround(corner, dir);
+        if (RaycastProvider.IsHit(hit)) return hit;
+
+        // A corner beyond the ground collider still sees the ground's plane; without even that the side stays open.
+        var ray = new Vorn.Platform.Scene.Ray(corner, dir);
+        var distance = ray.IntersectHorizontalPlane(_cameraProvider.MapBound.Bounds.Center.Y);
+        return distance is { } d ? ray.GetPoint(d) : new Vector3(float.NaN);
+    }
+
+    /// <summary>
+    /// Clamps into [lower, upper]; a bound that is not a number is ignored. Bounds that cross (a
+    /// view wider than the map) hold the camera midway, so the overhang is shared by both sides.
+    /// </summary>
+    private static float ClampToBounds(float value, float lower, float upper)
+    {
+        if (float.IsFinite(lower) && float.IsFinite(upper) && lower > upper) return (lower + upper) * 0.5f;
+        if (float.IsFinite(lower) && value < lower) return lower;
+        if (float.IsFinite(upper) && value > upper) return upper;
+        return value;
+    }
+}

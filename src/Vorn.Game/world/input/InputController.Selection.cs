@@ -1,0 +1,119 @@
+using System.Numerics;
+using Vorn.Game.Buildings;
+using Vorn.Game.Ecs;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.World;
+
+// Taps on the ground and on map objects, and the selections they make.
+public sealed partial class InputController
+{
+    private bool _isTappedBaseItem;
+
+    public BuildingView? SelectedBaseItem { get; private set; }
+
+    public RubbishMap? SelectedRubbishItem { get; private set; }
+
+    public SectorMap? SelectedSectorItem { get; private set; }
+
+    public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent)
+    {
+        if (buildingView == null) return;
+        _isTappedBaseItem = true;
+        SelectedBaseItem = buildingView;
+        if (!needGenerateEvent || _isBlockedSelectBuilding) return;
+        var entity = buildingView.GetEntity;
+        var isBlocked = entity is { isEnabled: true, isBlocked: true };
+        var typeName = entity is { isEnabled: true, hasBuildingType: true } ? entity.buildingType.value.ToString() : "None";
+        Log.Info(string.Format("[InputController] SelectBuilding {0} ; isBlocked = {1}", typeName, isBlocked));
+        if (isBlocked) _onSelectBlockedBuilding.OnNext(buildingView);
+        else _onSelectBuilding.OnNext(buildingView);
+    }
+
+    public void UnSelectBuilding(BuildingView? buildingView)
+    {
+        Log.Info("[InputController] UnSelectBuilding " + (buildingView?.SceneObject.Name ?? "null"));
+        if (buildingView != null) _onUnSelectBuilding.OnNext(buildingView);
+        SelectedBaseItem = null;
+        _isTappedBaseItem = false;
+    }
+
+    public void SelectRubbish(RubbishMap rubbishView)
+    {
+        SelectedRubbishItem = rubbishView;
+        _onSelectRubbish.OnNext(rubbishView);
+    }
+
+    public void UnSelectRubbish(RubbishMap? rubbishView)
+    {
+        Log.Info("UnSelectRubbish " + (rubbishView?.SceneObject.Name ?? "null"));
+        if (rubbishView != null) _onUnSelectRubbish.OnNext(rubbishView);
+        SelectedRubbishItem = null;
+    }
+
+    public void SelectSector(SectorMap sectorMap)
+    {
+        SelectedSectorItem = sectorMap;
+        _onSelectSector.OnNext(sectorMap);
+    }
+
+    public void UnSelectSector(SectorMap? sectorMap)
+    {
+        if (sectorMap != null) _onUnSelectSector.OnNext(sectorMap);
+        SelectedSectorItem = null;
+    }
+
+    public void SelectTourist(GameEntity entity) => _onSelectTourist.OnNext(entity);
+
+    public void GroundTap(Vector3 tapPosition) => _onGroundTap.OnNext(tapPosition);
+
+    private void ProcessGroundTap(bool isUseUi)
+    {
+        if (isUseUi || SelectedRubbishItem != null || SelectedSectorItem != null || _isDragMode || _isTappedBaseItem
+            || _isDraggingBaseItem || _isPanningSceneStarted || _isPanningScene)
+        {
+            return;
+        }
+
+        if (!_inputProvider.GetMouseButtonUp()) return;
+        var point = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetMousePosition());
+        if (RaycastProvider.IsHit(point)) GroundTap(point);
+    }
+
+    private void ProcessObjectTap(bool isUseUi)
+    {
+        if (isUseUi || _isPanningSceneStarted || _isPanningScene || _isDraggingBaseItem || _isDragMode) return;
+        if (!_inputProvider.GetMouseButtonUp()) return;
+        var pointer = _inputProvider.GetMousePosition();
+
+        var building = _raycastProvider.TryGetRaycastHitBaseItem(pointer);
+        if (building != null && (_allowedBuildingsForSelection.Count == 0 || _allowedBuildingsForSelection.Contains(building)))
+        {
+            SelectBuilding(building, true);
+            return;
+        }
+
+        // A tap beside the selected building only lets it go: nothing behind it is tested.
+        if (building == null && SelectedBaseItem != null)
+        {
+            UnSelectBuilding(SelectedBaseItem);
+            return;
+        }
+
+        var sector = _raycastProvider.TryGetRaycastHitSectorItem(pointer);
+        if (sector != null && !_isBlockSelectSector) SelectSector(sector);
+        else if (SelectedSectorItem != null) UnSelectSector(SelectedSectorItem);
+
+        if (building != null || sector != null) return;
+
+        var rubbish = _raycastProvider.TryGetRaycastHitRubbishItem(pointer);
+        if (rubbish != null && !_isBlockedSelectRubbish)
+        {
+            if (_allowedRubbishForSelection.Count == 0 || _allowedRubbishForSelection.Contains(rubbish)) SelectRubbish(rubbish);
+        }
+        else if (SelectedRubbishItem != null)
+        {
+            UnSelectRubbish(SelectedRubbishItem);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Game.World;
+
+// Wheel and pinch zoom, and the automatic zoom of camera moves. The zoom is the orthographic size,
+// or the field of view in degrees for a perspective camera.
+public sealed partial class InputController
+{
+    private Vector3 _touchPoint1;
+    private Vector3 _touchPoint2;
+    private bool _isZoomingStarted;
+    private float _previousPinchDistance;
+    private float _oldZoom;
+    private float _newZoom;
+    private float _lastPlayerZoom;
+    private bool _setAutoZoom;
+
+    public void SetDefaultZoomAuto()
+    {
+        _lastPlayerZoom = _newZoom;
+        _setAutoZoom = true;
+        ZoomTo(_cameraProvider.DefaultCameraOrthographicSize);
+    }
+
+    public void ZoomReset()
+    {
+        if (!_setAutoZoom) return;
+        ZoomTo(_lastPlayerZoom);
+        _setAutoZoom = false;
+    }
+
+    private void ProcessZoom(bool isUseUi)
+    {
+        if (isUseUi || _isDraggingBaseItem) return;
+        var wheel = _inputProvider.GetScrollWheel();
+        if (MathF.Abs(wheel) > ZoomTolerance)
+        {
+            _newZoom += wheel * -ZoomSpeedMouse;
+            _lastPlayerZoom = _newZoom;
+        }
+
+        UpdatePinch();
+
+        var (min, max) = IsOrthographicMode
+            ? (_cameraProvider.MinCameraOrthographicSize, _cameraProvider.MaxCameraOrthographicSize)
+            : (_minZoomFactorPerspective, _maxZoomFactorPerspective);
+
+        // The raw wheel value comes off once more here, whatever its size: a notch moves the zoom by 11 × w.
+        _newZoom = Math.Clamp(_newZoom - wheel, MathF.Min(min, max), MathF.Max(min, max));
+        if (MathF.Abs(_oldZoom - _newZoom) <= ZoomTolerance) return;
+        _mainCamera.Zoom = _newZoom;
+        ClampCamera();
+        DeriveTargetFromCamera();
+        _oldZoom = _newZoom;
+    }
+
+    /// <summary>
+    /// Two fingers pull the zoom until the ground they first touched spans its starting distance
+    /// again. The pinch ends as soon as the fingers are not two, so a lifted finger stops the zoom
+    /// and the next two-finger touch starts afresh from its own distance.
+    /// </summary>
+    private void UpdatePinch()
+    {
+        if (_inputProvider.TouchCount != 2 || _inputProvider.GetTouch(0).Phase == TouchPhase.Ended
+            || _inputProvider.GetTouch(1).Phase == TouchPhase.Ended)
+        {
+            _isZoomingStarted = false;
+            return;
+        }
+
+        _touchPoint1 = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetTouch(0).Position);
+        _touchPoint2 = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetTouch(1).Position);
+        if (!RaycastProvider.IsHit(_touchPoint1) || !RaycastProvider.IsHit(_touchPoint2)) return;
+        var distance = Vector3.Distance(_touchPoint1, _touchPoint2);
+        if (!_isZoomingStarted)
+        {
+            _isZoomingStarted = true;
+            _previousPinchDistance = distance;
+        }
+
+        _newZoom = _mainCamera.Zoom + (_previousPinchDistance - distance) / (2f * _screenRatio);
+    }
+
+    /// <summary>Tweens the orthographic size; the zoom step then takes the value (a perspective camera jumps to it).</summary>
+    private void ZoomTo(float value)
+    {
+        _tweens.Kill(_mainCamera);
+        _tweens.To(() => _mainCamera.OrthographicSize, size => _mainCamera.OrthographicSize = size, value, DurationCameraPositioning)
+            .SetTarget(_mainCamera)
+            .OnComplete(() => _newZoom = value);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using R3;
+using Vorn.Game.Buildings;
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame;
+using Vorn.Platform.Cameras;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Host;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Game.World;
+
+/// <summary>
+/// The map's input, one step per frame: building drag in move mode, the camera following its
+/// target, then (unless blocked) ground tap, object tap, pan with its glide and zoom. Tweens move
+/// the target and the camera follows; pans and edge scroll move the camera and the target follows.
+/// </summary>
+public sealed partial class InputController : IInputController, IInitializable, ITickable, IDisposable
+{
+    public const float SpeedPanLerp = 5f;
+    public const float SpeedPan = 0.5f;
+    public const float DragDistance = 0.2f;
+    public const float SpeedCameraTranslate = 20f;
+    public const float ScreenTranslateBorder = 0.1f;
+    public const float ZoomSpeedMouse = 10f;
+    public const float ZoomTolerance = 0.05f;
+
+    /// <summary>Ground distance the pointer must travel before a press becomes a pan.</summary>
+    public const float PanStartDistance = 1f;
+
+    private const float MinPanVelocity = 0.05f;
+    private const float InstantMoveDistance = 0.1f;
+
+    private readonly Subject<BuildingView> _onSelectBuilding = new();
+    private readonly Subject<BuildingView> _onSelectBlockedBuilding = new();
+    private readonly Subject<BuildingView> _onUnSelectBuilding = new();
+    private readonly Subject<RubbishMap> _onSelectRubbish = new();
+    private readonly Subject<RubbishMap> _onUnSelectRubbish = new();
+    private readonly Subject<SectorMap> _onSelectSector = new();
+    private readonly Subject<SectorMap> _onUnSelectSector = new();
+    private readonly Subject<Vector3> _onGroundTap = new();
+    private readonly Subject<Unit> _onScenePan = new();
+    private readonly Subject<GameEntity> _onSelectTourist = new();
+
+    private readonly Camera _mainCamera;
+    private readonly ICameraProvider _cameraProvider;
+    private readonly IGameSettingsProvider _gameSettingsProvider;
+    private readonly IRaycastProvider _raycastProvider;
+    private readonly IInputProvider _inputProvider;
+    private readonly IBuildingsProvider _buildingsProvider;
+    private readonly ITweenEngine _tweens;
+    private readonly ITimeProvider _timeProvider;
+    private readonly IWindowInfo _window;
+
+    private readonly float _screenRatio;
+    private readonly float _maxZoomFactorPerspective = 40f;
+    private readonly float _minZoomFactorPerspective = 15f;
+
+    private readonly List<BuildingView> _allowedBuildingsForSelection = new();
+    private readonly List<RubbishMap> _allowedRubbishForSelection = new();
+
+    private bool _isBlocked;
+    private bool _isDragMode;
+    private bool _isBlockedSelectBuilding;
+    private bool _isBlockedSelectRubbish;
+    private bool _isBlockSelectSector;
+    private bool _isBlockBaseItemMove;
+
+    public InputController(
+        ICameraProvider cameraProvider,
+        IGameSettingsProvider gameSettingsProvider,
+        IRaycastProvider raycastProvider,
+        IInputProvider inputProvider,
+        IBuildingsProvider buildingsProvider,
+        ITweenEngine tweens,
+        ITimeProvider timeProvider,
+        IWindowInfo window)
+    {
+        _cameraProvider = cameraProvider;
+        _mainCamera = cameraProvider.MainCamera;
+        _gameSettingsProvider = gameSettingsProvider;
+        _raycastProvider = raycastProvider;
+        _inputProvider = inputProvider;
+        _buildingsProvider = buildingsProvider;
+        _tweens = tweens;
+        _timeProvider = timeProvider;
+        _window = window;
+        _screenRatio = window.Height > 0 ? window.Width / (float)window.Height : 1f;
+        _tapGroundStartPosition = raycastProvider.PositiveInfinityVector3;
+        _tapItemStartPos = raycastProvider.PositiveInfinityVector3;
+    }
+
+    public Observable<BuildingView> OnSelectBuilding => _onSelectBuilding;
+    public Observable<BuildingView> OnSelectBlockedBuilding => _onSelectBlockedBuilding;
+    public Observable<BuildingView> OnUnSelectBuilding => _onUnSelectBuilding;
+    public Observable<RubbishMap> OnSelectRubbish => _onSelectRubbish;
+    public Observable<RubbishMap> OnUnSelectRubbish => _onUnSelectRubbish;
+    public Observable<SectorMap> OnSelectSector => _onSelectSector;
+    public Observable<SectorMap> OnUnSelectSector => _onUnSelectSector;
+    public Observable<Vector3> OnGroundTap => _onGroundTap;
+    public Observable<Unit> OnScenePan => _onScenePan;
+    public Observable<GameEntity> OnSelectTourist => _onSelectTourist;
+
+    public float DurationCameraPositioning { get; private set; } = 0.4f;
+
+    private bool IsOrthographicMode => _mainCamera.Orthographic;
+
+    public void Initialize()
+    {
+        _mainCamera.Orthographic = _gameSettingsProvider.IsOrthographicCamera;
+        _mainCamera.OrthographicSize = _cameraProvider.DefaultCameraOrthographicSize;
+        _oldZoom = _newZoom = _lastPlayerZoom = _mainCamera.Zoom;
+    }
+
+    public void Tick()
+    {
+        DragBuildingInMoveMode();
+        PlaceCameraFromTarget();
+        if (_isBlocked) return;
+        var isUseUi = _inputProvider.IsUseUi();
+        ProcessGroundTap(isUseUi);
+        ProcessObjectTap(isUseUi);
+        ProcessPan(isUseUi);
+        ProcessZoom(isUseUi);
+    }
+
+    public void SetCameraOrthographic(bool value) => _mainCamera.Orthographic = value;
+
+    public void SetBlocked(bool value) => _isBlocked = value;
+
+    public void SetDragMode(bool value) => _isDragMode = value;
+
+    public void SetBlockedSelectBuilding(bool value) => _isBlockedSelectBuilding = value;
+
+    public void SetBlockedSelectRubbish(bool value) => _isBlockedSelectRubbish = value;
+
+    public void SetBlockedSelectSector(bool value) => _isBlockSelectSector = value;
+
+    public void SetBlockedPan(bool value) => _isBlockedPan = value;
+
+    public void SetBlockBaseItemMove(bool value) => _isBlockBaseItemMove = value;
+
+    public void SetDurationCamera(float value) => DurationCameraPositioning = float.IsFinite(value) ? MathF.Max(0f, value) : DurationCameraPositioning;
+
+    public void SetAllowedBuildingsForSelection(IReadOnlyList<BuildingView>? buildings)
+    {
+        _allowedBuildingsForSelection.Clear();
+        if (buildings != null) _allowedBuildingsForSelection.AddRange(buildings);
+    }
+
+    public void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish)
+    {
+        _allowedRubbishForSelection.Clear();
+        if (rubbish != null) _allowedRubbishForSelection.AddRange(rubbish);
+    }
+
+    public void Dispose()
+    {
+        _onSelectBuilding.Dispose();
+        _onSelectBlockedBuilding.Dispose();
+        _onUnSelectBuilding.Dispose();
+        _onSelectRubbish.Dispose();
+        _onUnSelectRubbish.Dispose();
+        _onSelectSector.Dispose();
+        _onUnSelectSector.Dispose();
+        _onGroundTap.Dispose();
+        _onScenePan.Dispose();
+        _onSelectTourist.Dispose();
+    }
+}

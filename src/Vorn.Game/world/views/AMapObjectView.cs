@@ -1,0 +1,111 @@
+using System.Numerics;
+using Vorn.Game.Buildings;
+using Vorn.Game.Ecs;
+using Vorn.Platform.Ecs;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Game.World;
+
+/// <summary>
+/// A map object's view (a building): it follows its entity's position with its own transform and
+/// its rotation with its model, is lifted while it is being moved and lowered when placed, and
+/// shows the cells of its footprint.
+/// </summary>
+public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionListener, IRotationEulerListener
+{
+    public const float MoveUpDistance = 0.5f;
+    public const float MoveDuration = 0.2f;
+
+    private readonly ITweenEngine _tweens;
+    private GameEntity? _getEntity;
+
+    protected AMapObjectView(ITweenEngine tweens)
+    {
+        _tweens = tweens;
+    }
+
+    /// <summary>The model: the part that is turned, lifted and lowered. Set by the template.</summary>
+    public SceneObject? View { get; set; }
+
+    /// <summary>Parent of the footprint cells. Set by the template; the object itself when unset.</summary>
+    public Transform? GridMatrixRoot { get; set; }
+
+    /// <summary>Arrows shown while the object is being moved; optional.</summary>
+    public SceneObject? ArrowsMoveIndicator { get; set; }
+
+    public GridMatrixView[,]? Matrix { get; private set; }
+
+    public GameEntity? GetEntity => _getEntity;
+
+    public override void Link(GameEntity entity, IContext context)
+    {
+        base.Link(entity, context);
+        _getEntity = entity;
+        entity.AddPositionListener(this);
+        entity.AddRotationEulerListener(this);
+
+        // A view made for an entity that already stands somewhere goes there before any change event.
+        if (entity.hasPosition) OnPosition(entity, entity.position.Value);
+        if (entity.hasRotationEuler) OnRotationEuler(entity, entity.rotationEuler.Value);
+    }
+
+    public virtual void PlaceOnMap()
+    {
+        ArrowsMoveIndicator?.SetActive(false);
+        TweenModelHeight(0f);
+    }
+
+    public virtual void SelectToMove()
+    {
+        ArrowsMoveIndicator?.SetActive(true);
+        TweenModelHeight(MoveUpDistance);
+    }
+
+    public virtual void DragStartFromMap()
+    {
+    }
+
+    /// <summary>Builds the footprint cells under <see cref="GridMatrixRoot"/>, hidden; <paramref name="createCell"/> makes each cell's view.</summary>
+    public virtual void CreateGridMatrix(GridSize gridSize, Func<GridMatrixView> createCell, float tileSize)
+    {
+        var root = GridMatrixRoot ?? Transform;
+        Matrix = Footprint.CreateGridMatrix(new Vector2Int(gridSize.X, gridSize.Y), tileSize, (position, scale) =>
+        {
+            var cell = createCell();
+            cell.SceneObject.SetParent(root.SceneObject, worldPositionStays: false);
+            cell.Transform.LocalPosition = position;
+            cell.Transform.LocalScale = scale;
+            cell.SceneObject.SetActive(false);
+            return cell;
+        });
+    }
+
+    public virtual void ShowMatrix(bool show)
+    {
+        if (Matrix != null) Footprint.ShowMatrix(Matrix, show, static (cell, active) => cell.SceneObject.SetActive(active));
+    }
+
+    public virtual void OnPosition(GameEntity entity, Vector3 value) => Transform.Position = value;
+
+    public virtual void OnRotationEuler(GameEntity entity, Vector3 value) =>
+        (View ?? SceneObject).Transform.EulerAnglesDegrees = value;
+
+    protected override void Awake() => ArrowsMoveIndicator?.SetActive(false);
+
+    protected override void OnUnlink(GameEntity entity)
+    {
+        // An entity that outlives its view must not keep calling it.
+        if (entity.hasPositionListener && entity.positionListener.value.Contains(this)) entity.RemovePositionListener(this);
+        if (entity.hasRotationEulerListener && entity.rotationEulerListener.value.Contains(this)) entity.RemoveRotationEulerListener(this);
+    }
+
+    private void TweenModelHeight(float height)
+    {
+        if (View == null) return;
+        var model = View.Transform;
+        _tweens.Kill(model);
+        _tweens.To(() => model.LocalPosition.Y, y => model.LocalPosition = model.LocalPosition with { Y = y }, height, MoveDuration)
+            .SetTarget(model);
+    }
+}

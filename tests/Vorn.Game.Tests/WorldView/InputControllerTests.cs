@@ -1,0 +1,177 @@
+using System.Numerics;
+using R3;
+using Vorn.Game.Buildings;
+using Vorn.Game.World;
+
+namespace Vorn.Game.Tests.WorldView;
+
+public sealed class InputControllerTests
+{
+    private readonly MapFixture _map = new();
+
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(80f, false)]
+    public void A_move_under_the_pan_distance_is_a_tap_and_a_longer_one_a_pan(float pixels, bool isTap)
+    {
+        var taps = new List<Vector3>();
+        var pans = 0;
+        _map.Controller.OnGroundTap.Subscribe(taps.Add);
+        _map.Controller.OnScenePan.Subscribe(_ => pans++);
+        var start = _map.ScreenCentre;
+        var cameraBefore = _map.Rig.MainCamera.Transform.Position;
+
+        _map.Drag(start, start + new Vector2(pixels, 0f));
+
+        Assert.Equal(isTap ? 1 : 0, taps.Count);
+        Assert.Equal(isTap, pans == 0);
+        Assert.Equal(isTap, Vector3.Distance(cameraBefore, _map.Rig.MainCamera.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void Tapping_empty_ground_with_a_building_selected_only_unselects_it()
+    {
+        var building = _map.AddBuilding(new Vector2Int(30, 30));
+        var rubbish = _map.AddRubbish(new Vector2Int(33, 30));
+        _map.Step();
+        var events = new List<string>();
+        _map.Controller.OnSelectBuilding.Subscribe(_ => events.Add("select building"));
+        _map.Controller.OnUnSelectBuilding.Subscribe(_ => events.Add("unselect building"));
+        _map.Controller.OnGroundTap.Subscribe(_ => events.Add("ground"));
+        _map.Controller.OnSelectRubbish.Subscribe(_ => events.Add("select rubbish"));
+
+        _map.Tap(_map.WindowPointOf(building.Transform.Position + new Vector3(0f, 1f, 0f)));
+        Assert.Contains("select building", events);
+        events.Clear();
+
+        _map.Tap(_map.WindowPointOf(rubbish.Center + new Vector3(0f, 0.5f, 0f)));
+
+        Assert.Equal(new[] { "unselect building" }, events);
+        Assert.Null(_map.Controller.SelectedBaseItem);
+        Assert.Null(_map.Controller.SelectedRubbishItem);
+    }
+
+    [Fact]
+    public void Tapping_a_second_building_selects_it_without_unselecting_the_first()
+    {
+        var first = _map.AddBuilding(new Vector2Int(28, 30));
+        var second = _map.AddBuilding(new Vector2Int(32, 30));
+        _map.Step();
+        var events = new List<string>();
+        _map.Controller.OnSelectBuilding.Subscribe(v => events.Add("select " + (v == first ? "first" : "second")));
+        _map.Controller.OnUnSelectBuilding.Subscribe(_ => events.Add("unselect"));
+
+        _map.Tap(_map.WindowPointOf(first.Transform.Position + Vector3.UnitY));
+        _map.Tap(_map.WindowPointOf(second.Transform.Position + Vector3.UnitY));
+
+        Assert.Equal(new[] { "select first", "select second" }, events);
+        Assert.Same(second, _map.Controller.SelectedBaseItem);
+    }
+
+    [Fact]
+    public void Starting_a_pan_kills_camera_tweens_without_calling_their_completions()
+    {
+        var completed = 0;
+        var target = _map.Camera.Target;
+        var far = target.Position + new Vector3(20f, 0f, 20f);
+        _map.Controller.MoveCameraTo(far, () => completed++);
+        _map.Controller.SetDefaultZoomAuto();
+        _map.Step();
+
+        _map.Drag(_map.ScreenCentre, _map.ScreenCentre + new Vector2(-120f, 60f));
+        for (var i = 0; i < 60; i++) _map.Step();
+
+        Assert.Equal(0, completed);
+        Assert.False(_map.Tweens.IsTweening(target));
+        Assert.False(_map.Tweens.IsTweening(_map.Rig.MainCamera));
+        Assert.True(Vector3.Distance(target.Position, far) > 1f);
+    }
+
+    [Fact]
+    public void A_camera_move_within_the_instant_distance_still_completes_through_the_tween()
+    {
+        var completed = 0;
+        _map.Controller.MoveCameraTo(_map.Camera.Target.Position + new Vector3(0.05f, 0f, 0f), () => completed++);
+
+        _map.Step();
+
+        Assert.Equal(1, completed);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    public void The_camera_never_shows_ground_outside_the_map_bound(float dx, float dy)
+    {
+        // Zoomed fully out and dragged far towards one side, with the glide after each drag.
+        _map.Input.Current.WheelDelta = -20f;
+        _map.Step();
+        _map.Input.Current.WheelDelta = 0f;
+        var centre = _map.ScreenCentre;
+        for (var i = 0; i < 12; i++)
+        {
+            _map.Drag(centre, centre + new Vector2(dx, dy) * 300f, 4);
+            for (var glide = 0; glide < 20; glide++) _map.Step();
+        }
+
+        var bound = _map.Camera.MapBound.Bounds;
+        var points = CameraUtils.GetCameraPoints(_map.Rig.MainCamera);
+        foreach (var corner in new[] { points.DownLeft, points.DownRight, points.UpRight, points.UpLeft })
+        {
+            var ground = _map.Raycasts.TryGetRaycastHitBaseGround(corner, points.Dir);
+            Assert.InRange(ground.X, bound.Min.X - 0.01f, bound.Max.X + 0.01f);
+            Assert.InRange(ground.Z, bound.Min.Z - 0.01f, bound.Max.Z + 0.01f);
+        }
+
+        Assert.Equal(_map.Defaults.CameraOrthographicMaxSize, _map.Rig.MainCamera.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void One_wheel_notch_moves_the_zoom_by_eleven_tenths()
+    {
+        var before = _map.Rig.MainCamera.OrthographicSize;
+        _map.Input.Current.WheelDelta = 1f;
+
+        _map.Step();
+
+        Assert.Equal(before - 1.1f, _map.Rig.MainCamera.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void Lifting_one_of_two_pinching_fingers_stops_the_zoom()
+    {
+        var touches = _map.Input.Current.Touches;
+        var centre = _map.ScreenCentre;
+        touches.Add(new(1, centre.X - 100f, centre.Y));
+        touches.Add(new(2, centre.X + 100f, centre.Y));
+        _map.Step();
+        touches[0] = new(1, centre.X - 200f, centre.Y);
+        touches[1] = new(2, centre.X + 200f, centre.Y);
+        for (var i = 0; i < 3; i++) _map.Step();
+        var zoomedIn = _map.Rig.MainCamera.OrthographicSize;
+        Assert.True(zoomedIn < _map.Defaults.CameraOrthographicSize);
+
+        touches.RemoveAt(1);
+        for (var i = 0; i < 30; i++) _map.Step();
+
+        Assert.Equal(zoomedIn, _map.Rig.MainCamera.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void Blocking_stops_taps_but_the_camera_still_follows_its_target()
+    {
+        var taps = 0;
+        _map.Controller.OnGroundTap.Subscribe(_ => taps++);
+        _map.Controller.SetBlocked(true);
+        var target = _map.Camera.Target;
+
+        target.Position += new Vector3(4f, 0f, 0f);
+        _map.Tap(_map.ScreenCentre);
+
+        Assert.Equal(0, taps);
+        var expected = target.Position + Vector3.Transform(new Vector3(0f, 0f, -_map.Camera.StartCameraDistance), _map.Camera.StartCameraRotation);
+        Assert.True(Vector3.Distance(expected, _map.Rig.MainCamera.Transform.Position) < 1e-3f);
+    }
+}
