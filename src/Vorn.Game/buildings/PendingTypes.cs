@@ -1,9 +1,9 @@
 // Stand-ins for collaborators of the building services whose owners have not landed yet. Each sits
 // in the namespace its owner is expected to use and holds only what the buildings call; delete a
 // stand-in when the real type arrives. Interfaces of subsystems nobody builds yet (indicators,
-// fly-to-counter effects, placement, crafting) come with a stand-in that logs and does nothing.
+// fly-to-counter effects, placement, crafting) come with a stand-in that logs and does nothing; the
+// placement stand-in also shows the scaffolding of loaded processes and resumes idle profit.
 
-using System.Numerics;
 using Vorn.Game.Buildings;
 using Vorn.Game.Ecs;
 using Vorn.Game.Economy;
