@@ -42,6 +42,17 @@ internal sealed class FakeTime : ITimeProvider
 internal sealed class FakeBuildingsProvider : IBuildingsProvider
 {
     public GameEntity? GetBuildingOnMapByType(EBuildingType type) => null;
+    public List<GameEntity> GetBuildingsByType(EBuildingType type) => new();
+    public GameEntity[] GetBuildingsOnMap() => [];
+    public GameEntity? GetRandomBuildingsOnMap() => null;
+    public GameEntity[] GetBuildingsInStorage() => [];
+    public GameEntity[] GetBuildingsGiftInStorage() => [];
+    public GameEntity[] GetPits() => [];
+    public List<GameEntity> GetBuildingsOnMapByType(EBuildingType type) => new();
+    public List<GameEntity> GetBuildingsWithMapGuid() => new();
+    public BuildingMap? GetBuildingMapByGuid(string guid) => null;
+    public IReadOnlyList<BuildingMap> GetBuildingsMapData() => [];
+    public GameEntity? GetRandomBuildingsOnMapForTouristTarget() => null;
 }
 
 /// <summary>

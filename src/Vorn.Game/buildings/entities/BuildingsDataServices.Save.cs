@@ -1,0 +1,58 @@
+using Vorn.Game.Ecs;
+
+namespace Vorn.Game.Buildings;
+
+// Writing the save: one record per live building, read straight from its components.
+public sealed partial class BuildingsDataServices
+{
+    /// <summary>The reused list; valid until the next call, so the caller serialises it at once.</summary>
+    public List<BuildingVo> GetBuildingsVo()
+    {
+        _buildingsList.Clear();
+        foreach (var entity in _groupBuildings.GetEntities())
+        {
+            // A building bought from the shop and not yet put down does not exist yet. One being taken out
+            // of storage still carries its storage flag and is written as stored, so a save in the middle
+            // of the drag cannot lose it.
+            if (_buildingMapService.IsBuildingStartDragFromUi(entity) && !entity.isBuildingStorageComponentFlag) continue;
+            _buildingsList.Add(ToVo(entity));
+        }
+
+        return _buildingsList;
+    }
+
+    // The lists are the components' own; the record is serialised before anything can change them.
+    private static BuildingVo ToVo(GameEntity entity) => new()
+    {
+        Type = entity.buildingType.value,
+        GridPosition = entity.buildingGridPosition.Value,
+        Direction = entity.buildingDirection.Value,
+        Level = entity.buildingLevel.Value,
+        Guid = entity.mapGuid.Guid,
+        BoosterProfit = entity.boosterProfit.BoosterType,
+        IsInStorage = entity.isBuildingStorageComponentFlag,
+        IsGift = entity.isBuildingGiftFlag,
+        IsBlocked = entity.isBlocked,
+        StartUpgradeTime = entity.startUpgradeTime.DateTime,
+        IsUpgradeProcess = entity.isUpgradeProcessFlag,
+        StartBuildTime = entity.buildStartTime.DateTime,
+        IsBuildProcess = entity.isBuildProcessFlag,
+        IsProfitGenerationProcess = entity.isProfitGenerationProcessFlag,
+        IsRepairProcess = entity.isRepairProcessFlag,
+        IsCraftProcess = entity.isCraftProcessFlag,
+        StartProfitCollectTime = entity.profitCollectTime.DateTime,
+        PauseProfitTime = entity.profitPauseStartTime.DateTime,
+        ProfitCollectCountBeforeRepair = entity.profitCollectCountBeforeRepair.Value,
+        StartRepairTime = entity.repairStartTime.DateTime,
+        StartDemolitionTime = entity.startDemolitionTime.DateTime,
+        IsDemolitionProcess = entity.isDemolitionProcessFlag,
+        SlotsData = entity.craftData.SlotsData,
+        StartCraftTime = entity.craftStartTime.DateTime,
+        PauseCraftTime = entity.craftPauseStartTime.DateTime,
+        CraftPauseAccumulatedTime = entity.craftPauseAccumulatedTime.Seconds,
+        ProfitPauseAccumulatedTime = entity.profitPauseAccumulatedTime.Seconds,
+        CraftAccumulatedRewards = entity.craftAccumulatedRewards.Rewards,
+        ProfitAccumulatedRewards = entity.profitAccumulatedRewards.Rewards,
+        CraftRewardTypes = entity.craftRewardsType.CraftTypes,
+    };
+}

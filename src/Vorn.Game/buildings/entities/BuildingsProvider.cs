@@ -1,0 +1,125 @@
+using System.Numerics;
+using Vorn.Game.Ecs;
+using Vorn.Game.Economy;
+using Vorn.Platform.Ecs;
+
+namespace Vorn.Game.Buildings;
+
+public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSource
+{
+    private readonly IBuildingMapSource _mapSource;
+    private readonly Random _random;
+    private readonly Group<GameEntity> _groupAllBuildings;
+    private readonly Group<GameEntity> _groupBuildings;
+    private readonly Group<GameEntity> _groupBuildingsInStorage;
+    private readonly Group<GameEntity> _groupBuildingsGiftInStorage;
+    private readonly Group<GameEntity> _groupPits;
+    private readonly List<GameEntity> _buildingsByType = new();
+    private readonly List<GameEntity> _buildingsByMapGuid = new();
+    private readonly List<GameEntity> _randomBuildingsOnMapForTouristTarget = new();
+    private List<BuildingMap>? _buildingMapsData;
+
+    public BuildingsProvider(GameContext gameContext, IBuildingMapSource mapSource, Random? random = null)
+    {
+        _mapSource = mapSource;
+        _random = random ?? Random.Shared;
+        _groupAllBuildings = gameContext.GetGroup(GameMatcher.Building.NoneOf(GameMatcher.Destroyed));
+        _groupBuildings = gameContext.GetGroup(
+            GameMatcher.Building.NoneOf(GameMatcher.Destroyed, GameMatcher.BuildingStorageComponentFlag));
+        _groupBuildingsInStorage = gameContext.GetGroup(
+            Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingStorageComponentFlag).NoneOf(GameMatcher.Destroyed));
+        _groupBuildingsGiftInStorage = gameContext.GetGroup(
+            Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingStorageComponentFlag, GameMatcher.BuildingGiftFlag)
+                .NoneOf(GameMatcher.Destroyed));
+        _groupPits = gameContext.GetGroup(GameMatcher.Pit.NoneOf(GameMatcher.Destroyed));
+    }
+
+    public List<GameEntity> GetBuildingsByType(EBuildingType type)
+    {
+        _buildingsByType.Clear();
+        foreach (var entity in _groupAllBuildings.GetEntities())
+            if (entity.buildingType.value == type && !entity.hasBuildingStartDragData)
+                _buildingsByType.Add(entity);
+        return _buildingsByType;
+    }
+
+    public GameEntity[] GetBuildingsOnMap() => _groupBuildings.GetEntities();
+
+    IReadOnlyList<GameEntity> IBuildingsOnMapSource.GetBuildingsOnMap() => _groupBuildings.GetEntities();
+
+    /// <summary>Where a spending at the building flies to; its cell's height-0.2 point when it has no view.</summary>
+    public Vector3 GetSpendPositionForCamera(GameEntity building)
+    {
+        var view = building.GetBuildingView();
+        if (view != null) return view.GetSpendPositionForCamera();
+        return building.hasPosition ? building.position.Value with { Y = 0.2f } : Vector3.Zero;
+    }
+
+    public GameEntity? GetRandomBuildingsOnMap()
+    {
+        var buildings = _groupBuildings.GetEntities();
+        return buildings.Length == 0 ? null : buildings[_random.Next(0, buildings.Length)];
+    }
+
+    public GameEntity[] GetBuildingsInStorage() => _groupBuildingsInStorage.GetEntities();
+
+    public GameEntity[] GetBuildingsGiftInStorage() => _groupBuildingsGiftInStorage.GetEntities();
+
+    public GameEntity[] GetPits() => _groupPits.GetEntities();
+
+    public GameEntity? GetBuildingOnMapByType(EBuildingType type)
+    {
+        foreach (var entity in _groupBuildings.GetEntities())
+            if (entity.buildingType.value == type)
+                return entity;
+        return null;
+    }
+
+    public List<GameEntity> GetBuildingsOnMapByType(EBuildingType type)
+    {
+        _buildingsByType.Clear();
+        foreach (var entity in _groupBuildings.GetEntities())
+            if (entity.buildingType.value == type)
+                _buildingsByType.Add(entity);
+        return _buildingsByType;
+    }
+
+    public List<GameEntity> GetBuildingsWithMapGuid()
+    {
+        _buildingsByMapGuid.Clear();
+        foreach (var entity in _groupAllBuildings.GetEntities())
+            if (entity.hasMapGuid && !string.IsNullOrEmpty(entity.mapGuid.Guid))
+                _buildingsByMapGuid.Add(entity);
+        return _buildingsByMapGuid;
+    }
+
+    public BuildingMap? GetBuildingMapByGuid(string guid)
+    {
+        foreach (var marker in GetBuildingsMapData())
+            if (string.Equals(marker.Guid, guid, StringComparison.Ordinal))
+                return marker;
+        return null;
+    }
+
+    public IReadOnlyList<BuildingMap> GetBuildingsMapData()
+    {
+        if (_buildingMapsData != null) return _buildingMapsData;
+
+        // Found once, before the load switches the markers off; later calls keep this list.
+        _buildingMapsData = new List<BuildingMap>();
+        foreach (var marker in _mapSource.GetBuildingMaps())
+            if (marker.IsActive)
+                _buildingMapsData.Add(marker);
+        return _buildingMapsData;
+    }
+
+    public GameEntity? GetRandomBuildingsOnMapForTouristTarget()
+    {
+        _randomBuildingsOnMapForTouristTarget.Clear();
+        foreach (var entity in _groupBuildings.GetEntities())
+            if (entity.buildingLevel.Value != 0 && !entity.isBlocked)
+                _randomBuildingsOnMapForTouristTarget.Add(entity);
+        var count = _randomBuildingsOnMapForTouristTarget.Count;
+        return count == 0 ? null : _randomBuildingsOnMapForTouristTarget[_random.Next(0, count)];
+    }
+}

@@ -1,0 +1,33 @@
+using Vorn.Game.Ecs;
+using Vorn.Platform.Ecs;
+
+namespace Vorn.Game.Buildings;
+
+/// <summary>
+/// Ends the profit cycles that ran out on the map. The production then waits for a collection, which
+/// alone starts the next cycle: no overrun is carried over.
+/// </summary>
+public sealed class BuildingProfitExecuteSystem : IExecuteSystem
+{
+    private readonly IBuildingActionServices _actions;
+    private readonly Group<GameEntity> _group;
+
+    public BuildingProfitExecuteSystem(GameContext gameContext, IBuildingActionServices actions)
+    {
+        _actions = actions;
+        _group = gameContext.GetGroup(Matcher<GameEntity>
+            .AllOf(GameMatcher.ProfitGenerationProcessFlag, GameMatcher.Building, GameMatcher.View)
+            .NoneOf(GameMatcher.Destroyed, GameMatcher.BuildingStorageComponentFlag));
+    }
+
+    public void Execute()
+    {
+        foreach (var entity in _group.GetEntities())
+        {
+            // Blocked buildings and level 0 never finish a cycle.
+            if (entity.buildingLevel.Value == 0 || entity.isBlocked || !_actions.HasProfit(entity)) continue;
+            if (_actions.IsInProfitPause(entity) || !entity.isProfitGenerationProcessFlag || !entity.hasView) continue;
+            if (!_actions.IsInProfitGenerationProcess(entity, out _)) _actions.CompleteProfitGeneration(entity);
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Game.Buildings;
+
+// Scaffolding, idle motion and effects. The scaffolding calls only run their completions when the
+// view has no scaffolding; an animation that ends after the view was destroyed does nothing.
+public sealed partial class BuildingView
+{
+    public void ShowConstructionView(bool show)
+    {
+        if (Construction == null) return;
+        BuildingTemplateBase.SetActive(!show);
+        Construction.SceneObject.SetActive(show);
+        Construction.RoofRoot.SetActive(false);
+        if (!show) return;
+
+        var angle = Random.Shared.NextSingle() * 360f;
+        Construction.InsideObjects.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
+        Construction.ShowBuildAnimation(true, null);
+    }
+
+    public void ShowConstructionComplete()
+    {
+        if (Construction == null) return;
+        Construction.ShowBuildReverseAnimation(() =>
+        {
+            if (IsGone) return;
+            BuildingTemplateBase.SetActive(true);
+            Construction.SceneObject.SetActive(false);
+        });
+    }
+
+    public void ShowUpgradeView(bool show, Action? complete)
+    {
+        if (Construction == null)
+        {
+            complete?.Invoke();
+            return;
+        }
+
+        Construction.SceneObject.SetActive(show);
+        Construction.RoofRoot.SetActive(show);
+        if (!show)
+        {
+            BuildingTemplateBase.Transform.LocalScale = Vector3.One;
+            EnableAnimators(true);
+            ActivateDynamics(true);
+            complete?.Invoke();
+            return;
+        }
+
+        BuildingTemplateBase.SetActive(true);
+        BuildingTemplateBase.Transform.LocalScale = new Vector3(CurrentUpgradeScale());
+        Construction.InsideObjects.SetActive(false);
+        Construction.ShowBuildAnimation(false, () => Construction.ShowUpgradeAnimation(() =>
+        {
+            if (IsGone) return;
+            EnableAnimators(false);
+            ActivateDynamics(false);
+            complete?.Invoke();
+        }));
+    }
+
+    public void ShowUpgradeComplete(Action? complete)
+    {
+        if (Construction == null)
+        {
+            complete?.Invoke();
+            return;
+        }
+
+        Construction.ShowUpgradeReverseAnimation(() => Construction.ShowBuildReverseAnimation(() =>
+        {
+            if (IsGone) return;
+            Construction.HideForceFields();
+            Construction.SceneObject.SetActive(false);
+            ScaleTo(1f, 0.2f, Ease.OutBack);
+            EnableAnimators(true);
+            ActivateDynamics(true);
+            complete?.Invoke();
+        }));
+    }
+
+    public void ActivateDynamics(bool enable)
+    {
+        if (!enable)
+        {
+            _activateDynamicsWithRandomIntervalDisposable?.Kill();
+            _activateDynamicsWithRandomIntervalDisposable = null;
+        }
+
+        foreach (var part in DynamicObjects) part.SetActive(enable);
+        foreach (var animator in DynamicAnimators) animator.Enabled = enable;
+    }
+
+    /// <summary>After 0 to 2999 ms, so buildings placed together do not move in step.</summary>
+    public void ActivateDynamicsWithRandomInterval()
+    {
+        _activateDynamicsWithRandomIntervalDisposable?.Kill();
+        var delay = Random.Shared.Next(0, 3000) / 1000f;
+        _activateDynamicsWithRandomIntervalDisposable = _tweens.DelayedCall(delay, () =>
+        {
+            _activateDynamicsWithRandomIntervalDisposable = null;
+            EnableAnimators(true);
+            ActivateDynamics(true);
+        }).SetLink(this);
+    }
+
+    public IReadOnlyList<BuildingAnimator> GetAnimators() => DynamicAnimators;
+
+    /// <summary>Grows to 1.2 and back, then calls complete.</summary>
+    public void ScaleUpAnimation(Action? complete)
+    {
+        var model = BuildingTemplateBase.Transform;
+        var sequence = _tweens.Sequence().SetLink(this);
+        sequence.Append(ScaleTween(model, 1.2f, 0.2f, Ease.InBack));
+        sequence.Append(ScaleTween(model, 1f, 0.2f, Ease.OutBack));
+        if (complete != null) sequence.OnComplete(complete);
+    }
+
+    /// <summary>Plays the effect for a second; without one nothing happens and complete is not called.</summary>
+    public void PlayFx(Action? complete)
+    {
+        if (Fx == null) return;
+        Fx.SceneObject.SetActive(true);
+        Fx.Play();
+        _tweens.DelayedCall(1f, () =>
+        {
+            Fx.SceneObject.SetActive(false);
+            complete?.Invoke();
+        }).SetLink(this);
+    }
+
+    private bool IsGone => IsDestroyed || SceneObject.IsDestroyed;
+
+    private float CurrentUpgradeScale()
+    {
+        var levels = LevelView?.Levels;
+        if (levels == null || levels.Length == 0) return 1f;
+        return levels[Math.Clamp(LevelView!.CurrentLevel, 0, levels.Length - 1)].UpgradeScale;
+    }
+
+    // Every animator under the level models that stands active.
+    private void EnableAnimators(bool enable)
+    {
+        if (LevelView == null) return;
+        var animators = new List<BuildingAnimator>();
+        LevelView.SceneObject.GetComponentsInChildren(animators);
+        foreach (var animator in animators) animator.Enabled = enable;
+    }
+
+    private void ScaleTo(float scale, float duration, Ease ease) =>
+        ScaleTween(BuildingTemplateBase.Transform, scale, duration, ease).SetLink(this);
+
+    private ValueTween<Vector3> ScaleTween(Vorn.Platform.Scene.Transform model, float scale, float duration, Ease ease) =>
+        _tweens.To(() => model.LocalScale, v => model.LocalScale = v, new Vector3(scale), duration).SetEase(ease);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Vorn.Game.Ecs;
+using Vorn.Game.World;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Physics;
+
+namespace Vorn.Game.Buildings;
+
+/// <summary>
+/// Makes and removes the view of a building entity: positioned on its cell, turned to its facing,
+/// linked to the entity, showing its level's model and carving the walking grid when tall.
+/// </summary>
+public sealed class BuildingViewFactory : IBuildingViewFactory
+{
+    private readonly GameContext _gameContext;
+    private readonly IBuildingsBase _buildingsBase;
+    private readonly IGridService _gridService;
+    private readonly IViewTemplateFactory _viewTemplateFactory;
+    private readonly IObjectBase _objectBase;
+    private readonly IBuildingNavigation? _navigation;
+
+    public BuildingViewFactory(
+        GameContext gameContext,
+        IBuildingsBase buildingsBase,
+        IGridService gridService,
+        IViewTemplateFactory viewTemplateFactory,
+        IObjectBase objectBase,
+        IBuildingNavigation? navigation = null)
+    {
+        _gameContext = gameContext;
+        _buildingsBase = buildingsBase;
+        _gridService = gridService;
+        _viewTemplateFactory = viewTemplateFactory;
+        _objectBase = objectBase;
+        _navigation = navigation;
+    }
+
+    public void AddView(GameEntity entity)
+    {
+        var data = _buildingsBase.GetBuildingByType(entity.buildingType.value);
+        var position = _gridService.GridPositionToWorldPosition(entity.buildingGridPosition.Value, true);
+        var rotation = _gridService.GetRotationEulerFromDirection(entity.buildingDirection.Value, out var scale);
+        entity.ReplacePosition(position);
+        entity.ReplaceRotationEuler(rotation);
+
+        var view = _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
+        var model = (view.View ?? view.SceneObject).Transform;
+        model.LocalScale = scale;
+        model.EulerAnglesDegrees = rotation;
+        FitCollider(view, rotation, scale);
+        view.Link(entity, _gameContext);
+        if (entity.hasView) entity.ReplaceView(view);
+        else entity.AddView(view);
+
+        // The footprint cells come with building placement; until their template is authored there are none.
+        var cellTemplate = _objectBase.Get(EObjectType.GridMatrix);
+        if (cellTemplate != null)
+            view.CreateGridMatrix(data.GridSize, () => _viewTemplateFactory.Create<GridMatrixView>(cellTemplate), _gridService.TileSize);
+
+        view.SetLevel(entity.buildingLevel.Value, data.UpgradeData.Count);
+        // The model is right from the first drawn frame, not one frame late.
+        view.LevelView?.Apply();
+        view.ShowConstructionView(false);
+        view.RoundedBase?.SetActive(false);
+        if (_navigation != null) view.AddNavigationObstacle(_navigation);
+    }
+
+    public void RemoveView(GameEntity entity)
+    {
+        if (entity.hasView && entity.view.Value is ALinkableView view) view.OnEntityDestroyed();
+        else Log.Warning("BuildingViewFactory RemoveView " + entity + " has no building view");
+        if (entity.hasView) entity.RemoveView();
+        if (entity.hasPosition) entity.RemovePosition();
+        if (entity.hasRotationEuler) entity.RemoveRotationEuler();
+        if (entity.hasPositionListener) entity.RemovePositionListener();
+        if (entity.hasRotationEulerListener) entity.RemoveRotationEulerListener();
+    }
+
+    // The collider stays on the unturned root, so it takes the turned and mirrored footprint's box.
+    private static void FitCollider(BuildingView view, Vector3 rotationDegrees, Vector3 scale)
+    {
+        var box = view.SceneObject.GetComponent<BoxCollider>();
+        if (box == null) return;
+        var turn = Vorn.Platform.Scene.EulerAngles.ToQuaternion(rotationDegrees);
+        box.Center = Vector3.Transform(box.Center * scale, turn);
+        var size = Vector3.Transform(box.Size, turn);
+        box.Size = Vector3.Abs(size);
+    }
+}

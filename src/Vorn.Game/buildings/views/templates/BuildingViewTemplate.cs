@@ -1,0 +1,140 @@
+using System.Numerics;
+using Vorn.Game.World;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Graphics;
+using Vorn.Platform.Physics;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
+
+namespace Vorn.Game.Buildings;
+
+/// <summary>
+/// The view template of one building type, built by code: a root on the "Building" layer with its box
+/// collider, the model (level models over a footprint-sized ground), the scaffolding beside it and a
+/// base marker. The tree:
+/// root [BuildingView, BoxCollider] → RoundedBase, View → (Model → LevelView → Level 0…n, CameraPoint, Fx), Construction.
+/// </summary>
+public sealed class BuildingViewTemplate : ViewTemplate
+{
+    private const int MostModels = 5;
+
+    private readonly BuildingDataVo _data;
+    private readonly float _tileSize;
+
+    public BuildingViewTemplate(BuildingDataVo data, float tileSize)
+    {
+        _data = data;
+        _tileSize = tileSize;
+    }
+
+    /// <summary>The name the building table gives the type's view template.</summary>
+    public override string Name => _data.ViewTemplate;
+
+    /// <summary>One template per row of the table, sized to the map's tiles.</summary>
+    public static IEnumerable<ViewTemplate> For(IBuildingsBase table, float tileSize) =>
+        table.Buildings.Where(b => b != null).Select(b => (ViewTemplate)new BuildingViewTemplate(b, tileSize));
+
+    public override SceneObject Build(SceneWorld world, IInstantiator instantiator)
+    {
+        var data = _data;
+        var tileSize = _tileSize;
+        var unit = tileSize > 0f ? tileSize : 1f;
+        var width = Math.Max(1, data.GridSize.X) * unit;
+        var depth = Math.Max(1, data.GridSize.Y) * unit;
+        var seed = new Random((int)data.Type * 7919 + 17);
+        var hologram = new Material("Hologram " + data.Type)
+        {
+            Color = BuildingPalette.Hologram.WithAlpha(0.5f),
+            Blend = MaterialBlend.Additive,
+            Lit = false,
+        };
+        var kit = new ModelKit(world, hologram, BuildingPalette.For(data.Filter, seed), seed);
+
+        // Built inactive (the factory switches it on), so every component wakes with the whole tree in place.
+        var root = CreateRoot(world);
+        root.Layer = PhysicsLayers.Building;
+        var roundedBase = kit.Group(root, "RoundedBase");
+        kit.Part(roundedBase, "disc", Meshes.Cylinder(24), new Vector3(0, unit * 0.01f, 0), new Vector3(width * 1.1f, unit * 0.02f, depth * 1.1f),
+            BuildingPalette.Hologram.WithAlpha(0.6f));
+        roundedBase.SetActive(false);
+        var model = kit.Group(root, "View");
+        // An even footprint reaches one cell further towards −x (−z); the model sits over its middle.
+        var footprintCentre = new Vector3(data.GridSize.X % 2 == 0 ? -unit / 2 : 0f, 0f, data.GridSize.Y % 2 == 0 ? -unit / 2 : 0f);
+        var templateBase = kit.Group(model, "Model", footprintCentre);
+        var levelObject = kit.Group(templateBase, "LevelView");
+
+        var dynamics = new ModelDynamics();
+        var tiers = ModelCount(data.MaxLevel);
+        var tierObjects = new SceneObject[tiers];
+        var height = 0f;
+        for (var i = 0; i < tiers; i++)
+        {
+            tierObjects[i] = kit.Group(levelObject, "Level " + i);
+            var size = new ModelSize(width, depth, unit, i, tiers);
+            height = MathF.Max(height, BuildingModels.Build(kit, tierObjects[i], data, size, dynamics));
+            // The first model shows until a level picks one, so a level-0 building is not invisible.
+            tierObjects[i].SetActive(i == 0);
+        }
+
+        var levels = new BuildingLevelVo[tiers];
+        for (var i = 0; i < tiers; i++)
+            levels[i] = new BuildingLevelVo { ShowGeometry = [tierObjects[i]], HideGeometry = tierObjects.Where((_, j) => j != i).ToArray() };
+        var levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
+
+        var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
+        var fx = Sparkle(kit.Group(templateBase, "Fx", new Vector3(0, height, 0)), unit);
+        var construction = ScaffoldingTemplate.Build(kit, world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
+        construction.SceneObject.Transform.LocalPosition = footprintCentre;
+
+        var collider = root.AddComponent(new BoxCollider());
+        collider.Center = footprintCentre + new Vector3(0, height / 2, 0);
+        collider.Size = new Vector3(width, height, depth);
+
+        var view = instantiator.Instantiate<BuildingView>();
+        view.View = model;
+        view.GridMatrixRoot = model.Transform;
+        view.RoundedBase = roundedBase;
+        view.BuildingTemplateBase = templateBase;
+        view.LevelView = levelView;
+        view.Construction = construction;
+        view.DynamicAnimators = dynamics.Animators;
+        view.DynamicObjects = dynamics.Objects;
+        view.CameraPoint = cameraPoint;
+        view.Fx = fx;
+        root.AddComponent(view);
+        return root;
+    }
+
+    /// <summary>
+    /// How many level models a type gets: up to five, and where possible a number that divides its
+    /// levels evenly (10 levels, 5 models; 8 levels, 4), so every level band gets a model.
+    /// </summary>
+    internal static int ModelCount(int maxLevel)
+    {
+        if (maxLevel <= 1) return 1;
+        for (var models = Math.Min(MostModels, maxLevel); models >= 3; models--)
+            if (maxLevel % models == 0) return models;
+        return Math.Min(MostModels, maxLevel);
+    }
+
+    // A burst of golden sparks played when a building is finished or levels up.
+    private static ParticleEmitter Sparkle(SceneObject holder, float unit)
+    {
+        var emitter = holder.AddComponent(new ParticleEmitter
+        {
+            EmissionRate = 40f,
+            Lifetime = 0.8f,
+            StartSpeed = unit * 1.5f,
+            SpreadDegrees = 60f,
+            StartSize = unit * 0.12f,
+            EndSize = 0f,
+            StartColor = Rgba.FromHex("#FFD166"),
+            EndColor = Rgba.FromHex("#FFD166").WithAlpha(0f),
+            Gravity = new Vector3(0, -unit * 2f, 0),
+            Looping = false,
+            PlayOnAwake = false,
+        });
+        holder.SetActive(false);
+        return emitter;
+    }
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
+using R3;
+using Vorn.Game.Buildings;
+using Vorn.Game.Ecs;
+using Vorn.Game.Economy;
+using Vorn.Game.Frame;
+using Vorn.Game.Persistence;
+using Vorn.Game.Quests;
+using Vorn.Game.Ui.Buildings;
+using Vorn.Game.Ui.Hud;
+using Vorn.Game.World;
+using Vorn.Platform.Ecs;
+using Vorn.Platform.Scene;
+
+namespace Vorn.Game.Tests.Buildings;
+
+internal sealed class FakeClock : ITimeProvider
+{
+    public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2030, 5, 1, 12, 0, 0, TimeSpan.Zero));
+
+    public float DeltaTime => 0.016f;
+
+    public DateTime GetUtcTime() => Time.GetUtcNow().UtcDateTime;
+
+    public DateTime GetDestroyDateTimeFromSeconds(int lifeTimeSeconds) => GetUtcTime().AddSeconds(lifeTimeSeconds);
+
+    public void SyncServerTime(DateTime serverTime)
+    {
+    }
+
+    public void Advance(double seconds) => Time.Advance(TimeSpan.FromSeconds(seconds));
+}
+
+/// <summary>A wallet of Soft and Hard that refuses what it cannot cover, as the player service does.</summary>
+internal sealed class FakePlayerService : IPlayerService
+{
+    public Dictionary<ECurrencyType, int> Balance { get; } = new() { [ECurrencyType.Soft] = 10_000, [ECurrencyType.Hard] = 1_000 };
+    public List<CurrencyVo> Credited { get; } = new();
+    public Dictionary<ECurrencyType, int> Bonus { get; } = new();
+    public Action<SignalResourceOfferOpen>? OnOffer { get; set; }
+
+    public Observable<ECurrencyType> OnSelectedPlayerResource => Observable.Never<ECurrencyType>();
+    public Observable<OnXpUpdateData> OnXpUpdate => Observable.Never<OnXpUpdateData>();
+    public Observable<int> OnLevelUp => Observable.Never<int>();
+    public ECurrencyType SelectedPlayerResource => ECurrencyType.Soft;
+    public IPlayer Player => throw new NotSupportedException();
+
+    public void AddCurrencies(IReadOnlyList<CurrencyVo> currencies, bool showAnimation, bool isPurchase, bool isDailyReward)
+    {
+        foreach (var currency in currencies)
+        {
+            Credited.Add(new CurrencyVo(currency.Type, currency.Amount));
+            Balance[currency.Type] = Balance.GetValueOrDefault(currency.Type) + currency.Amount;
+        }
+    }
+
+    public bool RemoveCurrency(CurrencyVo currency, GameEntity buildingEntity) => RemoveCurrency(currency);
+
+    public bool RemoveCurrency(CurrencyVo currency)
+    {
+        if (!CheckBaseResourceCurrency(currency, out var lack))
+        {
+            OnOffer?.Invoke(new SignalResourceOfferOpen(currency.Type, lack));
+            return false;
+        }
+
+        Balance[currency.Type] = Balance.GetValueOrDefault(currency.Type) - currency.Amount;
+        return true;
+    }
+
+    public bool RemoveCurrencyWithAnimation(CurrencyVo currency, Vector3 effectPosition, bool convertWorldToScreenPoint) =>
+        RemoveCurrency(currency);
+
+    public bool CheckBaseResourceCurrency(CurrencyVo currency, out int lack)
+    {
+        lack = 0;
+        if (currency.Type is not (ECurrencyType.Soft or ECurrencyType.Hard)) return true;
+        lack = Balance.GetValueOrDefault(currency.Type) - currency.Amount;
+        return lack >= 0;
+    }
+
+    public int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type) => Bonus.GetValueOrDefault(type);
+
+    public void SetSelectedPlayerResource(ECurrencyType type) => throw new NotSupportedException();
+    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => throw new NotSupportedException();
+    public int GetLevelByXp(out int nextLevelBound) => throw new NotSupportedException();
+    public int GetDifferenceXp() => throw new NotSupportedException();
+    public int GetXpByLevel(int level) => throw new NotSupportedException();
+
+    public void AddCurrencyWithAnimation(IReadOnlyList<CurrencyVo> currencies, Vector3 effectPosition, bool convertWorldToScreenPoint,
+        bool isDailyReward) => throw new NotSupportedException();
+
+    public bool RemoveCurrencies(IReadOnlyList<CurrencyVo> currencies) => throw new NotSupportedException();
+    public bool CheckResourceCurrency(CurrencyVo currency, out int lack) => throw new NotSupportedException();
+
+    public (bool Success, CurrencyVo? Currency, int Lack) CheckResourcesCurrencies(IReadOnlyList<CurrencyVo> currencies) =>
+        throw new NotSupportedException();
+
+    public IPlayerSetting GetPlayerSetting() => throw new NotSupportedException();
+    public int GetAmountByType(ECurrencyType type) => Balance.GetValueOrDefault(type);
+    public void ShowNotEnoughResources(Action? onConfirm) => throw new NotSupportedException();
+}
+
+/// <summary>Boosters held by count; a booster not held cannot be applied.</summary>
+internal sealed class FakeBoostersService : IBoostersService, IBoosterSettings
+{
+    public List<BoosterVo> Rows { get; } = new();
+    public Dictionary<EBoosterType, int> Held { get; } = new();
+    public List<EBoosterType> Applied { get; } = new();
+
+    public Observable<EBoosterType> OnApplyBooster => Observable.Never<EBoosterType>();
+    public IBoosterSettings BoosterSettings => this;
+
+    public BoosterVo? GetBoosterByType(EBoosterType type) => Rows.FirstOrDefault(r => r.Type == type);
+    public List<BoosterVo> GetBoostersByFilter(EBoosterFilter filter) => Rows.Where(r => r.Filter == filter).ToList();
+
+    /// <summary>A row the player holds one of.</summary>
+    public void Give(EBoosterType type, EBoosterFilter filter, int amount, int count = 1)
+    {
+        Rows.Add(new BoosterVo { Type = type, Filter = filter, Amount = amount });
+        Held[type] = count;
+    }
+
+    public TimeSpan GetBoostTime(EBoosterType boosterType, double processDuration) =>
+        TimeSpan.FromMinutes(GetBoosterByType(boosterType)?.Amount ?? 0);
+
+    public bool ApplyBooster(EBoosterType boosterType)
+    {
+        if (Held.GetValueOrDefault(boosterType) <= 0) return false;
+        Held[boosterType]--;
+        Applied.Add(boosterType);
+        return true;
+    }
+
+    public void ApplyAdvertBooster() => Applied.Add(EBoosterType.AdvertBooster);
+
+    public bool HasActiveBoosterByFilter(EBoosterFilter filter, out BoosterVo? booster)
+    {
+        booster = null;
+        return false;
+    }
+
+    public void Reset() => throw new NotSupportedException();
+    public void SetLoadedData(GameDataVo gameData, bool useDefaultData) => throw new NotSupportedException();
+    public void AddBoosters(IReadOnlyList<EBoosterType> boosters) => throw new NotSupportedException();
+    public bool HasPlayerBoostersByFilter(EBoosterFilter filter, bool includeInventory) => throw new NotSupportedException();
+    public bool HasPlayerBoosterByType(EBoosterType type) => throw new NotSupportedException();
+    public IReadOnlyList<BoosterVo> GetPlayerBoosters() => throw new NotSupportedException();
+    public List<BoosterVo> GetPlayerBoostersByFilter(EBoosterFilter filter, bool includeInventory) => throw new NotSupportedException();
+    public List<BoosterVo> GetPlayerBoostersByType(EBoosterType type, bool includeInventory) => throw new NotSupportedException();
+    public BoosterVo? GetPlayerBoosterByType(EBoosterType type, bool includeInventory) => throw new NotSupportedException();
+    public bool UseActiveBooster(EBoosterType boosterType) => throw new NotSupportedException();
+    public string GetBoosterCaption(BoosterVo booster) => throw new NotSupportedException();
+    public bool ReplaceActiveBooster(BoosterVo booster, BoosterVo existBooster) => throw new NotSupportedException();
+    public bool HasBoosterProfitInBuilding(GameEntity entity, out BoosterVo? booster) => throw new NotSupportedException();
+    public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType) => throw new NotSupportedException();
+}
+
+/// <summary>Holds no items and rolls no drops.</summary>
+internal sealed class FakeItems : ICollectibleItemController
+{
+    public Observable<CollectibleItemVo> OnAddItem => Observable.Never<CollectibleItemVo>();
+    public Observable<CollectibleItemVo> OnSpendItem => Observable.Never<CollectibleItemVo>();
+    public ICollectibleItemsSettings CollectibleItemsSettings => throw new NotSupportedException();
+    public Dictionary<ECollectibleItem, int> CollectibleItems { get; } = new();
+
+    public bool CheckResource(ECollectibleItem itemType, int amount) => CollectibleItems.GetValueOrDefault(itemType) >= amount;
+
+    public bool SpendItems(IReadOnlyList<CollectibleItemVo> collectibleItems) => false;
+
+    public bool HasCollectibleProfitQuestReward(EBuildingType buildingType, out ECollectibleItem item)
+    {
+        item = ECollectibleItem.None;
+        return false;
+    }
+
+    public bool HasCollectibleProfitQuestRewardFilter(EBuildingFilter buildingFilter, out ECollectibleItem item)
+    {
+        item = ECollectibleItem.None;
+        return false;
+    }
+
+    public int GetCollectibleItemsCount(ECollectibleItem type) => CollectibleItems.GetValueOrDefault(type);
+    public bool HasCollectibleCraftQuestReward(ECraftType craftType, out ECollectibleItem item) => throw new NotSupportedException();
+    public bool HasCollectibleCraftData(ICraftCollectibleDrop craftData, out ECollectibleItem item) => throw new NotSupportedException();
+    public bool HasCollectibleCraftReward(ICraftCollectibleDrop craftData, out ECollectibleItem item) => throw new NotSupportedException();
+    public CollectibleQuestData? GetCollectibleCraftQuestData(ECraftType craftType) => throw new NotSupportedException();
+    public void AddCollectibleQuestData(CollectibleQuestData data) => throw new NotSupportedException();
+    public void RemoveCollectibleQuestData(EQuestType questType) => throw new NotSupportedException();
+    public CollectibleProfitData? GetCollectibleProfitQuestData(EBuildingType buildingType) => throw new NotSupportedException();
+    public void AddCollectibleProfitData(CollectibleProfitData data) => throw new NotSupportedException();
+    public void RemoveCollectibleProfitData(EQuestType questType) => throw new NotSupportedException();
+
+    public (bool Success, CollectibleItemVo? Item) CheckResources(IReadOnlyList<CollectibleItemVo> collectibleItems) =>
+        throw new NotSupportedException();
+
+    public bool SpendItem(ECollectibleItem item, int amount) => throw new NotSupportedException();
+    public void RemoveItem(ECollectibleItem item, int amount) => throw new NotSupportedException();
+    public void AddItem(ECollectibleItem item) => throw new NotSupportedException();
+    public void AddItems(ECollectibleItem item, int count) => throw new NotSupportedException();
+    public CollectibleProfitDataFilter? GetCollectibleProfitQuestDataFilter(EBuildingFilter buildingFilter) => throw new NotSupportedException();
+    public void AddCollectibleProfitDataFilter(CollectibleProfitDataFilter data) => throw new NotSupportedException();
+    public void RemoveCollectibleProfitDataFilter(EQuestType questType) => throw new NotSupportedException();
+}
+
+internal sealed class FakeGameState : IGameStateController
+{
+    public Observable<EGameState> OnStateChange => Observable.Never<EGameState>();
+
+    public EGameState State { get; private set; } = EGameState.Normal;
+
+    public void SetState(EGameState newState) => State = newState;
+}
+
+/// <summary>A view that records what the services asked of it.</summary>
+internal sealed class FakeBuildingView : IBuildingView
+{
+    public List<string> Calls { get; } = new();
+    public SceneObject ViewObject => throw new NotSupportedException();
+    public GameEntity? Entity { get; private set; }
+
+    public void Link(GameEntity entity, IContext context) => Entity = entity;
+    public int Level { get; private set; }
+
+    public void ActivateDynamics(bool enable) => Calls.Add("dynamics " + enable);
+    public void ActivateDynamicsWithRandomInterval() => Calls.Add("dynamics later");
+
+    public void SetLevel(int level, int maxUpgradeLevel) => Level = level;
+    public void ShowConstructionView(bool show) => Calls.Add("construction " + show);
+    public void ShowConstructionComplete() => Calls.Add("construction complete");
+
+    public void ShowUpgradeView(bool show, Action? complete)
+    {
+        Calls.Add("upgrade " + show);
+        complete?.Invoke();
+    }
+
+    public void ShowUpgradeComplete(Action? complete)
+    {
+        Calls.Add("upgrade complete");
+        complete?.Invoke();
+    }
+
+    public Vector3 GetSpendPositionForCamera() => new(0, 0.2f, 0);
+    public Vector3 GetCollectProfitPositionForCamera() => new(0, 2.7f, 0);
+}
+
+internal sealed class FakeViewFactory : IBuildingViewFactory
+{
+    public void AddView(GameEntity entity) => entity.AddView(new FakeBuildingView());
+
+    public void RemoveView(GameEntity entity) => entity.RemoveView();
+}
+
+internal sealed class FakeMap : IBuildingMapSource, ISectorLockQuery
+{
+    public List<BuildingMap> Markers { get; } = new();
+
+    /// <summary>Sectors as (min corner, max corner, locked).</summary>
+    public List<(Vector2Int Min, Vector2Int Max, bool Locked)> Sectors { get; } = new();
+
+    public IReadOnlyList<BuildingMap> GetBuildingMaps() => Markers;
+
+    public bool TryGetSectorAt(Vector2Int cell, out bool isLocked)
+    {
+        foreach (var (min, max, locked) in Sectors)
+        {
+            if (cell.X < min.X || cell.Y < min.Y || cell.X > max.X || cell.Y > max.Y) continue;
+            isLocked = locked;
+            return true;
+        }
+
+        isLocked = false;
+        return false;
+    }
+}
+
+internal sealed class NoIndicators : IUiBuildingIndicatorViewController
+{
+    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void Reset()
+    {
+    }
+}
+
+internal sealed class NoFx : IUiFxViewController
+{
+    public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building)
+    {
+    }
+
+    public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building)
+    {
+    }
+}

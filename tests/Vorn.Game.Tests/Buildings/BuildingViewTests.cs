@@ -1,0 +1,234 @@
+using System.Numerics;
+using Vorn.Game.Buildings;
+using Vorn.Game.Ecs;
+using Vorn.Game.Persistence;
+using Vorn.Game.World;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Graphics;
+using Vorn.Platform.Navigation;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Game.Tests.Buildings;
+
+public sealed class BuildingViewTests : IDisposable
+{
+    private readonly SceneWorld _scene = new();
+    private readonly TweenEngine _tweens = new();
+    private readonly BuildingWorld _world;
+
+    public BuildingViewTests()
+    {
+        var templates = new ViewTemplateFactory(new TweenInstantiator(_tweens), _scene, BuildingWorld.Table, new NoObjects(),
+            BuildingViewTemplate.For(BuildingWorld.Table, 1f));
+        _world = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
+            new NoNavigation()));
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _scene.Clear();
+    }
+
+    [Fact]
+    public void An_upgrade_swaps_the_level_model_once_the_scaffolding_has_come_down()
+    {
+        var building = _world.Idle();
+        var view = (BuildingView)building.view.Value;
+        Assert.Equal(0, ShownModel(view));
+
+        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        Run(2f);
+        Assert.True(view.Construction!.SceneObject.ActiveSelf);
+
+        _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
+        _world.Frame();
+        Assert.Equal(2, building.buildingLevel.Value);
+        Assert.Equal(0, ShownModel(view));
+
+        Run(2f);
+        Assert.Equal(1, ShownModel(view));
+        Assert.False(view.Construction.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_loaded_building_still_under_construction_shows_its_scaffolding_instead_of_its_model()
+    {
+        var vo = _world.Record(EBuildingType.OxygenPlant, 2, 3);
+        vo.IsBuildProcess = true;
+        vo.StartBuildTime = _world.Clock.GetUtcTime().AddSeconds(-10);
+
+        _world.Data.SetLoadedData(new GameDataVo { BuildingVo = { vo } }, useDefaultData: false);
+        var view = (BuildingView)Assert.Single(_world.Provider.GetBuildingsOnMap()).view.Value;
+        Run(1f);
+
+        Assert.True(view.Construction!.SceneObject.ActiveInHierarchy);
+        Assert.False(view.BuildingTemplateBase.ActiveInHierarchy);
+        Assert.All(view.Construction.WallBase.Transform.Children, wall => Assert.Equal(0f, wall.LocalPosition.Y));
+        Assert.Equal(new Vector3(2.5f, 0f, 3.5f), view.Transform.Position);
+
+        _world.Clock.Advance(BuildingWorld.BuildSeconds);
+        _world.Frame();
+        Run(2f);
+        Assert.False(view.Construction.SceneObject.ActiveInHierarchy);
+        Assert.True(view.BuildingTemplateBase.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Wall_pieces_drop_one_after_another_and_the_completion_runs_as_the_last_one_starts()
+    {
+        var view = (BuildingView)_world.Idle().view.Value;
+        var walls = view.Construction!.WallBase.Transform.Children;
+        var completedAt = -1f;
+        var time = 0f;
+
+        view.Construction.ShowBuildAnimation(false, () => completedAt = time);
+        Assert.All(walls, wall => Assert.Equal(ConstructionView.StartPosY, wall.LocalPosition.Y));
+        while (time < 1f)
+        {
+            time += 0.01f;
+            _tweens.Update(0.01f, 0.01f);
+        }
+
+        Assert.Equal(walls.Count * ConstructionView.Interval, completedAt, 0.02f);
+        Assert.All(walls, wall => Assert.Equal(0f, wall.LocalPosition.Y, 0.001f));
+    }
+
+    [Theory]
+    [InlineData(true, 4, 3, 1, 0, 0)]
+    [InlineData(true, 4, 3, 0, 3, 3)]
+    [InlineData(false, 3, 9, 9, 3, 0)]
+    [InlineData(false, 3, 9, 1, 7, 2)]
+    [InlineData(false, 3, 10, 9, 10, 2)]
+    public void Levels_spread_over_the_level_models_and_a_level_past_the_last_keeps_the_one_shown(
+        bool hasZeroLevel, int models, int upgradeSteps, int before, int level, int shown)
+    {
+        var root = _scene.CreateObject("Test");
+        var tiers = Enumerable.Range(0, models).Select(i => _scene.CreateObject("Level " + i, root)).ToArray();
+        var levelView = root.AddComponent(new BuildingLevelView
+        {
+            Levels = tiers.Select((t, i) => new BuildingLevelVo { ShowGeometry = [t], HideGeometry = tiers.Where((_, j) => j != i).ToArray() })
+                .ToArray(),
+        });
+        var view = root.AddComponent(new BuildingView(_tweens) { HasZeroLevel = hasZeroLevel, View = root, LevelView = levelView });
+        view.SetLevel(before, upgradeSteps);
+        levelView.Apply();
+
+        view.SetLevel(level, upgradeSteps);
+        levelView.Apply();
+
+        Assert.Equal(shown, Array.FindIndex(tiers, t => t.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_tint_outlasts_hiding_the_hologram_and_only_a_reset_takes_it_off()
+    {
+        var view = (BuildingView)_world.Idle().view.Value;
+        var renderer = view.LevelView!.Levels[0].ShowGeometry[0].GetComponentInChildren<MeshRenderer>()!;
+        var own = renderer.Material;
+
+        view.SetColor(Rgba.FromHex("#FF6A51"));
+        view.ShowHologram(false);
+        Assert.Equal(Rgba.FromHex("#FF6A51").WithAlpha(0.5f), renderer.Material.Color);
+
+        view.ResetHologram();
+        Assert.Same(own, renderer.Material);
+        Assert.False(view.IsHologram);
+    }
+
+    [Theory]
+    [InlineData(10, 5)]
+    [InlineData(8, 4)]
+    [InlineData(5, 5)]
+    [InlineData(3, 3)]
+    [InlineData(7, 5)]
+    [InlineData(0, 1)]
+    public void Each_type_gets_up_to_five_models_that_divide_its_levels_where_they_can(int maxLevel, int models) =>
+        Assert.Equal(models, BuildingViewTemplate.ModelCount(maxLevel));
+
+    [Fact]
+    public void Every_type_of_the_table_builds_a_view_with_a_visible_model_and_its_anchor_heights()
+    {
+        var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
+        var templates = new ViewTemplateFactory(new TweenInstantiator(_tweens), _scene, table, new NoObjects(),
+            BuildingViewTemplate.For(table, 1f));
+        foreach (var data in table.Buildings)
+        {
+            var view = templates.CreateBuilding(data.Type);
+            Assert.True(view.LevelView!.Levels.Length >= 1, data.Type + " has no model");
+            Assert.NotNull(view.LevelView.Levels[0].ShowGeometry[0].GetComponentInChildren<MeshRenderer>());
+            Assert.Equal(1.7f, view.GetCenterForCamera().Y, 0.001f);
+            Assert.Equal(0.2f, view.GetSpendPositionForCamera().Y, 0.001f);
+        }
+    }
+
+    private static int ShownModel(BuildingView view) =>
+        Array.FindIndex(view.LevelView!.Levels, level => level.ShowGeometry[0].ActiveSelf);
+
+    private void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 0.05f)
+        {
+            _tweens.Update(0.05f, 0.05f);
+            _scene.Update(0.05f);
+            _scene.LateUpdate(0.05f);
+        }
+    }
+
+    private sealed class FlatGrid : IGridService
+    {
+        public float TileSize => 1f;
+
+        public Vector3 GridPositionToWorldPosition(Vector2Int cell, bool applyCenterTileOffset) =>
+            new(cell.X + (applyCenterTileOffset ? 0.5f : 0f), 0f, cell.Y + (applyCenterTileOffset ? 0.5f : 0f));
+
+        public Vector3 GetRotationEulerFromDirection(EDirection direction, out Vector3 scale) =>
+            DirectionUtils.GetRotationEulerFromDirection(direction, out scale);
+
+        public GameEntity? GetTileEntityByTilePosition(Vector2Int cell) => null;
+        public GameEntity? GetTileEntityByWorldPosition(Vector3 point) => null;
+        public Vector2Int WorldPositionToGridPosition(Vector3 point) => throw new NotSupportedException();
+        public Vector2Int ScreenPositionToGridPosition(Vector2 screenPoint) => throw new NotSupportedException();
+        public EDirection GetDirectionFromEulerAngles(Vector3 euler) => throw new NotSupportedException();
+
+        public void TileOccupy(GameEntity tileEntity, GameEntity? occupyEntity)
+        {
+        }
+
+        public void ClearGrid()
+        {
+        }
+
+        public void ShowGrid(bool value, bool showOwner)
+        {
+        }
+
+        public Vector2Int ClampGridPosition(GameEntity entity, Vector2Int cell) => cell;
+        public int GetDistanceBetweenTiles(Vector2Int a, Vector2Int b) => Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y);
+    }
+
+    /// <summary>No object templates authored: no footprint cells.</summary>
+    private sealed class NoObjects : IObjectBase
+    {
+        public string? Get(EObjectType type) => null;
+        public string? GetRndTouristDrone() => null;
+        public string LostTouristDroneView => "";
+        public Vector2Int LostTouristLandingPosition => default;
+    }
+
+    /// <summary>Makes views with the test's tween engine, as the container would.</summary>
+    private sealed class TweenInstantiator(ITweenEngine tweens) : IInstantiator
+    {
+        public T Instantiate<T>(params object[] arguments) => (T)Instantiate(typeof(T), arguments);
+
+        public object Instantiate(Type type, params object[] arguments) =>
+            type.GetConstructor([typeof(ITweenEngine)]) is { } withTweens ? withTweens.Invoke([tweens]) : Activator.CreateInstance(type)!;
+    }
+
+    private sealed class NoNavigation : IBuildingNavigation
+    {
+        public NavObstacle AddObstacle(Vector3 center, Vector3 size) => new NavigationGrid(4, 4, 1f, Vector3.Zero).AddObstacle(center, size);
+    }
+}
