@@ -107,6 +107,7 @@ public sealed partial class NavigationGrid
     private void NotifyChanged()
     {
         Version++;
-        _changed.OnNext(Unit.Default);
+        // Views still carving while their scene ends outlive the grid's listeners: nobody is left to tell.
+        if (!_changed.IsDisposed) _changed.OnNext(Unit.Default);
     }
 }

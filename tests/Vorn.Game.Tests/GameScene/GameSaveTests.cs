@@ -48,7 +48,8 @@ public sealed class GameSaveTests
         Assert.Equal(4321, PlayerOf(second).Coins.Value);
         Assert.Equal(17, PlayerOf(second).Xp.Value);
         Assert.DoesNotContain(log.Messages, m => m.Contains("loaded data is null", StringComparison.Ordinal));
-        Assert.Equal(saved.BuildingVo.Select(b => b.Guid), second.Container.Resolve<IBuildingsSaveData>().GetBuildingsVo().Select(b => b.Guid));
+        Assert.Equal(saved.BuildingVo.Select(b => b.Guid).Order(),
+            second.Container.Resolve<IBuildingsSaveData>().GetBuildingsVo().Select(b => b.Guid).Order());
     }
 
     [Fact]

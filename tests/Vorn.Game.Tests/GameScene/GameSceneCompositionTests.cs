@@ -70,7 +70,9 @@ public sealed class GameSceneCompositionTests
         }, run.Container.GetOwn<IInitializable>().Select(h => h.GetType().Name));
         Assert.Equal(new[]
         {
-            "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "DeltaTimeUpdateSystem",
+            "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
+            "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType().Name));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());

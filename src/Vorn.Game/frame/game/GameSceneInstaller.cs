@@ -27,11 +27,16 @@ public sealed class GameSceneInstaller : IInstaller
     private readonly MapLayout _layout;
     private readonly GameSceneFields _fields;
     private readonly GameSceneManifest _manifest = new();
+    private readonly IBuildingsBase _buildings;
+    private readonly float _tileSize;
 
-    public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, IMapSettingsBase mapSettings, IAssetLoader assets)
+    public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, IMapSettingsBase mapSettings, IAssetLoader assets,
+        IBuildingsBase buildings)
     {
         _clock = clock;
         _loop = loop;
+        _buildings = buildings;
+        _tileSize = new GridGeometry(mapSettings.MapSettings).TileSize;
         _layout = MapLayout.Load(mapSettings, assets.ContentRoot);
         _fields = new GameSceneFields(_layout, mapSettings);
     }
@@ -70,6 +75,14 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<IUiPointerQuery>().To<NoUiPointerQuery>().AsSingle();
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
+        foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
+            container.Bind<ViewTemplate>().FromInstance(template);
+        container.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
+        // The indicators above buildings and the fly-to-counter effects belong to the windows; until
+        // they land, these log what they would show.
+        container.Bind<Ui.Buildings.IUiBuildingIndicatorViewController>().To<Ui.Buildings.UiBuildingIndicatorViewController>().AsSingle();
+        container.Bind<Ui.Hud.IUiFxViewController>().To<Ui.Hud.UiFxViewController>().AsSingle();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
     }
 
@@ -78,7 +91,6 @@ public sealed class GameSceneInstaller : IInstaller
     {
         container.Bind<ICurrencyFxView>().To<LoggedCurrencyFxView>().AsSingle();
         container.Bind<IScreenPositionProvider>().To<IdentityScreenPositionProvider>().AsSingle();
-        container.Bind<IBuildingsOnMapSource>().To<NoBuildingsOnMap>().AsSingle();
         container.Bind<IInfoConfirmDialog>().To<LoggedInfoConfirmDialog>().AsSingle();
     }
 

@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings;
 using Vorn.Game.Frame;
 using Vorn.Game.Persistence;
 
@@ -7,12 +8,27 @@ namespace Vorn.Game.World;
 /// Stand-in for the map service's part of the save: it keeps the cleared rubbish and the unlocked sectors
 /// of the loaded game as they were, so a save written now carries them on unchanged.
 /// </summary>
-public sealed class MapService : IMapSaveData
+public sealed class MapService : IMapSaveData, ISectorLockQuery
 {
+    private readonly MapLayout _layout;
     private readonly List<RubbishVo> _hiddenRubbish = new();
     private readonly List<SectorVo> _hiddenSectors = new();
 
-    public MapService() => StandInLog.Created(nameof(MapService));
+    public MapService(MapLayout layout)
+    {
+        _layout = layout;
+        StandInLog.Created(nameof(MapService));
+    }
+
+    /// <summary>A sector is locked until the save lists it among the unlocked ones.</summary>
+    public bool TryGetSectorAt(Vector2Int cell, out bool isLocked)
+    {
+        isLocked = false;
+        var sector = _layout.GetSectorAt(cell);
+        if (sector == null) return false;
+        isLocked = !_hiddenSectors.Exists(s => s.Guid == sector.Guid);
+        return true;
+    }
 
     public void Reset()
     {
