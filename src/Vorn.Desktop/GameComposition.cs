@@ -1,6 +1,9 @@
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Rendering.Scene;
 using Vorn.Game.Frame;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
+using Vorn.Platform.Scene;
 
 namespace Vorn.Desktop;
 
@@ -16,13 +19,37 @@ internal static class GameComposition
     public static IHostedGame CreateGame(RenderContext render) => new GameApp();
 
     /// <summary>Drawn in this order every frame after the clear: the 3D scene first, then the UI.</summary>
-    public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render) => game switch
+    public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render)
     {
-        GameApp app => [new PreloaderPass(() => StartProgress(app))],
-        _ => [],
-    };
+        if (game is not GameApp app) return [];
+        var world = new ActiveSceneWorld(app);
+        return
+        [
+            SceneRenderPass.ForWorld(render, world.Get),
+            new PreloaderPass(() => StartProgress(app), () => world.Get() == null),
+        ];
+    }
 
     // The start scene waits two seconds before the preloader; the bar fills over that wait.
     private static float StartProgress(GameApp app) =>
         app.Scenes?.ActiveSceneName == GameScenes.Start ? (float)(app.Loop.UnscaledTime / StartSceneSeconds) : 1f;
+
+    /// <summary>The 3D world of the active scene, looked up once per scene.</summary>
+    private sealed class ActiveSceneWorld
+    {
+        private readonly GameApp _app;
+        private DiContext? _context;
+        private SceneWorld? _world;
+
+        public ActiveSceneWorld(GameApp app) => _app = app;
+
+        public SceneWorld? Get()
+        {
+            var context = _app.Scenes?.ActiveContext;
+            if (context == _context) return context is { IsDisposed: false } ? _world : null;
+            _context = context;
+            _world = context is { IsDisposed: false } && context.Container.TryResolve<SceneWorld>(out var world) ? world : null;
+            return _world;
+        }
+    }
 }

@@ -14,13 +14,15 @@ public sealed class PreloaderPass : IRenderPass
     private static readonly Rgba Accent = Rgba.FromHex("#4CC9F0");
 
     private readonly Func<float> _progress;
+    private readonly Func<bool> _visible;
     private readonly PixelImage _sky;
     private readonly (PixelImage Image, int Inset) _track;
     private readonly (PixelImage Image, int Inset) _fill;
 
-    public PreloaderPass(Func<float> progress)
+    public PreloaderPass(Func<float> progress, Func<bool> visible)
     {
         _progress = progress;
+        _visible = visible;
         _sky = Gradient("preloader-sky", SkyTop, SkyBottom, 256);
         _track = PanelPixels.NineSlice("preloader-track", PanelStyle.Window);
         _fill = PanelPixels.NineSlice("preloader-fill", PanelStyle.Accent);
@@ -30,6 +32,7 @@ public sealed class PreloaderPass : IRenderPass
     {
         float w = context.Width, h = context.Height;
         var scale = h / ReferenceHeight;
+        if (!_visible()) return;
         var progress = Math.Clamp(_progress(), 0f, 1f);
         var sprites = context.Sprites;
         sprites.Begin();
