@@ -19,9 +19,11 @@ public sealed class ProjectContextInstaller : IInstaller
     private readonly IBuildSetting _buildSetting;
     private readonly IAudioDevice _audio;
     private readonly DisplaySettings _display = new();
+    private readonly SceneLoaderCanvas _sceneLoaderCanvas;
 
-    public ProjectContextInstaller(IBuildSetting buildSetting, IAudioDevice audio)
+    public ProjectContextInstaller(IBuildSetting buildSetting, IAudioDevice audio, SceneLoaderCanvas sceneLoaderCanvas)
     {
+        _sceneLoaderCanvas = sceneLoaderCanvas;
         _buildSetting = buildSetting;
         _audio = audio;
     }
@@ -41,8 +43,8 @@ public sealed class ProjectContextInstaller : IInstaller
         ProjectSignals.Declare(container);
     }
 
-    private static void BindPreloader(DiContainer container) =>
-        container.BindInterfacesAndSelfTo<UiPreloaderViewController>().NonLazy();
+    private void BindPreloader(DiContainer container) =>
+        container.BindViewController<UiPreloaderView, UiPreloaderViewController>(new UiPreloaderViewTemplate(), _sceneLoaderCanvas.Canvas);
 
     private void BindControllers(DiContainer container)
     {
