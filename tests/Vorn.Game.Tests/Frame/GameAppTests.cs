@@ -57,12 +57,15 @@ public sealed class GameAppTests
         Assert.Equal(GameScenes.Start, app.Scenes!.ActiveSceneName);
 
         var timer = app.Scenes.ActiveContext!.Container.Resolve<StartSceneController>();
+        var loaded = new List<string>();
+        app.Scenes.SceneLoaded.Subscribe(loaded.Add);
         Frames(app, 119);
         Assert.False(timer.LoadingIsStart);
         Frames(app, 2);
         Assert.True(timer.LoadingIsStart);
         Frames(app, 10);
-        Assert.Equal(GameScenes.Preloader, app.Scenes.ActiveSceneName);
+        // The preloader moves on at once (to the intro on a first run).
+        Assert.Equal(GameScenes.Preloader, loaded.FirstOrDefault());
 
         var slow = new GameApp();
         using var other = new HeadlessHost();

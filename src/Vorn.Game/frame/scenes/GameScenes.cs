@@ -13,8 +13,8 @@ public static class GameScenes
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Register(Start, d => d.AddInstaller(c => c.BindInterfacesAndSelfTo<StartSceneController>()))
-        .Register(Preloader, _ => { })
-        .Register(Intro, _ => { })
+        .Register(Preloader, d => d.AddInstaller<PreloaderSceneInstaller>())
+        .Register(Intro, d => d.AddInstaller<IntroSceneInstaller>())
         .Register(Game, d => d.AddInstaller<GameScenePlaceholderInstaller>());
 }
 

@@ -82,7 +82,7 @@ public sealed class GameUiViewsInstaller : IInstaller
     private void BindCanvasWidth(DiContainer container)
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUIWidth) is not { } canvas) return;
-        Window<UiDialogueTutorialView, UiDialogueTutorialViewController>(container, canvas.Owner);
+        container.BindViewController<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(canvas.Owner);
     }
 
     private void BindCanvasFx(DiContainer container)

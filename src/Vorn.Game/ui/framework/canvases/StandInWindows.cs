@@ -155,11 +155,6 @@ public sealed class UiDailyRewardsViewController(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : StandInWindowController<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiDialogueTutorialView : UiView;
-public sealed class UiDialogueTutorialViewController(
-    UiDialogueTutorialView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiDialogueTutorialView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiFxView : UiView;
 public sealed class UiFxViewController(
     UiFxView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui;
 
@@ -35,6 +36,7 @@ public static class UiSkin
     private static readonly Lazy<UiSprite> OutlinedSprite = new(() => Rounded("ui-button-outlined", PanelColor, Accent, BorderWidth));
     private static readonly Lazy<UiSprite> SkySprite = new(() => Gradient("ui-sky", SkyTop, SkyBottom, 128));
     private static readonly Lazy<UiSprite> CircleSprite = new(() => Circle("ui-circle", 64));
+    private static readonly Lazy<UiSprite> StarSprite = new(() => Star("ui-star", 64));
 
     public static UiSprite Panel => PanelSprite.Value;
     public static UiSprite ButtonFilled => FilledSprite.Value;
@@ -45,6 +47,9 @@ public static class UiSkin
 
     /// <summary>A soft white disc, fading out at its edge.</summary>
     public static UiSprite SoftCircle => CircleSprite.Value;
+
+    /// <summary>A white five-pointed star; tinted where it is used.</summary>
+    public static UiSprite Star5 => StarSprite.Value;
 
     private static UiSprite Rounded(string name, Rgba fill, Rgba border, float borderWidth)
     {
@@ -86,6 +91,25 @@ public static class UiSkin
         {
             var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r)) / r;
             image.Pixels[y * size + x] = Rgba.White.WithAlpha(Math.Clamp((1f - d) * 3f, 0f, 1f)).Packed;
+        }
+
+        image.Touch();
+        return new UiSprite(image, name: name);
+    }
+
+    private static UiSprite Star(string name, int size)
+    {
+        var inside = Shapes.Star(0.5f, 0.52f, 0.48f, 0.2f, 5);
+        var image = new PixelImage(name, size, size);
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            // Four by four samples a pixel: smooth enough edges for a small badge.
+            var hits = 0;
+            for (var sy = 0; sy < 4; sy++)
+            for (var sx = 0; sx < 4; sx++)
+                if (inside((x + (sx + 0.5f) / 4f) / size, (y + (sy + 0.5f) / 4f) / size)) hits++;
+            image.Pixels[y * size + x] = Rgba.White.WithAlpha(hits / 16f).Packed;
         }
 
         image.Touch();
