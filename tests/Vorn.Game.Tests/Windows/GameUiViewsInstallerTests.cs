@@ -1,6 +1,8 @@
 using Vorn.Game.Frame;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Composition;
@@ -28,6 +30,8 @@ public sealed class GameUiViewsInstallerTests : IDisposable
             c.BindInstance<IWindowInfo>(new HeadlessWindow());
             c.BindInstance<ILocalizationProvider>(_ui.Localization);
             c.BindInstance<ILocalizationSetter>(_ui.Setter);
+            c.BindInstance(_ui.Async);
+            c.BindInstance(new IconSettings());
         }));
     }
 
@@ -77,6 +81,21 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         Assert.Equal(new[] { 25, 26, 27 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
         top.ResetSchemeTopIndex();
         Assert.Equal(new[] { 2, 3, 4 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
+    }
+
+    [Fact]
+    public void The_dialog_service_starts_with_the_scene_and_keeps_its_canvas_off_until_a_dialog_opens()
+    {
+        using var scene = _project.CreateChild("game", new ContextDefinition()
+            .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(UiCanvases.GameScene))
+            .AddAssetInstaller<ModalUiInstaller>()
+            .AddInstaller(GameSceneSignals.Declare));
+        var dialogs = scene.Container.Resolve<IModalWindowController>();
+        var canvas = _ui.Root.Canvases.Single(c => c.Owner.Tag == UiCanvases.CanvasModalUi);
+        Assert.False(canvas.Enabled);
+
+        dialogs.InfoConfirm("Label", "Text", null, null, null);
+        Assert.True(canvas.Enabled);
     }
 
     [Fact]

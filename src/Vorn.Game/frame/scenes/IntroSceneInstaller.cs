@@ -61,7 +61,10 @@ public sealed class IntroSceneInstaller : IInstaller
     {
         var root = UiBuild.Stretched(canvas, "TimelineShip");
         var ship = UiBuild.Node(root, "Shuttle", new Vector2(220f, 70f));
-        UiBuild.Fill(ship, Shuttle);
+        var hull = ship.AddComponent<Image>();
+        hull.Sprite = UiSkin.ButtonFilled;
+        hull.Type = ImageType.Sliced;
+        hull.Color = Shuttle;
         var timeline = root.AddComponent(new IntroTimeline
         {
             TimelineName = "Ship", Duration = ShipSeconds, Actor = ship.Rect, From = new Vector2(-1100f, 260f), To = new Vector2(0f, 160f),

@@ -48,7 +48,7 @@ public sealed class UiPreloaderViewTemplate : IViewTemplate<UiPreloaderView>
         progress.FillAmount = 0f;
 
         var loading = UiBuild.Label(panel, "TextLoading", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(920f, 60f), new Vector2(0f, -40f));
-        var init = UiBuild.Label(panel, "TextInit", UiSkin.BodySize, TextAnchor.MiddleCenter, new Vector2(920f, 60f), new Vector2(0f, -40f));
+        var init = UiBuild.Label(panel, "TextInit", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(920f, 60f), new Vector2(0f, -40f));
         init.Color = UiSkin.Accent;
         init.Owner.SetActive(false);
 
