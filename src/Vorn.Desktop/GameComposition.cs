@@ -16,7 +16,7 @@ internal static class GameComposition
 {
     private const float StartSceneSeconds = 2f;
 
-    public static IHostedGame CreateGame(RenderContext render) => new GameApp();
+    public static IHostedGame CreateGame(RenderContext render) => new GameApp(render.UiText);
 
     /// <summary>Drawn in this order every frame after the clear: the 3D scene first, then the UI.</summary>
     public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render)
@@ -26,7 +26,9 @@ internal static class GameComposition
         return
         [
             SceneRenderPass.ForWorld(render, world.Get),
-            new PreloaderPass(() => StartProgress(app), () => world.Get() == null),
+            // The start scene's two seconds show a splash; from the preloader on the game draws its own overlay.
+            new PreloaderPass(() => StartProgress(app), () => app.Scenes?.ActiveSceneName == GameScenes.Start),
+            UiRenderPass.ForRoot(() => app.UiRoot),
         ];
     }
 

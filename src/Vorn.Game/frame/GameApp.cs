@@ -4,6 +4,8 @@ using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Scenes;
+using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui;
 
 namespace Vorn.Game.Frame;
 
@@ -17,11 +19,26 @@ public sealed class GameApp : IHostedGame
 {
     private readonly ApplicationEvents _events = new();
     private readonly GameInput _input = new();
+    private readonly GameUi _ui;
+    private IWindowInfo? _window;
     private JsonFilePreferences? _preferences;
     private bool _paused;
     private bool _quit;
 
+    /// <summary>A game whose interface measures text with <paramref name="textMeasurer"/> (fixed-width metrics without one).</summary>
+    public GameApp(ITextMeasurer? textMeasurer = null) => _ui = new GameUi(textMeasurer ?? new FixedTextMeasurer());
+
     public FrameLoop Loop { get; } = new();
+
+    /// <summary>The interface tree the head draws, canvas by canvas, after the 3D pass.</summary>
+    public UiRoot UiRoot => _ui.Root;
+
+    public UiEventSystem UiEvents => _ui.Events;
+
+    /// <summary>After each frame: whether the map may use the pointer and the keys (the interface took neither).</summary>
+    public UiFrameDriver UiDriver => _ui.Driver;
+
+    public ITweenEngine Tweens => _ui.Tweens;
     public DiContext? Project { get; private set; }
     public ISceneManager? Scenes { get; private set; }
     public bool ExitRequested { get; private set; }
@@ -34,8 +51,9 @@ public sealed class GameApp : IHostedGame
         if (Project != null) throw new InvalidOperationException("GameApp Start: already started");
         Loop.UseAsR3Default();
         _preferences = new JsonFilePreferences(services.DataDirectory);
+        _window = services.Window;
         var definition = new ContextDefinition()
-            .AddAssetInstaller(new PlatformInstaller(services, _preferences, _events, _input, GameScenes.CreateCatalog()))
+            .AddAssetInstaller(new PlatformInstaller(services, _preferences, _events, _input, GameScenes.CreateCatalog(), _ui))
             .AddAssetInstaller<ProjectAssetsInstaller>()
             .AddInstaller<ProjectContextInstaller>();
         Project = DiContext.CreateProject(Loop, definition);
@@ -49,8 +67,16 @@ public sealed class GameApp : IHostedGame
     {
         if (Project == null || _quit) return;
         _input.Current = input;
+        // Input and widgets first, so a touch on a window never reaches the map; then the loop and
+        // the tweens; then layout again, so what they changed is laid out before it is drawn.
+        _ui.Driver.Step(input, (float)unscaledDeltaSeconds, _window?.Width ?? 0, _window?.Height ?? 0);
         Loop.Update(unscaledDeltaSeconds);
+        _ui.Tweens.Update(Loop.DeltaTime, Loop.UnscaledDeltaTime);
+        _ui.Root.ForceLayout();
     }
+
+    /// <summary>This frame's interface draw list; the list is reused, so draw it before the next call.</summary>
+    public UiDrawList BuildUiDrawList() => _ui.BuildDrawList();
 
     public void SetFocus(bool hasFocus)
     {

@@ -64,7 +64,7 @@ public sealed class GameAppTests
         Frames(app, 2);
         Assert.True(timer.LoadingIsStart);
         Frames(app, 10);
-        // The preloader goes straight on to the game until the scene flow decides between intro and game.
+        // The preloader moves on at once (to the intro on a first run).
         Assert.Equal(GameScenes.Preloader, loaded.FirstOrDefault());
         Assert.Single(loaded, GameScenes.Preloader);
 

@@ -62,12 +62,16 @@ public sealed class GameSceneCompositionTests
         using var host = new HeadlessHost();
         using var run = new GameSceneRun(host);
 
+        // The windows of the asset installers come first, then the scene's own services.
+        var hooks = run.Container.GetOwn<IInitializable>().Select(h => h.GetType()).ToList();
+        var windows = hooks.TakeWhile(t => t.Namespace!.StartsWith("Vorn.Game.Ui", StringComparison.Ordinal)).Count();
+        Assert.True(windows > 0);
         Assert.Equal(new[]
         {
             "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
             "CollectibleItemController", "AtomicPlantController",
             "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
-        }, run.Container.GetOwn<IInitializable>().Select(h => h.GetType().Name));
+        }, hooks.Skip(windows).Select(t => t.Name));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",

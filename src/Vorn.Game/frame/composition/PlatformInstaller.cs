@@ -3,12 +3,15 @@ using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Scenes;
+using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui;
 
 namespace Vorn.Game.Frame;
 
 /// <summary>
 /// The machine under the game, bound first: the head's services, the UTC clock (as .NET's
-/// <see cref="System.TimeProvider"/>), stored preferences, content, the application callbacks and the scenes.
+/// <see cref="System.TimeProvider"/>), stored preferences, content, the application callbacks, the scenes,
+/// and the interface: the UI root with the loading overlay's canvas, its event system and the tween engine.
 /// </summary>
 public sealed class PlatformInstaller : IInstaller
 {
@@ -17,9 +20,11 @@ public sealed class PlatformInstaller : IInstaller
     private readonly ApplicationEvents _events;
     private readonly GameInput _input;
     private readonly SceneCatalog _scenes;
+    private readonly GameUi _ui;
 
-    public PlatformInstaller(HostServices host, IPreferences preferences, ApplicationEvents events, GameInput input, SceneCatalog scenes)
+    public PlatformInstaller(HostServices host, IPreferences preferences, ApplicationEvents events, GameInput input, SceneCatalog scenes, GameUi ui)
     {
+        _ui = ui;
         _host = host;
         _preferences = preferences;
         _events = events;
@@ -39,5 +44,10 @@ public sealed class PlatformInstaller : IInstaller
         container.BindInstance(_input);
         container.BindInstance(_scenes);
         container.Bind(typeof(ISceneManager), typeof(SceneManager)).To<SceneManager>().AsSingle();
+        container.BindInstance(_ui.Root);
+        container.Bind(typeof(UiEventSystem), typeof(IUiPointerQuery)).FromInstance(_ui.Events);
+        container.BindInstance(_ui.Driver);
+        container.Bind<ITweenEngine>().FromInstance(_ui.Tweens);
+        container.BindInstance(_ui.SceneLoaderCanvas);
     }
 }

@@ -23,9 +23,11 @@ public sealed class ProjectContextInstaller : IInstaller
     private readonly IAudioDevice _audio;
     private readonly HostServices _host;
     private readonly DisplaySettings _display = new();
+    private readonly SceneLoaderCanvas _sceneLoaderCanvas;
 
-    public ProjectContextInstaller(IBuildSetting buildSetting, IAudioDevice audio, HostServices host)
+    public ProjectContextInstaller(IBuildSetting buildSetting, IAudioDevice audio, HostServices host, SceneLoaderCanvas sceneLoaderCanvas)
     {
+        _sceneLoaderCanvas = sceneLoaderCanvas;
         _buildSetting = buildSetting;
         _audio = audio;
         _host = host;
@@ -47,8 +49,8 @@ public sealed class ProjectContextInstaller : IInstaller
         ProjectSignals.Declare(container);
     }
 
-    private static void BindPreloader(DiContainer container) =>
-        container.BindInterfacesAndSelfTo<UiPreloaderViewController>().NonLazy();
+    private void BindPreloader(DiContainer container) =>
+        container.BindViewController<UiPreloaderView, UiPreloaderViewController>(new UiPreloaderViewTemplate(), _sceneLoaderCanvas.Canvas);
 
     private static void BindModels(DiContainer container)
     {

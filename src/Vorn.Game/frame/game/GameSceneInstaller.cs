@@ -72,7 +72,6 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInstance<IGridOverlay>(_fields.Ground);
         container.Bind(typeof(INavigationQueries), typeof(NavigationGrid), typeof(IDisposable)).FromInstance(_fields.Navigation);
         container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(new TweenEngine());
-        container.Bind<IUiPointerQuery>().To<NoUiPointerQuery>().AsSingle();
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();

@@ -1,4 +1,6 @@
-using Vorn.Platform.Logging;
+using System.Collections;
+using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Frame;
@@ -9,32 +11,78 @@ public interface ISceneLoadingController
     /// <summary>Loads the scene in place of the current one, without the overlay.</summary>
     void LoadingGameScene(string sceneName);
 
-    /// <summary>Shows the overlay and loads the scene asynchronously.</summary>
+    /// <summary>Shows the overlay and loads the scene asynchronously; the overlay stays up until <see cref="HidePreloader"/>.</summary>
     void LoadingGameSceneAsync(string sceneName);
 
     void HidePreloader();
 }
 
-/// <summary>Stand-in until the scene flow is built: loads scenes and shows or hides the overlay, nothing more.</summary>
+/// <summary>
+/// Loads scenes; an asynchronous load shows the overlay, follows the load's progress once a frame
+/// on the project's routine host (so it outlives the scene it replaces) and, once the load reaches
+/// 0.9, shows one random init caption with a full bar.
+/// </summary>
 public sealed class SceneLoadingController : ISceneLoadingController
 {
-    private readonly ISceneManager _scenes;
-    private readonly UiPreloaderViewController _preloader;
+    public const float ActivationProgress = 0.9f;
 
-    public SceneLoadingController(ISceneManager scenes, UiPreloaderViewController preloader)
+    private readonly UiPreloaderViewController _preloader;
+    private readonly ILocalizationProvider _localization;
+    private readonly AsyncProcessor _asyncProcessor;
+    private readonly ISceneManager _scenes;
+    private readonly List<string> collectCaptionInitText = new();
+
+    public SceneLoadingController(UiPreloaderViewController preloader, ILocalizationProvider localization, AsyncProcessor asyncProcessor, ISceneManager scenes)
     {
-        _scenes = scenes;
         _preloader = preloader;
+        _localization = localization;
+        _asyncProcessor = asyncProcessor;
+        _scenes = scenes;
+        collectCaptionInitText.Add("CaptionInitText1");
+        collectCaptionInitText.Add("CaptionInitText2");
+        collectCaptionInitText.Add("CaptionInitText3");
     }
+
+    /// <summary>The asynchronous load under way or last made; null before the first.</summary>
+    public SceneLoadOperation? CurrentOperation { get; private set; }
 
     public void LoadingGameScene(string sceneName) => _scenes.LoadScene(sceneName);
 
     public void LoadingGameSceneAsync(string sceneName)
     {
-        Log.Info("[SceneLoadingController] LoadingGameSceneAsync " + sceneName + " (stand-in)");
         _preloader.Show();
-        _scenes.LoadSceneAsync(sceneName);
+        _preloader.ShowText(_localization.Get("Loading", null));
+        _preloader.ShowProgress(0f);
+        _asyncProcessor.StartCoroutine(LoadRoutine(sceneName));
     }
 
     public void HidePreloader() => _preloader.Hide();
+
+    private IEnumerator LoadRoutine(string sceneName)
+    {
+        var operation = _scenes.LoadSceneAsync(sceneName);
+        CurrentOperation = operation;
+        var initShown = false;
+        while (!operation.IsDone)
+        {
+            if (operation.Progress < ActivationProgress)
+            {
+                _preloader.ShowProgress(operation.Progress);
+            }
+            else if (!initShown)
+            {
+                ShowInitCaption();
+                initShown = true;
+            }
+
+            yield return null;
+        }
+    }
+
+    private void ShowInitCaption()
+    {
+        var key = collectCaptionInitText[Random.Shared.Next(0, collectCaptionInitText.Count)];
+        _preloader.ShowTextInit(_localization.Get(key, null));
+        _preloader.ShowProgress(1f);
+    }
 }

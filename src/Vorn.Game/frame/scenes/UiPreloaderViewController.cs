@@ -1,21 +1,56 @@
 using Vorn.Game.Ui.Framework;
-using Vorn.Platform.Composition;
+using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Logging;
+using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Frame;
 
-/// <summary>Stand-in for the loading overlay's controller: it keeps the shown state the overlay will draw.</summary>
-public sealed class UiPreloaderViewController : IUiController, IInitializable
+/// <summary>The loading overlay: hidden from start-up until the first asynchronous load, then up until the loaded scene hides it.</summary>
+public sealed class UiPreloaderViewController : UiController<UiPreloaderView>
 {
-    public bool IsShow { get; private set; }
+    public const string InitialLoadingText = "0 %";
 
-    public void Initialize()
+    public UiPreloaderViewController(UiPreloaderView view, ILocalizationProvider localization,
+        ILocalizationSetter localizationSetter, SignalBus signalBus)
+        : base(view, localization, localizationSetter, signalBus)
     {
-        Log.Info("[UiPreloaderViewController] Initialize (stand-in)");
+    }
+
+    public override void Initialize()
+    {
+        Log.Info("[UiPreloaderViewController] Initialize");
+        base.Initialize();
+        View.TextLoading.Value = InitialLoadingText;
         Hide();
     }
 
-    public void Show() => IsShow = true;
+    public override void Show()
+    {
+        base.Show();
+        View.Owner.Parent?.SetActive(true);
+    }
 
-    public void Hide() => IsShow = false;
+    public override void Hide()
+    {
+        base.Hide();
+        View.Owner.Parent?.SetActive(false);
+    }
+
+    /// <summary>The loading caption, in place of the init caption.</summary>
+    public void ShowText(string text)
+    {
+        if (!View.TextLoading.Owner.ActiveSelf) View.TextLoading.Owner.SetActive(true);
+        if (View.TextInit.Owner.ActiveSelf) View.TextInit.Owner.SetActive(false);
+        View.TextLoading.Value = text;
+    }
+
+    /// <summary>The init caption, in place of the loading caption.</summary>
+    public void ShowTextInit(string caption)
+    {
+        if (View.TextLoading.Owner.ActiveSelf) View.TextLoading.Owner.SetActive(false);
+        if (!View.TextInit.Owner.ActiveSelf) View.TextInit.Owner.SetActive(true);
+        View.TextInit.Value = caption;
+    }
+
+    public void ShowProgress(float value) => View.ImageProgress.FillAmount = value;
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Vorn.Game.Tutorial;
+using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Windows;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Graphics;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Game.Frame;
+
+/// <summary>
+/// The intro scene: its canvas with the two timelines (the ship arriving, then the planet), the
+/// speech bubble, the scene's controller and the intro tutorial. The timelines' markers call the
+/// three operations below, as authored markers would.
+/// </summary>
+public sealed class IntroSceneInstaller : IInstaller
+{
+    public const float ShipSeconds = 2.5f;
+    public const float StartDialogueAt = 1.5f;
+    public const float VornSeconds = 3.0f;
+    public const float SoundFadeAt = 0.5f;
+
+    private static readonly Rgba Shuttle = Rgba.FromHex("#E9F1F7");
+    private static readonly Rgba Planet = Rgba.FromHex("#C9783F");
+
+    private readonly UiRoot _root;
+    private DiContainer? _container;
+
+    public IntroSceneInstaller(UiRoot root) => _root = root;
+
+    public IntroTimeline TimelineShip { get; private set; } = null!;
+    public IntroTimeline TimelineVorn { get; private set; } = null!;
+
+    public void InstallBindings(DiContainer container)
+    {
+        Log.Info("[IntroSceneInstaller] InstallBindings");
+        _container = container;
+        SceneCanvases.Open(container, _root, [UiCanvases.CanvasUI]);
+        var canvas = UiCanvases.GetCanvas(_root, UiCanvases.CanvasUI) ?? UiCanvases.Create(_root, UiCanvases.CanvasUI);
+        var sky = UiBuild.Stretched(canvas.Owner, "Sky").AddComponent<Image>();
+        sky.Sprite = UiSkin.Sky;
+        TimelineShip = BuildShip(canvas.Owner);
+        TimelineVorn = BuildVorn(canvas.Owner);
+
+        container.BindInterfacesAndSelfTo<IntroSceneController>().AsSingle().NonLazy().WithArguments(TimelineShip, TimelineVorn);
+        container.BindViewController<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(canvas.Owner);
+        container.BindInterfacesAndSelfTo<TutorialIntroController>().AsSingle().NonLazy().WithArguments("Way1");
+    }
+
+    public void SignalStartDialogue() => Controller()?.SignalStartDialogue();
+
+    public void SignalTimelineVornComplete() => Controller()?.SignalTimelineVornComplete();
+
+    public void SignalSoundFade() => Controller()?.SignalSoundFade();
+
+    private IntroSceneController? Controller() =>
+        _container != null && _container.TryResolve<IntroSceneController>(out var controller) ? controller : null;
+
+    private IntroTimeline BuildShip(UiObject canvas)
+    {
+        var root = UiBuild.Stretched(canvas, "TimelineShip");
+        var ship = UiBuild.Node(root, "Shuttle", new Vector2(220f, 70f));
+        var hull = ship.AddComponent<Image>();
+        hull.Sprite = UiSkin.ButtonFilled;
+        hull.Type = ImageType.Sliced;
+        hull.Color = Shuttle;
+        var timeline = root.AddComponent(new IntroTimeline
+        {
+            TimelineName = "Ship", Duration = ShipSeconds, Actor = ship.Rect, From = new Vector2(-1100f, 260f), To = new Vector2(0f, 160f),
+        });
+        timeline.AddMarker(StartDialogueAt, SignalStartDialogue);
+        root.SetActive(false);
+        return timeline;
+    }
+
+    private IntroTimeline BuildVorn(UiObject canvas)
+    {
+        var root = UiBuild.Stretched(canvas, "TimelineVorn");
+        var planet = UiBuild.Node(root, "Planet", new Vector2(900f)).AddComponent<Image>();
+        planet.Sprite = UiSkin.SoftCircle;
+        planet.Color = Planet;
+        var title = UiBuild.Label(root, "Title", 72f, TextAnchor.MiddleCenter, new Vector2(1400f, 120f), new Vector2(0f, 330f));
+        title.Value = GameInfo.Title;
+        var timeline = root.AddComponent(new IntroTimeline
+        {
+            TimelineName = "Vorn", Duration = VornSeconds, Actor = planet.Rect, From = new Vector2(0f, -1000f), To = new Vector2(0f, -380f),
+        });
+        timeline.AddMarker(SoundFadeAt, SignalSoundFade).AddMarker(VornSeconds, SignalTimelineVornComplete);
+        root.SetActive(false);
+        return timeline;
+    }
+}

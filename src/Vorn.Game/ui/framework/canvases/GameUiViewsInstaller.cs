@@ -1,0 +1,106 @@
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.World;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Game.Ui.Framework;
+
+/// <summary>Which canvases a scene holds before its windows are put on them.</summary>
+public sealed record SceneCanvasLayout(IReadOnlyList<string> Tags)
+{
+    public static readonly SceneCanvasLayout GameScene = new(UiCanvases.GameScene);
+}
+
+/// <summary>
+/// The game scene's windows, one installer added first among the scene's asset installers: it opens
+/// the scene's canvases, then binds every window under its canvas in a fixed order (which is also
+/// their drawing order), the HUD schemes, the canvas provider and the hide-all service. A canvas
+/// that is missing is logged and its windows are left out; the other canvases still get theirs.
+/// </summary>
+public sealed class GameUiViewsInstaller : IInstaller
+{
+    private readonly UiRoot _root;
+    private readonly SceneCanvasLayout _layout;
+
+    public GameUiViewsInstaller(UiRoot root, SceneCanvasLayout? layout = null)
+    {
+        _root = root;
+        _layout = layout ?? SceneCanvasLayout.GameScene;
+    }
+
+    public void InstallBindings(DiContainer container)
+    {
+        Log.Info("[GameUiViewsInstaller] InstallBindings");
+        SceneCanvases.Open(container, _root, _layout.Tags);
+        BindCanvas(container);
+        BindCanvasWidth(container);
+        BindCanvasFx(container);
+        BindCanvasDynamic(container);
+    }
+
+    private void BindCanvas(DiContainer container)
+    {
+        if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUI) is not { } canvas) return;
+        var parent = canvas.Owner;
+        container.BindViewController<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(parent);
+        Window<UiSettingsView, UiSettingsViewController>(container, parent);
+        Window<UiBuildingSelectView, UiBuildingSelectViewController>(container, parent);
+        Window<UiBuildingMoveView, UiBuildingMoveViewController>(container, parent);
+        Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController>(container, parent);
+        Window<UiBuildingCraftView, UiBuildingCraftViewController>(container, parent);
+        Window<UiBuildingInfoView, UiBuildingInfoViewController>(container, parent);
+        Window<UiPlayerResourcesView, UiPlayerResourcesViewController>(container, parent);
+        Window<UiTopLeftView, UiTopLeftViewController>(container, parent);
+        Window<UiTopRightView, UiTopRightViewController>(container, parent);
+        Window<UiDownLeftView, UiDownLeftViewController>(container, parent);
+        Window<UiDownRightView, UiDownRightViewController>(container, parent);
+        Window<UiInventoryView, UiInventoryViewController>(container, parent);
+        Window<UiRewardsCollectView, UiRewardsCollectViewController>(container, parent);
+        Window<UiBuildingsShopView, UiBuildingsShopViewController>(container, parent);
+        Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController>(container, parent);
+        Window<UiHintView, UiHintViewController>(container, parent);
+        Window<UiRubbishSelectView, UiRubbishSelectViewController>(container, parent);
+        Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewController>(container, parent);
+        Window<UiDialogueView, UiDialogueViewController>(container, parent);
+        Window<UiBuildingQuestView, UiBuildingQuestViewController>(container, parent);
+        Window<UiLevelUpView, UiLevelUpViewController>(container, parent);
+        Window<UiQuestsActionView, UiQuestsActionViewController>(container, parent);
+        Window<UiQuestStartView, UiQuestStartViewController>(container, parent);
+        Window<UiQuestPackView, UiQuestPackViewController>(container, parent);
+        Window<UiResourcesShopView, UiResourcesShopViewController>(container, parent);
+        Window<UiResourcesOfferView, UiResourcesOfferViewController>(container, parent);
+        Window<UiDailyRewardsView, UiDailyRewardsViewController>(container, parent);
+
+        Scheme<UiSchemeTop>(container);
+        Scheme<UiSchemeDown>(container);
+        Scheme<UiSchemeDebug>(container);
+        container.BindInterfacesAndSelfTo<CanvasProvider>().AsSingle().NonLazy().WithArguments(canvas);
+        container.BindInterfacesAndSelfTo<WindowsController>().AsSingle().NonLazy();
+    }
+
+    private void BindCanvasWidth(DiContainer container)
+    {
+        if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUIWidth) is not { } canvas) return;
+        container.BindViewController<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(canvas.Owner);
+    }
+
+    private void BindCanvasFx(DiContainer container)
+    {
+        if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUIFx) is not { } canvas) return;
+        Window<UiFxView, UiFxViewController>(container, canvas.Owner);
+    }
+
+    private void BindCanvasDynamic(DiContainer container)
+    {
+        if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasDynamic) is not { } canvas) return;
+        Window<UiBuildingIndicatorView, UiBuildingIndicatorViewController>(container, canvas.Owner);
+    }
+
+    private static void Window<TView, TController>(DiContainer container, UiObject parent)
+        where TView : UiView, new() where TController : UiController =>
+        container.BindViewController<TView, TController>(new EmptyViewTemplate<TView>(), parent);
+
+    private static void Scheme<TScheme>(DiContainer container) where TScheme : UiSchemeBuilder =>
+        container.BindInterfacesAndSelfTo<TScheme>().AsSingle().NonLazy();
+}

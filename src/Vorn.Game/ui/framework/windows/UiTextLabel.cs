@@ -1,0 +1,20 @@
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Game.Ui.Framework;
+
+/// <summary>A text of the UI tree as the localization setter sees it.</summary>
+public sealed class UiTextLabel : ITextLabel
+{
+    public UiTextLabel(Text label) => Label = label;
+
+    public Text Label { get; }
+
+    public string Text
+    {
+        get => Label.Value;
+        set => Label.Value = value;
+    }
+
+    public bool IsDestroyed => Label.Owner == null || Label.Owner.IsDestroyed;
+}

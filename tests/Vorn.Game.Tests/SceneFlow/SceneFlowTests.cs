@@ -1,0 +1,102 @@
+using R3;
+using Vorn.Game.Frame;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Tutorial;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Platform.Host;
+using Vorn.Platform.Preferences;
+
+namespace Vorn.Game.Tests.SceneFlow;
+
+public sealed class SceneFlowTests : IDisposable
+{
+    private static readonly InputFrame NoInput = new();
+    private readonly HeadlessHost _host = new();
+    private readonly GameApp _app = new();
+    private readonly List<string> _scenes = new();
+
+    public SceneFlowTests()
+    {
+        _app.Start(_host.Services);
+        _app.Scenes!.SceneLoaded.Subscribe(_scenes.Add);
+    }
+
+    public void Dispose()
+    {
+        _app.Quit();
+        _host.Dispose();
+    }
+
+    private T Project<T>() where T : notnull => _app.Project!.Container.Resolve<T>();
+
+    private UiPreloaderViewController Overlay => Project<UiPreloaderViewController>();
+
+    private void RunUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) _app.Update(1 / 60.0, NoInput);
+        Assert.True(condition(), "the condition did not come true within " + maxFrames + " frames");
+    }
+
+    [Fact]
+    public void A_first_run_goes_to_the_intro_without_the_overlay_and_on_to_the_game_behind_it_once_the_intro_is_done()
+    {
+        var preferences = Project<IPreferences>();
+
+        RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Intro);
+        Assert.Equal(new[] { GameScenes.Preloader, GameScenes.Intro }, _scenes);
+        Assert.True(preferences.HasKey("HasShowIntro"));
+        Assert.False(Overlay.IsShow);
+
+        RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Game);
+        Assert.Equal(TutorialIntroController.IntroTutorialDone, preferences.GetString("IntroTutorialStep"));
+        Assert.True(Overlay.IsShow);
+    }
+
+    [Fact]
+    public void With_the_intro_done_the_preloader_goes_straight_to_the_game_behind_the_overlay()
+    {
+        Project<IPreferences>().SetString("IntroTutorialStep", TutorialIntroController.IntroTutorialDone);
+
+        RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Game);
+
+        Assert.Equal(new[] { GameScenes.Preloader, GameScenes.Game }, _scenes);
+        Assert.True(Overlay.IsShow);
+        Assert.True(Overlay.View.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_init_caption_appears_once_the_load_reaches_0_9_and_then_stays_with_a_full_bar()
+    {
+        var loader = Project<SceneLoadingController>();
+        var localization = Project<ILocalizationProvider>();
+        var view = Overlay.View;
+        loader.LoadingGameSceneAsync(GameScenes.Game);
+        var operation = loader.CurrentOperation!;
+        operation.AllowSceneActivation = false;
+        Assert.Equal(localization.Get("Loading", null), view.TextLoading.Value);
+
+        var progressSeen = new List<float>();
+        for (var i = 0; i < 10 && !view.TextInit.Owner.ActiveSelf; i++)
+        {
+            progressSeen.Add(view.ImageProgress.FillAmount);
+            Assert.True(view.TextLoading.Owner.ActiveSelf);
+            _app.Update(1 / 60.0, NoInput);
+        }
+
+        Assert.True(view.TextInit.Owner.ActiveSelf);
+        Assert.False(view.TextLoading.Owner.ActiveSelf);
+        Assert.All(progressSeen, p => Assert.True(p < 0.9f));
+        Assert.True(operation.Progress >= 0.9f);
+        var captions = new[] { "CaptionInitText1", "CaptionInitText2", "CaptionInitText3" }.Select(k => localization.Get(k, null));
+        Assert.Contains(view.TextInit.Value, captions);
+
+        view.TextInit.Value = "seen";
+        for (var i = 0; i < 5; i++) _app.Update(1 / 60.0, NoInput);
+        operation.AllowSceneActivation = true;
+        RunUntil(() => operation.IsDone);
+
+        Assert.Equal("seen", view.TextInit.Value);
+        Assert.Equal(1f, view.ImageProgress.FillAmount);
+        Assert.True(Overlay.IsShow);
+    }
+}

@@ -1,0 +1,110 @@
+using Vorn.Game.Frame;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Windows;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Host;
+using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Game.Tests.Windows;
+
+public sealed class GameUiViewsInstallerTests : IDisposable
+{
+    private readonly WindowFixture _ui = new();
+    private readonly CapturedLog _log = new();
+    private readonly DiContext _project;
+
+    public GameUiViewsInstallerTests()
+    {
+        _project = DiContext.CreateProject(new FrameLoop(), new ContextDefinition().AddAssetInstaller(c =>
+        {
+            c.InstallSignalBus();
+            ProjectSignals.Declare(c);
+            c.BindInstance(_ui.Root);
+            c.Bind<ITweenEngine>().FromInstance(_ui.Tweens);
+            c.BindInstance<IWindowInfo>(new HeadlessWindow());
+            c.BindInstance<ILocalizationProvider>(_ui.Localization);
+            c.BindInstance<ILocalizationSetter>(_ui.Setter);
+            c.BindInstance(_ui.Async);
+            c.BindInstance(new IconSettings());
+        }));
+    }
+
+    public void Dispose()
+    {
+        _project.Dispose();
+        _log.Dispose();
+        _ui.Dispose();
+    }
+
+    private DiContext GameScene(params string[] canvases) => _project.CreateChild("game", new ContextDefinition()
+        .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
+        .AddInstaller(GameSceneSignals.Declare));
+
+    private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
+
+    [Fact]
+    public void Every_window_sits_hidden_on_its_canvas_in_bind_order_and_a_missing_canvas_leaves_out_only_its_own()
+    {
+        using var scene = GameScene(UiCanvases.CanvasDynamic, UiCanvases.CanvasUI, UiCanvases.CanvasUIWidth);
+
+        var windows = Canvas(UiCanvases.CanvasUI).Children;
+        Assert.Equal(28, windows.Count);
+        Assert.Equal(new[] { "UiBackgroundCircleView", "UiSettingsView", "UiBuildingSelectView" }, windows.Take(3).Select(w => w.Name));
+        Assert.Equal("UiDailyRewardsView", windows[^1].Name);
+        Assert.All(windows, w => Assert.False(w.ActiveSelf));
+        Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
+        Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
+        Assert.Contains("Canvas CanvasUIFx not found", _log.Messages);
+        Assert.False(scene.Container.TryResolve<UiFxViewController>(out _));
+
+        var top = scene.Container.Resolve<UiSchemeTop>().GetControllers();
+        Assert.Equal(new[] { typeof(UiTopLeftViewController), typeof(UiTopRightViewController), typeof(UiPlayerResourcesViewController) },
+            top.Select(c => c.GetType()));
+    }
+
+    [Fact]
+    public void A_scheme_lifted_above_the_others_goes_back_to_consecutive_places_from_its_lowest()
+    {
+        using var scene = GameScene(UiCanvases.CanvasUI);
+        var top = scene.Container.Resolve<UiSchemeTop>();
+
+        top.ResetSchemeTopIndex();
+        Assert.Equal(new[] { 2, 3, 4 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
+
+        top.SetAsLastSibling();
+        Assert.Equal(new[] { 25, 26, 27 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
+        top.ResetSchemeTopIndex();
+        Assert.Equal(new[] { 2, 3, 4 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
+    }
+
+    [Fact]
+    public void The_dialog_service_starts_with_the_scene_and_keeps_its_canvas_off_until_a_dialog_opens()
+    {
+        using var scene = _project.CreateChild("game", new ContextDefinition()
+            .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(UiCanvases.GameScene))
+            .AddAssetInstaller<ModalUiInstaller>()
+            .AddInstaller(GameSceneSignals.Declare));
+        var dialogs = scene.Container.Resolve<IModalWindowController>();
+        var canvas = _ui.Root.Canvases.Single(c => c.Owner.Tag == UiCanvases.CanvasModalUi);
+        Assert.False(canvas.Enabled);
+
+        dialogs.InfoConfirm("Label", "Text", null, null, null);
+        Assert.True(canvas.Enabled);
+    }
+
+    [Fact]
+    public void When_the_scene_ends_its_canvases_are_emptied_and_switched_off()
+    {
+        GameScene(UiCanvases.CanvasUI).Dispose();
+
+        var canvas = Canvas(UiCanvases.CanvasUI);
+        Assert.Equal(0, canvas.ChildCount);
+        Assert.False(canvas.ActiveSelf);
+    }
+}

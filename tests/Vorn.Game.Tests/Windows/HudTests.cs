@@ -1,0 +1,48 @@
+using Vorn.Game.Frame;
+using Vorn.Game.Ui.Framework;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tests.Windows;
+
+public sealed class HudTests : IDisposable
+{
+    private readonly WindowFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private TestWindowController Window()
+    {
+        var window = new TestWindowController(TestView.Build(_ui.Canvas.Owner), _ui.Localization, _ui.Setter, _ui.Bus);
+        window.Initialize();
+        return window;
+    }
+
+    [Fact]
+    public void Hide_all_leaves_the_excluded_and_the_hidden_windows_alone_and_restore_shows_only_what_it_hid()
+    {
+        _ui.Bus.Declare<SignalHideAllUi>(SignalDelivery.NextTick);
+        _ui.Bus.Declare<SignalRestoreHiddenUi>(SignalDelivery.NextTick);
+        var (a, b, hidden, levelUp) = (Window(), Window(), Window(), Window());
+        a.Show();
+        b.Show();
+        hidden.Hide();
+        levelUp.Show();
+        var service = new WindowsController([a, b, hidden, levelUp], _ui.Bus, new UiSchemeDebug(null!));
+        service.Initialize();
+
+        service.HideAll(levelUp);
+        b.Show();
+        service.HideAll(levelUp);
+        Assert.Equal((false, false, false, true), (a.IsShow, b.IsShow, hidden.IsShow, levelUp.IsShow));
+
+        _ui.Bus.Fire(new SignalRestoreHiddenUi());
+        Assert.False(a.IsShow);
+        _ui.Bus.Tick();
+        Assert.Equal((true, true, false, true), (a.IsShow, b.IsShow, hidden.IsShow, levelUp.IsShow));
+
+        a.Hide();
+        service.RestoreHidden();
+        Assert.False(a.IsShow);
+        service.Dispose();
+    }
+}

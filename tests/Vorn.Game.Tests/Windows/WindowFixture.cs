@@ -1,0 +1,88 @@
+using Vorn.Game.Frame;
+using Vorn.Game.Tests.Localization;
+using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Signals;
+using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui;
+
+namespace Vorn.Game.Tests.Windows;
+
+/// <summary>A UI root with one canvas, the project's UI signals, real localization and a frame loop with its routine host.</summary>
+internal sealed class WindowFixture : IDisposable
+{
+    public WindowFixture()
+    {
+        Root = new UiRoot(new FixedTextMeasurer());
+        Canvas = Root.CreateCanvas(UiCanvases.CanvasUI, 0);
+        Bus = new SignalBus(new SignalBusSettings { RequireDeclaration = true });
+        Bus.Declare<SignalButtonClick>(SignalDelivery.Synchronous);
+        Bus.Declare<SignalShowView>(SignalDelivery.Synchronous);
+        Bus.Declare<SignalPlaySoundFx>(SignalDelivery.Synchronous);
+        var resources = new DictionaryResources()
+            .With("Languages/Info", """{ "English": "English" }""")
+            .With("Languages/English", """{ "Ok": "Ok", "Cancel": "Cancel", "Title": "Title" }""");
+        Localization = new LocalizationProvider(resources, new InMemoryPreferences(), new FixedDeviceLanguage(Language.English));
+        Localization.Initialize();
+        Setter = new LocalizationSetter(Localization, new FakeSceneEvents());
+        Setter.Initialize();
+        Async = new AsyncProcessor(Loop.Routines, Loop, Events);
+    }
+
+    public UiRoot Root { get; }
+    public UiCanvas Canvas { get; }
+    public SignalBus Bus { get; }
+    public LocalizationProvider Localization { get; }
+    public LocalizationSetter Setter { get; }
+    public FrameLoop Loop { get; } = new();
+    public ApplicationEvents Events { get; } = new();
+    public TweenEngine Tweens { get; } = new();
+    public AsyncProcessor Async { get; }
+
+    /// <summary>One frame: the loop (routines, end of frame), then the tweens.</summary>
+    public void Frame(double seconds = 1 / 60.0)
+    {
+        Loop.Update(seconds);
+        Tweens.Update(Loop.DeltaTime, Loop.UnscaledDeltaTime);
+    }
+
+    public void Dispose()
+    {
+        Async.Dispose();
+        Setter.Dispose();
+        Localization.Dispose();
+        Bus.Dispose();
+        Events.Dispose();
+    }
+}
+
+/// <summary>A window with two buttons, a toggle and a localized title.</summary>
+internal sealed class TestView : UiView, ILocalizable
+{
+    public Button First { get; set; } = null!;
+    public Button Second { get; set; } = null!;
+    public Toggle Switch { get; set; } = null!;
+    public Text Title { get; set; } = null!;
+
+    [Localization("Title")] public ITextLabel TitleLabel => Label(Title);
+
+    public static TestView Build(UiObject parent)
+    {
+        var root = UiBuild.Stretched(parent, nameof(TestView));
+        var view = new TestView
+        {
+            First = UiBuild.Button(root, "First", main: true, new(100f), default, out _),
+            Second = UiBuild.Button(root, "Second", main: false, new(100f), default, out _),
+            Switch = UiBuild.Node(root, "Switch", new(50f)).AddComponent<Toggle>(),
+            Title = UiBuild.Label(root, "Title", 22f, TextAnchor.MiddleCenter, new(200f, 40f)),
+        };
+        return root.AddComponent(view);
+    }
+}
+
+internal sealed class TestWindowController(TestView view, ILocalizationProvider localization, ILocalizationSetter setter, SignalBus bus)
+    : UiController<TestView>(view, localization, setter, bus)
+{
+    public void Open() => PlayOpenFx();
+}
