@@ -15,15 +15,22 @@ public sealed class GameSceneFrame : ITickable, ILateTickable, IDisposable
     private readonly SceneWorld _world;
     private readonly TweenEngine _tweens;
     private readonly IFrameClock _clock;
+    private readonly IGameSettingsProvider _settings;
 
-    public GameSceneFrame(SceneWorld world, TweenEngine tweens, IFrameClock clock)
+    public GameSceneFrame(SceneWorld world, TweenEngine tweens, IFrameClock clock, IGameSettingsProvider settings)
     {
         _world = world;
         _tweens = tweens;
         _clock = clock;
+        _settings = settings;
     }
 
-    public void Tick() => _world.Update(_clock.DeltaTime);
+    public void Tick()
+    {
+        // The "Shadows" setting can change from the settings window at any time.
+        _world.Lighting.ShadowsEnabled = _settings.Shadows;
+        _world.Update(_clock.DeltaTime);
+    }
 
     public void LateTick()
     {
