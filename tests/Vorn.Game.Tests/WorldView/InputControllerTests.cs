@@ -29,6 +29,35 @@ public sealed class InputControllerTests
     }
 
     [Fact]
+    public void A_pointer_reported_only_every_few_frames_still_pans_the_camera()
+    {
+        // The desktop window sees a mouse drag as a new position every two or three frames at 60
+        // updates a second, with the frames between repeating the last one.
+        var pans = 0;
+        _map.Controller.OnScenePan.Subscribe(_ => pans++);
+        var cameraBefore = _map.Rig.MainCamera.Transform.Position;
+        var pointer = new Vector2(312f, 304f);
+        _map.Pointer(pointer, true);
+        _map.Step();
+        for (var move = 1; move <= 29; move++)
+        {
+            pointer += new Vector2(12f, 4f);
+            for (var frame = 0; frame < 2 + move % 3 / 2; frame++)
+            {
+                _map.Pointer(pointer, true);
+                _map.Step();
+            }
+        }
+
+        _map.Pointer(pointer, false);
+        _map.Step();
+
+        Assert.True(pans > 0);
+        var moved = _map.Rig.MainCamera.Transform.Position - cameraBefore;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 5f, "camera moved " + moved);
+    }
+
+    [Fact]
     public void Tapping_empty_ground_with_a_building_selected_only_unselects_it()
     {
         var building = _map.AddBuilding(new Vector2Int(30, 30));
