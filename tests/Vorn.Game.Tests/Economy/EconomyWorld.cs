@@ -146,14 +146,6 @@ internal sealed class EconomyWorld : IDisposable
     private static RewardByXpLevel Reward(params CurrencyVo[] currencies) => new() { Currencies = currencies };
 }
 
-internal sealed class FakeGameState : IGameStateController
-{
-    public Observable<EGameState> OnStateChange => Observable.Never<EGameState>();
-    public EGameState State { get; set; } = EGameState.Normal;
-
-    public void SetState(EGameState newState) => State = newState;
-}
-
 /// <summary>Answers every key with the key itself and a duration in whole minutes.</summary>
 internal sealed class FakeLocalization : ILocalizationProvider
 {
