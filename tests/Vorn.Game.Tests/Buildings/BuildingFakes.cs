@@ -204,15 +204,6 @@ internal sealed class FakeItems : ICollectibleItemController
     public void RemoveCollectibleProfitDataFilter(EQuestType questType) => throw new NotSupportedException();
 }
 
-internal sealed class FakeGameState : IGameStateController
-{
-    public Observable<EGameState> OnStateChange => Observable.Never<EGameState>();
-
-    public EGameState State { get; private set; } = EGameState.Normal;
-
-    public void SetState(EGameState newState) => State = newState;
-}
-
 /// <summary>A view that records what the services asked of it.</summary>
 internal sealed class FakeBuildingView : IBuildingView
 {

@@ -4,6 +4,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Economy;
 using Vorn.Game.Frame;
 using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World;
 using Vorn.Platform.Ecs;

@@ -6,6 +6,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Economy;
 using Vorn.Game.Frame;
 using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Frame;
@@ -46,7 +47,7 @@ internal sealed class EconomyWorld : IDisposable
         Setting.UseTimeProvider(Clock);
         Player = new Player(Bus, Setting, Clock, BoosterTable, new CountUpAnimation(Loop));
         Service = new PlayerService(Bus, Player, Setting, new LoggedCurrencyFxView(), new IdentityScreenPositionProvider(),
-            new GameSettingsProvider(new MemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, new LoggedInfoConfirmDialog(),
+            new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, new LoggedInfoConfirmDialog(),
             GameState, Loop);
         Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
         Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);
@@ -143,14 +144,6 @@ internal sealed class EconomyWorld : IDisposable
     private static BoosterVo Row(EBoosterType type, EBoosterFilter filter, int amount) => new() { Type = type, Filter = filter, Amount = amount };
 
     private static RewardByXpLevel Reward(params CurrencyVo[] currencies) => new() { Currencies = currencies };
-}
-
-internal sealed class FakeGameState : IGameStateController
-{
-    public Observable<EGameState> OnStateChange => Observable.Never<EGameState>();
-    public EGameState State { get; set; } = EGameState.Normal;
-
-    public void SetState(EGameState newState) => State = newState;
 }
 
 /// <summary>Answers every key with the key itself and a duration in whole minutes.</summary>

@@ -1,11 +1,12 @@
 using R3;
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Tests.Frame;
 
-[Collection(FrameLogCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class GameAppTests
 {
     private static readonly InputFrame NoInput = new();
@@ -19,7 +20,7 @@ public sealed class GameAppTests
     public void The_localization_services_initialize_before_every_other_project_service_although_bound_later()
     {
         using var host = new HeadlessHost();
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         var app = new GameApp();
         app.Start(host.Services);
 
@@ -37,7 +38,7 @@ public sealed class GameAppTests
     public void A_release_build_writes_no_log_line_of_any_kind()
     {
         using var host = new HeadlessHost(debug: false);
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         var app = new GameApp();
         app.Start(host.Services);
         Frames(app, 3);

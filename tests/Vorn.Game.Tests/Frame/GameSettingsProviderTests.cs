@@ -2,12 +2,13 @@ using R3;
 using Vorn.Game.Economy;
 using Vorn.Game.Frame;
 using Vorn.Game.Quests;
+using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Frame;
 
 public sealed class GameSettingsProviderTests
 {
-    private readonly MemoryPreferences _prefs = new();
+    private readonly InMemoryPreferences _prefs = new();
 
     private GameSettingsProvider Provider(DefaultGameSettings? defaults = null) => new(_prefs, defaults ?? new DefaultGameSettings());
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
@@ -13,7 +14,7 @@ public sealed class SoundControllerTests : IDisposable
     private readonly HeadlessAudioDevice _device = new();
     private readonly FrameLoop _loop = new();
     private readonly SignalBus _bus = new();
-    private readonly MemoryPreferences _prefs = new();
+    private readonly InMemoryPreferences _prefs = new();
     private readonly HeadlessVoice _music;
     private readonly SoundController _sound;
 

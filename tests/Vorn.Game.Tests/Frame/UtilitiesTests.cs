@@ -1,11 +1,12 @@
 using Microsoft.Extensions.Time.Testing;
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Frame;
 using CollectionExtensions = Vorn.Game.Frame.CollectionExtensions;
 
 namespace Vorn.Game.Tests.Frame;
 
-[Collection(FrameLogCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class UtilitiesTests
 {
     [Theory]
@@ -30,7 +31,7 @@ public sealed class UtilitiesTests
     [InlineData("Android API-3", "")]
     public void The_android_api_level_is_two_digits_after_the_marker_and_0_without_one(string description, string expected)
     {
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         Assert.Equal(expected, CoreUtils.ReadApiLevel(description));
         Assert.Equal(expected.Length == 0, log.Messages.Any(m => m.StartsWith("CoreUtils AndroidApiLvl")));
     }

@@ -1,12 +1,13 @@
 using Vorn.Game.Economy;
 using Vorn.Game.Frame;
 using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.GameScene;
 
-[Collection(FrameLogCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class GameSaveTests
 {
     private static GameDataVo ReadSaveFile(string path)
@@ -43,7 +44,7 @@ public sealed class GameSaveTests
             Assert.Equal(GameSceneInstaller.ApplicationVersion, saved.ApplicationVersion);
         }
 
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         using var second = new GameSceneRun(host);
         Assert.Equal(4321, PlayerOf(second).Coins.Value);
         Assert.Equal(17, PlayerOf(second).Xp.Value);

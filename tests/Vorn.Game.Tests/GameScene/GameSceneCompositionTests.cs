@@ -1,5 +1,6 @@
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
@@ -7,7 +8,7 @@ using Vorn.Platform.Ecs;
 namespace Vorn.Game.Tests.GameScene;
 
 // The world's contexts are one shared object, so game scenes never run side by side.
-[Collection(FrameLogCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class GameSceneCompositionTests
 {
     private static readonly string[] Providers =
@@ -90,7 +91,7 @@ public sealed class GameSceneCompositionTests
     public void The_first_load_runs_inside_the_bootstrap_start_after_the_controllers_that_must_see_it_have_subscribed()
     {
         using var host = new HeadlessHost();
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         using var run = new GameSceneRun(host);
         var lines = log.Messages.ToList();
 

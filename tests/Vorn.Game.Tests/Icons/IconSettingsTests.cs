@@ -1,12 +1,13 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Economy;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.Tests.Icons;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class IconSettingsTests : IDisposable
 {
     private readonly LogCapture _log = new();

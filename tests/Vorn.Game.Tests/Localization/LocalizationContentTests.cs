@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Vorn.Game.Buildings;
 using Vorn.Game.Economy;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Localization;
 
 namespace Vorn.Game.Tests.Localization;

@@ -1,9 +1,10 @@
 using R3;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Localization;
 
 namespace Vorn.Game.Tests.Localization;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class LocalizationProviderTests : IDisposable
 {
     private const string Info = """{ "English": "English", "Russian": "Русский", "Klingon": "tlhIngan" }""";

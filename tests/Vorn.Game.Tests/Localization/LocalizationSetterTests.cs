@@ -1,8 +1,9 @@
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Localization;
 
 namespace Vorn.Game.Tests.Localization;
 
-[Collection(LogCaptureCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class LocalizationSetterTests : IDisposable
 {
     private readonly LogCapture _log = new();

@@ -3,6 +3,7 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Economy;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests;
+using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Persistence;
 

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using R3;
 using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Persistence;
 

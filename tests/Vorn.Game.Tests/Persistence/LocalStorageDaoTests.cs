@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Persistence;
 
@@ -33,7 +34,7 @@ public sealed class LocalStorageDaoTests : IDisposable
         Assert.Equal(text, _preferences.GetString("GameData"));
         Assert.StartsWith("{\"ApplicationVersion\":\"0.1\"", DataCompressor.UnzipStr2Str(text));
         Assert.Equal(new[] { FilePath }, Directory.GetFiles(_folder));
-        Assert.Equal(1, _preferences.SaveCount);
+        Assert.Equal(1, _preferences.Saves);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Dialogs;
@@ -16,7 +17,7 @@ namespace Vorn.Game.Tests.Windows;
 public sealed class GameUiViewsInstallerTests : IDisposable
 {
     private readonly WindowFixture _ui = new();
-    private readonly CapturedLog _log = new();
+    private readonly LogCapture _log = new();
     private readonly DiContext _project;
 
     public GameUiViewsInstallerTests()

@@ -1,4 +1,5 @@
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.World;
-using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Tests.World;
 
@@ -80,28 +80,10 @@ public sealed class FootprintTests
     [Fact]
     public void An_unknown_facing_throws_in_the_table_but_reads_as_north_with_a_log_line_when_sanitized()
     {
-        var sink = new ListSink();
-        Log.Configure(sink, true);
-        try
-        {
-            Assert.Throws<ArgumentOutOfRangeException>("direction", () => DirectionUtils.GetRotationEulerFromDirection((EDirection)7, out _));
-            Assert.Equal(EDirection.North, DirectionUtils.Sanitize((EDirection)7, "BuildingVo"));
-            Assert.Equal(EDirection.East, DirectionUtils.Sanitize(EDirection.East, "BuildingVo"));
-            Assert.Single(sink.Lines, l => l.Contains("BuildingVo") && l.Contains('7'));
-        }
-        finally
-        {
-            Log.Configure(null, false);
-        }
-    }
-}
-
-internal sealed class ListSink : ILogSink
-{
-    public List<string> Lines { get; } = new();
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (Lines) Lines.Add(level + " " + message);
+        using var log = new LogCapture();
+        Assert.Throws<ArgumentOutOfRangeException>("direction", () => DirectionUtils.GetRotationEulerFromDirection((EDirection)7, out _));
+        Assert.Equal(EDirection.North, DirectionUtils.Sanitize((EDirection)7, "BuildingVo"));
+        Assert.Equal(EDirection.East, DirectionUtils.Sanitize(EDirection.East, "BuildingVo"));
+        Assert.Single(log.Lines, l => l.Contains("BuildingVo") && l.Contains('7'));
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.World;
-using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Tests.World;
 
@@ -25,20 +25,12 @@ public sealed class MapSettingsBaseTests
     [InlineData("{\"_mapSetting\": null}")]
     public void Unusable_settings_are_logged_and_replaced_by_the_fallback_grid(string json)
     {
-        var sink = new ListSink();
-        Log.Configure(sink, true);
-        try
-        {
-            var settings = MapSettingsBase.FromJson(json);
+        using var log = new LogCapture();
+        var settings = MapSettingsBase.FromJson(json);
 
-            Assert.Equal(2, settings.MapSettings.TileSize);
-            Assert.Equal(64, settings.MapSettings.TileXCount);
-            Assert.Contains(sink.Lines, l => l.StartsWith("Error") && l.Contains(nameof(MapSettingsBase)));
-        }
-        finally
-        {
-            Log.Configure(null, false);
-        }
+        Assert.Equal(2, settings.MapSettings.TileSize);
+        Assert.Equal(64, settings.MapSettings.TileXCount);
+        Assert.Contains(log.Lines, l => l.StartsWith("Error") && l.Contains(nameof(MapSettingsBase)));
     }
 
     [Fact]
@@ -65,10 +57,4 @@ public sealed class MapSettingsBaseTests
         Assert.Equal(Vector2.Zero, settings.GetOffsetIconByGridSizesUpgradeProcess(new Vector2Int(2, 2)));
         Assert.Equal(1.5f, settings.CloudsSetting.CloudHeight);
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class LogCollection
-{
-    public const string Name = "Global log";
 }

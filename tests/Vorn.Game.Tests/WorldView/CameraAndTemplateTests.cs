@@ -1,13 +1,14 @@
 using System.Numerics;
 using Vorn.Game.Buildings;
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.World;
 using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Tests.WorldView;
 
-[Collection(FrameLogCollection.Name)]
+[Collection(LogCollection.Name)]
 public sealed class CameraAndTemplateTests
 {
     private readonly SceneWorld _world = new();
@@ -43,7 +44,7 @@ public sealed class CameraAndTemplateTests
     [Fact]
     public void A_template_named_in_the_tables_builds_its_view_and_a_missing_one_gives_a_bare_view()
     {
-        using var log = new CapturedLog();
+        using var log = new LogCapture();
         var factory = new ViewTemplateFactory(new TestInstantiator(), _world, new MapObjectsBase([]), new NamedObjects(), [new TileViewTemplate()]);
 
         var tile = factory.CreateTile();

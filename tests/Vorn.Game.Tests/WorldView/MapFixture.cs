@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Game.Buildings;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.World;
 using Vorn.Platform.Frame;
@@ -77,7 +78,7 @@ internal sealed class MapFixture
         Provider = new InputProvider(Input, Ui, Bus, Window, Loop);
         Provider.Initialize();
         Controller = new InputController(
-            Camera, new GameSettingsProvider(new MemoryPreferences(), Defaults), Raycasts, Provider, new FakeBuildingsProvider(), Tweens, Time, Window);
+            Camera, new GameSettingsProvider(new InMemoryPreferences(), Defaults), Raycasts, Provider, new FakeBuildingsProvider(), Tweens, Time, Window);
         Controller.Initialize();
         Step();
     }

@@ -9,103 +9,63 @@ namespace Vorn.Game.Buildings;
 // the timer marker, and once it has run out (within its last second, or overdue after a load) it
 // completes it for free, passing an overrun of more than one second on to the next profit cycle.
 
-public sealed class BuildingUpgradeExecuteSystem : IExecuteSystem
+public sealed class BuildingUpgradeExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
+    : BuildingProcessTimerSystem(gameContext, GameMatcher.UpgradeProcessFlag)
 {
-    private readonly IBuildingActionServices _actions;
-    private readonly IUiBuildingIndicatorViewController _indicators;
+    protected override bool IsRunning(GameEntity entity, out TimeSpan leftTime) => actions.IsInUpgradeProcess(entity, out leftTime);
+    protected override void ShowRunning(GameEntity entity, TimeSpan leftTime) => indicators.ShowUpgradeProcessInfo(entity, leftTime);
+    protected override void Complete(GameEntity entity, double overrun) => actions.CompleteUpgrade(entity, false, null, overrun);
+}
+
+public sealed class BuildingBuildExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
+    : BuildingProcessTimerSystem(gameContext, GameMatcher.BuildProcessFlag)
+{
+    protected override bool IsRunning(GameEntity entity, out TimeSpan leftTime) => actions.IsInBuildProcess(entity, out leftTime);
+    protected override void ShowRunning(GameEntity entity, TimeSpan leftTime) => indicators.ShowBuildProcessInfo(entity, leftTime);
+    protected override void Complete(GameEntity entity, double overrun) => actions.CompleteBuild(entity, false, overrun);
+}
+
+public sealed class BuildingRepairExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
+    : BuildingProcessTimerSystem(gameContext, GameMatcher.RepairProcessFlag)
+{
+    protected override bool IsRunning(GameEntity entity, out TimeSpan leftTime) => actions.IsInRepairProcess(entity, out leftTime);
+    protected override void ShowRunning(GameEntity entity, TimeSpan leftTime) => indicators.ShowRepairProcessInfo(entity, leftTime);
+    protected override void Complete(GameEntity entity, double overrun) => actions.CompleteRepair(entity, false, EBoosterType.None, overrun);
+}
+
+public sealed class BuildingDemolitionExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
+    : BuildingProcessTimerSystem(gameContext, GameMatcher.DemolitionProcessFlag)
+{
+    protected override bool IsRunning(GameEntity entity, out TimeSpan leftTime) => actions.IsInDemolitionProcess(entity, out leftTime);
+    protected override void ShowRunning(GameEntity entity, TimeSpan leftTime) => indicators.ShowDemolitionProcessInfo(entity, leftTime);
+
+    // A demolished building has no next profit cycle to carry an overrun into.
+    protected override void Complete(GameEntity entity, double overrun) => actions.CompleteDemolition(entity, false);
+}
+
+/// <summary>The loop the process timers share: update the marker while running, complete once run out.</summary>
+public abstract class BuildingProcessTimerSystem : IExecuteSystem
+{
     private readonly Group<GameEntity> _group;
 
-    public BuildingUpgradeExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
-    {
-        _actions = actions;
-        _indicators = indicators;
-        _group = gameContext.GetGroup(ProcessTimers.Matcher(GameMatcher.UpgradeProcessFlag));
-    }
+    protected BuildingProcessTimerSystem(GameContext gameContext, IMatcher<GameEntity> processFlag) =>
+        _group = gameContext.GetGroup(Matcher<GameEntity>.AllOf(processFlag, GameMatcher.Building).NoneOf(GameMatcher.Destroyed));
 
     public void Execute()
     {
         foreach (var entity in _group.GetEntities())
         {
-            if (_actions.IsInUpgradeProcess(entity, out var leftTime)) _indicators.ShowUpgradeProcessInfo(entity, leftTime);
-            else _actions.CompleteUpgrade(entity, false, null, ProcessTimers.Overrun(leftTime));
+            if (IsRunning(entity, out var leftTime)) ShowRunning(entity, leftTime);
+            else Complete(entity, Overrun(leftTime));
         }
     }
-}
 
-public sealed class BuildingBuildExecuteSystem : IExecuteSystem
-{
-    private readonly IBuildingActionServices _actions;
-    private readonly IUiBuildingIndicatorViewController _indicators;
-    private readonly Group<GameEntity> _group;
+    protected abstract bool IsRunning(GameEntity entity, out TimeSpan leftTime);
 
-    public BuildingBuildExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
-    {
-        _actions = actions;
-        _indicators = indicators;
-        _group = gameContext.GetGroup(ProcessTimers.Matcher(GameMatcher.BuildProcessFlag));
-    }
+    protected abstract void ShowRunning(GameEntity entity, TimeSpan leftTime);
 
-    public void Execute()
-    {
-        foreach (var entity in _group.GetEntities())
-        {
-            if (_actions.IsInBuildProcess(entity, out var leftTime)) _indicators.ShowBuildProcessInfo(entity, leftTime);
-            else _actions.CompleteBuild(entity, false, ProcessTimers.Overrun(leftTime));
-        }
-    }
-}
-
-public sealed class BuildingRepairExecuteSystem : IExecuteSystem
-{
-    private readonly IBuildingActionServices _actions;
-    private readonly IUiBuildingIndicatorViewController _indicators;
-    private readonly Group<GameEntity> _group;
-
-    public BuildingRepairExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
-    {
-        _actions = actions;
-        _indicators = indicators;
-        _group = gameContext.GetGroup(ProcessTimers.Matcher(GameMatcher.RepairProcessFlag));
-    }
-
-    public void Execute()
-    {
-        foreach (var entity in _group.GetEntities())
-        {
-            if (_actions.IsInRepairProcess(entity, out var leftTime)) _indicators.ShowRepairProcessInfo(entity, leftTime);
-            else _actions.CompleteRepair(entity, false, EBoosterType.None, ProcessTimers.Overrun(leftTime));
-        }
-    }
-}
-
-public sealed class BuildingDemolitionExecuteSystem : IExecuteSystem
-{
-    private readonly IBuildingActionServices _actions;
-    private readonly IUiBuildingIndicatorViewController _indicators;
-    private readonly Group<GameEntity> _group;
-
-    public BuildingDemolitionExecuteSystem(GameContext gameContext, IBuildingActionServices actions, IUiBuildingIndicatorViewController indicators)
-    {
-        _actions = actions;
-        _indicators = indicators;
-        _group = gameContext.GetGroup(ProcessTimers.Matcher(GameMatcher.DemolitionProcessFlag));
-    }
-
-    public void Execute()
-    {
-        foreach (var entity in _group.GetEntities())
-        {
-            if (_actions.IsInDemolitionProcess(entity, out var leftTime)) _indicators.ShowDemolitionProcessInfo(entity, leftTime);
-            else _actions.CompleteDemolition(entity, false);
-        }
-    }
-}
-
-internal static class ProcessTimers
-{
-    public static IMatcher<GameEntity> Matcher(IMatcher<GameEntity> flag) =>
-        Matcher<GameEntity>.AllOf(flag, GameMatcher.Building).NoneOf(GameMatcher.Destroyed);
+    protected abstract void Complete(GameEntity entity, double overrun);
 
     /// <summary>The overrun in (negative) seconds when more than one second overdue, else none.</summary>
-    public static double Overrun(TimeSpan leftTime) => leftTime.TotalSeconds < -1 ? leftTime.TotalSeconds : 0;
+    private static double Overrun(TimeSpan leftTime) => leftTime.TotalSeconds < -1 ? leftTime.TotalSeconds : 0;
 }

@@ -22,7 +22,7 @@ public sealed class IntroSceneInstaller : IInstaller
     public const float SoundFadeAt = 0.5f;
 
     private static readonly Rgba Shuttle = Rgba.FromHex("#E9F1F7");
-    private static readonly Rgba Planet = Rgba.FromHex("#C9783F");
+    private static readonly Rgba Planet = GamePalette.Sand;
 
     private readonly UiRoot _root;
     private DiContainer? _container;

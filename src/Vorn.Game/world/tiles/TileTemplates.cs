@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Frame;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
@@ -26,7 +27,7 @@ public sealed class TileViewTemplate : ViewTemplate
 /// <summary>A dark patch of dug rock, sized to the footprint by <see cref="PitView.SetSize"/>.</summary>
 public sealed class PitViewTemplate : ViewTemplate
 {
-    private static readonly Rgba PitColor = Rgba.FromHex("#8A4B2A").WithAlpha(0.85f);
+    private static readonly Rgba PitColor = GamePalette.Rock.WithAlpha(0.85f);
 
     public override string Name => nameof(EObjectType.PitView);
 

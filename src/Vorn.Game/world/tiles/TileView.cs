@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
+using Vorn.Game.Frame;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene.Rendering;
@@ -12,9 +13,9 @@ namespace Vorn.Game.World;
 /// </summary>
 public sealed class TileView : ALinkableView, IPositionListener
 {
-    private static readonly Rgba ColorRed = Rgba.FromHex("#FF6A51").WithAlpha(0.6f);
-    private static readonly Rgba ColorGreen = Rgba.FromHex("#4CC9F0").WithAlpha(0.6f);
-    private static readonly Rgba ColorGrey = Rgba.FromHex("#ADB5BD").WithAlpha(0.4f);
+    private static readonly Rgba ColorRed = GamePalette.Red.WithAlpha(0.6f);
+    private static readonly Rgba ColorGreen = GamePalette.Cyan.WithAlpha(0.6f);
+    private static readonly Rgba ColorGrey = GamePalette.Grey.WithAlpha(0.4f);
 
     private GameEntity? _entity;
     private GameEntity? _entityOwner;

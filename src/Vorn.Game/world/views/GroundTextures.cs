@@ -1,3 +1,4 @@
+using Vorn.Game.Frame;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.World;
@@ -5,11 +6,11 @@ namespace Vorn.Game.World;
 /// <summary>The pictures of the map's ground, water and placement grid, made by code.</summary>
 internal static class GroundTextures
 {
-    public static readonly Rgba Sand = Rgba.FromHex("#C9783F");
+    public static readonly Rgba Sand = GamePalette.Sand;
     public static readonly Rgba SandLight = Rgba.FromHex("#D8935A");
     public static readonly Rgba SandDark = Rgba.FromHex("#A85F31");
-    public static readonly Rgba Rock = Rgba.FromHex("#8A4B2A");
-    public static readonly Rgba Teal = Rgba.FromHex("#2A9D8F");
+    public static readonly Rgba Rock = GamePalette.Rock;
+    public static readonly Rgba Teal = GamePalette.Teal;
     public static readonly Rgba WaterDeep = Rgba.FromHex("#1F6F6A");
 
     private const int MaxGroundTextureSide = 1024;

@@ -1,3 +1,4 @@
+using Vorn.Game.Frame;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.Buildings;
@@ -8,14 +9,14 @@ namespace Vorn.Game.Buildings;
 /// </summary>
 internal sealed class BuildingPalette
 {
-    public static readonly Rgba Scaffolding = Rgba.FromHex("#ADB5BD");
+    public static readonly Rgba Scaffolding = GamePalette.Grey;
     public static readonly Rgba ScaffoldingDark = Rgba.FromHex("#6C757D");
-    public static readonly Rgba Hologram = Rgba.FromHex("#4CC9F0");
+    public static readonly Rgba Hologram = GamePalette.Cyan;
     public static readonly Rgba Steel = Rgba.FromHex("#5C6B7A");
     public static readonly Rgba Graphite = Rgba.FromHex("#343A40");
     public static readonly Rgba Glass = Rgba.FromHex("#48CAE4");
-    public static readonly Rgba Water = Rgba.FromHex("#2A9D8F");
-    public static readonly Rgba Rock = Rgba.FromHex("#8A4B2A");
+    public static readonly Rgba Water = GamePalette.Teal;
+    public static readonly Rgba Rock = GamePalette.Rock;
     public static readonly Rgba Concrete = Rgba.FromHex("#CED4DA");
 
     private BuildingPalette(Rgba main, Rgba accent, Rgba second)

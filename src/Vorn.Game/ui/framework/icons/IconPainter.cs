@@ -1,3 +1,4 @@
+using Vorn.Game.Frame;
 using Vorn.Platform.Graphics;
 using static Vorn.Game.Ui.Framework.Icons.Shapes;
 
@@ -7,8 +8,8 @@ namespace Vorn.Game.Ui.Framework.Icons;
 internal static class IconPainter
 {
     private const int Samples = 4;
-    private static readonly Rgba _lightInk = Rgba.FromHex("#F8F9FA");
-    private static readonly Rgba _darkInk = Rgba.FromHex("#1E1B2E");
+    private static readonly Rgba _lightInk = GamePalette.White;
+    private static readonly Rgba _darkInk = GamePalette.Night;
 
     public static PixelImage Paint(string name, IconStyle style, int size)
     {

@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Vorn.Game.Buildings;
 using Vorn.Game.Economy;
+using Vorn.Game.Frame;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
@@ -18,7 +19,7 @@ public static class IconSettingsLoader
     public const string ResourcePath = "Settings/Icons/IconSettings";
     public const int DefaultSize = 64;
 
-    private static readonly Rgba _fallbackColour = Rgba.FromHex("#ADB5BD");
+    private static readonly Rgba _fallbackColour = GamePalette.Grey;
 
     public static IconSettings Load(ITextResourceReader resources)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Frame;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui;
 
@@ -66,7 +67,7 @@ public static class UiBuild
         button.Colors = UiSkin.ButtonColors;
         caption = Label(obj, "Text", UiSkin.BodySize, TextAnchor.MiddleCenter, Vector2.Zero);
         caption.Rect.Stretch();
-        if (main) caption.Color = Rgba.FromHex("#1E1B2E");
+        if (main) caption.Color = GamePalette.Night;
         return button;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Frame;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui;
@@ -18,14 +19,14 @@ public static class UiSkin
     public const float BodySize = 22f;
     public const float SmallSize = 18f;
 
-    public static readonly Rgba PanelColor = Rgba.FromHex("#1E1B2E").WithAlpha(0.92f);
+    public static readonly Rgba PanelColor = GamePalette.Night.WithAlpha(0.92f);
     public static readonly Rgba BorderColor = Rgba.FromHex("#3A3357");
-    public static readonly Rgba Accent = Rgba.FromHex("#4CC9F0");
+    public static readonly Rgba Accent = GamePalette.Cyan;
     public static readonly Rgba Positive = Rgba.FromHex("#C8FF67");
-    public static readonly Rgba Warning = Rgba.FromHex("#FF6A51");
-    public static readonly Rgba TextColor = Rgba.FromHex("#F8F9FA");
-    public static readonly Rgba SkyTop = Rgba.FromHex("#2B2440");
-    public static readonly Rgba SkyBottom = Rgba.FromHex("#4B3F72");
+    public static readonly Rgba Warning = GamePalette.Red;
+    public static readonly Rgba TextColor = GamePalette.White;
+    public static readonly Rgba SkyTop = GamePalette.SkyTop;
+    public static readonly Rgba SkyBottom = GamePalette.SkyBottom;
 
     /// <summary>Normal, highlighted, pressed 10 % darker, disabled at 40 % opacity.</summary>
     public static readonly ColorBlock ButtonColors = new(
