@@ -77,17 +77,22 @@ internal static class GroundTextures
         return image;
     }
 
+    private static readonly Rgba SandLightSoft = Mix(Sand, SandLight, 0.5f);
+    private static readonly Rgba SandDarkSoft = Mix(Sand, SandDark, 0.5f);
+
     public static Rgba SandShade(int x, int z)
     {
         var hash = (uint)(x * 73856093) ^ (uint)(z * 19349663);
         hash ^= hash >> 13;
         hash *= 0x5bd1e995;
         hash ^= hash >> 15;
+        // Half-way shades: the full light and dark sands side by side read as a checkerboard at
+        // the usual zoom and compete with the buildings.
         return (hash % 10) switch
         {
             < 6 => Sand,
-            < 8 => SandLight,
-            _ => SandDark,
+            < 8 => SandLightSoft,
+            _ => SandDarkSoft,
         };
     }
 
