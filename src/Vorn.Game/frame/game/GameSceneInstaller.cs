@@ -82,6 +82,7 @@ public sealed class GameSceneInstaller : IInstaller
         // they land, these log what they would show.
         container.Bind<Ui.Buildings.IUiBuildingIndicatorViewController>().To<Ui.Buildings.UiBuildingIndicatorViewController>().AsSingle();
         container.Bind<Ui.Hud.IUiFxViewController>().To<Ui.Hud.UiFxViewController>().AsSingle();
+        container.Bind<SectorOutlineView>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
     }
 
