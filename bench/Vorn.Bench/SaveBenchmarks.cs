@@ -1,6 +1,9 @@
 using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 
 namespace Vorn.Bench;
 

@@ -1,6 +1,7 @@
 using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Rendering.Scene;
 using Vorn.Game.Frame;
+using Vorn.Game.Frame.Scenes;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Scene;

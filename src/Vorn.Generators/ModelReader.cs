@@ -12,7 +12,7 @@ namespace Vorn.Generators
         public const string EcsNamespace = "Vorn.Platform.Ecs";
         public const string ComponentIndexAttribute = EcsNamespace + ".ComponentIndexAttribute";
 
-        private static readonly SymbolDisplayFormat TypeFormat = SymbolDisplayFormat.FullyQualifiedFormat
+        private static readonly SymbolDisplayFormat _typeFormat = SymbolDisplayFormat.FullyQualifiedFormat
             .AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
 
         public static SchemaModel? ReadSchema(Compilation compilation)
@@ -139,7 +139,7 @@ namespace Vorn.Generators
                 }
             }
 
-            return field.Type.ToDisplayString(TypeFormat);
+            return field.Type.ToDisplayString(_typeFormat);
         }
 
         private static bool ContainsError(ITypeSymbol type)

@@ -22,7 +22,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 #else
     private const bool IsDebugBuild = false;
 #endif
-    private static readonly Color Background = new(0x2B, 0x24, 0x40);
+    private static readonly Color _background = new(0x2B, 0x24, 0x40);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopOptions _options;
@@ -129,7 +129,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(Background);
+        GraphicsDevice.Clear(_background);
         if (_render != null && _lifecycle is { QuitSent: false, Paused: false })
         {
             foreach (var pass in _passes) pass.Draw(_render);

@@ -1,6 +1,6 @@
 using System.Text;
 using FontStashSharp;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Desktop.Rendering;
 

@@ -8,10 +8,10 @@ namespace Vorn.Desktop.Rendering;
 public sealed class PreloaderPass : IRenderPass
 {
     private const float ReferenceHeight = 1080f;
-    private static readonly Rgba SkyTop = Rgba.FromHex("#2B2440");
-    private static readonly Rgba SkyBottom = Rgba.FromHex("#4B3F72");
-    private static readonly Rgba TextColour = Rgba.FromHex("#F8F9FA");
-    private static readonly Rgba Accent = Rgba.FromHex("#4CC9F0");
+    private static readonly Rgba _skyTop = Rgba.FromHex("#2B2440");
+    private static readonly Rgba _skyBottom = Rgba.FromHex("#4B3F72");
+    private static readonly Rgba _textColour = Rgba.FromHex("#F8F9FA");
+    private static readonly Rgba _accent = Rgba.FromHex("#4CC9F0");
 
     private readonly Func<float> _progress;
     private readonly Func<bool> _visible;
@@ -23,7 +23,7 @@ public sealed class PreloaderPass : IRenderPass
     {
         _progress = progress;
         _visible = visible;
-        _sky = Gradient("preloader-sky", SkyTop, SkyBottom, 256);
+        _sky = Gradient("preloader-sky", _skyTop, _skyBottom, 256);
         _track = PanelPixels.NineSlice("preloader-track", PanelStyle.Window);
         _fill = PanelPixels.NineSlice("preloader-fill", PanelStyle.Accent);
     }
@@ -40,7 +40,7 @@ public sealed class PreloaderPass : IRenderPass
 
         var titleSize = 96f * scale;
         var title = context.Text.Measure(GameInfo.Title, titleSize);
-        sprites.Text(context.Fonts, GameInfo.Title, titleSize, new Vector2((w - title.X) / 2f, h * 0.36f), TextColour);
+        sprites.Text(context.Fonts, GameInfo.Title, titleSize, new Vector2((w - title.X) / 2f, h * 0.36f), _textColour);
 
         var barWidth = MathF.Min(w * 0.6f, 900f * scale);
         var bar = new RectangleF((w - barWidth) / 2f, h * 0.58f, barWidth, 44f * scale);
@@ -53,7 +53,7 @@ public sealed class PreloaderPass : IRenderPass
         var caption = (int)MathF.Round(progress * 100f) + " %";
         var captionSize = 28f * scale;
         var measured = context.Text.Measure(caption, captionSize);
-        sprites.Text(context.Fonts, caption, captionSize, new Vector2((w - measured.X) / 2f, bar.Bottom + 18f * scale), Accent);
+        sprites.Text(context.Fonts, caption, captionSize, new Vector2((w - measured.X) / 2f, bar.Bottom + 18f * scale), _accent);
         sprites.End();
     }
 

@@ -23,7 +23,7 @@ public sealed class SpriteDrawer
     /// <summary>Starts a batch with premultiplied blending, the mode pictures and glyphs are uploaded in.</summary>
     public void Begin(Rectangle? scissor = null)
     {
-        var rasterizer = scissor == null ? RasterizerState.CullNone : ScissorState;
+        var rasterizer = scissor == null ? RasterizerState.CullNone : _scissorState;
         if (scissor is { } rect) _batch.GraphicsDevice.ScissorRectangle = rect;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
             DepthStencilState.None, rasterizer);
@@ -82,7 +82,7 @@ public sealed class SpriteDrawer
         return new Color(c.R * a, c.G * a, c.B * a, a);
     }
 
-    private static readonly RasterizerState ScissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState _scissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 }
 
 /// <summary>A rectangle in float window pixels.</summary>

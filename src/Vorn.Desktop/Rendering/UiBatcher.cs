@@ -15,8 +15,8 @@ internal sealed class UiBatcher : IFontStashRenderer2, IDisposable
     // A multiple of 4 and below short.MaxValue, so 16-bit indices reach every vertex.
     private const int MaxVertices = 8192;
 
-    private static readonly RasterizerState Unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState _unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private static readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -59,7 +59,7 @@ internal sealed class UiBatcher : IFontStashRenderer2, IDisposable
         _effect.Projection = projection;
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = Unclipped;
+        _device.RasterizerState = _unclipped;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _texture = null;
         _vertexCount = 0;
@@ -74,11 +74,11 @@ internal sealed class UiBatcher : IFontStashRenderer2, IDisposable
         if (scissor is { } rect)
         {
             _device.ScissorRectangle = rect;
-            _device.RasterizerState = Clipped;
+            _device.RasterizerState = _clipped;
         }
         else
         {
-            _device.RasterizerState = Unclipped;
+            _device.RasterizerState = _unclipped;
         }
     }
 
@@ -125,7 +125,7 @@ internal sealed class UiBatcher : IFontStashRenderer2, IDisposable
         Flush();
         _texture = null;
         // Later passes set their own states; leave the scissor off so nothing else is clipped by accident.
-        _device.RasterizerState = Unclipped;
+        _device.RasterizerState = _unclipped;
     }
 
     public void Dispose() => _effect.Dispose();

@@ -1,8 +1,9 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Drawing;
 
 namespace Vorn.Desktop.Rendering;
 

@@ -4,9 +4,14 @@
 // fly-to-counter effects, placement, crafting) come with a stand-in that logs and does nothing; the
 // placement stand-in also shows the scaffolding of loaded processes and resumes idle profit.
 
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Ui.Hud
@@ -86,7 +91,9 @@ namespace Vorn.Game.Buildings
     public sealed class BuildingMapService : IBuildingMapService
     {
         // The marker cell of a building dragged in from the shop or storage, which has no cell yet.
-        private static readonly World.Vector2Int PositiveInfinityVectorInt2 = new(int.MaxValue, int.MaxValue);
+        #pragma warning disable IDE1006 // the design's own field name
+        private static readonly Vector2Int PositiveInfinityVectorInt2 = new(int.MaxValue, int.MaxValue);
+        #pragma warning restore IDE1006
 
         private readonly IBuildingActionServices _actions;
 

@@ -1,3 +1,6 @@
+using Vorn.Game.World.Views;
+using Vorn.Platform.Scene;
+
 // Stand-ins for field types of the entity schema whose owning subsystems have not landed yet.
 // Each sits in the namespace its owner will use; delete a stand-in when the real type arrives.
 // The enumerations carry their final values, since saves and the schema depend on them.
@@ -28,7 +31,7 @@ namespace Vorn.Game.Economy
         Move = 1,
     }
 
-    public class TouristView : Vorn.Game.World.ALinkableView
+    public class TouristView : ALinkableView
     {
     }
 }

@@ -1,3 +1,6 @@
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.State;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
@@ -6,6 +9,10 @@ using Vorn.Platform.Preferences;
 using Vorn.Platform.Scenes;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Drawing;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Frame;
 

@@ -1,6 +1,10 @@
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Drawing;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Frame;
 

@@ -1,6 +1,9 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.Quests;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Persistence;

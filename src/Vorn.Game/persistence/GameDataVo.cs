@@ -1,7 +1,10 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.Quests;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Persistence.Storage;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.World.Save;
 
 namespace Vorn.Game.Persistence;
 

@@ -1,5 +1,5 @@
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;

@@ -8,10 +8,10 @@ namespace Vorn.Platform.Ecs;
 /// </summary>
 public partial class Entity
 {
-    private static readonly IComponent?[] NoComponents = Array.Empty<IComponent?>();
+    private static readonly IComponent?[] _noComponents = Array.Empty<IComponent?>();
 
     private readonly HashSet<object> _owners = new(ReferenceEqualityComparer.Instance);
-    private IComponent?[] _components = NoComponents;
+    private IComponent?[] _components = _noComponents;
     private Stack<IComponent>?[] _componentPools = Array.Empty<Stack<IComponent>?>();
     private IEntityOwner? _owner;
     private ContextInfo? _contextInfo;

@@ -9,7 +9,7 @@ namespace Vorn.Platform.Ecs;
 public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity>
     where TEntity : Entity
 {
-    private static readonly int[] None = Array.Empty<int>();
+    private static readonly int[] _none = Array.Empty<int>();
     private readonly int _hash;
 
     private Matcher(int[] allOf, int[] anyOf, int[] noneOf, string[]? componentNames)
@@ -38,18 +38,18 @@ public sealed class Matcher<TEntity> : IAllOfMatcher<TEntity>
     public string[]? componentNames { get; set; }
 
     /// <summary>A matcher of entities that have every one of the indices.</summary>
-    public static IAllOfMatcher<TEntity> AllOf(params int[] indices) => new Matcher<TEntity>(Distinct(indices), None, None, null);
+    public static IAllOfMatcher<TEntity> AllOf(params int[] indices) => new Matcher<TEntity>(Distinct(indices), _none, _none, null);
 
     /// <summary>A matcher of entities that have every index of the matchers.</summary>
     public static IAllOfMatcher<TEntity> AllOf(params IMatcher<TEntity>[] matchers) =>
-        new Matcher<TEntity>(Merge(matchers), None, None, NamesOf(matchers));
+        new Matcher<TEntity>(Merge(matchers), _none, _none, NamesOf(matchers));
 
     /// <summary>A matcher of entities that have at least one of the indices.</summary>
-    public static IAnyOfMatcher<TEntity> AnyOf(params int[] indices) => new Matcher<TEntity>(None, Distinct(indices), None, null);
+    public static IAnyOfMatcher<TEntity> AnyOf(params int[] indices) => new Matcher<TEntity>(_none, Distinct(indices), _none, null);
 
     /// <summary>A matcher of entities that have at least one index of the matchers.</summary>
     public static IAnyOfMatcher<TEntity> AnyOf(params IMatcher<TEntity>[] matchers) =>
-        new Matcher<TEntity>(None, Merge(matchers), None, NamesOf(matchers));
+        new Matcher<TEntity>(_none, Merge(matchers), _none, NamesOf(matchers));
 
     IAnyOfMatcher<TEntity> IAllOfMatcher<TEntity>.AnyOf(params int[] indices) =>
         new Matcher<TEntity>(allOfIndices, Distinct(indices), noneOfIndices, componentNames);

@@ -19,7 +19,7 @@ public sealed partial class NavigationGrid : INavigationQueries, IDisposable
     public const int WalkableArea = 0;
 
     private const byte Blocked = byte.MaxValue;
-    private static readonly string[] DefaultAreaNames = { "Walkable", "Water" };
+    private static readonly string[] _defaultAreaNames = { "Walkable", "Water" };
 
     private readonly byte[] _areas;
     private readonly int[] _carveCounts;
@@ -35,7 +35,7 @@ public sealed partial class NavigationGrid : INavigationQueries, IDisposable
         Height = height;
         CellSize = cellSize;
         Origin = origin;
-        _areaNames = (areaNames ?? DefaultAreaNames).Take(32).ToArray();
+        _areaNames = (areaNames ?? _defaultAreaNames).Take(32).ToArray();
         _areas = new byte[width * height];
         Array.Fill(_areas, Blocked);
         _carveCounts = new int[width * height];

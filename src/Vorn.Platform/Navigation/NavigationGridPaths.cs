@@ -5,7 +5,7 @@ namespace Vorn.Platform.Navigation;
 public sealed partial class NavigationGrid
 {
     private const float Diagonal = 1.41421356f;
-    private static readonly (int Dx, int Dz)[] Steps =
+    private static readonly (int Dx, int Dz)[] _steps =
     {
         (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1),
     };
@@ -65,9 +65,9 @@ public sealed partial class NavigationGrid
 
             var cx = cell % Width;
             var cz = cell / Width;
-            for (var i = 0; i < Steps.Length; i++)
+            for (var i = 0; i < _steps.Length; i++)
             {
-                var (dx, dz) = Steps[i];
+                var (dx, dz) = _steps[i];
                 var nx = cx + dx;
                 var nz = cz + dz;
                 if (!IsPassable(nx, nz, areaMask)) continue;

@@ -17,18 +17,18 @@ public static class PhysicsLayers
     /// <summary>The mask of every layer.</summary>
     public const int AllLayers = ~0;
 
-    private static readonly string[] Names = { "Default", "Ground", "Building", "Rubbish", "Sector" };
+    private static readonly string[] _names = { "Default", "Ground", "Building", "Rubbish", "Sector" };
 
     /// <summary>The index of a named layer, or −1 (with a log line) for a name that is not a layer.</summary>
     public static int NameToLayer(string name)
     {
-        var index = Array.IndexOf(Names, name);
+        var index = Array.IndexOf(_names, name);
         if (index < 0) Log.Error($"[PhysicsLayers] No layer named '{name}'");
         return index;
     }
 
     /// <summary>The name of a layer index, or an empty string for an unnamed one.</summary>
-    public static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : string.Empty;
+    public static string LayerToName(int layer) => layer >= 0 && layer < _names.Length ? _names[layer] : string.Empty;
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)

@@ -23,7 +23,7 @@ public interface IPhysicsQueries
 /// <summary>The colliders of one <see cref="SceneWorld"/>, queried by a plain scan (a map holds a few hundred).</summary>
 public sealed class PhysicsWorld : IPhysicsQueries
 {
-    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<RaycastHit> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<Collider> _colliders = new();
 
     /// <summary>Registered colliders, live or not.</summary>
@@ -60,7 +60,7 @@ public sealed class PhysicsWorld : IPhysicsQueries
             if (Answers(collider, layerMask) && collider.Raycast(ray, maxDistance, out var candidate)) results.Add(candidate);
         }
 
-        results.Sort(ByDistance);
+        results.Sort(_byDistance);
         return results.Count;
     }
 

@@ -37,7 +37,7 @@ public interface ITweenEngine
 
 public sealed class TweenEngine : ITweenEngine
 {
-    private static readonly Predicate<Tween> Finished = static t => !t.IsActive || t.Parent != null;
+    private static readonly Predicate<Tween> _finished = static t => !t.IsActive || t.Parent != null;
     private readonly List<Tween> _tweens = new();
 
     public int ActiveCount
@@ -87,7 +87,7 @@ public sealed class TweenEngine : ITweenEngine
             t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
             if (t.IsComplete) t.Kill();
         }
-        _tweens.RemoveAll(Finished);
+        _tweens.RemoveAll(_finished);
     }
 
     public int Kill(object target, bool complete = false)
@@ -106,7 +106,7 @@ public sealed class TweenEngine : ITweenEngine
     {
         foreach (var t in _tweens.ToArray())
             if (t.Parent == null) t.Kill(complete);
-        _tweens.RemoveAll(Finished);
+        _tweens.RemoveAll(_finished);
     }
 
     public bool IsTweening(object target)

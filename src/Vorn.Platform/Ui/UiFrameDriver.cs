@@ -1,4 +1,6 @@
 using Vorn.Platform.Host;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Events;
 
 namespace Vorn.Platform.Ui;
 

@@ -1,6 +1,7 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 
 namespace Vorn.Game.Tests.Buildings;
 

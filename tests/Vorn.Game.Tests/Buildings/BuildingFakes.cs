@@ -1,15 +1,22 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using R3;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
-using Vorn.Game.Quests;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Buildings;
 using Vorn.Game.Ui.Hud;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;
 

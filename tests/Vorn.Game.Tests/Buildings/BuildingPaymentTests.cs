@@ -1,7 +1,8 @@
 using R3;
-using Vorn.Game.Buildings;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 
 namespace Vorn.Game.Tests.Buildings;
 

@@ -1,5 +1,5 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Currencies;
 
 namespace Vorn.Game.Tests.Buildings;
 

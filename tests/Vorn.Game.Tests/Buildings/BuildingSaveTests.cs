@@ -1,12 +1,13 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Persistence;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 
 namespace Vorn.Game.Tests.Buildings;
 
 public sealed class BuildingSaveTests
 {
-    private static readonly Vector2Int MarkerCell = new(5, 5);
+    private static readonly Vector2Int _markerCell = new(5, 5);
 
     [Fact]
     public void Two_hours_closed_finish_the_build_and_one_profit_cycle_and_nothing_runs_twice()
@@ -42,7 +43,7 @@ public sealed class BuildingSaveTests
     {
         var map = new FakeMap();
         if (inSector) map.Sectors.Add((new Vector2Int(0, 0), new Vector2Int(9, 9), locked));
-        map.Markers.Add(new BuildingMap(EBuildingType.OxygenPlant, MarkerCell, 2, "marker-1"));
+        map.Markers.Add(new BuildingMap(EBuildingType.OxygenPlant, _markerCell, 2, "marker-1"));
         using var world = new BuildingWorld(map: map);
 
         world.Data.SetLoadedData(new GameDataVo(), useDefaultData: false);
@@ -67,9 +68,9 @@ public sealed class BuildingSaveTests
     {
         var map = new FakeMap();
         map.Sectors.Add((new Vector2Int(0, 0), new Vector2Int(9, 9), true));
-        map.Markers.Add(new BuildingMap(EBuildingType.OxygenPlant, MarkerCell, 1, "marker-1"));
+        map.Markers.Add(new BuildingMap(EBuildingType.OxygenPlant, _markerCell, 1, "marker-1"));
         using var world = new BuildingWorld(map: map);
-        var saved = world.Record(EBuildingType.Bunker, MarkerCell.X, MarkerCell.Y);
+        var saved = world.Record(EBuildingType.Bunker, _markerCell.X, _markerCell.Y);
 
         world.Data.SetLoadedData(new GameDataVo { BuildingVo = { saved } }, useDefaultData: false);
 
@@ -81,13 +82,13 @@ public sealed class BuildingSaveTests
     {
         var map = new FakeMap();
         map.Sectors.Add((new Vector2Int(0, 0), new Vector2Int(9, 9), true));
-        map.Markers.Add(new BuildingMap(EBuildingType.Bunker, MarkerCell, 1, "bunker"));
+        map.Markers.Add(new BuildingMap(EBuildingType.Bunker, _markerCell, 1, "bunker"));
         using var world = new BuildingWorld(map: map);
         var oldBunker = world.Record(EBuildingType.Bunker, 20, 20);
 
         world.Data.SetLoadedData(new GameDataVo { BuildingVo = { oldBunker } }, useDefaultData: false);
 
-        Assert.Equal(MarkerCell, Assert.Single(world.Provider.GetBuildingsOnMap()).buildingGridPosition.Value);
+        Assert.Equal(_markerCell, Assert.Single(world.Provider.GetBuildingsOnMap()).buildingGridPosition.Value);
     }
 
     [Fact]

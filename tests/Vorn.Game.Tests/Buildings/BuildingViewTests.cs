@@ -1,8 +1,13 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Navigation;

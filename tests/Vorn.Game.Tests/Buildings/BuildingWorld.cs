@@ -1,12 +1,20 @@
 using R3;
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Signals;
 

@@ -1,4 +1,4 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
 
 namespace Vorn.Game.Tests.Content;
 

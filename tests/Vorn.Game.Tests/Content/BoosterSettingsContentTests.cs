@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
 
 namespace Vorn.Game.Tests.Content;
 

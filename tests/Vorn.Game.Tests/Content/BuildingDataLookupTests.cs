@@ -1,6 +1,7 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Currencies;
 
 namespace Vorn.Game.Tests.Content;
 

@@ -1,5 +1,7 @@
 using Newtonsoft.Json.Linq;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 
 namespace Vorn.Game.Tests.Content;
 

@@ -1,7 +1,9 @@
 using R3;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Sound;
 
 namespace Vorn.Game.Tests.Economy;
 

@@ -1,8 +1,9 @@
 using R3;
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
-using Vorn.Game.Quests;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Quests.Engine.Save;
 
 namespace Vorn.Game.Tests.Economy;
 

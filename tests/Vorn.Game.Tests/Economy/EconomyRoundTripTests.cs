@@ -1,9 +1,13 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Persistence;
-using Vorn.Game.Quests;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
+using Vorn.Game.Quests.Engine.Save;
 
 namespace Vorn.Game.Tests.Economy;
 

@@ -1,13 +1,20 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using R3;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
@@ -42,7 +49,7 @@ internal sealed class EconomyWorld : IDisposable
         Bus.Subscribe<SignalSaveGame>(_ => Saves++);
         Bus.Subscribe<SignalResourceOfferOpen>(s => Offers.Add((s.CurrencyType, s.NeedAmount)));
 
-        Clock = new Vorn.Game.Frame.TimeProvider(UtcClock, Loop);
+        Clock = new Vorn.Game.Frame.Time.GameTimeProvider(UtcClock, Loop);
         Defaults = new DefaultGameSettings { StartBoosters = startBoosters?.ToList() ?? new List<StartBooster>() };
         Setting.UseTimeProvider(Clock);
         Player = new Player(Bus, Setting, Clock, BoosterTable, new CountUpAnimation(Loop));

@@ -1,4 +1,6 @@
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+
 
 namespace Vorn.Game.Tests.Economy;
 

@@ -1,6 +1,7 @@
 using R3;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
 
 namespace Vorn.Game.Tests.Economy;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
+using Vorn.Game.Ecs.Core;
+using Vorn.Game.Ecs.Systems;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Tests.Ecs;

@@ -1,5 +1,5 @@
 using R3;
-using Vorn.Game.Ecs;
+using Vorn.Game.Ecs.Systems;
 
 namespace Vorn.Game.Tests.Ecs;
 

@@ -1,5 +1,5 @@
 using Vorn.Game.Ecs;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Tests.Ecs;
@@ -7,7 +7,7 @@ namespace Vorn.Game.Tests.Ecs;
 public sealed class SchemaTests
 {
     // Index order is binding: saves do not store it, but every accessor and matcher is built on it.
-    private static readonly (string Name, string Class)[] GameTable =
+    private static readonly (string Name, string Class)[] _gameTable =
     {
         ("Destroyed", "DestroyedComponent"), ("BuildProcessFlag", "BuildProcessFlag"), ("BuildStartTime", "BuildStartTime"),
         ("StartBuildFlag", "StartBuildFlag"), ("CraftAccumulatedRewards", "CraftAccumulatedRewards"), ("CraftData", "CraftDataComponent"),
@@ -42,8 +42,8 @@ public sealed class SchemaTests
     public void Lookups_list_every_component_at_its_fixed_index()
     {
         Assert.Equal(66, GameComponentsLookup.TotalComponents);
-        Assert.Equal(GameTable.Select(r => r.Name), GameComponentsLookup.componentNames);
-        Assert.Equal(GameTable.Select(r => r.Class), GameComponentsLookup.componentTypes.Select(t => t.Name));
+        Assert.Equal(_gameTable.Select(r => r.Name), GameComponentsLookup.componentNames);
+        Assert.Equal(_gameTable.Select(r => r.Class), GameComponentsLookup.componentTypes.Select(t => t.Name));
         Assert.Equal(33, GameComponentsLookup.BuildingGridPosition);
         Assert.Equal(1, InputComponentsLookup.TotalComponents);
         Assert.Equal(new[] { "Destroyed" }, InputComponentsLookup.componentNames);

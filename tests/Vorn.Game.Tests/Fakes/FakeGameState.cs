@@ -1,5 +1,5 @@
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.State;
 
 namespace Vorn.Game.Tests.Fakes;
 

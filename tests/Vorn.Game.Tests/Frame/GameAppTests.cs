@@ -1,5 +1,9 @@
 using R3;
 using Vorn.Game.Frame;
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
@@ -9,11 +13,11 @@ namespace Vorn.Game.Tests.Frame;
 [Collection(LogCollection.Name)]
 public sealed class GameAppTests
 {
-    private static readonly InputFrame NoInput = new();
+    private static readonly InputFrame _noInput = new();
 
     private static void Frames(GameApp app, int count, double seconds = 1 / 60.0)
     {
-        for (var i = 0; i < count; i++) app.Update(seconds, NoInput);
+        for (var i = 0; i < count; i++) app.Update(seconds, _noInput);
     }
 
     [Fact]
@@ -73,7 +77,7 @@ public sealed class GameAppTests
         using var other = new HeadlessHost();
         slow.Start(other.Services);
         var controller = slow.Scenes!.ActiveContext!.Container.Resolve<StartSceneController>();
-        slow.Update(3.0, NoInput);
+        slow.Update(3.0, _noInput);
         Assert.True(controller.LoadingIsStart);
         app.Quit();
         slow.Quit();

@@ -1,7 +1,7 @@
 using R3;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
-using Vorn.Game.Quests;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Frame;

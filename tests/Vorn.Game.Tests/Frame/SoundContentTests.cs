@@ -1,4 +1,4 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Sound;
 using Vorn.Platform.Assets;
 
 namespace Vorn.Game.Tests.Frame;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
@@ -9,7 +11,7 @@ namespace Vorn.Game.Tests.Frame;
 
 public sealed class SoundControllerTests : IDisposable
 {
-    private static readonly SoundLibrary Library = new();
+    private static readonly SoundLibrary _library = new();
 
     private readonly HeadlessAudioDevice _device = new();
     private readonly FrameLoop _loop = new();
@@ -29,7 +31,7 @@ public sealed class SoundControllerTests : IDisposable
             TrackIntro = "IntroPad",
             TrackTutorial = "TutorialPad",
             SoundFx = { new() { Type = ESoundFxType.Tap, Clip = "Tap" }, new() { Type = ESoundFxType.ProfitCollection, Clip = "ProfitCollection" } },
-        }, Library);
+        }, _library);
         _music = (HeadlessVoice)_device.CreateVoice();
         _sound = new SoundController(_bus, settings, new GameSettingsProvider(_prefs, new DefaultGameSettings()), _loop, _music,
             new SoundSourceTemplate(_device, false), new SoundSourceTemplate(_device, true));

@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
-using Vorn.Game.Frame;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Frame;
-using CollectionExtensions = Vorn.Game.Frame.CollectionExtensions;
+using CollectionExtensions = Vorn.Game.Frame.Utilities.CollectionExtensions;
+using Vorn.Game.Frame.Utilities;
 
 namespace Vorn.Game.Tests.Frame;
 
@@ -41,7 +41,7 @@ public sealed class UtilitiesTests
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero));
         var loop = new FrameLoop();
-        var time = new Vorn.Game.Frame.TimeProvider(clock, loop);
+        var time = new Vorn.Game.Frame.Time.GameTimeProvider(clock, loop);
 
         var first = time.GetUtcTime();
         clock.Advance(TimeSpan.FromMilliseconds(5));

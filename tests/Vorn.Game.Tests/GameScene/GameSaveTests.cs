@@ -1,6 +1,10 @@
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Game;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Platform.Signals;

@@ -1,5 +1,8 @@
-using Vorn.Game.Ecs;
-using Vorn.Game.Frame;
+using Vorn.Game.Ecs.Core;
+using Vorn.Game.Ecs.Installer;
+using Vorn.Game.Frame.Game;
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Platform.Composition;
@@ -11,17 +14,17 @@ namespace Vorn.Game.Tests.GameScene;
 [Collection(LogCollection.Name)]
 public sealed class GameSceneCompositionTests
 {
-    private static readonly string[] Providers =
+    private static readonly string[] _providers =
         { "InputProvider", "CameraProvider", "RaycastProvider", "BuildingsProvider", "RubbishProvider", "TouristProvider" };
 
-    private static readonly string[] Services =
+    private static readonly string[] _services =
     {
         "GridService", "MapService", "BuildingsDataServices", "BuildingMapService", "BuildingActionServices", "BuildingCraftService",
         "RubbishActionServices", "PlayerService", "InventoryService", "PlayerResourcesServices", "BoostersService",
         "ResourceExchangeService", "SectorActionService", "AdvertService",
     };
 
-    private static readonly string[] Controllers =
+    private static readonly string[] _controllers =
     {
         "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController",
         "TouristController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantView", "AtomicPlantController",
@@ -29,7 +32,7 @@ public sealed class GameSceneCompositionTests
         "AdMobController", "VideoAdsController", "AppReviewGooglePlay", "MobileNotificationsControllerAndroid",
     };
 
-    private static readonly string[] Factories =
+    private static readonly string[] _factories =
         { "ViewTemplateFactory", "BuildingFactory", "BuildingViewFactory", "TileFactory", "RubbishFactory", "TouristFactory", "SectorFactory" };
 
     private static string[] Names(IEnumerable<GameSceneRow> rows) => rows.Select(r => r.Type.Name).ToArray();
@@ -41,16 +44,16 @@ public sealed class GameSceneCompositionTests
         using var run = new GameSceneRun(host);
         var manifest = run.Container.Resolve<GameSceneManifest>();
 
-        Assert.Equal(Providers, Names(manifest.Table(GameSceneManifest.Providers)));
-        Assert.Equal(Services, Names(manifest.Table(GameSceneManifest.Services)));
-        Assert.Equal(Controllers, Names(manifest.Table(GameSceneManifest.Controllers)));
-        Assert.Equal(Factories, Names(manifest.Table(GameSceneManifest.Factories)));
+        Assert.Equal(_providers, Names(manifest.Table(GameSceneManifest.Providers)));
+        Assert.Equal(_services, Names(manifest.Table(GameSceneManifest.Services)));
+        Assert.Equal(_controllers, Names(manifest.Table(GameSceneManifest.Controllers)));
+        Assert.Equal(_factories, Names(manifest.Table(GameSceneManifest.Factories)));
         Assert.Equal(new[] { "TutorialController" }, Names(manifest.Table(GameSceneManifest.Tutorial)));
         Assert.Equal(new[] { "QuestsController", "QuestsProvider", "QuestService", "QuestPackProvider" },
             Names(manifest.Table(GameSceneManifest.Quests)));
         // The tables follow one another in binding order: A, B, C, then D, the tutorial and the quests.
-        Assert.Equal(Providers.Concat(Services).Concat(Controllers).Concat(Factories).Append("TutorialController"),
-            Names(manifest.Rows).Take(Providers.Length + Services.Length + Controllers.Length + Factories.Length + 1));
+        Assert.Equal(_providers.Concat(_services).Concat(_controllers).Concat(_factories).Append("TutorialController"),
+            Names(manifest.Rows).Take(_providers.Length + _services.Length + _controllers.Length + _factories.Length + 1));
 
         Assert.Equal(new[] { "AtomicPlantView" }, Names(manifest.Rows.Where(r => !r.IsEager)));
         foreach (var row in manifest.Rows)

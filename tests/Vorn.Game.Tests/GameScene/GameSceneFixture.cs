@@ -1,4 +1,5 @@
 using Vorn.Game.Frame;
+using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
@@ -9,7 +10,7 @@ namespace Vorn.Game.Tests.GameScene;
 /// <summary>A headless game whose game scene has started, in a data folder that may outlive it.</summary>
 public sealed class GameSceneRun : IDisposable
 {
-    private static readonly InputFrame NoInput = new();
+    private static readonly InputFrame _noInput = new();
 
     public GameSceneRun(HeadlessHost host)
     {
@@ -35,7 +36,7 @@ public sealed class GameSceneRun : IDisposable
 
     public void Frames(int count, double seconds = 1 / 60.0)
     {
-        for (var i = 0; i < count; i++) App.Update(seconds, NoInput);
+        for (var i = 0; i < count; i++) App.Update(seconds, _noInput);
     }
 
     public void Dispose() => App.Quit();

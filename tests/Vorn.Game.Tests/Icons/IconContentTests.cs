@@ -1,5 +1,6 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 
@@ -8,7 +9,7 @@ namespace Vorn.Game.Tests.Icons;
 /// <summary>Checks the shipped icon settings: every key has one picture and the pictures are painted.</summary>
 public sealed class IconContentTests
 {
-    private static readonly Lazy<IconSettings> Shipped = new(() =>
+    private static readonly Lazy<IconSettings> _shipped = new(() =>
         IconSettingsLoader.Load(new ContentTextResourceReader(Path.Combine(AppContext.BaseDirectory, "content"))));
 
     private static IEnumerable<T> Members<T>() where T : struct, Enum => Enum.GetValues<T>().Where(v => v.ToString() != "None");
@@ -16,7 +17,7 @@ public sealed class IconContentTests
     [Fact]
     public void Every_key_has_a_picture_and_none_twice()
     {
-        var s = Shipped.Value;
+        var s = _shipped.Value;
 
         var missing = new List<string>();
         missing.AddRange(Members<ECurrencyType>().Where(t => s.GetCurrencyIcon(t) == null).Select(t => t.ToString()));
@@ -35,7 +36,7 @@ public sealed class IconContentTests
     [Fact]
     public void Pictures_are_painted_once_as_round_badges()
     {
-        var s = Shipped.Value;
+        var s = _shipped.Value;
         var soft = s.GetCurrencyIcon(ECurrencyType.Soft)!;
 
         Assert.Same(soft, s.GetCurrencyIcon(ECurrencyType.Soft));

@@ -1,5 +1,6 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Ui.Framework.Icons;

@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Localization;
 
@@ -10,15 +11,15 @@ namespace Vorn.Game.Tests.Localization;
 /// <summary>Checks the shipped language list and tables as the game loads them.</summary>
 public sealed partial class LocalizationContentTests
 {
-    private static readonly string ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
-    private static readonly ContentTextResourceReader Resources = new(ContentDirectory);
+    private static readonly string _contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly ContentTextResourceReader _resources = new(_contentDirectory);
 
     // Brand names stay as they are in every language.
-    private static readonly HashSet<string> Untranslated = ["SyncServiceGameCenter", "SyncServiceFacebook"];
+    private static readonly HashSet<string> _untranslated = ["SyncServiceGameCenter", "SyncServiceFacebook"];
 
     private static Dictionary<string, string> Table(Language language)
     {
-        var text = Resources.ReadText("Languages/" + language);
+        var text = _resources.ReadText("Languages/" + language);
         Assert.False(string.IsNullOrEmpty(text), "no table for " + language);
         var root = JObject.Parse(text!, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
         return root.Properties().ToDictionary(p => p.Name, p => p.Value.Type == JTokenType.String ? (string)p.Value! : throw new Xunit.Sdk.XunitException(p.Name + " is not a string"));
@@ -41,7 +42,7 @@ public sealed partial class LocalizationContentTests
     [Fact]
     public void The_list_names_English_and_Russian_and_each_has_a_table()
     {
-        var list = JObject.Parse(Resources.ReadText("Languages/Info")!);
+        var list = JObject.Parse(_resources.ReadText("Languages/Info")!);
         Assert.Equal(["English", "Russian"], list.Properties().Select(p => p.Name));
         foreach (var name in list.Properties().Select(p => p.Name))
             Assert.NotEmpty(Table(Enum.Parse<Language>(name)));
@@ -63,7 +64,7 @@ public sealed partial class LocalizationContentTests
     public void Russian_is_written_in_Cyrillic()
     {
         var notCyrillic = Table(Language.Russian)
-            .Where(p => !Untranslated.Contains(p.Key) && !CyrillicLetter().IsMatch(p.Value))
+            .Where(p => !_untranslated.Contains(p.Key) && !CyrillicLetter().IsMatch(p.Value))
             .Select(p => p.Key);
         Assert.Empty(notCyrillic);
     }
@@ -81,7 +82,7 @@ public sealed partial class LocalizationContentTests
     [Fact]
     public void Every_text_formats_with_enough_arguments()
     {
-        var provider = new LocalizationProvider(Resources, new InMemoryPreferences(), new FixedDeviceLanguage(Language.English));
+        var provider = new LocalizationProvider(_resources, new InMemoryPreferences(), new FixedDeviceLanguage(Language.English));
         provider.Initialize();
         var args = new object[] { 1, 2, 3 };
         foreach (var language in new[] { Language.English, Language.Russian })
@@ -105,7 +106,7 @@ public sealed partial class LocalizationContentTests
     [Fact]
     public void The_game_shows_the_shipped_texts_in_both_languages()
     {
-        var provider = new LocalizationProvider(Resources, new InMemoryPreferences(), new FixedDeviceLanguage(Language.German));
+        var provider = new LocalizationProvider(_resources, new InMemoryPreferences(), new FixedDeviceLanguage(Language.German));
         provider.Initialize();
         Assert.Equal(Language.English, provider.GetCurrentLanguage());
         Assert.Equal("Oxygen Plant", provider.Get(nameof(EBuildingType.OxygenPlant)));

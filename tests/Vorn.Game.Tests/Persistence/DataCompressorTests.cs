@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.IO.Compression;
 using System.Text;
-using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 using Xunit.Abstractions;
 
 namespace Vorn.Game.Tests.Persistence;

@@ -1,8 +1,11 @@
 using Microsoft.Extensions.Time.Testing;
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Persistence;
-using Vorn.Game.Quests;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Persistence;

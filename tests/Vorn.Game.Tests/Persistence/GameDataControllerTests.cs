@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Time.Testing;
 using R3;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Persistence;

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Persistence;

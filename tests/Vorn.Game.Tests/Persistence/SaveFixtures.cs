@@ -1,8 +1,13 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Persistence;
-using Vorn.Game.Quests;
-using Vorn.Game.World;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Save;
 
 namespace Vorn.Game.Tests.Persistence;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 
 namespace Vorn.Game.Tests.Persistence;
 

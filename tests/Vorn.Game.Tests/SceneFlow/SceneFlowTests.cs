@@ -1,7 +1,8 @@
 using R3;
 using Vorn.Game.Frame;
+using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Tests.Frame;
-using Vorn.Game.Tutorial;
+using Vorn.Game.Tutorial.Intro;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Host;
 using Vorn.Platform.Preferences;
@@ -10,7 +11,7 @@ namespace Vorn.Game.Tests.SceneFlow;
 
 public sealed class SceneFlowTests : IDisposable
 {
-    private static readonly InputFrame NoInput = new();
+    private static readonly InputFrame _noInput = new();
     private readonly HeadlessHost _host = new();
     private readonly GameApp _app = new();
     private readonly List<string> _scenes = new();
@@ -33,7 +34,7 @@ public sealed class SceneFlowTests : IDisposable
 
     private void RunUntil(Func<bool> condition, int maxFrames = 3000)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++) _app.Update(1 / 60.0, NoInput);
+        for (var i = 0; i < maxFrames && !condition(); i++) _app.Update(1 / 60.0, _noInput);
         Assert.True(condition(), "the condition did not come true within " + maxFrames + " frames");
     }
 
@@ -80,7 +81,7 @@ public sealed class SceneFlowTests : IDisposable
         {
             progressSeen.Add(view.ImageProgress.FillAmount);
             Assert.True(view.TextLoading.Owner.ActiveSelf);
-            _app.Update(1 / 60.0, NoInput);
+            _app.Update(1 / 60.0, _noInput);
         }
 
         Assert.True(view.TextInit.Owner.ActiveSelf);
@@ -91,7 +92,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Contains(view.TextInit.Value, captions);
 
         view.TextInit.Value = "seen";
-        for (var i = 0; i < 5; i++) _app.Update(1 / 60.0, NoInput);
+        for (var i = 0; i < 5; i++) _app.Update(1 / 60.0, _noInput);
         operation.AllowSceneActivation = true;
         RunUntil(() => operation.IsDone);
 

@@ -1,6 +1,11 @@
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Tests.Windows;
 

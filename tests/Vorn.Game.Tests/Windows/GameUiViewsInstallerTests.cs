@@ -1,16 +1,15 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Tests.Frame;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
-using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Tests.Windows;
 

@@ -1,5 +1,5 @@
-using Vorn.Game.Frame;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.Windows;

@@ -1,8 +1,9 @@
-using Vorn.Game.Economy;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Tests.Windows;
 
@@ -91,7 +92,7 @@ public sealed class ModalDialogTests : IDisposable
         var confirm = (UiModalWindowInfoConfirm)_dialogs.InfoConfirm("Label", "Text", null, "", new CurrencyVo(ECurrencyType.Soft, 40));
 
         Assert.Equal(("CAPTION", "OK", "CANCEL"), (ok.TextCaption.Value, ok.TextOk.Value, ok.TextCancel.Value));
-        Assert.Equal(("LABEL", "OK", "40"), (confirm.TextLable.Value, confirm.TextButtonConfirm.Value, confirm.UiCurrencyView.TextCurrencyAmount.Value));
+        Assert.Equal(("LABEL", "OK", "40"), (confirm.TextLabel.Value, confirm.TextButtonConfirm.Value, confirm.UiCurrencyView.TextCurrencyAmount.Value));
         Assert.False(confirm.UiCurrencyView.TextCurrencyPrefix.Owner.ActiveSelf);
     }
 

@@ -1,6 +1,5 @@
 using R3;
-using Vorn.Game.Frame;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Frame.Signals;
 
 namespace Vorn.Game.Tests.Windows;
 

@@ -1,12 +1,19 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Tests.Windows;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 
 namespace Vorn.Game.Tests.World;
 

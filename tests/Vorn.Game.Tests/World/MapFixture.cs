@@ -1,6 +1,7 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Tests.World;
 

@@ -1,11 +1,12 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Tests.World;
 
 public sealed class MapLayoutValidatorTests
 {
-    private static readonly Dictionary<string, Action<MapFixture>> Breaks = new()
+    private static readonly Dictionary<string, Action<MapFixture>> _breaks = new()
     {
         ["size differs from settings"] = f => f.Settings = new MapSettingVo { TileXCount = 7, TileZCount = 6, TileSize = 2 },
         ["short terrain row"] = f => f.Terrain[0] = ".....",
@@ -84,7 +85,7 @@ public sealed class MapLayoutValidatorTests
     public void Each_broken_fixture_is_caught(string fault, EMapProblem expected)
     {
         var fixture = new MapFixture();
-        Breaks[fault](fixture);
+        _breaks[fault](fixture);
 
         var problems = fixture.Validate();
 

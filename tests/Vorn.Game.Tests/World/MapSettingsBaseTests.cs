@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 
 namespace Vorn.Game.Tests.World;
 

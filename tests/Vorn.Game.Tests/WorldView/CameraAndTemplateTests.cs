@@ -1,9 +1,11 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
-using Vorn.Game.Frame;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Tests.Frame;
-using Vorn.Game.World;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Tests.WorldView;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Buildings;
-using Vorn.Game.World;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
 
 namespace Vorn.Game.Tests.WorldView;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
-using Vorn.Game.World;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
 

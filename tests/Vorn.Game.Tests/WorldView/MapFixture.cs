@@ -1,17 +1,26 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Time;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Tests.Frame;
 using Vorn.Game.World;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Events;
 
 namespace Vorn.Game.Tests.WorldView;
 

@@ -1,4 +1,6 @@
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 

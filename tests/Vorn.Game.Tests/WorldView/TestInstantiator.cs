@@ -1,5 +1,5 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Tweening;
 

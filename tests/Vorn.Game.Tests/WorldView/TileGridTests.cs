@@ -1,14 +1,20 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
-using Vorn.Game.World;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Tests.WorldView;
 
 public sealed class TileGridTests
 {
-    private static readonly MapTerrain Terrain = Maps.Terrain(
+    private static readonly MapTerrain _terrain = Maps.Terrain(
         ".~#.",
         "..~~",
         "#...");
@@ -21,13 +27,13 @@ public sealed class TileGridTests
 
     public TileGridTests()
     {
-        _ground = new MapGroundView(_world, _settings, Terrain);
+        _ground = new MapGroundView(_world, _settings, _terrain);
         var rig = CameraRig.Create(_world, MapLayout.CreateFallback(_settings));
-        var raycasts = new RaycastProvider(new CameraProvider(rig, new Vorn.Game.Frame.DefaultGameSettings()), _world);
+        var raycasts = new RaycastProvider(new CameraProvider(rig, new DefaultGameSettings()), _world);
         _grid = new GridService(_game, _settings, raycasts, new MapObjectsBase([]), _ground);
         var factory = new ViewTemplateFactory(new TestInstantiator(), _world, new MapObjectsBase([]), new NamedObjects(), []);
         var tiles = new TileFactory(_game, factory, _world, _settings);
-        using var navigation = MapNavigation.Build(Terrain, _settings.MapSettings);
+        using var navigation = MapNavigation.Build(_terrain, _settings.MapSettings);
         new GridInitializeSystem(tiles, _grid, _settings, navigation).Initialize();
     }
 

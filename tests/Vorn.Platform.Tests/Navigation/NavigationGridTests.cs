@@ -7,10 +7,10 @@ namespace Vorn.Platform.Tests.Navigation;
 
 public sealed class NavigationGridTests
 {
-    private static readonly Vector3 Origin = Vector3.Zero;
+    private static readonly Vector3 _origin = Vector3.Zero;
 
     private static NavigationGrid Open(int width, int height, float cellSize = 1f) =>
-        NavigationGrid.FromRows(Enumerable.Repeat(new string('.', width), height).ToList(), cellSize, Origin);
+        NavigationGrid.FromRows(Enumerable.Repeat(new string('.', width), height).ToList(), cellSize, _origin);
 
     /// <summary>Every segment of the path stays on cells the grid calls passable.</summary>
     private static void AssertWalkable(NavigationGrid grid, NavPath path, int mask = NavigationGrid.AllAreas)
@@ -96,7 +96,7 @@ public sealed class NavigationGridTests
             "....~~...",
             "....~~...",
             "....~~...",
-        }, 2f, Origin);
+        }, 2f, _origin);
         var walkableOnly = 1 << NavigationGrid.WalkableArea;
         var path = new NavPath();
         var from = new Vector3(1, 0, 3);
@@ -117,7 +117,7 @@ public sealed class NavigationGridTests
     public void A_path_never_squeezes_between_two_blocked_cells_meeting_at_a_corner()
     {
         var path = new NavPath();
-        var diagonalOnly = NavigationGrid.FromRows(new[] { ".#", "#." }, 1f, Origin);
+        var diagonalOnly = NavigationGrid.FromRows(new[] { ".#", "#." }, 1f, _origin);
         Assert.False(diagonalOnly.CalculatePath(new Vector3(0.5f, 0, 0.5f), new Vector3(1.5f, 0, 1.5f), NavigationGrid.AllAreas, path));
 
         var wall = NavigationGrid.FromRows(new[]
@@ -126,7 +126,7 @@ public sealed class NavigationGridTests
             ".###.",
             "....#",
             "#....",
-        }, 1f, Origin);
+        }, 1f, _origin);
         Assert.True(wall.CalculatePath(new Vector3(0.5f, 0, 0.5f), new Vector3(4.5f, 0, 3.5f), NavigationGrid.AllAreas, path));
         Assert.True(path.Corners.Count >= 3);
         AssertWalkable(wall, path);
@@ -140,7 +140,7 @@ public sealed class NavigationGridTests
             "..~~",
             "..~~",
             "####",
-        }, 2f, Origin);
+        }, 2f, _origin);
         var water = grid.GetAreaFromName("Water");
         Assert.Equal(1, water);
         Assert.Equal(-1, grid.GetAreaFromName("Lava"));

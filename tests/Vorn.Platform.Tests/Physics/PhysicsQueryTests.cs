@@ -7,7 +7,7 @@ namespace Vorn.Platform.Tests.Physics;
 
 public sealed class PhysicsQueryTests
 {
-    private static readonly int GroundAndBuildings = PhysicsLayers.GetMask("Ground", "Building");
+    private static readonly int _groundAndBuildings = PhysicsLayers.GetMask("Ground", "Building");
     private readonly SceneWorld _world = new();
 
     public PhysicsQueryTests()
@@ -34,7 +34,7 @@ public sealed class PhysicsQueryTests
         Box("house", PhysicsLayers.Building, new Vector3(0, 1, 0), new Vector3(2, 2, 2));
         var ray = new Ray(new Vector3(0.5f, 50, 0), -Vector3.UnitY);
 
-        Assert.True(_world.Physics.Raycast(ray, 500, GroundAndBuildings, out var hit));
+        Assert.True(_world.Physics.Raycast(ray, 500, _groundAndBuildings, out var hit));
         Assert.Equal("house", hit.SceneObject.Name);
         VectorAssert.Near(new Vector3(0.5f, 2, 0), hit.Point);
         VectorAssert.Near(Vector3.UnitY, hit.Normal);
@@ -45,10 +45,10 @@ public sealed class PhysicsQueryTests
         VectorAssert.Near(new Vector3(0.5f, 0, 0), hit.Point);
 
         Assert.False(_world.Physics.Raycast(ray, 500, PhysicsLayers.GetMask("Rubbish"), out _));
-        Assert.False(_world.Physics.Raycast(ray, 10, GroundAndBuildings, out _));
+        Assert.False(_world.Physics.Raycast(ray, 10, _groundAndBuildings, out _));
 
         // Cast from inside the house, the ray sees past it to the ground.
-        Assert.True(_world.Physics.Raycast(new Ray(new Vector3(0, 1, 0), -Vector3.UnitY), 500, GroundAndBuildings, out hit));
+        Assert.True(_world.Physics.Raycast(new Ray(new Vector3(0, 1, 0), -Vector3.UnitY), 500, _groundAndBuildings, out hit));
         Assert.Equal("ground", hit.SceneObject.Name);
     }
 
@@ -94,7 +94,7 @@ public sealed class PhysicsQueryTests
         Box("other layer", PhysicsLayers.Sector, new Vector3(0, 0, 7), Vector3.One);
         var hits = new List<RaycastHit>();
 
-        var count = _world.Physics.RaycastAll(new Ray(new Vector3(0, 0.2f, 0), Vector3.UnitZ), 500, GroundAndBuildings, hits);
+        var count = _world.Physics.RaycastAll(new Ray(new Vector3(0, 0.2f, 0), Vector3.UnitZ), 500, _groundAndBuildings, hits);
 
         Assert.Equal(2, count);
         Assert.Equal(new[] { "b", "a" }, hits.Select(h => h.SceneObject.Name));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Platform.Tests.Tweening;
 

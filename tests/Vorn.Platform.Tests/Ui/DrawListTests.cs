@@ -1,6 +1,11 @@
 using System.Numerics;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Drawing;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Platform.Tests.Ui;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Platform.Tests.Ui;
 

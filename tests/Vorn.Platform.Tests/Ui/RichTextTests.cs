@@ -1,11 +1,12 @@
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Drawing;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Platform.Tests.Ui;
 
 public sealed class RichTextTests
 {
-    private static readonly Rgba Positive = Rgba.FromHex("#C8FF67");
+    private static readonly Rgba _positive = Rgba.FromHex("#C8FF67");
 
     [Fact]
     public void Six_digit_tags_colour_their_run_and_the_rest_keeps_the_label_colour()
@@ -15,7 +16,7 @@ public sealed class RichTextTests
 
         Assert.Equal("Get +50 coins", plain);
         Assert.Equal(
-            [new ColorSpan(0, 4, default, false), new ColorSpan(4, 3, Positive, true), new ColorSpan(7, 6, default, false)],
+            [new ColorSpan(0, 4, default, false), new ColorSpan(4, 3, _positive, true), new ColorSpan(7, 6, default, false)],
             spans);
     }
 
@@ -65,7 +66,7 @@ public sealed class RichTextTests
 
         Assert.Equal(["Get ", "+50"], runs.Select(r => r.Text));
         Assert.Equal(0.5f, runs[0].Color.A, 3);
-        Assert.Equal(Positive.WithAlpha(0.5f), runs[1].Color);
+        Assert.Equal(_positive.WithAlpha(0.5f), runs[1].Color);
         // Fixed metrics: 22 px font, 11 px per character, so "+50" starts 44 px right of "Get ".
         Assert.Equal(44f, runs[1].TopLeft.X - runs[0].TopLeft.X, 3);
     }

@@ -1,4 +1,6 @@
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Drawing;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Platform.Tests.Ui;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Vorn.Platform.Host;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Platform.Tests.Ui;
 

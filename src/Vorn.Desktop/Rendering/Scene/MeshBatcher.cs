@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene.Rendering;
 using NMatrix = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;

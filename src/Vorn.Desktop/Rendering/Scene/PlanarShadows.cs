@@ -21,7 +21,7 @@ internal sealed class PlanarShadows : IDisposable
     // Lifted a little so the shadow wins the depth test against the ground it lies on.
     private const float Lift = 0.01f;
     private const float MinRise = 0.05f;
-    private static readonly Color ShadowTint = new(0x1A, 0x10, 0x2A);
+    private static readonly Color _shadowTint = new(0x1A, 0x10, 0x2A);
 
     private readonly GraphicsDevice _device;
     private readonly MeshBufferCache _meshes;
@@ -104,10 +104,10 @@ internal sealed class PlanarShadows : IDisposable
     public void End(SceneRenderStats stats)
     {
         if (_marked == 0) return;
-        _screen[0] = new VertexPositionColor(new Vector3(-1f, 1f, 0f), ShadowTint);
-        _screen[1] = new VertexPositionColor(new Vector3(1f, 1f, 0f), ShadowTint);
-        _screen[2] = new VertexPositionColor(new Vector3(-1f, -1f, 0f), ShadowTint);
-        _screen[3] = new VertexPositionColor(new Vector3(1f, -1f, 0f), ShadowTint);
+        _screen[0] = new VertexPositionColor(new Vector3(-1f, 1f, 0f), _shadowTint);
+        _screen[1] = new VertexPositionColor(new Vector3(1f, 1f, 0f), _shadowTint);
+        _screen[2] = new VertexPositionColor(new Vector3(-1f, -1f, 0f), _shadowTint);
+        _screen[3] = new VertexPositionColor(new Vector3(1f, -1f, 0f), _shadowTint);
         _device.BlendState = SceneStates.ShadowResolve;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;

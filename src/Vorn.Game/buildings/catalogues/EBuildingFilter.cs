@@ -1,4 +1,4 @@
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Catalogues;
 
 /// <summary>The category of a building: shop tab, quest targets and storage rules.</summary>
 public enum EBuildingFilter

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Catalogues;
 
 /// <summary>Every building kind. The numbers are stored in saves and authored data, so they never change.</summary>
 public enum EBuildingType

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Catalogues;
 
 /// <summary>Craft recipe keys; None means no craft.</summary>
 public enum ECraftType

@@ -2,7 +2,7 @@ using System.Runtime.Serialization;
 using Newtonsoft.Json;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Data;
 
 [JsonObject(MemberSerialization.OptIn)]
 public sealed class AccelerationSettings : IAccelerationSettings

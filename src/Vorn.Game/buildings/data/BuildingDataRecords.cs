@@ -1,7 +1,8 @@
 using Newtonsoft.Json;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Data;
 
 /// <summary>A footprint in cells: columns (x) and rows (y). Written as {"x":…,"y":…} like every grid pair.</summary>
 public readonly record struct GridSize([property: JsonProperty("x")] int X, [property: JsonProperty("y")] int Y)

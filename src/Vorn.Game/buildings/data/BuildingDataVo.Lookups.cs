@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Data;
 
 // Per-level lookups. Profit, repair and upgrade read level 0 as level 1, incoming resources give
 // nothing at level 0, and every list answers past its end with its last entry. They allocate only

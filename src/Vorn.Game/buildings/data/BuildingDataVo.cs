@@ -1,8 +1,9 @@
 using System.Numerics;
 using Newtonsoft.Json;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Currencies;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Data;
 
 /// <summary>
 /// One row of the building table: everything fixed about a building type. Rows are shared by every

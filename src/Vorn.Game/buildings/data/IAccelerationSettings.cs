@@ -1,4 +1,4 @@
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Data;
 
 /// <summary>Turns the minutes left on a timed process into the hard price of finishing it now.</summary>
 public interface IAccelerationSettings

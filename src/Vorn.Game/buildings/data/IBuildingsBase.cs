@@ -1,4 +1,6 @@
-namespace Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+
+namespace Vorn.Game.Buildings.Data;
 
 /// <summary>The building table: one <see cref="BuildingDataVo"/> per building type.</summary>
 public interface IBuildingsBase

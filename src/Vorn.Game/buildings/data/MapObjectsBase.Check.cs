@@ -1,6 +1,9 @@
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 
-namespace Vorn.Game.Buildings;
+
+namespace Vorn.Game.Buildings.Data;
 
 // Content check of the building table: the rules the lookups and the building services rely on
 // without a fallback of their own. Each problem is one readable line naming the row.

@@ -1,8 +1,9 @@
 using System.Runtime.Serialization;
 using Newtonsoft.Json;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Data;
 
 /// <summary>
 /// The map-objects settings asset: the building table and the types the shop leaves out. Partial so the

@@ -1,8 +1,13 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 public sealed class BuildingFactory : IBuildingFactory
 {

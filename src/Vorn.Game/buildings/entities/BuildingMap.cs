@@ -1,7 +1,9 @@
-using Vorn.Game.Quests;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 /// <summary>
 /// A pre-placed building authored on the map. It is identified in the save by its GUID; once the

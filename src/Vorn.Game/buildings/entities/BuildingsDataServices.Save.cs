@@ -1,6 +1,7 @@
+using Vorn.Game.Buildings.Save;
 using Vorn.Game.Ecs;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 // Writing the save: one record per live building, read straight from its components.
 public sealed partial class BuildingsDataServices

@@ -1,12 +1,16 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 using Vorn.Game.Persistence;
 using Vorn.Game.Ui.Buildings;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 public sealed partial class BuildingsDataServices : IBuildingsDataServices
 {

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSource
 {

@@ -1,7 +1,10 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Save;
 using Vorn.Game.Ecs;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 /// <summary>Makes building entities from save records, table rows, gifts and map markers.</summary>
 public interface IBuildingFactory

@@ -1,8 +1,9 @@
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 /// <summary>Writes the buildings into the save and rebuilds them, marker buildings included, from it.</summary>
 public interface IBuildingsDataServices : IBuildingsSaveData

@@ -1,6 +1,7 @@
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Entities;
 
 /// <summary>
 /// How the rest of the game finds buildings. Group answers are the group's cached array and list

@@ -1,7 +1,8 @@
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 /// <summary>The process a booster acted on.</summary>
 public enum EBoosterBuildingActionType

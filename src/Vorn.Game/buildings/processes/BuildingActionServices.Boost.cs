@@ -1,8 +1,8 @@
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // Boosters and rewarded advertisements: minutes off a running process, or finishing it outright.
 public sealed partial class BuildingActionServices

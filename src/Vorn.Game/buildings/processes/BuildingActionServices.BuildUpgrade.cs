@@ -1,10 +1,14 @@
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // Construction and upgrades. Prices are tested before anything changes, so a refused payment leaves
 // the building exactly as it was.

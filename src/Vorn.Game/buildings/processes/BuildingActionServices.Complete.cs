@@ -1,9 +1,10 @@
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // Finishing a process now for hard currency, and the prices of doing so.
 public sealed partial class BuildingActionServices

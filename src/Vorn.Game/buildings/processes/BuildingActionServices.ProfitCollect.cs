@@ -1,9 +1,11 @@
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Sound;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // Collecting profit: whole, in part when a capacity lets only part in, or by turning the part that
 // does not fit into soft currency; and the paid speed-up of a running cycle.

@@ -1,8 +1,10 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // The profit cycle. It ends at ProfitCollectTime + (paused whole seconds + cycle length); a pause is
 // open while ProfitPauseStartTime is later than ProfitCollectTime. Only a collection starts the next

@@ -1,7 +1,9 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // Running tests, durations and the questions the windows ask. Nothing here changes a building, and
 // nothing allocates: the tests run for every busy building every frame.
@@ -39,7 +41,7 @@ public sealed partial class BuildingActionServices
     private bool IsRunning(DateTime start, int durationSeconds, out TimeSpan leftTime)
     {
         leftTime = start.AddSeconds(durationSeconds) - Now;
-        return leftTime > OneSecond;
+        return leftTime > _oneSecond;
     }
 
     public int GetDurationUpgradeTime(GameEntity entity)

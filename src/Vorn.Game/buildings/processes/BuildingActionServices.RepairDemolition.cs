@@ -1,10 +1,12 @@
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // Repair (the need is a counter against the level's frequency, not a flag) and demolition (free).
 public sealed partial class BuildingActionServices

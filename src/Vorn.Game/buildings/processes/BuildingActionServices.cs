@@ -1,13 +1,21 @@
 using R3;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Frame.Time;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Hud;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 /// <summary>
 /// The one service that runs the timed life of the buildings. All building state lives in the entity
@@ -15,7 +23,7 @@ namespace Vorn.Game.Buildings;
 /// </summary>
 public sealed partial class BuildingActionServices : IBuildingActionServices, IDisposable
 {
-    private static readonly TimeSpan OneSecond = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan _oneSecond = TimeSpan.FromSeconds(1);
 
     private readonly SignalBus _signalBus;
     private readonly IBuildingsBase _buildingsBase;

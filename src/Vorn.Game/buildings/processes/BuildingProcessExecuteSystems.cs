@@ -1,9 +1,9 @@
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 using Vorn.Game.Ui.Buildings;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 // The four process timers. Each walks the buildings with its flag: while the process runs it updates
 // the timer marker, and once it has run out (within its last second, or overdue after a load) it

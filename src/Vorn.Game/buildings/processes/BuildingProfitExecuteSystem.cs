@@ -1,7 +1,7 @@
 using Vorn.Game.Ecs;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 /// <summary>
 /// Ends the profit cycles that ran out on the map. The production then waits for a collection, which

@@ -1,9 +1,13 @@
 using R3;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy;
 using Vorn.Game.Ui.Framework.Icons;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Processes;
 
 /// <summary>
 /// The timed life of every building: build, upgrade, repair and demolition, the profit cycle and its

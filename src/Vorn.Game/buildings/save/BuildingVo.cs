@@ -1,7 +1,9 @@
-using Vorn.Game.Economy;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Save;
 
 /// <summary>
 /// One building in the save. Times are game-clock UTC times; one never set holds the smallest

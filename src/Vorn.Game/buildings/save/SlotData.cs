@@ -1,4 +1,6 @@
-namespace Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+
+namespace Vorn.Game.Buildings.Save;
 
 /// <summary>One craft slot of a building: slot 0 produces, the others queue.</summary>
 public sealed class SlotData

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
 /// An idle animation of a building part: it turns about a local axis and may bob up and down. It

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 /// <summary>One level model: what it switches on and off, how small it stands under upgrade scaffolding, and its pivot.</summary>
 public sealed class BuildingLevelVo

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 // Scaffolding, idle motion and effects. The scaffolding calls only run their completions when the
 // view has no scaffolding; an animation that ends after the view was destroyed does nothing.

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Vorn.Game.World;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Navigation;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
 /// The view of one building on the map: its level models, hologram, scaffolding, idle motion and

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
 using Vorn.Game.World;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Physics;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
 /// Makes and removes the view of a building entity: positioned on its cell, turned to its facing,

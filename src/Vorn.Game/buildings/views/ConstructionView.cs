@@ -1,8 +1,7 @@
-using System.Numerics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
 /// The scaffolding around a building being built, upgraded or demolished. Its pieces drop into place

@@ -3,7 +3,7 @@ using Vorn.Platform.Logging;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
 /// Swaps one renderer between its own material and the see-through hologram. The hologram's tint,

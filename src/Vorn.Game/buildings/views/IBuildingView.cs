@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
-using Vorn.Game.World;
+using Vorn.Game.World.Views;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
 /// What the building services ask of a building's view. The services reach the view through the

@@ -1,4 +1,6 @@
-namespace Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+
+namespace Vorn.Game.Economy.Boosters;
 
 /// <summary>A number of boosters of one type: daily rewards and exchange rewards carry these.</summary>
 public sealed class BoosterAmountVo

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
+using Vorn.Game.Economy.Catalogues;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Boosters;
 
 // Content check of the booster table. The type names carry the strength (Building5Minutes is five
 // minutes, Profit10 ten percent, every Flash finishes at once), so a row that disagrees with its name

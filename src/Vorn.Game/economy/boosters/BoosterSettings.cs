@@ -1,7 +1,8 @@
 using System.Runtime.Serialization;
 using Newtonsoft.Json;
+using Vorn.Game.Economy.Catalogues;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Boosters;
 
 [JsonObject(MemberSerialization.OptIn)]
 public sealed partial class BoosterSettings : IBoosterSettings

@@ -1,4 +1,6 @@
-namespace Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+
+namespace Vorn.Game.Economy.Boosters;
 
 /// <summary>
 /// One row of the booster table. The player's booster lists hold references to these very rows, so a

@@ -1,6 +1,7 @@
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Boosters;
 
 // Queries over the held lists (in the player's order, weakest first) and the strength of a booster.
 public sealed partial class BoostersService

@@ -1,13 +1,17 @@
 using R3;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Persistence;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Boosters;
 
 public sealed partial class BoostersService : IBoostersService, IInitializable, IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+
+namespace Vorn.Game.Economy.Boosters;
 
 /// <summary>The booster table.</summary>
 public interface IBoosterSettings

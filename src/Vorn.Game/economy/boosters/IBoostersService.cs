@@ -1,8 +1,9 @@
 using R3;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Boosters;
 
 /// <summary>
 /// Every query and use of the player's boosters. The held and active lists live in the player model;

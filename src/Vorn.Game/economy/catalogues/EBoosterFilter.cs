@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>The kind of a booster: who applies it and what its amount means.</summary>
 public enum EBoosterFilter

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>Every booster. The numbers are stored in saves, so they never change.</summary>
 public enum EBoosterType

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>Exchange packs that tourist offers trade.</summary>
 public enum EExchangePackType

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>Where a tourist offer comes from.</summary>
 public enum EOfferFilter

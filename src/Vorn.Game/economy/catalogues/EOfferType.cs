@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>Tourist offers: Ed everyday, Ev event, Eqt quest offers.</summary>
 public enum EOfferType

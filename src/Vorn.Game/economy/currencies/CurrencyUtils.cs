@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Currencies;
 
 public static class CurrencyUtils
 {

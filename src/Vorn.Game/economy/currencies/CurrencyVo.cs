@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Currencies;
 
 /// <summary>An amount of one currency. A reference type: prices and rewards share their records.</summary>
 public sealed class CurrencyVo

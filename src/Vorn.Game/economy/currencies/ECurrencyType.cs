@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Currencies;
 
 /// <summary>
 /// Every currency and resource. Stored as numbers in saves and authored data. EnergyElement,

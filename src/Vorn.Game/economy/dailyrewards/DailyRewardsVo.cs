@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.DailyRewards;
 
 /// <summary>The daily-reward calendar's saved state.</summary>
 public sealed class DailyRewardsVo

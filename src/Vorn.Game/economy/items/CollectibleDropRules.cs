@@ -1,7 +1,8 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Quests;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Quests.Engine.Save;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Items;
 
 // Temporary drop rules that running quests register; they are not saved, a quest registers its rule
 // again whenever it is activated.

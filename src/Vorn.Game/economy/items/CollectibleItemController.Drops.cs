@@ -1,8 +1,9 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Quests;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Items;
 
 // The drop rules and the roll. Only the first rule that matches is rolled, even when several quests
 // registered one for the same recipe, building type or filter.

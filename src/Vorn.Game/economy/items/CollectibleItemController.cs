@@ -1,10 +1,11 @@
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Frame.Signals;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Items;
 
 /// <summary>
 /// The held collectible items (the very map the save root stores), the quests' drop rules and the

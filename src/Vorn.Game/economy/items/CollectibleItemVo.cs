@@ -1,4 +1,6 @@
-namespace Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+
+namespace Vorn.Game.Economy.Items;
 
 /// <summary>An amount of one collectible item: event payloads, upgrade prices and the item side of exchanges.</summary>
 public sealed class CollectibleItemVo

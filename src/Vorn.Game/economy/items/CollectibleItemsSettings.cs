@@ -1,8 +1,10 @@
 using System.Runtime.Serialization;
 using Newtonsoft.Json;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Items;
 
 [JsonObject(MemberSerialization.OptIn)]
 public sealed class CollectibleItemsSettings : ICollectibleItemsSettings

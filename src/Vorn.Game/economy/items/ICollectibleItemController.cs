@@ -1,9 +1,10 @@
 using R3;
-using Vorn.Game.Buildings;
-using Vorn.Game.Persistence;
-using Vorn.Game.Quests;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Quests.Engine.Save;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Economy.Items;
 
 /// <summary>
 /// The player's collectible items, the quests' drop rules and the chance roll. A chance of p percent

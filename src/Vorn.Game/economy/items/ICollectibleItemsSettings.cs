@@ -1,4 +1,7 @@
-namespace Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+
+namespace Vorn.Game.Economy.Items;
 
 /// <summary>The collectible item table.</summary>
 public interface ICollectibleItemsSettings

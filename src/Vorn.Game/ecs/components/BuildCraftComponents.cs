@@ -1,5 +1,6 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

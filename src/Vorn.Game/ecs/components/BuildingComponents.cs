@@ -1,6 +1,6 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

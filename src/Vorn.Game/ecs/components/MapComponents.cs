@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Game.World;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

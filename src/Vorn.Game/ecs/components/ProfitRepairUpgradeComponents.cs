@@ -1,4 +1,4 @@
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

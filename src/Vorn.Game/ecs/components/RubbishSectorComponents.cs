@@ -1,4 +1,5 @@
 using Vorn.Game.World;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

@@ -1,4 +1,5 @@
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Tiles;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

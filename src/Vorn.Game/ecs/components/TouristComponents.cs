@@ -1,4 +1,5 @@
 using Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

@@ -1,6 +1,10 @@
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Ecs.Systems;
+using Vorn.Game.World.Tiles;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Core;
 
 /// <summary>How the runner treats an entry of the system order.</summary>
 public enum ESystemKind
@@ -40,22 +44,22 @@ public static class GameSystemOrder
     {
         new(1, "AdMobController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
         new(2, "VideoAdsController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
-        new(3, nameof(World.GridInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(World.GridInitializeSystem)),
+        new(3, nameof(GridInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GridInitializeSystem)),
         new(4, nameof(GameInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GameInitializeSystem)),
-        new(5, nameof(Buildings.BuildingsInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(Buildings.BuildingsInitializeSystem)),
+        new(5, nameof(BuildingsInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(BuildingsInitializeSystem)),
         new(6, nameof(DeltaTimeUpdateSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(DeltaTimeUpdateSystem)),
         new(7, "BuildingDragFromMapStartReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
         new(8, "BuildingDragExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
         new(9, "BuildingDragPlaceReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
-        new(10, nameof(Buildings.BuildingUpgradeExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(Buildings.BuildingUpgradeExecuteSystem)),
-        new(11, nameof(Buildings.BuildingBuildExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(Buildings.BuildingBuildExecuteSystem)),
-        new(12, nameof(Buildings.BuildingProfitExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(Buildings.BuildingProfitExecuteSystem)),
-        new(13, nameof(Buildings.BuildingRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(Buildings.BuildingRepairExecuteSystem)),
-        new(14, nameof(Buildings.BuildingDemolitionExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(Buildings.BuildingDemolitionExecuteSystem)),
+        new(10, nameof(BuildingUpgradeExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingUpgradeExecuteSystem)),
+        new(11, nameof(BuildingBuildExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingBuildExecuteSystem)),
+        new(12, nameof(BuildingProfitExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingProfitExecuteSystem)),
+        new(13, nameof(BuildingRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingRepairExecuteSystem)),
+        new(14, nameof(BuildingDemolitionExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingDemolitionExecuteSystem)),
         new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
         new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
         new(17, "RubbishRepairExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
-        new(18, nameof(World.TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(World.TileReplaceTypeReactiveSystem)),
+        new(18, nameof(TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TileReplaceTypeReactiveSystem)),
         new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, null),
         new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
         new(21, "TouristOfferAddedReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),

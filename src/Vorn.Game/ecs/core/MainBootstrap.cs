@@ -1,7 +1,7 @@
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Core;
 
 /// <summary>
 /// Runs the world: receives every system of the scene in binding order, initializes them once,

@@ -1,6 +1,7 @@
+using Vorn.Game.Ecs.Core;
 using Vorn.Platform.Composition;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Installer;
 
 /// <summary>
 /// Runs the world's bootstrap from the scene's hooks: its initialize hook runs the bootstrap's start (the

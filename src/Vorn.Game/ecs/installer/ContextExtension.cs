@@ -1,7 +1,7 @@
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Installer;
 
 /// <summary>Binding helpers of the world's installer.</summary>
 public static class ContextExtension

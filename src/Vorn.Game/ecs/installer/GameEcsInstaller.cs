@@ -1,10 +1,12 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Ecs.Core;
+using Vorn.Game.Ecs.Systems;
+using Vorn.Game.Frame.Composition;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Physics;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Installer;
 
 /// <summary>
 /// The installer of the game scene's world: the contexts, every system in the fixed order of

@@ -1,9 +1,11 @@
 using R3;
-using Vorn.Game.Frame;
-using Vorn.Game.Persistence;
+using Vorn.Game.Ecs.Systems;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Time;
+using Vorn.Game.Persistence.Controller;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Installer;
 
 // The world's own systems see the scene's services through narrow seams; these adapt the services to them.
 

@@ -1,6 +1,6 @@
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Systems;
 
 /// <summary>Keeps the unique DeltaTime entity at the duration of the current frame, from the first frame on.</summary>
 public sealed class DeltaTimeUpdateSystem : IExecuteSystem

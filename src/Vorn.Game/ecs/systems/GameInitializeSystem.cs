@@ -1,7 +1,7 @@
 using R3;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Systems;
 
 /// <summary>
 /// Starts the local save load. Services that must see the first load have subscribed to the

@@ -1,6 +1,6 @@
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Systems;
 
 /// <summary>Input entities live one frame: each is flagged destroyed in the clean-up pass.</summary>
 public sealed class InputCleanupSystem : ICleanupSystem

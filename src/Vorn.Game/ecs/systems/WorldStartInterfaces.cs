@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Ecs;
+namespace Vorn.Game.Ecs.Systems;
 
 // Narrow seams of the world's own systems. The save controller, the resource service, the
 // signal bus and the frame clock implement (or adapt to) them when they land.

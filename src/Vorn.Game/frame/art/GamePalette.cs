@@ -1,6 +1,6 @@
 using Vorn.Platform.Graphics;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Art;
 
 /// <summary>
 /// The art-direction colours that more than one part of the game paints with, kept in one place so

@@ -1,6 +1,6 @@
 using Vorn.Platform.Composition;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Composition;
 
 /// <summary>Binds a factory interface for a product and its creation parameters to a factory class, as a single.</summary>
 public static class BindFactoryExtensions

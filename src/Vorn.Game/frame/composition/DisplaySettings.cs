@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Composition;
 
 /// <summary>What the application asks of the window at start-up; the head applies it.</summary>
 public sealed class DisplaySettings

@@ -1,12 +1,13 @@
+using Vorn.Game.Frame.State;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Scenes;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Events;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Composition;
 
 /// <summary>
 /// The machine under the game, bound first: the head's services, the UTC clock (as .NET's

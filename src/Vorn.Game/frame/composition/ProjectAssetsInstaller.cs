@@ -1,5 +1,8 @@
-using Vorn.Game.Economy;
-using Vorn.Game.Persistence;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Services;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -7,7 +10,7 @@ using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Composition;
 
 /// <summary>
 /// The project's settings assets, read from content where they are authored. An asset that is

@@ -1,15 +1,25 @@
 using Newtonsoft.Json;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Game.StandIns;
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Json;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Services;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Composition;
 
 /// <summary>
 /// The composition root of everything that lives for the whole run, bound in a fixed order; the
@@ -98,7 +108,7 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
         container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
-        Eager<TimeProvider>(container);
+        Eager<GameTimeProvider>(container);
         Eager<GameSettingsProvider>(container);
     }
 

@@ -1,6 +1,6 @@
 using Vorn.Platform.Composition;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Composition;
 
 /// <summary>
 /// Process-wide registries that let code running before the installers replace an asset or a class:
@@ -8,41 +8,41 @@ namespace Vorn.Game.Frame;
 /// </summary>
 public static class ResourceSubstitute
 {
-    private static readonly Dictionary<Type, Type> SubstituteType = new();
-    private static readonly Dictionary<Type, object> SubstituteData = new();
+    private static readonly Dictionary<Type, Type> _substituteType = new();
+    private static readonly Dictionary<Type, object> _substituteData = new();
 
     public static void AddSubstitute<T, TSub>() where TSub : T
     {
-        if (!SubstituteType.TryAdd(typeof(T), typeof(TSub))) throw new InvalidOperationException("Substitute type of " + typeof(T).Name + " is already registered");
+        if (!_substituteType.TryAdd(typeof(T), typeof(TSub))) throw new InvalidOperationException("Substitute type of " + typeof(T).Name + " is already registered");
     }
 
     public static void AddSubstitute<T>(T instance) where T : notnull
     {
-        if (!SubstituteData.TryAdd(typeof(T), instance)) throw new InvalidOperationException("Substitute of " + typeof(T).Name + " is already registered");
+        if (!_substituteData.TryAdd(typeof(T), instance)) throw new InvalidOperationException("Substitute of " + typeof(T).Name + " is already registered");
     }
 
-    public static void ReplaceSubstitute<T, TSub>() where TSub : T => SubstituteType[typeof(T)] = typeof(TSub);
+    public static void ReplaceSubstitute<T, TSub>() where TSub : T => _substituteType[typeof(T)] = typeof(TSub);
 
-    public static void ReplaceSubstitute<T>(T instance) where T : notnull => SubstituteData[typeof(T)] = instance;
+    public static void ReplaceSubstitute<T>(T instance) where T : notnull => _substituteData[typeof(T)] = instance;
 
-    public static bool RemoveSubstitute<T>() => SubstituteType.Remove(typeof(T)) | SubstituteData.Remove(typeof(T));
+    public static bool RemoveSubstitute<T>() => _substituteType.Remove(typeof(T)) | _substituteData.Remove(typeof(T));
 
     public static void Clear()
     {
-        SubstituteType.Clear();
-        SubstituteData.Clear();
+        _substituteType.Clear();
+        _substituteData.Clear();
     }
 
     /// <summary>False and null without a substitute instance; a registered object that is not a T throws.</summary>
     public static bool GetSubstituteData<T>(out T? instance) where T : class
     {
         instance = null;
-        if (!SubstituteData.TryGetValue(typeof(T), out var found)) return false;
+        if (!_substituteData.TryGetValue(typeof(T), out var found)) return false;
         instance = (T)found;
         return true;
     }
 
-    public static bool GetSubstituteType<T>(out Type? type) => SubstituteType.TryGetValue(typeof(T), out type);
+    public static bool GetSubstituteType<T>(out Type? type) => _substituteType.TryGetValue(typeof(T), out type);
 
     /// <summary>Completes a binding of T from its substitute instance when one is registered, else from the given one.</summary>
     public static BindingBuilder FromSubstitute<T>(BindingBuilder binding, T instance) where T : class =>
@@ -66,7 +66,7 @@ public static class ResourceSubstitute
         foreach (var instance in instances)
         {
             var type = instance.GetType();
-            container.Bind(type).FromInstance(SubstituteData.TryGetValue(type, out var substitute) ? substitute : instance);
+            container.Bind(type).FromInstance(_substituteData.TryGetValue(type, out var substitute) ? substitute : instance);
         }
     }
 }

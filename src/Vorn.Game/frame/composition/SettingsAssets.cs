@@ -1,7 +1,7 @@
 using Vorn.Platform.Assets;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Composition;
 
 /// <summary>Reads a settings asset from content, checks it and falls back to empty settings when it is unusable.</summary>
 public static class SettingsAssets

@@ -1,11 +1,14 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests;
-using Vorn.Game.World;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Game;
 
 /// <summary>
 /// The game scene's settings assets, bound in a fixed order, each handing out its one asset. The authored

@@ -1,9 +1,14 @@
-using Vorn.Game.World;
+using Vorn.Game.Frame.Game.StandIns;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Navigation;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Game;
 
 /// <summary>
 /// The game scene's own objects, built from the authored map: its world with the ground, the camera rig

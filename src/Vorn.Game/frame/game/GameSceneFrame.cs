@@ -1,9 +1,10 @@
+using Vorn.Game.Frame.Settings;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Game;
 
 /// <summary>
 /// Runs the game scene's world and tweens in the frame, as the engine runs a scene's components: the

@@ -1,18 +1,29 @@
 using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.Persistence;
-using Vorn.Game.Quests;
-using Vorn.Game.Services;
-using Vorn.Game.Tutorial;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Buildings.Views.Templates;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Game.StandIns;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Navigation;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Game;
 
 /// <summary>
 /// The composition root of the game scene: every service of the scene, table by table, each bound to its

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Game;
 
 /// <summary>One class the game scene's composition root bound, in binding order.</summary>
 public sealed record GameSceneRow(string Table, Type Type, bool IsEager);

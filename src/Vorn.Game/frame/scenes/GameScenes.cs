@@ -1,11 +1,11 @@
-using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ecs.Installer;
+using Vorn.Game.Frame.Game;
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Platform.Composition;
-using Vorn.Platform.Logging;
 using Vorn.Platform.Scenes;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>The scenes of the game and their installers.</summary>
 public static class GameScenes

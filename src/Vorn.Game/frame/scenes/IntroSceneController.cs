@@ -1,8 +1,9 @@
 using R3;
-using Vorn.Game.Tutorial;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Tutorial.Intro;
 using Vorn.Platform.Composition;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
 /// The intro: the ship timeline plays, one of its markers starts the intro tutorial; when the

@@ -1,13 +1,18 @@
 using System.Numerics;
-using Vorn.Game.Tutorial;
-using Vorn.Game.Ui.Framework;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Frame.Art;
+using Vorn.Game.Tutorial.Intro;
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
 /// The intro scene: its canvas with the two timelines (the ship arriving, then the planet), the
@@ -21,8 +26,8 @@ public sealed class IntroSceneInstaller : IInstaller
     public const float VornSeconds = 3.0f;
     public const float SoundFadeAt = 0.5f;
 
-    private static readonly Rgba Shuttle = Rgba.FromHex("#E9F1F7");
-    private static readonly Rgba Planet = GamePalette.Sand;
+    private static readonly Rgba _shuttle = Rgba.FromHex("#E9F1F7");
+    private static readonly Rgba _planet = GamePalette.Sand;
 
     private readonly UiRoot _root;
     private DiContainer? _container;
@@ -64,7 +69,7 @@ public sealed class IntroSceneInstaller : IInstaller
         var hull = ship.AddComponent<Image>();
         hull.Sprite = UiSkin.ButtonFilled;
         hull.Type = ImageType.Sliced;
-        hull.Color = Shuttle;
+        hull.Color = _shuttle;
         var timeline = root.AddComponent(new IntroTimeline
         {
             TimelineName = "Ship", Duration = ShipSeconds, Actor = ship.Rect, From = new Vector2(-1100f, 260f), To = new Vector2(0f, 160f),
@@ -79,7 +84,7 @@ public sealed class IntroSceneInstaller : IInstaller
         var root = UiBuild.Stretched(canvas, "TimelineVorn");
         var planet = UiBuild.Node(root, "Planet", new Vector2(900f)).AddComponent<Image>();
         planet.Sprite = UiSkin.SoftCircle;
-        planet.Color = Planet;
+        planet.Color = _planet;
         var title = UiBuild.Label(root, "Title", 72f, TextAnchor.MiddleCenter, new Vector2(1400f, 120f), new Vector2(0f, 330f));
         title.Value = GameInfo.Title;
         var timeline = root.AddComponent(new IntroTimeline

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
 /// A small timeline player for the intro: it plays from its start each time its object is switched

@@ -1,8 +1,10 @@
-using Vorn.Game.Tutorial;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Tutorial.Intro;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
 /// Decides where the game goes after the start scene: straight to "game" behind the loading overlay

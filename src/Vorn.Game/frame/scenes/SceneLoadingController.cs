@@ -3,7 +3,7 @@ using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Scenes;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>The project's scene loader with its loading overlay.</summary>
 public interface ISceneLoadingController
@@ -30,7 +30,9 @@ public sealed class SceneLoadingController : ISceneLoadingController
     private readonly ILocalizationProvider _localization;
     private readonly AsyncProcessor _asyncProcessor;
     private readonly ISceneManager _scenes;
+    #pragma warning disable IDE1006 // the design's own field name
     private readonly List<string> collectCaptionInitText = new();
+    #pragma warning restore IDE1006
 
     public SceneLoadingController(UiPreloaderViewController preloader, ILocalizationProvider localization, AsyncProcessor asyncProcessor, ISceneManager scenes)
     {

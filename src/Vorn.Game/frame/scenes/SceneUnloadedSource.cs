@@ -2,7 +2,7 @@ using R3;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Scenes;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>Tells the localization registry when a scene has ended, from the scene manager.</summary>
 public sealed class SceneUnloadedSource : ISceneUnloadedSource

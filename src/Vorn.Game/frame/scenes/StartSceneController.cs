@@ -2,18 +2,24 @@ using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Scenes;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>The start scene's timer: two seconds of frame time, then the preloader loads, once.</summary>
 public sealed class StartSceneController : ITickable
 {
     public const string FIRST_SCENE_NAME = GameScenes.Preloader;
+    #pragma warning disable IDE1006 // the design's own field name
     public const float startDelay = 2.0f;
+    #pragma warning restore IDE1006
 
     private readonly IFrameClock _clock;
     private readonly ISceneManager _scenes;
+    #pragma warning disable IDE1006 // the design's own field name
     private float start = startDelay;
+    #pragma warning restore IDE1006
+    #pragma warning disable IDE1006 // the design's own field name
     private bool loadingIsStart;
+    #pragma warning restore IDE1006
 
     public StartSceneController(IFrameClock clock, ISceneManager scenes)
     {

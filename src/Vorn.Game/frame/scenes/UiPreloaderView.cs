@@ -1,9 +1,12 @@
 using System.Numerics;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>The loading overlay: a progress bar and the caption while loading or once loading is nearly done.</summary>
 public sealed class UiPreloaderView : UiView

@@ -1,9 +1,9 @@
-using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>The loading overlay: hidden from start-up until the first asynchronous load, then up until the loaded scene hides it.</summary>
 public sealed class UiPreloaderViewController : UiController<UiPreloaderView>

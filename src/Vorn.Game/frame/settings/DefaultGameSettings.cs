@@ -1,6 +1,8 @@
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 
-namespace Vorn.Game.Frame;
+
+namespace Vorn.Game.Frame.Settings;
 
 /// <summary>The defaults of the local settings, for keys the player never set.</summary>
 public interface IDefaultGameSettings

@@ -1,9 +1,9 @@
 using R3;
-using Vorn.Game.Economy;
-using Vorn.Game.Quests;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Platform.Preferences;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Settings;
 
 /// <summary>The player's device-local settings and first-run progress.</summary>
 public interface IGameSettingsProvider

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Settings;
 
 /// <summary>The stored-preference keys of the whole game.</summary>
 public static class PlayerPrefsValues

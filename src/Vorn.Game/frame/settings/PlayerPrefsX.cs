@@ -1,7 +1,7 @@
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Settings;
 
 /// <summary>Booleans in the stored preferences, kept as the integers 1 and 0.</summary>
 public static class PlayerPrefsX

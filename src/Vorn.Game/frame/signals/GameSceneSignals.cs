@@ -1,12 +1,14 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Persistence;
-using Vorn.Game.Quests;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Signals;
 
 public sealed record SignalDebugShow;
 

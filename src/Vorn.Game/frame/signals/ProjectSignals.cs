@@ -1,10 +1,11 @@
 using System.Numerics;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Services;
-using Vorn.Game.Ui.Framework;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Signals;
 
 /// <summary>A window control was clicked; carries the control's UI node.</summary>
 public sealed record SignalButtonClick(object RectTransform);

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 /// <summary>The sound effects; None plays nothing.</summary>
 public enum ESoundFxType

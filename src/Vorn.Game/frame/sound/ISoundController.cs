@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 /// <summary>The game's music and sound effects.</summary>
 public interface ISoundController

@@ -2,7 +2,7 @@ using R3;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 public sealed partial class SoundController
 {

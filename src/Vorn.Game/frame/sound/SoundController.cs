@@ -1,11 +1,13 @@
 using System.Numerics;
 using R3;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 /// <summary>
 /// Music on one source and effects from two pools (2D, and 3D at a position). Effects are asked for

@@ -1,6 +1,6 @@
 using Vorn.Platform.Host;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 /// <summary>
 /// Every sound of the game, synthesized on first use: short effects (clicks, chimes, thuds, whooshes)

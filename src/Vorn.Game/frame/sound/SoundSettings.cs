@@ -3,7 +3,7 @@ using Newtonsoft.Json.Converters;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 /// <summary>One row of the effect table.</summary>
 public sealed record SoundFxVo(ESoundFxType Type, AudioClip AudioClip);

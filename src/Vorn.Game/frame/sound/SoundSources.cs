@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn.Platform.Host;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 /// <summary>Makes effect sources of one kind (2D, or 3D at a position) for the pools.</summary>
 public sealed class SoundSourceTemplate

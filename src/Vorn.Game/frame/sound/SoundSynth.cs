@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Sound;
 
 /// <summary>Small building blocks for synthesized sound: tones, noise and envelopes on mono PCM.</summary>
 internal sealed class SoundSynth

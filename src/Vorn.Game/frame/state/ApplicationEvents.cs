@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.State;
 
 /// <summary>
 /// The window's focus, pause and quit callbacks as the head reports them through the hosted game,

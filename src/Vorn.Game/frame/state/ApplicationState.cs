@@ -3,7 +3,7 @@ using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.State;
 
 /// <summary>Turns the application callbacks into the streams services subscribe to.</summary>
 public sealed class ApplicationState : IApplicationState, IInitializable, IDisposable

@@ -2,7 +2,7 @@ using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.State;
 
 /// <summary>The global game mode.</summary>
 public enum EGameState

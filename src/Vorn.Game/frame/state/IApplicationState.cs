@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.State;
 
 /// <summary>The application's focus, pause and quit as streams; no stream replays a past value.</summary>
 public interface IApplicationState

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Time;
 
 /// <summary>The game's one clock: UTC for timed processes, scaled frame time for frame steps.</summary>
 public interface ITimeProvider

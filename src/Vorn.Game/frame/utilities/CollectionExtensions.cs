@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Utilities;
 
 /// <summary>Base64 text of UTF-8 for the local save when it is stored without compression.</summary>
 public static class CollectionExtensions

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Utilities;
 
 /// <summary>Device facts the advert controller compares with its remote configuration.</summary>
 public static class CoreUtils
@@ -9,7 +9,9 @@ public static class CoreUtils
     private const string NotRead = "XX";
     private const string Marker = "API-";
 
+    #pragma warning disable IDE1006 // the design's own field name
     private static string androidApilVL = NotRead;
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// The Android API level as two digits, read from the OS description once per run. A desktop

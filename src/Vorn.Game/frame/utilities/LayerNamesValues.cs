@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Utilities;
 
 /// <summary>Names of the collider layers raycasts and views use.</summary>
 public static class LayerNamesValues

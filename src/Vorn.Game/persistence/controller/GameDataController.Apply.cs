@@ -1,8 +1,9 @@
 using R3;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.DailyRewards;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Controller;
 
 public sealed partial class GameDataController
 {
@@ -33,7 +34,7 @@ public sealed partial class GameDataController
 
     private void SaveByTimer()
     {
-        if (_clock.GetElapsedTime(_lastSaveTimestamp) > SaveInterval - TimerSlack)
+        if (_clock.GetElapsedTime(_lastSaveTimestamp) > SaveInterval - _timerSlack)
             Save();
     }
 

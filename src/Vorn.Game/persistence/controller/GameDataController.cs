@@ -1,8 +1,9 @@
 using R3;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Controller;
 
 /// <summary>
 /// The one place where the game state becomes a save and a save becomes the game state. Game actions
@@ -16,7 +17,7 @@ public sealed partial class GameDataController : IGameDataController, IInitializ
 
     // A timer tick lands a hair before or after the full minute; without slack every other tick would be
     // skipped and the timer would write once every two minutes.
-    private static readonly TimeSpan TimerSlack = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan _timerSlack = TimeSpan.FromSeconds(1);
 
     private const string Tag = "[GameDataController]";
     public const string LoadErrorLabel = "LoadLocalData Error";

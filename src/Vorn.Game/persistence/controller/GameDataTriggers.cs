@@ -1,9 +1,10 @@
 using R3;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.State;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Controller;
 
 /// <summary>
 /// The save controller's triggers in the game scene: the scene's signals, the application going to the

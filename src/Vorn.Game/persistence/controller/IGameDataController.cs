@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Controller;
 
 /// <summary>Turns the whole game state into a save and back.</summary>
 public interface IGameDataController

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Controller;
 
 /// <summary>
 /// The events the save controller reacts to and the one it raises, as the game scene wires them

@@ -1,10 +1,12 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.Quests;
-using Vorn.Game.Tutorial;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Tutorial.Save;
+using Vorn.Game.World.Save;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Controller;
 
 // What each model gives to the save and takes back from it. The models' own interfaces extend these,
 // so the save controller sees only the part it needs. A list handed out for a save is the model's

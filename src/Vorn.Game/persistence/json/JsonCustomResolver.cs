@@ -3,7 +3,7 @@ using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Json;
 
 /// <summary>
 /// The contract resolver of the save JSON. Enumeration-keyed maps get their keys written as the

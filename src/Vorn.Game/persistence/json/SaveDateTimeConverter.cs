@@ -2,7 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Json;
 
 /// <summary>
 /// Date-times of the save: ISO 8601 with the kind kept ("Z" for UTC, the offset for local time,

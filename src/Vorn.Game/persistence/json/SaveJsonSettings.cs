@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Json;
 
 /// <summary>The JSON settings shared by every writer and reader of the save text.</summary>
 public static class SaveJsonSettings

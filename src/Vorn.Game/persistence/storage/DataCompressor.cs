@@ -3,7 +3,7 @@ using System.Buffers.Text;
 using System.IO.Compression;
 using System.Text;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Storage;
 
 /// <summary>
 /// The save text codec: UTF-8 (no byte-order mark), raw DEFLATE (no zlib or gzip wrapper), then

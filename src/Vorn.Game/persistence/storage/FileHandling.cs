@@ -1,7 +1,7 @@
 using System.Text;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Storage;
 
 /// <summary>The file operations of the local save. Every failure is logged and returned, never thrown.</summary>
 public static class FileHandling

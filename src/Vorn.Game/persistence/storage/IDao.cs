@@ -1,4 +1,4 @@
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Storage;
 
 /// <summary>A storage of one record: the local device copies or the game server.</summary>
 public interface IDao<T> where T : class

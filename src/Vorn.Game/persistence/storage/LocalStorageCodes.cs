@@ -1,4 +1,4 @@
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Storage;
 
 /// <summary>Result codes of the local storage.</summary>
 public static class LocalStorageCodes

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Storage;
 
 /// <summary>
 /// The save on this device, kept twice with the same text: a file in the persistent data folder and

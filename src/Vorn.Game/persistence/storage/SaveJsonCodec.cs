@@ -1,7 +1,7 @@
 using System.Text;
 using Newtonsoft.Json;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Persistence.Storage;
 
 /// <summary>Turns a record into UTF-8 JSON bytes and back, with the shared save settings.</summary>
 public sealed class SaveJsonCodec

@@ -1,12 +1,13 @@
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Localization;
-using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.Tutorial;
+namespace Vorn.Game.Tutorial.Intro;
 
 /// <summary>
 /// The intro tutorial until its steps are built: one speech bubble with the stored (or first)

@@ -1,7 +1,7 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.Tutorial;
+namespace Vorn.Game.Tutorial.Save;
 
 /// <summary>
 /// The tutorial's default record, authored in the player settings. Only <see cref="ActiveStep"/>

@@ -1,9 +1,9 @@
 using System.Collections;
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.State;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Framework;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>
 /// An unrotated box in world units: what a box collider of the map (a sector, a rubbish piece,

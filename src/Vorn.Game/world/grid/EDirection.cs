@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>The facing of a building. The numbers are stored in saves, so they never change.</summary>
 public enum EDirection

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>
 /// The cell and world conventions of the tile grid. The world point of cell (x, y) is its corner

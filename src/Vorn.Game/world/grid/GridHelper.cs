@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>
 /// Grid operations for code that has no grid service at hand. The map settings asset is loaded
@@ -8,13 +8,13 @@ namespace Vorn.Game.World;
 /// </summary>
 public static class GridHelper
 {
-    private static readonly object Gate = new();
+    private static readonly object _gate = new();
     private static IMapSettingsBase? _settings;
     private static GridGeometry? _geometry;
 
     public static IMapSettingsBase GetMapSettingsBase()
     {
-        lock (Gate)
+        lock (_gate)
         {
             return _settings ??= MapSettingsBase.Load();
         }
@@ -24,7 +24,7 @@ public static class GridHelper
     {
         get
         {
-            lock (Gate)
+            lock (_gate)
             {
                 return _geometry ??= new GridGeometry((_settings ??= MapSettingsBase.Load()).MapSettings);
             }
@@ -89,7 +89,7 @@ public static class GridHelper
     /// <summary>Replaces the kept settings; for tests and for a composition that loads them itself.</summary>
     internal static void SetMapSettingsBase(IMapSettingsBase? settings)
     {
-        lock (Gate)
+        lock (_gate)
         {
             _settings = settings;
             _geometry = null;

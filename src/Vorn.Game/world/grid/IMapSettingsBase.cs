@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>The map settings asset ("Settings/Game/Map/MapSettingsBase").</summary>
 public interface IMapSettingsBase

@@ -2,7 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>Reading the map's authored JSON from the content folder by resource path.</summary>
 public static class MapJson

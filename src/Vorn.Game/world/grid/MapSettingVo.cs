@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>The size of the tile grid and the camera factors, as authored in the map settings.</summary>
 public sealed class MapSettingVo

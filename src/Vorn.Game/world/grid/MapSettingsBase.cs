@@ -2,7 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>
 /// The map settings asset, read from "Settings/Game/Map/MapSettingsBase" under the content folder.

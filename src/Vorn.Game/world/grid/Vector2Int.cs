@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Grid;
 
 /// <summary>
 /// A grid cell: two 32-bit integers. Y runs along the world z axis. Saves and authored data

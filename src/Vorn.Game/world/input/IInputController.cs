@@ -1,9 +1,10 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 /// <summary>
 /// Taps, selection, building drag, pan, pinch and wheel zoom, and camera moves. Windows, quests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 /// <summary>
 /// The pointer as the map sees it this frame. Screen points are pixels with the origin at the

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Physics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 /// <summary>Rays from screen or world points against one physics layer, and the map objects behind their hits.</summary>
 public interface IRaycastProvider

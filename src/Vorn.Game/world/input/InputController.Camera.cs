@@ -1,10 +1,11 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 // The camera stands behind its target at the start's rotation and distance. Tweens move the target;
 // manual moves move the camera and the target is worked out again from it.

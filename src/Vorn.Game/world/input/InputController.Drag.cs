@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.World.Cameras;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 // Moving the selected building in move mode: press on it, drag past a short distance, and the
 // screen's edges scroll the camera while the drag lasts.

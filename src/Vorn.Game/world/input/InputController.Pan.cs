@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Game.World.Cameras;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 // Dragging the map with one finger or the pointer, the glide after it, and keeping the view on the map.
 public sealed partial class InputController

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 // Taps on the ground and on map objects, and the selections they make.
 public sealed partial class InputController

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 // Wheel and pinch zoom, and the automatic zoom of camera moves. The zoom is the orthographic size,
 // or the field of view in degrees for a perspective camera.

@@ -1,14 +1,17 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Time;
+using Vorn.Game.World.Cameras;
 using Vorn.Platform.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 /// <summary>
 /// The map's input, one step per frame: building drag in move mode, the camera following its

@@ -1,13 +1,14 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Signals;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Events;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 /// <summary>
 /// Reads the head's input frame for the map: pointer edges against the last frame, touches with

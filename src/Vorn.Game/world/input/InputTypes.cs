@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 /// <summary>Which layer a screen ray tests.</summary>
 public enum RaycastTarget

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
-using Vorn.Game.Frame;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Frame.Utilities;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Input;
 
 public sealed class RaycastProvider : IRaycastProvider
 {

@@ -1,4 +1,6 @@
-namespace Vorn.Game.World;
+using Vorn.Game.World.Grid;
+
+namespace Vorn.Game.World.MapData;
 
 /// <summary>
 /// The atomic plant in its corner: the plant itself, its waterfall (running or frozen), the

@@ -1,6 +1,7 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>
 /// A pre-placed building marker (<c>BuildingMap</c>): the building a new game finds on the map,

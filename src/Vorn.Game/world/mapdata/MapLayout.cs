@@ -1,7 +1,8 @@
 using System.Numerics;
 using Newtonsoft.Json;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>
 /// The authored colony map ("Settings/Game/Map/MapLayout"): the ground of every cell, the

@@ -1,4 +1,7 @@
-namespace Vorn.Game.World;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.World.Grid;
+
+namespace Vorn.Game.World.MapData;
 
 public sealed partial class MapLayoutValidator
 {
@@ -38,7 +41,7 @@ public sealed partial class MapLayoutValidator
         {
             var name = "marker " + marker.Name + " (" + marker.Type + " at " + marker.GridPosition + ")";
             var footprint = _footprintOf(marker);
-            if (marker.Type == Buildings.EBuildingType.None || !Enum.IsDefined(marker.Type) || marker.StartLevel < 0
+            if (marker.Type == EBuildingType.None || !Enum.IsDefined(marker.Type) || marker.StartLevel < 0
                 || !Enum.IsDefined(marker.Direction) || footprint.GridSize.X <= 0 || footprint.GridSize.Y <= 0)
             {
                 Add(EMapProblem.MarkerInvalid, name + " has level " + marker.StartLevel + ", facing " + (int)marker.Direction + ", footprint " + footprint.GridSize);

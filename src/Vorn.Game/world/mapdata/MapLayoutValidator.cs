@@ -1,6 +1,8 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>
 /// Checks an authored map against the grid, itself and the story. Every fault is returned, so a
@@ -142,7 +144,7 @@ public sealed partial class MapLayoutValidator
             Add(EMapProblem.SectorPriceInvalid, "sector " + sector.Name + " can be bought but has no unlock price");
         if (s.PriceUnlock.Any(p => p.Amount <= 0))
             Add(EMapProblem.SectorPriceInvalid, "sector " + sector.Name + " has an unlock price that is not positive");
-        if (s.PriceCollectibleItem != Economy.ECollectibleItem.None && s.PriceCollectibleAmount <= 0)
+        if (s.PriceCollectibleItem != ECollectibleItem.None && s.PriceCollectibleAmount <= 0)
             Add(EMapProblem.SectorPriceInvalid, "sector " + sector.Name + " has an item price without an amount");
     }
 

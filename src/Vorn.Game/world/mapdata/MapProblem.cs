@@ -1,4 +1,6 @@
-namespace Vorn.Game.World;
+using Vorn.Game.World.Grid;
+
+namespace Vorn.Game.World.MapData;
 
 /// <summary>The kinds of fault the layout check finds.</summary>
 public enum EMapProblem

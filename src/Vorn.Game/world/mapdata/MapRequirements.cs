@@ -1,6 +1,6 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>A sector a quest names by its GUID.</summary>
 public sealed record RequiredSector(string Quest, string Guid);

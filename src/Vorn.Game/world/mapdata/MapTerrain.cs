@@ -1,4 +1,6 @@
-namespace Vorn.Game.World;
+using Vorn.Game.World.Grid;
+
+namespace Vorn.Game.World.MapData;
 
 /// <summary>The ground of one cell, as the navigation grid needs it.</summary>
 public enum ETerrain

@@ -1,4 +1,4 @@
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>What a rubbish piece looks like. The numbers are stored in authored data, so they never change.</summary>
 public enum ERubbishType

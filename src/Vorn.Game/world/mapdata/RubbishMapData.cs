@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>
 /// One rubbish piece, as authored: a rectangle of cells from <see cref="GridPosition"/> (its

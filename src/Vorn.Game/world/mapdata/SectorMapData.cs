@@ -1,7 +1,9 @@
 using System.Numerics;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>
 /// The price record of a territory. <c>isBlocked</c> is changed by quests while the game runs

@@ -1,4 +1,6 @@
-namespace Vorn.Game.World;
+using Vorn.Game.World.Grid;
+
+namespace Vorn.Game.World.Save;
 
 /// <summary>One cleared rubbish piece in the save. Its cell identifies the piece on the map.</summary>
 public sealed class RubbishVo

@@ -1,4 +1,4 @@
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Save;
 
 /// <summary>One unlocked sector in the save, named by the sector's map GUID.</summary>
 public sealed class SectorVo

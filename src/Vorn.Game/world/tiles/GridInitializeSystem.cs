@@ -1,9 +1,9 @@
-using System.Numerics;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Navigation;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>
 /// Makes one tile per cell of the map when the world starts, before the save loads, marking each

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 public sealed class GridService : IGridService
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>The tile grid: cells to tiles, cells to world points and back, facings and occupancy.</summary>
 public interface IGridService

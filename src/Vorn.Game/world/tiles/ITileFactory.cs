@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>Makes tile and pit entities.</summary>
 public interface ITileFactory

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Navigation;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>The walkable ground of the map as a navigation grid, one navigation cell per tile.</summary>
 public static class MapNavigation

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Ecs;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>The dug-out ground shown under a building while it is being placed.</summary>
 public sealed class PitView : ALinkableView, IPositionListener

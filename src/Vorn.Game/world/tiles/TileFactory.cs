@@ -1,9 +1,11 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 public sealed class TileFactory : ITileFactory
 {

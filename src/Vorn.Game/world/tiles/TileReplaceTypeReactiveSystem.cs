@@ -1,7 +1,7 @@
 using Vorn.Game.Ecs;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>Keeps a tile marker's idea of its owner current when the tile is taken or freed.</summary>
 public sealed class TileReplaceTypeReactiveSystem : ReactiveSystem<GameEntity>

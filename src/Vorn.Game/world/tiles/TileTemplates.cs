@@ -1,11 +1,12 @@
 using System.Numerics;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Art;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>A flat marker a hair above the ground, hidden until shown.</summary>
 public sealed class TileViewTemplate : ViewTemplate
@@ -27,7 +28,7 @@ public sealed class TileViewTemplate : ViewTemplate
 /// <summary>A dark patch of dug rock, sized to the footprint by <see cref="PitView.SetSize"/>.</summary>
 public sealed class PitViewTemplate : ViewTemplate
 {
-    private static readonly Rgba PitColor = GamePalette.Rock.WithAlpha(0.85f);
+    private static readonly Rgba _pitColor = GamePalette.Rock.WithAlpha(0.85f);
 
     public override string Name => nameof(EObjectType.PitView);
 
@@ -35,7 +36,7 @@ public sealed class PitViewTemplate : ViewTemplate
     {
         var root = CreateRoot(world);
         var sprite = FlatSprite.Create(world, root, "Pit", 0.02f);
-        sprite.Color = PitColor;
+        sprite.Color = _pitColor;
         var view = instantiator.Instantiate<PitView>();
         view.SpriteRenderer = sprite;
         root.AddComponent(view);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Art;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Tiles;
 
 /// <summary>
 /// A marker over one tile: hidden, grey, or green when free and red when taken. Tiles are made
@@ -13,9 +15,9 @@ namespace Vorn.Game.World;
 /// </summary>
 public sealed class TileView : ALinkableView, IPositionListener
 {
-    private static readonly Rgba ColorRed = GamePalette.Red.WithAlpha(0.6f);
-    private static readonly Rgba ColorGreen = GamePalette.Cyan.WithAlpha(0.6f);
-    private static readonly Rgba ColorGrey = GamePalette.Grey.WithAlpha(0.4f);
+    private static readonly Rgba _colorRed = GamePalette.Red.WithAlpha(0.6f);
+    private static readonly Rgba _colorGreen = GamePalette.Cyan.WithAlpha(0.6f);
+    private static readonly Rgba _colorGrey = GamePalette.Grey.WithAlpha(0.4f);
 
     private GameEntity? _entity;
     private GameEntity? _entityOwner;
@@ -36,7 +38,7 @@ public sealed class TileView : ALinkableView, IPositionListener
     {
         if (Renderer == null) return;
         Renderer.Enabled = value;
-        Renderer.Color = !showOwner ? ColorGrey : _entityOwner != null ? ColorRed : ColorGreen;
+        Renderer.Color = !showOwner ? _colorGrey : _entityOwner != null ? _colorRed : _colorGreen;
     }
 
     public void SetColor(Rgba color)

@@ -3,7 +3,7 @@ using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>
 /// A scene component bound to one entity. The binding retains the entity and ends exactly once,

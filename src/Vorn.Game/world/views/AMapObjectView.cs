@@ -1,11 +1,12 @@
 using System.Numerics;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>
 /// A map object's view (a building): it follows its entity's position with its own transform and

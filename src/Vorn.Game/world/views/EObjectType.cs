@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
+using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>Keys of the map-object template table.</summary>
 public enum EObjectType

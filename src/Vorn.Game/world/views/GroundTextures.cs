@@ -1,7 +1,9 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Art;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>The pictures of the map's ground, water and placement grid, made by code.</summary>
 internal static class GroundTextures
@@ -77,8 +79,8 @@ internal static class GroundTextures
         return image;
     }
 
-    private static readonly Rgba SandLightSoft = Mix(Sand, SandLight, 0.5f);
-    private static readonly Rgba SandDarkSoft = Mix(Sand, SandDark, 0.5f);
+    private static readonly Rgba _sandLightSoft = Mix(Sand, SandLight, 0.5f);
+    private static readonly Rgba _sandDarkSoft = Mix(Sand, SandDark, 0.5f);
 
     public static Rgba SandShade(int x, int z)
     {
@@ -91,8 +93,8 @@ internal static class GroundTextures
         return (hash % 10) switch
         {
             < 6 => Sand,
-            < 8 => SandLightSoft,
-            _ => SandDarkSoft,
+            < 8 => _sandLightSoft,
+            _ => _sandDarkSoft,
         };
     }
 

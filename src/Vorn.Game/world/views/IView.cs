@@ -2,7 +2,7 @@ using Vorn.Game.Ecs;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>Something that can be bound to an entity of a context.</summary>
 public interface ILinkable
@@ -32,7 +32,7 @@ public interface IMapObjectView
 
     void DragStartFromMap();
 
-    void CreateGridMatrix(Buildings.GridSize gridSize, Func<GridMatrixView> createCell, float tileSize);
+    void CreateGridMatrix(Buildings.Data.GridSize gridSize, Func<GridMatrixView> createCell, float tileSize);
 
     void ShowMatrix(bool show);
 }

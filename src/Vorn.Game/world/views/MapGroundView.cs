@@ -1,10 +1,13 @@
 using System.Numerics;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Utilities;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Tiles;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>
 /// The ground of the map as the player sees and taps it: sand cells in three shades, rock around

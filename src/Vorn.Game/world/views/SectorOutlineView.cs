@@ -1,9 +1,11 @@
 using System.Numerics;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>
 /// The borders of the map's sectors, drawn as thin lilac strips on the ground so the player sees

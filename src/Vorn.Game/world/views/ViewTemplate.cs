@@ -1,7 +1,7 @@
 using Vorn.Platform.Composition;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>
 /// A view template (what an editor would keep as a prefab): builds one object tree in code. The

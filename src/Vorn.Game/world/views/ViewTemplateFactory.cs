@@ -1,10 +1,13 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy;
+using Vorn.Game.World.Tiles;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>Makes the scene objects of map objects from their templates; the caller links and places them.</summary>
 public interface IViewTemplateFactory

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.World.Views;
 
 /// <summary>Slides the water's texture slowly so the surface seems to flow.</summary>
 public sealed class WaterDrift : SceneComponent

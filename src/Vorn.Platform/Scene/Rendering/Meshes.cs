@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Platform.Scene.Rendering;
@@ -12,7 +11,7 @@ public static partial class Meshes
 {
     private const int MinSegments = 3;
     private const int MaxSegments = 128;
-    private static readonly Dictionary<string, Mesh> Cache = new();
+    private static readonly Dictionary<string, Mesh> _cache = new();
 
     /// <summary>A 1 × 1 × 1 cube with a flat normal and full texture on each face.</summary>
     public static Mesh Box() => Cached("box", BuildBox);
@@ -99,12 +98,12 @@ public static partial class Meshes
 
     private static Mesh Cached(string key, Func<Mesh> build)
     {
-        lock (Cache)
+        lock (_cache)
         {
-            if (!Cache.TryGetValue(key, out var mesh))
+            if (!_cache.TryGetValue(key, out var mesh))
             {
                 mesh = build();
-                Cache[key] = mesh;
+                _cache[key] = mesh;
             }
 
             return mesh;

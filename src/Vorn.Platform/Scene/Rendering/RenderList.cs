@@ -59,8 +59,8 @@ internal readonly struct RenderView
 public sealed class RenderList
 {
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate each frame.
-    private static readonly Comparison<RenderItem> OpaqueOrder = CompareOpaque;
-    private static readonly Comparison<RenderItem> TransparentOrder = CompareTransparent;
+    private static readonly Comparison<RenderItem> _opaqueOrder = CompareOpaque;
+    private static readonly Comparison<RenderItem> _transparentOrder = CompareTransparent;
     private readonly List<RenderItem> _opaque = new();
     private readonly List<RenderItem> _transparent = new();
     private readonly List<ParticleEmitter> _particles = new();
@@ -106,8 +106,8 @@ public sealed class RenderList
             if (renderer.IsActiveAndEnabled) renderer.Collect(this, view);
         }
 
-        CollectionsMarshal.AsSpan(_opaque).Sort(OpaqueOrder);
-        CollectionsMarshal.AsSpan(_transparent).Sort(TransparentOrder);
+        CollectionsMarshal.AsSpan(_opaque).Sort(_opaqueOrder);
+        CollectionsMarshal.AsSpan(_transparent).Sort(_transparentOrder);
     }
 
     internal void AddMesh(Renderer source, Mesh mesh, Material material, in Matrix4x4 world, in RenderView view)

@@ -1,4 +1,6 @@
-namespace Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+
+namespace Vorn.Platform.Ui.Canvas;
 
 /// <summary>
 /// Settings for a whole subtree: its alpha is multiplied into every graphic below, it can make the

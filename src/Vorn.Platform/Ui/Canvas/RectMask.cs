@@ -1,4 +1,6 @@
-namespace Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+
+namespace Vorn.Platform.Ui.Canvas;
 
 /// <summary>
 /// Clips the object's subtree to its rect, for drawing and for touches. The clip is the rect's

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Canvas;
 
 /// <summary>
 /// A screen-space canvas: the root of one UI layer. Canvases draw and take touches in

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vorn.Platform.Logging;
+using Vorn.Platform.Ui.Layout;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Canvas;
 
 /// <summary>
 /// The UI of one window: its canvases in sort order, the screen size they scale to and the text

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Drawing;
 
 /// <summary>Turns an image into quads (simple, nine-slice, bar fills) or triangles (radial fills).</summary>
 internal sealed class ImageMesher(UiDrawList list)
 {
-    private static readonly UiRect WhitePixel = new(0f, 0f, 1f, 1f);
+    private static readonly UiRect _whitePixel = new(0f, 0f, 1f, 1f);
     private readonly float[] _angles = new float[8];
 
     public void Emit(Image image, UiRect r, in Matrix3x2 toWindow, Rgba color)
@@ -14,7 +16,7 @@ internal sealed class ImageMesher(UiDrawList list)
         if (color.A <= 0f || r.Width == 0f || r.Height == 0f) return;
         var sprite = image.ActiveSprite;
         var texture = sprite?.Texture;
-        var src = sprite?.Source ?? WhitePixel;
+        var src = sprite?.Source ?? _whitePixel;
         if (sprite != null && image.PreserveAspect && image.Type != ImageType.Sliced) r = FitAspect(r, sprite.Size, image.Rect.Pivot);
 
         switch (image.Type)

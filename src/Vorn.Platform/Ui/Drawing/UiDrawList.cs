@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Drawing;
 
 public enum UiDrawKind
 {

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Drawing;
 
 /// <summary>
 /// Flattens the live canvases into a <see cref="UiDrawList"/>: parents before children, siblings

@@ -1,6 +1,6 @@
 using Vorn.Platform.Host;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Events;
 
 // Components implement these to receive pointer events. An event goes to the nearest object,
 // from the one under the pointer up to its canvas, that has a live component taking it; every such

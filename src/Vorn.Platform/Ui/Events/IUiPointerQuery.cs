@@ -1,4 +1,4 @@
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Events;
 
 /// <summary>What the map's input asks of the UI: is this pointer busy with the UI.</summary>
 public interface IUiPointerQuery

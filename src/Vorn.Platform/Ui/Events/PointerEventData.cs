@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Events;
 
 /// <summary>
 /// One pointer (the mouse or a touch) as the event system tracks it. Positions are in screen space

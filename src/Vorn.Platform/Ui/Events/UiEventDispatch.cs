@@ -1,6 +1,7 @@
 using Vorn.Platform.Logging;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Events;
 
 /// <summary>Finding and calling handlers; a failing handler is logged and the others still run.</summary>
 internal static class UiEventDispatch

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Events;
 
 /// <summary>
 /// Turns each frame's <see cref="InputFrame"/> into pointer events on the UI tree: enter and exit,

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Events;
 
 /// <summary>
 /// Finds the topmost raycast target under a screen point: canvases from the highest sort order

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Layout;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Graphics;
 
 /// <summary>
 /// Something drawn: an image or a text label. Its colour is multiplied by the tint of a control

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Layout;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Graphics;
 
 public enum ImageType
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Graphics;
 
 /// <summary>Nine-slice borders of a sprite in texture pixels.</summary>
 public readonly record struct SpriteBorder(float Left, float Top, float Right, float Bottom)

@@ -1,4 +1,7 @@
-namespace Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+
+namespace Vorn.Platform.Ui.Layout;
 
 /// <summary>Sizes an element asks of a layout group; a negative value means "no opinion".</summary>
 public readonly record struct LayoutSizes(float Min, float Preferred, float Flexible);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Layout;
 
 /// <summary>Inner margins of a layout group in canvas units.</summary>
 public readonly record struct Padding(float Left, float Right, float Top, float Bottom)

@@ -1,4 +1,7 @@
-namespace Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+
+namespace Vorn.Platform.Ui.Layout;
 
 /// <summary>
 /// Lays out a subtree: per axis, horizontal first so wrapped labels know their width, it gathers

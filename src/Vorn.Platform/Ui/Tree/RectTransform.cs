@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Canvas;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Tree;
 
 /// <summary>
 /// The placement of a <see cref="UiObject"/> as an anchored rect. Local and screen space run with

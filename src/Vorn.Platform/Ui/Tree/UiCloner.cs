@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
+using Vorn.Platform.Ui.Graphics;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Tree;
 
 /// <summary>
 /// Copies a template subtree at run time. Every object, rect and component is copied; a component's
@@ -16,7 +17,7 @@ namespace Vorn.Platform.Ui;
 /// </summary>
 public static class UiCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fieldsByType = new();
 
     public static UiObject Clone(UiObject source, UiObject? parent, bool worldPositionStays = false) =>
         Clone(source, parent, worldPositionStays, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
@@ -87,7 +88,7 @@ public static class UiCloner
 
     private static void CopyFields(UiComponent from, UiComponent to, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsByType.GetOrAdd(from.GetType(), CollectFields))
+        foreach (var field in _fieldsByType.GetOrAdd(from.GetType(), CollectFields))
             field.SetValue(to, Copy(field.GetValue(from), map));
     }
 

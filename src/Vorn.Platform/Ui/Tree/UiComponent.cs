@@ -1,4 +1,4 @@
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Tree;
 
 /// <summary>
 /// Something attached to a <see cref="UiObject"/>: a graphic, a widget, a layout rule or a game view.
@@ -57,7 +57,7 @@ public abstract class UiComponent
     {
     }
 
-    /// <summary>Once a frame from <see cref="UiRoot.Update"/>, in real (unscaled) seconds, while live.</summary>
+    /// <summary>Once a frame from <see cref="Canvas.UiRoot.Update"/>, in real (unscaled) seconds, while live.</summary>
     protected internal virtual void OnUiUpdate(float unscaledDelta)
     {
     }

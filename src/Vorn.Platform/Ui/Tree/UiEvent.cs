@@ -1,6 +1,6 @@
 using Vorn.Platform.Logging;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Tree;
 
 /// <summary>
 /// A list of listeners raised by a widget (a click, a value change). Listeners live in a

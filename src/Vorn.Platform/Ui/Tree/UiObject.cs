@@ -1,7 +1,8 @@
 using Vorn.Platform.Logging;
 using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Canvas;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Tree;
 
 /// <summary>
 /// A node of the UI tree: a rect, components and children. Children are drawn in sibling order,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Tree;
 
 /// <summary>An axis-aligned rectangle with float edges (a rect's local box, a clip box, a source region).</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

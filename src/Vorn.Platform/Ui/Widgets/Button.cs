@@ -1,4 +1,7 @@
-namespace Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Tree;
+
+namespace Vorn.Platform.Ui.Widgets;
 
 /// <summary>A control that raises <see cref="OnClick"/> when clicked while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

@@ -1,6 +1,10 @@
 using Vorn.Platform.Host;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Widgets;
 
 public enum InputContentType
 {

@@ -1,4 +1,7 @@
-namespace Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Tree;
+
+namespace Vorn.Platform.Ui.Widgets;
 
 /// <summary>
 /// Pointer events of any element as subscribable events (a long press on an inventory cell, a

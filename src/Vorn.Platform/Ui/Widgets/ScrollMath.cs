@@ -1,4 +1,4 @@
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Widgets;
 
 /// <summary>The spring and rubber-band curves of scroll views.</summary>
 internal static class ScrollMath

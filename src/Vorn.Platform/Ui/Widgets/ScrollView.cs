@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Widgets;
 
 public enum MovementType
 {
@@ -15,7 +17,7 @@ public enum MovementType
 
 /// <summary>
 /// A scrollable view: <see cref="Content"/>, a child of <see cref="Viewport"/>, is dragged, flung
-/// and wheeled inside it. Add a <see cref="RectMask"/> to the viewport to clip the content. A drag
+/// and wheeled inside it. Add a <see cref="Canvas.RectMask"/> to the viewport to clip the content. A drag
 /// mostly across the axes this view scrolls is handed to the next drag handler above, so a
 /// horizontal list inside a vertical one still lets the outer list scroll. Normalized positions run
 /// from 0 (left, bottom) to 1 (right, top).

@@ -1,6 +1,10 @@
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Widgets;
 
 public enum SelectionState
 {

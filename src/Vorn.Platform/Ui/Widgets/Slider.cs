@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Platform.Ui;
+namespace Vorn.Platform.Ui.Widgets;
 
 public enum SliderDirection
 {

@@ -1,4 +1,8 @@
-namespace Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Events;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+
+namespace Vorn.Platform.Ui.Widgets;
 
 /// <summary>
 /// An on/off control. A click flips it while interactable; <see cref="PointerClicked"/> is raised

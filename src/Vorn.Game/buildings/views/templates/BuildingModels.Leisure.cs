@@ -2,7 +2,7 @@ using System.Numerics;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views.Templates;
 
 // Entertainment, decor and energy families.
 internal static partial class BuildingModels

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views.Templates;
 
 /// <summary>The space one level model fills and how far along the levels it stands.</summary>
 internal readonly record struct ModelSize(float Width, float Depth, float Unit, int Tier, int Tiers)

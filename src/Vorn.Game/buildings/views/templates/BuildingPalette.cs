@@ -1,7 +1,8 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Frame.Art;
 using Vorn.Platform.Graphics;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views.Templates;
 
 /// <summary>
 /// The colours of one building type: its family's main and accent colours, each nudged a little per

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Vorn.Game.World;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views.Templates;
 
 /// <summary>
 /// The view template of one building type, built by code: a root on the "Building" layer with its box

@@ -3,7 +3,7 @@ using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views.Templates;
 
 /// <summary>
 /// Builds the parts of one procedural building: each part is a child object with a mesh, a material

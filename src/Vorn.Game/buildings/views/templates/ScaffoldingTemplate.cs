@@ -3,7 +3,7 @@ using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.Buildings;
+namespace Vorn.Game.Buildings.Views.Templates;
 
 /// <summary>
 /// The grey scaffolding of a construction site: a ground plate, wall frames round the footprint,

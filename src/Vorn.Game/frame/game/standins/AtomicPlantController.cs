@@ -1,7 +1,6 @@
-using Vorn.Game.Frame;
-using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 /// <summary>Stand-in: sees every load, as the real one must, and starts nothing.</summary>
 public sealed class AtomicPlantController : DataLoadedListener

@@ -1,7 +1,7 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Services;
 
-namespace Vorn.Game.Persistence;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 /// <summary>The save kept on the game server.</summary>
 public interface ICloudStorageDao<T> : IDao<T> where T : class

@@ -1,8 +1,8 @@
 using R3;
-using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
 using Vorn.Platform.Composition;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 /// <summary>
 /// What the stand-ins of the controllers that must see the first load share: they subscribe to the save

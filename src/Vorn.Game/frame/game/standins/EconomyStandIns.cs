@@ -1,8 +1,8 @@
-using Vorn.Game.Ecs;
-using Vorn.Game.Frame;
-using Vorn.Game.Persistence;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Ecs.Systems;
+using Vorn.Game.Persistence.Controller;
 
-namespace Vorn.Game.Economy;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 // Stand-ins for the player economy's providers, services, controllers and factories of the game scene
 // until they land: each logs that it was made and does nothing. Delete a class here when its real one arrives.

@@ -1,8 +1,11 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Frame;
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
+using Vorn.Game.World.Save;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 /// <summary>
 /// Stand-in for the map service's part of the save: it keeps the cleared rubbish and the unlocked sectors

@@ -1,7 +1,7 @@
-using Vorn.Game.Frame;
-using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Quests.Engine.Save;
 
-namespace Vorn.Game.Quests;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 // Stand-ins for the quest engine of the game scene until it lands. The registry holds no quest and no
 // pack; the saved quest and pack states are kept as loaded, so a save written now loses none of them.

@@ -1,9 +1,9 @@
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Controller;
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Services;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 // Stand-ins for the advertising, review and notification services of the game scene until they land:
 // each logs that it was made and does nothing. Delete a class here when its real one arrives.

@@ -1,6 +1,6 @@
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Frame;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 /// <summary>The one log line format of the stand-ins, so a run shows which real services are still missing.</summary>
 internal static class StandInLog

@@ -1,9 +1,12 @@
-using Vorn.Game.Frame;
-using Vorn.Game.Persistence;
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Persistence.Controller;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Tutorial;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 /// <summary>
 /// Stand-in for the game tutorial, with no steps yet: once the save has loaded at start it does what the

@@ -1,7 +1,6 @@
-using Vorn.Game.Frame;
 using Vorn.Platform.Scene.Rendering;
 
-namespace Vorn.Game.World;
+namespace Vorn.Game.Frame.Game.StandIns;
 
 // Stand-ins for the map's providers, services, controllers and factories of the game scene until they
 // land: each logs that it was made and does nothing. Delete a class here when its real one arrives.

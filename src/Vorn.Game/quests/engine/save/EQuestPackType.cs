@@ -1,4 +1,4 @@
-namespace Vorn.Game.Quests;
+namespace Vorn.Game.Quests.Engine.Save;
 
 /// <summary>Every story pack. The numbers are stored in saves, so they never change. None means no pack.</summary>
 public enum EQuestPackType

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Quests;
+namespace Vorn.Game.Quests.Engine.Save;
 
 /// <summary>
 /// Quest and task identifiers, stored as numbers in saves. Only None is declared here; the quest

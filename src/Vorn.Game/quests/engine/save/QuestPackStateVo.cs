@@ -1,4 +1,4 @@
-namespace Vorn.Game.Quests;
+namespace Vorn.Game.Quests.Engine.Save;
 
 /// <summary>The saved state of one story pack.</summary>
 public sealed class QuestPackStateVo

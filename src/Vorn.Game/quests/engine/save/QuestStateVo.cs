@@ -1,4 +1,4 @@
-namespace Vorn.Game.Quests;
+namespace Vorn.Game.Quests.Engine.Save;
 
 /// <summary>The saved state of one quest or task. After a load the record becomes the quest's own state.</summary>
 public sealed class QuestStateVo

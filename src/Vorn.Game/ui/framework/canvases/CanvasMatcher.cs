@@ -1,7 +1,8 @@
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Canvases;
 
 /// <summary>
 /// Beside a canvas: screens narrower than 16:9 keep the reference width, wider ones the reference

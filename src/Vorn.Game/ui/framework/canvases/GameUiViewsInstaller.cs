@@ -1,10 +1,13 @@
-using Vorn.Game.Ui.Windows;
-using Vorn.Game.World;
+using Vorn.Game.Ui.Framework.Hud;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Canvases;
 
 /// <summary>Which canvases a scene holds before its windows are put on them.</summary>
 public sealed record SceneCanvasLayout(IReadOnlyList<string> Tags)

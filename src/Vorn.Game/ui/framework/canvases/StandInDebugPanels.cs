@@ -1,10 +1,9 @@
-using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 
-using Vorn.Game.Ui.Windows;
 
-namespace Vorn.Game.Debug;
+namespace Vorn.Game.Ui.Framework.Canvases;
 
 // The debug panels' names, for the debug scheme; the debug tools bind the real panels under "CanvasDebug".
 

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Windows;
+namespace Vorn.Game.Ui.Framework.Canvases;
 
 // The tutorial speech bubble until its own issue builds it: a panel at the bottom of the screen with
 // one line of text; a tap on it, or the owner, closes it.

@@ -1,8 +1,8 @@
-using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Ui.Windows;
+namespace Vorn.Game.Ui.Framework.Canvases;
 
 // Windows whose own issues come later: an empty view and a controller that keeps it hidden, so the
 // game scene binds every window in its order and the HUD schemes find their members. Each pair

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Canvases;
 
 /// <summary>
 /// The screen-space canvases by tag, in drawing order: markers above buildings under the windows,

@@ -1,6 +1,7 @@
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Persistence;
-using Vorn.Platform.Ui;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;
 

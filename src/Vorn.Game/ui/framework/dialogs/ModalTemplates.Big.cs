@@ -1,6 +1,11 @@
 using System.Numerics;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;
 
@@ -74,8 +79,8 @@ public sealed class UiApplyCloudDataViewTemplate : IViewTemplate<UiApplyCloudDat
 /// <summary>The title, five star buttons each with its lit star above it, and the later and rate buttons.</summary>
 public sealed class UiAppReviewViewTemplate : IViewTemplate<UiAppReviewView>
 {
-    private static readonly Rgba StarShadow = new(1f, 1f, 1f, 0.18f);
-    private static readonly Rgba StarLit = Rgba.FromHex("#FFD166");
+    private static readonly Rgba _starShadow = new(1f, 1f, 1f, 0.18f);
+    private static readonly Rgba _starLit = Rgba.FromHex("#FFD166");
 
     public UiAppReviewView Instantiate(UiObject parent)
     {
@@ -88,12 +93,12 @@ public sealed class UiAppReviewViewTemplate : IViewTemplate<UiAppReviewView>
             var star = UiBuild.Node(panel, "starShadowButton_" + (i + 1), new Vector2(96f), new Vector2((i - 2) * 120f, 20f));
             var shadow = star.AddComponent<Image>();
             shadow.Sprite = UiSkin.Star5;
-            shadow.Color = StarShadow;
+            shadow.Color = _starShadow;
             stars[i] = star.AddComponent<Button>();
             stars[i].TargetGraphic = shadow;
             var active = UiBuild.Stretched(star, "starActive_" + (i + 1)).AddComponent<Image>();
             active.Sprite = UiSkin.Star5;
-            active.Color = StarLit;
+            active.Color = _starLit;
             active.RaycastTarget = false;
             lit[i] = active;
         }

@@ -1,20 +1,26 @@
 using System.Numerics;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;
 
 /// <summary>The frame every dialog shares: a dimmed backdrop over the whole screen and a panel in the middle.</summary>
 internal static class ModalFrame
 {
-    private static readonly Rgba Backdrop = new(0.05f, 0.04f, 0.1f, 0.6f);
+    private static readonly Rgba _backdrop = new(0.05f, 0.04f, 0.1f, 0.6f);
 
     public static (UiObject Root, UiObject Panel, CanvasGroup Group, Button Back) Create(UiObject parent, string name, Vector2 size)
     {
         var root = UiBuild.Stretched(parent, name);
         var group = root.AddComponent<CanvasGroup>();
         var backdrop = UiBuild.Stretched(root, "ButtonCloseBack");
-        UiBuild.Fill(backdrop, Backdrop, raycastTarget: true);
+        UiBuild.Fill(backdrop, _backdrop, raycastTarget: true);
         var back = backdrop.AddComponent<Button>();
         back.Transition = SelectionTransition.None;
         var panel = UiBuild.Node(root, "Body", size);
@@ -75,7 +81,7 @@ public sealed class UiModalWindowInfoConfirmTemplate : IViewTemplate<UiModalWind
             Body = panel.Rect,
             CanvasGroup = group,
             ButtonCloseBack = back,
-            TextLable = ModalFrame.Caption(panel, 760f, 180f),
+            TextLabel = ModalFrame.Caption(panel, 760f, 180f),
             TextDescription = ModalFrame.Description(panel, 800f, 220f, 20f),
             ButtonConfirm = confirm,
             TextButtonConfirm = text,
@@ -98,7 +104,7 @@ public sealed class UiModalWindowBuyConfirmTemplate : IViewTemplate<UiModalWindo
             Body = panel.Rect,
             CanvasGroup = group,
             ButtonCloseBack = back,
-            TextLable = ModalFrame.Caption(panel, 760f, 180f),
+            TextLabel = ModalFrame.Caption(panel, 760f, 180f),
             TextDescription = ModalFrame.Description(panel, 800f, 220f, 20f),
             ButtonConfirm = confirm,
             UiCurrencyView = ModalFrame.Currency(confirm.Owner, Vector2.Zero),

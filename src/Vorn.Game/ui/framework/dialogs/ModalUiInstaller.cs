@@ -1,6 +1,8 @@
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;
 

@@ -1,4 +1,10 @@
-using Vorn.Platform.Ui;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;
 
@@ -23,7 +29,7 @@ public sealed class UiInfoOkCancelView : AModalView
 public sealed class UiModalWindowInfoConfirm : AModalView
 {
     public Button ButtonConfirm { get; set; } = null!;
-    public Text TextLable { get; set; } = null!;
+    public Text TextLabel { get; set; } = null!;
     public Text TextDescription { get; set; } = null!;
     public Button ButtonClose { get; set; } = null!;
 
@@ -37,7 +43,7 @@ public sealed class UiModalWindowInfoConfirm : AModalView
 public sealed class UiModalWindowBuyConfirm : AModalView
 {
     public Button ButtonConfirm { get; set; } = null!;
-    public Text TextLable { get; set; } = null!;
+    public Text TextLabel { get; set; } = null!;
     public Text TextDescription { get; set; } = null!;
     public Button ButtonClose { get; set; } = null!;
     public Button ButtonCloseBack { get; set; } = null!;

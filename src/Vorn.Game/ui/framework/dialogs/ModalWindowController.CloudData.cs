@@ -1,8 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Vorn.Game.Persistence;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;
 

@@ -1,11 +1,17 @@
 using System.Numerics;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;
 
@@ -77,7 +83,7 @@ public sealed partial class ModalWindowController : IModalWindowController
     public UiView InfoConfirm(string label, string description, Action? handlerConfirm, string? textButton, CurrencyVo? currencyVo)
     {
         var view = CreateWindow(_factoryInfoConfirm);
-        view.TextLable.Value = label.ToUpperInvariant();
+        view.TextLabel.Value = label.ToUpperInvariant();
         view.TextDescription.Value = description;
         view.TextButtonConfirm.Value = (string.IsNullOrEmpty(textButton) ? Text("Ok") : textButton).ToUpperInvariant();
         if (currencyVo != null)
@@ -101,7 +107,7 @@ public sealed partial class ModalWindowController : IModalWindowController
     public UiView BuyConfirm(string caption, string description, string currencyPrefix, CurrencyVo currency, Action? handlerOk, Action? handlerCancel)
     {
         var view = CreateWindow(_factoryBuy);
-        view.TextLable.Value = caption;
+        view.TextLabel.Value = caption;
         view.TextDescription.Value = description;
         view.UiCurrencyView.TextCurrencyPrefix.Value = currencyPrefix;
         ShowPrice(view.UiCurrencyView, currency);

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Effects;
 
 /// <summary>The direction a panel slides in or out.</summary>
 public enum EAnimationTarget

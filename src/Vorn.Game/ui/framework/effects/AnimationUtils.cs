@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using R3;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Effects;
 
 /// <summary>Counters that count in steps, the scatter of flying icons and timed callbacks.</summary>
 public static class AnimationUtils

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Effects;
 
 /// <summary>Colour and geometry helpers, and bringing a list item into the middle of its scroll view.</summary>
 public static class ExtensionsUi
 {
     // One scratch array for the corners, as the lists call this often.
-    private static readonly Vector2[] Corners = new Vector2[4];
+    private static readonly Vector2[] _corners = new Vector2[4];
 
     /// <summary>Replaces only the alpha of the graphic's colour.</summary>
     public static void SetAlpha(this Graphic graphic, float alpha) => graphic.Color = graphic.Color.WithAlpha(alpha);
@@ -23,11 +25,11 @@ public static class ExtensionsUi
     public static UiRect TransformBoundsTo(this RectTransform? source, RectTransform target)
     {
         if (source == null) return default;
-        source.GetWorldCorners(Corners);
+        source.GetWorldCorners(_corners);
         var toLocal = target.WorldToLocalMatrix;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in Corners)
+        foreach (var corner in _corners)
         {
             var local = Vector2.Transform(corner, toLocal);
             min = Vector2.Min(min, local);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Effects;
 
 /// <summary>A two-sided card: a tap shows the back, which turns back by itself after a while or at the next tap.</summary>
 public sealed class FlipRoot : UiComponent

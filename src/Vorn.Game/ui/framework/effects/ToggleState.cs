@@ -1,6 +1,7 @@
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Effects;
 
 /// <summary>Shows one of two objects after a toggle's value: <see cref="StateOn"/> while on, <see cref="StateOff"/> while off.</summary>
 public sealed class ToggleState : UiComponent

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Effects;
 
 /// <summary>
 /// The windows' shared animations. Fades run on unscaled time so they also play while the game's

@@ -1,7 +1,8 @@
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Hud;
 
 /// <summary>
 /// A named group of windows that is shown, hidden, locked and re-ordered as one. Each scheme fills

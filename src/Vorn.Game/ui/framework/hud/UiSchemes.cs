@@ -1,8 +1,7 @@
-using Vorn.Game.Debug;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Platform.Composition;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Hud;
 
 /// <summary>The HUD's top row: level corner, currency corner, resource panel.</summary>
 public sealed class UiSchemeTop : UiSchemeBuilder

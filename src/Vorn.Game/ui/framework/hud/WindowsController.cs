@@ -1,9 +1,10 @@
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Signals;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Hud;
 
 public interface IWindowsController
 {

@@ -1,6 +1,6 @@
-using Vorn.Game.Frame;
 using Vorn.Platform.Graphics;
 using static Vorn.Game.Ui.Framework.Icons.Shapes;
+using Vorn.Game.Frame.Art;
 
 namespace Vorn.Game.Ui.Framework.Icons;
 

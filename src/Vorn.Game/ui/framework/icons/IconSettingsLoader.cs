@@ -1,8 +1,9 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
-using Vorn.Game.Frame;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Frame.Art;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;

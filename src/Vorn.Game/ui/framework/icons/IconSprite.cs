@@ -1,5 +1,6 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Economy;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.Ui.Framework.Icons;

@@ -1,12 +1,12 @@
 using System.Text.RegularExpressions;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 /// <summary>Comma-separated text: a field is a double-quoted run (a doubled quote stands for one) or a run without commas.</summary>
 public static class CsvReader
 {
-    private static readonly Regex CsvParseRegex = new("(?<=^|,)(\"(?:[^\"]|\"\")*\"|[^,]*)", RegexOptions.Compiled);
+    private static readonly Regex _csvParseRegex = new("(?<=^|,)(\"(?:[^\"]|\"\")*\"|[^,]*)", RegexOptions.Compiled);
 
     // One buffer for every call; callers copy what they keep.
     private static readonly List<string> _csvBuffer = new(32);
@@ -14,7 +14,7 @@ public static class CsvReader
     public static List<string> ParseCsvLine(string data)
     {
         _csvBuffer.Clear();
-        foreach (Match match in CsvParseRegex.Matches(data))
+        foreach (Match match in _csvParseRegex.Matches(data))
         {
             var field = match.Value.Trim();
             if (field.Length >= 2 && field[0] == '"' && field[^1] == '"') field = field[1..^1];

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 public interface IFsmState<in T>
 {

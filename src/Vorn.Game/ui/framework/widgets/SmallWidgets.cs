@@ -1,7 +1,10 @@
 using R3;
-using Vorn.Platform.Ui;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 /// <summary>The price widget inside item views; the owning window fills it.</summary>
 public sealed class UiCurrencyView : UiView

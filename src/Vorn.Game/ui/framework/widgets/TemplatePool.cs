@@ -1,6 +1,6 @@
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 /// <summary>
 /// Reusable copies of a template under one parent. A copy is free while its object is inactive;

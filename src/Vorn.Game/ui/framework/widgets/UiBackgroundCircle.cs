@@ -1,11 +1,14 @@
 using System.Numerics;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 /// <summary>The dimming circle behind the tutorial's focus points.</summary>
 public sealed class UiBackgroundCircleView : UiView

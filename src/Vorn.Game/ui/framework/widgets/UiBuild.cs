@@ -1,9 +1,12 @@
 using System.Numerics;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Art;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 /// <summary>Small steps for view templates: nodes, panels, labels and buttons in the game's skin.</summary>
 public static class UiBuild

@@ -1,8 +1,9 @@
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 /// <summary>
 /// The list holder of every list in a window: copies of one item template under a root, each

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Art;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Widgets;
 
 /// <summary>
 /// The interface's look made by code: dark translucent panels with rounded corners and a thin
@@ -32,25 +33,25 @@ public static class UiSkin
     public static readonly ColorBlock ButtonColors = new(
         Rgba.White, new Rgba(1.05f, 1.05f, 1.05f), new Rgba(0.9f, 0.9f, 0.9f), new Rgba(1f, 1f, 1f, 0.4f));
 
-    private static readonly Lazy<UiSprite> PanelSprite = new(() => Rounded("ui-panel", PanelColor, BorderColor, BorderWidth));
-    private static readonly Lazy<UiSprite> FilledSprite = new(() => Rounded("ui-button-filled", Accent, Accent, 0f));
-    private static readonly Lazy<UiSprite> OutlinedSprite = new(() => Rounded("ui-button-outlined", PanelColor, Accent, BorderWidth));
-    private static readonly Lazy<UiSprite> SkySprite = new(() => Gradient("ui-sky", SkyTop, SkyBottom, 128));
-    private static readonly Lazy<UiSprite> CircleSprite = new(() => Circle("ui-circle", 64));
-    private static readonly Lazy<UiSprite> StarSprite = new(() => Star("ui-star", 64));
+    private static readonly Lazy<UiSprite> _panelSprite = new(() => Rounded("ui-panel", PanelColor, BorderColor, BorderWidth));
+    private static readonly Lazy<UiSprite> _filledSprite = new(() => Rounded("ui-button-filled", Accent, Accent, 0f));
+    private static readonly Lazy<UiSprite> _outlinedSprite = new(() => Rounded("ui-button-outlined", PanelColor, Accent, BorderWidth));
+    private static readonly Lazy<UiSprite> _skySprite = new(() => Gradient("ui-sky", SkyTop, SkyBottom, 128));
+    private static readonly Lazy<UiSprite> _circleSprite = new(() => Circle("ui-circle", 64));
+    private static readonly Lazy<UiSprite> _starSprite = new(() => Star("ui-star", 64));
 
-    public static UiSprite Panel => PanelSprite.Value;
-    public static UiSprite ButtonFilled => FilledSprite.Value;
-    public static UiSprite ButtonOutlined => OutlinedSprite.Value;
+    public static UiSprite Panel => _panelSprite.Value;
+    public static UiSprite ButtonFilled => _filledSprite.Value;
+    public static UiSprite ButtonOutlined => _outlinedSprite.Value;
 
     /// <summary>The violet sky, top to bottom; drawn stretched.</summary>
-    public static UiSprite Sky => SkySprite.Value;
+    public static UiSprite Sky => _skySprite.Value;
 
     /// <summary>A soft white disc, fading out at its edge.</summary>
-    public static UiSprite SoftCircle => CircleSprite.Value;
+    public static UiSprite SoftCircle => _circleSprite.Value;
 
     /// <summary>A white five-pointed star; tinted where it is used.</summary>
-    public static UiSprite Star5 => StarSprite.Value;
+    public static UiSprite Star5 => _starSprite.Value;
 
     private static UiSprite Rounded(string name, Rgba fill, Rgba border, float borderWidth)
     {

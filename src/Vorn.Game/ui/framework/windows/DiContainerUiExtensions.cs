@@ -1,7 +1,8 @@
 using Vorn.Platform.Composition;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>
 /// How windows are bound: the view is one copy of its template under a canvas (made when first

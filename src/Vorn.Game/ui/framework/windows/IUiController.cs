@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>A window controller as other services see it.</summary>
 public interface IUiController

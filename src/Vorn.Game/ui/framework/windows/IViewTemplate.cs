@@ -1,6 +1,6 @@
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>
 /// A view template: builds a fresh copy of its node tree as the last child of a parent and returns

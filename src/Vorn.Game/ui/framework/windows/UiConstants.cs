@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>The UI's timing constants, in seconds.</summary>
 public static class UiConstants

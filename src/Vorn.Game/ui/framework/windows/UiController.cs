@@ -1,11 +1,12 @@
 using R3;
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>The root of every window controller; the element type of the show and hide streams.</summary>
 public abstract class UiController : IInitializable, IDisposable

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>Images made at run time, such as the picture that follows the finger during a drag.</summary>
 public static class UiControllersHelper

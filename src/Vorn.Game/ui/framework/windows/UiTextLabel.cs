@@ -1,7 +1,7 @@
 using Vorn.Game.Ui.Framework.Localization;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>A text of the UI tree as the localization setter sees it.</summary>
 public sealed class UiTextLabel : ITextLabel

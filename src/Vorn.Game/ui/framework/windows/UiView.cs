@@ -1,7 +1,9 @@
 using Vorn.Game.Ui.Framework.Localization;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>
 /// The base of every window view and list-item view: a component on the view's object that holds
@@ -41,7 +43,7 @@ public class UiView : UiComponent
 }
 
 /// <summary>A view that is faded or slid as a whole: its moving panel and the group whose alpha is tweened.</summary>
-public class UiViewCanvasGpoup : UiView
+public class UiViewCanvasGroup : UiView
 {
     public RectTransform Body { get; set; } = null!;
     public CanvasGroup CanvasGroup { get; set; } = null!;

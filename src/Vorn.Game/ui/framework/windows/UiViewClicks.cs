@@ -1,11 +1,12 @@
-using Vorn.Game.Frame;
+using Vorn.Game.Frame.Signals;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Ui.Framework.Windows;
 
 /// <summary>The click wiring of views: every live button and toggle fires <see cref="SignalButtonClick"/>.</summary>
-public static partial class UiViewExtensions
+public static class UiViewClickExtensions
 {
     /// <summary>
     /// Wires the buttons and toggles under the view that are live now; controls made or shown later

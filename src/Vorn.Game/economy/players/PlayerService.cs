@@ -1,0 +1,129 @@
+using R3;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Economy.Players;
+
+/// <summary>
+/// The player service of the game scene. It follows the experience into levels (with the rewards of
+/// every level passed, credited one frame later), refreshes the energy meter once a second and
+/// credits and spends through the player model.
+/// </summary>
+public sealed partial class PlayerService : IPlayerService, IInitializable, IDisposable
+{
+    public const int UpdateEnergyCalculationTimeSeconds = 1;
+
+    private readonly SignalBus _signalBus;
+    private readonly IPlayer _player;
+    private readonly IPlayerSetting _playerSetting;
+    private readonly ICurrencyFxView _fxViewController;
+    private readonly IScreenPositionProvider _cameraProvider;
+    private readonly IGameSettingsProvider _gameSettingsProvider;
+    private readonly IBuildingsOnMapSource _buildingsProvider;
+    private readonly IBuildingsBase _buildingsBase;
+    private readonly ILocalizationProvider _localizationProvider;
+    private readonly IInfoConfirmDialog _modalWindowController;
+    private readonly IGameStateController _gameStateController;
+    private readonly System.TimeProvider _timerProvider;
+    private readonly FrameProvider _frameProvider;
+    private readonly CompositeDisposable _disposable = new();
+    private readonly Subject<ECurrencyType> _onSelectedPlayerResource = new();
+    private readonly Subject<OnXpUpdateData> _onXpUpdate = new();
+    private readonly Subject<int> _onLevelUp = new();
+
+    // Level rewards wait here for the next frame, so the level-up is announced before they arrive.
+    private readonly List<CurrencyVo> _pendingLevelRewards = new();
+    private IDisposable? _pendingLevelRewardsFrame;
+
+    public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, ICurrencyFxView fxViewController,
+        IScreenPositionProvider cameraProvider, IGameSettingsProvider gameSettingsProvider,
+        IBuildingsOnMapSource buildingsProvider, IBuildingsBase buildingsBase, ILocalizationProvider localizationProvider,
+        IInfoConfirmDialog modalWindowController, IGameStateController gameStateController, FrameLoop loop)
+    {
+        _signalBus = signalBus;
+        _player = player;
+        _playerSetting = playerSetting;
+        _fxViewController = fxViewController;
+        _cameraProvider = cameraProvider;
+        _gameSettingsProvider = gameSettingsProvider;
+        _buildingsProvider = buildingsProvider;
+        _buildingsBase = buildingsBase;
+        _localizationProvider = localizationProvider;
+        _modalWindowController = modalWindowController;
+        _gameStateController = gameStateController;
+        _timerProvider = loop.ScaledTimeProvider;
+        _frameProvider = loop.FrameProvider;
+    }
+
+    public Observable<ECurrencyType> OnSelectedPlayerResource => _onSelectedPlayerResource;
+    public Observable<OnXpUpdateData> OnXpUpdate => _onXpUpdate;
+    public Observable<int> OnLevelUp => _onLevelUp;
+    public IPlayer Player => _player;
+    public ECurrencyType SelectedPlayerResource => _gameSettingsProvider.SelectedPlayerResource;
+
+    public void Initialize()
+    {
+        Observable.Interval(TimeSpan.FromSeconds(UpdateEnergyCalculationTimeSeconds), _timerProvider)
+            .Subscribe(_ => RefreshEnergy())
+            .AddTo(_disposable);
+        _player.Xp.Subscribe(_ => OnXpChanged()).AddTo(_disposable);
+    }
+
+    public void Dispose()
+    {
+        _disposable.Dispose();
+        _pendingLevelRewardsFrame?.Dispose();
+        // A level-up in the last frame of the scene still pays its rewards.
+        CreditLevelRewards(showAnimation: false);
+    }
+
+    public void SetSelectedPlayerResource(ECurrencyType type)
+    {
+        _gameSettingsProvider.SelectedPlayerResource = type;
+        _onSelectedPlayerResource.OnNext(type);
+    }
+
+    public IPlayerSetting GetPlayerSetting() => _playerSetting;
+
+    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => _player.Energy.Value >= energyCost;
+
+    public void ShowNotEnoughResources(Action? onConfirm)
+    {
+        var text = _localizationProvider.Get("NotEnoughResources");
+        _modalWindowController.InfoConfirm(text, text, onConfirm, "", null);
+    }
+
+    public int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type)
+    {
+        var sum = 0;
+        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
+        {
+            if (!building.hasBuildingType || !building.hasBuildingLevel || building.buildingLevel.Value == 0) continue;
+            var bonus = _buildingsBase.GetBuildingByType(building.buildingType.value).IncreaseGeneratedResource;
+            foreach (var currency in bonus)
+            {
+                if (currency == null || currency.Type != type) continue;
+                sum += currency.Amount;
+                break;
+            }
+        }
+
+        return sum;
+    }
+
+    // The regenerated part is what can still grow: a reserve above the cap does not stop the shown value.
+    private void RefreshEnergy()
+    {
+        if (_player.Energy.Value - _player.EnergyPurchase.Value < _playerSetting.EnergyMaxAmount)
+            _player.UpdateEnergyCalculation();
+    }
+
+    private bool IsTutorial => _gameStateController.State == EGameState.Tutorial;
+}
