@@ -4,6 +4,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
+using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Tests.Economy;
 
@@ -140,5 +141,18 @@ public sealed class BoostersServiceTests : IDisposable
 
         Assert.True(_world.Boosters.HasBoosterProfitInBuilding(building, out var booster));
         Assert.Same(_world.BoosterTable.GetBoosterByType(EBoosterType.Profit10), booster);
+    }
+
+    [Fact]
+    public void A_profit_booster_put_on_a_building_that_had_one_replaces_the_component_for_reactive_systems()
+    {
+        var game = new Contexts().game;
+        var building = game.CreateEntity();
+        building.AddBoosterProfit(EBoosterType.None);
+        var collector = game.CreateCollector(GameMatcher.BoosterProfit);
+
+        _world.Boosters.AddBoosterProfitInBuilding(building, EBoosterType.Profit10);
+
+        Assert.Equal(new[] { building }, collector.collectedEntities);
     }
 }
