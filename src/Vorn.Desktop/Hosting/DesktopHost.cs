@@ -84,6 +84,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             DataDirectory = _dataDirectory,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             IsDebugBuild = IsDebugBuild,
+            MainServerUrl = _options.GameServerUrl,
+            ReserveServerUrl = _options.ReserveServerUrl,
         }, IsActive);
         _passes = GameComposition.CreatePasses(_game, _render);
     }

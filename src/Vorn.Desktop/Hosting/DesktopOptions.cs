@@ -17,6 +17,12 @@ public sealed record DesktopOptions
     /// <summary>"--frames N": run N frames, then close the game.</summary>
     public int? FrameLimit { get; init; }
 
+    /// <summary>"--game-server URL": the main game server's base URL in place of the authored one.</summary>
+    public string? GameServerUrl { get; init; }
+
+    /// <summary>"--reserve-server URL": the reserve game server's base URL.</summary>
+    public string? ReserveServerUrl { get; init; }
+
     /// <summary>
     /// Reads "--name value" and "--name=value". Anything it cannot use is reported in
     /// <paramref name="problems"/> and left at its default, so a typo never stops the game.
@@ -61,6 +67,13 @@ public sealed record DesktopOptions
                     if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
                         options = options with { FrameLimit = n };
                     else problems.Add("--frames needs a whole number > 0, got '" + frames + "'; running until the window closes");
+                    break;
+                case "--game-server":
+                case "--reserve-server":
+                    var url = Value();
+                    if (string.IsNullOrWhiteSpace(url)) problems.Add(name + " needs a URL; the authored address is used");
+                    else if (name == "--game-server") options = options with { GameServerUrl = url };
+                    else options = options with { ReserveServerUrl = url };
                     break;
                 default:
                     problems.Add("unknown option '" + args[i] + "' ignored");

@@ -79,6 +79,11 @@ public sealed class HostServices
     /// <summary>Where authored content lives (the "content" folder next to the binaries).</summary>
     public required string ContentDirectory { get; init; }
     public bool IsDebugBuild { get; init; }
+
+    /// <summary>The game server's base URLs given on the command line; null keeps the authored ones.</summary>
+    public string? MainServerUrl { get; init; }
+
+    public string? ReserveServerUrl { get; init; }
 }
 
 /// <summary>

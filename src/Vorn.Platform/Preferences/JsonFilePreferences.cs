@@ -69,6 +69,7 @@ public sealed class JsonFilePreferences : IPreferences
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream))
             {
+                OwnerOnly(stream);
                 writer.Write(text);
                 writer.Flush();
                 stream.Flush(flushToDisk: true);
@@ -84,6 +85,16 @@ public sealed class JsonFilePreferences : IPreferences
             TryDelete(temp);
             return false;
         }
+    }
+
+    /// <summary>Read and write for the file's owner alone on Unix: the file holds the account ids of the cloud save.</summary>
+    public const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    // Set on the open file before anything is written, so the ids are never readable by others, even
+    // for a moment, and a leftover temporary file with wider rights is narrowed too.
+    private static void OwnerOnly(FileStream stream)
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnlyMode);
     }
 
     private void Set(string key, object value)

@@ -72,8 +72,8 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
-            "CollectibleItemController", "AtomicPlantController",
+            "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameAutoSaveController",
+            "GameStateController", "CollectibleItemController", "AtomicPlantController",
             "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
         }, hooks.Skip(windows).Select(t => t.Name));
         Assert.Equal(new[]

@@ -4,6 +4,7 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Services;
+using Vorn.Game.Services.Server;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Assets;
@@ -44,5 +45,7 @@ public sealed class ProjectAssetsInstaller : IInstaller
         container.BindInstance<ISoundSettings>(new SoundSettings(soundData, new SoundLibrary()));
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());
         container.BindInstance(new AdSettings());
+        var serverSettings = _assets.LoadJson<ServerSettings>(ServerSettings.ResourcePath) ?? new ServerSettings();
+        container.BindInstance(serverSettings);
     }
 }

@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Frame.Game.StandIns;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -8,9 +7,12 @@ using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
+using Vorn.Game.Persistence.Cloud;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Services;
+using Vorn.Game.Services.Accounts;
+using Vorn.Game.Services.Server;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
@@ -79,6 +81,7 @@ public sealed class ProjectContextInstaller : IInstaller
     private void BindControllers(DiContainer container)
     {
         container.Bind<AsyncProcessor>().NonLazy();
+        BindOutsideServices(container);
         Eager<FacebookSdkController>(container);
         Eager<EventAnalyticsController>(container);
         Eager<FirebaseController>(container);
@@ -101,7 +104,20 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<JsonSerializerSettings>().FromInstance(SaveJsonSettings.Create()).AsSingle();
         Eager<LocalStorageDao<GameDataVo>>(container).WithArguments(_host.DataDirectory, GameDataSaveFile, new GameDataCheck());
-        Eager<CloudStorageDao<GameDataVo>>(container);
+        Eager<CloudStorageDao<GameDataVo>>(container).WithArguments(new CloudRecordCheck());
+    }
+
+    // The desktop's side of the outside services: the network, the game's own local account as the
+    // store login, and no Facebook library.
+    private void BindOutsideServices(DiContainer container)
+    {
+        // Made when first needed, once the log is set up for the build. Plain http only in a debug
+        // build: the loopback server of local play and of the tests.
+        container.Bind<ServerHosts>().FromMethod(c => ServerHosts.From(c.Resolve<ServerSettings>(), _host.MainServerUrl,
+            _host.ReserveServerUrl, allowPlainHttp: _host.IsDebugBuild)).AsSingle();
+        container.Bind<IServerTransport>().To<HttpServerTransport>().AsSingle();
+        container.Bind<IPlayGamesPlatform>().To<LocalAccountPlayGames>().AsSingle();
+        container.Bind<IFacebookSdk>().To<FacebookSdkOff>().AsSingle();
     }
 
     private static void BindProviders(DiContainer container)

@@ -10,6 +10,7 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Game.StandIns;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Persistence.Cloud;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
@@ -141,7 +142,8 @@ public sealed class GameSceneInstaller : IInstaller
         const string table = GameSceneManifest.Controllers;
         Row<InputController>(container, table);
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
-        Row<GameAutoSaveController>(container, table);
+        container.BindInterfacesAndSelfTo<CloudGameDataSync>().AsSingle();
+        Row<GameAutoSaveController>(container, table).WithArguments(_loop.UnscaledTimeProvider);
         Row<GameStateController>(container, table);
         Row<LandingPlatformController>(container, table);
         Row<TouristController>(container, table);
