@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Time.Testing;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
@@ -37,6 +38,7 @@ internal sealed class CloudRig : IAsyncDisposable
         Api = new ServerApi(Hosts, Transport, Time);
         Storage = new CloudStorageDao<GameDataVo>(Api, Logins, ApplicationState, Time, SaveJsonSettings.Create(), new CloudRecordCheck());
         Async = new AsyncProcessor(Loop.Routines, Loop, Events);
+        Bus.Declare<SignalApplyCloudData>(SignalDelivery.Synchronous);
         Sync = new CloudGameDataSync(Storage, Logins, Modal, new FixedLevels(), Bus, Async);
     }
 
