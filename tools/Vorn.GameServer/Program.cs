@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Vorn.GameServer;
 
@@ -58,12 +59,19 @@ public static class Program
         Console.WriteLine("Vorn game server: main " + server.BaseUrl(ServerHost.Main) + ", reserve " + server.BaseUrl(ServerHost.Reserve));
         Console.WriteLine("Run the game with: --game-server " + server.BaseUrl(ServerHost.Main) + " --reserve-server "
                           + server.BaseUrl(ServerHost.Reserve));
+        // Ctrl+C, a terminal closing and a plain kill all stop the server; the web hosts would otherwise
+        // take the signal for themselves and leave this process waiting.
         using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
-            stop.Cancel();
-        };
+            context.Cancel = true;
+            // A second signal while the hosts stop finds the first one already taken.
+            if (!stop.IsCancellationRequested) stop.Cancel();
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         try
         {
             await Task.Delay(Timeout.Infinite, stop.Token);
