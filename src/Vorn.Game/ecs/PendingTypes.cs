@@ -1,26 +1,8 @@
 using Vorn.Game.World.Views;
-using Vorn.Platform.Scene;
 
 // Stand-ins for field types of the entity schema whose owning subsystems have not landed yet.
 // Each sits in the namespace its owner will use; delete a stand-in when the real type arrives.
 // The enumerations carry their final values, since saves and the schema depend on them.
-
-namespace Vorn.Game.World
-{
-    public class SectorMap : ALinkableView
-    {
-    }
-
-    public class CloudsView : Vorn.Platform.Scene.SceneComponent
-    {
-    }
-
-    public class RubbishMap : ALinkableView
-    {
-        /// <summary>World centre of the pile, where camera moves and effects aim.</summary>
-        public System.Numerics.Vector3 Center => Transform.Position;
-    }
-}
 
 namespace Vorn.Game.Economy
 {

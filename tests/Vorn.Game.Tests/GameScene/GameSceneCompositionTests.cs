@@ -72,15 +72,16 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
-            "CollectibleItemController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
+            "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "InputController", "GameDataController",
+            "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
+            "LostTouristQuestStoryController", "CloudMaterialsController", "MobileNotificationsControllerAndroid", "RubbishClearingController",
+            "TutorialController", "BootstrapDriver",
         }, hooks.Skip(windows).Select(t => t.Name));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "RubbishRepairExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType().Name));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());

@@ -8,7 +8,7 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.World;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;

@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Blocked;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
@@ -9,12 +10,16 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Game.StandIns;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.StandIns;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
+using Vorn.Game.World.Map;
 using Vorn.Game.World.MapData;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Assets;
@@ -67,6 +72,7 @@ public sealed class GameSceneInstaller : IInstaller
         BindProviders(container);
         BindServices(container);
         BindControllers(container);
+        BindMapPanels(container);
         GameSceneSignals.Declare(container);
         BindFactory(container);
         BindTutorial(container);
@@ -82,9 +88,10 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInstance(_fields.World);
         container.BindInstance<IGridOverlay>(_fields.Ground);
         container.Bind(typeof(INavigationQueries), typeof(NavigationGrid), typeof(IDisposable)).FromInstance(_fields.Navigation);
-        container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(new TweenEngine());
+        container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(_fields.Tweens);
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.Bind<ViewTemplate>().FromInstance(new CloudsViewTemplate(_fields.CloudMaterials));
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
@@ -95,6 +102,17 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<Ui.Hud.IUiFxViewController>().To<Ui.Hud.UiFxViewController>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
+    }
+
+    // The panels of the territories and of rubbish belong to the hint overlay; until they land these log
+    // what they would show. The logic behind the rubbish popup and the refill of missing items is real.
+    private static void BindMapPanels(DiContainer container)
+    {
+        container.Bind<ITerritoryHintOverlay>().To<TerritoryHintOverlayStandIn>().AsSingle();
+        container.Bind<IEnergyHintOverlay>().To<EnergyHintOverlayStandIn>().AsSingle();
+        container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
+        container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
+        container.Bind<CollectibleRefill>().AsSingle();
     }
 
     // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.

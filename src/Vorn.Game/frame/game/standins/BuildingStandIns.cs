@@ -7,9 +7,3 @@ public sealed class LandingPlatformController
 {
     public LandingPlatformController() => StandInLog.Created(nameof(LandingPlatformController));
 }
-
-public sealed class BlockedBuildingsController
-{
-    public BlockedBuildingsController() => StandInLog.Created(nameof(BlockedBuildingsController));
-}
-
