@@ -71,8 +71,9 @@ internal sealed class MapWorld : IDisposable
         };
 
         Navigation = MapNavigation.Build(Layout.TerrainMap, settings.MapSettings);
-        var rig = CameraRig.Create(World, MapLayout.CreateFallback(settings));
-        Grid = new GridService(Game, settings, new RaycastProvider(new CameraProvider(rig, new DefaultGameSettings()), World), Table);
+        Rig = CameraRig.Create(World, MapLayout.CreateFallback(settings));
+        Camera = new CameraProvider(Rig, new DefaultGameSettings());
+        Grid = new GridService(Game, settings, new RaycastProvider(Camera, World), Table);
         var instantiator = new MapInstantiator(() => Map!, Tweens, settings);
         Templates = new ViewTemplateFactory(instantiator, World, Table, new NamedObjects(), [new CloudsViewTemplate([CloudArt.CreateCloudMaterial()])]);
         new GridInitializeSystem(new TileFactory(Game, Templates, World, settings), Grid, settings, Navigation).Initialize();
@@ -92,6 +93,8 @@ internal sealed class MapWorld : IDisposable
     public MapSettingsBase Settings { get; }
     public MapLayout Layout { get; }
     public NavigationGrid Navigation { get; }
+    public CameraRig Rig { get; }
+    public CameraProvider Camera { get; }
     public GridService Grid { get; }
     public ViewTemplateFactory Templates { get; }
     public FakeInputController Input { get; } = new();
