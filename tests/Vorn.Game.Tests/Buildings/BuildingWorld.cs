@@ -12,6 +12,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
+using Vorn.Game.StandIns;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.Grid;
@@ -51,7 +52,7 @@ internal sealed class BuildingWorld : IDisposable
         Actions = new BuildingActionServices(Signals, Table, Clock, new IconSettings(), Player, Boosters,
             new AccelerationSettings(new[] { 5, 15, 60, 240 }), new FakeItems(), new NoFx(), GameState, Provider);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapService(Actions), Provider, Actions, Map, new NoIndicators(), Table);
+        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
 
         var indicators = new NoIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Actions, indicators));

@@ -19,6 +19,8 @@ public sealed class GoldenSaveTests
         // The two stamps of the gather itself are the only members a new save writes afresh.
         json.Remove("ApplicationVersion");
         json.Remove("UtcTime");
+        // The buildings come back in the order of the world's entities, which the save does not keep.
+        json["BuildingVo"] = new JArray(json["BuildingVo"]!.OrderBy(b => (string?)b["Guid"], StringComparer.Ordinal));
         return json;
     }
 

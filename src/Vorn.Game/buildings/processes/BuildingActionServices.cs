@@ -11,7 +11,7 @@ using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Hud;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 

@@ -1,6 +1,6 @@
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Buildings;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Buildings.Processes;

@@ -4,6 +4,7 @@ using Vorn.Game.Tutorial.Intro;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
