@@ -107,6 +107,7 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
         container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
+        container.Bind<ActiveSceneWorld>().AsSingle();
         Eager<GameTimeProvider>(container);
         Eager<GameSettingsProvider>(container);
     }
