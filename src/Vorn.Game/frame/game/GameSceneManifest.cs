@@ -8,8 +8,6 @@ public sealed record GameSceneRow(string Table, Type Type, bool IsEager)
     /// <summary>The row's name in the scene's tables; a stand-in answers to the name of the class it stands in for.</summary>
     public string Name => DesignName(Type);
 
-    public bool IsStandIn => Type.Name.EndsWith(StandInSuffix, StringComparison.Ordinal);
-
     public static string DesignName(Type type) =>
         type.Name.EndsWith(StandInSuffix, StringComparison.Ordinal) ? type.Name[..^StandInSuffix.Length] : type.Name;
 }
