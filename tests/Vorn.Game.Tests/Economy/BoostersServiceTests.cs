@@ -45,6 +45,19 @@ public sealed class BoostersServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_held_list_handed_out_follows_every_change_but_cannot_be_changed_through()
+    {
+        var held = _world.Boosters.GetPlayerBoosters();
+        var countBefore = held.Count;
+
+        Assert.False(held is ICollection<BoosterVo> { IsReadOnly: false });
+        _world.Boosters.ApplyBooster(EBoosterType.Building5Minutes);
+
+        Assert.Equal(countBefore - 1, held.Count);
+        Assert.Equal(held.Select(b => b.Type).Order(), _world.Player.DataVo.Boosters.Order());
+    }
+
+    [Fact]
     public void Applying_a_held_booster_spends_one_plays_the_sound_and_announces_it()
     {
         Assert.True(_world.Boosters.ApplyBooster(EBoosterType.Building5Minutes));
@@ -140,5 +153,20 @@ public sealed class BoostersServiceTests : IDisposable
 
         Assert.True(_world.Boosters.HasBoosterProfitInBuilding(building, out var booster));
         Assert.Same(_world.BoosterTable.GetBoosterByType(EBoosterType.Profit10), booster);
+    }
+
+    [Fact]
+    public void Storing_over_a_cleared_profit_booster_is_a_replace_the_building_groups_hear_of()
+    {
+        var game = new Contexts().game;
+        var building = game.CreateEntity();
+        building.AddBoosterProfit(EBoosterType.None);
+        var replaced = 0;
+        game.GetGroup(GameMatcher.BoosterProfit).OnEntityUpdated += (_, _, _, _, _) => replaced++;
+
+        _world.Boosters.AddBoosterProfitInBuilding(building, EBoosterType.Profit10);
+
+        Assert.Equal(1, replaced);
+        Assert.Equal(EBoosterType.Profit10, building.boosterProfit.BoosterType);
     }
 }

@@ -134,11 +134,8 @@ public sealed partial class BoostersService : IBoostersService, IInitializable, 
         return false;
     }
 
-    public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType)
-    {
-        if (entity.hasBoosterProfit) entity.boosterProfit.BoosterType = boosterType;
-        else entity.AddBoosterProfit(boosterType);
-    }
+    // Replaced, not written in place, so groups and reactive systems over the component hear of it.
+    public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType) => entity.ReplaceBoosterProfit(boosterType);
 
     private void PlayBoosterSound() => _signalBus.Fire(new SignalPlaySoundFx(ESoundFxType.Booster));
 }
