@@ -1,4 +1,6 @@
+using R3;
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Currencies;
 
 namespace Vorn.Game.Tests.Buildings;
 
@@ -34,5 +36,24 @@ public sealed class BuildingListAnswerTests : IDisposable
 
         Assert.Single(earlier);
         Assert.Equal(2, later.Count);
+    }
+
+    [Fact]
+    public void The_rewards_a_collection_announces_stay_as_collected_when_a_subscriber_asks_again()
+    {
+        var building = _world.Idle(EBuildingType.OxygenPlant, 0, 0);
+        var unbuilt = _world.Factory.CreateEntity(_world.Record(EBuildingType.OxygenPlant, 4, 4));
+        _world.Clock.Advance(BuildingWorld.CycleSeconds);
+        _world.Frame();
+        List<CurrencyVo>? announced = null;
+        using var _ = _world.Actions.OnProfitCollect.Subscribe(collect =>
+        {
+            announced = collect.Rewards;
+            _world.Actions.GetProfitRewardsCollected(unbuilt);
+        });
+
+        Assert.True(_world.Actions.CollectProfit(building, false, false));
+
+        Assert.Equal((ECurrencyType.Soft, 100), (Assert.Single(announced!).Type, announced![0].Amount));
     }
 }

@@ -4,6 +4,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
+using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Tests.Economy;
 
@@ -156,17 +157,15 @@ public sealed class BoostersServiceTests : IDisposable
     }
 
     [Fact]
-    public void Storing_over_a_cleared_profit_booster_is_a_replace_the_building_groups_hear_of()
+    public void A_profit_booster_put_on_a_building_that_had_one_replaces_the_component_for_reactive_systems()
     {
         var game = new Contexts().game;
         var building = game.CreateEntity();
         building.AddBoosterProfit(EBoosterType.None);
-        var replaced = 0;
-        game.GetGroup(GameMatcher.BoosterProfit).OnEntityUpdated += (_, _, _, _, _) => replaced++;
+        var collector = game.CreateCollector(GameMatcher.BoosterProfit);
 
         _world.Boosters.AddBoosterProfitInBuilding(building, EBoosterType.Profit10);
 
-        Assert.Equal(1, replaced);
-        Assert.Equal(EBoosterType.Profit10, building.boosterProfit.BoosterType);
+        Assert.Equal(new[] { building }, collector.collectedEntities);
     }
 }

@@ -134,8 +134,11 @@ public sealed partial class BoostersService : IBoostersService, IInitializable, 
         return false;
     }
 
-    // Replaced, not written in place, so groups and reactive systems over the component hear of it.
-    public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType) => entity.ReplaceBoosterProfit(boosterType);
+    public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType)
+    {
+        // Replaced, not written in place, so reactive systems hear of the booster.
+        entity.ReplaceBoosterProfit(boosterType);
+    }
 
     private void PlayBoosterSound() => _signalBus.Fire(new SignalPlaySoundFx(ESoundFxType.Booster));
 }

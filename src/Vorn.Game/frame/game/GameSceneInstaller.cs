@@ -124,6 +124,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingsDataServices>(container, table);
         Row<BuildingMapService>(container, table);
         Row<BuildingActionServices>(container, table);
+        BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
