@@ -50,8 +50,8 @@ public sealed class GameSaveTests
 
         using var log = new LogCapture();
         using var second = new GameSceneRun(host);
-        Assert.Equal(4321, PlayerOf(second).Coins.Value);
-        Assert.Equal(17, PlayerOf(second).Xp.Value);
+        Assert.Equal(4321, PlayerOf(second).Coins.CurrentValue);
+        Assert.Equal(17, PlayerOf(second).Xp.CurrentValue);
         Assert.DoesNotContain(log.Messages, m => m.Contains("loaded data is null", StringComparison.Ordinal));
         Assert.Equal(saved.BuildingVo.Select(b => b.Guid).Order(),
             second.Container.Resolve<IBuildingsDataServices>().GetBuildingsVo().Select(b => b.Guid).Order());

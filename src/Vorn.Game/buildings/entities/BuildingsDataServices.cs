@@ -21,7 +21,6 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
     private readonly ISectorLockQuery _sectors;
     private readonly IUiBuildingIndicatorViewController _indicators;
     private readonly IBuildingsBase _buildingsBase;
-    private readonly List<BuildingVo> _buildingsList = new();
     private readonly Group<GameEntity> _groupBuildings;
 
     public BuildingsDataServices(
@@ -59,7 +58,6 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
 
     public void Reset()
     {
-        _buildingsList.Clear();
         foreach (var entity in _groupBuildings.GetEntities())
         {
             entity.isDestroyed = true;

@@ -66,7 +66,7 @@ public interface IBoostersService
     /// <summary>The profit booster stored on a building, or null.</summary>
     bool HasBoosterProfitInBuilding(GameEntity entity, out BoosterVo? booster);
 
-    /// <summary>Stores a profit booster on a building, in place (no replace event).</summary>
+    /// <summary>Stores a profit booster on a building (a replace of its component, which groups hear of).</summary>
     void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType);
 }
 

@@ -138,6 +138,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingsDataServices>(container, table);
         Row<BuildingMapServiceStandIn>(container, table);
         Row<BuildingActionServices>(container, table);
+        BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServicesStandIn>(container, table);
         Row<PlayerService>(container, table);
