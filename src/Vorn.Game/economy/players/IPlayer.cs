@@ -2,18 +2,23 @@ using R3;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Persistence.Controller;
 
 namespace Vorn.Game.Economy.Players;
 
 /// <summary>
 /// The player model of the whole run. Every number is a reactive value that notifies on every set,
 /// also when unchanged, and gives its current value to a new subscriber; only the model sets them,
-/// through the operations below. Saved changes are written
-/// through into <see cref="IPlayerSaveData.DataVo"/> and end with <see cref="UpdatePlayerReactiveCommand"/>.
+/// through the operations below. Saved changes are written through into <see cref="DataVo"/> and end
+/// with <see cref="UpdatePlayerReactiveCommand"/>.
 /// </summary>
-public interface IPlayer : IPlayerSaveData
+public interface IPlayer
 {
+    /// <summary>The player's live record, written through by every saved change.</summary>
+    PlayerVo DataVo { get; }
+
+    /// <summary>Adopts a loaded record as the player's state.</summary>
+    void SetLoadedData(PlayerVo data);
+
     /// <summary>Each currency credited with a positive amount (not purchases).</summary>
     Observable<CurrencyVo> OnPlusCurrency { get; }
 
