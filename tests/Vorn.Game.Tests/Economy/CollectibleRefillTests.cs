@@ -46,7 +46,7 @@ public sealed class CollectibleRefillTests : IDisposable
         Assert.True(order.Buy(order.Required[1], Vector3.Zero));
         order.CheckComplete();
 
-        Assert.Equal((40, 85), (_world.Player.Cash.Value, _world.Player.Coins.Value));
+        Assert.Equal((40, 85), (_world.Player.Cash.CurrentValue, _world.Player.Coins.CurrentValue));
         Assert.Equal((5, 1), (_items.GetCollectibleItemsCount(Testers), _items.GetCollectibleItemsCount(Ice)));
         Assert.Equal(1, successes);
     }
@@ -62,7 +62,7 @@ public sealed class CollectibleRefillTests : IDisposable
         _world.Bus.Tick();
 
         Assert.Equal(new[] { (ECurrencyType.Hard, -10) }, _world.Offers);
-        Assert.Equal((50, 0, 0), (_world.Player.Cash.Value, _items.GetCollectibleItemsCount(Testers), successes));
+        Assert.Equal((50, 0, 0), (_world.Player.Cash.CurrentValue, _items.GetCollectibleItemsCount(Testers), successes));
     }
 
     [Fact]

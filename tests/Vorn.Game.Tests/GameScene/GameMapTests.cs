@@ -43,7 +43,7 @@ public sealed class GameMapTests
             Assert.False(Hotel(first).isBlocked);
             Assert.False(landing.IsActive);
             Assert.False(Sector(first, Dunes).IsCloudsActive());
-            Assert.Equal(5000 - landing.Settings.PriceUnlock[0].Amount, first.App.Project.Container.Resolve<IPlayer>().Coins.Value);
+            Assert.Equal(5000 - landing.Settings.PriceUnlock[0].Amount, first.App.Project.Container.Resolve<IPlayer>().Coins.CurrentValue);
             first.App.SetPaused(true);
         }
 

@@ -80,14 +80,14 @@ public sealed class RubbishActionServicesTests : IDisposable
     public void Clearing_pieces_of_1_2_and_4_energy_under_one_building_spends_7_energy_once_and_rewards_3_xp_and_70_soft_once()
     {
         var player = _map.Economy.Player;
-        var (energy, xp, coins) = (player.Energy.Value, player.Xp.Value, player.Coins.Value);
+        var (energy, xp, coins) = (player.Energy.CurrentValue, player.Xp.CurrentValue, player.Coins.CurrentValue);
         var pieces = _map.Map.PlaceBuildingEnergyCost(_map.PlaceBuilding(new Vector2Int(6, 3), occupy: false), out _);
 
         _map.Actions.ApplyEnergyCost(pieces, Vector3.Zero);
 
-        Assert.Equal(energy - 7, player.Energy.Value, 3);
-        Assert.Equal(xp + 3, player.Xp.Value);
-        Assert.Equal(coins + 70, player.Coins.Value);
+        Assert.Equal(energy - 7, player.Energy.CurrentValue, 3);
+        Assert.Equal(xp + 3, player.Xp.CurrentValue);
+        Assert.Equal(coins + 70, player.Coins.CurrentValue);
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class RubbishActionServicesTests : IDisposable
 
         Assert.DoesNotContain(log.Messages, m => m.StartsWith("[CurrencyFx] spend", StringComparison.Ordinal));
         Assert.Single(log.Messages, m => m.StartsWith("[CurrencyFx] collect", StringComparison.Ordinal));
-        Assert.Equal(6f, _map.Economy.Player.Energy.Value, 3);
+        Assert.Equal(6f, _map.Economy.Player.Energy.CurrentValue, 3);
     }
 
     [Fact]

@@ -65,8 +65,8 @@ public sealed class RubbishClearingTests : IDisposable
         _controller.ButtonAction();
 
         var player = _map.Economy.Player;
-        Assert.Equal(0f, player.Energy.Value, 3);
-        Assert.Equal((2, 40), (player.Xp.Value, player.Coins.Value));
+        Assert.Equal(0f, player.Energy.CurrentValue, 3);
+        Assert.Equal((2, 40), (player.Xp.CurrentValue, player.Coins.CurrentValue));
         Assert.True(_map.Rubbish(MapWorld.Four).isHide);
         Assert.Equal(new[] { Four }, _cleared);
         Assert.Single(_map.Economy.Sounds, s => s == ESoundFxType.GarbageCollection);
@@ -87,9 +87,9 @@ public sealed class RubbishClearingTests : IDisposable
         _map.EnergyHints.Ok!();
 
         var player = _map.Economy.Player;
-        Assert.Equal(4, player.Cash.Value);
-        Assert.Equal(1.5f, player.Energy.Value, 3);
-        Assert.Equal((2, 40), (player.Xp.Value, player.Coins.Value));
+        Assert.Equal(4, player.Cash.CurrentValue);
+        Assert.Equal(1.5f, player.Energy.CurrentValue, 3);
+        Assert.Equal((2, 40), (player.Xp.CurrentValue, player.Coins.CurrentValue));
         Assert.True(_map.Rubbish(MapWorld.Four).isHide);
         Assert.Single(_cleared);
         Assert.False(_popup.IsShow);
@@ -122,7 +122,7 @@ public sealed class RubbishClearingTests : IDisposable
         _map.EnergyHints.Ok!();
 
         Assert.False(_popup.IsShow);
-        Assert.Equal(10, _map.Economy.Player.Cash.Value);
+        Assert.Equal(10, _map.Economy.Player.Cash.CurrentValue);
         Assert.False(_map.Rubbish(MapWorld.Four).isHide);
     }
 }

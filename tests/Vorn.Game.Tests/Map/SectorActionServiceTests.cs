@@ -69,7 +69,7 @@ public sealed class SectorActionServiceTests : IDisposable
         _hints.Purchase!(C.Settings.PriceUnlock[0], ECollectibleItem.None, Vector3.Zero);
         _map.Pass(0.6);
 
-        Assert.Equal(60, _map.Economy.Player.Coins.Value);
+        Assert.Equal(60, _map.Economy.Player.Coins.CurrentValue);
         Assert.False(C.IsActive);
         Assert.False(_map.Sector(MapWorld.GuidB).IsCloudsActive());
         Assert.True(_map.Sector(MapWorld.GuidB).IsActive);
@@ -87,7 +87,7 @@ public sealed class SectorActionServiceTests : IDisposable
         _hints.Purchase!(C.Settings.PriceUnlock[0], ECollectibleItem.None, Vector3.Zero);
         _hints.Purchase!(C.Settings.PriceUnlock[0], ECollectibleItem.None, Vector3.Zero);
 
-        Assert.Equal(60, _map.Economy.Player.Coins.Value);
+        Assert.Equal(60, _map.Economy.Player.Coins.CurrentValue);
         Assert.Single(_unlocked);
     }
 
@@ -131,7 +131,7 @@ public sealed class SectorActionServiceTests : IDisposable
         _hints.Purchase!(C.Settings.PriceUnlock[0], ECollectibleItem.None, Vector3.Zero);
 
         Assert.Equal(new[] { "territory blocked" }, _hints.Calls);
-        Assert.Equal(100, _map.Economy.Player.Coins.Value);
+        Assert.Equal(100, _map.Economy.Player.Coins.CurrentValue);
         Assert.True(C.IsActive);
     }
 }

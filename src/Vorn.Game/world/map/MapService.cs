@@ -5,7 +5,6 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Ecs;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Persistence;
-using Vorn.Game.Persistence.Controller;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Rubbish;
@@ -23,7 +22,7 @@ namespace Vorn.Game.World.Map;
 /// The map service: it turns the scene's rubbish pieces and sectors into entities on the first load,
 /// applies the saved lists of cleared pieces and unlocked sectors, and gives both lists to the save.
 /// </summary>
-public sealed partial class MapService : IMapService, IMapSaveData, ISectorLockQuery, IInitializable, IDisposable
+public sealed partial class MapService : IMapService, ISectorLockQuery, IInitializable, IDisposable
 {
     private readonly Subject<RubbishMap> _onHideRubbish = new();
     private readonly CompositeDisposable _disposable = new();

@@ -105,7 +105,7 @@ public sealed class RubbishClearingController : IInitializable, IDisposable
         }
 
         var price = GetPriceRemoveRubbish(pile);
-        var energy = _playerService.Player.Energy.Value;
+        var energy = _playerService.Player.Energy.CurrentValue;
         if (energy >= price.Amount)
         {
             HideRubbish(pile, true);

@@ -1,6 +1,0 @@
-namespace Vorn.Game.Frame.Game.StandIns;
-
-/// <summary>The atomic plant's scenery: a scene object the scene hands out as is.</summary>
-public sealed class AtomicPlantView
-{
-}
