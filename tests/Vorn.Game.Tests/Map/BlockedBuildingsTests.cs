@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Blocked;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.Tests.WorldView;
@@ -15,7 +14,7 @@ public sealed class BlockedBuildingsTests : IDisposable
     private readonly MapWorld _map = new();
     private readonly SectorActionService _sectors;
     private readonly BlockedBuildingsController _controller;
-    private readonly List<GameEntity> _onMap = new();
+    private readonly FakeBuildingsProvider _buildings = new();
 
     public BlockedBuildingsTests()
     {
@@ -23,7 +22,7 @@ public sealed class BlockedBuildingsTests : IDisposable
         _sectors = new SectorActionService(_map.Economy.Bus, _map.Input, new FakeTerritoryHints(), _map.Economy.Items, _map.Economy.Service,
             _map.Map);
         _sectors.Initialize();
-        _controller = new BlockedBuildingsController(_map.Economy.Bus, _map.Map, new BuildingsOnMap(_onMap), _sectors);
+        _controller = new BlockedBuildingsController(_map.Economy.Bus, _map.Map, _buildings, _sectors);
         _controller.Initialize();
     }
 
@@ -41,7 +40,7 @@ public sealed class BlockedBuildingsTests : IDisposable
         entity.AddBuildingType(EBuildingType.Cafe);
         entity.AddBuildingGridPosition(new Vector2Int(x, y));
         entity.isBlocked = blocked;
-        _onMap.Add(entity);
+        _buildings.OnMap.Add(entity);
         return entity;
     }
 
@@ -59,22 +58,5 @@ public sealed class BlockedBuildingsTests : IDisposable
         Assert.False(inC.isBlocked);
         Assert.True(inB.isBlocked);
         Assert.True(outside.isBlocked);
-    }
-
-    private sealed class BuildingsOnMap(List<GameEntity> buildings) : IBuildingsProvider
-    {
-        private readonly FakeBuildingsProvider _empty = new();
-        public GameEntity[] GetBuildingsOnMap() => buildings.ToArray();
-        public GameEntity? GetBuildingOnMapByType(EBuildingType type) => _empty.GetBuildingOnMapByType(type);
-        public List<GameEntity> GetBuildingsByType(EBuildingType type) => _empty.GetBuildingsByType(type);
-        public GameEntity? GetRandomBuildingsOnMap() => null;
-        public GameEntity[] GetBuildingsInStorage() => [];
-        public GameEntity[] GetBuildingsGiftInStorage() => [];
-        public GameEntity[] GetPits() => [];
-        public List<GameEntity> GetBuildingsOnMapByType(EBuildingType type) => new();
-        public List<GameEntity> GetBuildingsWithMapGuid() => new();
-        public BuildingMap? GetBuildingMapByGuid(string guid) => null;
-        public IReadOnlyList<BuildingMap> GetBuildingsMapData() => [];
-        public GameEntity? GetRandomBuildingsOnMapForTouristTarget() => null;
     }
 }
