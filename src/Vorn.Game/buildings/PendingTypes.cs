@@ -132,6 +132,12 @@ namespace Vorn.Game.Buildings
     {
         /// <summary>Three new slots, each locked with nothing in production, then slot 0 unlocked.</summary>
         List<SlotData> GetDefaultSlotsData();
+
+        /// <summary>The building's type lists at least one recipe.</summary>
+        bool IsCraftBuilding(GameEntity entity);
+
+        /// <summary>A craft runs; leftTime is what remains of it plus every queued slot.</summary>
+        bool IsCraftProcessFullTime(GameEntity entity, out TimeSpan leftTime);
     }
 
     public sealed class BuildingCraftService : IBuildingCraftService
@@ -142,6 +148,15 @@ namespace Vorn.Game.Buildings
             for (var i = 0; i < 3; i++) slots.Add(new SlotData { isLocked = true, CraftInProduction = ECraftType.None });
             slots[0].isLocked = false;
             return slots;
+        }
+
+        // Crafting has not landed: no building crafts yet.
+        public bool IsCraftBuilding(GameEntity entity) => false;
+
+        public bool IsCraftProcessFullTime(GameEntity entity, out TimeSpan leftTime)
+        {
+            leftTime = TimeSpan.Zero;
+            return false;
         }
     }
 }

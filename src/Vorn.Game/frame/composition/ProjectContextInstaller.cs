@@ -10,7 +10,11 @@ using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Services;
+using Vorn.Game.Services.Analytics;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.RemoteConfig;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
@@ -80,6 +84,7 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<AsyncProcessor>().NonLazy();
         Eager<FacebookSdkController>(container);
+        Eager<JsonLinesAnalyticsSink>(container).WithArguments(_host.DataDirectory);
         Eager<EventAnalyticsController>(container);
         Eager<FirebaseController>(container);
         Eager<ApplicationState>(container);
@@ -93,7 +98,8 @@ public sealed class ProjectContextInstaller : IInstaller
         Eager<FacebookAuthenticationController>(container);
         Eager<AuthenticationController>(container);
         Eager<GoogleAuthenticationController>(container);
-        Eager<MobileNotificationsManagerAndroid>(container);
+        Eager<MobileNotificationsManagerDesktop>(container);
+        Eager<FileRemoteConfigService>(container).WithArguments(_host.DataDirectory);
         Eager<RemoteConfigController>(container);
     }
 
@@ -107,6 +113,7 @@ public sealed class ProjectContextInstaller : IInstaller
     private static void BindProviders(DiContainer container)
     {
         container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
+        container.Bind<IDeviceInfo>().To<DeviceInfo>().AsSingle();
         container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
         Eager<GameTimeProvider>(container);
         Eager<GameSettingsProvider>(container);

@@ -11,6 +11,9 @@ using Vorn.Game.Frame.Game.StandIns;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.Review;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -103,6 +106,7 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ICurrencyFxView>().To<LoggedCurrencyFxView>().AsSingle();
         container.Bind<IScreenPositionProvider>().To<IdentityScreenPositionProvider>().AsSingle();
         container.Bind<IInfoConfirmDialog>().To<LoggedInfoConfirmDialog>().AsSingle();
+        container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
     }
 
     private void BindProviders(DiContainer container)
@@ -155,8 +159,8 @@ public sealed class GameSceneInstaller : IInstaller
         Row<DailyRewardsController>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
-        Row<AppReviewGooglePlay>(container, table);
-        Row<MobileNotificationsControllerAndroid>(container, table);
+        Row<AppReviewDesktop>(container, table);
+        Row<MobileNotificationsControllerDesktop>(container, table);
     }
 
     private void BindFactory(DiContainer container)

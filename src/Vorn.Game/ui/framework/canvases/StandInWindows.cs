@@ -1,5 +1,9 @@
+using R3;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Ui.Framework.Canvases;
@@ -121,9 +125,35 @@ public sealed class UiBuildingQuestViewController(
     : StandInWindowController<UiBuildingQuestView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiLevelUpView : UiView;
+
+/// <summary>Stand-in: with no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
 public sealed class UiLevelUpViewController(
-    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiLevelUpView>(view, localization, localizationSetter, signalBus);
+    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    IPlayerService? playerService = null)
+    : StandInWindowController<UiLevelUpView>(view, localization, localizationSetter, signalBus), IUiLevelUpViewController
+{
+    private readonly Subject<ELevelUpButtonType> _onButtonClick = new();
+    private IDisposable? _levelUps;
+
+    public Observable<ELevelUpButtonType> OnButtonClick => _onButtonClick;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _levelUps = playerService?.OnLevelUp.Subscribe(level =>
+        {
+            Log.Info("[UiLevelUpViewController] level " + level + " (stand-in: no window, closed with OK at once)");
+            _onButtonClick.OnNext(ELevelUpButtonType.Ok);
+        });
+    }
+
+    public override void Dispose()
+    {
+        _levelUps?.Dispose();
+        _onButtonClick.Dispose();
+        base.Dispose();
+    }
+}
 
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestsActionViewController(
