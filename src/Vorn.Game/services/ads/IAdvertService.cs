@@ -1,7 +1,7 @@
 using R3;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Persistence;
 
 namespace Vorn.Game.Services.Ads;
 
@@ -13,8 +13,14 @@ namespace Vorn.Game.Services.Ads;
 /// to false and, on true, credits the reward and counts the view (<see cref="IncrementDailyAdvertCounter"/>
 /// after a daily ad, <see cref="SetLastViewDateTime"/> after a booster ad).
 /// </summary>
-public interface IAdvertService : IAdvertSaveData, IAdvertBoostSettings
+public interface IAdvertService : IAdvertBoostSettings
 {
+    /// <summary>The day's counts and the last counted view, as the save keeps them.</summary>
+    AdvertVo AdvertData { get; }
+
+    /// <summary>Adopts the loaded record, or starts a new one when it is null, then resets the counts of a past day.</summary>
+    void SetLoadedData(AdvertVo? data);
+
     /// <summary>True when ad buttons must read their state again (the daily counts were reset, or a show was refused).</summary>
     Observable<bool> NeedUpdateView { get; }
 

@@ -45,7 +45,7 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
 
     public void StartReview()
     {
-        if (_player.Level.Value < MinLevel || _player.DataVo.appReview) return;
+        if (_player.Level.CurrentValue < MinLevel || _player.DataVo.appReview) return;
         _modalWindows.RateApp(RateAppComplete, RateAppLater, ChangeCurrentRate);
         _appReview.RequestReview();
     }
