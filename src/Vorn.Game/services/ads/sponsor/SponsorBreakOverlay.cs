@@ -60,7 +60,9 @@ public sealed class SponsorBreakOverlay : ITickable, IDisposable
         var sponsor = _sponsors[_nextSponsor];
         _nextSponsor = (_nextSponsor + 1) % _sponsors.Length;
         _view.Title.Value = _localization.Get("SponsorBreakTitle");
-        _view.SponsorName.Value = _localization.Get(sponsor.NameKey);
+        var name = _localization.Get(sponsor.NameKey);
+        _view.SponsorName.Value = name;
+        _view.EmblemLetter.Value = name.Length > 0 ? name[..1] : string.Empty;
         _view.Slogan.Value = _localization.Get(sponsor.SloganKey);
         _view.Emblem.Color = sponsor.Color;
         _view.Root.SetActive(true);

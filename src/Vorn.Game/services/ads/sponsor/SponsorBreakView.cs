@@ -27,6 +27,7 @@ public sealed class SponsorBreakView
     public UiObject Root { get; }
     public Text Title { get; private init; } = null!;
     public Image Emblem { get; private init; } = null!;
+    public Text EmblemLetter { get; private init; } = null!;
     public Text SponsorName { get; private init; } = null!;
     public Text Slogan { get; private init; } = null!;
     public Image Progress { get; private init; } = null!;
@@ -49,6 +50,9 @@ public sealed class SponsorBreakView
         var emblem = UiBuild.Node(poster, "Emblem", new Vector2(200f), new Vector2(-360f, 0f)).AddComponent<Image>();
         emblem.Sprite = UiSkin.SoftCircle;
         emblem.RaycastTarget = false;
+        var letter = UiBuild.Label(emblem.Owner, "TextEmblem", UiSkin.TitleSize * 2f, TextAnchor.MiddleCenter, Vector2.Zero);
+        letter.Rect.Stretch();
+        letter.Color = GamePalette.Night;
 
         var bar = UiBuild.Node(panel, "ProgressBar", new Vector2(860f, 24f), new Vector2(0f, -135f));
         UiBuild.Fill(bar, _barBack);
@@ -63,6 +67,7 @@ public sealed class SponsorBreakView
         {
             Title = UiBuild.Label(panel, "TextTitle", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(1000f, 60f), new Vector2(0f, 270f)),
             Emblem = emblem,
+            EmblemLetter = letter,
             SponsorName = UiBuild.Label(poster, "TextSponsor", UiSkin.TitleSize * 1.4f, TextAnchor.MiddleLeft, new Vector2(680f, 90f),
                 new Vector2(120f, 50f)),
             Slogan = UiBuild.Label(poster, "TextSlogan", UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(680f, 110f), new Vector2(120f, -55f)),
