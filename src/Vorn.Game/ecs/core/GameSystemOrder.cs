@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs.Systems;
+using Vorn.Game.Services.Ads;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 using Vorn.Platform.Ecs;
@@ -52,8 +53,8 @@ public static class GameSystemOrder
 
     public static readonly IReadOnlyList<SystemOrderEntry> Rows = new SystemOrderEntry[]
     {
-        new(1, "AdMobController", ESystemKind.Execute, ESystemBinder.SceneRoot, NotBuiltYet),
-        new(2, "VideoAdsController", ESystemKind.Execute, ESystemBinder.SceneRoot, NotBuiltYet),
+        new(1, nameof(AdMobController), ESystemKind.Execute, ESystemBinder.SceneRoot, typeof(AdMobController)),
+        new(2, nameof(VideoAdsController), ESystemKind.Execute, ESystemBinder.SceneRoot, typeof(VideoAdsController)),
         new(3, nameof(GridInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GridInitializeSystem)),
         new(4, nameof(GameInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GameInitializeSystem)),
         new(5, nameof(BuildingsInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(BuildingsInitializeSystem)),

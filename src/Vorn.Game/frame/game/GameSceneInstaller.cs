@@ -11,6 +11,9 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
@@ -134,6 +137,7 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ICurrencyFxView>().To<CurrencyFxViewStandIn>().AsSingle();
         container.Bind<IScreenPositionProvider>().To<ScreenPositionProviderStandIn>().AsSingle();
         container.Bind<IInfoConfirmDialog>().To<InfoConfirmDialogStandIn>().AsSingle();
+        container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
     }
 
     private void BindProviders(DiContainer container)
@@ -164,7 +168,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
         Row<SectorActionService>(container, table);
-        Row<AdvertServiceStandIn>(container, table);
+        Row<AdvertService>(container, table);
     }
 
     private void BindControllers(DiContainer container)
@@ -183,12 +187,12 @@ public sealed class GameSceneInstaller : IInstaller
         Row<AtomicPlantControllerStandIn>(container, table);
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
-        Row<AppReviewControllerStandIn>(container, table);
+        Row<AppReviewController>(container, table);
         Row<DailyRewardsControllerStandIn>(container, table);
-        Row<AdMobControllerStandIn>(container, table);
-        Row<VideoAdsControllerStandIn>(container, table);
-        Row<AppReviewGooglePlayStandIn>(container, table);
-        Row<MobileNotificationsControllerAndroidStandIn>(container, table);
+        Row<AdMobController>(container, table);
+        Row<VideoAdsController>(container, table);
+        Row<AppReviewDesktop>(container, table);
+        Row<MobileNotificationsControllerDesktop>(container, table);
     }
 
     private void BindFactory(DiContainer container)
