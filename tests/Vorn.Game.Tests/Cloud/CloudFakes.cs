@@ -125,6 +125,7 @@ internal sealed class RecordingModal : IModalWindowController
         throw new NotSupportedException();
     public UiView BuyConfirm(string caption, string description, string currencyPrefix, CurrencyVo currency, Action? handlerOk,
         Action? handlerCancel) => throw new NotSupportedException();
+    public UiView RateApp(Action? handlerRateApp, Action? handlerLateAppReview, Action<int>? handlerChangeRate) => throw new NotSupportedException();
     public void DestroyWindow(UiObject dialog) => throw new NotSupportedException();
     public bool IsOpen(UiView dialog) => false;
 }

@@ -91,7 +91,7 @@ public sealed class CloudFaultTests
         await using var rig = await CloudRig.StartAsync();
         rig.Server.Faults.Set(ServerHost.Main, ServerEndpoint.Download, ServerFault.UndecodableRecord);
 
-        Assert.Equal(Vorn.Game.Persistence.Cloud.CloudStorageCodes.BadRecord, rig.LoadCloudData());
+        Assert.Equal(Vorn.Game.Services.CloudSave.CloudStorageCodes.BadRecord, rig.LoadCloudData());
         rig.Settle();
 
         Assert.Contains("Error [CloudStorageDao] Load() the server's record cannot be decoded (FormatException); it is refused", log.Lines);

@@ -75,11 +75,11 @@ public sealed class CloudGameTests
         var modal = UiCanvases.GetCanvas(second.App.UiRoot, UiCanvases.CanvasModalUi)!.Owner;
         UiApplyCloudDataView? dialog = null;
         Assert.True(Pump(second, () => (dialog = modal.GetComponentsInChildren<UiApplyCloudDataView>().FirstOrDefault()) != null));
-        Assert.Equal(17, PlayerOf(second).Xp.Value);
+        Assert.Equal(17, PlayerOf(second).Xp.CurrentValue);
 
         Tap(second, dialog!.ButtonSelectProfileService);
-        Assert.True(Pump(second, () => PlayerOf(second).Xp.Value == 5000));
-        Assert.Equal(999, PlayerOf(second).Coins.Value);
+        Assert.True(Pump(second, () => PlayerOf(second).Xp.CurrentValue == 5000));
+        Assert.Equal(999, PlayerOf(second).Coins.CurrentValue);
         // The chosen copy is this device's save now.
         Assert.Equal(5000, Records.Read(File.ReadAllText(second.SaveFile))!.PlayerVo!.Xp);
         Assert.DoesNotContain(log.Messages, m => m.Contains(id, StringComparison.Ordinal));

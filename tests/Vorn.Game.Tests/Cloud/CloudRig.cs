@@ -4,7 +4,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
-using Vorn.Game.Persistence.Cloud;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Services.Server;
 using Vorn.Game.Tests.Fakes;

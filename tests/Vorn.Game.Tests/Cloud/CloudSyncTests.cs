@@ -1,7 +1,7 @@
 using R3;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
-using Vorn.Game.Persistence.Cloud;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Tests.Fakes;
 using Vorn.GameServer;
 

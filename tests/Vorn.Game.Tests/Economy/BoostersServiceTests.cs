@@ -46,6 +46,19 @@ public sealed class BoostersServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_held_list_handed_out_follows_every_change_but_cannot_be_changed_through()
+    {
+        var held = _world.Boosters.GetPlayerBoosters();
+        var countBefore = held.Count;
+
+        Assert.False(held is ICollection<BoosterVo> { IsReadOnly: false });
+        _world.Boosters.ApplyBooster(EBoosterType.Building5Minutes);
+
+        Assert.Equal(countBefore - 1, held.Count);
+        Assert.Equal(held.Select(b => b.Type).Order(), _world.Player.DataVo.Boosters.Order());
+    }
+
+    [Fact]
     public void Applying_a_held_booster_spends_one_plays_the_sound_and_announces_it()
     {
         Assert.True(_world.Boosters.ApplyBooster(EBoosterType.Building5Minutes));

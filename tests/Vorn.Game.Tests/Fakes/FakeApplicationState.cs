@@ -3,22 +3,17 @@ using Vorn.Game.Frame.State;
 
 namespace Vorn.Game.Tests.Fakes;
 
-/// <summary>Focus, pause and quit raised by the test; the network is what the test says.</summary>
-public sealed class FakeApplicationState : IApplicationState, IDisposable
+/// <summary>Focus a test raises by hand and a network that is there until a test takes it away.</summary>
+internal sealed class FakeApplicationState : IApplicationState, IDisposable
 {
-    public Subject<bool> Focus { get; } = new();
-    public Subject<bool> Pause { get; } = new();
-    public Subject<Unit> Quit { get; } = new();
+    private readonly Subject<bool> _focus = new();
 
-    public Observable<bool> OnApplicationFocus => Focus;
-    public Observable<bool> OnApplicationPause => Pause;
-    public Observable<Unit> OnApplicationQuit => Quit;
+    public Observable<bool> OnApplicationFocus => _focus;
+    public Observable<bool> OnApplicationPause => Observable.Never<bool>();
+    public Observable<Unit> OnApplicationQuit => Observable.Never<Unit>();
     public bool HasInternet { get; set; } = true;
 
-    public void Dispose()
-    {
-        Focus.Dispose();
-        Pause.Dispose();
-        Quit.Dispose();
-    }
+    public void Focus(bool hasFocus) => _focus.OnNext(hasFocus);
+
+    public void Dispose() => _focus.Dispose();
 }

@@ -1,5 +1,5 @@
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Buildings;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Buildings.Processes;

@@ -51,7 +51,7 @@ public interface IProfitCycle
     /// <summary>One cycle's production at the building's level, with the map-wide bonus as it is now; a new list.</summary>
     List<CurrencyVo> RewardsInProgress(GameEntity entity);
 
-    /// <summary>What a collection gives now, booster bonus included. The cycle's reused list.</summary>
+    /// <summary>What a collection gives now, booster bonus included, in a new list.</summary>
     List<CurrencyVo> RewardsCollected(GameEntity entity);
 }
 
@@ -63,7 +63,6 @@ public sealed class ProfitCycle : IProfitCycle
     private readonly IPlayerService _playerService;
     private readonly IBoostersService _boostersService;
     private readonly BuildingActionEvents _events;
-    private readonly List<CurrencyVo> _actualProfitRewards = new();
 
     public ProfitCycle(
         SignalBus signalBus,
@@ -188,15 +187,16 @@ public sealed class ProfitCycle : IProfitCycle
         var source = IsInProfitGenerationProcess(entity, out _) ? RewardsInProgress(entity) : entity.profitAccumulatedRewards.Rewards;
         var boosterPercent = BoosterPercent(entity);
 
-        _actualProfitRewards.Clear();
+        // A new list each time: the collect event carries it to subscribers that may ask again.
+        var rewards = new List<CurrencyVo>(source.Count);
         foreach (var currency in source)
         {
             var amount = currency.Amount;
             if (currency.Type == ECurrencyType.Soft) amount += BuildingPricing.Percent(amount, boosterPercent);
-            _actualProfitRewards.Add(new CurrencyVo(currency.Type, amount));
+            rewards.Add(new CurrencyVo(currency.Type, amount));
         }
 
-        return _actualProfitRewards;
+        return rewards;
     }
 
     private int BoosterPercent(GameEntity entity)

@@ -7,11 +7,14 @@ using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
-using Vorn.Game.Persistence.Cloud;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
-using Vorn.Game.Services;
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Services.Accounts;
+using Vorn.Game.Services.Analytics;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.RemoteConfig;
 using Vorn.Game.Services.Server;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
@@ -83,6 +86,7 @@ public sealed class ProjectContextInstaller : IInstaller
         container.Bind<AsyncProcessor>().NonLazy();
         BindOutsideServices(container);
         Eager<FacebookSdkController>(container);
+        Eager<JsonLinesAnalyticsSink>(container).WithArguments(_host.DataDirectory);
         Eager<EventAnalyticsController>(container);
         Eager<FirebaseController>(container);
         Eager<ApplicationState>(container);
@@ -96,7 +100,8 @@ public sealed class ProjectContextInstaller : IInstaller
         Eager<FacebookAuthenticationController>(container);
         Eager<AuthenticationController>(container);
         Eager<GoogleAuthenticationController>(container);
-        Eager<MobileNotificationsManagerAndroid>(container);
+        Eager<MobileNotificationsManagerDesktop>(container);
+        Eager<FileRemoteConfigService>(container).WithArguments(_host.DataDirectory);
         Eager<RemoteConfigController>(container);
     }
 
@@ -123,7 +128,9 @@ public sealed class ProjectContextInstaller : IInstaller
     private static void BindProviders(DiContainer container)
     {
         container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
+        container.Bind<IDeviceInfo>().To<DeviceInfo>().AsSingle();
         container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
+        container.Bind<ActiveSceneWorld>().AsSingle();
         Eager<GameTimeProvider>(container);
         Eager<GameSettingsProvider>(container);
     }
