@@ -1,38 +1,16 @@
 // Stand-ins for collaborators of the building services whose owners have not landed yet. Each sits
 // in the namespace its owner is expected to use and holds only what the buildings call; delete a
 // stand-in when the real type arrives. Interfaces of subsystems nobody builds yet (indicators,
-// fly-to-counter effects, placement, crafting) come with a stand-in that logs and does nothing; the
-// placement stand-in also shows the scaffolding of loaded processes and resumes idle profit.
+// placement, crafting) come with a stand-in that logs and does nothing; the placement stand-in also
+// shows the scaffolding of loaded processes and resumes idle profit.
 
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
-using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Logging;
-
-namespace Vorn.Game.Ui.Hud
-{
-    /// <summary>The fly-to-counter effects.</summary>
-    public interface IUiFxViewController
-    {
-        void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building);
-
-        void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building);
-    }
-
-    public sealed class UiFxViewController : IUiFxViewController
-    {
-        public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building) =>
-            Log.Info("UiFxViewController ShowCollectProfitFx " + currencies.Count + " currencies (stand-in)");
-
-        public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building) =>
-            Log.Info("UiFxViewController ShowRewardCollectibleItem " + item + " x" + count + " (stand-in)");
-    }
-}
 
 namespace Vorn.Game.Ui.Buildings
 {

@@ -49,7 +49,7 @@ internal sealed class BuildingWorld : IDisposable
         var game = Contexts.game;
         Provider = new BuildingsProvider(game, Map, new Random(1));
         Actions = new BuildingActionServices(Signals, Table, Clock, new IconSettings(), Player, Boosters,
-            new AccelerationSettings(new[] { 5, 15, 60, 240 }), new FakeItems(), new NoFx(), GameState, Provider);
+            new AccelerationSettings(new[] { 5, 15, 60, 240 }), new FakeItems(), Fx, GameState, Provider);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
         Data = new BuildingsDataServices(game, Factory, new BuildingMapService(Actions), Provider, Actions, Map, new NoIndicators(), Table);
 
@@ -111,6 +111,7 @@ internal sealed class BuildingWorld : IDisposable
     public FakePlayerService Player { get; } = new();
     public FakeBoostersService Boosters { get; } = new();
     public FakeGameState GameState { get; } = new();
+    public RecordingFx Fx { get; } = new();
     public BuildingsProvider Provider { get; }
     public BuildingActionServices Actions { get; }
     public BuildingFactory Factory { get; }

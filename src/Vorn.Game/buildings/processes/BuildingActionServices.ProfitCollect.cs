@@ -131,13 +131,13 @@ public sealed partial class BuildingActionServices
         var item = ECollectibleItem.None;
         if (_collectibleItemController.HasCollectibleProfitQuestReward(entity.buildingType.value, out var byType))
         {
-            _uiFxViewController.ShowRewardCollectibleItem(byType, 1, entity);
+            _uiFxViewController.ShowRewardCollectibleItem(entity, byType, 1);
             item = byType;
         }
 
         if (_collectibleItemController.HasCollectibleProfitQuestRewardFilter(Data(entity).Filter, out var byFilter))
         {
-            _uiFxViewController.ShowRewardCollectibleItem(byFilter, 1, entity);
+            _uiFxViewController.ShowRewardCollectibleItem(entity, byFilter, 1);
             item = byFilter;
         }
 

@@ -11,7 +11,7 @@ using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Hud;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
@@ -145,7 +145,7 @@ public sealed partial class BuildingActionServices : IBuildingActionServices, ID
         var currencies = Data(entity).StartBuildProfit;
         if (currencies.Count == 0) return;
         _playerService.AddCurrencies(currencies, true, false, false);
-        _uiFxViewController.ShowCollectProfitFx(currencies, entity);
+        _uiFxViewController.ShowCollectProfitFx(entity, currencies);
     }
 
     /// <summary>Finishing a process for hard currency earns one experience point.</summary>
@@ -155,7 +155,7 @@ public sealed partial class BuildingActionServices : IBuildingActionServices, ID
         // New lists: the fly-in may hold its list for the length of the effect.
         var reward = new List<CurrencyVo> { new(ECurrencyType.Xp, 1) };
         _playerService.AddCurrencies(reward, true, false, false);
-        _uiFxViewController.ShowCollectProfitFx(reward, entity);
+        _uiFxViewController.ShowCollectProfitFx(entity, reward);
     }
 
     private void AddOneCurrency(CurrencyVo currency, bool showAnimation)

@@ -63,7 +63,6 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInstance(_loop.ScaledTimeProvider);
         BindSceneObjects(container);
         container.Bind<IGameDataTriggers>().To<GameDataTriggers>().AsSingle();
-        BindEconomySeams(container);
         BindProviders(container);
         BindServices(container);
         BindControllers(container);
@@ -89,20 +88,10 @@ public sealed class GameSceneInstaller : IInstaller
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
         container.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
-        // The indicators above buildings and the fly-to-counter effects belong to the windows; until
-        // they land, these log what they would show.
+        // The indicators above buildings belong to the windows; until they land, this logs what it would show.
         container.Bind<Ui.Buildings.IUiBuildingIndicatorViewController>().To<Ui.Buildings.UiBuildingIndicatorViewController>().AsSingle();
-        container.Bind<Ui.Hud.IUiFxViewController>().To<Ui.Hud.UiFxViewController>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
-    }
-
-    // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
-    private static void BindEconomySeams(DiContainer container)
-    {
-        container.Bind<ICurrencyFxView>().To<LoggedCurrencyFxView>().AsSingle();
-        container.Bind<IScreenPositionProvider>().To<IdentityScreenPositionProvider>().AsSingle();
-        container.Bind<IInfoConfirmDialog>().To<LoggedInfoConfirmDialog>().AsSingle();
     }
 
     private void BindProviders(DiContainer container)

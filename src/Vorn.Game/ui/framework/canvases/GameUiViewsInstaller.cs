@@ -1,6 +1,8 @@
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -54,15 +56,15 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiBuildingCraftView, UiBuildingCraftViewController>(container, parent);
         Window<UiBuildingInfoView, UiBuildingInfoViewController>(container, parent);
         Window<UiPlayerResourcesView, UiPlayerResourcesViewController>(container, parent);
-        Window<UiTopLeftView, UiTopLeftViewController>(container, parent);
-        Window<UiTopRightView, UiTopRightViewController>(container, parent);
-        Window<UiDownLeftView, UiDownLeftViewController>(container, parent);
-        Window<UiDownRightView, UiDownRightViewController>(container, parent);
+        container.BindViewController<UiTopLeftView, UiTopLeftViewController, UiTopLeftViewTemplate>(parent);
+        container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
+        container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
+        container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         Window<UiInventoryView, UiInventoryViewController>(container, parent);
         Window<UiRewardsCollectView, UiRewardsCollectViewController>(container, parent);
         Window<UiBuildingsShopView, UiBuildingsShopViewController>(container, parent);
         Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController>(container, parent);
-        Window<UiHintView, UiHintViewController>(container, parent);
+        container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
         Window<UiRubbishSelectView, UiRubbishSelectViewController>(container, parent);
         Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewController>(container, parent);
         Window<UiDialogueView, UiDialogueViewController>(container, parent);
@@ -91,7 +93,7 @@ public sealed class GameUiViewsInstaller : IInstaller
     private void BindCanvasFx(DiContainer container)
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUIFx) is not { } canvas) return;
-        Window<UiFxView, UiFxViewController>(container, canvas.Owner);
+        container.BindViewController<UiFxView, UiFxViewController, UiFxViewTemplate>(canvas.Owner);
     }
 
     private void BindCanvasDynamic(DiContainer container)

@@ -1,6 +1,13 @@
+using R3;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Framework.Canvases;
 
@@ -20,10 +27,51 @@ public abstract class StandInWindowController<TView>(TView view, ILocalizationPr
     }
 }
 
+/// <summary>
+/// A stand-in window that is opened by a signal: it shows, logs, and closes again on the next frame
+/// with its close signal, so whatever hid itself for it comes back.
+/// </summary>
+public abstract class SelfClosingStandInController<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
+    ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : StandInWindowController<TView>(view, localization, localizationSetter, signalBus)
+    where TView : UiView where TClose : notnull, new()
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        SignalBus.GetStream<TOpen>().Subscribe(_ => Open()).AddTo(Disposables);
+    }
+
+    public void Open()
+    {
+        Log.Info(GetType().Name + " Open (stand-in: nothing to show yet)");
+        Show();
+        SignalBus.Fire(new TClose());
+        Hide();
+    }
+}
+
 public sealed class UiSettingsView : UiView;
+
+/// <summary>
+/// Until the settings window lands: at the game scene's start it applies the stored sound settings,
+/// as the real one does (effects are silent until then), and opening it only logs.
+/// </summary>
 public sealed class UiSettingsViewController(
-    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiSettingsView>(view, localization, localizationSetter, signalBus);
+    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
+    : StandInWindowController<UiSettingsView>(view, localization, localizationSetter, signalBus)
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        soundController.Play(gameSettingsProvider.IsSound, false);
+        soundController.SetMusicVolume(gameSettingsProvider.MusicVolume);
+        soundController.SetSoundVolume(gameSettingsProvider.SoundVolume);
+    }
+
+    public void Open() => Log.Info("UiSettingsViewController Open (the settings window is not built yet)");
+}
 
 public sealed class UiBuildingSelectView : UiView;
 public sealed class UiBuildingSelectViewController(
@@ -50,35 +98,25 @@ public sealed class UiBuildingInfoViewController(
     UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : StandInWindowController<UiBuildingInfoView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiPlayerResourcesView : UiView;
+/// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
+public sealed class UiPlayerResourcesView : UiView
+{
+    public RectTransform? Body { get; set; }
+}
 public sealed class UiPlayerResourcesViewController(
     UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : StandInWindowController<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiTopLeftView : UiView;
-public sealed class UiTopLeftViewController(
-    UiTopLeftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiTopLeftView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiTopRightView : UiView;
-public sealed class UiTopRightViewController(
-    UiTopRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiTopRightView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiDownLeftView : UiView;
-public sealed class UiDownLeftViewController(
-    UiDownLeftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiDownLeftView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiDownRightView : UiView;
-public sealed class UiDownRightViewController(
-    UiDownRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiDownRightView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiInventoryView : UiView;
+
+/// <summary>Until the inventory lands: it opens on its signal and, having nothing to show, closes on the next frame.</summary>
 public sealed class UiInventoryViewController(
     UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiInventoryView>(view, localization, localizationSetter, signalBus);
+    : SelfClosingStandInController<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus)
+{
+    /// <summary>The tab the inventory opens on next.</summary>
+    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
+}
 
 public sealed class UiRewardsCollectView : UiView;
 public sealed class UiRewardsCollectViewController(
@@ -86,19 +124,17 @@ public sealed class UiRewardsCollectViewController(
     : StandInWindowController<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiBuildingsShopView : UiView;
+
+/// <summary>Until the building shop lands: it opens on its signal and, having nothing to show, closes on the next frame.</summary>
 public sealed class UiBuildingsShopViewController(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiBuildingsShopView>(view, localization, localizationSetter, signalBus);
+    : SelfClosingStandInController<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
+        view, localization, localizationSetter, signalBus);
 
 public sealed class UiBuildingInfoDetailedView : UiView;
 public sealed class UiBuildingInfoDetailedViewController(
     UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : StandInWindowController<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiHintView : UiView;
-public sealed class UiHintViewController(
-    UiHintView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiHintView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiRubbishSelectView : UiView;
 public sealed class UiRubbishSelectViewController(
@@ -154,11 +190,6 @@ public sealed class UiDailyRewardsView : UiView;
 public sealed class UiDailyRewardsViewController(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : StandInWindowController<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiFxView : UiView;
-public sealed class UiFxViewController(
-    UiFxView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : StandInWindowController<UiFxView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiBuildingIndicatorView : UiView;
 public sealed class UiBuildingIndicatorViewController(

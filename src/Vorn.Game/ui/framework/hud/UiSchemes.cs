@@ -1,4 +1,5 @@
 using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Platform.Composition;
 
 namespace Vorn.Game.Ui.Framework.Hud;
