@@ -53,7 +53,7 @@ internal sealed class EconomyWorld : IDisposable
         Defaults = new DefaultGameSettings { StartBoosters = startBoosters?.ToList() ?? new List<StartBooster>() };
         Setting.UseTimeProvider(Clock);
         Player = new Player(Bus, Setting, Clock, BoosterTable, new CountUpAnimation(Loop));
-        Service = new PlayerService(Bus, Player, Setting, Fx, TestCamera.Create(),
+        Service = new PlayerService(Bus, Player, Setting, Fx, Camera,
             new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, Dialog,
             GameState, Loop);
         Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
@@ -71,6 +71,7 @@ internal sealed class EconomyWorld : IDisposable
     public SignalBus Bus { get; } = new();
     public FakeGameState GameState { get; } = new();
     public RecordingFx Fx { get; } = new();
+    public Vorn.Game.World.Cameras.CameraProvider Camera { get; } = TestCamera.Create();
     public RecordingInfoConfirm Dialog { get; } = new();
     public FakeLocalization Localization { get; } = new();
     public FakeAdvert Advert { get; } = new();

@@ -49,7 +49,7 @@ internal sealed class HudFixture : IDisposable
     public UiCanvas Canvas => Ui.Canvas;
 
     public UiTopLeftViewController TopLeft(IPlayerService? playerService = null) => Init(new UiTopLeftViewController(
-        new UiTopLeftViewTemplate(Icons).Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Ui.Tweens, Settings(), Economy.Player,
+        new UiTopLeftViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Ui.Tweens, Settings(), Economy.Player,
         playerService ?? Economy.Service));
 
     public UiTopRightViewController TopRight() => Init(new UiTopRightViewController(new UiTopRightViewTemplate(Icons).Instantiate(Canvas.Owner),

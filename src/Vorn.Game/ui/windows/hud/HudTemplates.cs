@@ -72,7 +72,7 @@ internal static class HudBuild
         new(IconPainter.Paint(name, new IconStyle(colour, IconShape.Round, glyph), 96), name: name);
 }
 
-public sealed class UiTopLeftViewTemplate(IconSettings icons) : IViewTemplate<UiTopLeftView>
+public sealed class UiTopLeftViewTemplate : IViewTemplate<UiTopLeftView>
 {
     public UiTopLeftView Instantiate(UiObject parent)
     {
@@ -83,7 +83,8 @@ public sealed class UiTopLeftViewTemplate(IconSettings icons) : IViewTemplate<Ui
         button.TargetGraphic = panel.GetComponent<Image>();
         button.Colors = UiSkin.ButtonColors;
 
-        var badge = HudBuild.Badge(panel, "ImageIconXp", icons.GetCurrencyIcon(ECurrencyType.Xp)?.UiSprite, 12f, 72f);
+        // The level number sits on a plain badge in the experience colour, where flying experience lands.
+        var badge = HudBuild.Badge(panel, "ImageIconXp", HudBuild.Painted("hud-level", UiSkin.Positive, IconGlyph.None), 12f, 72f);
         var level = UiBuild.Label(badge.Owner, "TextXpLevel", UiSkin.BodySize, TextAnchor.MiddleCenter, Vector2.Zero);
         level.Rect.Stretch();
         level.Color = GamePalette.Night;
