@@ -59,11 +59,19 @@ internal static class HintBuild
         return (root, panel, group);
     }
 
-    public static Text Caption(UiObject panel, float width, float y) =>
-        UiBuild.Label(panel, "TextCaption", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(width, 56f), new Vector2(0f, y));
+    // Texts the openers fill shrink to their box rather than overflow it, never below the small print size.
+    public static Text Caption(UiObject panel, float width, float y, float height = 56f) =>
+        Fitted(UiBuild.Label(panel, "TextCaption", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(width, height), new Vector2(0f, y)));
 
     public static Text Description(UiObject panel, float width, float height, float y) =>
-        UiBuild.Label(panel, "TextDescription", UiSkin.BodySize, TextAnchor.MiddleCenter, new Vector2(width, height), new Vector2(0f, y));
+        Fitted(UiBuild.Label(panel, "TextDescription", UiSkin.BodySize, TextAnchor.MiddleCenter, new Vector2(width, height), new Vector2(0f, y)));
+
+    private static Text Fitted(Text text)
+    {
+        text.BestFit = true;
+        text.MinFontSize = UiSkin.SmallSize;
+        return text;
+    }
 
     /// <summary>A square picture that keeps its proportions and takes no touches.</summary>
     public static Image Icon(UiObject parent, string name, float size, Vector2 position)

@@ -15,16 +15,16 @@ internal static class UiHintPanelTemplates
 
     public static UiHintNotEnoughResourcesView NotEnough(UiObject root, string name, UiSprite? icon, bool withPrice)
     {
-        var (obj, panel, group) = HintBuild.ModalPanel(root, name, new Vector2(Width, 640f));
-        var image = HintBuild.Icon(panel, "ImageIcon", 144f, new Vector2(0f, 208f));
+        var (obj, panel, group) = HintBuild.ModalPanel(root, name, new Vector2(Width, 600f));
+        var image = HintBuild.Icon(panel, "ImageIcon", 144f, new Vector2(0f, 196f));
         image.Sprite = icon;
         image.Owner.SetActive(icon != null);
-        var ok = HintBuild.Button(panel, "ButtonOk", main: true, new Vector2(0f, -232f), out var caption, 480f);
+        var ok = HintBuild.Button(panel, "ButtonOk", main: true, new Vector2(0f, -212f), out var caption, 480f);
         caption.Owner.SetActive(false);
         UiCurrencyView? price = null;
         if (withPrice)
         {
-            price = HintBuild.Currency(panel, new Vector2(0f, -128f), 600f, onMainButton: false);
+            price = HintBuild.Currency(panel, new Vector2(0f, -116f), 600f, onMainButton: false);
             price.Owner.SetActive(false);
         }
 
@@ -33,8 +33,8 @@ internal static class UiHintPanelTemplates
             Body = panel.Rect,
             CanvasGroup = group,
             ImageIcon = image,
-            TextCaption = HintBuild.Caption(panel, 860f, 96f),
-            TextDescription = HintBuild.Description(panel, 860f, 112f, -16f),
+            TextCaption = HintBuild.Caption(panel, 860f, 76f),
+            TextDescription = HintBuild.Description(panel, 860f, 104f, -16f),
             ButtonOk = ok,
             ButtonClose = UiBuild.CloseButton(panel),
             CurrencyView = HintBuild.Currency(ok.Owner, Vector2.Zero, 460f, onMainButton: true),
@@ -83,7 +83,7 @@ internal static class UiHintPanelTemplates
         {
             Body = panel.Rect,
             CanvasGroup = group,
-            TextCaption = HintBuild.Caption(panel, 860f, 280f),
+            TextCaption = HintBuild.Caption(panel, 860f, 286f, 88f),
             TextSourceAmount = sourceAmount,
             TextTargetAmount = targetAmount,
             ImageIconSource = sourceIcon,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
@@ -14,6 +15,9 @@ public sealed class UiFxItemView : UiView
     public RectTransform Body { get; set; } = null!;
     public Image ImageIcon { get; set; } = null!;
     public Text TextAmount { get; set; } = null!;
+
+    /// <summary>Fades the amount together with the dark shadow that keeps it readable over the map.</summary>
+    public CanvasGroup AmountGroup { get; set; } = null!;
 }
 
 /// <summary>
@@ -43,6 +47,8 @@ public sealed class UiFxView : UiView
 /// <summary>A full-screen overlay that takes no touches, with the hidden item template: a 72 px badge and its amount under it.</summary>
 public sealed class UiFxViewTemplate : IViewTemplate<UiFxView>
 {
+    private static readonly Rgba _shadow = new(0.07f, 0.05f, 0.12f, 0.85f);
+
     public UiFxView Instantiate(UiObject parent)
     {
         var root = UiBuild.Stretched(parent, nameof(UiFxView));
@@ -51,11 +57,30 @@ public sealed class UiFxViewTemplate : IViewTemplate<UiFxView>
         var icon = UiBuild.Stretched(body, "ImageIcon").AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var amount = UiBuild.Label(body, "TextAmount", UiSkin.CounterSize, TextAnchor.MiddleCenter, new Vector2(220f, 48f), new Vector2(0f, -58f));
+        var holder = UiBuild.Node(body, "Amount", new Vector2(220f, 48f), new Vector2(0f, -58f));
+        var group = holder.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var shadow = UiBuild.Label(holder, "Shadow", UiSkin.CounterSize, TextAnchor.MiddleCenter, new Vector2(220f, 48f), new Vector2(2f, -3f));
+        shadow.Wrap = false;
+        shadow.Color = _shadow;
+        var amount = UiBuild.Label(holder, "TextAmount", UiSkin.CounterSize, TextAnchor.MiddleCenter, new Vector2(220f, 48f));
         amount.Wrap = false;
         amount.Color = UiSkin.Positive;
-        var view = item.AddComponent(new UiFxItemView { Body = body.Rect, ImageIcon = icon, TextAmount = amount });
+        holder.AddComponent(new ShadowText { Source = amount, Shadow = shadow });
+        var view = item.AddComponent(new UiFxItemView { Body = body.Rect, ImageIcon = icon, TextAmount = amount, AmountGroup = group });
         item.SetActive(false);
         return root.AddComponent(new UiFxView { FxItemView = view });
+    }
+}
+
+/// <summary>Keeps a shadow text showing what its source text shows.</summary>
+public sealed class ShadowText : UiComponent
+{
+    public Text Source { get; set; } = null!;
+    public Text Shadow { get; set; } = null!;
+
+    protected override void OnUiUpdate(float unscaledDelta)
+    {
+        if (Shadow.Value != Source.Value) Shadow.Value = Source.Value;
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class UiFxViewController
         var sequence = _tweens.Sequence().SetLink(item.Owner).SetEase(Ease.InOutSine);
         sequence.Append(_tweens.Move(rect, start, 0.05f).SetEase(Ease.OutCubic));
         sequence.Append(_tweens.Fade(item.ImageIcon, 1f, 0.2f));
-        sequence.Join(_tweens.Fade(item.TextAmount, 1f, 0.2f));
+        sequence.Join(_tweens.Fade(item.AmountGroup, 1f, 0.2f));
         sequence.Join(_tweens.Scale(rect, 1.2f, 0.1f).SetEase(Ease.OutBack));
         sequence.Append(_tweens.Move(item.Body, target.Position, FlySeconds));
         sequence.Join(_tweens.Scale(item.TextAmount.Rect, 0.9f, 1f));
@@ -39,7 +39,7 @@ public sealed partial class UiFxViewController
         fadeOut.AppendInterval(sequence.Duration - FadeOutBeforeEnd);
         fadeOut.Append(_tweens.Fade(item.ImageIcon, 0f, 0.2f));
         fadeOut.Join(_tweens.Scale(item.TextAmount.Rect, 0.8f, 0.2f));
-        fadeOut.Join(_tweens.Fade(item.TextAmount, 0f, 0.2f));
+        fadeOut.Join(_tweens.Fade(item.AmountGroup, 0f, 0.2f));
 
         sequence.OnComplete(() =>
         {
@@ -52,7 +52,7 @@ public sealed partial class UiFxViewController
     private void Spend(IconSprite? icon, int amount, Vector2 start, Action? complete)
     {
         var item = Prepare(start);
-        item.TextAmount.Color = _spendColor.WithAlpha(0f);
+        item.TextAmount.Color = _spendColor;
         if (icon != null) item.ImageIcon.Sprite = icon.UiSprite;
         item.TextAmount.Value = "-" + Number(amount);
         var scatter = AnimationUtils.GetInitialGoldenRatioPosition(new Vector3(start, 0f), Random.Shared.Next(10, 20), BurstRadius * Scale);
@@ -60,10 +60,10 @@ public sealed partial class UiFxViewController
         var sequence = _tweens.Sequence().SetLink(item.Owner);
         sequence.Append(_tweens.Move(rect, new Vector2(scatter.X, scatter.Y), 0.5f).SetEase(Ease.OutCubic));
         sequence.Join(_tweens.Fade(item.ImageIcon, 1f, 0.2f));
-        sequence.Join(_tweens.Fade(item.TextAmount, 1f, 0.2f));
+        sequence.Join(_tweens.Fade(item.AmountGroup, 1f, 0.2f));
         sequence.Append(_tweens.Scale(rect, 0.5f, 0.5f));
         sequence.Join(_tweens.Fade(item.ImageIcon, 0f, 0.2f));
-        sequence.Join(_tweens.Fade(item.TextAmount, 0f, 0.2f));
+        sequence.Join(_tweens.Fade(item.AmountGroup, 0f, 0.2f));
         sequence.OnComplete(() =>
         {
             item.Owner.SetActive(false);
@@ -110,7 +110,8 @@ public sealed partial class UiFxViewController
     {
         var item = View.PoolFxItem.GetFirstAvailable();
         item.ImageIcon.SetAlpha(0f);
-        item.TextAmount.Color = View.StartAmountColor.WithAlpha(0f);
+        item.TextAmount.Color = View.StartAmountColor;
+        item.AmountGroup.Alpha = 0f;
         item.TextAmount.Rect.LocalScale = Vector2.One;
         item.Rect.LocalScale = Vector2.One;
         item.Body.AnchoredPosition = Vector2.Zero;
