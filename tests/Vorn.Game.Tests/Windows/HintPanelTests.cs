@@ -171,4 +171,48 @@ public sealed class HintPanelTests : IDisposable
         Assert.Equal(new[] { expected }, names);
         Assert.False(_hints.IsShow);
     }
+
+    public enum Closing
+    {
+        Button,
+        OtherWindow,
+        FocusLost,
+        OpenedAgain,
+    }
+
+    [Theory]
+    [InlineData(Closing.Button)]
+    [InlineData(Closing.OtherWindow)]
+    [InlineData(Closing.FocusLost)]
+    [InlineData(Closing.OpenedAgain)]
+    public void A_refusal_tells_its_opener_once_that_it_has_gone_however_it_went(Closing closing)
+    {
+        var gone = 0;
+        var hint = _hints.OpenHintLimitXp(3, () => gone++);
+        _hud.Ui.Run(0.6);
+        Assert.True(_hints.IsHintOpen(hint));
+        Assert.Equal(("NotEnoughXp", "XpLimit"), (hint.TextCaption.Value, hint.TextDescription.Value));
+
+        switch (closing)
+        {
+            case Closing.Button:
+                _hud.Ui.Tap(hint.ButtonOk.Rect);
+                break;
+            case Closing.OtherWindow:
+                _hud.Bus.Fire(new SignalShowView(new TestView()));
+                break;
+            case Closing.FocusLost:
+                _hud.Application.SetFocus(false);
+                break;
+            default:
+                _hints.OpenHintLimitCount(null);
+                break;
+        }
+
+        _hud.Ui.Run(0.5);
+        Assert.Equal(1, gone);
+        Assert.Equal(closing == Closing.OpenedAgain, _hints.IsHintOpen(hint));
+        _hints.HideAll();
+        Assert.Equal(1, gone);
+    }
 }

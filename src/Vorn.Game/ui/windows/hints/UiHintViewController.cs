@@ -49,6 +49,7 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
     // leaves what opened after it alone.
     private readonly Dictionary<UiObject, int> _openedAt = new(ReferenceEqualityComparer.Instance);
 
+    private readonly Subject<UiView> _onHintClosed = new();
     private CompositeDisposable _hideDisposable = new();
     private IDisposable? _closeDisposable;
     private IDisposable? _pendingHide;
@@ -73,6 +74,12 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
         _advertService = advertService;
         _eventSystem = eventSystem;
     }
+
+    /// <summary>
+    /// Each hint sub-view as it goes, whatever closed it: its own button, its opener, a closing rule,
+    /// or its being opened again over itself.
+    /// </summary>
+    public Observable<UiView> OnHintClosed => _onHintClosed;
 
     /// <summary>True while a simple hint is running.</summary>
     public bool SimpleHintIsOpen => _simpleHintIsOpen;
@@ -160,7 +167,7 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
 
     public void DeactivateAll()
     {
-        foreach (var child in View.Root.Children) child.SetActive(false);
+        foreach (var child in View.Root.Children) Deactivate(child);
     }
 
     /// <summary>Every button of every hint fires the click signal, so each plays the tap sound.</summary>
@@ -183,7 +190,7 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
         Observable.NextFrame(_frameProvider).Subscribe(_ =>
         {
             if (_disposed) return;
-            if (hint.Owner is { IsDestroyed: false }) hint.Owner.SetActive(false);
+            if (hint.Owner is { IsDestroyed: false }) Deactivate(hint.Owner);
             Hide();
             complete?.Invoke();
         });
@@ -211,6 +218,7 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
     public override void Dispose()
     {
         _disposed = true;
+        _onHintClosed.Dispose();
         _hideDisposable.Dispose();
         _closeDisposable?.Dispose();
         _pendingHide?.Dispose();
@@ -227,15 +235,24 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
 
     private void Activate(UiView subView)
     {
+        // Opened again over itself: what it showed before has gone.
+        if (subView.Owner.ActiveSelf && !_disposed) _onHintClosed.OnNext(subView);
         subView.Owner.SetActive(true);
         _openedAt[subView.Owner] = _openings;
+    }
+
+    private void Deactivate(UiObject child)
+    {
+        if (!child.ActiveSelf) return;
+        child.SetActive(false);
+        if (!_disposed && child.GetComponent<UiView>() is { } view) _onHintClosed.OnNext(view);
     }
 
     // A hide asked for before later openings: only the hints that were open then go.
     private void HideOpenedUpTo(int asked)
     {
         foreach (var child in View.Root.Children)
-            if (child.ActiveSelf && _openedAt.TryGetValue(child, out var at) && at <= asked) child.SetActive(false);
+            if (child.ActiveSelf && _openedAt.TryGetValue(child, out var at) && at <= asked) Deactivate(child);
         _simpleHintIsOpen &= View.UiHintSimpleView.IsShow;
     }
 }
