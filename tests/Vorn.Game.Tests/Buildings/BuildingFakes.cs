@@ -14,7 +14,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Buildings;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;

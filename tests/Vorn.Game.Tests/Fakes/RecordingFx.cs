@@ -5,7 +5,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Tests.Fakes;

@@ -33,12 +33,12 @@ public sealed class GameSceneHudTests
         run.Frames(10);
 
         var player = run.Container.Resolve<IPlayer>();
-        Assert.Equal(player.Coins.Value.ToString(), run.Container.Resolve<UiTopRightViewController>().View.TextCoinsAmount.Value);
+        Assert.Equal(player.Coins.CurrentValue.ToString(), run.Container.Resolve<UiTopRightViewController>().View.TextCoinsAmount.Value);
         Assert.Equal(1f, run.App.Project!.Container.Resolve<ISoundController>().VolumeSound);
 
         var shop = run.Container.Resolve<UiDownLeftViewController>();
         Tap(run, shop.View.ButtonShop.Rect);
-        Assert.Contains("UiBuildingsShopViewController Open (stand-in: nothing to show yet)", log.Messages);
+        Assert.Contains("UiBuildingsShopViewControllerStandIn Open: nothing to show yet", log.Messages);
         Assert.Contains(host.Audio.Voices, v => v.PlayCount > 0 && v.Clip != null && !v.Loop);
 
         // The shop stand-in has nothing to show and closes again, so the corner comes back.

@@ -114,9 +114,9 @@ public sealed class HintOverlayTests : IDisposable
         if (nameEntry) _hints.OpenHintInputNameView("Ada", 15, null);
         else _hints.OpenHintAttention(null);
 
-        _hud.Application.SetFocus(false);
+        _hud.Application.Focus(false);
         Assert.Equal(stays, _hints.IsShow);
-        _hud.Application.SetFocus(true);
+        _hud.Application.Focus(true);
         Assert.Equal(stays, _hints.IsShow);
     }
 

@@ -202,7 +202,7 @@ public sealed class HintPanelTests : IDisposable
                 _hud.Bus.Fire(new SignalShowView(new TestView()));
                 break;
             case Closing.FocusLost:
-                _hud.Application.SetFocus(false);
+                _hud.Application.Focus(false);
                 break;
             default:
                 _hints.OpenHintLimitCount(null);

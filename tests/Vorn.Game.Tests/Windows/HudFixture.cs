@@ -3,10 +3,11 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.World.Cameras;
@@ -62,17 +63,17 @@ internal sealed class HudFixture : IDisposable
         Ui.Localization, Ui.Setter, Bus, Ui.Tweens, GameState, Inventory()));
 
     public UiHintViewController Hints() => Init(new UiHintViewController(new UiHintViewTemplate(Icons).Instantiate(Canvas.Owner),
-        Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider, new UiSchemeDown(null!), Application, GameState, Ui.Tweens, Ui.Loop,
+        Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider, new Lazy<UiSchemeDown>(() => new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop,
         eventSystem: Ui.Pointer));
 
     public UiFxViewController Fx(UiTopLeftViewController topLeft, UiTopRightViewController topRight, UiDownRightViewController downRight) =>
         Init(new UiFxViewController(new UiFxViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons,
             topLeft.View, topRight.View, downRight.View, new UiPlayerResourcesView(), TestCamera.Create(), Ui.Tweens, Ui.Loop));
 
-    public UiSettingsViewController Settings() => Init(new UiSettingsViewController(new EmptyViewTemplate<UiSettingsView>().Instantiate(Canvas.Owner),
+    public UiSettingsViewControllerStandIn Settings() => Init(new UiSettingsViewControllerStandIn(new EmptyViewTemplate<UiSettingsView>().Instantiate(Canvas.Owner),
         Ui.Localization, Ui.Setter, Bus, Sound, new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings())));
 
-    public UiInventoryViewController Inventory() => Init(new UiInventoryViewController(
+    public UiInventoryViewControllerStandIn Inventory() => Init(new UiInventoryViewControllerStandIn(
         new EmptyViewTemplate<UiInventoryView>().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus));
 
     public void Dispose()

@@ -5,7 +5,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Localization;
-using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
@@ -94,7 +94,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     public IPlayerSetting GetPlayerSetting() => _playerSetting;
 
-    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => _player.Energy.Value >= energyCost;
+    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => _player.Energy.CurrentValue >= energyCost;
 
     public void ShowNotEnoughResources(Action? onConfirm)
     {
@@ -123,7 +123,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     // The regenerated part is what can still grow: a reserve above the cap does not stop the shown value.
     private void RefreshEnergy()
     {
-        if (_player.Energy.Value - _player.EnergyPurchase.Value < _playerSetting.EnergyMaxAmount)
+        if (_player.Energy.CurrentValue - _player.EnergyPurchase.CurrentValue < _playerSetting.EnergyMaxAmount)
             _player.UpdateEnergyCalculation();
     }
 

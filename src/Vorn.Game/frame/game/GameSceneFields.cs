@@ -1,9 +1,8 @@
-using Vorn.Game.Frame.Game.StandIns;
+using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.MapData;
 using Vorn.Game.World.Tiles;
-using Vorn.Game.World.Views;
 using Vorn.Platform.Navigation;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;

@@ -7,10 +7,13 @@ using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Frame.Game.StandIns;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.Review;
+using Vorn.Game.StandIns;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -63,6 +66,8 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInstance(_loop.ScaledTimeProvider);
         BindSceneObjects(container);
         container.Bind<IGameDataTriggers>().To<GameDataTriggers>().AsSingle();
+        BindSaveParticipants(container);
+        BindEconomySeams(container);
         BindProviders(container);
         BindServices(container);
         BindControllers(container);
@@ -88,11 +93,30 @@ public sealed class GameSceneInstaller : IInstaller
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
         container.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
-        // The indicators above buildings belong to the windows; until they land, this logs what it would show.
-        container.Bind<Ui.Buildings.IUiBuildingIndicatorViewController>().To<Ui.Buildings.UiBuildingIndicatorViewController>().AsSingle();
+        container.Bind<BuildingPlacementRestore>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
     }
+
+    // Every model's part of the save; the save controller walks them in its own fixed order.
+    private static void BindSaveParticipants(DiContainer container)
+    {
+        container.Bind<ISaveParticipant>().To<PlayerSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<TutorialSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<QuestsSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<QuestPacksSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<QuestsControllerSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<MapSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<BuildingsSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<BoostersSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<DailyRewardsSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<AdvertSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<CollectibleItemsSaveParticipant>().AsSingle();
+    }
+
+    // The review platform of the desktop; the HUD, the camera and the dialogs answer the player service themselves.
+    private static void BindEconomySeams(DiContainer container) =>
+        container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
 
     private void BindProviders(DiContainer container)
     {
@@ -101,26 +125,27 @@ public sealed class GameSceneInstaller : IInstaller
         Row<CameraProvider>(container, table).WithArguments(_fields.Rig);
         Row<RaycastProvider>(container, table);
         Row<BuildingsProvider>(container, table);
-        Row<RubbishProvider>(container, table);
-        Row<TouristProvider>(container, table);
+        Row<RubbishProviderStandIn>(container, table);
+        Row<TouristProviderStandIn>(container, table);
     }
 
     private void BindServices(DiContainer container)
     {
         const string table = GameSceneManifest.Services;
         Row<GridService>(container, table);
-        Row<MapService>(container, table);
+        Row<MapServiceStandIn>(container, table);
         Row<BuildingsDataServices>(container, table);
-        Row<BuildingMapService>(container, table);
+        Row<BuildingMapServiceStandIn>(container, table);
         Row<BuildingActionServices>(container, table);
+        BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
-        Row<RubbishActionServices>(container, table);
+        Row<RubbishActionServicesStandIn>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryService>(container, table);
-        Row<PlayerResourcesServices>(container, table);
+        Row<InventoryServiceStandIn>(container, table);
+        Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
-        Row<ResourceExchangeService>(container, table);
-        Row<SectorActionService>(container, table);
+        Row<ResourceExchangeServiceStandIn>(container, table);
+        Row<SectorActionServiceStandIn>(container, table);
         Row<AdvertService>(container, table);
     }
 
@@ -129,23 +154,23 @@ public sealed class GameSceneInstaller : IInstaller
         const string table = GameSceneManifest.Controllers;
         Row<InputController>(container, table);
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
-        Row<GameAutoSaveController>(container, table);
+        Row<GameAutoSaveControllerStandIn>(container, table);
         Row<GameStateController>(container, table);
-        Row<LandingPlatformController>(container, table);
-        Row<TouristController>(container, table);
+        Row<LandingPlatformControllerStandIn>(container, table);
+        Row<TouristControllerStandIn>(container, table);
         Row<CollectibleItemController>(container, table);
-        Row<BlockedBuildingsController>(container, table);
+        Row<BlockedBuildingsControllerStandIn>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
         _manifest.Add(table, typeof(AtomicPlantView), isEager: false);
-        Row<AtomicPlantController>(container, table);
-        Row<LostTouristQuestStoryController>(container, table);
-        Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
+        Row<AtomicPlantControllerStandIn>(container, table);
+        Row<LostTouristQuestStoryControllerStandIn>(container, table);
+        Row<CloudMaterialsControllerStandIn>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
-        Row<DailyRewardsController>(container, table);
+        Row<DailyRewardsControllerStandIn>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
-        Row<AppReviewGooglePlay>(container, table);
-        Row<MobileNotificationsControllerAndroid>(container, table);
+        Row<AppReviewDesktop>(container, table);
+        Row<MobileNotificationsControllerDesktop>(container, table);
     }
 
     private void BindFactory(DiContainer container)
@@ -155,22 +180,22 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingFactory>(container, table);
         Row<BuildingViewFactory>(container, table);
         Row<TileFactory>(container, table);
-        Row<RubbishFactory>(container, table);
-        Row<TouristFactory>(container, table);
-        Row<SectorFactory>(container, table);
+        Row<RubbishFactoryStandIn>(container, table);
+        Row<TouristFactoryStandIn>(container, table);
+        Row<SectorFactoryStandIn>(container, table);
     }
 
     // The chain of tutorial steps joins here, in chain order, when the steps land.
-    private void BindTutorial(DiContainer container) => Row<TutorialController>(container, GameSceneManifest.Tutorial);
+    private void BindTutorial(DiContainer container) => Row<TutorialControllerStandIn>(container, GameSceneManifest.Tutorial);
 
     // The quest registry is empty until the quest classes land; each then joins after the pack provider.
     private void BindQuests(DiContainer container)
     {
         const string table = GameSceneManifest.Quests;
-        Row<QuestsController>(container, table);
-        Row<QuestsProvider>(container, table);
-        Row<QuestService>(container, table);
-        Row<QuestPackProvider>(container, table);
+        Row<QuestsControllerStandIn>(container, table);
+        Row<QuestsProviderStandIn>(container, table);
+        Row<QuestServiceStandIn>(container, table);
+        Row<QuestPackProviderStandIn>(container, table);
     }
 
     private BindingBuilder Row<T>(DiContainer container, string table)

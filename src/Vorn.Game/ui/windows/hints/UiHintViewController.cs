@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Services.Ads;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
@@ -14,12 +15,6 @@ using Vorn.Platform.Ui.Events;
 using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Windows.Hints;
-
-/// <summary>Whether a rewarded ad is playing: the hints stay open while it takes the focus.</summary>
-public interface IRewardedAdState
-{
-    bool AdvertInProcess { get; }
-}
 
 /// <summary>
 /// The hint overlay: the one window where the game explains itself in small panels. Callers open a
@@ -37,12 +32,13 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
 
     private readonly IconSettings _iconSettings;
     private readonly ICanvasProvider _canvasProvider;
-    private readonly UiSchemeDown _uiSchemeDown;
+    // Late: the scheme is made from the scene's windows, this one among them.
+    private readonly Lazy<UiSchemeDown> _uiSchemeDown;
     private readonly IApplicationState _applicationState;
     private readonly IGameStateController _gameStateController;
     private readonly ITweenEngine _tweens;
     private readonly FrameProvider _frameProvider;
-    private readonly IRewardedAdState? _advertService;
+    private readonly IAdvertService? _advertService;
     private readonly UiEventSystem? _eventSystem;
 
     // When each sub-view was last opened, counted in openings, so a hide asked for before an opening
@@ -59,9 +55,9 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
     private bool _disposed;
 
     public UiHintViewController(UiHintView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, IconSettings iconSettings, ICanvasProvider canvasProvider, UiSchemeDown uiSchemeDown,
+        SignalBus signalBus, IconSettings iconSettings, ICanvasProvider canvasProvider, Lazy<UiSchemeDown> uiSchemeDown,
         IApplicationState applicationState, IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop,
-        IRewardedAdState? advertService = null, UiEventSystem? eventSystem = null)
+        IAdvertService? advertService = null, UiEventSystem? eventSystem = null)
         : base(view, localization, localizationSetter, signalBus)
     {
         _iconSettings = iconSettings;
@@ -180,7 +176,7 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
     /// <summary>Shows the bottom HUD at once, then hides the hints: the end of a territory selection.</summary>
     public void HideAndShowSchemeDown()
     {
-        _uiSchemeDown.Show(false);
+        _uiSchemeDown.Value.Show(false);
         Hide();
     }
 

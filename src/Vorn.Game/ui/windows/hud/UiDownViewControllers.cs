@@ -2,7 +2,6 @@ using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
@@ -92,10 +91,10 @@ public sealed class UiDownLeftViewController : UiHudBottomController<UiDownLeftV
 /// <summary>The inventory's button: it opens the inventory on the tab last used there.</summary>
 public sealed class UiDownRightViewController : UiHudBottomController<UiDownRightView>
 {
-    private readonly UiInventoryViewController _uiInventoryViewController;
+    private readonly IUiInventoryViewController _uiInventoryViewController;
 
     public UiDownRightViewController(UiDownRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, ITweenEngine tweens, IGameStateController gameStateController, UiInventoryViewController uiInventoryViewController)
+        SignalBus signalBus, ITweenEngine tweens, IGameStateController gameStateController, IUiInventoryViewController uiInventoryViewController)
         : base(view, localization, localizationSetter, signalBus, tweens, gameStateController)
     {
         _uiInventoryViewController = uiInventoryViewController;

@@ -3,7 +3,6 @@ using R3;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Logging;
@@ -19,13 +18,13 @@ public sealed class UiTopLeftViewController : UiHudCornerController<UiTopLeftVie
 {
     public const float FillSeconds = 1f;
 
-    private readonly UiSettingsViewController _settingsViewController;
+    private readonly IUiSettingsViewController _settingsViewController;
     private readonly IPlayer _player;
     private readonly IPlayerService _playerService;
     private ValueTween<float>? _fill;
 
     public UiTopLeftViewController(UiTopLeftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, ITweenEngine tweens, UiSettingsViewController settingsViewController, IPlayer player, IPlayerService playerService)
+        SignalBus signalBus, ITweenEngine tweens, IUiSettingsViewController settingsViewController, IPlayer player, IPlayerService playerService)
         : base(view, localization, localizationSetter, signalBus, tweens, isBottom: false)
     {
         _settingsViewController = settingsViewController;
