@@ -77,15 +77,16 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "PlayerService", "BoostersService", "AdvertService", "InputController", "GameDataController",
-            "GameStateController", "CollectibleItemController", "AtomicPlantController", "LostTouristQuestStoryController", "AppReviewController",
-            "AdMobController", "VideoAdsController", "MobileNotificationsControllerDesktop", "TutorialController", "BootstrapDriver",
+            "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
+            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
+            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
+            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "RubbishRepairExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());

@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs.Systems;
 using Vorn.Game.Services.Ads;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 using Vorn.Platform.Ecs;
 
@@ -68,7 +69,7 @@ public static class GameSystemOrder
         new(14, nameof(BuildingDemolitionExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingDemolitionExecuteSystem)),
         new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
         new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(17, "RubbishRepairExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(17, nameof(RubbishRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(RubbishRepairExecuteSystem)),
         new(18, nameof(TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TileReplaceTypeReactiveSystem)),
         new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, NotBuiltYet),
         new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, NotBuiltYet),

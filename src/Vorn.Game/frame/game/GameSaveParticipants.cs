@@ -8,7 +8,7 @@ using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Tutorial;
-using Vorn.Game.World;
+using Vorn.Game.World.Map;
 
 namespace Vorn.Game.Frame.Game;
 

@@ -34,6 +34,7 @@ public enum IconGlyph
     Rubble,
     House,
     Crate,
+    Tree,
 }
 
 /// <summary>Each glyph as vector shapes inside the central part of the unit square.</summary>
@@ -128,6 +129,11 @@ internal static class IconGlyphs
             RoundBox(0.24f, 0.28f, 0.76f, 0.76f, 0.04f),
             Box(0.2f, 0.4f, 0.8f, 0.44f),
             Box(0.42f, 0.52f, 0.58f, 0.58f)),
+        IconGlyph.Tree => Union(
+            Box(0.46f, 0.5f, 0.54f, 0.8f),
+            Capsule(0.5f, 0.62f, 0.34f, 0.46f, 0.06f),
+            Capsule(0.5f, 0.58f, 0.66f, 0.44f, 0.06f),
+            Polygon(0.5f, 0.18f, 0.72f, 0.48f, 0.28f, 0.48f)),
         _ => null,
     };
 

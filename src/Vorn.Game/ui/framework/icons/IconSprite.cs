@@ -3,6 +3,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui.Graphics;
+using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Ui.Framework.Icons;
 
@@ -18,6 +19,8 @@ public sealed record IconSprite(string Name, PixelImage Image)
 // The keyed entries of the icon lists. Lookups take the first entry whose key matches.
 
 public sealed record CurrencySprite(ECurrencyType Type, IconSprite Sprite);
+
+public sealed record RubbishSprite(ERubbishType Type, IconSprite Sprite);
 
 public sealed record BuildingSprite(EBuildingType Type, IconSprite Sprite);
 
