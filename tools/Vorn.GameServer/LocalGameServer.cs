@@ -18,6 +18,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     // A save is a few hundred kilobytes of text; this leaves room and still bounds what one request may send.
     public const int MaxBodyBytes = 8 * 1024 * 1024;
 
+    // One game, or a test's handful of clients, never needs more at once.
+    public const int MaxConnections = 32;
+
     private readonly Dictionary<ServerHost, WebApplication> _hosts = new();
     private readonly Dictionary<ServerHost, int> _ports = new();
     private readonly ServerEndpoints _endpoints;
@@ -73,6 +76,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             options.Listen(IPAddress.Loopback, port);
             options.Limits.MaxRequestBodySize = MaxBodyBytes;
+            options.Limits.MaxConcurrentConnections = MaxConnections;
             options.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
         });
         builder.Services.Configure<FormOptions>(options =>
