@@ -1,3 +1,4 @@
+using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -22,7 +23,10 @@ public abstract class UiSchemeBuilder : IInitializable
     {
     }
 
-    /// <summary>Appends the window of that controller type; one the scene does not bind is logged and left out.</summary>
+    /// <summary>
+    /// Appends the window of that controller type; one the scene does not bind is logged and left out,
+    /// as a warning only when the window is built: a stand-in the scene leaves out is expected.
+    /// </summary>
     protected void AddController<T>() where T : class, IUiController
     {
         if (_container.TryResolve<T>(out var controller))
@@ -31,7 +35,16 @@ public abstract class UiSchemeBuilder : IInitializable
             return;
         }
 
-        Log.Warning("[" + GetType().Name + "] AddController: " + typeof(T).Name + " is not bound in this scene");
+        var message = "[" + GetType().Name + "] AddController: " + typeof(T).Name + " is not bound in this scene";
+        if (IsStandIn(typeof(T))) Log.Info(message + " (not built yet)");
+        else Log.Warning(message);
+    }
+
+    private static bool IsStandIn(Type type)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(StandInWindowController<>)) return true;
+        return false;
     }
 
     public IReadOnlyList<IUiController> GetControllers() => _controllers;
