@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using R3;
 using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
@@ -13,7 +14,7 @@ namespace Vorn.Game.Persistence.Storage;
 /// is kept aside as it was read before the repaired record can be saved over it. A save that keeps
 /// failing (a read-only folder) is logged as an error once and tried again on every request.
 /// </summary>
-public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, ISaveRecord
+public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisposable where T : class, ISaveRecord
 {
     public const string PreferenceKey = "GameData";
     private const string Tag = "[LocalStorageDao]";
@@ -26,6 +27,9 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
     private readonly ISaveRecordCheck<T>? _check;
     private readonly RepeatedFailure _fileFailure = new();
     private readonly RepeatedFailure _preferencesFailure = new();
+    private readonly Subject<Unit> _saveFailing = new();
+    private bool _cannotSave;
+    private bool _announceFailure;
 
     // Saves come from the main thread, but a timer on another thread must not share the temporary file
     // or the JSON buffer with a save already running.
@@ -43,6 +47,8 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         _check = check;
     }
 
+    public Observable<Unit> SaveFailing => _saveFailing;
+
     public string GetPath() => Path.Combine(_persistentDataPath, _fileName.TrimStart('/', '\\'));
 
     public bool HasFile(string path) => File.Exists(path);
@@ -50,8 +56,16 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
     public void Save(T vo, Action<bool, int>? response)
     {
         int code;
+        bool announce;
         lock (_gate)
+        {
             code = Write(vo);
+            announce = _announceFailure;
+            _announceFailure = false;
+        }
+
+        // Outside the lock: whoever tells the player may take its time.
+        if (announce) _saveFailing.OnNext(Unit.Default);
         response?.Invoke(code == LocalStorageCodes.Ok, code);
     }
 
@@ -86,6 +100,11 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         else
             _preferencesFailure.Failed(Tag + " Save() the stored preferences were not written");
 
+        // Said once per spell of failures: the game goes on and tries again on the next request.
+        var nothingWritten = !fileWritten && !preferencesWritten;
+        _announceFailure = nothingWritten && !_cannotSave;
+        _cannotSave = nothingWritten;
+
         return !fileWritten ? LocalStorageCodes.FileWriteFailed
             : !preferencesWritten ? LocalStorageCodes.PreferencesWriteFailed
             : LocalStorageCodes.Ok;
@@ -116,6 +135,8 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
 
         response?.Invoke(true, chosen, LocalStorageCodes.Ok);
     }
+
+    public void Dispose() => _saveFailing.Dispose();
 
     public void Remove()
     {
