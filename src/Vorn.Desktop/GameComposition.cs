@@ -21,10 +21,9 @@ internal static class GameComposition
     public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render)
     {
         if (game is not GameApp app) return [];
-        var world = new ActiveSceneWorld(() => app.Scenes);
         return
         [
-            SceneRenderPass.ForWorld(render, world.Get),
+            SceneRenderPass.ForWorld(render, () => app.ActiveWorld),
             // The start scene's two seconds show a splash; from the preloader on the game draws its own overlay.
             new PreloaderPass(() => StartProgress(app), () => app.Scenes?.ActiveSceneName == GameScenes.Start),
             UiRenderPass.ForRoot(() => app.UiRoot),

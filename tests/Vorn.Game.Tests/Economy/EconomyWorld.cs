@@ -14,6 +14,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
+using Vorn.Game.StandIns;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Frame;
@@ -53,8 +54,8 @@ internal sealed class EconomyWorld : IDisposable
         Defaults = new DefaultGameSettings { StartBoosters = startBoosters?.ToList() ?? new List<StartBooster>() };
         Setting.UseTimeProvider(Clock);
         Player = new Player(Bus, Setting, Clock, BoosterTable, new CountUpAnimation(Loop));
-        Service = new PlayerService(Bus, Player, Setting, new LoggedCurrencyFxView(), new IdentityScreenPositionProvider(),
-            new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, new LoggedInfoConfirmDialog(),
+        Service = new PlayerService(Bus, Player, Setting, new CurrencyFxViewStandIn(), new ScreenPositionProviderStandIn(),
+            new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, new InfoConfirmDialogStandIn(),
             GameState, Loop);
         Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
         Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);

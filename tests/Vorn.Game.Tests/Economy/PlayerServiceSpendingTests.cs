@@ -20,7 +20,7 @@ public sealed class PlayerServiceSpendingTests : IDisposable
         Assert.False(_world.Service.RemoveCurrency(new CurrencyVo(ECurrencyType.Soft, 50)));
         _world.Bus.Tick();
 
-        Assert.Equal(30, _world.Player.Coins.Value);
+        Assert.Equal(30, _world.Player.Coins.CurrentValue);
         Assert.Equal((ECurrencyType.Soft, -20), Assert.Single(_world.Offers));
     }
 
@@ -60,10 +60,10 @@ public sealed class PlayerServiceSpendingTests : IDisposable
         _world.Bus.Tick();
 
         Assert.False(refused);
-        Assert.Equal(30, _world.Player.Coins.Value);
+        Assert.Equal(30, _world.Player.Coins.CurrentValue);
         Assert.Equal((ECurrencyType.Soft, -10), Assert.Single(_world.Offers));
         Assert.True(_world.Service.RemoveCurrencies(new[] { new CurrencyVo(ECurrencyType.Soft, 20), new CurrencyVo(ECurrencyType.Hard, 3) }));
-        Assert.Equal((10, 0), (_world.Player.Coins.Value, _world.Player.Cash.Value));
+        Assert.Equal((10, 0), (_world.Player.Coins.CurrentValue, _world.Player.Cash.CurrentValue));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class PlayerServiceSpendingTests : IDisposable
 
         _world.Service.AddCurrencies(new[] { new CurrencyVo(ECurrencyType.Soft, 5), new CurrencyVo(ECurrencyType.Soft, 5) }, true, false, false);
 
-        Assert.Equal(40, _world.Player.Coins.Value);
+        Assert.Equal(40, _world.Player.Coins.CurrentValue);
         Assert.Equal((ECurrencyType.Soft, 10), gains.Select(g => (g.Type, g.Amount)).Single());
     }
 

@@ -5,6 +5,7 @@ using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
@@ -61,11 +62,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
         Assert.Contains("Canvas CanvasUIFx not found", _log.Messages);
-        Assert.False(scene.Container.TryResolve<UiFxViewController>(out _));
+        Assert.False(scene.Container.TryResolve<IUiFxViewController>(out _));
 
         var top = scene.Container.Resolve<UiSchemeTop>().GetControllers();
-        Assert.Equal(new[] { typeof(UiTopLeftViewController), typeof(UiTopRightViewController), typeof(UiPlayerResourcesViewController) },
-            top.Select(c => c.GetType()));
+        Assert.Equal(new[] { typeof(UiTopLeftView), typeof(UiTopRightView), typeof(UiPlayerResourcesView) },
+            top.Select(c => c.GetUiView.GetType()));
     }
 
     [Fact]

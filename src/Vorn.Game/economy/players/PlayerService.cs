@@ -92,7 +92,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     public IPlayerSetting GetPlayerSetting() => _playerSetting;
 
-    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => _player.Energy.Value >= energyCost;
+    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => _player.Energy.CurrentValue >= energyCost;
 
     public void ShowNotEnoughResources(Action? onConfirm)
     {
@@ -121,7 +121,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     // The regenerated part is what can still grow: a reserve above the cap does not stop the shown value.
     private void RefreshEnergy()
     {
-        if (_player.Energy.Value - _player.EnergyPurchase.Value < _playerSetting.EnergyMaxAmount)
+        if (_player.Energy.CurrentValue - _player.EnergyPurchase.CurrentValue < _playerSetting.EnergyMaxAmount)
             _player.UpdateEnergyCalculation();
     }
 

@@ -1,24 +1,19 @@
-using Vorn.Platform.Composition;
 using Vorn.Platform.Scene;
-using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Frame.Scenes;
 
-/// <summary>The 3D world of the active scene, if it has one, looked up once per scene.</summary>
+/// <summary>
+/// The 3D world of the running scene, for the head to draw. A scene with a world hands it in when it
+/// starts and takes it back when it ends; scenes without one leave nothing to draw.
+/// </summary>
 public sealed class ActiveSceneWorld
 {
-    private readonly Func<ISceneManager?> _scenes;
-    private DiContext? _context;
-    private SceneWorld? _world;
+    public SceneWorld? World { get; private set; }
 
-    public ActiveSceneWorld(Func<ISceneManager?> scenes) => _scenes = scenes;
+    public void Enter(SceneWorld world) => World = world;
 
-    public SceneWorld? Get()
+    public void Leave(SceneWorld world)
     {
-        var context = _scenes()?.ActiveContext;
-        if (context == _context) return context is { IsDisposed: false } ? _world : null;
-        _context = context;
-        _world = context is { IsDisposed: false } && context.Container.TryResolve<SceneWorld>(out var world) ? world : null;
-        return _world;
+        if (ReferenceEquals(World, world)) World = null;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Platform.Cameras;
-using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Frame.Sound;
 
@@ -25,9 +24,9 @@ public sealed class CameraSoundListener : ISoundListener
 
     private readonly ActiveSceneWorld _world;
 
-    public CameraSoundListener(ISceneManager scenes) => _world = new ActiveSceneWorld(() => scenes);
+    public CameraSoundListener(ActiveSceneWorld world) => _world = world;
 
-    public Vector3? ToListener(Vector3 worldPosition) => _world.Get()?.MainCamera is { } camera ? Relative(camera, worldPosition) : null;
+    public Vector3? ToListener(Vector3 worldPosition) => _world.World?.MainCamera is { } camera ? Relative(camera, worldPosition) : null;
 
     /// <summary>The point across the camera's view, in view half-heights over <see cref="ViewSpread"/>, one unit ahead.</summary>
     public static Vector3? Relative(Camera camera, Vector3 worldPosition)

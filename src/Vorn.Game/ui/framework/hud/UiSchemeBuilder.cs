@@ -1,4 +1,3 @@
-using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -6,8 +5,9 @@ using Vorn.Platform.Logging;
 namespace Vorn.Game.Ui.Framework.Hud;
 
 /// <summary>
-/// A named group of windows that is shown, hidden, locked and re-ordered as one. Each scheme fills
-/// its list once, in its initialize hook, from the scene's container.
+/// A named group of windows that is shown, hidden, locked and re-ordered as one. Each scheme is given the
+/// scene's windows and fills its list once, in its initialize hook, with the windows of the views it names:
+/// a window is its view, whichever controller drives it.
 /// </summary>
 public abstract class UiSchemeBuilder : IInitializable
 {
@@ -15,36 +15,33 @@ public abstract class UiSchemeBuilder : IInitializable
 
     private readonly List<IUiController> _controllers = new();
     private readonly Dictionary<IUiController, int> _siblingIndexes = new(ReferenceEqualityComparer.Instance);
-    private readonly DiContainer _container;
+    private readonly IReadOnlyList<IUiController> _sceneWindows;
 
-    protected UiSchemeBuilder(DiContainer container) => _container = container;
+    protected UiSchemeBuilder(IEnumerable<IUiController> sceneWindows) => _sceneWindows = sceneWindows.ToList();
 
     public virtual void Initialize()
     {
     }
 
     /// <summary>
-    /// Appends the window of that controller type; one the scene does not bind is logged and left out,
-    /// as a warning only when the window is built: a stand-in the scene leaves out is expected.
+    /// True for a scheme whose windows a scene may lack by design (panels of tools not part of every
+    /// build): a missing one is then only an info line, as a warning means something is wrong.
     /// </summary>
-    protected void AddController<T>() where T : class, IUiController
+    protected virtual bool MembersMayBeAbsent => false;
+
+    /// <summary>Appends the window of that view; one the scene does not bind is logged and left out.</summary>
+    protected void AddController<TView>() where TView : UiView
     {
-        if (_container.TryResolve<T>(out var controller))
+        foreach (var controller in _sceneWindows)
         {
+            if (controller.GetUiView is not TView) continue;
             _controllers.Add(controller);
             return;
         }
 
-        var message = "[" + GetType().Name + "] AddController: " + typeof(T).Name + " is not bound in this scene";
-        if (IsStandIn(typeof(T))) Log.Info(message + " (not built yet)");
+        var message = "[" + GetType().Name + "] AddController: " + typeof(TView).Name + " is not bound in this scene";
+        if (MembersMayBeAbsent) Log.Info(message);
         else Log.Warning(message);
-    }
-
-    private static bool IsStandIn(Type type)
-    {
-        for (var t = type.BaseType; t != null; t = t.BaseType)
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(StandInWindowController<>)) return true;
-        return false;
     }
 
     public IReadOnlyList<IUiController> GetControllers() => _controllers;
