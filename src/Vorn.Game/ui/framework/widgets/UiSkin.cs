@@ -22,6 +22,9 @@ public static class UiSkin
     public const float BodySize = 30f;
     public const float SmallSize = 24f;
 
+    /// <summary>The big, glanceable numbers of the HUD.</summary>
+    public const float CounterSize = 36f;
+
     public static readonly Rgba PanelColor = GamePalette.Night.WithAlpha(0.92f);
     public static readonly Rgba BorderColor = Rgba.FromHex("#3A3357");
     public static readonly Rgba Accent = GamePalette.Cyan;
