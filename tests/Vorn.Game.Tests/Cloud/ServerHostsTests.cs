@@ -24,7 +24,7 @@ public sealed class ServerHostsTests
 
         Assert.Equal(expected, hosts.Main?.ToString());
         Assert.Equal(expected != null, hosts.IsConfigured);
-        if (expected == null) Assert.Contains("Warning [ServerApi] no main game server is configured: the cloud save is offline", log.Lines);
+        if (expected == null) Assert.Contains("Info [ServerApi] no main game server is configured: the cloud save is offline", log.Lines);
         // The address may carry a password; it is never written out.
         Assert.DoesNotContain(log.Messages, m => m.Contains("secret", StringComparison.Ordinal));
     }

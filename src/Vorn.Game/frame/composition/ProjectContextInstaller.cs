@@ -94,6 +94,7 @@ public sealed class ProjectContextInstaller : IInstaller
         Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
         BindSaveStorage(container);
         Eager<ServerApi>(container);
+        container.Bind<ISoundListener>().To<CameraSoundListener>().AsSingle();
         Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
             new SoundSourceTemplate(_audio, spatial: false), new SoundSourceTemplate(_audio, spatial: true));
         Eager<SceneLoadingController>(container);

@@ -12,11 +12,11 @@ public sealed class CloudRecordCheck : ISaveRecordCheck<GameDataVo>
 {
     private readonly GameDataCheck _check = new();
 
-    public bool Repair(GameDataVo record)
+    public SaveCheck Repair(GameDataVo record)
     {
-        if (!_check.Repair(record)) return false;
-        if (record.BuildingVo.Count > 0) return true;
+        var check = _check.Repair(record);
+        if (check == SaveCheck.Unusable || record.BuildingVo.Count > 0) return check;
         Log.Error("[CloudRecordCheck] the record holds no building");
-        return false;
+        return SaveCheck.Unusable;
     }
 }

@@ -163,7 +163,7 @@ public sealed class CloudStorageDao<T> : ICloudStorageDao<T> where T : class
             return null;
         }
 
-        if (_check != null && !_check.Repair(record))
+        if (_check != null && _check.Repair(record) == SaveCheck.Unusable)
         {
             Log.Error(Tag + " " + operation + " the server's record is not usable; it is refused");
             return null;

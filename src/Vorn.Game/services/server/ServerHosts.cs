@@ -39,7 +39,7 @@ public sealed class ServerHosts
         var main = Parse("main", string.IsNullOrWhiteSpace(mainOverride) ? settings.MainHost : mainOverride, allowPlainHttp);
         var reserve = Parse("reserve", string.IsNullOrWhiteSpace(reserveOverride) ? settings.ReserveHost : reserveOverride, allowPlainHttp);
         if (main == null)
-            Log.Warning(Tag + " no main game server is configured: the cloud save is offline");
+            Log.Info(Tag + " no main game server is configured: the cloud save is offline");
         return new ServerHosts(main, reserve);
     }
 
