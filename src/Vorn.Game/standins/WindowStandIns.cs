@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
@@ -143,6 +146,15 @@ public sealed class UiFxViewControllerStandIn(
 
     public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building) =>
         StandInLog.Info(Name, "ShowRewardCollectibleItem " + item + " x" + count);
+
+    public void ShowRewardExchangeCollectibleItem(Vector3 position, ECollectibleItem item, int count) =>
+        StandInLog.Info(Name, "ShowRewardExchangeCollectibleItem " + item + " x" + count);
+
+    public void ShowRewardAddBuilding(Vector3 position, EBuildingType buildingType, int count) =>
+        StandInLog.Info(Name, "ShowRewardAddBuilding " + buildingType + " x" + count);
+
+    public void ShowRewardBoosterItem(IReadOnlyList<BoosterAmountVo>? boosters, Vector3 position) =>
+        StandInLog.Info(Name, "ShowRewardBoosterItem " + (boosters?.Count ?? 0) + " entries");
 }
 
 /// <summary>The timer markers above buildings: shows none.</summary>

@@ -305,4 +305,16 @@ internal sealed class NoFx : IUiFxViewController
     public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building)
     {
     }
+
+    public void ShowRewardExchangeCollectibleItem(Vector3 position, ECollectibleItem item, int count)
+    {
+    }
+
+    public void ShowRewardAddBuilding(Vector3 position, EBuildingType buildingType, int count)
+    {
+    }
+
+    public void ShowRewardBoosterItem(IReadOnlyList<BoosterAmountVo>? boosters, Vector3 position)
+    {
+    }
 }

@@ -79,7 +79,8 @@ public sealed class GameSceneCompositionTests
         {
             "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
             "CollectibleItemController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
+            "LostTouristQuestStoryController", "DailyRewardsController", "MobileNotificationsControllerAndroid", "TutorialController",
+            "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
         {

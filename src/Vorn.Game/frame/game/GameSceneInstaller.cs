@@ -5,6 +5,8 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
@@ -142,7 +144,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServicesStandIn>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryServiceStandIn>(container, table);
+        Row<InventoryService>(container, table);
         Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
@@ -167,7 +169,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsControllerStandIn>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewControllerStandIn>(container, table);
-        Row<DailyRewardsControllerStandIn>(container, table);
+        Row<DailyRewardsController>(container, table);
         Row<AdMobControllerStandIn>(container, table);
         Row<VideoAdsControllerStandIn>(container, table);
         Row<AppReviewGooglePlayStandIn>(container, table);
