@@ -145,6 +145,8 @@ public sealed class GameSceneInstaller : IInstaller
         Row<RubbishActionServicesStandIn>(container, table);
         Row<PlayerService>(container, table);
         Row<InventoryService>(container, table);
+        // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
+        container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
         Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);

@@ -1,0 +1,33 @@
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
+
+namespace Vorn.Game.Economy.Inventory;
+
+/// <summary>One line of the boosters tab: a booster type and how many the player holds.</summary>
+public readonly record struct InventoryBoosterEntry(BoosterVo Booster, int Count);
+
+/// <summary>
+/// The rules of applying a booster from the inventory. Every call looks at the boosters held and the
+/// buildings as they are now, so a state that changed between two taps is answered afresh. A booster
+/// is spent only when its effect is done, exactly one per use.
+/// </summary>
+public interface IInventoryBoosterService
+{
+    /// <summary>
+    /// The boosters tab: one entry per type held, grouped Building, CraftProduction, CraftHotel, Robots,
+    /// Tourist, Profit, Purchase; in a group the timed ones by rising amount, then those of amount 0.
+    /// </summary>
+    IReadOnlyList<InventoryBoosterEntry> GetBoosterEntries();
+
+    /// <summary>The first tap: NotHeld, Refused, ChooseBuilding or ReadyForAll; nothing is spent.</summary>
+    InventoryBoosterResult Check(EBoosterType boosterType);
+
+    /// <summary>The confirmed tap of a booster that acts at once: Applied, or why not (ConfirmReplace for a second discount).</summary>
+    InventoryBoosterResult ApplyForAll(EBoosterType boosterType);
+
+    /// <summary>The player agreed to replace the active discount with a held one.</summary>
+    InventoryBoosterResult ReplacePurchaseBooster(EBoosterType boosterType);
+
+    /// <summary>"BoosterImpossibleApply_" and the filter's name: the text of a refusal, with the booster's name as argument.</summary>
+    string GetImpossibleApplyLocalizeKey(EBoosterFilter filter);
+}
