@@ -16,6 +16,3 @@ public sealed class PlayerResourcesSettingStandIn : IPlayerResourcesSetting;
 public sealed class TouristsSettingsStandIn : ITouristsSettings;
 
 public sealed class QuestsSettingsStandIn : IQuestsSettings;
-
-/// <summary>The advertising settings asset.</summary>
-public sealed class AdSettingsStandIn;

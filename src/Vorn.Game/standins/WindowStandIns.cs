@@ -1,12 +1,16 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Boosters;
+using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.StandIns;
@@ -106,9 +110,34 @@ public sealed class UiBuildingQuestViewControllerStandIn(
     UiBuildingQuestView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingQuestView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
 public sealed class UiLevelUpViewControllerStandIn(
-    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus);
+    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    IPlayerService? playerService = null)
+    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus), IUiLevelUpViewController
+{
+    private readonly Subject<ELevelUpButtonType> _onButtonClick = new();
+    private IDisposable? _levelUps;
+
+    public Observable<ELevelUpButtonType> OnButtonClick => _onButtonClick;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _levelUps = playerService?.OnLevelUp.Subscribe(level =>
+        {
+            Log.Info("[UiLevelUpViewController] level " + level + ": no window yet, closed with OK at once");
+            _onButtonClick.OnNext(ELevelUpButtonType.Ok);
+        });
+    }
+
+    public override void Dispose()
+    {
+        _levelUps?.Dispose();
+        _onButtonClick.Dispose();
+        base.Dispose();
+    }
+}
 
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

@@ -30,7 +30,7 @@ public sealed class GameSceneCompositionTests
         "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController",
         "TouristController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantView", "AtomicPlantController",
         "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
-        "AdMobController", "VideoAdsController", "AppReviewGooglePlay", "MobileNotificationsControllerAndroid",
+        "AdMobController", "VideoAdsController", "AppReviewDesktop", "MobileNotificationsControllerDesktop",
     };
 
     private static readonly string[] _factories =
@@ -77,16 +77,16 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
-            "CollectibleItemController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "DailyRewardsController", "MobileNotificationsControllerAndroid", "TutorialController",
-            "BootstrapDriver",
+            "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
+            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
+            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
+            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "RubbishRepairExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
@@ -116,7 +116,7 @@ public sealed class GameSceneCompositionTests
         // The last scene hook before the world's start, and the world's installer itself, come before the load.
         Assert.True(IndexOf("[TutorialController] Initialize") < load);
         Assert.True(IndexOf("[GameEcsInstaller] isDebug = True") < load);
-        foreach (var controller in new[] { "AtomicPlantController", "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid" })
+        foreach (var controller in new[] { "AtomicPlantController", "LostTouristQuestStoryController", "MobileNotificationsControllerDesktop" })
         {
             Assert.True(IndexOf("[" + controller + "] Initialize") < load);
             Assert.True(IndexOf("[" + controller + "] OnDataLoaded IsDefaultData = True") > load);

@@ -6,6 +6,8 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Platform.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;

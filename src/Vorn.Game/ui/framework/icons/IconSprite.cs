@@ -2,6 +2,7 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Graphics;
+using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Ui.Framework.Icons;
 
@@ -11,6 +12,8 @@ public sealed record IconSprite(string Name, PixelImage Image);
 // The keyed entries of the icon lists. Lookups take the first entry whose key matches.
 
 public sealed record CurrencySprite(ECurrencyType Type, IconSprite Sprite);
+
+public sealed record RubbishSprite(ERubbishType Type, IconSprite Sprite);
 
 public sealed record BuildingSprite(EBuildingType Type, IconSprite Sprite);
 
