@@ -55,7 +55,7 @@ internal sealed class BuildingWorld : IDisposable
         var profit = new ProfitCycle(Signals, Table, Clock, Player, Boosters, _events);
         var pricing = new BuildingPricing(Table, Provider, Boosters, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
             new IconSettings(), Processes, profit);
-        var payments = new BuildingPayments(Signals, Table, Player, new FakeItems(), new NoFx(), GameState);
+        var payments = new BuildingPayments(Signals, Table, Player, new FakeItems(), Fx, GameState);
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
         Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
@@ -119,6 +119,7 @@ internal sealed class BuildingWorld : IDisposable
     public FakePlayerService Player { get; } = new();
     public FakeBoostersService Boosters { get; } = new();
     public FakeGameState GameState { get; } = new();
+    public RecordingFx Fx { get; } = new();
     public BuildingsProvider Provider { get; }
     public TimedProcesses Processes { get; }
     public BuildingActionServices Actions { get; }

@@ -6,12 +6,11 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Items;
-using Vorn.Game.Ecs;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Tests.Economy;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Inventory;
 
@@ -22,7 +21,7 @@ public sealed class DailyRewardsControllerTests : IDisposable
 
     private readonly EconomyWorld _economy = new();
     private readonly BuildingWorld _buildings = new();
-    private readonly DailyFx _fx = new();
+    private readonly RecordingFx _fx = new();
     private readonly List<DailyRewardsVo> _loaded = new();
     private readonly List<CollectibleItemVo> _itemsAdded = new();
 
@@ -167,26 +166,5 @@ public sealed class DailyRewardsControllerTests : IDisposable
         Assert.False(calendar.ClaimReward(Now.AddHours(1), _item));
         Assert.Equal(3, _loaded.Count);
         Assert.Same(back, _loaded[^1]);
-    }
-
-    /// <summary>Records the reward fly-ins the calendar asks for.</summary>
-    private sealed class DailyFx : IUiFxViewController
-    {
-        public List<string> Calls { get; } = new();
-
-        public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building)
-        {
-        }
-
-        public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building)
-        {
-        }
-
-        public void ShowRewardExchangeCollectibleItem(Vector3 position, ECollectibleItem item, int count) => Calls.Add("item " + item + " x" + count);
-
-        public void ShowRewardAddBuilding(Vector3 position, EBuildingType buildingType, int count) => Calls.Add("building " + buildingType + " x" + count);
-
-        public void ShowRewardBoosterItem(IReadOnlyList<BoosterAmountVo>? boosters, Vector3 position) =>
-            Calls.Add("boosters " + (boosters == null ? "none" : string.Join("; ", boosters)));
     }
 }

@@ -1,6 +1,5 @@
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Tests.Economy;
-using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Inventory;
 
@@ -83,7 +82,6 @@ public sealed class InventoryServiceTests : IDisposable
     [Fact]
     public void A_full_storage_confirmed_without_the_price_shows_the_not_enough_notice_and_stores_nothing()
     {
-        using var log = new LogCapture();
         _world.Economy.Player.SetCash(9);
         var stored = 0;
 
@@ -92,7 +90,7 @@ public sealed class InventoryServiceTests : IDisposable
         _world.Economy.Bus.Tick();
 
         Assert.Equal((0, 3, 9), (stored, Cells, Hard));
-        Assert.Contains(log.Messages, m => m.Contains("NotEnoughResources"));
+        Assert.Equal("NotEnoughResources: NotEnoughResources", Assert.Single(_world.Economy.Dialog.Shown));
         Assert.Empty(_world.Economy.Offers);
     }
 }

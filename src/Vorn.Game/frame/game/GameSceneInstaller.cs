@@ -133,14 +133,9 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ISaveParticipant>().To<CollectibleItemsSaveParticipant>().AsSingle();
     }
 
-    // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
-    private static void BindEconomySeams(DiContainer container)
-    {
-        container.Bind<ICurrencyFxView>().To<CurrencyFxViewStandIn>().AsSingle();
-        container.Bind<IScreenPositionProvider>().To<ScreenPositionProviderStandIn>().AsSingle();
-        container.Bind<IInfoConfirmDialog>().To<InfoConfirmDialogStandIn>().AsSingle();
+    // The review platform of the desktop; the HUD, the camera and the dialogs answer the player service themselves.
+    private static void BindEconomySeams(DiContainer container) =>
         container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
-    }
 
     private void BindProviders(DiContainer container)
     {

@@ -1,5 +1,6 @@
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hud;
 
 namespace Vorn.Game.Ui.Framework.Hud;
 
