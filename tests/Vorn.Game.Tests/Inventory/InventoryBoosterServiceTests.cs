@@ -159,6 +159,96 @@ public sealed class InventoryBoosterServiceTests : IDisposable
         }, entries);
     }
 
+    public enum Target
+    {
+        None,
+        Idle,
+        NeedsRepair,
+        Repairing,
+        Hotel,
+        HotelCrafting,
+        ProfitBoosted,
+    }
+
+    // The picker's confirm: a booster is spent only on a building it acts on, once, and kept otherwise.
+    [Theory]
+    [InlineData(Target.None, EBoosterType.Building5Minutes, O.Refused, "SelectBuilding")]
+    [InlineData(Target.Idle, EBoosterType.Building5Minutes, O.Refused, "BoosterCannotApplied")]
+    [InlineData(Target.Repairing, EBoosterType.Building5Minutes, O.Applied, null)]
+    [InlineData(Target.NeedsRepair, EBoosterType.BuildingFlash1, O.Applied, null)]
+    [InlineData(Target.Idle, EBoosterType.BuildingFlash1, O.Refused, "BoosterCannotApplied")]
+    [InlineData(Target.Idle, EBoosterType.Profit10, O.Applied, null)]
+    [InlineData(Target.ProfitBoosted, EBoosterType.Profit10, O.Refused, "EffectIsAlreadyInBuilding")]
+    [InlineData(Target.Idle, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedHotel")]
+    [InlineData(Target.Hotel, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedEvent")]
+    [InlineData(Target.HotelCrafting, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterImpossibleApply_CraftHotel")]
+    [InlineData(Target.Repairing, EBoosterType.Tourists500, O.Refused, "BoosterCannotApplied")] // no building rule: nothing fits
+    [InlineData(Target.Repairing, EBoosterType.BuildingFlashAll, O.Refused, "BoosterCannotApplied")] // acts on all, not through the picker
+    public void The_picker_spends_a_booster_only_on_a_building_it_acts_on(Target target, EBoosterType type, O expected, string? key)
+    {
+        var building = Place(target);
+        _world.Hold(type);
+        var booster = _world.Boosters.Check(type).Booster!;
+        var fits = building != null && _world.Boosters.FitsBuilding(booster, building);
+
+        var result = _world.Boosters.ApplyToBuilding(type, building);
+
+        Assert.Equal((expected, key), (result.Outcome, result.RefusalKey));
+        // The picker's marking agrees with its confirm (crafts fit but cannot be boosted yet).
+        Assert.Equal(expected == O.Applied || target == Target.HotelCrafting, fits);
+        if (expected != O.Applied)
+        {
+            Assert.Equal(1, _world.HeldCount(type));
+            Assert.Empty(_spent);
+            if (building != null && key != null && target != Target.HotelCrafting)
+                Assert.Equal(key, _world.Boosters.GetBlockedCaptionKey(booster, building));
+            return;
+        }
+
+        Assert.Equal(0, _world.HeldCount(type));
+        Assert.Equal(new[] { type }, _spent);
+        switch (type)
+        {
+            case EBoosterType.Profit10:
+                Assert.Equal(EBoosterType.Profit10, building!.boosterProfit.BoosterType);
+                break;
+            case EBoosterType.BuildingFlash1:
+                Assert.False(_world.Buildings.Actions.IsNeedsRepair(building!) || building!.isRepairProcessFlag);
+                break;
+            default:
+                Assert.Equal(type, Assert.Single(_world.Buildings.Boosts).BoosterType);
+                break;
+        }
+
+        Assert.NotEqual(O.Applied, _world.Boosters.ApplyToBuilding(type, building).Outcome);
+    }
+
+    private GameEntity? Place(Target target)
+    {
+        switch (target)
+        {
+            case Target.None:
+                return null;
+            case Target.NeedsRepair:
+                return NeedingRepair();
+            case Target.Repairing:
+                var repairing = NeedingRepair();
+                _world.Buildings.Actions.StartRepair(repairing, false);
+                return repairing;
+            case Target.Hotel or Target.HotelCrafting:
+                var hotel = _world.Buildings.Idle();
+                hotel.ReplaceBuildingFilter(EBuildingFilter.Hotels);
+                hotel.isCraftProcessFlag = target == Target.HotelCrafting;
+                return hotel;
+            case Target.ProfitBoosted:
+                var boosted = _world.Buildings.Idle();
+                _world.Economy.Boosters.AddBoosterProfitInBuilding(boosted, EBoosterType.Profit10);
+                return boosted;
+            default:
+                return _world.Buildings.Idle();
+        }
+    }
+
     private void Arrange(Map map)
     {
         switch (map)

@@ -35,6 +35,8 @@ internal sealed class InventoryWorld : IDisposable
             new ModalViewFactory<UiModalWindowBuyConfirm>(new UiModalWindowBuyConfirmTemplate()),
             new ModalViewFactory<UiAppReviewView>(new UiAppReviewViewTemplate()));
         Economy.LoadNewGame();
+        // The buildings spend the economy's boosters, as in the game scene.
+        Buildings = new BuildingWorld(boosters: Economy.Boosters);
         Inventory = new InventoryService(Economy.Bus, Economy.Service, Settings, Economy.Localization, Dialogs, Buildings.Provider);
         Boosters = new InventoryBoosterService(Economy.Boosters, Buildings.Player, Buildings.Provider, Buildings.Actions);
         Button = new UiObject("ButtonAddCell").Rect;
@@ -42,7 +44,7 @@ internal sealed class InventoryWorld : IDisposable
     }
 
     public EconomyWorld Economy { get; } = new();
-    public BuildingWorld Buildings { get; } = new();
+    public BuildingWorld Buildings { get; }
     public ModalWindowController Dialogs { get; }
     public InventorySettings Settings { get; } = new(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>());
     public InventoryService Inventory { get; }

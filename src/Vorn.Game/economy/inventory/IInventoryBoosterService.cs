@@ -1,5 +1,6 @@
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Ecs;
 
 namespace Vorn.Game.Economy.Inventory;
 
@@ -27,6 +28,25 @@ public interface IInventoryBoosterService
 
     /// <summary>The player agreed to replace the active discount with a held one.</summary>
     InventoryBoosterResult ReplacePurchaseBooster(EBoosterType boosterType);
+
+    /// <summary>
+    /// The target picker: whether the booster can act on the building. A booster that no building can
+    /// take (no building rule for its filter) fits none, so the picker never confirms it.
+    /// </summary>
+    bool FitsBuilding(BoosterVo booster, GameEntity building);
+
+    /// <summary>The caption over a fitting building: "BoosterAppliedNow", "BoostProcessCompleteProfit" or "BoostProcessCompleteFaster".</summary>
+    string GetFitCaptionKey(BoosterVo booster);
+
+    /// <summary>The caption over a building the booster does not fit: why not.</summary>
+    string GetBlockedCaptionKey(BoosterVo booster, GameEntity building);
+
+    /// <summary>
+    /// The picker's confirm: Applied (one booster spent on that building), or Refused and kept, with the
+    /// key of why: no building chosen ("SelectBuilding"), a booster no building can take, or one the
+    /// building does not fit.
+    /// </summary>
+    InventoryBoosterResult ApplyToBuilding(EBoosterType boosterType, GameEntity? building);
 
     /// <summary>"BoosterImpossibleApply_" and the filter's name: the text of a refusal, with the booster's name as argument.</summary>
     string GetImpossibleApplyLocalizeKey(EBoosterFilter filter);
