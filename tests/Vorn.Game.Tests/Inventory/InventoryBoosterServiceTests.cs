@@ -36,6 +36,7 @@ public sealed class InventoryBoosterServiceTests : IDisposable
     [InlineData(Map.Repairing, EBoosterType.BuildingFlashAll, O.ReadyForAll, null)]
     [InlineData(Map.Running, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterImpossibleApply_CraftHotel")]
     [InlineData(Map.HotelCrafting, EBoosterType.CraftHotel10Minutes, O.ChooseBuilding, null)]
+    [InlineData(Map.Running, EBoosterType.CraftHotelFlashAll, O.Refused, "BoosterImpossibleApply_CraftHotel")]
     [InlineData(Map.HotelCrafting, EBoosterType.CraftHotelFlashAll, O.Refused, "BoosterImpossibleApplyAll")]
     [InlineData(Map.XpOnly, EBoosterType.Profit10, O.Refused, "BoosterImpossibleApply_Profit")]
     [InlineData(Map.Running, EBoosterType.Profit10, O.ChooseBuilding, null)]
