@@ -19,13 +19,17 @@ public sealed class InventoryBoosterServiceTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>What stands on the map: one building in that state, or none.</summary>
     public enum Map
     {
         Empty,
         Running,
         ProfitReady,
+        NeedsRepair,
         Repairing,
+        Hotel,
         HotelCrafting,
+        ProfitBoosted,
         XpOnly,
     }
 
@@ -50,7 +54,7 @@ public sealed class InventoryBoosterServiceTests : IDisposable
     public void A_booster_is_checked_against_the_map_and_kept_whenever_it_is_not_applied_at_once(Map map, EBoosterType type,
         O expected, string? key)
     {
-        Arrange(map);
+        Place(map);
         _world.Hold(type);
 
         var check = _world.Boosters.Check(type);
@@ -160,32 +164,21 @@ public sealed class InventoryBoosterServiceTests : IDisposable
         }, entries);
     }
 
-    public enum Target
-    {
-        None,
-        Idle,
-        NeedsRepair,
-        Repairing,
-        Hotel,
-        HotelCrafting,
-        ProfitBoosted,
-    }
-
     // The picker's confirm: a booster is spent only on a building it acts on, once, and kept otherwise.
     [Theory]
-    [InlineData(Target.None, EBoosterType.Building5Minutes, O.Refused, "SelectBuilding")]
-    [InlineData(Target.Idle, EBoosterType.Building5Minutes, O.Refused, "BoosterCannotApplied")]
-    [InlineData(Target.Repairing, EBoosterType.Building5Minutes, O.Applied, null)]
-    [InlineData(Target.NeedsRepair, EBoosterType.BuildingFlash1, O.Applied, null)]
-    [InlineData(Target.Idle, EBoosterType.BuildingFlash1, O.Refused, "BoosterCannotApplied")]
-    [InlineData(Target.Idle, EBoosterType.Profit10, O.Applied, null)]
-    [InlineData(Target.ProfitBoosted, EBoosterType.Profit10, O.Refused, "EffectIsAlreadyInBuilding")]
-    [InlineData(Target.Idle, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedHotel")]
-    [InlineData(Target.Hotel, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedEvent")]
-    [InlineData(Target.HotelCrafting, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterImpossibleApply_CraftHotel")]
-    [InlineData(Target.Repairing, EBoosterType.Tourists500, O.Refused, "BoosterCannotApplied")] // no building rule: nothing fits
-    [InlineData(Target.Repairing, EBoosterType.BuildingFlashAll, O.Refused, "BoosterCannotApplied")] // acts on all, not through the picker
-    public void The_picker_spends_a_booster_only_on_a_building_it_acts_on(Target target, EBoosterType type, O expected, string? key)
+    [InlineData(Map.Empty, EBoosterType.Building5Minutes, O.Refused, "SelectBuilding")]
+    [InlineData(Map.Running, EBoosterType.Building5Minutes, O.Refused, "BoosterCannotApplied")]
+    [InlineData(Map.Repairing, EBoosterType.Building5Minutes, O.Applied, null)]
+    [InlineData(Map.NeedsRepair, EBoosterType.BuildingFlash1, O.Applied, null)]
+    [InlineData(Map.Running, EBoosterType.BuildingFlash1, O.Refused, "BoosterCannotApplied")]
+    [InlineData(Map.Running, EBoosterType.Profit10, O.Applied, null)]
+    [InlineData(Map.ProfitBoosted, EBoosterType.Profit10, O.Refused, "EffectIsAlreadyInBuilding")]
+    [InlineData(Map.Running, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedHotel")]
+    [InlineData(Map.Hotel, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedEvent")]
+    [InlineData(Map.HotelCrafting, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterImpossibleApply_CraftHotel")]
+    [InlineData(Map.Repairing, EBoosterType.Tourists500, O.Refused, "BoosterCannotApplied")] // no building rule: nothing fits
+    [InlineData(Map.Repairing, EBoosterType.BuildingFlashAll, O.Refused, "BoosterCannotApplied")] // acts on all, not through the picker
+    public void The_picker_spends_a_booster_only_on_a_building_it_acts_on(Map target, EBoosterType type, O expected, string? key)
     {
         var building = Place(target);
         _world.Hold(type);
@@ -196,12 +189,12 @@ public sealed class InventoryBoosterServiceTests : IDisposable
 
         Assert.Equal((expected, key), (result.Outcome, result.RefusalKey));
         // The picker's marking agrees with its confirm (crafts fit but cannot be boosted yet).
-        Assert.Equal(expected == O.Applied || target == Target.HotelCrafting, fits);
+        Assert.Equal(expected == O.Applied || target == Map.HotelCrafting, fits);
         if (expected != O.Applied)
         {
             Assert.Equal(1, _world.HeldCount(type));
             Assert.Empty(_spent);
-            if (building != null && key != null && target != Target.HotelCrafting)
+            if (building != null && key != null && target != Map.HotelCrafting)
                 Assert.Equal(key, _world.Boosters.GetBlockedCaptionKey(booster, building));
             return;
         }
@@ -224,53 +217,33 @@ public sealed class InventoryBoosterServiceTests : IDisposable
         Assert.NotEqual(O.Applied, _world.Boosters.ApplyToBuilding(type, building).Outcome);
     }
 
-    private GameEntity? Place(Target target)
-    {
-        switch (target)
-        {
-            case Target.None:
-                return null;
-            case Target.NeedsRepair:
-                return NeedingRepair();
-            case Target.Repairing:
-                var repairing = NeedingRepair();
-                _world.Buildings.Actions.StartRepair(repairing, false);
-                return repairing;
-            case Target.Hotel or Target.HotelCrafting:
-                var hotel = _world.Buildings.Idle();
-                hotel.ReplaceBuildingFilter(EBuildingFilter.Hotels);
-                hotel.isCraftProcessFlag = target == Target.HotelCrafting;
-                return hotel;
-            case Target.ProfitBoosted:
-                var boosted = _world.Buildings.Idle();
-                _world.Economy.Boosters.AddBoosterProfitInBuilding(boosted, EBoosterType.Profit10);
-                return boosted;
-            default:
-                return _world.Buildings.Idle();
-        }
-    }
-
-    private void Arrange(Map map)
+    private GameEntity? Place(Map map)
     {
         switch (map)
         {
-            case Map.Running:
-                _world.Buildings.Idle();
-                break;
+            case Map.Empty:
+                return null;
             case Map.ProfitReady:
-                ProfitReady();
-                break;
+                return ProfitReady();
+            case Map.NeedsRepair:
+                return NeedingRepair();
             case Map.Repairing:
-                _world.Buildings.Actions.StartRepair(NeedingRepair(), false);
-                break;
-            case Map.HotelCrafting:
+                var repairing = NeedingRepair();
+                _world.Buildings.Actions.StartRepair(repairing, false);
+                return repairing;
+            case Map.Hotel or Map.HotelCrafting:
                 var hotel = _world.Buildings.Idle();
                 hotel.ReplaceBuildingFilter(EBuildingFilter.Hotels);
-                hotel.isCraftProcessFlag = true;
-                break;
+                hotel.isCraftProcessFlag = map == Map.HotelCrafting;
+                return hotel;
+            case Map.ProfitBoosted:
+                var boosted = _world.Buildings.Idle();
+                _world.Economy.Boosters.AddBoosterProfitInBuilding(boosted, EBoosterType.Profit10);
+                return boosted;
             case Map.XpOnly:
-                _world.Buildings.Idle(EBuildingType.Bunker);
-                break;
+                return _world.Buildings.Idle(EBuildingType.Bunker);
+            default:
+                return _world.Buildings.Idle();
         }
     }
 
@@ -281,12 +254,13 @@ public sealed class InventoryBoosterServiceTests : IDisposable
         return building;
     }
 
-    private void ProfitReady()
+    private GameEntity ProfitReady()
     {
         var building = _world.Buildings.Idle();
         _world.Buildings.Clock.Advance(BuildingWorld.CycleSeconds);
         _world.Buildings.Frame();
         Assert.True(_world.Buildings.Actions.CanCollectProfit(building, out _));
+        return building;
     }
 
     private static int Sum(IEnumerable<CurrencyVo> currencies, ECurrencyType type) => currencies.Where(c => c.Type == type).Sum(c => c.Amount);

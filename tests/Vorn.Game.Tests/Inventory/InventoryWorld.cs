@@ -6,9 +6,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Windows;
-using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Tree;
@@ -26,14 +24,7 @@ internal sealed class InventoryWorld : IDisposable
 
     public InventoryWorld()
     {
-        _modal = _ui.Root.CreateCanvas(UiCanvases.CanvasModalUi, 100);
-        Dialogs = new ModalWindowController(_modal, _ui.Async, new IconSettings(), _ui.Localization, _ui.Bus, _ui.Tweens,
-            new ModalViewFactory<UiInfoOkCancelView>(new UiInfoOkCancelViewTemplate()),
-            new ModalViewFactory<UiModalWindowInfoConfirm>(new UiModalWindowInfoConfirmTemplate()),
-            new ModalViewFactory<UiModalWaitView>(new UiModalWaitViewTemplate()),
-            new ModalViewFactory<UiApplyCloudDataView>(new UiApplyCloudDataViewTemplate()),
-            new ModalViewFactory<UiModalWindowBuyConfirm>(new UiModalWindowBuyConfirmTemplate()),
-            new ModalViewFactory<UiAppReviewView>(new UiAppReviewViewTemplate()));
+        Dialogs = _ui.CreateDialogs(out _modal);
         Economy.LoadNewGame();
         // The buildings spend the economy's boosters, as in the game scene.
         Buildings = new BuildingWorld(boosters: Economy.Boosters);
