@@ -129,4 +129,14 @@ public sealed class GameSceneCompositionTests
         Assert.False(overlay.IsShow);
         Assert.Equal(EGameState.Normal, run.Container.Resolve<IGameStateController>().State);
     }
+
+    [Fact]
+    public void A_first_start_logs_no_warning_or_error_for_windows_and_panels_not_built_yet()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        using (var run = new GameSceneRun(host)) run.Frames(5);
+
+        Assert.DoesNotContain(log.Lines, l => !l.StartsWith("Info ", StringComparison.Ordinal));
+    }
 }
