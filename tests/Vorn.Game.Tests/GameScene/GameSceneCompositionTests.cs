@@ -79,8 +79,8 @@ public sealed class GameSceneCompositionTests
         {
             "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
             "GameDataController", "GameAutoSaveController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController",
-            "AtomicPlantController",
-            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
+            "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
+            "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
