@@ -89,6 +89,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             IsDebugBuild = Program.IsDebugBuild,
             Notifications = _notifications,
             WebPages = new SystemWebPageOpener(),
+            MainServerUrl = _options.GameServerUrl,
+            ReserveServerUrl = _options.ReserveServerUrl,
         }, IsActive);
         _passes = GameComposition.CreatePasses(_game, _render);
     }

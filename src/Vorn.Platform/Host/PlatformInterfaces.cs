@@ -106,6 +106,11 @@ public sealed class HostServices
     public ISystemNotifications Notifications { get; init; } = new NoSystemNotifications();
     /// <summary>The user's browser; none by default.</summary>
     public IWebPageOpener WebPages { get; init; } = new NoWebPageOpener();
+
+    /// <summary>The game server's base URLs given on the command line; null keeps the authored ones.</summary>
+    public string? MainServerUrl { get; init; }
+
+    public string? ReserveServerUrl { get; init; }
 }
 
 /// <summary>

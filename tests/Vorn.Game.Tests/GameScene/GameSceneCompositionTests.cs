@@ -78,8 +78,9 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(new[]
         {
             "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
-            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
+            "GameDataController", "GameAutoSaveController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController",
+            "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
+            "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]

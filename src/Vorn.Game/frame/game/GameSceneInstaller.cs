@@ -12,6 +12,7 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
@@ -175,7 +176,8 @@ public sealed class GameSceneInstaller : IInstaller
         const string table = GameSceneManifest.Controllers;
         Row<InputController>(container, table);
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
-        Row<GameAutoSaveControllerStandIn>(container, table);
+        container.BindInterfacesAndSelfTo<CloudGameDataSync>().AsSingle();
+        Row<GameAutoSaveController>(container, table).WithArguments(_loop.UnscaledTimeProvider);
         Row<GameStateController>(container, table);
         Row<LandingPlatformControllerStandIn>(container, table);
         Row<TouristControllerStandIn>(container, table);
