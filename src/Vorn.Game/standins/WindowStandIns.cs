@@ -31,9 +31,13 @@ public sealed class UiSettingsViewControllerStandIn(
     UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiSettingsView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>Never opens, so it has no last building.</summary>
 public sealed class UiBuildingSelectViewControllerStandIn(
     UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus), IUiBuildingSelectViewController
+{
+    public GameEntity? LastSelectBuilding => null;
+}
 
 public sealed class UiBuildingMoveViewControllerStandIn(
     UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

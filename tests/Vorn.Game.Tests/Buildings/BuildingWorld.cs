@@ -110,6 +110,16 @@ internal sealed class BuildingWorld : IDisposable
             // Never needs repair.
             PriceRepair = new[] { new PriceRepair { RepairFrequency = 0 } },
         },
+        new BuildingDataVo
+        {
+            Type = EBuildingType.LandingPlatform,
+            ViewTemplate = "LandingPlatform",
+            Filter = EBuildingFilter.Production,
+            GridSize = new GridSize(4, 4),
+            ProfitProductionTimeSeconds = CycleSeconds,
+            ProfitCurrencies = new[] { new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(ECurrencyType.Keys, 10) } } },
+            PriceRepair = new[] { new PriceRepair { RepairFrequency = 0 } },
+        },
     });
 
     public FakeClock Clock { get; }

@@ -78,7 +78,8 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(new[]
         {
             "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
-            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
+            "GameDataController", "GameStateController", "LandingPlatformController", "CollectibleItemController", "BlockedBuildingsController",
+            "AtomicPlantController",
             "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));

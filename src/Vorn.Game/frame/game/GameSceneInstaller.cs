@@ -2,6 +2,7 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Blocked;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Landing;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
@@ -178,7 +179,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
         Row<GameAutoSaveControllerStandIn>(container, table);
         Row<GameStateController>(container, table);
-        Row<LandingPlatformControllerStandIn>(container, table);
+        Row<LandingPlatformController>(container, table);
         Row<TouristControllerStandIn>(container, table);
         Row<CollectibleItemController>(container, table);
         Row<BlockedBuildingsController>(container, table);
