@@ -3,6 +3,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
@@ -140,9 +141,13 @@ public sealed class UiLevelUpViewControllerStandIn(
     }
 }
 
+/// <summary>Lists no quest, so a press on a quest's entry finds none.</summary>
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus), IUiQuestsActionViewController
+{
+    public void ClickOnQuest(EQuestType questType) => StandInLog.Info("UiQuestsActionViewController", "ClickOnQuest " + questType + ": no entry");
+}
 
 public sealed class UiQuestStartViewControllerStandIn(
     UiQuestStartView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -178,7 +183,7 @@ public sealed class UiFxViewControllerStandIn(
         StandInLog.Info(Name, "ShowRewardCollectibleItem " + item + " x" + count);
 }
 
-/// <summary>The timer markers above buildings: shows none.</summary>
+/// <summary>The markers above buildings: shows none, and logs the quest markers it would show.</summary>
 public sealed class UiBuildingIndicatorViewControllerStandIn(
     UiBuildingIndicatorView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingIndicatorView>(view, localization, localizationSetter, signalBus), IUiBuildingIndicatorViewController
@@ -200,4 +205,10 @@ public sealed class UiBuildingIndicatorViewControllerStandIn(
     }
 
     public void Reset() => StandInLog.Info("UiBuildingIndicatorViewController", "Reset");
+
+    public void UpdateQuestInfo(GameEntity entity, bool isLocked) =>
+        StandInLog.Info("UiBuildingIndicatorViewController", "UpdateQuestInfo " + entity.buildingType.value + " isLocked = " + isLocked);
+
+    public void HideQuestInfo(GameEntity entity) =>
+        StandInLog.Info("UiBuildingIndicatorViewController", "HideQuestInfo " + entity.buildingType.value);
 }

@@ -59,9 +59,9 @@ internal sealed class BuildingWorld : IDisposable
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
         Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
+        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new FakeIndicators(), Table);
 
-        var indicators = new NoIndicators();
+        var indicators = new FakeIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingBuildExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingProfitExecuteSystem(game, Actions));

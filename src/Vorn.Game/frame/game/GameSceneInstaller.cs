@@ -112,6 +112,7 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ITerritoryHintOverlay>().To<TerritoryHintOverlayStandIn>().AsSingle();
         container.Bind<IEnergyHintOverlay>().To<EnergyHintOverlayStandIn>().AsSingle();
         container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
+        container.Bind<IBlockedBuildingHintOverlay>().To<BlockedBuildingHintOverlayStandIn>().AsSingle();
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
     }

@@ -3,6 +3,7 @@ using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -65,6 +66,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
         Window<UiHintView, UiHintViewControllerStandIn>(container, parent);
+        container.BindView(new UiHintTextViewTemplate(), parent);
         Window<UiRubbishSelectView, UiRubbishSelectViewControllerStandIn>(container, parent);
         Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
