@@ -1,3 +1,4 @@
+using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
@@ -28,13 +29,14 @@ public sealed class GameSceneFields
         CloudMaterials.Add(CloudArt.CreateCloudMaterial());
         var tileSize = mapSettings.MapSettings.TileSize > 0 ? mapSettings.MapSettings.TileSize : 1f;
         MapSceneObjects.Build(World, layout, tileSize, Tweens);
+        AtomicPlantView = AtomicPlantScenery.Build(World, layout.AtomicPlant, tileSize);
     }
 
     public SceneWorld World { get; } = new();
     public MapGroundView Ground { get; }
     public CameraRig Rig { get; }
     public NavigationGrid Navigation { get; }
-    public AtomicPlantView AtomicPlantView { get; } = new();
+    public AtomicPlantView AtomicPlantView { get; }
     public List<Material> CloudMaterials { get; } = new();
 
     /// <summary>The scene's tweens, which the scene's objects are made with.</summary>

@@ -16,6 +16,7 @@ using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
+using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -186,7 +187,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
         _manifest.Add(table, typeof(AtomicPlantView), isEager: false);
-        Row<AtomicPlantControllerStandIn>(container, table);
+        Row<AtomicPlantController>(container, table);
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
