@@ -1,6 +1,7 @@
 using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Decor;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.MapData;
@@ -30,6 +31,7 @@ public sealed class GameSceneFields
         var tileSize = mapSettings.MapSettings.TileSize > 0 ? mapSettings.MapSettings.TileSize : 1f;
         MapSceneObjects.Build(World, layout, tileSize, Tweens);
         AtomicPlantView = AtomicPlantScenery.Build(World, layout.AtomicPlant, tileSize);
+        MapBillboards.Build(World, layout.Billboards, tileSize);
     }
 
     public SceneWorld World { get; } = new();
