@@ -1,9 +1,7 @@
 using System.Numerics;
-using Vorn.Game.Buildings.Blocked;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ui.Framework.Hud;
-using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.MapData;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
@@ -70,26 +68,4 @@ public sealed class RubbishPopupStandIn : IRubbishPopup
         IsShow = false;
         Log.Info("[UiRubbishSelectViewController] Close (stand-in)");
     }
-}
-
-/// <summary>Shows the blocked building's hint on its own until the hint overlay, which owns it, lands.</summary>
-public sealed class BlockedBuildingHintOverlayStandIn : IBlockedBuildingHintOverlay
-{
-    private readonly UiHintTextView _view;
-
-    public BlockedBuildingHintOverlayStandIn(UiHintTextView view)
-    {
-        _view = view;
-    }
-
-    public UiHintTextView OpenHintBlockedBuilding(Vector3 screenPoint, string caption, string description)
-    {
-        _view.TextCaption.Value = caption;
-        _view.TextDescription.Value = description;
-        _view.MoveBodyTo(screenPoint);
-        _view.Show(true);
-        return _view;
-    }
-
-    public void Hide() => _view.Hide();
 }

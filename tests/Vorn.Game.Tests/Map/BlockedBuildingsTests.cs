@@ -15,6 +15,7 @@ using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Sectors;
 using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Tests.Map;
 
@@ -235,14 +236,22 @@ public sealed class BlockedBuildingsTests : IDisposable
         public void ClickOnQuest(EQuestType questType) => Pressed.Add(questType);
     }
 
-    /// <summary>The real hint view on a bare canvas; keeps the texts of every hint opened.</summary>
+    /// <summary>A hint view on a bare canvas; keeps the texts of every hint opened.</summary>
     private sealed class FakeHintOverlay : IBlockedBuildingHintOverlay
     {
         public FakeHintOverlay()
         {
             var root = new UiRoot(new FixedTextMeasurer());
             root.SetScreenSize(1280f, 720f);
-            View = new UiHintTextViewTemplate().Instantiate(root.CreateCanvas("CanvasUI", 0).Owner);
+            var hint = new UiObject("Hint");
+            hint.SetParent(root.CreateCanvas("CanvasUI", 0).Owner);
+            var body = new UiObject("Body");
+            body.SetParent(hint);
+            View = hint.AddComponent(new UiHintTextView
+            {
+                Body = body.Rect, CanvasGroup = body.AddComponent<CanvasGroup>(), TextCaption = Label(body), TextDescription = Label(body),
+            });
+            hint.SetActive(false);
         }
 
         public UiHintTextView View { get; }
@@ -251,11 +260,18 @@ public sealed class BlockedBuildingsTests : IDisposable
         public UiHintTextView OpenHintBlockedBuilding(Vector3 screenPoint, string caption, string description)
         {
             Opened.Add((caption, description));
-            View.MoveBodyTo(screenPoint);
+            View.Body.Position = new Vector2(screenPoint.X, screenPoint.Y);
             View.Show(true);
             return View;
         }
 
         public void Hide() => View.Hide();
+
+        private static Text Label(UiObject parent)
+        {
+            var label = new UiObject("Text");
+            label.SetParent(parent);
+            return label.AddComponent<Text>();
+        }
     }
 }

@@ -171,7 +171,11 @@ public sealed class BlockedBuildingsController : IBlockedBuildingsController, II
         return new Vector3(screen.X, screen.Y, 0f);
     }
 
-    private void SetHintPosition(HintPosition hint) => hint.Hint.MoveBodyTo(GetHintScreenPosition(hint.BuildingView));
+    private void SetHintPosition(HintPosition hint)
+    {
+        var point = GetHintScreenPosition(hint.BuildingView);
+        hint.Hint.Body.Position = new Vector2(point.X, point.Y);
+    }
 
     private void HideHint()
     {

@@ -91,6 +91,7 @@ public sealed class ProjectContextInstaller : IInstaller
         Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
         BindSaveStorage(container);
         Eager<ServerApiStandIn>(container);
+        container.Bind<ISoundListener>().To<CameraSoundListener>().AsSingle();
         Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
             new SoundSourceTemplate(_audio, spatial: false), new SoundSourceTemplate(_audio, spatial: true));
         Eager<SceneLoadingController>(container);

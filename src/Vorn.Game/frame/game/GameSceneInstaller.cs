@@ -7,6 +7,8 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
@@ -113,7 +115,6 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ITerritoryHintOverlay>().To<TerritoryHintOverlayStandIn>().AsSingle();
         container.Bind<IEnergyHintOverlay>().To<EnergyHintOverlayStandIn>().AsSingle();
         container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
-        container.Bind<IBlockedBuildingHintOverlay>().To<BlockedBuildingHintOverlayStandIn>().AsSingle();
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
     }
@@ -134,14 +135,9 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ISaveParticipant>().To<CollectibleItemsSaveParticipant>().AsSingle();
     }
 
-    // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
-    private static void BindEconomySeams(DiContainer container)
-    {
-        container.Bind<ICurrencyFxView>().To<CurrencyFxViewStandIn>().AsSingle();
-        container.Bind<IScreenPositionProvider>().To<ScreenPositionProviderStandIn>().AsSingle();
-        container.Bind<IInfoConfirmDialog>().To<InfoConfirmDialogStandIn>().AsSingle();
+    // The review platform of the desktop; the HUD, the camera and the dialogs answer the player service themselves.
+    private static void BindEconomySeams(DiContainer container) =>
         container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
-    }
 
     private void BindProviders(DiContainer container)
     {
@@ -166,7 +162,9 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryServiceStandIn>(container, table);
+        Row<InventoryService>(container, table);
+        // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
+        container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
         Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
@@ -191,7 +189,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
-        Row<DailyRewardsControllerStandIn>(container, table);
+        Row<DailyRewardsController>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
         Row<AppReviewDesktop>(container, table);
