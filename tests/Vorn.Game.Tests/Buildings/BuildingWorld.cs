@@ -63,9 +63,9 @@ internal sealed class BuildingWorld : IDisposable
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
         Actions = new BuildingActionServices(Signals, Table, spent, _events, Processes, pricing, payments, profit, collection);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
+        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new FakeIndicators(), Table);
 
-        var indicators = new NoIndicators();
+        var indicators = new FakeIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingBuildExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingProfitExecuteSystem(game, Actions));
@@ -112,6 +112,16 @@ internal sealed class BuildingWorld : IDisposable
             ProfitProductionTimeSeconds = CycleSeconds,
             ProfitCurrencies = new[] { new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(ECurrencyType.Xp, 5) } } },
             // Never needs repair.
+            PriceRepair = new[] { new PriceRepair { RepairFrequency = 0 } },
+        },
+        new BuildingDataVo
+        {
+            Type = EBuildingType.LandingPlatform,
+            ViewTemplate = "LandingPlatform",
+            Filter = EBuildingFilter.Production,
+            GridSize = new GridSize(4, 4),
+            ProfitProductionTimeSeconds = CycleSeconds,
+            ProfitCurrencies = new[] { new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(ECurrencyType.Keys, 10) } } },
             PriceRepair = new[] { new PriceRepair { RepairFrequency = 0 } },
         },
     });

@@ -78,9 +78,9 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(new[]
         {
             "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
-            "GameDataController", "GameAutoSaveController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController",
-            "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
-            "AdMobController", "VideoAdsController",
+            "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController", "CollectibleItemController",
+            "BlockedBuildingsController", "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController",
+            "DailyRewardsController", "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
