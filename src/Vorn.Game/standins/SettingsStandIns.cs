@@ -11,8 +11,6 @@ namespace Vorn.Game.StandIns;
 
 public sealed class BuildingShopSettingsStandIn : IBuildingShopSettings;
 
-public sealed class CraftSettingsStandIn : ICraftSettings;
-
 public sealed class InventorySettingsStandIn : IInventorySettings;
 
 public sealed class PlayerResourcesSettingStandIn : IPlayerResourcesSetting;

@@ -1,11 +1,13 @@
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
@@ -13,6 +15,7 @@ using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.StandIns;
+using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.Grid;
@@ -32,6 +35,8 @@ internal sealed class BuildingWorld : IDisposable
     public const int CycleSeconds = 300;
     public const int RepairSeconds = 120;
     public const int DemolitionSeconds = 90;
+    public const int CraftSeconds = 600;
+    public const int SlotPrice = 10;
 
     private readonly Feature _systems = new();
     private readonly CompositeDisposable _subscriptions = new();
@@ -55,11 +60,15 @@ internal sealed class BuildingWorld : IDisposable
         var profit = new ProfitCycle(Signals, Table, Clock, Player, Boosters, _events);
         var pricing = new BuildingPricing(Table, Provider, Boosters, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
             new IconSettings(), Processes, profit);
-        var payments = new BuildingPayments(Signals, Table, Player, new FakeItems(), new NoFx(), GameState);
+        var payments = new BuildingPayments(Signals, Table, Player, Items, new NoFx(), GameState);
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
         Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
-        Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
+        Crafts = new BuildingCraftService(game, Table, Clock, Signals, Player, CraftTable, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
+            Actions, Boosters, Processes, Items, Random);
+        Crafts.Initialize();
+        Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, Crafts, Map);
+        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions, Crafts)), Provider,
+            Actions, Map, new NoIndicators(), Table);
 
         var indicators = new NoIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));
@@ -67,6 +76,7 @@ internal sealed class BuildingWorld : IDisposable
         _systems.Add(new BuildingProfitExecuteSystem(game, Actions));
         _systems.Add(new BuildingRepairExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingDemolitionExecuteSystem(game, Processes, Actions, indicators));
+        _systems.Add(new BuildingCraftExecuteSystem(game, Crafts));
         _systems.Add(new DestroyedCleaner<GameContext, GameEntity>(game, GameMatcher.Destroyed));
 
         Record(Actions.OnBuildComplete, "build complete");
@@ -91,6 +101,8 @@ internal sealed class BuildingWorld : IDisposable
                 new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(ECurrencyType.Soft, 100) } },
                 new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(ECurrencyType.Soft, 200) } },
             },
+            Crafts = new[] { ECraftType.OxygenPlant1, ECraftType.OxygenPlant2, ECraftType.OxygenPlant3 },
+            PriceSlotHardAmount = SlotPrice,
             PriceRepair = new[] { new PriceRepair { PriceRepairStart = new CurrencyVo(ECurrencyType.Soft, 50), RepairFrequency = 2 } },
             RepairProcessTimeSeconds = RepairSeconds,
             CanDemolition = true,
@@ -112,6 +124,31 @@ internal sealed class BuildingWorld : IDisposable
         },
     });
 
+    /// <summary>
+    /// The recipes of the table's craft building: a plain one, one whose bonus always comes and one whose
+    /// item always drops.
+    /// </summary>
+    public static CraftSettings CraftTable { get; } = new(new[]
+    {
+        new CraftVo
+        {
+            Type = ECraftType.OxygenPlant1, TimeCraft = CraftSeconds,
+            RewardsResource = new[] { new CurrencyVo(ECurrencyType.Soft, 30), new CurrencyVo(ECurrencyType.Xp, 1) },
+        },
+        new CraftVo
+        {
+            Type = ECraftType.OxygenPlant2, TimeCraft = 2 * CraftSeconds,
+            RewardsResource = new[] { new CurrencyVo(ECurrencyType.Soft, 70) },
+            ProbabilityCurrencies = new[] { new CurrencyVo(ECurrencyType.Hard, 2) }, ProbabilityCurrenciesPercent = 100,
+        },
+        new CraftVo
+        {
+            Type = ECraftType.OxygenPlant3, TimeCraft = 3 * CraftSeconds,
+            RewardsResource = new[] { new CurrencyVo(ECurrencyType.Tourists, 5) },
+            CollectibleItem = ECollectibleItem.OxygenPlant3ColIt, ProbabilityPercentCollectibleItem = 100,
+        },
+    });
+
     public FakeClock Clock { get; }
     public FakeMap Map { get; }
     public Contexts Contexts { get; } = new();
@@ -122,6 +159,11 @@ internal sealed class BuildingWorld : IDisposable
     public BuildingsProvider Provider { get; }
     public TimedProcesses Processes { get; }
     public BuildingActionServices Actions { get; }
+    public BuildingCraftService Crafts { get; }
+    public FakeItems Items { get; } = new();
+
+    /// <summary>Draws 0 unless told otherwise: every chance above 0 wins.</summary>
+    public ScriptedRandom Random { get; } = new();
     public BuildingFactory Factory { get; }
     public BuildingsDataServices Data { get; }
     public List<string> Events { get; } = new();
@@ -144,6 +186,22 @@ internal sealed class BuildingWorld : IDisposable
         return entity;
     }
 
+    /// <summary>A level-1 craft building on the map with the first slots bought.</summary>
+    public GameEntity CraftBuilding(int unlockedSlots = 1, int x = 0, int y = 0)
+    {
+        var entity = Idle(EBuildingType.OxygenPlant, x, y);
+        for (var i = 0; i < unlockedSlots; i++) entity.craftData.SlotsData[i].isLocked = false;
+        return entity;
+    }
+
+    /// <summary>The recipe into the building's free slot, as the craft window puts it there.</summary>
+    public void Put(GameEntity building, ECraftType craft)
+    {
+        var slot = Crafts.GetEmptySlot(building);
+        Assert.NotNull(slot);
+        Assert.True(Crafts.PutCraftInSlot(building, slot, craft));
+    }
+
     /// <summary>A base record of a level-1 building at the cell.</summary>
     public BuildingVo Record(EBuildingType type, int x, int y)
     {
@@ -164,6 +222,7 @@ internal sealed class BuildingWorld : IDisposable
     public void Dispose()
     {
         _subscriptions.Dispose();
+        Crafts.Dispose();
         Signals.Dispose();
         _events.Dispose();
         Contexts.Reset();

@@ -77,7 +77,7 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
+            "InputProvider", "BuildingCraftService", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
             "CollectibleItemController", "AtomicPlantController",
             "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
@@ -85,7 +85,7 @@ public sealed class GameSceneCompositionTests
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());

@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Inventory;
@@ -34,7 +35,8 @@ public sealed class GameAssetsInstaller : IInstaller
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
         container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
-        container.BindInstance<ICraftSettings>(new CraftSettingsStandIn());
+        container.BindInstance<ICraftSettings>(SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
+            () => new CraftSettings(Array.Empty<CraftVo>()), s => s.CheckContent()));
         container.BindInstance<IInventorySettings>(new InventorySettingsStandIn());
         container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSettingStandIn());
         container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());

@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
