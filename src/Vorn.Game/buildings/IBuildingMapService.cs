@@ -10,4 +10,7 @@ public interface IBuildingMapService
     void PlaceBuildingOnMap(GameEntity entity, bool saveGame);
 
     void RemoveBuildingOnMap(GameEntity entity);
+
+    /// <summary>The types that can never be moved: the landing platform, the anomaly and the bunker.</summary>
+    bool IsBlockedMove(GameEntity entity);
 }

@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
 
@@ -43,4 +44,7 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
     public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => _restore.Restore(entity);
 
     public void RemoveBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "RemoveBuildingOnMap " + entity);
+
+    public bool IsBlockedMove(GameEntity entity) =>
+        entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
 }

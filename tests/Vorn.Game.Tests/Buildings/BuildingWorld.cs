@@ -5,6 +5,7 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Catalogues;
@@ -67,8 +68,9 @@ internal sealed class BuildingWorld : IDisposable
             Actions, Boosters, Processes, Items, Random);
         Crafts.Initialize();
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, Crafts, Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions, Crafts)), Provider,
-            Actions, Map, new NoIndicators(), Table);
+        MapService = new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions, Crafts));
+        Data = new BuildingsDataServices(game, Factory, MapService, Provider, Actions, Map, new NoIndicators(), Table);
+        Queries = new BuildingMapQueries(Provider, Table, Actions, Crafts, MapService, Random);
 
         var indicators = new NoIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));
@@ -122,6 +124,21 @@ internal sealed class BuildingWorld : IDisposable
             // Never needs repair.
             PriceRepair = new[] { new PriceRepair { RepairFrequency = 0 } },
         },
+        new BuildingDataVo
+        {
+            Type = EBuildingType.HotelBox,
+            Filter = EBuildingFilter.Hotels,
+            Crafts = new[] { ECraftType.HotelModule1 },
+            PriceSlotHardAmount = SlotPrice,
+            ConsumedResources = new[] { new CurrencyVo(ECurrencyType.EnergyElement, 2), new CurrencyVo(ECurrencyType.Scientist, 1) },
+            IncomingResourcesByLevel = Incoming(ECurrencyType.Keys, 12, 18),
+            UpgradeData = new[] { new UpgradeDataVo(), new UpgradeDataVo() },
+        },
+        Supplier(EBuildingType.LandingPlatform, EBuildingFilter.Production, ECurrencyType.Tourists, ECurrencyType.Keys, 10),
+        Supplier(EBuildingType.RobotFactory, EBuildingFilter.Production, ECurrencyType.Robots, ECurrencyType.Recharge, 20),
+        Supplier(EBuildingType.ScienceCenter, EBuildingFilter.Administrative, ECurrencyType.Soft, ECurrencyType.Scientist, 4),
+        Supplier(EBuildingType.SolarPowerPlant_1, EBuildingFilter.Energy, ECurrencyType.Soft, ECurrencyType.EnergyElement, 7),
+        Supplier(EBuildingType.UniverseHotel, EBuildingFilter.Hotels, ECurrencyType.Soft, ECurrencyType.Keys, 25),
     });
 
     /// <summary>
@@ -140,6 +157,12 @@ internal sealed class BuildingWorld : IDisposable
             Type = ECraftType.OxygenPlant2, TimeCraft = 2 * CraftSeconds,
             RewardsResource = new[] { new CurrencyVo(ECurrencyType.Soft, 70) },
             ProbabilityCurrencies = new[] { new CurrencyVo(ECurrencyType.Hard, 2) }, ProbabilityCurrenciesPercent = 100,
+        },
+        new CraftVo
+        {
+            Type = ECraftType.HotelModule1, TimeCraft = CraftSeconds,
+            RequiredResource = new[] { new CurrencyVo(ECurrencyType.Tourists, 4), new CurrencyVo(ECurrencyType.Robots, 1) },
+            RewardsResource = new[] { new CurrencyVo(ECurrencyType.Soft, 40) },
         },
         new CraftVo
         {
@@ -165,6 +188,8 @@ internal sealed class BuildingWorld : IDisposable
     /// <summary>Draws 0 unless told otherwise: every chance above 0 wins.</summary>
     public ScriptedRandom Random { get; } = new();
     public BuildingFactory Factory { get; }
+    public BuildingMapServiceStandIn MapService { get; }
+    public BuildingMapQueries Queries { get; }
     public BuildingsDataServices Data { get; }
     public List<string> Events { get; } = new();
     public List<ApplyBoostBuildingData> Boosts { get; } = new();
@@ -185,6 +210,21 @@ internal sealed class BuildingWorld : IDisposable
         Actions.StartProfitGeneration(entity, false, 0);
         return entity;
     }
+
+    /// <summary>A building producing one currency every cycle and supplying a capacity at each of two levels.</summary>
+    private static BuildingDataVo Supplier(EBuildingType type, EBuildingFilter filter, ECurrencyType produces, ECurrencyType supplies, int amount) =>
+        new()
+        {
+            Type = type,
+            Filter = filter,
+            ProfitProductionTimeSeconds = CycleSeconds,
+            ProfitCurrencies = new[] { new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(produces, 5), new CurrencyVo(ECurrencyType.Xp, 1) } } },
+            IncomingResourcesByLevel = Incoming(supplies, amount, amount + 5),
+            UpgradeData = new[] { new UpgradeDataVo(), new UpgradeDataVo() },
+        };
+
+    private static IncomingResourceVo[] Incoming(ECurrencyType type, params int[] amountByLevel) =>
+        amountByLevel.Select(a => new IncomingResourceVo { Currency = new[] { new CurrencyVo(type, a) } }).ToArray();
 
     /// <summary>A level-1 craft building on the map with the first slots bought.</summary>
     public GameEntity CraftBuilding(int unlockedSlots = 1, int x = 0, int y = 0)

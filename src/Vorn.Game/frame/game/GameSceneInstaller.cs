@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
@@ -138,6 +139,8 @@ public sealed class GameSceneInstaller : IInstaller
         Row<MapServiceStandIn>(container, table);
         Row<BuildingsDataServices>(container, table);
         Row<BuildingMapServiceStandIn>(container, table);
+        // The map queries stand beside placement, not in the table: the container makes them when first asked.
+        container.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
         Row<BuildingActionServices>(container, table);
         BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
