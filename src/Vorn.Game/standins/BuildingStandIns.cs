@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
@@ -37,6 +38,11 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
         _restore = restore;
         StandInLog.Created(Name);
     }
+
+    // Nothing goes into storage or comes out of it without the real placement.
+    public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+
+    public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
 
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;

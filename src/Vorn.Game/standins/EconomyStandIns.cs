@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Ecs.Systems;
 
 namespace Vorn.Game.StandIns;
 
@@ -17,16 +16,6 @@ public sealed class TouristProviderStandIn
 public sealed class InventoryServiceStandIn
 {
     public InventoryServiceStandIn() => StandInLog.Created("InventoryService");
-}
-
-/// <summary>The administrative buildings' resources are set up by the real service.</summary>
-public sealed class PlayerResourcesServicesStandIn : IAdministrativeResources
-{
-    private const string Name = "PlayerResourcesServices";
-
-    public PlayerResourcesServicesStandIn() => StandInLog.Created(Name);
-
-    public void InitAdministrativeBuildingsResources() => StandInLog.Info(Name, "InitAdministrativeBuildingsResources");
 }
 
 public sealed class ResourceExchangeServiceStandIn

@@ -1,7 +1,6 @@
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Quests.Engine;
 
@@ -12,8 +11,6 @@ namespace Vorn.Game.StandIns;
 public sealed class BuildingShopSettingsStandIn : IBuildingShopSettings;
 
 public sealed class InventorySettingsStandIn : IInventorySettings;
-
-public sealed class PlayerResourcesSettingStandIn : IPlayerResourcesSetting;
 
 public sealed class TouristsSettingsStandIn : ITouristsSettings;
 

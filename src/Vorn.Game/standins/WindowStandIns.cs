@@ -1,6 +1,8 @@
+using System.Numerics;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
@@ -83,9 +85,23 @@ public sealed class UiBuildingInfoDetailedViewControllerStandIn(
     UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>The hint overlay: logs the panel it would open; no button is ever pressed.</summary>
 public sealed class UiHintViewControllerStandIn(
     UiHintView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiHintView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiHintView>(view, localization, localizationSetter, signalBus), IUiHintViewController
+{
+    private const string Name = "UiHintViewController";
+
+    public void OpenSimpleHint(string description, Vector3 position, Action? complete) =>
+        StandInLog.Info(Name, "OpenSimpleHint " + description);
+
+    public void OpenHintNotEnoughResources(string caption, string description, string buttonCaption, IconSprite? icon, Action? close,
+        Action? cancel, CurrencyVo? price) => StandInLog.Info(Name, "OpenHintNotEnoughResources " + caption + ": " + description);
+
+    public void OpenHintOversupplyResources(string caption, string description, string sendCaption, CurrencyVo currencySource,
+        CurrencyVo currencyTarget, Action? send, Action? build) =>
+        StandInLog.Info(Name, "OpenHintOversupplyResources " + currencySource + " for " + currencyTarget);
+}
 
 public sealed class UiRubbishSelectViewControllerStandIn(
     UiRubbishSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

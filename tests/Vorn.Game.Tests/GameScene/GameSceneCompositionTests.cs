@@ -77,7 +77,7 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "BuildingCraftService", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
+            "InputProvider", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "InputController", "GameDataController", "GameStateController",
             "CollectibleItemController", "AtomicPlantController",
             "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));

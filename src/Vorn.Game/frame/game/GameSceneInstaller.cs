@@ -9,6 +9,7 @@ using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
@@ -147,7 +148,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<RubbishActionServicesStandIn>(container, table);
         Row<PlayerService>(container, table);
         Row<InventoryServiceStandIn>(container, table);
-        Row<PlayerResourcesServicesStandIn>(container, table);
+        Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
         Row<SectorActionServiceStandIn>(container, table);
