@@ -50,7 +50,10 @@ internal sealed class FakePlayerService : IPlayerService
     public Observable<OnXpUpdateData> OnXpUpdate => Observable.Never<OnXpUpdateData>();
     public Observable<int> OnLevelUp => Observable.Never<int>();
     public ECurrencyType SelectedPlayerResource => ECurrencyType.Soft;
-    public IPlayer Player => throw new NotSupportedException();
+    /// <summary>The player model, for the tests that read capacities from it.</summary>
+    public IPlayer? Model { get; set; }
+
+    public IPlayer Player => Model ?? throw new NotSupportedException();
 
     public void AddCurrencies(IReadOnlyList<CurrencyVo> currencies, bool showAnimation, bool isPurchase, bool isDailyReward)
     {

@@ -128,6 +128,7 @@ internal sealed class BuildingWorld : IDisposable
         {
             Type = EBuildingType.HotelBox,
             Filter = EBuildingFilter.Hotels,
+            BuildTimeSeconds = BuildSeconds,
             Crafts = new[] { ECraftType.HotelModule1 },
             PriceSlotHardAmount = SlotPrice,
             ConsumedResources = new[] { new CurrencyVo(ECurrencyType.EnergyElement, 2), new CurrencyVo(ECurrencyType.Scientist, 1) },
