@@ -13,11 +13,6 @@ public sealed class LandingPlatformControllerStandIn
     public LandingPlatformControllerStandIn() => StandInLog.Created("LandingPlatformController");
 }
 
-public sealed class BlockedBuildingsControllerStandIn
-{
-    public BlockedBuildingsControllerStandIn() => StandInLog.Created("BlockedBuildingsController");
-}
-
 /// <summary>
 /// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
 /// was doing, as the real placement does after it has taken its tiles.

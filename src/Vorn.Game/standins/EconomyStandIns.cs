@@ -1,12 +1,8 @@
-using System.Numerics;
-using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.DailyRewards;
-using Vorn.Game.Economy.Players;
 
 namespace Vorn.Game.StandIns;
 
-// The player economy's providers, services, controllers and factories of the game scene until they land,
-// and the seams of the player service until the HUD, the camera and the dialogs land.
+// The player economy's providers, services, controllers and factories of the game scene until they land.
 
 public sealed class TouristProviderStandIn
 {
@@ -41,27 +37,4 @@ public sealed class DailyRewardsControllerStandIn : IDailyRewardsController
 public sealed class TouristFactoryStandIn
 {
     public TouristFactoryStandIn() => StandInLog.Created("TouristFactory");
-}
-
-/// <summary>Logs the effect it was asked for.</summary>
-public sealed class CurrencyFxViewStandIn : ICurrencyFxView
-{
-    public void ShowCollectSimpleAnimation(IReadOnlyList<CurrencyVo> currencies, Vector3 screenPosition) =>
-        StandInLog.Info("CurrencyFx", "collect " + string.Join("; ", currencies) + " at " + screenPosition);
-
-    public void ShowSpendingSimpleAnimation(CurrencyVo currency, Vector3 screenPosition) =>
-        StandInLog.Info("CurrencyFx", "spend " + currency + " at " + screenPosition);
-}
-
-/// <summary>Without a camera the world point is taken as the screen point.</summary>
-public sealed class ScreenPositionProviderStandIn : IScreenPositionProvider
-{
-    public Vector3 GetScreenPosition(Vector3 worldPosition) => worldPosition with { Z = 0 };
-}
-
-/// <summary>Logs the dialog; nothing opens, so the confirm handler is not called.</summary>
-public sealed class InfoConfirmDialogStandIn : IInfoConfirmDialog
-{
-    public void InfoConfirm(string label, string description, Action? handlerConfirm, string textButton, CurrencyVo? currencyVo) =>
-        StandInLog.Info("InfoConfirm", label + ": " + description);
 }

@@ -17,6 +17,3 @@ public sealed class TouristsSettingsStandIn : ITouristsSettings;
 public sealed class DailyRewardsSettingsStandIn : IDailyRewardsSettings;
 
 public sealed class QuestsSettingsStandIn : IQuestsSettings;
-
-/// <summary>The advertising settings asset.</summary>
-public sealed class AdSettingsStandIn;

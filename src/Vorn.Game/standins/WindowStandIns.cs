@@ -1,11 +1,15 @@
-using System.Numerics;
-using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Currencies;
+using R3;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.StandIns;
@@ -25,9 +29,49 @@ public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationPr
     }
 }
 
+/// <summary>
+/// A stand-in window that a signal opens: it shows, logs, and closes again with its close signal, so
+/// whatever hid itself for it (the HUD's corners) comes back.
+/// </summary>
+public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
+    ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<TView>(view, localization, localizationSetter, signalBus)
+    where TView : UiView where TClose : notnull, new()
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        SignalBus.GetStream<TOpen>().Subscribe(_ => Open()).AddTo(Disposables);
+    }
+
+    public void Open()
+    {
+        Log.Info(GetType().Name + " Open: nothing to show yet");
+        Show();
+        SignalBus.Fire(new TClose());
+        Hide();
+    }
+}
+
+/// <summary>
+/// At the game scene's start it applies the stored sound settings, as the settings window does (the
+/// effects are silent until then); opening it only logs.
+/// </summary>
 public sealed class UiSettingsViewControllerStandIn(
-    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiSettingsView>(view, localization, localizationSetter, signalBus);
+    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
+    : WindowControllerStandIn<UiSettingsView>(view, localization, localizationSetter, signalBus), IUiSettingsViewController
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        soundController.Play(gameSettingsProvider.IsSound, false);
+        soundController.SetMusicVolume(gameSettingsProvider.MusicVolume);
+        soundController.SetSoundVolume(gameSettingsProvider.SoundVolume);
+    }
+
+    public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
+}
 
 public sealed class UiBuildingSelectViewControllerStandIn(
     UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -53,55 +97,29 @@ public sealed class UiPlayerResourcesViewControllerStandIn(
     UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiTopLeftViewControllerStandIn(
-    UiTopLeftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiTopLeftView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiTopRightViewControllerStandIn(
-    UiTopRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiTopRightView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiDownLeftViewControllerStandIn(
-    UiDownLeftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiDownLeftView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiDownRightViewControllerStandIn(
-    UiDownRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiDownRightView>(view, localization, localizationSetter, signalBus);
-
+/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
 public sealed class UiInventoryViewControllerStandIn(
     UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiInventoryView>(view, localization, localizationSetter, signalBus);
+    : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
+        IUiInventoryViewController
+{
+    /// <summary>The tab the inventory opens on next.</summary>
+    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
+}
 
 public sealed class UiRewardsCollectViewControllerStandIn(
     UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
 public sealed class UiBuildingsShopViewControllerStandIn(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingsShopView>(view, localization, localizationSetter, signalBus);
+    : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
+        view, localization, localizationSetter, signalBus);
 
 public sealed class UiBuildingInfoDetailedViewControllerStandIn(
     UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>The hint overlay: logs the panel it would open; no button is ever pressed.</summary>
-public sealed class UiHintViewControllerStandIn(
-    UiHintView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiHintView>(view, localization, localizationSetter, signalBus), IUiHintViewController
-{
-    private const string Name = "UiHintViewController";
-
-    public void OpenSimpleHint(string description, Vector3 position, Action? complete) =>
-        StandInLog.Info(Name, "OpenSimpleHint " + description);
-
-    public void OpenHintNotEnoughResources(string caption, string description, string buttonCaption, IconSprite? icon, Action? close,
-        Action? cancel, CurrencyVo? price) => StandInLog.Info(Name, "OpenHintNotEnoughResources " + caption + ": " + description);
-
-    public void OpenHintOversupplyResources(string caption, string description, string sendCaption, CurrencyVo currencySource,
-        CurrencyVo currencyTarget, Action? send, Action? build) =>
-        StandInLog.Info(Name, "OpenHintOversupplyResources " + currencySource + " for " + currencyTarget);
-}
 
 public sealed class UiRubbishSelectViewControllerStandIn(
     UiRubbishSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -119,9 +137,34 @@ public sealed class UiBuildingQuestViewControllerStandIn(
     UiBuildingQuestView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingQuestView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
 public sealed class UiLevelUpViewControllerStandIn(
-    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus);
+    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    IPlayerService? playerService = null)
+    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus), IUiLevelUpViewController
+{
+    private readonly Subject<ELevelUpButtonType> _onButtonClick = new();
+    private IDisposable? _levelUps;
+
+    public Observable<ELevelUpButtonType> OnButtonClick => _onButtonClick;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _levelUps = playerService?.OnLevelUp.Subscribe(level =>
+        {
+            Log.Info("[UiLevelUpViewController] level " + level + ": no window yet, closed with OK at once");
+            _onButtonClick.OnNext(ELevelUpButtonType.Ok);
+        });
+    }
+
+    public override void Dispose()
+    {
+        _levelUps?.Dispose();
+        _onButtonClick.Dispose();
+        base.Dispose();
+    }
+}
 
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -146,20 +189,6 @@ public sealed class UiResourcesOfferViewControllerStandIn(
 public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>The fly-to-counter effects: logs what would fly.</summary>
-public sealed class UiFxViewControllerStandIn(
-    UiFxView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiFxView>(view, localization, localizationSetter, signalBus), IUiFxViewController
-{
-    private const string Name = "UiFxViewController";
-
-    public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building) =>
-        StandInLog.Info(Name, "ShowCollectProfitFx " + currencies.Count + " currencies");
-
-    public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building) =>
-        StandInLog.Info(Name, "ShowRewardCollectibleItem " + item + " x" + count);
-}
 
 /// <summary>The timer markers above buildings: shows none.</summary>
 public sealed class UiBuildingIndicatorViewControllerStandIn(

@@ -61,7 +61,7 @@ internal sealed class BuildingWorld : IDisposable
         var profit = new ProfitCycle(Signals, Table, Clock, Player, Boosters, _events);
         var pricing = new BuildingPricing(Table, Provider, Boosters, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
             new IconSettings(), Processes, profit);
-        var payments = new BuildingPayments(Signals, Table, Player, Items, new NoFx(), GameState);
+        var payments = new BuildingPayments(Signals, Table, Player, Items, Fx, GameState);
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
         Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
         Crafts = new BuildingCraftService(game, Table, Clock, Signals, Player, CraftTable, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
@@ -180,6 +180,7 @@ internal sealed class BuildingWorld : IDisposable
     public FakePlayerService Player { get; } = new();
     public FakeBoostersService Boosters { get; } = new();
     public FakeGameState GameState { get; } = new();
+    public RecordingFx Fx { get; } = new();
     public BuildingsProvider Provider { get; }
     public TimedProcesses Processes { get; }
     public BuildingActionServices Actions { get; }

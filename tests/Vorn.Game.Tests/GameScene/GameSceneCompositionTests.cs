@@ -30,7 +30,7 @@ public sealed class GameSceneCompositionTests
         "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController",
         "TouristController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantView", "AtomicPlantController",
         "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
-        "AdMobController", "VideoAdsController", "AppReviewGooglePlay", "MobileNotificationsControllerAndroid",
+        "AdMobController", "VideoAdsController", "AppReviewDesktop", "MobileNotificationsControllerDesktop",
     };
 
     private static readonly string[] _factories =
@@ -77,15 +77,16 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "InputController", "GameDataController", "GameStateController",
-            "CollectibleItemController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
+            "InputProvider", "MapService", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "SectorActionService", "AdvertService", "InputController",
+            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
+            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
+            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem", "RubbishRepairExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
@@ -115,7 +116,7 @@ public sealed class GameSceneCompositionTests
         // The last scene hook before the world's start, and the world's installer itself, come before the load.
         Assert.True(IndexOf("[TutorialController] Initialize") < load);
         Assert.True(IndexOf("[GameEcsInstaller] isDebug = True") < load);
-        foreach (var controller in new[] { "AtomicPlantController", "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid" })
+        foreach (var controller in new[] { "AtomicPlantController", "LostTouristQuestStoryController", "MobileNotificationsControllerDesktop" })
         {
             Assert.True(IndexOf("[" + controller + "] Initialize") < load);
             Assert.True(IndexOf("[" + controller + "] OnDataLoaded IsDefaultData = True") > load);
@@ -127,5 +128,15 @@ public sealed class GameSceneCompositionTests
         run.Frames(1);
         Assert.False(overlay.IsShow);
         Assert.Equal(EGameState.Normal, run.Container.Resolve<IGameStateController>().State);
+    }
+
+    [Fact]
+    public void A_first_start_logs_no_warning_or_error_for_windows_and_panels_not_built_yet()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        using (var run = new GameSceneRun(host)) run.Frames(5);
+
+        Assert.DoesNotContain(log.Lines, l => !l.StartsWith("Info ", StringComparison.Ordinal));
     }
 }

@@ -9,7 +9,8 @@ namespace Vorn.Game.Tests.GameScene;
 public sealed class GoldenSaveTests
 {
     // Written by an earlier version of the game at the test clock's time: a player with every counter set,
-    // a tutorial step, eight map buildings (one mid-upgrade, one mid-profit), cleared rubbish (one regrowing),
+    // a tutorial step, eight map buildings (one mid-upgrade, one mid-profit), cleared rubbish (one with two minutes of
+    // regrowth left, so it is still cleared when the game writes the save back),
     // an unlocked sector, quest and pack states, held items, daily rewards and advert counters.
     private static readonly string _golden = Path.Combine(AppContext.BaseDirectory, "GameScene", "Data", "golden-gamedata.txt");
 

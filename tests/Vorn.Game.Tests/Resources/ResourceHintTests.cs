@@ -25,7 +25,7 @@ public sealed class ResourceHintTests : IDisposable
         Assert.Equal((caption, description), _world.Service.GetResourceHeader(5, type));
 
     [Fact]
-    public void Short_of_tourists_with_the_platform_ready_the_camera_goes_there_and_a_passing_note_opens_on_arrival()
+    public void Short_of_tourists_with_the_platform_ready_the_camera_goes_there_and_a_passing_note_opens_instead_of_the_panel()
     {
         var platform = _world.Ready(EBuildingType.LandingPlatform);
         var selected = new BuildingView(new TweenEngine());
@@ -34,9 +34,7 @@ public sealed class ResourceHintTests : IDisposable
         _world.Service.ShowLimitResources(3, ECurrencyType.Tourists);
 
         Assert.Equal(new[] { selected }, _world.Input.Unselected);
-        Assert.Equal(new[] { platform }, _world.Input.Moves);
-        Assert.Empty(_world.Hints.Simple);
-        _world.Input.Arrivals[0]!();
+        Assert.Equal(new[] { platform }, _world.Input.BuildingMoves);
         Assert.Equal(new[] { "NotEnoughResourceCraftingTourists" }, _world.Hints.Simple);
         Assert.Empty(_world.Hints.NotEnough);
     }
@@ -50,9 +48,9 @@ public sealed class ResourceHintTests : IDisposable
 
         var panel = Assert.Single(_world.Hints.NotEnough);
         Assert.Equal(("NotEnoughTwoParam(Robots_,2)", "NotEnoughRobots(RobotFactory)", "GoOver"), (panel.Caption, panel.Description, panel.Button));
-        Assert.Empty(_world.Input.Moves);
+        Assert.Empty(_world.Input.BuildingMoves);
         panel.Close!();
-        Assert.Equal(new[] { factory }, _world.Input.Moves);
+        Assert.Equal(new[] { factory }, _world.Input.BuildingMoves);
     }
 
     [Fact]
@@ -69,7 +67,7 @@ public sealed class ResourceHintTests : IDisposable
         Assert.Same(ResourcesWorld.Icon, _world.Hints.NotEnough[2].Icon);
         _world.Hints.NotEnough[0].Close!();
         _world.Hints.NotEnough[2].Close!();
-        Assert.Empty(_world.Input.Moves);
+        Assert.Empty(_world.Input.BuildingMoves);
     }
 
     [Fact]
@@ -91,7 +89,7 @@ public sealed class ResourceHintTests : IDisposable
         hint.SendAction!();
 
         Assert.Contains(_world.Buildings.Player.Credited, c => c.Type == ECurrencyType.Soft && c.Amount == 7);
-        Assert.Equal(new[] { "Soft 7" }, _world.Fx.Shown);
+        Assert.Equal(new[] { "profit Type: Soft, Amount: 7" }, _world.Buildings.Fx.Calls);
         Assert.Equal(7, Assert.Single(paid).Amount);
     }
 

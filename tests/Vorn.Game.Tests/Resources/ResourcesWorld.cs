@@ -1,9 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings;
-using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Boosters;
-using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
@@ -13,8 +11,7 @@ using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows;
-using Vorn.Game.World;
-using Vorn.Game.World.Input;
+using Vorn.Game.Tests.Map;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.Tests.Resources;
@@ -32,7 +29,7 @@ internal sealed class ResourcesWorld : IDisposable
         Buildings.Player.Model = Player;
         MapService = new StorageMapService(Buildings.MapService);
         var icons = new IconSettings { CurrencySprites = [new CurrencySprite(ECurrencyType.Tourists, Icon)] };
-        Service = new PlayerResourcesServices(Buildings.Signals, MapService, Buildings.Queries, Buildings.Player, Buildings.Actions, Fx,
+        Service = new PlayerResourcesServices(Buildings.Signals, MapService, Buildings.Queries, Buildings.Player, Buildings.Actions, Buildings.Fx,
             BuildingWorld.Table, Buildings.Provider, BuildingWorld.CraftTable, new EchoLocalization(), Hints, icons, Input,
             Buildings.GameState, CountUp);
         Service.Initialize();
@@ -45,8 +42,7 @@ internal sealed class ResourcesWorld : IDisposable
     public PlayerResourcesServices Service { get; }
     public StorageMapService MapService { get; }
     public RecordingHints Hints { get; } = new();
-    public RecordingInput Input { get; } = new();
-    public RecordingFx Fx { get; } = new();
+    public FakeInputController Input { get; } = new();
     public HeldCountUp CountUp { get; } = new();
     public List<SignalBuildingShopOpen> ShopOpened { get; } = new();
 
@@ -121,18 +117,6 @@ internal sealed class RecordingHints : IUiHintViewController
         Oversupply.Add((caption, description, sendCaption, currencySource, currencyTarget, send, build));
 }
 
-internal sealed class RecordingFx : IUiFxViewController
-{
-    public List<string> Shown { get; } = new();
-
-    public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building) =>
-        Shown.AddRange(currencies.Select(c => c.Type + " " + c.Amount));
-
-    public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building)
-    {
-    }
-}
-
 /// <summary>Count-ups that run only when the test finishes them.</summary>
 internal sealed class HeldCountUp : ICountUpAnimation
 {
@@ -158,68 +142,4 @@ internal sealed class HeldCountUp : ICountUpAnimation
 
         _running.Clear();
     }
-}
-
-/// <summary>The camera moves asked for; each arrives when the test says so.</summary>
-internal sealed class RecordingInput : IInputController
-{
-    public List<GameEntity> Moves { get; } = new();
-    public List<Action?> Arrivals { get; } = new();
-    public List<BuildingView?> Unselected { get; } = new();
-
-    public Observable<BuildingView> OnSelectBuilding => Observable.Never<BuildingView>();
-    public Observable<BuildingView> OnSelectBlockedBuilding => Observable.Never<BuildingView>();
-    public Observable<BuildingView> OnUnSelectBuilding => Observable.Never<BuildingView>();
-    public Observable<RubbishMap> OnSelectRubbish => Observable.Never<RubbishMap>();
-    public Observable<RubbishMap> OnUnSelectRubbish => Observable.Never<RubbishMap>();
-    public Observable<SectorMap> OnSelectSector => Observable.Never<SectorMap>();
-    public Observable<SectorMap> OnUnSelectSector => Observable.Never<SectorMap>();
-    public Observable<Vector3> OnGroundTap => Observable.Never<Vector3>();
-    public Observable<Unit> OnScenePan => Observable.Never<Unit>();
-    public Observable<GameEntity> OnSelectTourist => Observable.Never<GameEntity>();
-    public float DurationCameraPositioning => 0.5f;
-    public BuildingView? SelectedBaseItem { get; set; }
-    public RubbishMap? SelectedRubbishItem => null;
-    public SectorMap? SelectedSectorItem => null;
-
-    public void MoveCameraToBuilding(GameEntity targetBuilding, bool selectBuilding, Action? complete)
-    {
-        Moves.Add(targetBuilding);
-        Arrivals.Add(complete);
-    }
-
-    public void UnSelectBuilding(BuildingView? buildingView)
-    {
-        Unselected.Add(buildingView);
-        SelectedBaseItem = null;
-    }
-
-    public void SetCameraOrthographic(bool value) { }
-    public void SetBlocked(bool value) { }
-    public void SetDragMode(bool value) { }
-    public void SetBlockedSelectBuilding(bool value) { }
-    public void SetBlockedSelectRubbish(bool value) { }
-    public void SetBlockedSelectSector(bool value) { }
-    public void SetBlockedPan(bool value) { }
-    public void SetBlockBaseItemMove(bool value) { }
-    public void SetDurationCamera(float value) { }
-    public void SetAllowedBuildingsForSelection(IReadOnlyList<BuildingView>? buildings) { }
-    public void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish) { }
-    public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent) { }
-    public void SelectRubbish(RubbishMap rubbishView) { }
-    public void SelectTourist(GameEntity entity) { }
-    public void UnSelectRubbish(RubbishMap? rubbishView) { }
-    public void SelectSector(SectorMap sectorMap) { }
-    public void UnSelectSector(SectorMap? sectorMap) { }
-    public void GroundTap(Vector3 tapPosition) { }
-    public void MoveCameraTo(Vector3 position, Action? complete) { }
-    public void MoveCameraToBuilding(BuildingView buildingView, Action? complete) { }
-    public void MoveCameraToBuilding(Vorn.Game.Buildings.Catalogues.EBuildingType buildingType, bool selectBuilding, Action? complete) { }
-    public void MoveCameraToRubbish(RubbishMap rubbishMap, Action? complete) { }
-    public void StartDragItem(BuildingView buildingView) { }
-    public void StopDragItem(BuildingView? buildingView) { }
-    public void ZoomReset() { }
-    public void SetDefaultZoomAuto() { }
-    public float GetDistance(Vector3 position) => 0f;
-    public float GetDistance(BuildingView buildingView) => 0f;
 }

@@ -8,7 +8,7 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.World;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -51,9 +51,12 @@ internal sealed class FakeTime : ITimeProvider
 
 internal sealed class FakeBuildingsProvider : IBuildingsProvider
 {
+    /// <summary>The buildings the map holds; none unless a test puts some there.</summary>
+    public List<GameEntity> OnMap { get; } = new();
+
     public GameEntity? GetBuildingOnMapByType(EBuildingType type) => null;
     public List<GameEntity> GetBuildingsByType(EBuildingType type) => new();
-    public GameEntity[] GetBuildingsOnMap() => [];
+    public GameEntity[] GetBuildingsOnMap() => OnMap.ToArray();
     public GameEntity? GetRandomBuildingsOnMap() => null;
     public GameEntity[] GetBuildingsInStorage() => [];
     public GameEntity[] GetBuildingsGiftInStorage() => [];
@@ -112,11 +115,12 @@ internal sealed class MapFixture
 
     public Vector2 ScreenCentre => new(Window.Width / 2f, Window.Height / 2f);
 
-    /// <summary>One frame: the map's input, then the tweens, then the end of the frame.</summary>
+    /// <summary>One frame: the map's input, then the tweens and the camera's late step, then the end of the frame.</summary>
     public void Step()
     {
         Controller.Tick();
         Tweens.Update(Time.DeltaTime, Time.DeltaTime);
+        Controller.LateTick();
         World.LateUpdate(Time.DeltaTime);
         Provider.LateTick();
     }

@@ -91,7 +91,7 @@ public sealed partial class PlayerResourcesServices
             {
                 // A send that settles nothing (a second tap, the profit already gone) must not count as paid.
                 if (!_actionServices.TransferRewardsToSoftCurrency(entity, allowableReward, allowableForCollectionReward)) return;
-                _fxViewController.ShowCollectProfitFx([target], entity);
+                _fxViewController.ShowCollectProfitFx(entity, [target]);
                 _onShowOversupplyResources.OnNext(target);
             },
             () =>

@@ -3,6 +3,8 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs.Systems;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 using Vorn.Platform.Ecs;
 
@@ -52,8 +54,8 @@ public static class GameSystemOrder
 
     public static readonly IReadOnlyList<SystemOrderEntry> Rows = new SystemOrderEntry[]
     {
-        new(1, "AdMobController", ESystemKind.Execute, ESystemBinder.SceneRoot, NotBuiltYet),
-        new(2, "VideoAdsController", ESystemKind.Execute, ESystemBinder.SceneRoot, NotBuiltYet),
+        new(1, nameof(AdMobController), ESystemKind.Execute, ESystemBinder.SceneRoot, typeof(AdMobController)),
+        new(2, nameof(VideoAdsController), ESystemKind.Execute, ESystemBinder.SceneRoot, typeof(VideoAdsController)),
         new(3, nameof(GridInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GridInitializeSystem)),
         new(4, nameof(GameInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GameInitializeSystem)),
         new(5, nameof(BuildingsInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(BuildingsInitializeSystem)),
@@ -68,7 +70,7 @@ public static class GameSystemOrder
         new(14, nameof(BuildingDemolitionExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingDemolitionExecuteSystem)),
         new(15, nameof(BuildingCraftExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingCraftExecuteSystem)),
         new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(17, "RubbishRepairExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(17, nameof(RubbishRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(RubbishRepairExecuteSystem)),
         new(18, nameof(TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TileReplaceTypeReactiveSystem)),
         new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, NotBuiltYet),
         new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, NotBuiltYet),

@@ -2,7 +2,8 @@ using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
-using Vorn.Game.StandIns;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Services.Review;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Assets;
@@ -42,6 +43,7 @@ public sealed class ProjectAssetsInstaller : IInstaller
         var soundData = _assets.LoadJson<SoundSettingsData>(SoundSettingsData.ResourcePath) ?? new SoundSettingsData();
         container.BindInstance<ISoundSettings>(new SoundSettings(soundData, new SoundLibrary()));
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());
-        container.BindInstance(new AdSettingsStandIn());
+        container.BindInstance(SettingsAssets.Load(_assets, AdSettings.ResourcePath, () => new AdSettings(), s => s.CheckContent()));
+        container.BindInstance(SettingsAssets.Load(_assets, ReviewSettings.ResourcePath, () => new ReviewSettings(), s => s.CheckContent()));
     }
 }

@@ -9,6 +9,10 @@ using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
+using Vorn.Game.Frame.Utilities;
+using Vorn.Game.Services.Analytics;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.RemoteConfig;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
@@ -79,21 +83,24 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<AsyncProcessor>().NonLazy();
         Eager<FacebookSdkControllerStandIn>(container);
-        Eager<EventAnalyticsControllerStandIn>(container);
-        Eager<FirebaseControllerStandIn>(container);
+        Eager<JsonLinesAnalyticsSink>(container).WithArguments(_host.DataDirectory);
+        Eager<EventAnalyticsController>(container);
+        Eager<FirebaseController>(container);
         Eager<ApplicationState>(container);
         container.BindInterfacesAndSelfTo<LocalizationSetter>().AsSingle().WithInitializationOrder(-100);
         Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
         BindSaveStorage(container);
         Eager<ServerApiStandIn>(container);
+        container.Bind<ISoundListener>().To<CameraSoundListener>().AsSingle();
         Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
             new SoundSourceTemplate(_audio, spatial: false), new SoundSourceTemplate(_audio, spatial: true));
         Eager<SceneLoadingController>(container);
         Eager<FacebookAuthenticationControllerStandIn>(container);
         Eager<AuthenticationControllerStandIn>(container);
         Eager<GoogleAuthenticationControllerStandIn>(container);
-        Eager<MobileNotificationsManagerAndroidStandIn>(container);
-        Eager<RemoteConfigControllerStandIn>(container);
+        Eager<MobileNotificationsManagerDesktop>(container);
+        Eager<FileRemoteConfigService>(container).WithArguments(_host.DataDirectory);
+        Eager<RemoteConfigController>(container);
     }
 
     private void BindSaveStorage(DiContainer container)
@@ -106,6 +113,7 @@ public sealed class ProjectContextInstaller : IInstaller
     private static void BindProviders(DiContainer container)
     {
         container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
+        container.Bind<IDeviceInfo>().To<DeviceInfo>().AsSingle();
         container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
         container.Bind<ActiveSceneWorld>().AsSingle();
         Eager<GameTimeProvider>(container);

@@ -6,9 +6,9 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Quests.Engine;
-using Vorn.Game.Services;
+using Vorn.Game.Services.Ads;
 using Vorn.Game.Tutorial;
-using Vorn.Game.World;
+using Vorn.Game.World.Map;
 
 namespace Vorn.Game.Frame.Game;
 

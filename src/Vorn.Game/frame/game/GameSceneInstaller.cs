@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Blocked;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
@@ -13,11 +14,17 @@ using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
+using Vorn.Game.World.Map;
 using Vorn.Game.World.MapData;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Assets;
@@ -71,6 +78,7 @@ public sealed class GameSceneInstaller : IInstaller
         BindProviders(container);
         BindServices(container);
         BindControllers(container);
+        BindMapPanels(container);
         GameSceneSignals.Declare(container);
         BindFactory(container);
         BindTutorial(container);
@@ -86,9 +94,10 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInstance(_fields.World);
         container.BindInstance<IGridOverlay>(_fields.Ground);
         container.Bind(typeof(INavigationQueries), typeof(NavigationGrid), typeof(IDisposable)).FromInstance(_fields.Navigation);
-        container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(new TweenEngine());
+        container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(_fields.Tweens);
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.Bind<ViewTemplate>().FromInstance(new CloudsViewTemplate(_fields.CloudMaterials));
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
@@ -96,6 +105,17 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<BuildingPlacementRestore>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
+    }
+
+    // The panels of the territories and of rubbish belong to the hint overlay; until they land these log
+    // what they would show. The logic behind the rubbish popup and the refill of missing items is real.
+    private static void BindMapPanels(DiContainer container)
+    {
+        container.Bind<ITerritoryHintOverlay>().To<TerritoryHintOverlayStandIn>().AsSingle();
+        container.Bind<IEnergyHintOverlay>().To<EnergyHintOverlayStandIn>().AsSingle();
+        container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
+        container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
+        container.Bind<CollectibleRefill>().AsSingle();
     }
 
     // Every model's part of the save; the save controller walks them in its own fixed order.
@@ -114,13 +134,9 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ISaveParticipant>().To<CollectibleItemsSaveParticipant>().AsSingle();
     }
 
-    // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
-    private static void BindEconomySeams(DiContainer container)
-    {
-        container.Bind<ICurrencyFxView>().To<CurrencyFxViewStandIn>().AsSingle();
-        container.Bind<IScreenPositionProvider>().To<ScreenPositionProviderStandIn>().AsSingle();
-        container.Bind<IInfoConfirmDialog>().To<InfoConfirmDialogStandIn>().AsSingle();
-    }
+    // The review platform of the desktop; the HUD, the camera and the dialogs answer the player service themselves.
+    private static void BindEconomySeams(DiContainer container) =>
+        container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
 
     private void BindProviders(DiContainer container)
     {
@@ -129,7 +145,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<CameraProvider>(container, table).WithArguments(_fields.Rig);
         Row<RaycastProvider>(container, table);
         Row<BuildingsProvider>(container, table);
-        Row<RubbishProviderStandIn>(container, table);
+        Row<RubbishProvider>(container, table);
         Row<TouristProviderStandIn>(container, table);
     }
 
@@ -137,7 +153,7 @@ public sealed class GameSceneInstaller : IInstaller
     {
         const string table = GameSceneManifest.Services;
         Row<GridService>(container, table);
-        Row<MapServiceStandIn>(container, table);
+        Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
         Row<BuildingMapServiceStandIn>(container, table);
         // The map queries stand beside placement, not in the table: the container makes them when first asked.
@@ -145,14 +161,14 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingActionServices>(container, table);
         BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
-        Row<RubbishActionServicesStandIn>(container, table);
+        Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
         Row<InventoryServiceStandIn>(container, table);
         Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
-        Row<SectorActionServiceStandIn>(container, table);
-        Row<AdvertServiceStandIn>(container, table);
+        Row<SectorActionService>(container, table);
+        Row<AdvertService>(container, table);
     }
 
     private void BindControllers(DiContainer container)
@@ -165,18 +181,18 @@ public sealed class GameSceneInstaller : IInstaller
         Row<LandingPlatformControllerStandIn>(container, table);
         Row<TouristControllerStandIn>(container, table);
         Row<CollectibleItemController>(container, table);
-        Row<BlockedBuildingsControllerStandIn>(container, table);
+        Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
         _manifest.Add(table, typeof(AtomicPlantView), isEager: false);
         Row<AtomicPlantControllerStandIn>(container, table);
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
-        Row<CloudMaterialsControllerStandIn>(container, table).WithArguments(_fields.CloudMaterials);
-        Row<AppReviewControllerStandIn>(container, table);
+        Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
+        Row<AppReviewController>(container, table);
         Row<DailyRewardsControllerStandIn>(container, table);
-        Row<AdMobControllerStandIn>(container, table);
-        Row<VideoAdsControllerStandIn>(container, table);
-        Row<AppReviewGooglePlayStandIn>(container, table);
-        Row<MobileNotificationsControllerAndroidStandIn>(container, table);
+        Row<AdMobController>(container, table);
+        Row<VideoAdsController>(container, table);
+        Row<AppReviewDesktop>(container, table);
+        Row<MobileNotificationsControllerDesktop>(container, table);
     }
 
     private void BindFactory(DiContainer container)
@@ -186,9 +202,9 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingFactory>(container, table);
         Row<BuildingViewFactory>(container, table);
         Row<TileFactory>(container, table);
-        Row<RubbishFactoryStandIn>(container, table);
+        Row<RubbishFactory>(container, table);
         Row<TouristFactoryStandIn>(container, table);
-        Row<SectorFactoryStandIn>(container, table);
+        Row<SectorFactory>(container, table);
     }
 
     // The chain of tutorial steps joins here, in chain order, when the steps land.
