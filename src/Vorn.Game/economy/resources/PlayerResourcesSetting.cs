@@ -81,31 +81,16 @@ public sealed class PlayerResourcesSetting : IPlayerResourcesSetting
         if (_playerResources.Count == 0) problems.Add("no resources");
         foreach (var group in _playerResources.GroupBy(r => r.Type).Where(g => g.Count() > 1))
             problems.Add(group.Key + ": more than one row");
-        foreach (var row in _playerResources.Where(r => !TryColour(r.ColorBgHex, out _)))
+        foreach (var row in _playerResources.Where(r => !Rgba.TryFromHex(r.ColorBgHex, out _)))
             problems.Add(row.Type + ": colour " + row.ColorBgHex + " is not #RRGGBB or #RRGGBBAA");
         return problems;
     }
 
     private static Rgba ReadColour(PlayerResource row)
     {
-        if (TryColour(row.ColorBgHex, out var colour)) return colour;
+        if (Rgba.TryFromHex(row.ColorBgHex, out var colour)) return colour;
         Log.Error("PlayerResourcesSetting colour of " + row.Type + " is not #RRGGBB or #RRGGBBAA: " + row.ColorBgHex);
         return Rgba.FromHex("#1E1B2E");
-    }
-
-    private static bool TryColour(string? hex, out Rgba colour)
-    {
-        colour = default;
-        if (hex == null) return false;
-        try
-        {
-            colour = Rgba.FromHex(hex);
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or ArgumentException)
-        {
-            return false;
-        }
     }
 
     [OnDeserialized]
