@@ -1,5 +1,3 @@
-using Vorn.Game.Economy.DailyRewards;
-
 namespace Vorn.Game.StandIns;
 
 // The player economy's providers, services, controllers and factories of the game scene until they land.
@@ -7,11 +5,6 @@ namespace Vorn.Game.StandIns;
 public sealed class TouristProviderStandIn
 {
     public TouristProviderStandIn() => StandInLog.Created("TouristProvider");
-}
-
-public sealed class InventoryServiceStandIn
-{
-    public InventoryServiceStandIn() => StandInLog.Created("InventoryService");
 }
 
 public sealed class ResourceExchangeServiceStandIn
@@ -22,16 +15,6 @@ public sealed class ResourceExchangeServiceStandIn
 public sealed class TouristControllerStandIn
 {
     public TouristControllerStandIn() => StandInLog.Created("TouristController");
-}
-
-/// <summary>Keeps the loaded daily-reward record, or a new one.</summary>
-public sealed class DailyRewardsControllerStandIn : IDailyRewardsController
-{
-    public DailyRewardsControllerStandIn() => StandInLog.Created("DailyRewardsController");
-
-    public DailyRewardsVo DailyRewardsData { get; private set; } = new();
-
-    public void SetLoadedData(DailyRewardsVo? data) => DailyRewardsData = data ?? new DailyRewardsVo();
 }
 
 public sealed class TouristFactoryStandIn

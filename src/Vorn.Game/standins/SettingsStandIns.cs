@@ -1,6 +1,4 @@
 using Vorn.Game.Buildings.Data;
-using Vorn.Game.Economy.DailyRewards;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Quests.Engine;
 
@@ -10,10 +8,6 @@ namespace Vorn.Game.StandIns;
 
 public sealed class BuildingShopSettingsStandIn : IBuildingShopSettings;
 
-public sealed class InventorySettingsStandIn : IInventorySettings;
-
 public sealed class TouristsSettingsStandIn : ITouristsSettings;
-
-public sealed class DailyRewardsSettingsStandIn : IDailyRewardsSettings;
 
 public sealed class QuestsSettingsStandIn : IQuestsSettings;

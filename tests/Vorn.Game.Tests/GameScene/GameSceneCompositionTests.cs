@@ -79,7 +79,7 @@ public sealed class GameSceneCompositionTests
         {
             "InputProvider", "MapService", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "SectorActionService", "AdvertService", "InputController",
             "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
+            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]

@@ -40,7 +40,8 @@ public sealed class GameAssetsInstaller : IInstaller
         container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
         container.BindInstance<ICraftSettings>(SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
             () => new CraftSettings(Array.Empty<CraftVo>()), s => s.CheckContent()));
-        container.BindInstance<IInventorySettings>(new InventorySettingsStandIn());
+        container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,
+            () => new InventorySettings(InventorySettings.FallbackPrice, Array.Empty<InventoryTypeIconsVo>()), s => s.CheckContent()));
         container.BindInstance<IPlayerResourcesSetting>(SettingsAssets.Load(_assets, PlayerResourcesSetting.ResourcePath,
             () => new PlayerResourcesSetting(Array.Empty<PlayerResource>()), s => s.CheckContent()).WithIcons(_icons));
         container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
@@ -49,6 +50,7 @@ public sealed class GameAssetsInstaller : IInstaller
         container.BindInstance<ITouristsSettings>(new TouristsSettingsStandIn());
         container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
-        container.BindInstance<IDailyRewardsSettings>(new DailyRewardsSettingsStandIn());
+        container.BindInstance<IDailyRewardsSettings>(SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,
+            () => new DailyRewardsSettings(Array.Empty<DailyRewardsDataVo>()), s => s.CheckContent()));
     }
 }

@@ -8,6 +8,8 @@ using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
@@ -163,7 +165,9 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryServiceStandIn>(container, table);
+        Row<InventoryService>(container, table);
+        // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
+        container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
         Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
@@ -188,7 +192,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
-        Row<DailyRewardsControllerStandIn>(container, table);
+        Row<DailyRewardsController>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
         Row<AppReviewDesktop>(container, table);
