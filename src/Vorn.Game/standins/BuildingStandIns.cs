@@ -1,4 +1,6 @@
+using R3;
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
 
@@ -27,10 +29,18 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
         StandInLog.Created(Name);
     }
 
+    // Nothing goes into storage or comes out of it without the real placement.
+    public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+
+    public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
 
     public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => _restore.Restore(entity);
 
     public void RemoveBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "RemoveBuildingOnMap " + entity);
+
+    public bool IsBlockedMove(GameEntity entity) =>
+        entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
 }

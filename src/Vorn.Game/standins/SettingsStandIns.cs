@@ -1,5 +1,4 @@
 using Vorn.Game.Buildings.Data;
-using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Quests.Engine;
 
@@ -8,10 +7,6 @@ namespace Vorn.Game.StandIns;
 // The game scene's settings assets whose content has not landed: each is an empty asset under its contract.
 
 public sealed class BuildingShopSettingsStandIn : IBuildingShopSettings;
-
-public sealed class CraftSettingsStandIn : ICraftSettings;
-
-public sealed class PlayerResourcesSettingStandIn : IPlayerResourcesSetting;
 
 public sealed class TouristsSettingsStandIn : ITouristsSettings;
 

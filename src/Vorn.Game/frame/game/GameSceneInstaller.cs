@@ -1,9 +1,11 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Blocked;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Landing;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
@@ -11,6 +13,7 @@ using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Services.CloudSave;
@@ -158,6 +161,8 @@ public sealed class GameSceneInstaller : IInstaller
         Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
         Row<BuildingMapServiceStandIn>(container, table);
+        // The map queries stand beside placement, not in the table: the container makes them when first asked.
+        container.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
         Row<BuildingActionServices>(container, table);
         BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
@@ -166,7 +171,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<InventoryService>(container, table);
         // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
         container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
-        Row<PlayerResourcesServicesStandIn>(container, table);
+        Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
         Row<SectorActionService>(container, table);
