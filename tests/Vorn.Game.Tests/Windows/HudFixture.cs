@@ -1,4 +1,7 @@
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Economy;
@@ -62,8 +65,12 @@ internal sealed class HudFixture : IDisposable
     public UiDownRightViewController DownRight() => Init(new UiDownRightViewController(new UiDownRightViewTemplate().Instantiate(Canvas.Owner),
         Ui.Localization, Ui.Setter, Bus, Ui.Tweens, GameState, Inventory()));
 
-    public UiHintViewController Hints() => Init(new UiHintViewController(new UiHintViewTemplate(Icons).Instantiate(Canvas.Owner),
-        Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider, new Lazy<UiSchemeDown>(() => new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop,
+    /// <summary>The hint overlay; the building services come from <paramref name="buildings"/> when a test needs them.</summary>
+    public UiHintViewController Hints(UiSchemeDown? schemeDown = null, BuildingWorld? buildings = null) => Init(new UiHintViewController(
+        new UiHintViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider,
+        new Lazy<UiSchemeDown>(() => schemeDown ?? new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop, Economy.Items,
+        new CollectibleRefill(Economy.Items, Economy.Service, Economy.Bus), buildings != null ? BuildingWorld.Table : Economy.BuildingsTable,
+        new Lazy<IBuildingActionServices>(() => buildings?.Actions ?? throw new InvalidOperationException("no building services here")),
         eventSystem: Ui.Pointer));
 
     public UiFxViewController Fx(UiTopLeftViewController topLeft, UiTopRightViewController topRight, UiDownRightViewController downRight) =>

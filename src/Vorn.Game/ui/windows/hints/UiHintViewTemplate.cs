@@ -1,9 +1,11 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
@@ -20,8 +22,13 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
     private static readonly Rgba _dimming = new(0.05f, 0.04f, 0.1f, 0.6f);
 
     private readonly IconSettings _iconSettings;
+    private readonly UiHintItemTemplates _items;
 
-    public UiHintViewTemplate(IconSettings iconSettings) => _iconSettings = iconSettings;
+    public UiHintViewTemplate(IconSettings iconSettings, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    {
+        _iconSettings = iconSettings;
+        _items = new UiHintItemTemplates(localizationSetter, signalBus);
+    }
 
     public UiHintView Instantiate(UiObject parent)
     {
@@ -49,6 +56,10 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
             UiHintExchangeView = UiHintPanelTemplates.Exchange(root, _iconSettings),
             UiHintAttentionView = UiHintPanelTemplates.Attention(root),
             UiHintAllowNotificationsView = UiHintPanelTemplates.AllowNotifications(root, _iconSettings),
+            UiHintBlockedTerritoryView = _items.Territory(root),
+            UiHintCollectibleUpgrade = _items.Upgrade(root),
+            UiHintCollectibleRefill = _items.Refill(root),
+            UiHintSubmitResource = UiHintItemTemplates.Submit(root),
         };
         obj.SetActive(false);
         return obj.AddComponent(view);
