@@ -26,8 +26,13 @@ namespace Vorn.Game.Tests.Windows;
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
-    public HudFixture()
+    private readonly bool _ownsEconomy;
+
+    /// <summary>Over its own economy, or one a map world shares with it.</summary>
+    public HudFixture(EconomyWorld? economy = null)
     {
+        _ownsEconomy = economy == null;
+        Economy = economy ?? new EconomyWorld();
         Bus.Declare<SignalBuildingShopOpen>(SignalDelivery.Synchronous);
         Bus.Declare<SignalBuildingShopClose>(SignalDelivery.NextTick);
         Bus.Declare<SignalInventoryOpen>(SignalDelivery.Synchronous);
@@ -42,7 +47,7 @@ internal sealed class HudFixture : IDisposable
     }
 
     public WindowFixture Ui { get; } = new();
-    public EconomyWorld Economy { get; } = new();
+    public EconomyWorld Economy { get; }
     public FakeGameState GameState { get; } = new();
     public FakeApplicationState Application { get; } = new();
     public FakeSound Sound { get; } = new();
@@ -85,7 +90,7 @@ internal sealed class HudFixture : IDisposable
 
     public void Dispose()
     {
-        Economy.Dispose();
+        if (_ownsEconomy) Economy.Dispose();
         Ui.Dispose();
     }
 
