@@ -41,15 +41,19 @@ internal sealed class UiHintItemTemplates
         var group = panel.AddComponent<CanvasGroup>();
         obj.SetActive(false);
 
-        var icon = HintBuild.Icon(panel, "ImageIcon", 176f, new Vector2(-424f, 16f));
-        var newTerritory = UiBuild.Label(panel, "TextNewTerritory", UiSkin.SmallSize, TextAnchor.MiddleCenter, new Vector2(800f, 40f),
-            new Vector2(96f, 116f));
+        // The texts hang from the top and the prices stand on the bottom, so the panel can drop its price row.
+        var icon = HintBuild.Icon(panel, "ImageIcon", 160f, Vector2.Zero);
+        Anchor(icon.Rect, new Vector2(0f, 0.5f), new Vector2(128f, 0f));
+        var newTerritory = UiBuild.Label(panel, "TextNewTerritory", UiSkin.SmallSize, TextAnchor.MiddleCenter, new Vector2(800f, 40f));
+        Anchor(newTerritory.Rect, new Vector2(0.5f, 1f), new Vector2(96f, -44f));
         newTerritory.Color = UiSkin.Accent;
-        var unlock = HintBuild.Caption(panel, 800f, 64f, 64f);
-        unlock.Rect.AnchoredPosition = new Vector2(96f, 64f);
-        var amount = UiBuild.Label(panel, "TextAmount", UiSkin.CounterSize, TextAnchor.MiddleCenter, new Vector2(800f, 48f), new Vector2(96f, 8f));
+        var unlock = HintBuild.Caption(panel, 800f, 0f, 64f);
+        Anchor(unlock.Rect, new Vector2(0.5f, 1f), new Vector2(96f, -96f));
+        var amount = UiBuild.Label(panel, "TextAmount", UiSkin.CounterSize, TextAnchor.MiddleCenter, new Vector2(800f, 48f));
+        Anchor(amount.Rect, new Vector2(0.5f, 1f), new Vector2(96f, -152f));
 
-        var row = UiBuild.Node(panel, "CollectionButtonCurrency", new Vector2(800f, 96f), new Vector2(96f, -88f));
+        var row = UiBuild.Node(panel, "CollectionButtonCurrency", new Vector2(800f, 96f));
+        Anchor(row.Rect, new Vector2(0.5f, 0f), new Vector2(96f, 72f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = 24f;
@@ -272,6 +276,12 @@ internal sealed class UiHintItemTemplates
         slider.HandleRect = handle.Rect;
         slider.WholeNumbers = true;
         return slider;
+    }
+
+    private static void Anchor(RectTransform rect, Vector2 anchor, Vector2 position)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
     }
 
     private static void Fixed(LayoutGroup layout)

@@ -34,6 +34,7 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
             panel.TextUnlockTerritory.Value = Translate("BlockTerritory");
             panel.TextAmount.Value = Translate("WaitForUpdates");
             panel.ImageIcon.Sprite = _iconSettings.Icon_Location_Orange?.UiSprite;
+            FitTerritoryPanel(panel);
             return panel;
         }
 
@@ -87,6 +88,7 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
             panel.TextUnlockTerritory.Value = Translate("UnblockTerritoryForCurrency");
         }
 
+        FitTerritoryPanel(panel);
         return panel;
     }
 
@@ -100,6 +102,7 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
         panel.TextNewTerritory.Owner.SetActive(false);
         panel.TextUnlockTerritory.Value = Translate("UnblockNearbyTerritory");
         panel.ImageIcon.Sprite = _iconSettings.Icon_Location_Orange?.UiSprite;
+        FitTerritoryPanel(panel);
         return panel;
     }
 
@@ -133,6 +136,10 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
         panel.CollectionButtonCurrency.Clear();
         return panel;
     }
+
+    // Without prices the panel keeps only its texts.
+    private static void FitTerritoryPanel(UiHintBlockedTerritoryView panel) =>
+        panel.Body.SizeDelta = new Vector2(panel.Body.SizeDelta.X, panel.CollectionButtonCurrency.Count > 0 ? 320f : 208f);
 
     private UiButtonCurrencyItem AddPriceButton(UiHintBlockedTerritoryView panel, UiSprite? sprite, IconSprite? icon, int amount)
     {

@@ -99,21 +99,22 @@ public sealed class UiRubbishSelectViewTemplate : IViewTemplate<UiRubbishSelectV
         return image;
     }
 
-    // A wedge at one corner of the button, filled towards the corner, so it points at the pile.
+    // A tail at one corner of the button that tapers away from it, towards the pile.
     private static Image Pointer(UiObject button, int variant, Vector2 corner)
     {
         var obj = UiBuild.Node(button, "ImageDirection" + variant, new Vector2(PointerSize));
         obj.Rect.AnchorMin = obj.Rect.AnchorMax = corner;
         obj.Rect.Pivot = Vector2.One - corner;
-        obj.Rect.AnchoredPosition = Vector2.Zero;
+        // Tucked a little under the corner, so tail and button read as one shape.
+        obj.Rect.AnchoredPosition = (corner * 2f - Vector2.One) * -PointerSize * 0.3f;
         var image = obj.AddComponent<Image>();
-        image.Sprite = Wedge(corner);
+        image.Sprite = Tail(corner);
         image.Color = UiSkin.Accent;
         image.RaycastTarget = false;
         return image;
     }
 
-    private static UiSprite Wedge(Vector2 corner)
+    private static UiSprite Tail(Vector2 corner)
     {
         const int size = 32;
         var image = new PixelImage("rubbish-pointer-" + corner.X + corner.Y, size, size);
@@ -122,10 +123,11 @@ public sealed class UiRubbishSelectViewTemplate : IViewTemplate<UiRubbishSelectV
         {
             for (var x = 0; x < size; x++)
             {
-                // Pixel rows run top to bottom; the corner is in reference (y up) terms.
-                var u = corner.X > 0.5f ? size - 1 - x : x;
-                var v = corner.Y > 0.5f ? y : size - 1 - y;
-                if (u + v >= size - 1) image.Pixels[y * size + x] = white;
+                // Distances from the attached corner; pixel rows run top to bottom, the corner is y up.
+                var u = corner.X > 0.5f ? x : size - 1 - x;
+                var v = corner.Y > 0.5f ? size - 1 - y : y;
+                var reach = Math.Max(u, v);
+                if (Math.Abs(u - v) <= (size - reach) * 0.7f) image.Pixels[y * size + x] = white;
             }
         }
 
