@@ -6,10 +6,13 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
@@ -155,7 +158,9 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryServiceStandIn>(container, table);
+        Row<InventoryService>(container, table);
+        // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
+        container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
         Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeServiceStandIn>(container, table);
@@ -168,7 +173,8 @@ public sealed class GameSceneInstaller : IInstaller
         const string table = GameSceneManifest.Controllers;
         Row<InputController>(container, table);
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
-        Row<GameAutoSaveControllerStandIn>(container, table);
+        container.BindInterfacesAndSelfTo<CloudGameDataSync>().AsSingle();
+        Row<GameAutoSaveController>(container, table).WithArguments(_loop.UnscaledTimeProvider);
         Row<GameStateController>(container, table);
         Row<LandingPlatformControllerStandIn>(container, table);
         Row<TouristControllerStandIn>(container, table);
@@ -180,7 +186,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
-        Row<DailyRewardsControllerStandIn>(container, table);
+        Row<DailyRewardsController>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
         Row<AppReviewDesktop>(container, table);
