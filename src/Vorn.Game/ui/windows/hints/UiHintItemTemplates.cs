@@ -150,16 +150,8 @@ internal sealed class UiHintItemTemplates
     {
         var (obj, panel, group) = HintBuild.ModalPanel(root, nameof(UiHintSubmitResource), new Vector2(960f, 600f));
         var prompt = HintBuild.Description(panel, 860f, 64f, 152f);
-        var item = UiBuild.Node(panel, nameof(UiCurrencyItemView), new Vector2(400f, 64f), new Vector2(0f, 64f));
-        var row = item.AddComponent<HorizontalLayoutGroup>();
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.Spacing = 12f;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlHeight = false;
-        var icon = HintBuild.Icon(item, "ImageIcon", 56f, Vector2.Zero);
-        icon.Owner.AddComponent<LayoutElement>().PreferredWidth = 56f;
-        var amount = UiBuild.Label(item, "TextAmount", UiSkin.CounterSize, TextAnchor.MiddleLeft, new Vector2(10f, 64f));
-        amount.Wrap = false;
+        var item = HintBuild.CurrencyItem(panel, nameof(UiCurrencyItemView), new Vector2(400f, 64f), 56f, UiSkin.CounterSize,
+            new Vector2(0f, 64f));
         var spend = HintBuild.Button(panel, "ButtonToSpend", main: true, new Vector2(0f, -196f), out var spendText);
         return obj.AddComponent(new UiHintSubmitResource
         {
@@ -171,7 +163,7 @@ internal sealed class UiHintItemTemplates
             SliderResources = Slider(panel, new Vector2(0f, -48f)),
             ButtonToSpend = spend,
             TextResourcesToSpend = prompt,
-            UiCurrencyItemView = item.AddComponent(new UiCurrencyItemView { ImageIcon = icon, TextAmount = amount }),
+            UiCurrencyItemView = item,
         });
     }
 
@@ -206,17 +198,8 @@ internal sealed class UiHintItemTemplates
             new Vector2(224f, 0f));
         var buy = HintBuild.Button(obj, "ButtonCurrencyItem", main: true, new Vector2(408f, 0f), out var buyCaption, 200f);
         buyCaption.Owner.SetActive(false);
-        var price = UiBuild.Node(buy.Owner, "ButtonUiCurrencyItemView", new Vector2(184f, 56f));
-        var priceRow = price.AddComponent<HorizontalLayoutGroup>();
-        priceRow.ChildAlignment = TextAnchor.MiddleCenter;
-        priceRow.Spacing = 8f;
-        priceRow.ChildForceExpandWidth = false;
-        priceRow.ChildControlHeight = false;
-        var priceIcon = HintBuild.Icon(price, "ImageIcon", 44f, Vector2.Zero);
-        priceIcon.Owner.AddComponent<LayoutElement>().PreferredWidth = 44f;
-        var priceAmount = UiBuild.Label(price, "TextAmount", UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(10f, 56f));
-        priceAmount.Wrap = false;
-        priceAmount.Color = GamePalette.Night;
+        var price = HintBuild.CurrencyItem(buy.Owner, "ButtonUiCurrencyItemView", new Vector2(184f, 56f), 44f, UiSkin.BodySize);
+        price.TextAmount.Color = GamePalette.Night;
         var goOver = HintBuild.Button(obj, "ButtonGoOver", main: false, new Vector2(408f, 0f), out var goOverText, 200f);
         goOver.Owner.SetActive(false);
         var complete = HintBuild.Icon(obj, "ImageComplete", 72f, new Vector2(408f, 0f));
@@ -231,7 +214,7 @@ internal sealed class UiHintItemTemplates
             ImageIcon = icon,
             TextName = name,
             TextDescription = description,
-            ButtonUiCurrencyItemView = price.AddComponent(new UiCurrencyItemView { ImageIcon = priceIcon, TextAmount = priceAmount }),
+            ButtonUiCurrencyItemView = price,
             ButtonCurrencyItem = buy,
             ButtonGoOver = goOver,
             TextGoOver = goOverText,

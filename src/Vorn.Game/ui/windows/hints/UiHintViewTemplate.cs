@@ -6,9 +6,7 @@ using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
-using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Ui.Windows.Hints;
 
@@ -85,18 +83,8 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
     {
         var (obj, body, group) = HintBuild.PointHint(root, nameof(UiHintTextCurrencyView), 620f);
         var before = HintBuild.Text(body, "TextDescriptionBefore", UiSkin.BodySize);
-        var item = UiBuild.Node(body.Owner, nameof(UiCurrencyItemView), new Vector2(300f, 56f));
-        var row = item.AddComponent<HorizontalLayoutGroup>();
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.Spacing = 10f;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlHeight = false;
-        var icon = HintBuild.Icon(item, "ImageIcon", 48f, Vector2.Zero);
-        icon.Owner.AddComponent<LayoutElement>().PreferredWidth = 48f;
-        var amount = UiBuild.Label(item, "TextAmount", UiSkin.CounterSize, TextAnchor.MiddleLeft, new Vector2(10f, 56f));
-        amount.Wrap = false;
+        var currency = HintBuild.CurrencyItem(body.Owner, nameof(UiCurrencyItemView), new Vector2(300f, 56f), 48f, UiSkin.CounterSize);
         var after = HintBuild.Text(body, "TextDescriptionAfter", UiSkin.BodySize);
-        var currency = item.AddComponent(new UiCurrencyItemView { ImageIcon = icon, TextAmount = amount });
         return obj.AddComponent(new UiHintTextCurrencyView
         {
             Body = body, CanvasGroup = group, TextDescriptionBefore = before, TextDescriptionAfter = after, CurrencyItemView = currency,
