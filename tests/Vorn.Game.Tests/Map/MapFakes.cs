@@ -140,5 +140,7 @@ internal sealed class FakeRubbishPopup : IRubbishPopup
         Opened.Add((rubbishMap, price.Amount));
     }
 
+    public Observable<Unit> OnButtonAction => Observable.Empty<Unit>();
+
     public void Close() => IsShow = false;
 }

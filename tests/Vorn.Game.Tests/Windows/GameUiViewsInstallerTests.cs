@@ -1,3 +1,6 @@
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -67,6 +70,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ISoundController>(new FakeSound());
         c.BindInstance<IGameSettingsProvider>(new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings()));
         c.BindInstance<ICameraProvider>(TestCamera.Create());
+        c.BindInstance<ICollectibleItemController>(_economy.Items);
+        c.Bind<CollectibleRefill>().AsSingle();
+        c.BindInstance<IBuildingsBase>(_economy.BuildingsTable);
+        // Only an upgrade panel asks the building services; no test here opens one.
+        c.Bind<IBuildingActionServices>().FromMethod(_ => throw new InvalidOperationException("no building services here")).AsSingle();
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;

@@ -112,13 +112,10 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
     }
 
-    // The panels of the territories and of rubbish belong to the hint overlay; until they land these log
-    // what they would show. The logic behind the rubbish popup and the refill of missing items is real.
+    // The logic behind the rubbish popup and the refill of missing items. Their panels are windows: the
+    // hint overlay answers the territory and energy panels, the rubbish popup its own.
     private static void BindMapPanels(DiContainer container)
     {
-        container.Bind<ITerritoryHintOverlay>().To<TerritoryHintOverlayStandIn>().AsSingle();
-        container.Bind<IEnergyHintOverlay>().To<EnergyHintOverlayStandIn>().AsSingle();
-        container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
     }

@@ -5,6 +5,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -67,7 +68,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
-        Window<UiRubbishSelectView, UiRubbishSelectViewControllerStandIn>(container, parent);
+        container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
         Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
         Window<UiBuildingQuestView, UiBuildingQuestViewControllerStandIn>(container, parent);
