@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
+
+namespace Vorn.Bench.Colony;
+
+/// <summary>Quick stopwatch figures for the colony frame ("probe" on the command line).</summary>
+internal static class ColonyProbe
+{
+    public static void Run(int buildings)
+    {
+        var setup = Stopwatch.StartNew();
+        using var game = new ColonyGame(buildings);
+        Console.WriteLine($"{buildings} buildings: set up in {setup.Elapsed.TotalSeconds:F1} s");
+        var (objects, components, renderers, active) = Count(game.World);
+        Console.WriteLine($"  objects {objects}, components {components}, renderers {renderers} ({active} active)");
+        var actives = new List<Renderer>();
+        void Collect(SceneObject o)
+        {
+            foreach (var c in o.Components) if (c is Renderer r && r.IsActiveAndEnabled) actives.Add(r);
+            foreach (var child in o.Transform.Children) Collect(child.SceneObject);
+        }
+        foreach (var root in game.World.Roots) Collect(root);
+        var versions = actives.Select(r => r.Transform.Version).ToArray();
+        var probeList = new RenderList();
+        for (var f = 0; f < 30; f++) { game.Frame(); game.BuildRenderList(probeList); }
+        var moving = actives.Where((r, i) => r.Transform.Version != versions[i]).ToList();
+        Console.WriteLine($"  active: mesh {actives.Count(r => r is MeshRenderer)}, transparent mesh {actives.Count(r => r is MeshRenderer m && m.Material.IsTransparent)}, sprites {actives.Count(r => r is SpriteRenderer)}, particles {actives.Count(r => r is ParticleEmitter)}; moved in 30 frames {moving.Count} (opaque {moving.Count(r => r is MeshRenderer m && !m.Material.IsTransparent)})");
+        foreach (var g in moving.GroupBy(r => r.SceneObject.Name).OrderByDescending(g => g.Count()).Take(8)) Console.WriteLine($"    {g.Key}: {g.Count()}");
+        if (moving.Count > 0)
+        {
+            var r = moving[0];
+            var cellProp = typeof(Renderer).GetProperty("Cell", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+            for (var f = 0; f < 40; f++)
+            {
+                var v = r.Transform.Version;
+                game.Frame(); game.BuildRenderList(probeList);
+                if (f % 5 == 0) Console.WriteLine($"    {r.SceneObject.Name} v{v}->{r.Transform.Version} cell {(cellProp.GetValue(r) != null)} active {r.IsActiveAndEnabled} frame {game.World.FrameCount}");
+            }
+        }
+
+        var list = new RenderList();
+        game.Frames(120);
+        for (var i = 0; i < 60; i++) game.BuildRenderList(list);
+
+        const int frames = 600;
+        var preparation = new Vorn.Desktop.Rendering.Scene.ScenePreparation(null);
+        void Batch() => preparation.Prepare(list, 0f);
+        for (var i = 0; i < 60; i++) { game.Frame(); game.BuildRenderList(list); Batch(); }
+        var watch = new Stopwatch();
+        double update = 0, build = 0, batch = 0;
+        var bakes = 0;
+        long updateBytes = 0, buildBytes = 0, batchBytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            game.Frame();
+            update += watch.Elapsed.TotalMilliseconds;
+            var mid = GC.GetAllocatedBytesForCurrentThread();
+            updateBytes += mid - before;
+            watch.Restart();
+            game.BuildRenderList(list);
+            build += watch.Elapsed.TotalMilliseconds;
+            var mid2 = GC.GetAllocatedBytesForCurrentThread();
+            buildBytes += mid2 - mid;
+            watch.Restart();
+            Batch();
+            batch += watch.Elapsed.TotalMilliseconds;
+            bakes += preparation.Cells.BakedThisFrame;
+            batchBytes += GC.GetAllocatedBytesForCurrentThread() - mid2;
+        }
+
+        var registry = typeof(SceneWorld).GetProperty("Renderers", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(game.World)!;
+        Console.WriteLine($"  registry moving {registry.GetType().GetProperty("MovingCount")!.GetValue(registry)}, settled {registry.GetType().GetProperty("SettledCount")!.GetValue(registry)}");
+        Console.WriteLine($"  update {update / frames:F3} ms ({updateBytes / frames} B), render list {build / frames:F3} ms ({buildBytes / frames} B), batching {batch / frames:F3} ms ({batchBytes / frames} B), total {(update + build + batch) / frames:F3} ms");
+        Console.WriteLine($"  items {list.Opaque.Length}+{list.Transparent.Length}, cells {list.Cells.Length} holding {Sum(list)}, culled {list.CulledCount}, batches {preparation.Batcher.BatchCount}, baked cells {preparation.Cells.Count}, bakes in the run {bakes}");
+    }
+
+    private static int CountAnimators(SceneWorld world)
+    {
+        var n = 0;
+        void Walk(SceneObject o)
+        {
+            foreach (var c in o.Components) if (c is Vorn.Game.Buildings.Views.BuildingAnimator && c.IsActiveAndEnabled) n++;
+            foreach (var child in o.Transform.Children) Walk(child.SceneObject);
+        }
+        foreach (var root in world.Roots) Walk(root);
+        return n;
+    }
+
+    private static int Sum(RenderList list)
+    {
+        var n = 0;
+        foreach (var cell in list.Cells) n += cell.Count;
+        return n;
+    }
+
+    private static (int Objects, int Components, int Renderers, int Active) Count(SceneWorld world)
+    {
+        int objects = 0, components = 0, renderers = 0, active = 0;
+        void Walk(SceneObject o)
+        {
+            objects++;
+            foreach (var c in o.Components)
+            {
+                components++;
+                if (c is not Renderer) continue;
+                renderers++;
+                if (c.IsActiveAndEnabled) active++;
+            }
+
+            foreach (var child in o.Transform.Children) Walk(child.SceneObject);
+        }
+
+        foreach (var root in world.Roots) Walk(root);
+        return (objects, components, renderers, active);
+    }
+}
