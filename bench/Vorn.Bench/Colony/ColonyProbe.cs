@@ -71,6 +71,44 @@ internal static class ColonyProbe
             batchBytes += GC.GetAllocatedBytesForCurrentThread() - mid2;
         }
 
+        if (Environment.GetEnvironmentVariable("VORN_ALLOC") == "1")
+        {
+            using var probe = new AllocationProbe();
+            for (var i = 0; i < 20000; i++) game.Frame();
+            foreach (var (type, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"    alloc {type}: {n}");
+        }
+
+        if (Environment.GetEnvironmentVariable("VORN_TRACE_LOOP") is { } mode)
+        {
+            Console.WriteLine($"ready {Environment.ProcessId}");
+            var end = DateTime.UtcNow.AddSeconds(25);
+            while (DateTime.UtcNow < end)
+            {
+                if (mode == "complete") game.Clock.Advance(TimeSpan.FromSeconds(0.5));
+                game.Frame();
+                if (mode != "update") { game.BuildRenderList(list); Batch(); }
+            }
+        }
+
+        if (Environment.GetEnvironmentVariable("VORN_COMPLETE") == "1")
+        {
+            using var probe = new AllocationProbe();
+            long total = 0;
+            var heavy = 0;
+            for (var i = 0; i < 600; i++)
+            {
+                game.Clock.Advance(TimeSpan.FromSeconds(0.5));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Frame();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                total += bytes;
+                if (bytes > 0 && heavy++ < 15) Console.WriteLine($"    frame {i}: {bytes} B");
+            }
+
+            Console.WriteLine($"  completions: {total / 600} B per frame on average, {heavy} frames allocating");
+            foreach (var (type, n) in probe.Types.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"    alloc {type}: {n}");
+        }
+
         var registry = typeof(SceneWorld).GetProperty("Renderers", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(game.World)!;
         Console.WriteLine($"  registry moving {registry.GetType().GetProperty("MovingCount")!.GetValue(registry)}, settled {registry.GetType().GetProperty("SettledCount")!.GetValue(registry)}");
         Console.WriteLine($"  update {update / frames:F3} ms ({updateBytes / frames} B), render list {build / frames:F3} ms ({buildBytes / frames} B), batching {batch / frames:F3} ms ({batchBytes / frames} B), total {(update + build + batch) / frames:F3} ms");

@@ -2,7 +2,9 @@ namespace Vorn.Platform.Logging;
 
 /// <summary>
 /// The game's log. Off unless the head switches it on, which it does only in Debug builds,
-/// so a Release build writes no line of any kind.
+/// so a Release build writes no line of any kind. Interpolated lines (<c>$"..."</c>) are built only
+/// while the log is on; a line glued together with <c>+</c> is built before the call, so hot paths
+/// either interpolate or ask <see cref="IsEnabled"/> first.
 /// </summary>
 public static class Log
 {
@@ -10,6 +12,9 @@ public static class Log
 
     /// <summary>True while a sink is attached and logging is on.</summary>
     public static bool Enabled { get; private set; }
+
+    /// <summary>Whether a line would be written now; check it before building an expensive one.</summary>
+    public static bool IsEnabled => Enabled;
 
     /// <summary>Attaches the sink and switches logging on or off.</summary>
     public static void Configure(ILogSink? sink, bool enabled)
@@ -42,6 +47,26 @@ public static class Log
     public static void Exception(string context, Exception exception)
     {
         if (Enabled) _sink!.Write(LogLevel.Error, context + " " + exception);
+    }
+
+    public static void Info(ref LogMessage message)
+    {
+        if (message.IsEnabled && Enabled) _sink!.Write(LogLevel.Info, message.ToStringAndClear());
+    }
+
+    public static void Warning(ref LogMessage message)
+    {
+        if (message.IsEnabled && Enabled) _sink!.Write(LogLevel.Warning, message.ToStringAndClear());
+    }
+
+    public static void Error(ref LogMessage message)
+    {
+        if (message.IsEnabled && Enabled) _sink!.Write(LogLevel.Error, message.ToStringAndClear());
+    }
+
+    public static void Exception(ref LogMessage context, Exception exception)
+    {
+        if (context.IsEnabled && Enabled) _sink!.Write(LogLevel.Error, context.ToStringAndClear() + " " + exception);
     }
 }
 

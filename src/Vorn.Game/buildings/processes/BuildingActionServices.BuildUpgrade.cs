@@ -32,7 +32,7 @@ public sealed partial class BuildingActionServices
 
     public bool StartBuild(GameEntity entity)
     {
-        Log.Info("StartBuild " + entity.buildingType.value);
+        Log.Info($"StartBuild {entity.buildingType.value}");
         var price = GetPriceBuildStart(entity, out _);
         if (!TryPay(price, entity)) return false;
 
@@ -63,7 +63,7 @@ public sealed partial class BuildingActionServices
 
     public bool StartUpgrade(GameEntity entity, CurrencyVo? price, IReadOnlyList<CollectibleItemVo>? collectibleItems, Action? complete)
     {
-        Log.Info("StartUpgrade " + entity.buildingType.value);
+        Log.Info($"StartUpgrade {entity.buildingType.value}");
         if (price != null && !CanPay(price)) return false;
         if (collectibleItems != null && !HasItems(collectibleItems)) return false;
 
@@ -134,7 +134,7 @@ public sealed partial class BuildingActionServices
         foreach (var item in items)
         {
             if (_collectibleItemController.CheckResource(item.Type, item.Amount)) continue;
-            Log.Info("BuildingActionServices not enough " + item.Type + " for " + item.Amount);
+            Log.Info($"BuildingActionServices not enough {item.Type} for {item.Amount}");
             return false;
         }
 

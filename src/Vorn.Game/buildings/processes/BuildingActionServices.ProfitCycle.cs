@@ -87,7 +87,7 @@ public sealed partial class BuildingActionServices
 
     public void CompleteProfitGeneration(GameEntity entity)
     {
-        Log.Info("BuildingActionServices CompleteProfitGeneration " + entity.buildingType.value);
+        Log.Info($"BuildingActionServices CompleteProfitGeneration {entity.buildingType.value}");
         entity.isProfitGenerationProcessFlag = false;
         entity.ReplaceProfitAccumulatedRewards(GetProfitRewardsInProgress(entity));
         _onProfitGenerationComplete.OnNext(entity);

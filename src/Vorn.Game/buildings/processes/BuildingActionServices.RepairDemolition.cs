@@ -24,13 +24,13 @@ public sealed partial class BuildingActionServices
         entity.ReplaceProfitCollectCountBeforeRepair(frequency);
         // A level that never needs repair keeps its cycle: nothing would ever resume a paused one.
         if (frequency > 0) PauseProfitGeneration(entity);
-        else Log.Warning("BuildingActionServices SetNeedsRepair " + entity.buildingType.value + " never needs repair at this level");
+        else Log.Warning($"BuildingActionServices SetNeedsRepair {entity.buildingType.value} never needs repair at this level");
         _onSetNeedRepair.OnNext(entity);
     }
 
     public bool StartRepair(GameEntity entity, bool isApplyPrice)
     {
-        Log.Info("BuildingActionServices StartRepair " + entity.buildingType.value);
+        Log.Info($"BuildingActionServices StartRepair {entity.buildingType.value}");
         if (isApplyPrice && !TryPay(GetPriceRepairStart(entity, out _), entity)) return false;
 
         entity.isRepairProcessFlag = true;
@@ -63,7 +63,7 @@ public sealed partial class BuildingActionServices
 
     public void StartDemolition(GameEntity entity)
     {
-        Log.Info("StartDemolition " + entity.buildingType.value);
+        Log.Info($"StartDemolition {entity.buildingType.value}");
         PauseProfitGeneration(entity);
         entity.isDemolitionProcessFlag = true;
         entity.ReplaceStartDemolitionTime(Now);

@@ -134,7 +134,7 @@ public sealed partial class BuildingActionServices : IBuildingActionServices, ID
     private bool TryPay(CurrencyVo price, GameEntity entity)
     {
         if (_playerService.RemoveCurrency(price, entity)) return true;
-        Log.Info("BuildingActionServices payment refused " + price + " for " + entity.buildingType.value);
+        Log.Info($"BuildingActionServices payment refused {price} for {entity.buildingType.value}");
         return false;
     }
 

@@ -48,12 +48,16 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem
 {
     private readonly Group<GameEntity> _group;
 
+    // Reused every frame: a completion changes the group while the loop runs, and a fresh snapshot
+    // array for each change would be garbage on every frame a timer ends.
+    private readonly List<GameEntity> _members = new();
+
     protected BuildingProcessTimerSystem(GameContext gameContext, IMatcher<GameEntity> processFlag) =>
         _group = gameContext.GetGroup(Matcher<GameEntity>.AllOf(processFlag, GameMatcher.Building).NoneOf(GameMatcher.Destroyed));
 
     public void Execute()
     {
-        foreach (var entity in _group.GetEntities())
+        foreach (var entity in _group.GetEntities(_members))
         {
             if (IsRunning(entity, out var leftTime)) ShowRunning(entity, leftTime);
             else Complete(entity, Overrun(leftTime));
