@@ -53,12 +53,10 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
 
     private int Write(T vo)
     {
-        ReadOnlyMemory<byte> json;
-        string text;
+        EncodedSave encoded;
         try
         {
-            json = _codec.SerializeToBuffer(vo);
-            text = DataCompressor.Encode(json.Span);
+            encoded = _codec.Encode(vo);
         }
         catch (Exception exception)
         {
@@ -67,7 +65,8 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         }
 
         var path = GetPath();
-        var fileWritten = FileHandling.CreateDirectoryIfDoesntExistAndWriteAllText(path, text, written => DecodesTo(written, json.Span));
+        var text = encoded.Text;
+        var fileWritten = FileHandling.CreateDirectoryIfDoesntExistAndWriteAllText(path, text, written => DecodesTo(written, encoded.Json));
         if (!fileWritten)
             Log.Error(Tag + " Save() the save file was not written: " + path);
 
@@ -200,7 +199,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         return record;
     }
 
-    private static bool DecodesTo(byte[] written, ReadOnlySpan<byte> json)
+    private static bool DecodesTo(byte[] written, SaveDigest json)
     {
         try
         {
