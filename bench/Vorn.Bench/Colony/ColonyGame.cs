@@ -28,6 +28,7 @@ internal sealed class ColonyGame : IDisposable
 
     private readonly string _folder;
     private readonly List<GameEntity> _building = new();
+    private int _nextCycle;
 
     public ColonyGame(int buildings)
     {
@@ -110,6 +111,32 @@ internal sealed class ColonyGame : IDisposable
         for (var i = 0; i < count; i++) Frame();
     }
 
+    /// <summary>
+    /// Makes timers run out in the next frame, as they do now and then in a living colony: the
+    /// production of <paramref name="cycles"/> buildings, and one build, one upgrade and one repair
+    /// (taken in turn from the buildings still in those processes, while any are).
+    /// </summary>
+    public void MakeTimersDue(int cycles)
+    {
+        var now = Clock.GetUtcNow().UtcDateTime;
+        var due = 0;
+        for (var i = 0; i < _building.Count && due < cycles; i++)
+        {
+            var entity = _building[_nextCycle++ % _building.Count];
+            if (entity.isBuildProcessFlag || entity.isUpgradeProcessFlag || entity.isRepairProcessFlag || entity.buildingLevel.Value == 0) continue;
+            // Started a whole cycle ago, so the profit system ends it in the next frame.
+            Actions.StartProfitGeneration(entity, false, -Actions.GetDurationProfitCollectTime(entity) - 1);
+            due++;
+        }
+
+        if (Next(e => e.isBuildProcessFlag) is { } building)
+            building.ReplaceBuildStartTime(now.AddSeconds(-Actions.GetDurationBuildTime(building) - 2));
+        if (Next(e => e.isUpgradeProcessFlag) is { } upgrading)
+            upgrading.ReplaceStartUpgradeTime(now.AddSeconds(-Actions.GetDurationUpgradeTime(upgrading) - 2));
+        if (Next(e => e.isRepairProcessFlag) is { } repairing)
+            repairing.ReplaceRepairStartTime(now.AddSeconds(-Actions.GetDurationRepairTime(repairing) - 2));
+    }
+
     /// <summary>What the head asks for before it batches: the world as the main camera sees it.</summary>
     public void BuildRenderList(RenderList list) => list.Build(World, Camera);
 
@@ -117,6 +144,16 @@ internal sealed class ColonyGame : IDisposable
     {
         App.Quit();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private GameEntity? Next(Func<GameEntity, bool> inProcess)
+    {
+        foreach (var entity in _building)
+        {
+            if (inProcess(entity)) return entity;
+        }
+
+        return null;
     }
 
     // Cells on rings of growing size around the middle, Pitch cells apart.

@@ -78,6 +78,28 @@ internal static class ColonyProbe
             foreach (var (type, n) in probe.Types.OrderByDescending(p => p.Value)) Console.WriteLine($"    alloc {type}: {n}");
         }
 
+        if (Environment.GetEnvironmentVariable("VORN_DUE") == "1")
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                game.MakeTimersDue(4);
+                var w = Stopwatch.StartNew();
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
+                game.Frame();
+                var t1 = w.Elapsed.TotalMilliseconds;
+                var b1 = GC.GetAllocatedBytesForCurrentThread();
+                game.BuildRenderList(list);
+                var t2 = w.Elapsed.TotalMilliseconds;
+                var b2 = GC.GetAllocatedBytesForCurrentThread();
+                Batch();
+                var t3 = w.Elapsed.TotalMilliseconds;
+                var b3 = GC.GetAllocatedBytesForCurrentThread();
+                Console.WriteLine($"  due frame: update {t1:F2} ms {b1 - b0} B, list {t2 - t1:F2} ms {b2 - b1} B, prepare {t3 - t2:F2} ms {b3 - b2} B, baked {preparation.Cells.BakedThisFrame}, moving {list.Opaque.Length}");
+                if (Environment.GetEnvironmentVariable("VORN_GAP") != "0") for (var k = 0; k < 40; k++) { game.Frame(); game.BuildRenderList(list); Batch(); }
+                else GC.Collect();
+            }
+        }
+
         if (Environment.GetEnvironmentVariable("VORN_TRACE_LOOP") is { } mode)
         {
             Console.WriteLine($"ready {Environment.ProcessId}");
