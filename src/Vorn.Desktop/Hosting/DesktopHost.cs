@@ -136,6 +136,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+        if (_options.MeasureStart && _game != null && GameComposition.ShowsGame(_game))
+        {
+            StartMeasurement.Report();
+            RequestExit("first game frame drawn");
+            return;
+        }
+
         if (_screenshotPending && (_screenshotNow || _elapsedSeconds >= _options.ScreenshotAfterSeconds)) TakeScreenshot();
     }
 

@@ -18,6 +18,12 @@ public sealed record DesktopOptions
     public int? FrameLimit { get; init; }
 
     /// <summary>
+    /// "--measure-start": close the game once its first interactive game frame is drawn, printing how
+    /// long that took from the start of the process (the cold-start benchmark runs the head this way).
+    /// </summary>
+    public bool MeasureStart { get; init; }
+
+    /// <summary>
     /// Reads "--name value" and "--name=value". Anything it cannot use is reported in
     /// <paramref name="problems"/> and left at its default, so a typo never stops the game.
     /// </summary>
@@ -61,6 +67,9 @@ public sealed record DesktopOptions
                     if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
                         options = options with { FrameLimit = n };
                     else problems.Add("--frames needs a whole number > 0, got '" + frames + "'; running until the window closes");
+                    break;
+                case "--measure-start":
+                    options = options with { MeasureStart = true };
                     break;
                 default:
                     problems.Add("unknown option '" + args[i] + "' ignored");
