@@ -8,7 +8,6 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Tutorial.Save;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Save;
 using Vorn.Platform.Preferences;
@@ -16,9 +15,7 @@ using Vorn.Platform.Preferences;
 namespace Vorn.Bench;
 
 /// <summary>A late-game colony for the save benchmarks: many buildings and quest states.</summary>
-internal sealed class SaveBenchGame : IPlayerSaveData, IDefaultProfileSource, ITutorialSaveData, IQuestsSaveData,
-    IQuestPacksSaveData, IQuestsControllerSaveData, IMapSaveData, IBuildingsSaveData, IBoostersSaveData,
-    IDailyRewardsSaveData, ICollectibleItemsSaveData, IAdvertSaveData, IGameDataTriggers
+internal sealed class SaveBenchGame : IGameDataTriggers
 {
     private readonly List<BuildingVo> _buildings = new();
     private readonly List<QuestStateVo> _quests = new();
@@ -65,30 +62,25 @@ internal sealed class SaveBenchGame : IPlayerSaveData, IDefaultProfileSource, IT
     }
 
     public PlayerVo DataVo { get; } = new() { Name = "Bench", Level = 40, Coins = 1_000_000, LastEnergyUseValue = 37.5f };
-    public string ActiveStep => string.Empty;
     public DailyRewardsVo DailyRewardsData { get; } = new() { ClaimDay = 12, timezoneOffset = 3600 };
     public AdvertVo AdvertData { get; } = new();
     public Dictionary<ECollectibleItem, int> CollectibleItems { get; } = new();
 
-    public List<BuildingVo> GetBuildingsVo() => _buildings;
-    public List<QuestStateVo> GetQuestsStateForSave() => _quests;
-    public List<QuestPackStateVo> GetQuestPacksStateForSave() => _packs;
-    public List<RubbishVo> GetHiddenRubbish() => _rubbish;
-    public List<SectorVo> GetHiddenSectors() => _sectors;
-
-    public PlayerVo CreateDefaultProfile() => new();
-    public TutorialVo GetDefaultTutorialData() => new();
-    public void SetLoadedData(PlayerVo data) { }
-    public void SetLoadedData(string? activeStep, bool useDefaultData) { }
-    public void SetLoadedData(List<QuestStateVo> states) { }
-    public void SetLoadedData(List<QuestPackStateVo> states) { }
-    public void SetLoadedData() { }
-    public void SetLoadedData(GameDataVo gameData) { }
-    public void SetLoadedData(GameDataVo gameData, bool useDefaultData) { }
-    public void SetLoadedData(DailyRewardsVo? data) { }
-    public void SetLoadedData(AdvertVo? data) { }
-    public void Reset() { }
-    public void CheckRestoreRubbish() { }
+    /// <summary>The colony's parts of the save; a gather takes the game's own lists, as the scene's models hand them out.</summary>
+    public IReadOnlyList<ISaveParticipant> Participants => new ISaveParticipant[]
+    {
+        new BenchParticipant(ESaveSlot.Player, r => r.PlayerVo = DataVo),
+        new BenchParticipant(ESaveSlot.Tutorial, r => r.TutorialStep = string.Empty),
+        new BenchParticipant(ESaveSlot.Buildings, r => r.BuildingVo = _buildings),
+        new BenchParticipant(ESaveSlot.Map, r => (r.ClearedRubbish, r.SectorData) = (_rubbish, _sectors)),
+        new BenchParticipant(ESaveSlot.Quests, r => r.QuestsState = _quests),
+        new BenchParticipant(ESaveSlot.QuestPacks, r => r.QuestPackState = _packs),
+        new BenchParticipant(ESaveSlot.QuestsController, _ => { }),
+        new BenchParticipant(ESaveSlot.Boosters, _ => { }),
+        new BenchParticipant(ESaveSlot.CollectibleItems, r => r.CollectibleItem = CollectibleItems),
+        new BenchParticipant(ESaveSlot.DailyRewards, r => r.DailyRewardsData = DailyRewardsData),
+        new BenchParticipant(ESaveSlot.Advert, r => r.AdvertData = AdvertData),
+    };
 
     public Observable<Unit> SaveGame => Observable.Never<Unit>();
     public Observable<Unit> LoadGame => Observable.Never<Unit>();
@@ -97,6 +89,17 @@ internal sealed class SaveBenchGame : IPlayerSaveData, IDefaultProfileSource, IT
     public Observable<Unit> PlayerDataChanged => Observable.Never<Unit>();
     public Observable<bool> ApplicationPause => Observable.Never<bool>();
     public void FireDataLoaded(DataLoaded loaded) { }
+}
+
+/// <summary>A part of the save that only gives; loads are not measured.</summary>
+internal sealed class BenchParticipant(ESaveSlot slot, Action<GameDataVo> gather) : ISaveParticipant
+{
+    public ESaveSlot Slot => slot;
+    public void Gather(GameDataVo record) => gather(record);
+
+    public void Apply(GameDataVo record, bool useDefaultData)
+    {
+    }
 }
 
 /// <summary>Preferences held in memory: the benchmark measures the save file, not a second disk write.</summary>

@@ -31,8 +31,7 @@ public class SaveBenchmarks
         _game = new SaveBenchGame(buildings: 600, questStates: 800);
         var settings = SaveJsonSettings.Create();
         var storage = new LocalStorageDao<GameDataVo>(_folder, "/gamedata", settings, new BenchPreferences(), TimeProvider.System);
-        _controller = new GameDataController(_game, storage, TimeProvider.System, "bench", _game, _game, _game, _game, _game,
-            _game, _game, _game, _game, _game, _game, _game);
+        _controller = new GameDataController(_game, storage, TimeProvider.System, "bench", _game.Participants);
         _codec = new SaveJsonCodec(settings);
         _json = _codec.Serialize(_controller.GetCurrentGameData());
         Directory.CreateDirectory(_folder);

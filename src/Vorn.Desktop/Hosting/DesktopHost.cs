@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Vorn.Desktop.Audio;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Services;
 using Vorn.Game.Frame;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
@@ -31,6 +32,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private FontLibrary? _fonts;
     private RenderContext? _render;
     private MonoGameAudioDevice? _audio;
+    private ISystemNotifications? _notifications;
     private InputReader? _input;
     private IHostedGame? _game;
     private GameLifecycle? _lifecycle;
@@ -76,6 +78,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _input = new InputReader(Window);
         _game = GameComposition.CreateGame(_render);
         _lifecycle = new GameLifecycle(_game);
+        _notifications = FreedesktopNotifications.ForThisMachine();
         _lifecycle.Start(new HostServices
         {
             Audio = _audio,
@@ -84,6 +87,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             DataDirectory = _dataDirectory,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             IsDebugBuild = IsDebugBuild,
+            Notifications = _notifications,
+            WebPages = new SystemWebPageOpener(),
         }, IsActive);
         _passes = GameComposition.CreatePasses(_game, _render);
     }
@@ -173,6 +178,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
             _input?.Dispose();
             _audio?.Dispose();
+            (_notifications as IDisposable)?.Dispose();
             _render?.Dispose();
             _fonts?.Dispose();
         }

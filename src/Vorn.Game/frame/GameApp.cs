@@ -6,6 +6,7 @@ using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Scenes;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui;
@@ -31,6 +32,7 @@ public sealed class GameApp : IHostedGame
     private JsonFilePreferences? _preferences;
     private bool _paused;
     private bool _quit;
+    private ActiveSceneWorld? _activeWorld;
 
     /// <summary>A game whose interface measures text with <paramref name="textMeasurer"/> (fixed-width metrics without one).</summary>
     public GameApp(ITextMeasurer? textMeasurer = null) => _ui = new GameUi(textMeasurer ?? new FixedTextMeasurer());
@@ -48,6 +50,9 @@ public sealed class GameApp : IHostedGame
     public ITweenEngine Tweens => _ui.Tweens;
     public DiContext? Project { get; private set; }
     public ISceneManager? Scenes { get; private set; }
+
+    /// <summary>The 3D world of the running scene, drawn before the interface; null when the scene has none.</summary>
+    public SceneWorld? ActiveWorld => _activeWorld?.World;
     public bool ExitRequested { get; private set; }
 
     /// <summary>The window settings the project asked for (frame rate, vsync, screen sleep).</summary>
@@ -65,6 +70,7 @@ public sealed class GameApp : IHostedGame
             .AddInstaller<ProjectContextInstaller>();
         Project = DiContext.CreateProject(Loop, definition);
         Display = Project.Container.Resolve<DisplaySettings>();
+        _activeWorld = Project.Container.Resolve<ActiveSceneWorld>();
         var scenes = Project.Container.Resolve<SceneManager>();
         Scenes = scenes;
         scenes.LoadSceneNow(GameScenes.Start);

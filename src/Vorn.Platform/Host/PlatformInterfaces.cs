@@ -105,6 +105,10 @@ public sealed class HostServices
     /// <summary>Where authored content lives (the "content" folder next to the binaries).</summary>
     public required string ContentDirectory { get; init; }
     public bool IsDebugBuild { get; init; }
+    /// <summary>The desktop's notification centre; none by default.</summary>
+    public ISystemNotifications Notifications { get; init; } = new NoSystemNotifications();
+    /// <summary>The user's browser; none by default.</summary>
+    public IWebPageOpener WebPages { get; init; } = new NoWebPageOpener();
 }
 
 /// <summary>

@@ -32,6 +32,15 @@ public sealed partial class SceneWorld
         foreach (var root in _roots) CollectIn(root, tag, results, includeInactive);
     }
 
+    /// <summary>
+    /// Adds every live component of the type in the scene to <paramref name="results"/> (not cleared),
+    /// depth first from the roots in creation order; components of inactive objects only when asked.
+    /// </summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
+    }
+
     private static SceneObject? FindIn(SceneObject node, Func<SceneObject, bool> match, bool includeInactive)
     {
         if (!includeInactive && !node.ActiveInHierarchy) return null;

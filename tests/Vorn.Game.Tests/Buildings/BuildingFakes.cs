@@ -14,8 +14,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Buildings;
-using Vorn.Game.Ui.Hud;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;
@@ -48,7 +47,8 @@ internal sealed class FakePlayerService : IPlayerService
     public Action<SignalResourceOfferOpen>? OnOffer { get; set; }
 
     public Observable<ECurrencyType> OnSelectedPlayerResource => Observable.Never<ECurrencyType>();
-    public Observable<OnXpUpdateData> OnXpUpdate => Observable.Never<OnXpUpdateData>();
+    public Subject<OnXpUpdateData> XpUpdates { get; } = new();
+    public Observable<OnXpUpdateData> OnXpUpdate => XpUpdates;
     public Observable<int> OnLevelUp => Observable.Never<int>();
     public ECurrencyType SelectedPlayerResource => ECurrencyType.Soft;
     public IPlayer Player => throw new NotSupportedException();
@@ -293,17 +293,6 @@ internal sealed class NoIndicators : IUiBuildingIndicatorViewController
     }
 
     public void Reset()
-    {
-    }
-}
-
-internal sealed class NoFx : IUiFxViewController
-{
-    public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building)
-    {
-    }
-
-    public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building)
     {
     }
 }

@@ -12,6 +12,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
+using Vorn.Game.StandIns;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.Grid;
@@ -34,6 +35,7 @@ internal sealed class BuildingWorld : IDisposable
 
     private readonly Feature _systems = new();
     private readonly CompositeDisposable _subscriptions = new();
+    private readonly BuildingActionEvents _events = new();
 
     public BuildingWorld(FakeClock? clock = null, FakeMap? map = null, Func<GameContext, IBuildingViewFactory>? views = null)
     {
@@ -48,17 +50,23 @@ internal sealed class BuildingWorld : IDisposable
 
         var game = Contexts.game;
         Provider = new BuildingsProvider(game, Map, new Random(1));
-        Actions = new BuildingActionServices(Signals, Table, Clock, new IconSettings(), Player, Boosters,
-            new AccelerationSettings(new[] { 5, 15, 60, 240 }), new FakeItems(), new NoFx(), GameState, Provider);
+        // The service and its collaborators, wired as the scene's container wires them.
+        Processes = new TimedProcesses(Table, Clock, GameState, Boosters);
+        var profit = new ProfitCycle(Signals, Table, Clock, Player, Boosters, _events);
+        var pricing = new BuildingPricing(Table, Provider, Boosters, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
+            new IconSettings(), Processes, profit);
+        var payments = new BuildingPayments(Signals, Table, Player, new FakeItems(), Fx, GameState);
+        var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
+        Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapService(Actions), Provider, Actions, Map, new NoIndicators(), Table);
+        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
 
         var indicators = new NoIndicators();
-        _systems.Add(new BuildingUpgradeExecuteSystem(game, Actions, indicators));
-        _systems.Add(new BuildingBuildExecuteSystem(game, Actions, indicators));
+        _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));
+        _systems.Add(new BuildingBuildExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingProfitExecuteSystem(game, Actions));
-        _systems.Add(new BuildingRepairExecuteSystem(game, Actions, indicators));
-        _systems.Add(new BuildingDemolitionExecuteSystem(game, Actions, indicators));
+        _systems.Add(new BuildingRepairExecuteSystem(game, Processes, Actions, indicators));
+        _systems.Add(new BuildingDemolitionExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new DestroyedCleaner<GameContext, GameEntity>(game, GameMatcher.Destroyed));
 
         Record(Actions.OnBuildComplete, "build complete");
@@ -111,7 +119,9 @@ internal sealed class BuildingWorld : IDisposable
     public FakePlayerService Player { get; } = new();
     public FakeBoostersService Boosters { get; } = new();
     public FakeGameState GameState { get; } = new();
+    public RecordingFx Fx { get; } = new();
     public BuildingsProvider Provider { get; }
+    public TimedProcesses Processes { get; }
     public BuildingActionServices Actions { get; }
     public BuildingFactory Factory { get; }
     public BuildingsDataServices Data { get; }
@@ -156,7 +166,7 @@ internal sealed class BuildingWorld : IDisposable
     {
         _subscriptions.Dispose();
         Signals.Dispose();
-        Actions.Dispose();
+        _events.Dispose();
         Contexts.Reset();
     }
 

@@ -4,6 +4,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
+using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Tests.Economy;
 
@@ -42,6 +43,19 @@ public sealed class BoostersServiceTests : IDisposable
         _world.Load(_world.Player.DataVo);
 
         Assert.Equal(expected, Held);
+    }
+
+    [Fact]
+    public void The_held_list_handed_out_follows_every_change_but_cannot_be_changed_through()
+    {
+        var held = _world.Boosters.GetPlayerBoosters();
+        var countBefore = held.Count;
+
+        Assert.False(held is ICollection<BoosterVo> { IsReadOnly: false });
+        _world.Boosters.ApplyBooster(EBoosterType.Building5Minutes);
+
+        Assert.Equal(countBefore - 1, held.Count);
+        Assert.Equal(held.Select(b => b.Type).Order(), _world.Player.DataVo.Boosters.Order());
     }
 
     [Fact]
@@ -140,5 +154,18 @@ public sealed class BoostersServiceTests : IDisposable
 
         Assert.True(_world.Boosters.HasBoosterProfitInBuilding(building, out var booster));
         Assert.Same(_world.BoosterTable.GetBoosterByType(EBoosterType.Profit10), booster);
+    }
+
+    [Fact]
+    public void A_profit_booster_put_on_a_building_that_had_one_replaces_the_component_for_reactive_systems()
+    {
+        var game = new Contexts().game;
+        var building = game.CreateEntity();
+        building.AddBoosterProfit(EBoosterType.None);
+        var collector = game.CreateCollector(GameMatcher.BoosterProfit);
+
+        _world.Boosters.AddBoosterProfitInBuilding(building, EBoosterType.Profit10);
+
+        Assert.Equal(new[] { building }, collector.collectedEntities);
     }
 }

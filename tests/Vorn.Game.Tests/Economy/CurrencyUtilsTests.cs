@@ -22,14 +22,17 @@ public sealed class CurrencyUtilsTests
     }
 
     [Fact]
-    public void A_zero_sum_stays_and_the_next_call_reuses_the_list()
+    public void A_zero_sum_stays_and_a_later_merge_leaves_an_earlier_result_as_it_was()
     {
         var a = CurrencyUtils.GetNormalizeCurrencies(new[] { new CurrencyVo(ECurrencyType.Xp, 10), new CurrencyVo(ECurrencyType.Xp, -10) });
-        Assert.Equal(0, Assert.Single(a).Amount);
 
-        var b = CurrencyUtils.GetNormalizeCurrencies(Array.Empty<CurrencyVo>());
-        Assert.Same(a, b);
-        Assert.Empty(a);
+        // Merging the earlier result itself, as a caller may while walking it, must not empty it.
+        var b = CurrencyUtils.GetNormalizeCurrencies(a);
+        CurrencyUtils.GetNormalizeCurrencies(Array.Empty<CurrencyVo>());
+
+        Assert.Equal((ECurrencyType.Xp, 0), (Assert.Single(a).Type, a[0].Amount));
+        Assert.NotSame(a, b);
+        Assert.NotSame(a[0], b[0]);
     }
 
     [Fact]

@@ -40,12 +40,12 @@ public sealed class EconomyRoundTripTests
             Assert.True(world.Service.RemoveCurrency(new CurrencyVo(ECurrencyType.Hard, 4)));
             Assert.False(world.Service.RemoveCurrency(new CurrencyVo(ECurrencyType.Hard, 100)));
             world.Pass(0.02);
-            Assert.Equal((2, 120, 190, 6), (player.Level.Value, player.Xp.Value, player.Coins.Value, player.Cash.Value));
+            Assert.Equal((2, 120, 190, 6), (player.Level.CurrentValue, player.Xp.CurrentValue, player.Coins.CurrentValue, player.Cash.CurrentValue));
 
             // Energy: spend from the full meter, then let it regenerate over the fake clock.
             Assert.True(world.Service.RemoveCurrency(new CurrencyVo(ECurrencyType.Energy, 6)));
             for (var second = 0; second < 150; second++) world.Pass(1);
-            Assert.Equal(6.5f, player.Energy.Value);
+            Assert.Equal(6.5f, player.Energy.CurrentValue);
             Assert.Equal(30, player.GetEnergyRecoverTimeLeft());
 
             // Boosters: one spent on a building, the discount activated then used up, one more held.
@@ -75,8 +75,8 @@ public sealed class EconomyRoundTripTests
         restored.Load(data.PlayerVo!, items: data.CollectibleItem);
 
         var back = restored.Player;
-        Assert.Equal((2, 120, 190, 6), (back.Level.Value, back.Xp.Value, back.Coins.Value, back.Cash.Value));
-        Assert.Equal(8f, back.Energy.Value);
+        Assert.Equal((2, 120, 190, 6), (back.Level.CurrentValue, back.Xp.CurrentValue, back.Coins.CurrentValue, back.Cash.CurrentValue));
+        Assert.Equal(8f, back.Energy.CurrentValue);
         Assert.Equal(new[] { EBoosterType.Profit10 }, back.Boosters.Select(b => b.Type));
         Assert.Equal(new[] { EBoosterType.Discount10 }, back.ActiveBoosters.Select(b => b.Type));
         Assert.Equal(new Dictionary<ECollectibleItem, int> { [ECollectibleItem.SushiColIt] = 1, [ECollectibleItem.WaterTesters] = 2 },

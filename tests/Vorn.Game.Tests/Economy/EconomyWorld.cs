@@ -53,8 +53,8 @@ internal sealed class EconomyWorld : IDisposable
         Defaults = new DefaultGameSettings { StartBoosters = startBoosters?.ToList() ?? new List<StartBooster>() };
         Setting.UseTimeProvider(Clock);
         Player = new Player(Bus, Setting, Clock, BoosterTable, new CountUpAnimation(Loop));
-        Service = new PlayerService(Bus, Player, Setting, new LoggedCurrencyFxView(), new IdentityScreenPositionProvider(),
-            new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, new LoggedInfoConfirmDialog(),
+        Service = new PlayerService(Bus, Player, Setting, Fx, Camera,
+            new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, Dialog,
             GameState, Loop);
         Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
         Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);
@@ -70,6 +70,9 @@ internal sealed class EconomyWorld : IDisposable
     public FrameLoop Loop { get; } = new();
     public SignalBus Bus { get; } = new();
     public FakeGameState GameState { get; } = new();
+    public RecordingFx Fx { get; } = new();
+    public Vorn.Game.World.Cameras.CameraProvider Camera { get; } = TestCamera.Create();
+    public RecordingInfoConfirm Dialog { get; } = new();
     public FakeLocalization Localization { get; } = new();
     public FakeAdvert Advert { get; } = new();
     public ScriptedRandom Random { get; } = new();
@@ -199,6 +202,15 @@ internal sealed class ScriptedRandom : Random
         Assert.InRange(draw, minValue, maxValue - 1);
         return draw;
     }
+}
+
+/// <summary>The player service's "not enough" notice, recorded.</summary>
+internal sealed class RecordingInfoConfirm : IInfoConfirmDialog
+{
+    public List<string> Shown { get; } = new();
+
+    public void InfoConfirm(string label, string description, Action? handlerConfirm, string textButton, CurrencyVo? currencyVo) =>
+        Shown.Add(label + ": " + description);
 }
 
 internal sealed class FakeMapBuildings : IBuildingsOnMapSource

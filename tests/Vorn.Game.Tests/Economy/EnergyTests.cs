@@ -26,7 +26,7 @@ public sealed class EnergyTests : IDisposable
         Player.UseEnergy(2);
 
         Assert.Equal(3f, Player.DataVo.LastEnergyUseValue);
-        Assert.Equal(3f, Player.Energy.Value);
+        Assert.Equal(3f, Player.Energy.CurrentValue);
         Assert.Equal(60, Player.GetEnergyRecoverTimeLeft());
     }
 
@@ -44,11 +44,11 @@ public sealed class EnergyTests : IDisposable
 
         Player.UseEnergy(cost);
 
-        Assert.Equal(reserveLeft, Player.EnergyPurchase.Value);
+        Assert.Equal(reserveLeft, Player.EnergyPurchase.CurrentValue);
         Assert.Equal(reserveLeft, Player.DataVo.PurchasedEnergy);
         Assert.Equal(storedAfter, Player.DataVo.LastEnergyUseValue);
         Assert.Equal(_world.UtcNow, Player.DataVo.LastEnergyUseTime);
-        Assert.Equal(actual, Player.Energy.Value);
+        Assert.Equal(actual, Player.Energy.CurrentValue);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class EnergyTests : IDisposable
         Player.AddEnergy(4);
 
         Assert.Equal(10f, Player.DataVo.LastEnergyUseValue);
-        Assert.Equal(13f, Player.Energy.Value);
+        Assert.Equal(13f, Player.Energy.CurrentValue);
     }
 
     [Fact]
@@ -70,9 +70,9 @@ public sealed class EnergyTests : IDisposable
         Player.AddCurrency(new CurrencyVo(ECurrencyType.Energy, 5), false, false, isDailyReward: true);
         Player.AddCurrency(new CurrencyVo(ECurrencyType.Energy, 3), false, false, isDailyReward: false);
 
-        Assert.Equal((6f, 6f), (Player.EnergyPurchase.Value, Player.DataVo.PurchasedEnergy));
+        Assert.Equal((6f, 6f), (Player.EnergyPurchase.CurrentValue, Player.DataVo.PurchasedEnergy));
         Assert.Equal(5f, Player.DataVo.LastEnergyUseValue);
-        Assert.Equal(11f, Player.Energy.Value);
+        Assert.Equal(11f, Player.Energy.CurrentValue);
     }
 
     [Fact]
@@ -82,9 +82,9 @@ public sealed class EnergyTests : IDisposable
         _world.Load(_world.Record(stored: 3, reserve: 20));
 
         _world.Pass(30);
-        Assert.Equal(23.5f, Player.Energy.Value);
+        Assert.Equal(23.5f, Player.Energy.CurrentValue);
         _world.Pass(30);
-        Assert.Equal(24f, Player.Energy.Value);
+        Assert.Equal(24f, Player.Energy.CurrentValue);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class PlayerModelTests : IDisposable
 
         _world.Player.AddCurrency(loss, false, false, false);
 
-        Assert.Equal((0, 0), (_world.Player.Tourists.Value, _world.Player.DataVo.Tourists));
+        Assert.Equal((0, 0), (_world.Player.Tourists.CurrentValue, _world.Player.DataVo.Tourists));
         Assert.Same(loss, Assert.Single(losses));
     }
 
@@ -59,7 +59,7 @@ public sealed class PlayerModelTests : IDisposable
         _world.Player.AddCurrency(new CurrencyVo(type, amount), false, isPurchase, false);
 
         Assert.Equal((gains, losses), (plus, minus));
-        Assert.Equal(0, _world.Player.Keys.Value);
+        Assert.Equal(0, _world.Player.Keys.CurrentValue);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class PlayerModelTests : IDisposable
 
         _world.Player.AddCurrency(new CurrencyVo(ECurrencyType.Drone, 2), false, false, false);
 
-        Assert.Equal((2, 2), (_world.Player.DataVo.Drone, _world.Player.Drone.Value));
+        Assert.Equal((2, 2), (_world.Player.DataVo.Drone, _world.Player.Drone.CurrentValue));
         Assert.Equal(commands, _world.Commands);
     }
 
@@ -127,8 +127,8 @@ public sealed class PlayerModelTests : IDisposable
 
         Assert.Equal(10f, profile.LastEnergyUseValue);
         Assert.Equal(_world.UtcNow, profile.LastEnergyUseTime);
-        Assert.Equal(10f, _world.Player.Energy.Value);
-        Assert.Equal((1, 100, 10), (_world.Player.Level.Value, _world.Player.Coins.Value, _world.Player.Cash.Value));
+        Assert.Equal(10f, _world.Player.Energy.CurrentValue);
+        Assert.Equal((1, 100, 10), (_world.Player.Level.CurrentValue, _world.Player.Coins.CurrentValue, _world.Player.Cash.CurrentValue));
         Assert.Equal(0, _world.Player.GetLengthPurchaseLog());
         Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}$", profile.InstallDate);
     }

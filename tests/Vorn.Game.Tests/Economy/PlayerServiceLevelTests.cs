@@ -33,18 +33,18 @@ public sealed class PlayerServiceLevelTests : IDisposable
 
         _world.Player.AddCurrency(new CurrencyVo(ECurrencyType.Xp, gain), false, false, false);
 
-        Assert.Equal(level, _world.Player.Level.Value);
+        Assert.Equal(level, _world.Player.Level.CurrentValue);
         Assert.Equal(new OnXpUpdateData(difference, bound), _xpUpdates[^1]);
         Assert.Equal(level > 1 ? new[] { level } : Array.Empty<int>(), _levelUps);
-        Assert.Equal((0, 0), (_world.Player.Coins.Value, _world.Player.Cash.Value));
+        Assert.Equal((0, 0), (_world.Player.Coins.CurrentValue, _world.Player.Cash.CurrentValue));
 
         _world.Pass(0.02);
 
-        Assert.Equal((soft, hard), (_world.Player.Coins.Value, _world.Player.Cash.Value));
+        Assert.Equal((soft, hard), (_world.Player.Coins.CurrentValue, _world.Player.Cash.CurrentValue));
         if (level == 1) return;
         Assert.Equal(new[] { level }, _world.LevelEvents);
         Assert.Contains(ESoundFxType.NewLevel, _world.Sounds);
-        Assert.Equal(10f, _world.Player.Energy.Value);
+        Assert.Equal(10f, _world.Player.Energy.CurrentValue);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class PlayerServiceLevelTests : IDisposable
     {
         _world.Player.SetXp(500);
 
-        Assert.Equal(0, _world.Player.Level.Value);
+        Assert.Equal(0, _world.Player.Level.CurrentValue);
         Assert.Empty(_levelUps);
         Assert.Equal(new OnXpUpdateData(500, 200), _xpUpdates[^1]);
     }
@@ -64,7 +64,7 @@ public sealed class PlayerServiceLevelTests : IDisposable
 
         _world.Player.AddCurrency(new CurrencyVo(ECurrencyType.Xp, 1000), false, false, false);
 
-        Assert.Equal(4, _world.Player.Level.Value);
+        Assert.Equal(4, _world.Player.Level.CurrentValue);
         Assert.Empty(_levelUps);
         Assert.Equal(new OnXpUpdateData(1000, 200), _xpUpdates[^1]);
     }
@@ -84,6 +84,6 @@ public sealed class PlayerServiceLevelTests : IDisposable
 
         _world.Service.Dispose();
 
-        Assert.Equal(50, _world.Player.Coins.Value);
+        Assert.Equal(50, _world.Player.Coins.CurrentValue);
     }
 }

@@ -32,8 +32,8 @@ public sealed class GameAppTests
 
         Assert.Equal(new[]
         {
-            "LocalizationSetter", "LocalizationProvider", "UiPreloaderViewController", "FacebookSdkController", "EventAnalyticsController",
-            "FirebaseController", "ServerApi", "AuthenticationController", "MobileNotificationsManagerAndroid", "RemoteConfigController",
+            "LocalizationSetter", "LocalizationProvider", "UiPreloaderViewController", "FacebookSdkController", "ServerApi",
+            "AuthenticationController",
         }, initialized);
         app.Quit();
     }

@@ -1,8 +1,8 @@
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
-using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Fakes;
@@ -50,11 +50,11 @@ public sealed class GameSaveTests
 
         using var log = new LogCapture();
         using var second = new GameSceneRun(host);
-        Assert.Equal(4321, PlayerOf(second).Coins.Value);
-        Assert.Equal(17, PlayerOf(second).Xp.Value);
+        Assert.Equal(4321, PlayerOf(second).Coins.CurrentValue);
+        Assert.Equal(17, PlayerOf(second).Xp.CurrentValue);
         Assert.DoesNotContain(log.Messages, m => m.Contains("loaded data is null", StringComparison.Ordinal));
         Assert.Equal(saved.BuildingVo.Select(b => b.Guid).Order(),
-            second.Container.Resolve<IBuildingsSaveData>().GetBuildingsVo().Select(b => b.Guid).Order());
+            second.Container.Resolve<IBuildingsDataServices>().GetBuildingsVo().Select(b => b.Guid).Order());
     }
 
     [Fact]

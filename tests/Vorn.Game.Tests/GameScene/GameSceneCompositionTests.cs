@@ -5,6 +5,7 @@ using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
 
@@ -29,13 +30,16 @@ public sealed class GameSceneCompositionTests
         "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController",
         "TouristController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantView", "AtomicPlantController",
         "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
-        "AdMobController", "VideoAdsController", "AppReviewGooglePlay", "MobileNotificationsControllerAndroid",
+        "AdMobController", "VideoAdsController", "AppReviewDesktop", "MobileNotificationsControllerDesktop",
     };
 
     private static readonly string[] _factories =
         { "ViewTemplateFactory", "BuildingFactory", "BuildingViewFactory", "TileFactory", "RubbishFactory", "TouristFactory", "SectorFactory" };
 
-    private static string[] Names(IEnumerable<GameSceneRow> rows) => rows.Select(r => r.Type.Name).ToArray();
+    // Stand-ins answer to the names of the classes they stand in for, so the tables read the same as real ones land.
+    private static string[] Names(IEnumerable<GameSceneRow> rows) => rows.Select(r => r.Name).ToArray();
+
+    private static IEnumerable<string> Names(IEnumerable<Type> types) => types.Select(GameSceneRow.DesignName);
 
     [Fact]
     public void Every_row_of_the_four_tables_is_bound_in_order_as_an_eager_single_except_the_atomic_plant_scenery()
@@ -68,21 +72,23 @@ public sealed class GameSceneCompositionTests
 
         // The windows of the asset installers come first, then the scene's own services.
         var hooks = run.Container.GetOwn<IInitializable>().Select(h => h.GetType()).ToList();
-        var windows = hooks.TakeWhile(t => t.Namespace!.StartsWith("Vorn.Game.Ui", StringComparison.Ordinal)).Count();
+        var windows = hooks.TakeWhile(t => t.IsAssignableTo(typeof(UiController))
+            || t.Namespace!.StartsWith("Vorn.Game.Ui", StringComparison.Ordinal)).Count();
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "PlayerService", "BoostersService", "InputController", "GameDataController", "GameStateController",
-            "CollectibleItemController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid", "TutorialController", "BootstrapDriver",
-        }, hooks.Skip(windows).Select(t => t.Name));
+            "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
+            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
+            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
+            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
+        }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "RubbishRepairExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
-        }, run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType().Name));
+        }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
         Assert.True(run.Container.Resolve<MainBootstrap>().IsInitialized);
         // The bootstrap runs last every frame.
@@ -110,7 +116,7 @@ public sealed class GameSceneCompositionTests
         // The last scene hook before the world's start, and the world's installer itself, come before the load.
         Assert.True(IndexOf("[TutorialController] Initialize") < load);
         Assert.True(IndexOf("[GameEcsInstaller] isDebug = True") < load);
-        foreach (var controller in new[] { "AtomicPlantController", "LostTouristQuestStoryController", "MobileNotificationsControllerAndroid" })
+        foreach (var controller in new[] { "AtomicPlantController", "LostTouristQuestStoryController", "MobileNotificationsControllerDesktop" })
         {
             Assert.True(IndexOf("[" + controller + "] Initialize") < load);
             Assert.True(IndexOf("[" + controller + "] OnDataLoaded IsDefaultData = True") > load);

@@ -3,6 +3,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Tests.Icons;
 
@@ -22,6 +23,7 @@ public sealed class IconContentTests
         var missing = new List<string>();
         missing.AddRange(Members<ECurrencyType>().Where(t => s.GetCurrencyIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<EBuildingType>().Where(t => s.GetBuildingIcon(t) == null).Select(t => t.ToString()));
+        missing.AddRange(Enum.GetValues<ERubbishType>().Where(t => s.GetRubbishIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<ECraftType>().Where(t => s.GetCraftIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<EBoosterType>().Where(t => s.GetBoosterIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<ECollectibleItem>().Where(t => s.GetCollectibleItemsIcon(t) == null).Select(t => t.ToString()));

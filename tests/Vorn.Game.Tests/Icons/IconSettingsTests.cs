@@ -4,6 +4,7 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.Tests.Icons;
@@ -41,6 +42,7 @@ public sealed class IconSettingsTests : IDisposable
     {
         { s => s.GetCurrencyIcon(ECurrencyType.Drone), "IconSettings error currency sprite not found Drone" },
         { s => s.GetCraftIcon(ECraftType.OilWell2), "IconSettings error craft sprite not found OilWell2" },
+        { s => s.GetRubbishIcon(ERubbishType.Stone), "IconSettings error rubbish sprite not found Stone" },
         { s => s.GetBoosterIcon(EBoosterType.Robots500), "IconSettings error booster sprite not found Robots500" },
         { s => s.GetCollectibleItemsIcon(ECollectibleItem.IceColIt), "IconSettings error CollectibleItems sprite not found IceColIt" },
         { s => s.GetBuildingIcon(EBuildingType.Cinema), "IconSettings error building sprite not found Cinema" },

@@ -8,18 +8,43 @@ using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Tutorial.Save;
 using Vorn.Game.World.Save;
 
 namespace Vorn.Game.Tests.Persistence;
 
 /// <summary>Every model the save controller talks to, writing each call into one shared log.</summary>
-internal sealed class FakeGame : IPlayerSaveData, IDefaultProfileSource, ITutorialSaveData, IQuestsSaveData,
-    IQuestPacksSaveData, IQuestsControllerSaveData, IMapSaveData, IBuildingsSaveData, IBoostersSaveData,
-    IDailyRewardsSaveData, ICollectibleItemsSaveData, IAdvertSaveData
+internal sealed class FakeGame
 {
+    public FakeGame()
+    {
+        // Handed over back to front: the order of a load comes from the save's own table, not from the list.
+        Participants = new ISaveParticipant[]
+        {
+            new FakeParticipant(ESaveSlot.CollectibleItems, r => r.CollectibleItem = CollectibleItems),
+            new FakeParticipant(ESaveSlot.Advert, r => r.AdvertData = AdvertData, (r, _) => Calls.Add("advert"),
+                writeDefault: r => r.AdvertData = new AdvertVo()),
+            new FakeParticipant(ESaveSlot.DailyRewards, r => r.DailyRewardsData = DailyRewardsData, (r, _) => Calls.Add("daily rewards"),
+                writeDefault: r => r.DailyRewardsData = new DailyRewardsVo()),
+            new FakeParticipant(ESaveSlot.Boosters, null, (r, d) => Calls.Add($"boosters load {d}"), () => Calls.Add("boosters reset")),
+            new FakeParticipant(ESaveSlot.Buildings, r => r.BuildingVo = Buildings, LoadBuildings, () => Calls.Add("buildings reset")),
+            new FakeParticipant(ESaveSlot.Map, r => (r.ClearedRubbish, r.SectorData) = (new List<RubbishVo>(), new List<SectorVo>()),
+                (r, _) => Calls.Add("map load"), () => Calls.Add("map reset"), () => Calls.Add("rubbish check")),
+            new FakeParticipant(ESaveSlot.QuestsController, null, (r, _) => Calls.Add("quest controller")),
+            new FakeParticipant(ESaveSlot.QuestPacks, r => r.QuestPackState = new List<QuestPackStateVo>(), (r, _) => Calls.Add("quest packs")),
+            new FakeParticipant(ESaveSlot.Quests, r => r.QuestsState = new List<QuestStateVo>(), (r, _) => Calls.Add("quests")),
+            new FakeParticipant(ESaveSlot.Tutorial, r => r.TutorialStep = ActiveStep,
+                (r, d) => Calls.Add($"tutorial {r.TutorialStep} {d}"), writeDefault: r => r.TutorialStep = "ShuttleAnim"),
+            new FakeParticipant(ESaveSlot.Player, r => r.PlayerVo = DataVo, (r, _) =>
+            {
+                DataVo = r.PlayerVo!;
+                Calls.Add("player");
+            }, writeDefault: r => r.PlayerVo = new PlayerVo { Name = "new player" }),
+        };
+    }
+
     public List<string> Calls { get; } = new();
     public List<BuildingVo> Buildings { get; } = new();
+    public IReadOnlyList<ISaveParticipant> Participants { get; }
 
     public PlayerVo DataVo { get; set; } = new() { Name = "live" };
     public string ActiveStep { get; set; } = "";
@@ -29,40 +54,24 @@ internal sealed class FakeGame : IPlayerSaveData, IDefaultProfileSource, ITutori
 
     public void AddBuilding() => Buildings.Add(new BuildingVo { Type = EBuildingType.OxygenPlant });
 
-    void IPlayerSaveData.SetLoadedData(PlayerVo data)
-    {
-        DataVo = data;
-        Calls.Add("player");
-    }
-
-    public PlayerVo CreateDefaultProfile() => new() { Name = "new player" };
-    public TutorialVo GetDefaultTutorialData() => new() { ActiveStep = "ShuttleAnim" };
-
-    void ITutorialSaveData.SetLoadedData(string? activeStep, bool useDefaultData) => Calls.Add($"tutorial {activeStep} {useDefaultData}");
-    public List<QuestStateVo> GetQuestsStateForSave() => new();
-    void IQuestsSaveData.SetLoadedData(List<QuestStateVo> states) => Calls.Add("quests");
-    public List<QuestPackStateVo> GetQuestPacksStateForSave() => new();
-    void IQuestPacksSaveData.SetLoadedData(List<QuestPackStateVo> states) => Calls.Add("quest packs");
-    void IQuestsControllerSaveData.SetLoadedData() => Calls.Add("quest controller");
-    void IMapSaveData.Reset() => Calls.Add("map reset");
-    void IMapSaveData.SetLoadedData(GameDataVo gameData) => Calls.Add("map load");
-    public void CheckRestoreRubbish() => Calls.Add("rubbish check");
-    public List<RubbishVo> GetHiddenRubbish() => new();
-    public List<SectorVo> GetHiddenSectors() => new();
-    void IBuildingsSaveData.Reset() => Calls.Add("buildings reset");
-
-    void IBuildingsSaveData.SetLoadedData(GameDataVo gameData, bool useDefaultData)
+    private void LoadBuildings(GameDataVo record, bool useDefaultData)
     {
         Calls.Add($"buildings load {useDefaultData}");
         // A new game's scene markers become buildings, so a reset has something to write.
         if (useDefaultData) AddBuilding();
     }
+}
 
-    public List<BuildingVo> GetBuildingsVo() => Buildings;
-    void IBoostersSaveData.Reset() => Calls.Add("boosters reset");
-    void IBoostersSaveData.SetLoadedData(GameDataVo gameData, bool useDefaultData) => Calls.Add($"boosters load {useDefaultData}");
-    void IDailyRewardsSaveData.SetLoadedData(DailyRewardsVo? data) => Calls.Add("daily rewards");
-    void IAdvertSaveData.SetLoadedData(AdvertVo? data) => Calls.Add("advert");
+/// <summary>One part of the save made of the given steps; a step not given does nothing.</summary>
+internal sealed class FakeParticipant(ESaveSlot slot, Action<GameDataVo>? gather, Action<GameDataVo, bool>? apply = null,
+    Action? reset = null, Action? afterApply = null, Action<GameDataVo>? writeDefault = null) : ISaveParticipant
+{
+    public ESaveSlot Slot => slot;
+    public void WriteDefault(GameDataVo record) => writeDefault?.Invoke(record);
+    public void Gather(GameDataVo record) => gather?.Invoke(record);
+    public void Reset() => reset?.Invoke();
+    public void Apply(GameDataVo record, bool useDefaultData) => apply?.Invoke(record, useDefaultData);
+    public void AfterApply() => afterApply?.Invoke();
 }
 
 /// <summary>A local storage that remembers what it was asked to write and answers loads as told.</summary>

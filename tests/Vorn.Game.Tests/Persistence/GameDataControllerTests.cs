@@ -29,8 +29,7 @@ public sealed class GameDataControllerTests : IDisposable
 
     private GameDataController Create(ILocalStorageDao<GameDataVo> storage, ILoadErrorDialog? dialog = null,
         ICloudGameDataSync? cloud = null) =>
-        new(_triggers, storage, _clock, "1.2.3", _game, _game, _game, _game, _game, _game, _game, _game, _game, _game,
-            _game, _game, cloud, dialog);
+        new(_triggers, storage, _clock, "1.2.3", _game.Participants, cloud, dialog);
 
     // The fake clock moves to the end of an advance before it fires the timers due on the way, so time
     // moves a second at a time for the timer to see the minute it was due at.

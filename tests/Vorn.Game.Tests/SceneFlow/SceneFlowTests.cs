@@ -6,6 +6,7 @@ using Vorn.Game.Tutorial.Intro;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Host;
 using Vorn.Platform.Preferences;
+using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Tests.SceneFlow;
 
@@ -47,10 +48,13 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(new[] { GameScenes.Preloader, GameScenes.Intro }, _scenes);
         Assert.True(preferences.HasKey("HasShowIntro"));
         Assert.False(Overlay.IsShow);
+        // The intro has no 3D world; the head draws the game scene's once that runs.
+        Assert.Null(_app.ActiveWorld);
 
         RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Game);
         Assert.Equal(TutorialIntroController.IntroTutorialDone, preferences.GetString("IntroTutorialStep"));
         Assert.True(Overlay.IsShow);
+        Assert.Same(_app.Scenes!.ActiveContext!.Container.Resolve<SceneWorld>(), _app.ActiveWorld);
     }
 
     [Fact]

@@ -75,9 +75,11 @@ public sealed class EffectsAndWidgetsTests
     }
 
     [Fact]
-    public void Csv_fields_unquote_and_undouble_their_quotes()
+    public void Csv_fields_unquote_and_undouble_their_quotes_into_a_list_of_their_own()
     {
-        Assert.Equal(new[] { "a", "b,c", "d\"e" }, CsvReader.ParseCsvLine("a,\"b,c\",\"d\"\"e\""));
+        var line = CsvReader.ParseCsvLine("a,\"b,c\",\"d\"\"e\"");
+        CsvReader.ParseCsvLine("x");
+        Assert.Equal(new[] { "a", "b,c", "d\"e" }, line);
         var table = CsvReader.CsvToDict("k,1\nk,2\nk,3\nm,4", out var duplicated);
         Assert.Equal(new[] { "1" }, table["k"]);
         Assert.Equal(new[] { "k" }, duplicated);

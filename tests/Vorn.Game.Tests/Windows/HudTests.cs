@@ -27,7 +27,7 @@ public sealed class HudTests : IDisposable
         b.Show();
         hidden.Hide();
         levelUp.Show();
-        var service = new WindowsController([a, b, hidden, levelUp], _ui.Bus, new UiSchemeDebug(null!));
+        var service = new WindowsController([a, b, hidden, levelUp], _ui.Bus, new UiSchemeDebug([]));
         service.Initialize();
 
         service.HideAll(levelUp);

@@ -5,6 +5,7 @@ using Vorn.Game.Tests.Fakes;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.MapData;
 using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Sectors;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Scene;
 
@@ -50,20 +51,21 @@ public sealed class CameraAndTemplateTests
         var factory = new ViewTemplateFactory(new TestInstantiator(), _world, new MapObjectsBase([]), new NamedObjects(), [new TileViewTemplate()]);
 
         var tile = factory.CreateTile();
-        var cloud = factory.CreateCloud();
+        var pit = factory.CreatePit();
 
         Assert.NotNull(tile.Renderer);
         Assert.True(tile.SceneObject.ActiveInHierarchy);
-        Assert.NotNull(cloud.SceneObject);
-        Assert.Contains(log.Messages, m => m.Contains("no template named 'CloudsView'", StringComparison.Ordinal));
+        Assert.NotNull(pit.SceneObject);
+        Assert.Contains(log.Messages, m => m.Contains("no template named 'PitView'", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void The_shipped_object_table_names_the_tile_and_pit_templates()
+    public void The_shipped_object_table_names_the_tile_pit_and_cloud_templates()
     {
         var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
 
         Assert.Equal(new TileViewTemplate().Name, table.Get(EObjectType.TileView));
         Assert.Equal(new PitViewTemplate().Name, table.Get(EObjectType.PitView));
+        Assert.Equal(new CloudsViewTemplate([]).Name, table.Get(EObjectType.CloudsView));
     }
 }

@@ -8,7 +8,7 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.World;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -51,9 +51,12 @@ internal sealed class FakeTime : ITimeProvider
 
 internal sealed class FakeBuildingsProvider : IBuildingsProvider
 {
+    /// <summary>The buildings the map holds; none unless a test puts some there.</summary>
+    public List<GameEntity> OnMap { get; } = new();
+
     public GameEntity? GetBuildingOnMapByType(EBuildingType type) => null;
     public List<GameEntity> GetBuildingsByType(EBuildingType type) => new();
-    public GameEntity[] GetBuildingsOnMap() => [];
+    public GameEntity[] GetBuildingsOnMap() => OnMap.ToArray();
     public GameEntity? GetRandomBuildingsOnMap() => null;
     public GameEntity[] GetBuildingsInStorage() => [];
     public GameEntity[] GetBuildingsGiftInStorage() => [];

@@ -168,7 +168,7 @@ public sealed class SceneWorldTests
     }
 
     [Fact]
-    public void Objects_are_found_by_name_and_tag_inactive_ones_only_when_asked()
+    public void Objects_and_components_are_found_by_name_tag_and_type_inactive_ones_only_when_asked()
     {
         var root = _world.CreateObject("Grid");
         var hidden = _world.CreateObject("Cloud", root);
@@ -185,5 +185,15 @@ public sealed class SceneWorldTests
         _world.FindAllWithTag("CloudTag", all, includeInactive: true);
         Assert.Equal(2, all.Count);
         Assert.Same(hidden.Transform, root.Transform.Find("Cloud"));
+
+        var first = root.AddComponent(new Probe(_log, "root"));
+        var underHidden = hidden.AddComponent(new Probe(_log, "hidden"));
+        var last = other.AddComponent(new Probe(_log, "other"));
+        var active = new List<Probe>();
+        var every = new List<Probe>();
+        _world.FindComponents(active);
+        _world.FindComponents(every, includeInactive: true);
+        Assert.Equal(new[] { first, last }, active);
+        Assert.Equal(new[] { first, underHidden, last }, every);
     }
 }

@@ -6,20 +6,20 @@ namespace Vorn.Game.Buildings.Entities;
 // Writing the save: one record per live building, read straight from its components.
 public sealed partial class BuildingsDataServices
 {
-    /// <summary>The reused list; valid until the next call, so the caller serialises it at once.</summary>
+    /// <summary>A new list on every call: a save root built earlier keeps its own buildings.</summary>
     public List<BuildingVo> GetBuildingsVo()
     {
-        _buildingsList.Clear();
+        var records = new List<BuildingVo>();
         foreach (var entity in _groupBuildings.GetEntities())
         {
             // A building bought from the shop and not yet put down does not exist yet. One being taken out
             // of storage still carries its storage flag and is written as stored, so a save in the middle
             // of the drag cannot lose it.
             if (_buildingMapService.IsBuildingStartDragFromUi(entity) && !entity.isBuildingStorageComponentFlag) continue;
-            _buildingsList.Add(ToVo(entity));
+            records.Add(ToVo(entity));
         }
 
-        return _buildingsList;
+        return records;
     }
 
     // The lists are the components' own; the record is serialised before anything can change them.

@@ -5,7 +5,7 @@ using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
-using Vorn.Game.Ui.Buildings;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
@@ -21,7 +21,6 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
     private readonly ISectorLockQuery _sectors;
     private readonly IUiBuildingIndicatorViewController _indicators;
     private readonly IBuildingsBase _buildingsBase;
-    private readonly List<BuildingVo> _buildingsList = new();
     private readonly Group<GameEntity> _groupBuildings;
 
     public BuildingsDataServices(
@@ -59,7 +58,6 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
 
     public void Reset()
     {
-        _buildingsList.Clear();
         foreach (var entity in _groupBuildings.GetEntities())
         {
             entity.isDestroyed = true;

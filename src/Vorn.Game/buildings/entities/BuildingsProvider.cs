@@ -16,8 +16,6 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
     private readonly Group<GameEntity> _groupBuildingsInStorage;
     private readonly Group<GameEntity> _groupBuildingsGiftInStorage;
     private readonly Group<GameEntity> _groupPits;
-    private readonly List<GameEntity> _buildingsByType = new();
-    private readonly List<GameEntity> _buildingsByMapGuid = new();
     private readonly List<GameEntity> _randomBuildingsOnMapForTouristTarget = new();
     private List<BuildingMap>? _buildingMapsData;
 
@@ -36,14 +34,8 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
         _groupPits = gameContext.GetGroup(GameMatcher.Pit.NoneOf(GameMatcher.Destroyed));
     }
 
-    public List<GameEntity> GetBuildingsByType(EBuildingType type)
-    {
-        _buildingsByType.Clear();
-        foreach (var entity in _groupAllBuildings.GetEntities())
-            if (entity.buildingType.value == type && !entity.hasBuildingStartDragData)
-                _buildingsByType.Add(entity);
-        return _buildingsByType;
-    }
+    public List<GameEntity> GetBuildingsByType(EBuildingType type) =>
+        Select(_groupAllBuildings, entity => entity.buildingType.value == type && !entity.hasBuildingStartDragData);
 
     public GameEntity[] GetBuildingsOnMap() => _groupBuildings.GetEntities();
 
@@ -77,23 +69,10 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
         return null;
     }
 
-    public List<GameEntity> GetBuildingsOnMapByType(EBuildingType type)
-    {
-        _buildingsByType.Clear();
-        foreach (var entity in _groupBuildings.GetEntities())
-            if (entity.buildingType.value == type)
-                _buildingsByType.Add(entity);
-        return _buildingsByType;
-    }
+    public List<GameEntity> GetBuildingsOnMapByType(EBuildingType type) => Select(_groupBuildings, entity => entity.buildingType.value == type);
 
-    public List<GameEntity> GetBuildingsWithMapGuid()
-    {
-        _buildingsByMapGuid.Clear();
-        foreach (var entity in _groupAllBuildings.GetEntities())
-            if (entity.hasMapGuid && !string.IsNullOrEmpty(entity.mapGuid.Guid))
-                _buildingsByMapGuid.Add(entity);
-        return _buildingsByMapGuid;
-    }
+    public List<GameEntity> GetBuildingsWithMapGuid() =>
+        Select(_groupAllBuildings, entity => entity.hasMapGuid && !string.IsNullOrEmpty(entity.mapGuid.Guid));
 
     public BuildingMap? GetBuildingMapByGuid(string guid)
     {
@@ -123,5 +102,15 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
                 _randomBuildingsOnMapForTouristTarget.Add(entity);
         var count = _randomBuildingsOnMapForTouristTarget.Count;
         return count == 0 ? null : _randomBuildingsOnMapForTouristTarget[_random.Next(0, count)];
+    }
+
+    // A new list for every answer: callers keep them across further queries.
+    private static List<GameEntity> Select(Group<GameEntity> group, Func<GameEntity, bool> keep)
+    {
+        var result = new List<GameEntity>();
+        foreach (var entity in group.GetEntities())
+            if (keep(entity))
+                result.Add(entity);
+        return result;
     }
 }

@@ -1,13 +1,21 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Persistence;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Buildings.Entities;
 
 /// <summary>Writes the buildings into the save and rebuilds them, marker buildings included, from it.</summary>
-public interface IBuildingsDataServices : IBuildingsSaveData
+public interface IBuildingsDataServices
 {
+    void Reset();
+
+    void SetLoadedData(GameDataVo gameData, bool useDefaultData);
+
+    /// <summary>The buildings' records for a save, the service's own reused list.</summary>
+    List<BuildingVo> GetBuildingsVo();
+
     /// <summary>The live buildings, map and storage.</summary>
     GameEntity[] GetGroupBuilding();
 

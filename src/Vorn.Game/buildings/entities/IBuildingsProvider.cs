@@ -4,8 +4,8 @@ using Vorn.Game.Ecs;
 namespace Vorn.Game.Buildings.Entities;
 
 /// <summary>
-/// How the rest of the game finds buildings. Group answers are the group's cached array and list
-/// answers are lists the provider reuses: use them at once and copy what you keep.
+/// How the rest of the game finds buildings. Group answers are the group's cached array (read it,
+/// never write it); list answers are new lists the caller owns.
 /// </summary>
 public interface IBuildingsProvider
 {
@@ -25,7 +25,6 @@ public interface IBuildingsProvider
 
     GameEntity? GetBuildingOnMapByType(EBuildingType type);
 
-    /// <summary>Shares its list with <see cref="GetBuildingsByType"/>.</summary>
     List<GameEntity> GetBuildingsOnMapByType(EBuildingType type);
 
     /// <summary>Buildings (map and storage) that came from a map marker.</summary>

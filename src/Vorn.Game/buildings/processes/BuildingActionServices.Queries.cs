@@ -1,72 +1,57 @@
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
+using Vorn.Game.Ui.Framework.Icons;
 
 namespace Vorn.Game.Buildings.Processes;
 
-// Running tests, durations and the questions the windows ask. Nothing here changes a building, and
-// nothing allocates: the tests run for every busy building every frame.
+// The questions the windows ask and the prices they show. Nothing here changes a building.
 public sealed partial class BuildingActionServices
 {
-    public bool IsInUpgradeProcess(GameEntity? entity, out TimeSpan leftTime)
-    {
-        leftTime = TimeSpan.Zero;
-        if (entity == null || !entity.isUpgradeProcessFlag) return false;
-        return IsRunning(entity.startUpgradeTime.DateTime, GetDurationUpgradeTime(entity), out leftTime);
-    }
+    public bool IsInUpgradeProcess(GameEntity? entity, out TimeSpan leftTime) => _processes.IsRunning(BuildingProcess.Upgrade, entity, out leftTime);
 
-    public bool IsInBuildProcess(GameEntity? entity, out TimeSpan leftTime)
-    {
-        leftTime = TimeSpan.Zero;
-        if (entity == null || !entity.isBuildProcessFlag) return false;
-        return IsRunning(entity.buildStartTime.DateTime, GetDurationBuildTime(entity), out leftTime);
-    }
+    public bool IsInBuildProcess(GameEntity? entity, out TimeSpan leftTime) => _processes.IsRunning(BuildingProcess.Build, entity, out leftTime);
 
-    public bool IsInRepairProcess(GameEntity? entity, out TimeSpan leftTime)
-    {
-        leftTime = TimeSpan.Zero;
-        if (entity == null || !entity.isRepairProcessFlag) return false;
-        return IsRunning(entity.repairStartTime.DateTime, GetDurationRepairTime(entity), out leftTime);
-    }
+    public bool IsInRepairProcess(GameEntity? entity, out TimeSpan leftTime) => _processes.IsRunning(BuildingProcess.Repair, entity, out leftTime);
 
-    public bool IsInDemolitionProcess(GameEntity? entity, out TimeSpan leftTime)
-    {
-        leftTime = TimeSpan.Zero;
-        if (entity == null || !entity.isDemolitionProcessFlag) return false;
-        return IsRunning(entity.startDemolitionTime.DateTime, GetDurationDemolitionTime(entity), out leftTime);
-    }
+    public bool IsInDemolitionProcess(GameEntity? entity, out TimeSpan leftTime) =>
+        _processes.IsRunning(BuildingProcess.Demolition, entity, out leftTime);
 
-    // A process ends one second before start + duration, so a marker never shows a zero that lingers.
-    private bool IsRunning(DateTime start, int durationSeconds, out TimeSpan leftTime)
-    {
-        leftTime = start.AddSeconds(durationSeconds) - Now;
-        return leftTime > _oneSecond;
-    }
+    public int GetDurationUpgradeTime(GameEntity entity) => _processes.Duration(BuildingProcess.Upgrade, entity);
 
-    public int GetDurationUpgradeTime(GameEntity entity)
-    {
-        if (IsTutorial && entity.buildingFilter.value == EBuildingFilter.Energy) return 3;
-        return Data(entity).GetUpgradeTimeByLevel(entity.buildingLevel.Value);
-    }
+    public int GetDurationBuildTime(GameEntity entity) => _processes.Duration(BuildingProcess.Build, entity);
 
-    public int GetDurationBuildTime(GameEntity entity) => IsTutorial ? 3 : Data(entity).BuildTimeSeconds;
+    public int GetDurationRepairTime(GameEntity entity) => _processes.Duration(BuildingProcess.Repair, entity);
 
-    public int GetDurationProfitCollectTime(GameEntity entity) => Data(entity).ProfitProductionTimeSeconds;
+    public int GetDurationDemolitionTime(GameEntity entity) => _processes.Duration(BuildingProcess.Demolition, entity);
 
-    public int GetDurationRepairTime(GameEntity entity) => Data(entity).RepairProcessTimeSeconds;
+    public CurrencyVo GetPriceUpgradeComplete(GameEntity entity, out IconSprite? icon) => _pricing.CompleteNow(BuildingProcess.Upgrade, entity, out icon);
 
-    public int GetDurationDemolitionTime(GameEntity entity) => Data(entity).DemolitionProcessTimeSeconds;
+    public CurrencyVo GetPriceBuildComplete(GameEntity entity, out IconSprite? icon) => _pricing.CompleteNow(BuildingProcess.Build, entity, out icon);
+
+    public CurrencyVo GetPriceRepairComplete(GameEntity entity, out IconSprite? icon) => _pricing.CompleteNow(BuildingProcess.Repair, entity, out icon);
+
+    public CurrencyVo GetPriceDemolitionComplete(GameEntity entity, out IconSprite? icon) =>
+        _pricing.CompleteNow(BuildingProcess.Demolition, entity, out icon);
+
+    public CurrencyVo GetPriceBuildStart(GameEntity entity, out IconSprite? icon) => _pricing.BuildStart(Data(entity), out icon);
+
+    public CurrencyVo GetPriceBuildStart(BuildingDataVo data, out IconSprite? icon) => _pricing.BuildStart(data, out icon);
+
+    public CurrencyVo GetPriceRepairStart(GameEntity entity, out IconSprite? icon) => _pricing.RepairStart(entity, out icon);
+
+    public IReadOnlyList<CurrencyVo> GetPriceUpgradeStartByCurrencies(GameEntity entity) => _pricing.UpgradeStartByCurrencies(entity);
+
+    public IReadOnlyList<CollectibleItemVo> GetPriceUpgradeStartByCollectibleItems(GameEntity entity) =>
+        _pricing.UpgradeStartByCollectibleItems(entity);
 
     public bool CanUpgrade(GameEntity entity) => entity.buildingLevel.Value < Data(entity).UpgradeData.Count;
 
-    public bool IsNeedsRepair(GameEntity? entity)
-    {
-        if (entity == null) return false;
-        var frequency = Data(entity).GetPriceRepairByLevel(entity.buildingLevel.Value).RepairFrequency;
-        return frequency > 0 && entity.profitCollectCountBeforeRepair.Value >= frequency;
-    }
+    public bool IsNeedsRepair(GameEntity? entity) => _profit.IsNeedsRepair(entity);
 
+    /// <summary>Flags only: a process in its last second still blocks, and crafting is not looked at.</summary>
     public bool CanDemolition(GameEntity entity)
     {
         var data = Data(entity);
@@ -80,33 +65,9 @@ public sealed partial class BuildingActionServices
 
     public bool IsInBaseProcessWithOutProfit(GameEntity entity, out int durationTime, out TimeSpan leftTime)
     {
-        if (IsInUpgradeProcess(entity, out leftTime))
-        {
-            durationTime = GetDurationUpgradeTime(entity);
-            return true;
-        }
-
-        if (IsInBuildProcess(entity, out leftTime))
-        {
-            durationTime = GetDurationBuildTime(entity);
-            return true;
-        }
-
-        if (IsInRepairProcess(entity, out leftTime))
-        {
-            durationTime = GetDurationRepairTime(entity);
-            return true;
-        }
-
-        if (IsInDemolitionProcess(entity, out leftTime))
-        {
-            durationTime = GetDurationDemolitionTime(entity);
-            return true;
-        }
-
-        durationTime = 0;
-        leftTime = TimeSpan.Zero;
-        return false;
+        var running = _processes.FirstRunning(BuildingProcess.All, entity, out leftTime);
+        durationTime = running == null ? 0 : _processes.Duration(running, entity);
+        return running != null;
     }
 
     public bool IsInBaseProcessNotUpgrade(GameEntity entity) =>
@@ -129,10 +90,4 @@ public sealed partial class BuildingActionServices
         leftTime = TimeSpan.Zero;
         return false;
     }
-
-    public IReadOnlyList<CurrencyVo> GetPriceUpgradeStartByCurrencies(GameEntity entity) =>
-        Data(entity).GetPriceUpgradeStartByLevel(entity.buildingLevel.Value);
-
-    public IReadOnlyList<CollectibleItemVo> GetPriceUpgradeStartByCollectibleItems(GameEntity entity) =>
-        Data(entity).GetUpgradeStartPriceCollectibleItemsByLevel(entity.buildingLevel.Value);
 }

@@ -58,7 +58,7 @@ public interface IBuildingActionServices
 
     bool HasProfit(EBuildingType type);
 
-    /// <summary>What a collection gives now, booster bonus included. The service's reused list.</summary>
+    /// <summary>What a collection gives now, booster bonus included, in a new list the caller owns.</summary>
     List<CurrencyVo> GetProfitRewardsCollected(GameEntity entity);
 
     bool IsInProfitPause(GameEntity entity);

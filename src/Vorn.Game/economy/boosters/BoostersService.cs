@@ -136,8 +136,8 @@ public sealed partial class BoostersService : IBoostersService, IInitializable, 
 
     public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType)
     {
-        if (entity.hasBoosterProfit) entity.boosterProfit.BoosterType = boosterType;
-        else entity.AddBoosterProfit(boosterType);
+        // Replaced, not written in place, so reactive systems hear of the booster.
+        entity.ReplaceBoosterProfit(boosterType);
     }
 
     private void PlayBoosterSound() => _signalBus.Fire(new SignalPlaySoundFx(ESoundFxType.Booster));

@@ -1,7 +1,7 @@
 using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Persistence;
 
 namespace Vorn.Game.Economy.Boosters;
 
@@ -9,8 +9,13 @@ namespace Vorn.Game.Economy.Boosters;
 /// Every query and use of the player's boosters. The held and active lists live in the player model;
 /// what a booster does is carried out by whoever applies it, this service spends it and announces it.
 /// </summary>
-public interface IBoostersService : IBoostersSaveData
+public interface IBoostersService
 {
+    void Reset();
+
+    /// <summary>A new game (<paramref name="useDefaultData"/>) is granted the start boosters.</summary>
+    void SetLoadedData(GameDataVo gameData, bool useDefaultData);
+
     /// <summary>Once per booster used (quest tasks count it).</summary>
     Observable<EBoosterType> OnApplyBooster { get; }
 
@@ -61,7 +66,7 @@ public interface IBoostersService : IBoostersSaveData
     /// <summary>The profit booster stored on a building, or null.</summary>
     bool HasBoosterProfitInBuilding(GameEntity entity, out BoosterVo? booster);
 
-    /// <summary>Stores a profit booster on a building, in place (no replace event).</summary>
+    /// <summary>Stores a profit booster on a building (a replace of its component, which groups hear of).</summary>
     void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType);
 }
 

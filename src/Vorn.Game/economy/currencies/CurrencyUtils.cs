@@ -2,36 +2,23 @@ namespace Vorn.Game.Economy.Currencies;
 
 public static class CurrencyUtils
 {
-    // One list for the life of the process: callers walk the result at once and keep nothing.
-    private static readonly List<CurrencyVo> _normalizedCurrency = new();
-
     /// <summary>
-    /// Merges a list by type, in the order each type first appears. The result is a shared list that
-    /// the next call clears; the input and its records are never changed.
+    /// Merges a list by type, in the order each type first appears, into a new list of new records:
+    /// the caller may keep it, and neither the input nor its records are changed.
     /// </summary>
     public static List<CurrencyVo> GetNormalizeCurrencies(IReadOnlyList<CurrencyVo> currencies)
     {
-        if (ReferenceEquals(currencies, _normalizedCurrency))
-            throw new ArgumentException("The shared result list cannot be merged into itself.", nameof(currencies));
-
-        _normalizedCurrency.Clear();
+        var merged = new List<CurrencyVo>(currencies.Count);
         for (var i = 0; i < currencies.Count; i++)
         {
             var input = currencies[i];
-            var merged = FindByType(input.Type);
-            if (merged != null)
-                merged.Amount += input.Amount;
+            var same = merged.Find(c => c.Type == input.Type);
+            if (same != null)
+                same.Amount += input.Amount;
             else
-                _normalizedCurrency.Add(new CurrencyVo(input.Type, input.Amount));
+                merged.Add(new CurrencyVo(input.Type, input.Amount));
         }
 
-        return _normalizedCurrency;
-    }
-
-    private static CurrencyVo? FindByType(ECurrencyType type)
-    {
-        for (var i = 0; i < _normalizedCurrency.Count; i++)
-            if (_normalizedCurrency[i].Type == type) return _normalizedCurrency[i];
-        return null;
+        return merged;
     }
 }

@@ -1,7 +1,6 @@
 using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Quests.Engine.Save;
 
 namespace Vorn.Game.Economy.Items;
@@ -11,8 +10,11 @@ namespace Vorn.Game.Economy.Items;
 /// succeeds when a uniform integer in [0, 100) is below p: 0 never drops, 100 always does. Counts never
 /// go below 0: a spending the player cannot cover is refused.
 /// </summary>
-public interface ICollectibleItemController : ICollectibleItemsSaveData
+public interface ICollectibleItemController
 {
+    /// <summary>The live map of held items; it is filled from the data-loaded signal, not by the save controller.</summary>
+    Dictionary<ECollectibleItem, int> CollectibleItems { get; }
+
     Observable<CollectibleItemVo> OnAddItem { get; }
 
     /// <summary>Items spent (quest tasks count spending); not fired by <see cref="RemoveItem"/>.</summary>

@@ -2,17 +2,23 @@ using R3;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Persistence.Controller;
 
 namespace Vorn.Game.Economy.Players;
 
 /// <summary>
 /// The player model of the whole run. Every number is a reactive value that notifies on every set,
-/// also when unchanged, and gives its current value to a new subscriber. Saved changes are written
-/// through into <see cref="IPlayerSaveData.DataVo"/> and end with <see cref="UpdatePlayerReactiveCommand"/>.
+/// also when unchanged, and gives its current value to a new subscriber; only the model sets them,
+/// through the operations below. Saved changes are written through into <see cref="DataVo"/> and end
+/// with <see cref="UpdatePlayerReactiveCommand"/>.
 /// </summary>
-public interface IPlayer : IPlayerSaveData
+public interface IPlayer
 {
+    /// <summary>The player's live record, written through by every saved change.</summary>
+    PlayerVo DataVo { get; }
+
+    /// <summary>Adopts a loaded record as the player's state.</summary>
+    void SetLoadedData(PlayerVo data);
+
     /// <summary>Each currency credited with a positive amount (not purchases).</summary>
     Observable<CurrencyVo> OnPlusCurrency { get; }
 
@@ -20,52 +26,52 @@ public interface IPlayer : IPlayerSaveData
     Observable<CurrencyVo> OnMinusCurrency { get; }
 
     /// <summary>Executed after each change of saved player data; the save controller saves on it.</summary>
-    ReactiveCommand<Unit> UpdatePlayerReactiveCommand { get; }
+    Observable<Unit> UpdatePlayerReactiveCommand { get; }
 
-    ReactiveProperty<string> Name { get; }
-    ReactiveProperty<int> Xp { get; }
+    ReadOnlyReactiveProperty<string> Name { get; }
+    ReadOnlyReactiveProperty<int> Xp { get; }
 
     /// <summary>0 until a record is loaded.</summary>
-    ReactiveProperty<int> Level { get; }
+    ReadOnlyReactiveProperty<int> Level { get; }
 
     /// <summary>Soft balance.</summary>
-    ReactiveProperty<int> Coins { get; }
+    ReadOnlyReactiveProperty<int> Coins { get; }
 
     /// <summary>Hard balance.</summary>
-    ReactiveProperty<int> Cash { get; }
+    ReadOnlyReactiveProperty<int> Cash { get; }
 
     /// <summary>Regenerated energy plus the purchased reserve, as of its last refresh.</summary>
-    ReactiveProperty<float> Energy { get; }
+    ReadOnlyReactiveProperty<float> Energy { get; }
 
     /// <summary>The purchased energy reserve, spent before the regenerated part.</summary>
-    ReactiveProperty<float> EnergyPurchase { get; }
+    ReadOnlyReactiveProperty<float> EnergyPurchase { get; }
 
-    ReactiveProperty<int> Tourists { get; }
-    ReactiveProperty<int> Robots { get; }
+    ReadOnlyReactiveProperty<int> Tourists { get; }
+    ReadOnlyReactiveProperty<int> Robots { get; }
 
     /// <summary>Energy elements in use (computed from the buildings, never saved).</summary>
-    ReactiveProperty<int> EnergyElement { get; }
+    ReadOnlyReactiveProperty<int> EnergyElement { get; }
 
     /// <summary>Robot capacity (computed).</summary>
-    ReactiveProperty<int> Recharge { get; }
+    ReadOnlyReactiveProperty<int> Recharge { get; }
 
     /// <summary>Tourist capacity (computed).</summary>
-    ReactiveProperty<int> Keys { get; }
+    ReadOnlyReactiveProperty<int> Keys { get; }
 
     /// <summary>Scientists in use (computed).</summary>
-    ReactiveProperty<int> Scientist { get; }
+    ReadOnlyReactiveProperty<int> Scientist { get; }
 
-    ReactiveProperty<int> Drone { get; }
-    ReactiveProperty<int> ChemComp { get; }
-    ReactiveProperty<int> InventorySlotCount { get; }
+    ReadOnlyReactiveProperty<int> Drone { get; }
+    ReadOnlyReactiveProperty<int> ChemComp { get; }
+    ReadOnlyReactiveProperty<int> InventorySlotCount { get; }
 
     /// <summary>Energy elements provided (computed).</summary>
-    ReactiveProperty<int> EnergyElementAvailable { get; }
+    ReadOnlyReactiveProperty<int> EnergyElementAvailable { get; }
 
     /// <summary>Scientists provided (computed).</summary>
-    ReactiveProperty<int> ScientistAvailable { get; }
+    ReadOnlyReactiveProperty<int> ScientistAvailable { get; }
 
-    /// <summary>Boosters held, rows of the booster table, sorted by Amount ascending.</summary>
+    /// <summary>Boosters held, rows of the booster table, sorted by Amount ascending: a read-only view that follows every change.</summary>
     IReadOnlyList<BoosterVo> Boosters { get; }
 
     /// <summary>Activated boosters waiting to take effect (the discount), sorted the same way.</summary>

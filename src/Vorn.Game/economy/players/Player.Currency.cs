@@ -29,23 +29,23 @@ public sealed partial class Player
                 break;
             case ECurrencyType.Tourists:
                 _dataVo.Tourists = Add(_dataVo.Tourists, amount);
-                Show(Tourists, amount, showAnimation, () => SetTourists(_dataVo.Tourists));
+                Show(_tourists, amount, showAnimation, () => SetTourists(_dataVo.Tourists));
                 break;
             case ECurrencyType.Robots:
                 _dataVo.Robots = Add(_dataVo.Robots, amount);
-                Show(Robots, amount, showAnimation, () => SetRobots(_dataVo.Robots));
+                Show(_robots, amount, showAnimation, () => SetRobots(_dataVo.Robots));
                 break;
             case ECurrencyType.Xp:
                 _dataVo.Xp = Add(_dataVo.Xp, amount);
-                Show(Xp, amount, showAnimation, () => SetXp(_dataVo.Xp));
+                Show(_xp, amount, showAnimation, () => SetXp(_dataVo.Xp));
                 break;
             case ECurrencyType.Drone:
                 _dataVo.Drone = Add(_dataVo.Drone, amount);
-                Show(Drone, amount, showAnimation, () => Drone.Value = _dataVo.Drone);
+                Show(_drone, amount, showAnimation, () => _drone.Value = _dataVo.Drone);
                 break;
             case ECurrencyType.ChemComp:
                 _dataVo.ChemComp = Add(_dataVo.ChemComp, amount);
-                Show(ChemComp, amount, showAnimation, () => ChemComp.Value = _dataVo.ChemComp);
+                Show(_chemComp, amount, showAnimation, () => _chemComp.Value = _dataVo.ChemComp);
                 break;
             case ECurrencyType.Energy:
                 AddEnergyCurrency(amount, isDailyReward);
@@ -70,8 +70,8 @@ public sealed partial class Player
     {
         if (amount > 0 && isDailyReward)
         {
-            var reserve = EnergyPurchase.Value + amount;
-            EnergyPurchase.Value = reserve;
+            var reserve = _energyPurchase.Value + amount;
+            _energyPurchase.Value = reserve;
             SetPurchaseEnergy(reserve);
         }
         else if (amount < 0)

@@ -9,9 +9,9 @@ public sealed partial class Player
 {
     private bool _reportedBadRecoveryTime;
 
-    public float GetEnergyActualValue() => GetRegeneratedEnergy() + EnergyPurchase.Value;
+    public float GetEnergyActualValue() => GetRegeneratedEnergy() + _energyPurchase.Value;
 
-    public void UpdateEnergyCalculation() => Energy.Value = GetEnergyActualValue();
+    public void UpdateEnergyCalculation() => _energy.Value = GetEnergyActualValue();
 
     public void UseEnergy(float value)
     {
@@ -21,21 +21,21 @@ public sealed partial class Player
             return;
         }
 
-        var reserve = EnergyPurchase.Value;
+        var reserve = _energyPurchase.Value;
         var regenerated = GetRegeneratedEnergy();
         if (reserve - value >= 0)
         {
             // The stamp restarts below, so what has regenerated since the last one is banked first.
-            EnergyPurchase.Value = reserve - value;
+            _energyPurchase.Value = reserve - value;
             _dataVo.LastEnergyUseValue = regenerated;
         }
         else
         {
             _dataVo.LastEnergyUseValue = MathF.Truncate(ClampToCap(regenerated - (value - reserve)));
-            EnergyPurchase.Value = 0;
+            _energyPurchase.Value = 0;
         }
 
-        _dataVo.PurchasedEnergy = EnergyPurchase.Value;
+        _dataVo.PurchasedEnergy = _energyPurchase.Value;
         Stamp();
     }
 
@@ -66,8 +66,8 @@ public sealed partial class Player
         }
 
         _dataVo.PurchasedEnergy = value;
-        EnergyPurchase.Value = value;
-        Energy.Value = GetEnergyActualValue();
+        _energyPurchase.Value = value;
+        _energy.Value = GetEnergyActualValue();
         Saved();
     }
 
@@ -86,7 +86,7 @@ public sealed partial class Player
     private void Stamp()
     {
         _dataVo.LastEnergyUseTime = UtcNow();
-        Energy.Value = GetEnergyActualValue();
+        _energy.Value = GetEnergyActualValue();
         Saved();
     }
 

@@ -25,6 +25,27 @@ public sealed partial class Player : IPlayer
     private readonly ICountUpAnimation _countUp;
     private readonly List<BoosterVo> _boosters = new();
     private readonly List<BoosterVo> _activeBoosters = new();
+    private readonly ReactiveCommand<Unit> _updatePlayerReactiveCommand = new();
+
+    // Written only here; everyone else gets the read-only side.
+    private readonly ReactiveProperty<string> _name = new("", equalityComparer: null);
+    private readonly ReactiveProperty<int> _xp = NewInt();
+    private readonly ReactiveProperty<int> _level = NewInt();
+    private readonly ReactiveProperty<int> _coins = NewInt();
+    private readonly ReactiveProperty<int> _cash = NewInt();
+    private readonly ReactiveProperty<float> _energy = new(0f, equalityComparer: null);
+    private readonly ReactiveProperty<float> _energyPurchase = new(0f, equalityComparer: null);
+    private readonly ReactiveProperty<int> _tourists = NewInt();
+    private readonly ReactiveProperty<int> _robots = NewInt();
+    private readonly ReactiveProperty<int> _energyElement = NewInt();
+    private readonly ReactiveProperty<int> _recharge = NewInt();
+    private readonly ReactiveProperty<int> _keys = NewInt();
+    private readonly ReactiveProperty<int> _scientist = NewInt();
+    private readonly ReactiveProperty<int> _drone = NewInt();
+    private readonly ReactiveProperty<int> _chemComp = NewInt();
+    private readonly ReactiveProperty<int> _inventorySlotCount = NewInt();
+    private readonly ReactiveProperty<int> _energyElementAvailable = NewInt();
+    private readonly ReactiveProperty<int> _scientistAvailable = NewInt();
 
     // Count-ups still running; a load cancels them so an old record's values never reappear.
     private CompositeDisposable _animations = new();
@@ -39,53 +60,55 @@ public sealed partial class Player : IPlayer
         _boosterSettings = boosterSettings;
         _countUp = countUp;
         _dataVo = playerSetting.CreateDefaultProfile();
+        Boosters = _boosters.AsReadOnly();
+        ActiveBoosters = _activeBoosters.AsReadOnly();
     }
 
     public Observable<CurrencyVo> OnPlusCurrency => _onPlusCurrency;
     public Observable<CurrencyVo> OnMinusCurrency => _onMinusCurrency;
-    public ReactiveCommand<Unit> UpdatePlayerReactiveCommand { get; } = new();
+    public Observable<Unit> UpdatePlayerReactiveCommand => _updatePlayerReactiveCommand;
 
-    public ReactiveProperty<string> Name { get; } = new("", equalityComparer: null);
-    public ReactiveProperty<int> Xp { get; } = NewInt();
-    public ReactiveProperty<int> Level { get; } = NewInt();
-    public ReactiveProperty<int> Coins { get; } = NewInt();
-    public ReactiveProperty<int> Cash { get; } = NewInt();
-    public ReactiveProperty<float> Energy { get; } = new(0f, equalityComparer: null);
-    public ReactiveProperty<float> EnergyPurchase { get; } = new(0f, equalityComparer: null);
-    public ReactiveProperty<int> Tourists { get; } = NewInt();
-    public ReactiveProperty<int> Robots { get; } = NewInt();
-    public ReactiveProperty<int> EnergyElement { get; } = NewInt();
-    public ReactiveProperty<int> Recharge { get; } = NewInt();
-    public ReactiveProperty<int> Keys { get; } = NewInt();
-    public ReactiveProperty<int> Scientist { get; } = NewInt();
-    public ReactiveProperty<int> Drone { get; } = NewInt();
-    public ReactiveProperty<int> ChemComp { get; } = NewInt();
-    public ReactiveProperty<int> InventorySlotCount { get; } = NewInt();
-    public ReactiveProperty<int> EnergyElementAvailable { get; } = NewInt();
-    public ReactiveProperty<int> ScientistAvailable { get; } = NewInt();
+    public ReadOnlyReactiveProperty<string> Name => _name;
+    public ReadOnlyReactiveProperty<int> Xp => _xp;
+    public ReadOnlyReactiveProperty<int> Level => _level;
+    public ReadOnlyReactiveProperty<int> Coins => _coins;
+    public ReadOnlyReactiveProperty<int> Cash => _cash;
+    public ReadOnlyReactiveProperty<float> Energy => _energy;
+    public ReadOnlyReactiveProperty<float> EnergyPurchase => _energyPurchase;
+    public ReadOnlyReactiveProperty<int> Tourists => _tourists;
+    public ReadOnlyReactiveProperty<int> Robots => _robots;
+    public ReadOnlyReactiveProperty<int> EnergyElement => _energyElement;
+    public ReadOnlyReactiveProperty<int> Recharge => _recharge;
+    public ReadOnlyReactiveProperty<int> Keys => _keys;
+    public ReadOnlyReactiveProperty<int> Scientist => _scientist;
+    public ReadOnlyReactiveProperty<int> Drone => _drone;
+    public ReadOnlyReactiveProperty<int> ChemComp => _chemComp;
+    public ReadOnlyReactiveProperty<int> InventorySlotCount => _inventorySlotCount;
+    public ReadOnlyReactiveProperty<int> EnergyElementAvailable => _energyElementAvailable;
+    public ReadOnlyReactiveProperty<int> ScientistAvailable => _scientistAvailable;
 
     public PlayerVo DataVo => _dataVo;
-    public IReadOnlyList<BoosterVo> Boosters => _boosters;
-    public IReadOnlyList<BoosterVo> ActiveBoosters => _activeBoosters;
+    public IReadOnlyList<BoosterVo> Boosters { get; }
+    public IReadOnlyList<BoosterVo> ActiveBoosters { get; }
 
     public void SetName(string name)
     {
         _dataVo.Name = name ?? "";
-        Name.Value = _dataVo.Name;
+        _name.Value = _dataVo.Name;
         Saved();
     }
 
     public void SetXp(int value)
     {
         _dataVo.Xp = value;
-        Xp.Value = value;
+        _xp.Value = value;
         Saved();
     }
 
     public void SetLevel(int value)
     {
         _dataVo.Level = value;
-        Level.Value = value;
+        _level.Value = value;
         Saved();
         _signalBus.Fire(new SignalSetPlayerLevelEvent(value));
     }
@@ -93,46 +116,46 @@ public sealed partial class Player : IPlayer
     public void SetCoins(int value)
     {
         _dataVo.Coins = value;
-        Coins.Value = value;
+        _coins.Value = value;
         Saved();
     }
 
     public void SetCash(int value)
     {
         _dataVo.Cash = value;
-        Cash.Value = value;
+        _cash.Value = value;
         Saved();
     }
 
     public void SetTourists(int value)
     {
         _dataVo.Tourists = Math.Max(0, value);
-        Tourists.Value = _dataVo.Tourists;
+        _tourists.Value = _dataVo.Tourists;
         Saved();
     }
 
     public void SetRobots(int value)
     {
         _dataVo.Robots = Math.Max(0, value);
-        Robots.Value = _dataVo.Robots;
+        _robots.Value = _dataVo.Robots;
         Saved();
     }
 
     public void SetInventorySlotCount(int count)
     {
         _dataVo.InventorySlotCount = count;
-        InventorySlotCount.Value = count;
+        _inventorySlotCount.Value = count;
         Saved();
     }
 
-    public void SetDrone(int value) => Drone.Value = value;
-    public void SetChemComp(int value) => ChemComp.Value = value;
-    public void SetEnergyElement(int value) => EnergyElement.Value = value;
-    public void SetEnergyElementAvailable(int value) => EnergyElementAvailable.Value = value;
-    public void SetRecharge(int value) => Recharge.Value = value;
-    public void SetKeys(int value) => Keys.Value = value;
-    public void SetScientist(int value) => Scientist.Value = value;
-    public void SetScientistAvailable(int value) => ScientistAvailable.Value = value;
+    public void SetDrone(int value) => _drone.Value = value;
+    public void SetChemComp(int value) => _chemComp.Value = value;
+    public void SetEnergyElement(int value) => _energyElement.Value = value;
+    public void SetEnergyElementAvailable(int value) => _energyElementAvailable.Value = value;
+    public void SetRecharge(int value) => _recharge.Value = value;
+    public void SetKeys(int value) => _keys.Value = value;
+    public void SetScientist(int value) => _scientist.Value = value;
+    public void SetScientistAvailable(int value) => _scientistAvailable.Value = value;
 
     public int GetLengthPurchaseLog() => _dataVo.PurchaseLog?.Count ?? 0;
 
@@ -151,18 +174,18 @@ public sealed partial class Player : IPlayer
         RepairLoadedRecord(data);
 
         // Level before Xp: the player service's level check reacts to Xp and must see the loaded level.
-        Name.Value = data.Name ?? "";
-        Level.Value = data.Level;
-        Xp.Value = data.Xp;
-        Coins.Value = data.Coins;
-        Cash.Value = data.Cash;
-        Tourists.Value = data.Tourists;
-        Robots.Value = data.Robots;
-        Drone.Value = data.Drone;
-        ChemComp.Value = data.ChemComp;
-        EnergyPurchase.Value = data.PurchasedEnergy;
-        Energy.Value = GetEnergyActualValue();
-        InventorySlotCount.Value = data.InventorySlotCount;
+        _name.Value = data.Name ?? "";
+        _level.Value = data.Level;
+        _xp.Value = data.Xp;
+        _coins.Value = data.Coins;
+        _cash.Value = data.Cash;
+        _tourists.Value = data.Tourists;
+        _robots.Value = data.Robots;
+        _drone.Value = data.Drone;
+        _chemComp.Value = data.ChemComp;
+        _energyPurchase.Value = data.PurchasedEnergy;
+        _energy.Value = GetEnergyActualValue();
+        _inventorySlotCount.Value = data.InventorySlotCount;
 
         Refill(_boosters, data.Boosters);
         Refill(_activeBoosters, data.ActiveBoosters);
@@ -191,7 +214,7 @@ public sealed partial class Player : IPlayer
         data.Robots = Math.Max(0, data.Robots);
     }
 
-    private void Saved() => UpdatePlayerReactiveCommand.Execute(Unit.Default);
+    private void Saved() => _updatePlayerReactiveCommand.Execute(Unit.Default);
 
     private static ReactiveProperty<int> NewInt() => new(0, equalityComparer: null);
 }

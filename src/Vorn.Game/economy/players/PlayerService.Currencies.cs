@@ -14,15 +14,14 @@ public sealed partial class PlayerService
     {
         if (currencies == null || currencies.Count == 0) return;
         var animation = showAnimation && IsTutorial;
-        // The merged list is shared and refilled by the next merge, which a credit can trigger (a level-up).
-        var merged = CurrencyUtils.GetNormalizeCurrencies(currencies).ToArray();
-        foreach (var currency in merged) _player.AddCurrency(currency, animation, isPurchase, isDailyReward);
+        foreach (var currency in CurrencyUtils.GetNormalizeCurrencies(currencies))
+            _player.AddCurrency(currency, animation, isPurchase, isDailyReward);
     }
 
     public void AddCurrencyWithAnimation(IReadOnlyList<CurrencyVo> currencies, Vector3 effectPosition, bool convertWorldToScreenPoint,
         bool isDailyReward)
     {
-        var position = convertWorldToScreenPoint ? _cameraProvider.GetScreenPosition(effectPosition) : effectPosition;
+        var position = convertWorldToScreenPoint ? ToScreen(effectPosition) : effectPosition;
         _fxViewController.ShowCollectSimpleAnimation(currencies, position);
         AddCurrencies(currencies, true, false, isDailyReward);
     }
@@ -47,7 +46,7 @@ public sealed partial class PlayerService
             return false;
         }
 
-        var position = convertWorldToScreenPoint ? _cameraProvider.GetScreenPosition(effectPosition) : effectPosition;
+        var position = convertWorldToScreenPoint ? ToScreen(effectPosition) : effectPosition;
         _fxViewController.ShowSpendingSimpleAnimation(currency, position);
         return RemoveCurrency(currency);
     }
@@ -67,8 +66,7 @@ public sealed partial class PlayerService
     {
         if (currencies == null || currencies.Count == 0) return true;
         // A price is paid whole or not at all: test the merged amounts before anything is spent.
-        var merged = CurrencyUtils.GetNormalizeCurrencies(currencies).ToArray();
-        foreach (var total in merged)
+        foreach (var total in CurrencyUtils.GetNormalizeCurrencies(currencies))
         {
             if (CheckBaseResourceCurrency(total, out var lack)) continue;
             _signalBus.Fire(new SignalResourceOfferOpen(total.Type, lack));
@@ -103,22 +101,25 @@ public sealed partial class PlayerService
         return (true, null, 0);
     }
 
+    // The camera's screen point of a world point, at depth 0.
+    private Vector3 ToScreen(Vector3 worldPosition) => new(_cameraProvider.GetScreenPosition(worldPosition), 0f);
+
     public int GetAmountByType(ECurrencyType type)
     {
         switch (type)
         {
-            case ECurrencyType.Soft: return _player.Coins.Value;
-            case ECurrencyType.Hard: return _player.Cash.Value;
-            case ECurrencyType.Tourists: return _player.Tourists.Value;
-            case ECurrencyType.Robots: return _player.Robots.Value;
-            case ECurrencyType.EnergyElement: return _player.EnergyElement.Value;
-            case ECurrencyType.Energy: return (int)_player.Energy.Value;
-            case ECurrencyType.Xp: return _player.Xp.Value;
-            case ECurrencyType.Recharge: return _player.Recharge.Value;
-            case ECurrencyType.Keys: return _player.Keys.Value;
-            case ECurrencyType.Scientist: return _player.Scientist.Value;
-            case ECurrencyType.Drone: return _player.Drone.Value;
-            case ECurrencyType.ChemComp: return _player.ChemComp.Value;
+            case ECurrencyType.Soft: return _player.Coins.CurrentValue;
+            case ECurrencyType.Hard: return _player.Cash.CurrentValue;
+            case ECurrencyType.Tourists: return _player.Tourists.CurrentValue;
+            case ECurrencyType.Robots: return _player.Robots.CurrentValue;
+            case ECurrencyType.EnergyElement: return _player.EnergyElement.CurrentValue;
+            case ECurrencyType.Energy: return (int)_player.Energy.CurrentValue;
+            case ECurrencyType.Xp: return _player.Xp.CurrentValue;
+            case ECurrencyType.Recharge: return _player.Recharge.CurrentValue;
+            case ECurrencyType.Keys: return _player.Keys.CurrentValue;
+            case ECurrencyType.Scientist: return _player.Scientist.CurrentValue;
+            case ECurrencyType.Drone: return _player.Drone.CurrentValue;
+            case ECurrencyType.ChemComp: return _player.ChemComp.CurrentValue;
             default:
                 // A damaged save or table can carry any number; it holds nothing rather than stopping the game.
                 Log.Error("PlayerService GetAmountByType error unknown type " + (int)type);

@@ -11,8 +11,8 @@ public sealed partial class PlayerService
 {
     public int GetDifferenceXp()
     {
-        var level = _player.Level.Value;
-        var xp = _player.Xp.Value;
+        var level = _player.Level.CurrentValue;
+        var xp = _player.Xp.CurrentValue;
         if (level <= 0) return xp;
         var table = _playerSetting.XpLevels;
         long below = 0;
@@ -23,12 +23,12 @@ public sealed partial class PlayerService
     public int GetLevelByXp(out int nextLevelBound)
     {
         var table = _playerSetting.XpLevels;
-        var level = Math.Max(0, _player.Level.Value);
+        var level = Math.Max(0, _player.Level.CurrentValue);
         if (table.Count == 0)
         {
             Log.Error("PlayerService GetLevelByXp error XpLevels is empty");
             nextLevelBound = 0;
-            return _player.Level.Value;
+            return _player.Level.CurrentValue;
         }
 
         long difference = GetDifferenceXp();
@@ -44,7 +44,7 @@ public sealed partial class PlayerService
         }
 
         nextLevelBound = table[^1];
-        return Math.Max(table.Count, _player.Level.Value);
+        return Math.Max(table.Count, _player.Level.CurrentValue);
     }
 
     public int GetXpByLevel(int level)
@@ -56,7 +56,7 @@ public sealed partial class PlayerService
 
     private void OnXpChanged()
     {
-        var level = _player.Level.Value;
+        var level = _player.Level.CurrentValue;
         var reached = GetLevelByXp(out var bound);
         // At level 0 no record is loaded yet.
         if (level >= 1 && level < reached)
@@ -64,7 +64,7 @@ public sealed partial class PlayerService
             Log.Info(string.Format("PlayerService SetLevel {0}", reached));
             _player.SetLevel(reached);
             _player.EnergyRecover();
-            _onLevelUp.OnNext(_player.Level.Value);
+            _onLevelUp.OnNext(_player.Level.CurrentValue);
             _signalBus.Fire(new SignalPlaySoundFx(ESoundFxType.NewLevel));
             // One gain can pass several levels; each of them pays its reward.
             for (var passed = level + 1; passed <= reached; passed++)

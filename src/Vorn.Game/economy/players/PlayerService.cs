@@ -5,6 +5,8 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
@@ -23,8 +25,8 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private readonly SignalBus _signalBus;
     private readonly IPlayer _player;
     private readonly IPlayerSetting _playerSetting;
-    private readonly ICurrencyFxView _fxViewController;
-    private readonly IScreenPositionProvider _cameraProvider;
+    private readonly IUiFxViewController _fxViewController;
+    private readonly ICameraProvider _cameraProvider;
     private readonly IGameSettingsProvider _gameSettingsProvider;
     private readonly IBuildingsOnMapSource _buildingsProvider;
     private readonly IBuildingsBase _buildingsBase;
@@ -42,8 +44,8 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private readonly List<CurrencyVo> _pendingLevelRewards = new();
     private IDisposable? _pendingLevelRewardsFrame;
 
-    public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, ICurrencyFxView fxViewController,
-        IScreenPositionProvider cameraProvider, IGameSettingsProvider gameSettingsProvider,
+    public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, IUiFxViewController fxViewController,
+        ICameraProvider cameraProvider, IGameSettingsProvider gameSettingsProvider,
         IBuildingsOnMapSource buildingsProvider, IBuildingsBase buildingsBase, ILocalizationProvider localizationProvider,
         IInfoConfirmDialog modalWindowController, IGameStateController gameStateController, FrameLoop loop)
     {
@@ -92,7 +94,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     public IPlayerSetting GetPlayerSetting() => _playerSetting;
 
-    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => _player.Energy.Value >= energyCost;
+    public bool CheckEnergyPlaceBuilding(GameEntity? entity, int energyCost) => _player.Energy.CurrentValue >= energyCost;
 
     public void ShowNotEnoughResources(Action? onConfirm)
     {
@@ -126,7 +128,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     // The regenerated part is what can still grow: a reserve above the cap does not stop the shown value.
     private void RefreshEnergy()
     {
-        if (_player.Energy.Value - _player.EnergyPurchase.Value < _playerSetting.EnergyMaxAmount)
+        if (_player.Energy.CurrentValue - _player.EnergyPurchase.CurrentValue < _playerSetting.EnergyMaxAmount)
             _player.UpdateEnergyCalculation();
     }
 

@@ -1,5 +1,6 @@
-using Vorn.Game.World;
 using Vorn.Game.World.MapData;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

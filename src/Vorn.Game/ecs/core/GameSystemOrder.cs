@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs.Systems;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 using Vorn.Platform.Ecs;
 
@@ -28,8 +31,12 @@ public enum ESystemBinder
     WorldInstaller,
 }
 
-/// <summary>One row of the system order. <see cref="Type"/> is null while the system's class has not landed.</summary>
-public sealed record SystemOrderEntry(int Row, string Name, ESystemKind Kind, ESystemBinder BoundBy, Type? Type);
+/// <summary>One row of the system order; a row whose system is not built yet has no type.</summary>
+public sealed record SystemOrderEntry(int Row, string Name, ESystemKind Kind, ESystemBinder BoundBy, Type? Type)
+{
+    [MemberNotNullWhen(true, nameof(Type))]
+    public bool IsBuilt => Type != null;
+}
 
 /// <summary>
 /// The binding order of the game scene's world. The container hands the bootstrap every bound
@@ -40,33 +47,37 @@ public sealed record SystemOrderEntry(int Row, string Name, ESystemKind Kind, ES
 /// </summary>
 public static class GameSystemOrder
 {
+    // The rows whose systems are not built yet: the installer leaves them out (and says so once) until
+    // their classes land. The two rewarded-ad rows are bound by the scene's composition root, as stand-ins.
+    private static Type? NotBuiltYet => null;
+
     public static readonly IReadOnlyList<SystemOrderEntry> Rows = new SystemOrderEntry[]
     {
-        new(1, "AdMobController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
-        new(2, "VideoAdsController", ESystemKind.Execute, ESystemBinder.SceneRoot, null),
+        new(1, nameof(AdMobController), ESystemKind.Execute, ESystemBinder.SceneRoot, typeof(AdMobController)),
+        new(2, nameof(VideoAdsController), ESystemKind.Execute, ESystemBinder.SceneRoot, typeof(VideoAdsController)),
         new(3, nameof(GridInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GridInitializeSystem)),
         new(4, nameof(GameInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GameInitializeSystem)),
         new(5, nameof(BuildingsInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(BuildingsInitializeSystem)),
         new(6, nameof(DeltaTimeUpdateSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(DeltaTimeUpdateSystem)),
-        new(7, "BuildingDragFromMapStartReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
-        new(8, "BuildingDragExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
-        new(9, "BuildingDragPlaceReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
+        new(7, "BuildingDragFromMapStartReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(8, "BuildingDragExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(9, "BuildingDragPlaceReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
         new(10, nameof(BuildingUpgradeExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingUpgradeExecuteSystem)),
         new(11, nameof(BuildingBuildExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingBuildExecuteSystem)),
         new(12, nameof(BuildingProfitExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingProfitExecuteSystem)),
         new(13, nameof(BuildingRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingRepairExecuteSystem)),
         new(14, nameof(BuildingDemolitionExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingDemolitionExecuteSystem)),
-        new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
-        new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
-        new(17, "RubbishRepairExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, null),
+        new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(17, nameof(RubbishRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(RubbishRepairExecuteSystem)),
         new(18, nameof(TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TileReplaceTypeReactiveSystem)),
-        new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, null),
-        new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
-        new(21, "TouristOfferAddedReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
-        new(22, "TouristOfferRemoveReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
-        new(23, "FsmSelectTargetSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
-        new(24, "FsmMoveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, null),
-        new(25, "FsmRecalculatePathSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, null),
+        new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(21, "TouristOfferAddedReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(22, "TouristOfferRemoveReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(23, "FsmSelectTargetSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(24, "FsmMoveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(25, "FsmRecalculatePathSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, NotBuiltYet),
         new(26, nameof(InputCleanupSystem), ESystemKind.Cleanup, ESystemBinder.WorldInstaller, typeof(InputCleanupSystem)),
         new(27, nameof(GameEventSystems), ESystemKind.Feature, ESystemBinder.WorldInstaller, typeof(GameEventSystems)),
         new(28, "DestroyedCleaner<GameContext, GameEntity>", ESystemKind.Cleanup, ESystemBinder.WorldInstaller, typeof(DestroyedCleaner<GameContext, GameEntity>)),

@@ -63,7 +63,7 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
         var missing = new List<string>();
         foreach (var row in GameSystemOrder.InstallerSystems)
         {
-            if (row.Type == null)
+            if (!row.IsBuilt)
             {
                 missing.Add(row.Name);
                 continue;

@@ -39,6 +39,8 @@ public sealed class PlatformInstaller : IInstaller
         container.BindInstance(_host.Audio);
         container.BindInstance(_host.Window);
         container.BindInstance(_host.Clock);
+        container.BindInstance(_host.Notifications);
+        container.BindInstance(_host.WebPages);
         container.BindInstance(_preferences);
         container.BindInstance<IAssetLoader>(new AssetLoader(_host.ContentDirectory));
         container.BindInstance(_events);

@@ -2,8 +2,8 @@ using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
-using Vorn.Game.Persistence.Controller;
-using Vorn.Game.Services;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Services.Review;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Assets;
@@ -34,7 +34,7 @@ public sealed class ProjectAssetsInstaller : IInstaller
         // Also the defaults of a new game, which the save controller builds from it.
         var playerSetting = SettingsAssets.Load(_assets, PlayerSetting.ResourcePath,
             () => new PlayerSetting(new PlayerVoSettings(), 0f, 0f, 0f, new[] { 0 }), s => s.CheckContent());
-        container.Bind(typeof(IPlayerSetting), typeof(IDefaultProfileSource)).FromInstance(playerSetting);
+        container.Bind<IPlayerSetting>().FromInstance(playerSetting);
         var resources = new ContentTextResourceReader(_host.ContentDirectory);
         container.BindInstance<ITextResourceReader>(resources);
         container.BindInstance(IconSettingsLoader.Load(resources));
@@ -46,6 +46,7 @@ public sealed class ProjectAssetsInstaller : IInstaller
         container.BindInstance(sounds);
         container.BindInstance<ISoundSettings>(new SoundSettings(soundData, sounds));
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());
-        container.BindInstance(new AdSettings());
+        container.BindInstance(SettingsAssets.Load(_assets, AdSettings.ResourcePath, () => new AdSettings(), s => s.CheckContent()));
+        container.BindInstance(SettingsAssets.Load(_assets, ReviewSettings.ResourcePath, () => new ReviewSettings(), s => s.CheckContent()));
     }
 }

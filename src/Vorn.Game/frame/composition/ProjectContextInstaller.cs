@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Frame.Game.StandIns;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -10,7 +9,11 @@ using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
-using Vorn.Game.Services;
+using Vorn.Game.Frame.Utilities;
+using Vorn.Game.Services.Analytics;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.RemoteConfig;
+using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
@@ -79,21 +82,23 @@ public sealed class ProjectContextInstaller : IInstaller
     private void BindControllers(DiContainer container)
     {
         container.Bind<AsyncProcessor>().NonLazy();
-        Eager<FacebookSdkController>(container);
+        Eager<FacebookSdkControllerStandIn>(container);
+        Eager<JsonLinesAnalyticsSink>(container).WithArguments(_host.DataDirectory);
         Eager<EventAnalyticsController>(container);
         Eager<FirebaseController>(container);
         Eager<ApplicationState>(container);
         container.BindInterfacesAndSelfTo<LocalizationSetter>().AsSingle().WithInitializationOrder(-100);
         Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
         BindSaveStorage(container);
-        Eager<ServerApi>(container);
+        Eager<ServerApiStandIn>(container);
         Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
             new SoundSourceTemplate(_audio, spatial: false), new SoundSourceTemplate(_audio, spatial: true));
         Eager<SceneLoadingController>(container);
-        Eager<FacebookAuthenticationController>(container);
-        Eager<AuthenticationController>(container);
-        Eager<GoogleAuthenticationController>(container);
-        Eager<MobileNotificationsManagerAndroid>(container);
+        Eager<FacebookAuthenticationControllerStandIn>(container);
+        Eager<AuthenticationControllerStandIn>(container);
+        Eager<GoogleAuthenticationControllerStandIn>(container);
+        Eager<MobileNotificationsManagerDesktop>(container);
+        Eager<FileRemoteConfigService>(container).WithArguments(_host.DataDirectory);
         Eager<RemoteConfigController>(container);
     }
 
@@ -101,13 +106,15 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<JsonSerializerSettings>().FromInstance(SaveJsonSettings.Create()).AsSingle();
         Eager<LocalStorageDao<GameDataVo>>(container).WithArguments(_host.DataDirectory, GameDataSaveFile, new GameDataCheck());
-        Eager<CloudStorageDao<GameDataVo>>(container);
+        Eager<CloudStorageDaoStandIn<GameDataVo>>(container);
     }
 
     private static void BindProviders(DiContainer container)
     {
         container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
+        container.Bind<IDeviceInfo>().To<DeviceInfo>().AsSingle();
         container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
+        container.Bind<ActiveSceneWorld>().AsSingle();
         Eager<GameTimeProvider>(container);
         Eager<GameSettingsProvider>(container);
     }

@@ -1,9 +1,12 @@
-using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Data;
-using Vorn.Game.Economy;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Composition;
-using Vorn.Game.Quests;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.StandIns;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -30,16 +33,16 @@ public sealed class GameAssetsInstaller : IInstaller
         var mapObjects = SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
-        container.BindInstance<IBuildingShopSettings>(new BuildingShopSettings());
-        container.BindInstance<ICraftSettings>(new CraftSettings());
-        container.BindInstance<IInventorySettings>(new InventorySettings());
-        container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting());
-        container.BindInstance<IQuestsSettings>(new QuestsSettings());
+        container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
+        container.BindInstance<ICraftSettings>(new CraftSettingsStandIn());
+        container.BindInstance<IInventorySettings>(new InventorySettingsStandIn());
+        container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSettingStandIn());
+        container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
         container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
             () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
-        container.BindInstance<ITouristsSettings>(new TouristsSettings());
+        container.BindInstance<ITouristsSettings>(new TouristsSettingsStandIn());
         container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
-        container.BindInstance<IDailyRewardsSettings>(new DailyRewardsSettings());
+        container.BindInstance<IDailyRewardsSettings>(new DailyRewardsSettingsStandIn());
     }
 }

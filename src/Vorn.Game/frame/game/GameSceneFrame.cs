@@ -1,3 +1,4 @@
+using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.Settings;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
@@ -9,7 +10,7 @@ namespace Vorn.Game.Frame.Game;
 /// <summary>
 /// Runs the game scene's world and tweens in the frame, as the engine runs a scene's components: the
 /// world's update before the services' ticks, the tweens and the world's late update before their late
-/// ticks. Empties the world when the scene ends.
+/// ticks. Hands the world to the head while the scene runs, and empties it when the scene ends.
 /// </summary>
 public sealed class GameSceneFrame : ITickable, ILateTickable, IDisposable
 {
@@ -17,13 +18,17 @@ public sealed class GameSceneFrame : ITickable, ILateTickable, IDisposable
     private readonly TweenEngine _tweens;
     private readonly IFrameClock _clock;
     private readonly IGameSettingsProvider _settings;
+    private readonly ActiveSceneWorld _activeWorld;
 
-    public GameSceneFrame(SceneWorld world, TweenEngine tweens, IFrameClock clock, IGameSettingsProvider settings)
+    public GameSceneFrame(SceneWorld world, TweenEngine tweens, IFrameClock clock, IGameSettingsProvider settings,
+        ActiveSceneWorld activeWorld)
     {
         _world = world;
         _tweens = tweens;
         _clock = clock;
         _settings = settings;
+        _activeWorld = activeWorld;
+        activeWorld.Enter(world);
     }
 
     public void Tick()
@@ -39,5 +44,9 @@ public sealed class GameSceneFrame : ITickable, ILateTickable, IDisposable
         _world.LateUpdate(_clock.DeltaTime);
     }
 
-    public void Dispose() => _world.Clear();
+    public void Dispose()
+    {
+        _activeWorld.Leave(_world);
+        _world.Clear();
+    }
 }

@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Blocked;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
@@ -7,14 +8,20 @@ using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Frame.Game.StandIns;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Services.Notifications;
+using Vorn.Game.Services.Review;
+using Vorn.Game.StandIns;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
+using Vorn.Game.World.Map;
 using Vorn.Game.World.MapData;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Assets;
@@ -63,10 +70,12 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInstance(_loop.ScaledTimeProvider);
         BindSceneObjects(container);
         container.Bind<IGameDataTriggers>().To<GameDataTriggers>().AsSingle();
+        BindSaveParticipants(container);
         BindEconomySeams(container);
         BindProviders(container);
         BindServices(container);
         BindControllers(container);
+        BindMapPanels(container);
         GameSceneSignals.Declare(container);
         BindFactory(container);
         BindTutorial(container);
@@ -82,28 +91,49 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInstance(_fields.World);
         container.BindInstance<IGridOverlay>(_fields.Ground);
         container.Bind(typeof(INavigationQueries), typeof(NavigationGrid), typeof(IDisposable)).FromInstance(_fields.Navigation);
-        container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(new TweenEngine());
+        container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(_fields.Tweens);
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.Bind<ViewTemplate>().FromInstance(new CloudsViewTemplate(_fields.CloudMaterials));
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
         container.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
-        // The indicators above buildings and the fly-to-counter effects belong to the windows; until
-        // they land, these log what they would show.
-        container.Bind<Ui.Buildings.IUiBuildingIndicatorViewController>().To<Ui.Buildings.UiBuildingIndicatorViewController>().AsSingle();
-        container.Bind<Ui.Hud.IUiFxViewController>().To<Ui.Hud.UiFxViewController>().AsSingle();
+        container.Bind<BuildingPlacementRestore>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
     }
 
-    // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
-    private static void BindEconomySeams(DiContainer container)
+    // The panels of the territories and of rubbish belong to the hint overlay; until they land these log
+    // what they would show. The logic behind the rubbish popup and the refill of missing items is real.
+    private static void BindMapPanels(DiContainer container)
     {
-        container.Bind<ICurrencyFxView>().To<LoggedCurrencyFxView>().AsSingle();
-        container.Bind<IScreenPositionProvider>().To<IdentityScreenPositionProvider>().AsSingle();
-        container.Bind<IInfoConfirmDialog>().To<LoggedInfoConfirmDialog>().AsSingle();
+        container.Bind<ITerritoryHintOverlay>().To<TerritoryHintOverlayStandIn>().AsSingle();
+        container.Bind<IEnergyHintOverlay>().To<EnergyHintOverlayStandIn>().AsSingle();
+        container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
+        container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
+        container.Bind<CollectibleRefill>().AsSingle();
     }
+
+    // Every model's part of the save; the save controller walks them in its own fixed order.
+    private static void BindSaveParticipants(DiContainer container)
+    {
+        container.Bind<ISaveParticipant>().To<PlayerSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<TutorialSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<QuestsSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<QuestPacksSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<QuestsControllerSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<MapSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<BuildingsSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<BoostersSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<DailyRewardsSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<AdvertSaveParticipant>().AsSingle();
+        container.Bind<ISaveParticipant>().To<CollectibleItemsSaveParticipant>().AsSingle();
+    }
+
+    // The review platform of the desktop; the HUD, the camera and the dialogs answer the player service themselves.
+    private static void BindEconomySeams(DiContainer container) =>
+        container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
 
     private void BindProviders(DiContainer container)
     {
@@ -113,7 +143,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<RaycastProvider>(container, table);
         Row<BuildingsProvider>(container, table);
         Row<RubbishProvider>(container, table);
-        Row<TouristProvider>(container, table);
+        Row<TouristProviderStandIn>(container, table);
     }
 
     private void BindServices(DiContainer container)
@@ -122,15 +152,16 @@ public sealed class GameSceneInstaller : IInstaller
         Row<GridService>(container, table);
         Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
-        Row<BuildingMapService>(container, table);
+        Row<BuildingMapServiceStandIn>(container, table);
         Row<BuildingActionServices>(container, table);
+        BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryService>(container, table);
-        Row<PlayerResourcesServices>(container, table);
+        Row<InventoryServiceStandIn>(container, table);
+        Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
-        Row<ResourceExchangeService>(container, table);
+        Row<ResourceExchangeServiceStandIn>(container, table);
         Row<SectorActionService>(container, table);
         Row<AdvertService>(container, table);
     }
@@ -140,23 +171,23 @@ public sealed class GameSceneInstaller : IInstaller
         const string table = GameSceneManifest.Controllers;
         Row<InputController>(container, table);
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
-        Row<GameAutoSaveController>(container, table);
+        Row<GameAutoSaveControllerStandIn>(container, table);
         Row<GameStateController>(container, table);
-        Row<LandingPlatformController>(container, table);
-        Row<TouristController>(container, table);
+        Row<LandingPlatformControllerStandIn>(container, table);
+        Row<TouristControllerStandIn>(container, table);
         Row<CollectibleItemController>(container, table);
         Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
         _manifest.Add(table, typeof(AtomicPlantView), isEager: false);
-        Row<AtomicPlantController>(container, table);
-        Row<LostTouristQuestStoryController>(container, table);
+        Row<AtomicPlantControllerStandIn>(container, table);
+        Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
-        Row<DailyRewardsController>(container, table);
+        Row<DailyRewardsControllerStandIn>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
-        Row<AppReviewGooglePlay>(container, table);
-        Row<MobileNotificationsControllerAndroid>(container, table);
+        Row<AppReviewDesktop>(container, table);
+        Row<MobileNotificationsControllerDesktop>(container, table);
     }
 
     private void BindFactory(DiContainer container)
@@ -167,21 +198,21 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingViewFactory>(container, table);
         Row<TileFactory>(container, table);
         Row<RubbishFactory>(container, table);
-        Row<TouristFactory>(container, table);
+        Row<TouristFactoryStandIn>(container, table);
         Row<SectorFactory>(container, table);
     }
 
     // The chain of tutorial steps joins here, in chain order, when the steps land.
-    private void BindTutorial(DiContainer container) => Row<TutorialController>(container, GameSceneManifest.Tutorial);
+    private void BindTutorial(DiContainer container) => Row<TutorialControllerStandIn>(container, GameSceneManifest.Tutorial);
 
     // The quest registry is empty until the quest classes land; each then joins after the pack provider.
     private void BindQuests(DiContainer container)
     {
         const string table = GameSceneManifest.Quests;
-        Row<QuestsController>(container, table);
-        Row<QuestsProvider>(container, table);
-        Row<QuestService>(container, table);
-        Row<QuestPackProvider>(container, table);
+        Row<QuestsControllerStandIn>(container, table);
+        Row<QuestsProviderStandIn>(container, table);
+        Row<QuestServiceStandIn>(container, table);
+        Row<QuestPackProviderStandIn>(container, table);
     }
 
     private BindingBuilder Row<T>(DiContainer container, string table)

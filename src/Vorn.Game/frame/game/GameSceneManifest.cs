@@ -1,7 +1,16 @@
 namespace Vorn.Game.Frame.Game;
 
 /// <summary>One class the game scene's composition root bound, in binding order.</summary>
-public sealed record GameSceneRow(string Table, Type Type, bool IsEager);
+public sealed record GameSceneRow(string Table, Type Type, bool IsEager)
+{
+    private const string StandInSuffix = "StandIn";
+
+    /// <summary>The row's name in the scene's tables; a stand-in answers to the name of the class it stands in for.</summary>
+    public string Name => DesignName(Type);
+
+    public static string DesignName(Type type) =>
+        type.Name.EndsWith(StandInSuffix, StringComparison.Ordinal) ? type.Name[..^StandInSuffix.Length] : type.Name;
+}
 
 /// <summary>What the game scene's composition root bound, table by table, in order; for the debug tools and checks.</summary>
 public sealed class GameSceneManifest

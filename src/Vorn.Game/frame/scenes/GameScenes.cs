@@ -1,5 +1,6 @@
 using Vorn.Game.Ecs.Installer;
 using Vorn.Game.Frame.Game;
+using Vorn.Game.Services.Ads.Sponsor;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Platform.Composition;
@@ -32,6 +33,7 @@ public static class GameScenes
     public static void ComposeGame(ContextDefinition definition) => definition
         .AddAssetInstaller<GameUiViewsInstaller>()
         .AddAssetInstaller<ModalUiInstaller>()
+        .AddAssetInstaller<SponsorBreakInstaller>()
         .AddAssetInstaller<GameAssetsInstaller>()
         .AddInstaller<GameSceneInstaller>()
         .AddInstaller<GameEcsInstaller>();

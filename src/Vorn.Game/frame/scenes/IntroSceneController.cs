@@ -18,12 +18,14 @@ public sealed class IntroSceneController : IInitializable, IDisposable
     private readonly ISceneLoadingController _sceneLoadingController;
     private readonly TutorialIntroController _tutorialIntroController;
     private readonly ISoundController _soundController;
+    private readonly IntroMarkers _markers;
     private readonly CompositeDisposable _disposable = new();
     private bool _gameLevelRequested;
 
     public IntroSceneController(IntroTimeline timelineShip, IntroTimeline timelineVorn, ISceneLoadingController sceneLoadingController,
-        TutorialIntroController tutorialIntroController, ISoundController soundController)
+        TutorialIntroController tutorialIntroController, ISoundController soundController, IntroMarkers markers)
     {
+        _markers = markers;
         _timelineShip = timelineShip;
         _timelineVorn = timelineVorn;
         _sceneLoadingController = sceneLoadingController;
@@ -34,6 +36,9 @@ public sealed class IntroSceneController : IInitializable, IDisposable
     public void Initialize()
     {
         _tutorialIntroController.OnComplete.Subscribe(_ => TutorialComplete()).AddTo(_disposable);
+        _markers.StartDialogue.Subscribe(_ => SignalStartDialogue()).AddTo(_disposable);
+        _markers.SoundFade.Subscribe(_ => SignalSoundFade()).AddTo(_disposable);
+        _markers.TimelineVornComplete.Subscribe(_ => SignalTimelineVornComplete()).AddTo(_disposable);
         _timelineShip.Owner.SetActive(true);
         _timelineVorn.Owner.SetActive(false);
         _soundController.PlayInto();

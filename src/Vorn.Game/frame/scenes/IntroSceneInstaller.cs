@@ -4,6 +4,7 @@ using Vorn.Game.Tutorial.Intro;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
@@ -16,8 +17,8 @@ namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
 /// The intro scene: its canvas with the two timelines (the ship arriving, then the planet), the
-/// speech bubble, the scene's controller and the intro tutorial. The timelines' markers call the
-/// three operations below, as authored markers would.
+/// speech bubble, the scene's controller and the intro tutorial. The timelines' markers fire through
+/// <see cref="IntroMarkers"/>, which the controller answers, as authored markers would.
 /// </summary>
 public sealed class IntroSceneInstaller : IInstaller
 {
@@ -30,7 +31,7 @@ public sealed class IntroSceneInstaller : IInstaller
     private static readonly Rgba _planet = GamePalette.Sand;
 
     private readonly UiRoot _root;
-    private DiContainer? _container;
+    private readonly IntroMarkers _markers = new();
 
     public IntroSceneInstaller(UiRoot root) => _root = root;
 
@@ -40,7 +41,6 @@ public sealed class IntroSceneInstaller : IInstaller
     public void InstallBindings(DiContainer container)
     {
         Log.Info("[IntroSceneInstaller] InstallBindings");
-        _container = container;
         SceneCanvases.Open(container, _root, [UiCanvases.CanvasUI]);
         var canvas = UiCanvases.GetCanvas(_root, UiCanvases.CanvasUI) ?? UiCanvases.Create(_root, UiCanvases.CanvasUI);
         var sky = UiBuild.Stretched(canvas.Owner, "Sky").AddComponent<Image>();
@@ -48,19 +48,11 @@ public sealed class IntroSceneInstaller : IInstaller
         TimelineShip = BuildShip(canvas.Owner);
         TimelineVorn = BuildVorn(canvas.Owner);
 
+        container.Bind(typeof(IntroMarkers), typeof(IDisposable)).FromInstance(_markers);
         container.BindInterfacesAndSelfTo<IntroSceneController>().AsSingle().NonLazy().WithArguments(TimelineShip, TimelineVorn);
         container.BindViewController<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(canvas.Owner);
         container.BindInterfacesAndSelfTo<TutorialIntroController>().AsSingle().NonLazy().WithArguments("Way1");
     }
-
-    public void SignalStartDialogue() => Controller()?.SignalStartDialogue();
-
-    public void SignalTimelineVornComplete() => Controller()?.SignalTimelineVornComplete();
-
-    public void SignalSoundFade() => Controller()?.SignalSoundFade();
-
-    private IntroSceneController? Controller() =>
-        _container != null && _container.TryResolve<IntroSceneController>(out var controller) ? controller : null;
 
     private IntroTimeline BuildShip(UiObject canvas)
     {
@@ -74,7 +66,7 @@ public sealed class IntroSceneInstaller : IInstaller
         {
             TimelineName = "Ship", Duration = ShipSeconds, Actor = ship.Rect, From = new Vector2(-1100f, 260f), To = new Vector2(0f, 160f),
         });
-        timeline.AddMarker(StartDialogueAt, SignalStartDialogue);
+        timeline.AddMarker(StartDialogueAt, _markers.FireStartDialogue);
         root.SetActive(false);
         return timeline;
     }
@@ -91,7 +83,7 @@ public sealed class IntroSceneInstaller : IInstaller
         {
             TimelineName = "Vorn", Duration = VornSeconds, Actor = planet.Rect, From = new Vector2(0f, -1000f), To = new Vector2(0f, -380f),
         });
-        timeline.AddMarker(SoundFadeAt, SignalSoundFade).AddMarker(VornSeconds, SignalTimelineVornComplete);
+        timeline.AddMarker(SoundFadeAt, _markers.FireSoundFade).AddMarker(VornSeconds, _markers.FireTimelineVornComplete);
         root.SetActive(false);
         return timeline;
     }

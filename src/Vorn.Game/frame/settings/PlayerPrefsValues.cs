@@ -18,4 +18,7 @@ public static class PlayerPrefsValues
     public const string Shadows = "Shadows";
     public const string HighFps = "HighFps";
     public const string TotalMem = "TotalMem";
+
+    /// <summary>1 (or absent) lets the game record analytics events on this machine, 0 stops it.</summary>
+    public const string Analytics = "Analytics";
 }

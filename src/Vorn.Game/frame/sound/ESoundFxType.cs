@@ -18,4 +18,7 @@ public enum ESoundFxType
     GarbageCollection = 12,
     WindWithSand = 13,
     ProfitFromQuest = 14,
+
+    /// <summary>The clouds over a sector dissolve.</summary>
+    CloudsDissolve = 15,
 }

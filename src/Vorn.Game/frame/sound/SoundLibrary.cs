@@ -34,6 +34,7 @@ public sealed class SoundLibrary
             ["GarbageCollection"] = Effect(0.45, (s, b) => { for (var i = 0; i < 4; i++) s.Noise(b, i * 0.09, 0.08, 4000, 800, 0.6f, 0.001); }),
             ["WindWithSand"] = Effect(2.6, (s, b) => s.Noise(b, 0, 2.6, 300, 1400, 0.8f, 1.0)),
             ["ProfitFromQuest"] = Effect(0.7, (s, b) => Arpeggio(s, b, new[] { 659.25, 987.77 }, 0.15, 0.5)),
+            ["CloudsWhoosh"] = Effect(0.9, (s, b) => { s.Noise(b, 0, 0.9, 400, 2600, 0.7f, 0.35); s.Noise(b, 0.1, 0.7, 2600, 600, 0.35f, 0.3); }),
             ["AmbientDusk"] = Music(new[] { Minor(220), Major(174.61), Minor(146.83), Minor(164.81) }),
             ["AmbientDrift"] = Music(new[] { Minor(196), Major(155.56), Major(233.08), Minor(174.61) }),
             ["AmbientHollow"] = Music(new[] { Minor(164.81), Minor(220), Major(130.81), Major(196) }),

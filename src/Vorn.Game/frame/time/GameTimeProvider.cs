@@ -19,6 +19,8 @@ public sealed class GameTimeProvider : ITimeProvider, IInitializable, IDisposabl
 
     public DateTime GetUtcTime() => _clock.GetUtcNow().UtcDateTime;
 
+    public DateTime GetLocalTime() => DateTime.SpecifyKind(_clock.GetLocalNow().DateTime, DateTimeKind.Local);
+
     public DateTime GetDestroyDateTimeFromSeconds(int lifeTimeSeconds) => GetUtcTime().AddSeconds(lifeTimeSeconds);
 
     public void SyncServerTime(DateTime serverTime)

@@ -9,6 +9,9 @@ public interface ITimeProvider
     /// <summary>The device's current UTC time, read at each call.</summary>
     DateTime GetUtcTime();
 
+    /// <summary>The device's current local time (wall clock of its time zone), for what players read as clock times.</summary>
+    DateTime GetLocalTime() => GetUtcTime().ToLocalTime();
+
     /// <summary>Now plus the given seconds.</summary>
     DateTime GetDestroyDateTimeFromSeconds(int lifeTimeSeconds);
 

@@ -1,28 +1,17 @@
 using R3;
-using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.DailyRewards;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Persistence.Controller;
 
 public sealed partial class GameDataController
 {
-    /// <summary>Refills the one current record from the models; their reused lists go in as they are.</summary>
+    /// <summary>Refills the one current record from the participants; their reused lists go in as they are.</summary>
     internal GameDataVo GetCurrentGameData()
     {
         var data = _currentGameData;
         data.ApplicationVersion = _applicationVersion;
         data.UtcTime = _clock.GetUtcNow().UtcDateTime;
-        data.PlayerVo = _player.DataVo;
-        data.TutorialStep = _tutorial.ActiveStep;
-        data.BuildingVo = _buildings.GetBuildingsVo();
-        data.ClearedRubbish = _map.GetHiddenRubbish();
-        data.SectorData = _map.GetHiddenSectors();
-        data.QuestsState = _quests.GetQuestsStateForSave();
-        data.QuestPackState = _questPacks.GetQuestPacksStateForSave();
-        data.CollectibleItem = _collectibleItems.CollectibleItems;
-        data.DailyRewardsData = _dailyRewards.DailyRewardsData;
-        data.AdvertData = _advert.AdvertData;
+        _participants.Gather(data);
         return data;
     }
 
@@ -66,26 +55,10 @@ public sealed partial class GameDataController
         }
     }
 
-    /// <summary>
-    /// Applies a save root to every model. The map and the buildings are both cleared before either is
-    /// rebuilt, and rubbish regrowth is checked only once the buildings hold their tiles.
-    /// </summary>
+    /// <summary>Applies a save root to every participant in the fixed order, then announces it.</summary>
     internal void SetGameData(GameDataVo gameData, bool useDefaultData, bool applyCloudData)
     {
-        _player.SetLoadedData(gameData.PlayerVo!);
-        _tutorial.SetLoadedData(gameData.TutorialStep, useDefaultData);
-        _quests.SetLoadedData(gameData.QuestsState);
-        _questPacks.SetLoadedData(gameData.QuestPackState);
-        _questsController.SetLoadedData();
-        _map.Reset();
-        _buildings.Reset();
-        _map.SetLoadedData(gameData);
-        _buildings.SetLoadedData(gameData, useDefaultData);
-        _map.CheckRestoreRubbish();
-        _boosters.Reset();
-        _boosters.SetLoadedData(gameData, useDefaultData);
-        _dailyRewards.SetLoadedData(gameData.DailyRewardsData);
-        _advert.SetLoadedData(gameData.AdvertData);
+        _participants.Apply(gameData, useDefaultData);
 
         var loaded = new DataLoaded(gameData, useDefaultData);
         _onDataLoaded.OnNext(loaded);
@@ -95,14 +68,9 @@ public sealed partial class GameDataController
     internal GameDataVo GetDefaultData()
     {
         Log.Info(Tag + " loaded data is null create from default setting");
-        return new GameDataVo
-        {
-            PlayerVo = _defaults.CreateDefaultProfile(),
-            TutorialStep = _defaults.GetDefaultTutorialData().ActiveStep,
-            CollectibleItem = new Dictionary<ECollectibleItem, int>(),
-            DailyRewardsData = new DailyRewardsVo(),
-            AdvertData = new AdvertVo(),
-        };
+        var data = new GameDataVo();
+        _participants.WriteDefault(data);
+        return data;
     }
 
     private void Reset()

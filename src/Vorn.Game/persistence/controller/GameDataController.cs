@@ -31,18 +31,7 @@ public sealed partial class GameDataController : IGameDataController, IInitializ
     // host clock's would fire on a pool thread in the middle of the game's work.
     private readonly TimeProvider _timerClock;
     private readonly string _applicationVersion;
-    private readonly IPlayerSaveData _player;
-    private readonly IDefaultProfileSource _defaults;
-    private readonly ITutorialSaveData _tutorial;
-    private readonly IQuestsSaveData _quests;
-    private readonly IQuestPacksSaveData _questPacks;
-    private readonly IQuestsControllerSaveData _questsController;
-    private readonly IMapSaveData _map;
-    private readonly IBuildingsSaveData _buildings;
-    private readonly IBoostersSaveData _boosters;
-    private readonly IDailyRewardsSaveData _dailyRewards;
-    private readonly ICollectibleItemsSaveData _collectibleItems;
-    private readonly IAdvertSaveData _advert;
+    private readonly SaveParticipants _participants;
     private readonly ICloudGameDataSync? _cloud;
     private readonly ILoadErrorDialog? _loadErrorDialog;
 
@@ -53,28 +42,14 @@ public sealed partial class GameDataController : IGameDataController, IInitializ
     private long _lastSaveTimestamp;
 
     public GameDataController(IGameDataTriggers triggers, ILocalStorageDao<GameDataVo> localStorage, TimeProvider clock,
-        string applicationVersion, IPlayerSaveData player, IDefaultProfileSource defaults, ITutorialSaveData tutorial,
-        IQuestsSaveData quests, IQuestPacksSaveData questPacks, IQuestsControllerSaveData questsController,
-        IMapSaveData map, IBuildingsSaveData buildings, IBoostersSaveData boosters, IDailyRewardsSaveData dailyRewards,
-        ICollectibleItemsSaveData collectibleItems, IAdvertSaveData advert, ICloudGameDataSync? cloud = null,
+        string applicationVersion, IEnumerable<ISaveParticipant> participants, ICloudGameDataSync? cloud = null,
         ILoadErrorDialog? loadErrorDialog = null, TimeProvider? timerClock = null)
     {
         _triggers = triggers;
         _localStorage = localStorage;
         _clock = clock;
         _applicationVersion = applicationVersion;
-        _player = player;
-        _defaults = defaults;
-        _tutorial = tutorial;
-        _quests = quests;
-        _questPacks = questPacks;
-        _questsController = questsController;
-        _map = map;
-        _buildings = buildings;
-        _boosters = boosters;
-        _dailyRewards = dailyRewards;
-        _collectibleItems = collectibleItems;
-        _advert = advert;
+        _participants = new SaveParticipants(participants);
         _cloud = cloud;
         _loadErrorDialog = loadErrorDialog;
         _timerClock = timerClock ?? clock;

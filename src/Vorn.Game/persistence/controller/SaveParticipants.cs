@@ -1,103 +1,57 @@
-using Vorn.Game.Buildings.Save;
-using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.DailyRewards;
-using Vorn.Game.Economy.Players;
-using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Tutorial.Save;
-using Vorn.Game.World.Save;
+using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Persistence.Controller;
 
-// What each model gives to the save and takes back from it. The models' own interfaces extend these,
-// so the save controller sees only the part it needs. A list handed out for a save is the model's
-// reused list: it is encoded at once and never kept.
-
-/// <summary>The player model's part of the save.</summary>
-public interface IPlayerSaveData
+/// <summary>
+/// The save's participants by slot, walked in the fixed order. Two participants for one slot are a
+/// composition fault and stop the scene; a slot without one is logged once and its part of the record is
+/// left as it stands.
+/// </summary>
+public sealed class SaveParticipants
 {
-    /// <summary>The player's live record, written through by every saved change.</summary>
-    PlayerVo DataVo { get; }
+    private const string Tag = "[GameDataController]";
 
-    /// <summary>Adopts a loaded record as the player's state.</summary>
-    void SetLoadedData(PlayerVo data);
-}
+    private readonly ISaveParticipant[] _gather;
+    private readonly ISaveParticipant[][] _stages;
 
-/// <summary>The authored defaults of a new game.</summary>
-public interface IDefaultProfileSource
-{
-    PlayerVo CreateDefaultProfile();
-    TutorialVo GetDefaultTutorialData();
-}
+    public SaveParticipants(IEnumerable<ISaveParticipant> participants)
+    {
+        var bySlot = new Dictionary<ESaveSlot, ISaveParticipant>();
+        foreach (var participant in participants)
+        {
+            if (!bySlot.TryAdd(participant.Slot, participant))
+                throw new ArgumentException(string.Format("{0} two save participants for {1}: {2} and {3}", Tag, participant.Slot,
+                    bySlot[participant.Slot].GetType().Name, participant.GetType().Name), nameof(participants));
+        }
 
-public interface ITutorialSaveData
-{
-    /// <summary>The active step's name; empty once the tutorial is finished.</summary>
-    string ActiveStep { get; }
+        foreach (var slot in Enum.GetValues<ESaveSlot>())
+            if (!bySlot.ContainsKey(slot))
+                Log.Warning(Tag + " no save participant for " + slot + "; its part of the save is left as it stands");
 
-    void SetLoadedData(string? activeStep, bool useDefaultData);
-}
+        ISaveParticipant[] InOrder(IEnumerable<ESaveSlot> slots) =>
+            slots.Where(bySlot.ContainsKey).Select(slot => bySlot[slot]).ToArray();
 
-public interface IQuestsSaveData
-{
-    List<QuestStateVo> GetQuestsStateForSave();
-    void SetLoadedData(List<QuestStateVo> states);
-}
+        _gather = InOrder(SaveOrder.Gather);
+        _stages = SaveOrder.ApplyStages.Select(InOrder).ToArray();
+    }
 
-public interface IQuestPacksSaveData
-{
-    List<QuestPackStateVo> GetQuestPacksStateForSave();
-    void SetLoadedData(List<QuestPackStateVo> states);
-}
+    public void WriteDefault(GameDataVo record)
+    {
+        foreach (var participant in _gather) participant.WriteDefault(record);
+    }
 
-/// <summary>The quest controller, told after quests and packs hold their loaded states.</summary>
-public interface IQuestsControllerSaveData
-{
-    void SetLoadedData();
-}
+    public void Gather(GameDataVo record)
+    {
+        foreach (var participant in _gather) participant.Gather(record);
+    }
 
-public interface IMapSaveData
-{
-    void Reset();
-    void SetLoadedData(GameDataVo gameData);
-
-    /// <summary>Starts rubbish regrowth; called once the buildings hold their tiles.</summary>
-    void CheckRestoreRubbish();
-
-    List<RubbishVo> GetHiddenRubbish();
-    List<SectorVo> GetHiddenSectors();
-}
-
-public interface IBuildingsSaveData
-{
-    void Reset();
-    void SetLoadedData(GameDataVo gameData, bool useDefaultData);
-    List<BuildingVo> GetBuildingsVo();
-}
-
-public interface IBoostersSaveData
-{
-    void Reset();
-    void SetLoadedData(GameDataVo gameData, bool useDefaultData);
-}
-
-public interface IDailyRewardsSaveData
-{
-    DailyRewardsVo DailyRewardsData { get; }
-
-    /// <summary>Adopts the record, or starts a new one when it is null.</summary>
-    void SetLoadedData(DailyRewardsVo? data);
-}
-
-public interface ICollectibleItemsSaveData
-{
-    /// <summary>The live map of held items; it is filled from the data-loaded signal, not by the save controller.</summary>
-    Dictionary<ECollectibleItem, int> CollectibleItems { get; }
-}
-
-public interface IAdvertSaveData
-{
-    AdvertVo AdvertData { get; }
-
-    /// <summary>Adopts the record, or starts a new one when it is null.</summary>
-    void SetLoadedData(AdvertVo? data);
+    public void Apply(GameDataVo record, bool useDefaultData)
+    {
+        foreach (var stage in _stages)
+        {
+            foreach (var participant in stage) participant.Reset();
+            foreach (var participant in stage) participant.Apply(record, useDefaultData);
+            foreach (var participant in stage) participant.AfterApply();
+        }
+    }
 }

@@ -1,8 +1,8 @@
 using R3;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;

@@ -3,6 +3,8 @@ using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 
 namespace Vorn.Game.World.Input;
 

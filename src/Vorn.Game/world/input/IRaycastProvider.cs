@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.World.Grid;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Platform.Physics;
 
 namespace Vorn.Game.World.Input;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Rubbish;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Tweening;
 

@@ -9,15 +9,12 @@ namespace Vorn.Game.World.Input;
 public sealed partial class InputController
 {
     private Vector3 _tapItemStartPos;
-    private bool _isDraggingBaseItem;
     private BuildingView? _tapStartRaycastedItem;
-    private bool _isDragItemStarted;
 
     public void StartDragItem(BuildingView buildingView)
     {
         _tapStartRaycastedItem ??= buildingView;
-        _isDragItemStarted = true;
-        _isDraggingBaseItem = true;
+        _gestures.StartDrag();
         var entity = buildingView.GetEntity;
         if (entity is not { isEnabled: true }) return;
         entity.isBuildingDrag = true;
@@ -33,38 +30,35 @@ public sealed partial class InputController
 
     public void StopDragItem(BuildingView? buildingView)
     {
-        if (!_isDragItemStarted) return;
+        if (!_gestures.StopDrag()) return;
         var entity = buildingView?.GetEntity;
         if (buildingView != null && entity is { isEnabled: true, isBuildingDrag: true })
         {
             MoveCameraTo(buildingView.Transform.Position, null);
             entity.isBuildingDrag = false;
         }
-
-        _isDraggingBaseItem = false;
     }
 
     private void DragBuildingInMoveMode()
     {
-        if (!_isDragMode || _isBlockBaseItemMove) return;
+        if (!Is(InputSwitches.DragMode) || Is(InputSwitches.BlockBaseItemMove)) return;
         if (_inputProvider.GetMouseButtonDown())
         {
             var pointer = _inputProvider.GetMousePosition();
             _tapItemStartPos = _raycastProvider.TryGetRaycastHitBaseGround(pointer);
             _tapStartRaycastedItem = _raycastProvider.TryGetRaycastHitBaseItem(pointer);
-            _isDraggingBaseItem = false;
-            _isDragItemStarted = false;
+            _gestures.PressInMoveMode();
         }
 
-        if (_inputProvider.GetMouseButton() && !_isDragItemStarted && RaycastProvider.IsHit(_tapItemStartPos)
-            && _isTappedBaseItem && _tapStartRaycastedItem != null && _tapStartRaycastedItem == SelectedBaseItem)
+        if (_inputProvider.GetMouseButton() && _gestures.Drag == BuildingDragGesture.None && RaycastProvider.IsHit(_tapItemStartPos)
+            && _tapStartRaycastedItem != null && _tapStartRaycastedItem == SelectedBaseItem)
         {
             var ground = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetMousePosition());
             if (RaycastProvider.IsHit(ground) && Vector3.Distance(ground, _tapItemStartPos) >= DragDistance) StartDragItem(_tapStartRaycastedItem);
         }
 
-        if (_inputProvider.GetMouseButtonUp() && _isDragItemStarted) StopDragItem(SelectedBaseItem);
-        if (_inputProvider.GetMouseButton() && _isDraggingBaseItem) EdgeScroll();
+        if (_inputProvider.GetMouseButtonUp()) StopDragItem(SelectedBaseItem);
+        if (_inputProvider.GetMouseButton() && _gestures.IsDragging) EdgeScroll();
     }
 
     private void EdgeScroll()

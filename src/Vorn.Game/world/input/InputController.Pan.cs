@@ -6,85 +6,40 @@ namespace Vorn.Game.World.Input;
 // Dragging the map with one finger or the pointer, the glide after it, and keeping the view on the map.
 public sealed partial class InputController
 {
-    private bool _touchCountChanged;
-    private int _previousTouchCount;
-    private Vector2 _touchPosition;
-    private bool _canPan;
-    private bool _isBlockedPan;
     private Vector3 _tapGroundStartPosition;
     private Vector3 _previousPanPoint;
-    private bool _isPanningSceneStarted;
-    private bool _isPanningScene;
     private Vector3 _panVelocity;
 
     private void ProcessPan(bool isUseUi)
     {
         // The interface stops a pan from starting, never one already under way.
-        if (_isBlockedPan || (isUseUi && !_isPanningSceneStarted)) return;
-        TrackTouches();
-        if (_isDraggingBaseItem) return;
-        if (_touchCountChanged) _tapGroundStartPosition = _raycastProvider.TryGetRaycastHitBaseGround(_touchPosition);
+        if (Is(InputSwitches.BlockPan) || (isUseUi && !_gestures.IsPanning)) return;
+        var touch = _touches.Read();
+        if (_gestures.IsDragging) return;
+        if (touch.CountChanged) _tapGroundStartPosition = _raycastProvider.TryGetRaycastHitBaseGround(touch.Position);
 
-        if (_canPan)
+        if (!touch.IsTouching)
         {
-            var point = _raycastProvider.TryGetRaycastHitBaseGround(_touchPosition);
-
-            // Off the ground there is nothing to drag by; the pan waits for the pointer to come back.
-            if (!RaycastProvider.IsHit(point)) return;
-            if (!RaycastProvider.IsHit(_tapGroundStartPosition)) _tapGroundStartPosition = point;
-            if (_touchCountChanged) _previousPanPoint = point;
-            if (!_isPanningSceneStarted && Vector3.Distance(_tapGroundStartPosition, point) >= PanStartDistance)
-            {
-                _previousPanPoint = point;
-                _isPanningSceneStarted = true;
-                KillCameraTweens();
-            }
-
-            if (_isPanningSceneStarted)
-            {
-                _isPanningScene = true;
-                PanStep(point);
-            }
-
+            _gestures.Release();
+            InertiaStep();
             return;
         }
 
-        _isPanningScene = false;
-        _isPanningSceneStarted = false;
-        InertiaStep();
-    }
+        _gestures.Touch();
+        var point = _raycastProvider.TryGetRaycastHitBaseGround(touch.Position);
 
-    private void TrackTouches()
-    {
-        _touchCountChanged = false;
-        int count;
-        var fromTouches = _inputProvider.TouchCount > 0;
-        if (fromTouches)
+        // Off the ground there is nothing to drag by; the pan waits for the pointer to come back.
+        if (!RaycastProvider.IsHit(point)) return;
+        if (!RaycastProvider.IsHit(_tapGroundStartPosition)) _tapGroundStartPosition = point;
+        if (touch.CountChanged) _previousPanPoint = point;
+        if (Vector3.Distance(_tapGroundStartPosition, point) >= PanStartDistance && _gestures.StartPan())
         {
-            if (_inputProvider.GetTouch(0).Phase == TouchPhase.Ended)
-            {
-                _canPan = false;
-                _previousTouchCount = 0;
-                return;
-            }
-
-            count = _inputProvider.TouchCount;
-        }
-        else
-        {
-            count = _inputProvider.GetMouseButtonDown() || _inputProvider.GetMouseButton() ? 1 : 0;
+            _previousPanPoint = point;
+            KillCameraTweens();
         }
 
-        if (count != 0 && count != _previousTouchCount) _touchCountChanged = true;
-        if (count > 0)
-        {
-            if (!fromTouches) _touchPosition = _inputProvider.GetMousePosition();
-            else if (count == 1) _touchPosition = _inputProvider.GetTouch(0).Position;
-            else _touchPosition = (_inputProvider.GetTouch(0).Position + _inputProvider.GetTouch(1).Position) * 0.5f;
-        }
-
-        _canPan = count > 0;
-        _previousTouchCount = count;
+        // No glide while the pan lasts: each frame steps toward the pointer instead.
+        if (_gestures.IsPanning) PanStep(point);
     }
 
     private void PanStep(Vector3 point)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.World.Input;
@@ -8,8 +10,6 @@ namespace Vorn.Game.World.Input;
 // Taps on the ground and on map objects, and the selections they make.
 public sealed partial class InputController
 {
-    private bool _isTappedBaseItem;
-
     public BuildingView? SelectedBaseItem { get; private set; }
 
     public RubbishMap? SelectedRubbishItem { get; private set; }
@@ -19,9 +19,8 @@ public sealed partial class InputController
     public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent)
     {
         if (buildingView == null) return;
-        _isTappedBaseItem = true;
         SelectedBaseItem = buildingView;
-        if (!needGenerateEvent || _isBlockedSelectBuilding) return;
+        if (!needGenerateEvent || Is(InputSwitches.BlockSelectBuilding)) return;
         var entity = buildingView.GetEntity;
         var isBlocked = entity is { isEnabled: true, isBlocked: true };
         var typeName = entity is { isEnabled: true, hasBuildingType: true } ? entity.buildingType.value.ToString() : "None";
@@ -35,7 +34,6 @@ public sealed partial class InputController
         Log.Info("[InputController] UnSelectBuilding " + (buildingView?.SceneObject.Name ?? "null"));
         if (buildingView != null) _onUnSelectBuilding.OnNext(buildingView);
         SelectedBaseItem = null;
-        _isTappedBaseItem = false;
     }
 
     public void SelectRubbish(RubbishMap rubbishView)
@@ -69,8 +67,8 @@ public sealed partial class InputController
 
     private void ProcessGroundTap(bool isUseUi)
     {
-        if (isUseUi || SelectedRubbishItem != null || SelectedSectorItem != null || _isDragMode || _isTappedBaseItem
-            || _isDraggingBaseItem || _isPanningSceneStarted || _isPanningScene)
+        if (isUseUi || SelectedRubbishItem != null || SelectedSectorItem != null || SelectedBaseItem != null
+            || Is(InputSwitches.DragMode) || _gestures.IsDragging || _gestures.IsPanning)
         {
             return;
         }
@@ -82,7 +80,7 @@ public sealed partial class InputController
 
     private void ProcessObjectTap(bool isUseUi)
     {
-        if (isUseUi || _isPanningSceneStarted || _isPanningScene || _isDraggingBaseItem || _isDragMode) return;
+        if (isUseUi || _gestures.IsPanning || _gestures.IsDragging || Is(InputSwitches.DragMode)) return;
         if (!_inputProvider.GetMouseButtonUp()) return;
         var pointer = _inputProvider.GetMousePosition();
 
@@ -101,13 +99,13 @@ public sealed partial class InputController
         }
 
         var sector = _raycastProvider.TryGetRaycastHitSectorItem(pointer);
-        if (sector != null && !_isBlockSelectSector) SelectSector(sector);
+        if (sector != null && !Is(InputSwitches.BlockSelectSector)) SelectSector(sector);
         else if (SelectedSectorItem != null) UnSelectSector(SelectedSectorItem);
 
         if (building != null || sector != null) return;
 
         var rubbish = _raycastProvider.TryGetRaycastHitRubbishItem(pointer);
-        if (rubbish != null && !_isBlockedSelectRubbish)
+        if (rubbish != null && !Is(InputSwitches.BlockSelectRubbish))
         {
             if (_allowedRubbishForSelection.Count == 0 || _allowedRubbishForSelection.Contains(rubbish)) SelectRubbish(rubbish);
         }

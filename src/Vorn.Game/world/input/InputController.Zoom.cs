@@ -7,10 +7,6 @@ namespace Vorn.Game.World.Input;
 // or the field of view in degrees for a perspective camera.
 public sealed partial class InputController
 {
-    private Vector3 _touchPoint1;
-    private Vector3 _touchPoint2;
-    private bool _isZoomingStarted;
-    private float _previousPinchDistance;
     private float _oldZoom;
     private float _newZoom;
     private float _lastPlayerZoom;
@@ -32,7 +28,7 @@ public sealed partial class InputController
 
     private void ProcessZoom(bool isUseUi)
     {
-        if (isUseUi || _isDraggingBaseItem) return;
+        if (isUseUi || _gestures.IsDragging) return;
         var wheel = _inputProvider.GetScrollWheel();
         if (MathF.Abs(wheel) > ZoomTolerance)
         {
@@ -65,21 +61,16 @@ public sealed partial class InputController
         if (_inputProvider.TouchCount != 2 || _inputProvider.GetTouch(0).Phase == TouchPhase.Ended
             || _inputProvider.GetTouch(1).Phase == TouchPhase.Ended)
         {
-            _isZoomingStarted = false;
+            _gestures.EndPinch();
             return;
         }
 
-        _touchPoint1 = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetTouch(0).Position);
-        _touchPoint2 = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetTouch(1).Position);
-        if (!RaycastProvider.IsHit(_touchPoint1) || !RaycastProvider.IsHit(_touchPoint2)) return;
-        var distance = Vector3.Distance(_touchPoint1, _touchPoint2);
-        if (!_isZoomingStarted)
-        {
-            _isZoomingStarted = true;
-            _previousPinchDistance = distance;
-        }
-
-        _newZoom = _mainCamera.Zoom + (_previousPinchDistance - distance) / (2f * _screenRatio);
+        var touchPoint1 = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetTouch(0).Position);
+        var touchPoint2 = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetTouch(1).Position);
+        if (!RaycastProvider.IsHit(touchPoint1) || !RaycastProvider.IsHit(touchPoint2)) return;
+        var distance = Vector3.Distance(touchPoint1, touchPoint2);
+        var startDistance = _gestures.Pinch(distance);
+        _newZoom = _mainCamera.Zoom + (startDistance - distance) / (2f * _screenRatio);
     }
 
     /// <summary>Tweens the orthographic size; the zoom step then takes the value (a perspective camera jumps to it).</summary>

@@ -6,6 +6,8 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Platform.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
@@ -62,12 +64,9 @@ public sealed partial class InputController : IInputController, IInitializable, 
     private readonly List<BuildingView> _allowedBuildingsForSelection = new();
     private readonly List<RubbishMap> _allowedRubbishForSelection = new();
 
-    private bool _isBlocked;
-    private bool _isDragMode;
-    private bool _isBlockedSelectBuilding;
-    private bool _isBlockedSelectRubbish;
-    private bool _isBlockSelectSector;
-    private bool _isBlockBaseItemMove;
+    private readonly MapGestures _gestures = new();
+    private readonly TouchTracker _touches;
+    private InputSwitches _switches;
 
     public InputController(
         ICameraProvider cameraProvider,
@@ -89,6 +88,7 @@ public sealed partial class InputController : IInputController, IInitializable, 
         _timeProvider = timeProvider;
         _window = window;
         _screenRatio = window.Height > 0 ? window.Width / (float)window.Height : 1f;
+        _touches = new TouchTracker(inputProvider);
         _tapGroundStartPosition = raycastProvider.PositiveInfinityVector3;
         _tapItemStartPos = raycastProvider.PositiveInfinityVector3;
     }
@@ -106,6 +106,9 @@ public sealed partial class InputController : IInputController, IInitializable, 
 
     public float DurationCameraPositioning { get; private set; } = 0.4f;
 
+    /// <summary>The gestures under way, for the debug panel and tests.</summary>
+    public MapGestures Gestures => _gestures;
+
     private bool IsOrthographicMode => _mainCamera.Orthographic;
 
     public void Initialize()
@@ -119,7 +122,7 @@ public sealed partial class InputController : IInputController, IInitializable, 
     {
         DragBuildingInMoveMode();
         PlaceCameraFromTarget();
-        if (_isBlocked) return;
+        if (Is(InputSwitches.Blocked)) return;
         var isUseUi = _inputProvider.IsUseUi();
         ProcessGroundTap(isUseUi);
         ProcessObjectTap(isUseUi);
@@ -129,19 +132,19 @@ public sealed partial class InputController : IInputController, IInitializable, 
 
     public void SetCameraOrthographic(bool value) => _mainCamera.Orthographic = value;
 
-    public void SetBlocked(bool value) => _isBlocked = value;
+    public void SetBlocked(bool value) => Switch(InputSwitches.Blocked, value);
 
-    public void SetDragMode(bool value) => _isDragMode = value;
+    public void SetDragMode(bool value) => Switch(InputSwitches.DragMode, value);
 
-    public void SetBlockedSelectBuilding(bool value) => _isBlockedSelectBuilding = value;
+    public void SetBlockedSelectBuilding(bool value) => Switch(InputSwitches.BlockSelectBuilding, value);
 
-    public void SetBlockedSelectRubbish(bool value) => _isBlockedSelectRubbish = value;
+    public void SetBlockedSelectRubbish(bool value) => Switch(InputSwitches.BlockSelectRubbish, value);
 
-    public void SetBlockedSelectSector(bool value) => _isBlockSelectSector = value;
+    public void SetBlockedSelectSector(bool value) => Switch(InputSwitches.BlockSelectSector, value);
 
-    public void SetBlockedPan(bool value) => _isBlockedPan = value;
+    public void SetBlockedPan(bool value) => Switch(InputSwitches.BlockPan, value);
 
-    public void SetBlockBaseItemMove(bool value) => _isBlockBaseItemMove = value;
+    public void SetBlockBaseItemMove(bool value) => Switch(InputSwitches.BlockBaseItemMove, value);
 
     public void SetDurationCamera(float value) => DurationCameraPositioning = float.IsFinite(value) ? MathF.Max(0f, value) : DurationCameraPositioning;
 
@@ -170,4 +173,8 @@ public sealed partial class InputController : IInputController, IInitializable, 
         _onScenePan.Dispose();
         _onSelectTourist.Dispose();
     }
+
+    private bool Is(InputSwitches switches) => (_switches & switches) != 0;
+
+    private void Switch(InputSwitches switches, bool on) => _switches = on ? _switches | switches : _switches & ~switches;
 }

@@ -3,6 +3,8 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Frame.Utilities;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Sectors;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 

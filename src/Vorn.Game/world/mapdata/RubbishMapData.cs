@@ -50,11 +50,19 @@ public sealed class RubbishMapData
     /// Energy to clear the piece: 5 for RiverBlock, else the authored price when above 0, else
     /// ceil(sx / T) · ceil(sz / T) of its box.
     /// </summary>
-    public int GetEnergyCost(float tileSize)
+    public int GetEnergyCost(float tileSize) => EnergyCostOf(Group, PriceEnergy, new[] { GetBox(tileSize).Size }, tileSize);
+
+    /// <summary>
+    /// The energy cost rule of every piece: RiverBlock 5 whatever its size or price; else the authored
+    /// price when above 0; else the sum over its boxes of ceil(sx / T) · ceil(sz / T).
+    /// </summary>
+    public static int EnergyCostOf(ERubbishGroup group, int priceEnergy, IEnumerable<Vector3> boxSizes, float tileSize)
     {
-        if (Group == ERubbishGroup.RiverBlock) return RiverBlockEnergyCost;
-        if (PriceEnergy > 0) return PriceEnergy;
-        var box = GetBox(tileSize);
-        return (int)(MathF.Ceiling(box.Size.X / tileSize) * MathF.Ceiling(box.Size.Z / tileSize));
+        if (group == ERubbishGroup.RiverBlock) return RiverBlockEnergyCost;
+        if (priceEnergy > 0) return priceEnergy;
+        if (!(tileSize > 0f)) return 0;
+        var cost = 0;
+        foreach (var size in boxSizes) cost += (int)(MathF.Ceiling(size.X / tileSize) * MathF.Ceiling(size.Z / tileSize));
+        return cost;
     }
 }

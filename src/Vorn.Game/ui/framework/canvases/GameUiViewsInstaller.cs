@@ -1,6 +1,10 @@
+using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -47,33 +51,33 @@ public sealed class GameUiViewsInstaller : IInstaller
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUI) is not { } canvas) return;
         var parent = canvas.Owner;
         container.BindViewController<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(parent);
-        Window<UiSettingsView, UiSettingsViewController>(container, parent);
-        Window<UiBuildingSelectView, UiBuildingSelectViewController>(container, parent);
-        Window<UiBuildingMoveView, UiBuildingMoveViewController>(container, parent);
-        Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController>(container, parent);
-        Window<UiBuildingCraftView, UiBuildingCraftViewController>(container, parent);
-        Window<UiBuildingInfoView, UiBuildingInfoViewController>(container, parent);
-        Window<UiPlayerResourcesView, UiPlayerResourcesViewController>(container, parent);
-        Window<UiTopLeftView, UiTopLeftViewController>(container, parent);
-        Window<UiTopRightView, UiTopRightViewController>(container, parent);
-        Window<UiDownLeftView, UiDownLeftViewController>(container, parent);
-        Window<UiDownRightView, UiDownRightViewController>(container, parent);
-        Window<UiInventoryView, UiInventoryViewController>(container, parent);
-        Window<UiRewardsCollectView, UiRewardsCollectViewController>(container, parent);
-        Window<UiBuildingsShopView, UiBuildingsShopViewController>(container, parent);
-        Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController>(container, parent);
-        Window<UiHintView, UiHintViewController>(container, parent);
-        Window<UiRubbishSelectView, UiRubbishSelectViewController>(container, parent);
-        Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewController>(container, parent);
-        Window<UiDialogueView, UiDialogueViewController>(container, parent);
-        Window<UiBuildingQuestView, UiBuildingQuestViewController>(container, parent);
-        Window<UiLevelUpView, UiLevelUpViewController>(container, parent);
-        Window<UiQuestsActionView, UiQuestsActionViewController>(container, parent);
-        Window<UiQuestStartView, UiQuestStartViewController>(container, parent);
-        Window<UiQuestPackView, UiQuestPackViewController>(container, parent);
-        Window<UiResourcesShopView, UiResourcesShopViewController>(container, parent);
-        Window<UiResourcesOfferView, UiResourcesOfferViewController>(container, parent);
-        Window<UiDailyRewardsView, UiDailyRewardsViewController>(container, parent);
+        Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
+        Window<UiBuildingSelectView, UiBuildingSelectViewControllerStandIn>(container, parent);
+        Window<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn>(container, parent);
+        Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
+        Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
+        Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
+        Window<UiPlayerResourcesView, UiPlayerResourcesViewControllerStandIn>(container, parent);
+        container.BindViewController<UiTopLeftView, UiTopLeftViewController, UiTopLeftViewTemplate>(parent);
+        container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
+        container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
+        container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
+        Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
+        Window<UiRewardsCollectView, UiRewardsCollectViewControllerStandIn>(container, parent);
+        Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
+        Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
+        container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
+        Window<UiRubbishSelectView, UiRubbishSelectViewControllerStandIn>(container, parent);
+        Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
+        Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
+        Window<UiBuildingQuestView, UiBuildingQuestViewControllerStandIn>(container, parent);
+        Window<UiLevelUpView, UiLevelUpViewControllerStandIn>(container, parent);
+        Window<UiQuestsActionView, UiQuestsActionViewControllerStandIn>(container, parent);
+        Window<UiQuestStartView, UiQuestStartViewControllerStandIn>(container, parent);
+        Window<UiQuestPackView, UiQuestPackViewControllerStandIn>(container, parent);
+        Window<UiResourcesShopView, UiResourcesShopViewControllerStandIn>(container, parent);
+        Window<UiResourcesOfferView, UiResourcesOfferViewControllerStandIn>(container, parent);
+        Window<UiDailyRewardsView, UiDailyRewardsViewControllerStandIn>(container, parent);
 
         Scheme<UiSchemeTop>(container);
         Scheme<UiSchemeDown>(container);
@@ -91,13 +95,13 @@ public sealed class GameUiViewsInstaller : IInstaller
     private void BindCanvasFx(DiContainer container)
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUIFx) is not { } canvas) return;
-        Window<UiFxView, UiFxViewController>(container, canvas.Owner);
+        container.BindViewController<UiFxView, UiFxViewController, UiFxViewTemplate>(canvas.Owner);
     }
 
     private void BindCanvasDynamic(DiContainer container)
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasDynamic) is not { } canvas) return;
-        Window<UiBuildingIndicatorView, UiBuildingIndicatorViewController>(container, canvas.Owner);
+        Window<UiBuildingIndicatorView, UiBuildingIndicatorViewControllerStandIn>(container, canvas.Owner);
     }
 
     private static void Window<TView, TController>(DiContainer container, UiObject parent)

@@ -8,7 +8,7 @@ namespace Vorn.Game.Ui.Framework.Canvases;
 /// <summary>
 /// The screen-space canvases by tag, in drawing order: markers above buildings under the windows,
 /// then the windows, the wide tutorial canvas, the fly-to-counter effects, the modal dialogs, the
-/// debug panels and, above everything, the loading overlay.
+/// rewarded-ad breaks, the debug panels and, above everything, the loading overlay.
 /// </summary>
 public static class UiCanvases
 {
@@ -17,6 +17,7 @@ public static class UiCanvases
     public const string CanvasUIWidth = "CanvasUIWidth";
     public const string CanvasUIFx = "CanvasUIFx";
     public const string CanvasModalUi = "CanvasModalUi";
+    public const string CanvasAdvert = "CanvasAdvert";
     public const string CanvasDebug = "CanvasDebug";
     public const string CanvasSceneLoader = "CanvasSceneLoader";
 
@@ -32,6 +33,7 @@ public static class UiCanvases
         CanvasUIWidth => 10,
         CanvasUIFx => 20,
         CanvasModalUi => 100,
+        CanvasAdvert => 150,
         CanvasDebug => 200,
         CanvasSceneLoader => 1000,
         _ => 0,

@@ -25,6 +25,9 @@ public interface IModalWindowController
     /// <summary>Confirms spending: caption, description and the price with its prefix; close and back cancel.</summary>
     UiView BuyConfirm(string caption, string description, string currencyPrefix, CurrencyVo currency, Action? handlerOk, Action? handlerCancel);
 
+    /// <summary>The star rating: the rate button closes it only once a star is chosen; every star tap reports its number.</summary>
+    UiView RateApp(Action? handlerRateApp, Action? handlerLateAppReview, Action<int>? handlerChangeRate);
+
     /// <summary>Opens the wait box unless one is open (its caption then stays), or closes it.</summary>
     void ShowWait(bool show, string caption);
 

@@ -5,8 +5,9 @@ using Vorn.Platform.Logging;
 namespace Vorn.Game.Ui.Framework.Hud;
 
 /// <summary>
-/// A named group of windows that is shown, hidden, locked and re-ordered as one. Each scheme fills
-/// its list once, in its initialize hook, from the scene's container.
+/// A named group of windows that is shown, hidden, locked and re-ordered as one. Each scheme is given the
+/// scene's windows and fills its list once, in its initialize hook, with the windows of the views it names:
+/// a window is its view, whichever controller drives it.
 /// </summary>
 public abstract class UiSchemeBuilder : IInitializable
 {
@@ -14,24 +15,25 @@ public abstract class UiSchemeBuilder : IInitializable
 
     private readonly List<IUiController> _controllers = new();
     private readonly Dictionary<IUiController, int> _siblingIndexes = new(ReferenceEqualityComparer.Instance);
-    private readonly DiContainer _container;
+    private readonly IReadOnlyList<IUiController> _sceneWindows;
 
-    protected UiSchemeBuilder(DiContainer container) => _container = container;
+    protected UiSchemeBuilder(IEnumerable<IUiController> sceneWindows) => _sceneWindows = sceneWindows.ToList();
 
     public virtual void Initialize()
     {
     }
 
-    /// <summary>Appends the window of that controller type; one the scene does not bind is logged and left out.</summary>
-    protected void AddController<T>() where T : class, IUiController
+    /// <summary>Appends the window of that view; one the scene does not bind is logged and left out.</summary>
+    protected void AddController<TView>() where TView : UiView
     {
-        if (_container.TryResolve<T>(out var controller))
+        foreach (var controller in _sceneWindows)
         {
+            if (controller.GetUiView is not TView) continue;
             _controllers.Add(controller);
             return;
         }
 
-        Log.Warning("[" + GetType().Name + "] AddController: " + typeof(T).Name + " is not bound in this scene");
+        Log.Warning("[" + GetType().Name + "] AddController: " + typeof(TView).Name + " is not bound in this scene");
     }
 
     public IReadOnlyList<IUiController> GetControllers() => _controllers;

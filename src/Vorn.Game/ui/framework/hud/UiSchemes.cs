@@ -1,51 +1,52 @@
-using Vorn.Game.Ui.Framework.Canvases;
-using Vorn.Platform.Composition;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hud;
 
 namespace Vorn.Game.Ui.Framework.Hud;
 
 /// <summary>The HUD's top row: level corner, currency corner, resource panel.</summary>
 public sealed class UiSchemeTop : UiSchemeBuilder
 {
-    public UiSchemeTop(DiContainer container) : base(container)
+    public UiSchemeTop(IEnumerable<IUiController> sceneWindows) : base(sceneWindows)
     {
     }
 
     public override void Initialize()
     {
-        AddController<UiTopLeftViewController>();
-        AddController<UiTopRightViewController>();
-        AddController<UiPlayerResourcesViewController>();
+        AddController<UiTopLeftView>();
+        AddController<UiTopRightView>();
+        AddController<UiPlayerResourcesView>();
     }
 }
 
 /// <summary>The HUD's bottom row: the two bottom corners with their buttons.</summary>
 public sealed class UiSchemeDown : UiSchemeBuilder
 {
-    public UiSchemeDown(DiContainer container) : base(container)
+    public UiSchemeDown(IEnumerable<IUiController> sceneWindows) : base(sceneWindows)
     {
     }
 
     public override void Initialize()
     {
-        AddController<UiDownLeftViewController>();
-        AddController<UiDownRightViewController>();
+        AddController<UiDownLeftView>();
+        AddController<UiDownRightView>();
     }
 }
 
 /// <summary>The debug panels; the hide-all service leaves them alone.</summary>
 public sealed class UiSchemeDebug : UiSchemeBuilder
 {
-    public UiSchemeDebug(DiContainer container) : base(container)
+    public UiSchemeDebug(IEnumerable<IUiController> sceneWindows) : base(sceneWindows)
     {
     }
 
     public override void Initialize()
     {
-        AddController<UiDebugViewController>();
-        AddController<UiDebugRightViewController>();
-        AddController<UiDebugPlayerModelViewController>();
-        AddController<UiDebugBoostersViewController>();
-        AddController<UiDebugQuestsViewController>();
-        AddController<UiDebugCollectibleItemViewController>();
+        AddController<UiDebugView>();
+        AddController<UiDebugRightView>();
+        AddController<UiDebugPlayerModelView>();
+        AddController<UiDebugBoostersView>();
+        AddController<UiDebugQuestsView>();
+        AddController<UiDebugCollectibleItemView>();
     }
 }

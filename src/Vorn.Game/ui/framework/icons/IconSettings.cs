@@ -1,6 +1,7 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Ui.Framework.Icons;
@@ -14,6 +15,7 @@ namespace Vorn.Game.Ui.Framework.Icons;
 public sealed partial class IconSettings
 {
     public IReadOnlyList<CurrencySprite> CurrencySprites { get; init; } = [];
+    public IReadOnlyList<RubbishSprite> RubbishSprites { get; init; } = [];
     public IReadOnlyList<CraftSprite> CraftSprites { get; init; } = [];
     public IReadOnlyList<BoosterSprite> BoosterSprites { get; init; } = [];
     public IReadOnlyList<CollectibleItems> CollectibleItems { get; init; } = [];
@@ -42,6 +44,15 @@ public sealed partial class IconSettings
         foreach (var entry in CurrencySprites)
             if (entry.Type == type) return entry.Sprite;
         Log.Error("IconSettings error currency sprite not found " + type);
+        return null;
+    }
+
+    /// <summary>The action icon of the rubbish popup: an axe-cut tree or a heap of scrap.</summary>
+    public IconSprite? GetRubbishIcon(ERubbishType type)
+    {
+        foreach (var entry in RubbishSprites)
+            if (entry.Type == type) return entry.Sprite;
+        Log.Error("IconSettings error rubbish sprite not found " + type);
         return null;
     }
 
@@ -95,6 +106,7 @@ public sealed partial class IconSettings
     {
         var lines = new List<string>();
         Check(lines, nameof(CurrencySprites), CurrencySprites.Select(e => e.Type.ToString()));
+        Check(lines, nameof(RubbishSprites), RubbishSprites.Select(e => e.Type.ToString()));
         Check(lines, nameof(CraftSprites), CraftSprites.Select(e => e.Type.ToString()));
         Check(lines, nameof(BoosterSprites), BoosterSprites.Select(e => e.Type.ToString()));
         Check(lines, nameof(CollectibleItems), CollectibleItems.Select(e => e.Type.ToString()));

@@ -5,6 +5,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Frame.Art;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
 
@@ -66,6 +67,7 @@ public static class IconSettingsLoader
                 Log.Error("IconSettingsLoader named sprite not authored " + name);
 
         var currencies = ReadEnumList<ECurrencyType>(root, "CurrencySprites", queue);
+        var rubbish = ReadEnumList<ERubbishType>(root, "RubbishSprites", queue);
         var crafts = ReadEnumList<ECraftType>(root, "CraftSprites", queue);
         var boosters = ReadEnumList<EBoosterType>(root, "BoosterSprites", queue);
         var items = ReadEnumList<ECollectibleItem>(root, "CollectibleItems", queue);
@@ -77,6 +79,7 @@ public static class IconSettingsLoader
         return new IconSettings
         {
             CurrencySprites = currencies.ConvertAll(e => new CurrencySprite(e.Key, e.Sprite.Value)),
+            RubbishSprites = rubbish.ConvertAll(e => new RubbishSprite(e.Key, e.Sprite.Value)),
             CraftSprites = crafts.ConvertAll(e => new CraftSprite(e.Key, e.Sprite.Value)),
             BoosterSprites = boosters.ConvertAll(e => new BoosterSprite(e.Key, e.Sprite.Value)),
             CollectibleItems = items.ConvertAll(e => new CollectibleItems(e.Key, e.Sprite.Value)),

@@ -8,20 +8,18 @@ public static class CsvReader
 {
     private static readonly Regex _csvParseRegex = new("(?<=^|,)(\"(?:[^\"]|\"\")*\"|[^,]*)", RegexOptions.Compiled);
 
-    // One buffer for every call; callers copy what they keep.
-    private static readonly List<string> _csvBuffer = new(32);
-
+    /// <summary>The fields of one line, in a new list (a shared one would break under two loaders at once).</summary>
     public static List<string> ParseCsvLine(string data)
     {
-        _csvBuffer.Clear();
+        var fields = new List<string>();
         foreach (Match match in _csvParseRegex.Matches(data))
         {
             var field = match.Value.Trim();
             if (field.Length >= 2 && field[0] == '"' && field[^1] == '"') field = field[1..^1];
-            _csvBuffer.Add(field.Replace("\"\"", "\""));
+            fields.Add(field.Replace("\"\"", "\""));
         }
 
-        return _csvBuffer;
+        return fields;
     }
 
     /// <summary>First field as key, the rest as value; the first line of a key wins and repeats are reported once each.</summary>

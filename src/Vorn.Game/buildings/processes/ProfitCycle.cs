@@ -1,0 +1,216 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Time;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Buildings.Processes;
+
+/// <summary>
+/// The profit cycle of a producing building. It ends at ProfitCollectTime + (paused whole seconds + cycle
+/// length); a pause is open while ProfitPauseStartTime is later than ProfitCollectTime. Only a collection
+/// starts the next cycle, so time between the end of a cycle and its collection is never carried over.
+/// Collections count toward the next repair; a building that needs one has no cycle.
+/// </summary>
+public interface IProfitCycle
+{
+    bool HasProfit(GameEntity entity);
+
+    bool HasProfit(EBuildingType type);
+
+    bool HasProfitByType(GameEntity entity, ECurrencyType type);
+
+    bool IsInProfitPause(GameEntity entity);
+
+    bool IsInProfitGenerationProcess(GameEntity? entity, out TimeSpan leftTime);
+
+    /// <summary>To the end of the cycle, also while it is paused.</summary>
+    TimeSpan LeftTime(GameEntity entity);
+
+    int Duration(GameEntity entity);
+
+    bool IsNeedsRepair(GameEntity? entity);
+
+    void Start(GameEntity entity, bool saveGame, double completionLeftTime);
+
+    void Pause(GameEntity entity);
+
+    void Resume(GameEntity entity);
+
+    /// <summary>A new cycle from now, moved back by an overrun (a negative completionLeftTime); earlier pauses are dropped.</summary>
+    void Restart(GameEntity entity, double completionLeftTime);
+
+    void Complete(GameEntity entity);
+
+    /// <summary>One cycle's production at the building's level, with the map-wide bonus as it is now; a new list.</summary>
+    List<CurrencyVo> RewardsInProgress(GameEntity entity);
+
+    /// <summary>What a collection gives now, booster bonus included, in a new list.</summary>
+    List<CurrencyVo> RewardsCollected(GameEntity entity);
+}
+
+public sealed class ProfitCycle : IProfitCycle
+{
+    private readonly SignalBus _signalBus;
+    private readonly IBuildingsBase _buildingsBase;
+    private readonly ITimeProvider _timeProvider;
+    private readonly IPlayerService _playerService;
+    private readonly IBoostersService _boostersService;
+    private readonly BuildingActionEvents _events;
+
+    public ProfitCycle(
+        SignalBus signalBus,
+        IBuildingsBase buildingsBase,
+        ITimeProvider timeProvider,
+        IPlayerService playerService,
+        IBoostersService boostersService,
+        BuildingActionEvents events)
+    {
+        _signalBus = signalBus;
+        _buildingsBase = buildingsBase;
+        _timeProvider = timeProvider;
+        _playerService = playerService;
+        _boostersService = boostersService;
+        _events = events;
+    }
+
+    private DateTime Now => _timeProvider.GetUtcTime();
+
+    public bool HasProfit(GameEntity entity) => entity.isBuilding && HasProfit(entity.buildingType.value);
+
+    public bool HasProfit(EBuildingType type) => _buildingsBase.GetBuildingByType(type).GetProfitCurrenciesByLevel(1).Count > 0;
+
+    public bool HasProfitByType(GameEntity entity, ECurrencyType type)
+    {
+        foreach (var currency in Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value))
+            if (currency.Type == type)
+                return true;
+        return false;
+    }
+
+    public bool IsInProfitPause(GameEntity entity) => entity.profitPauseStartTime.DateTime > entity.profitCollectTime.DateTime;
+
+    public bool IsInProfitGenerationProcess(GameEntity? entity, out TimeSpan leftTime)
+    {
+        if (entity == null || !HasProfit(entity))
+        {
+            leftTime = TimeSpan.MaxValue;
+            return false;
+        }
+
+        leftTime = LeftTime(entity);
+        return entity.isProfitGenerationProcessFlag && leftTime > TimeSpan.Zero;
+    }
+
+    public TimeSpan LeftTime(GameEntity entity)
+    {
+        var length = entity.profitPauseAccumulatedTime.Seconds + Duration(entity);
+        return entity.profitCollectTime.DateTime.AddSeconds(length) - Now;
+    }
+
+    public int Duration(GameEntity entity) => Data(entity).ProfitProductionTimeSeconds;
+
+    public bool IsNeedsRepair(GameEntity? entity)
+    {
+        if (entity == null) return false;
+        var frequency = Data(entity).GetPriceRepairByLevel(entity.buildingLevel.Value).RepairFrequency;
+        return frequency > 0 && entity.profitCollectCountBeforeRepair.Value >= frequency;
+    }
+
+    public void Start(GameEntity entity, bool saveGame, double completionLeftTime)
+    {
+        if (IsInProfitPause(entity)) Resume(entity);
+        else Restart(entity, completionLeftTime);
+        if (saveGame) SaveGame();
+    }
+
+    public void Pause(GameEntity entity)
+    {
+        // An ended or already paused cycle has nothing to hold.
+        if (!IsInProfitGenerationProcess(entity, out _)) return;
+        entity.isProfitGenerationProcessFlag = false;
+        // The pause is told by its start lying after the cycle start; a pause in the very tick the
+        // cycle began would otherwise be invisible and leave the cycle neither counting nor paused.
+        var pauseStart = Now;
+        var cycleStart = entity.profitCollectTime.DateTime;
+        if (pauseStart <= cycleStart) pauseStart = cycleStart.AddTicks(1);
+        entity.ReplaceProfitPauseStartTime(pauseStart);
+        SaveGame();
+    }
+
+    public void Resume(GameEntity entity)
+    {
+        if (!IsInProfitPause(entity)) return;
+        var pause = (Now - entity.profitPauseStartTime.DateTime).TotalSeconds;
+        // Whole seconds of the running total: two pauses of 10.6 s lengthen the cycle by 20 s, not 21.
+        entity.ReplaceProfitPauseAccumulatedTime((long)(entity.profitPauseAccumulatedTime.Seconds + pause));
+        entity.ReplaceProfitPauseStartTime(entity.profitCollectTime.DateTime);
+        entity.isProfitGenerationProcessFlag = true;
+        SaveGame();
+    }
+
+    public void Restart(GameEntity entity, double completionLeftTime)
+    {
+        entity.isProfitGenerationProcessFlag = true;
+        var start = Now;
+        if (completionLeftTime < 0) start = start.AddSeconds(completionLeftTime);
+        entity.ReplaceProfitCollectTime(start);
+        entity.ReplaceProfitPauseAccumulatedTime(0);
+    }
+
+    public void Complete(GameEntity entity)
+    {
+        Log.Info("BuildingActionServices CompleteProfitGeneration " + entity.buildingType.value);
+        entity.isProfitGenerationProcessFlag = false;
+        entity.ReplaceProfitAccumulatedRewards(RewardsInProgress(entity));
+        _events.ProfitGenerationComplete.OnNext(entity);
+    }
+
+    public List<CurrencyVo> RewardsInProgress(GameEntity entity)
+    {
+        var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+        var rewards = new List<CurrencyVo>(profit.Count);
+        foreach (var currency in profit)
+            rewards.Add(new CurrencyVo(currency.Type,
+                currency.Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(currency.Type)));
+        return rewards;
+    }
+
+    public List<CurrencyVo> RewardsCollected(GameEntity entity)
+    {
+        var source = IsInProfitGenerationProcess(entity, out _) ? RewardsInProgress(entity) : entity.profitAccumulatedRewards.Rewards;
+        var boosterPercent = BoosterPercent(entity);
+
+        // A new list each time: the collect event carries it to subscribers that may ask again.
+        var rewards = new List<CurrencyVo>(source.Count);
+        foreach (var currency in source)
+        {
+            var amount = currency.Amount;
+            if (currency.Type == ECurrencyType.Soft) amount += BuildingPricing.Percent(amount, boosterPercent);
+            rewards.Add(new CurrencyVo(currency.Type, amount));
+        }
+
+        return rewards;
+    }
+
+    private int BoosterPercent(GameEntity entity)
+    {
+        var type = entity.boosterProfit.BoosterType;
+        if (type == EBoosterType.None) return 0;
+        var booster = _boostersService.BoosterSettings.GetBoosterByType(type);
+        if (booster != null) return booster.Amount;
+
+        Log.Error("BuildingActionServices profit booster without a table row " + type);
+        return 0;
+    }
+
+    private BuildingDataVo Data(GameEntity entity) => _buildingsBase.GetBuildingByType(entity.buildingType.value);
+
+    private void SaveGame() => _signalBus.Fire(new SignalSaveGame());
+}

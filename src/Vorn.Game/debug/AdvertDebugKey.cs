@@ -1,0 +1,42 @@
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Services.Ads;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.Debug;
+
+/// <summary>
+/// Debug builds only: F8 asks the ad service for a booster ad, so a rewarded ad can be watched
+/// before the windows that offer one exist. The result is only logged; nothing is credited.
+/// </summary>
+public sealed class AdvertDebugKey : ITickable
+{
+    public const string Key = "F8";
+
+    private readonly GameInput _input;
+    private readonly IAdvertService _adverts;
+
+    public AdvertDebugKey(GameInput input, IAdvertService adverts)
+    {
+        _input = input;
+        _adverts = adverts;
+    }
+
+    public void Tick()
+    {
+        if (!_input.Current.KeysPressed.Contains(Key) || _adverts.AdvertInProcess) return;
+        if (!_adverts.AdvertIsReady(false))
+        {
+            _adverts.CheckIntervalDelay(out var wait);
+            Log.Info("[AdvertDebugKey] no ad ready (type " + _adverts.CurrentAdType + ", interval still " + wait + " s)");
+            return;
+        }
+
+        _adverts.ShowAdvertBooster(watched =>
+        {
+            _adverts.AdvertInProcess = false;
+            if (watched) _adverts.SetLastViewDateTime();
+            Log.Info("[AdvertDebugKey] the ad ended; reward earned = " + watched);
+        });
+    }
+}

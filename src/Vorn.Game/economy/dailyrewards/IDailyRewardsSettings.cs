@@ -1,0 +1,6 @@
+namespace Vorn.Game.Economy.DailyRewards;
+
+/// <summary>The daily-reward calendar's settings asset.</summary>
+public interface IDailyRewardsSettings
+{
+}

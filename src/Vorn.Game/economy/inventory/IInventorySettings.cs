@@ -1,0 +1,6 @@
+namespace Vorn.Game.Economy.Inventory;
+
+/// <summary>The inventory's settings asset.</summary>
+public interface IInventorySettings
+{
+}

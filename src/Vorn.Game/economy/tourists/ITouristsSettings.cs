@@ -1,0 +1,6 @@
+namespace Vorn.Game.Economy.Tourists;
+
+/// <summary>The tourists' settings asset.</summary>
+public interface ITouristsSettings
+{
+}

@@ -1,0 +1,6 @@
+namespace Vorn.Game.Quests.Engine;
+
+/// <summary>The quests' settings asset.</summary>
+public interface IQuestsSettings
+{
+}

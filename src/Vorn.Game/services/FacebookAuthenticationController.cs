@@ -1,7 +1,0 @@
-namespace Vorn.Game.Services;
-
-/// <summary>Stand-in: the player is not signed in with this account kind.</summary>
-public sealed class FacebookAuthenticationController
-{
-    public bool IsAuthenticated => false;
-}

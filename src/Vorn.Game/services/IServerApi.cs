@@ -1,0 +1,7 @@
+namespace Vorn.Game.Services;
+
+/// <summary>The game-server client.</summary>
+public interface IServerApi
+{
+    bool IsAvailable { get; }
+}

@@ -1,0 +1,61 @@
+using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Engine.Save;
+
+namespace Vorn.Game.StandIns;
+
+// The quest engine of the game scene until it lands. The registry holds no quest and no pack; the saved
+// quest and pack states are kept as loaded, so a save written now loses none of them.
+
+public sealed class QuestsControllerStandIn : IQuestsController
+{
+    public QuestsControllerStandIn() => StandInLog.Created("QuestsController");
+
+    public void SetLoadedData()
+    {
+    }
+}
+
+public sealed class QuestsProviderStandIn : IQuestsProvider
+{
+    private readonly List<QuestStateVo> _states = new();
+
+    public QuestsProviderStandIn() => StandInLog.Created("QuestsProvider");
+
+    public List<QuestStateVo> GetQuestsStateForSave() => _states;
+
+    public void SetLoadedData(List<QuestStateVo> states)
+    {
+        _states.Clear();
+        _states.AddRange(states);
+    }
+}
+
+public sealed class QuestServiceStandIn
+{
+    public QuestServiceStandIn() => StandInLog.Created("QuestService");
+}
+
+public sealed class QuestPackProviderStandIn : IQuestPackProvider
+{
+    private readonly List<QuestPackStateVo> _states = new();
+
+    public QuestPackProviderStandIn() => StandInLog.Created("QuestPackProvider");
+
+    public List<QuestPackStateVo> GetQuestPacksStateForSave() => _states;
+
+    public void SetLoadedData(List<QuestPackStateVo> states)
+    {
+        _states.Clear();
+        _states.AddRange(states);
+    }
+}
+
+/// <summary>Tells no story, but sees every load as the real one must.</summary>
+public sealed class LostTouristQuestStoryControllerStandIn : DataLoadedListenerStandIn
+{
+    public LostTouristQuestStoryControllerStandIn(IGameDataController gameDataController)
+        : base(gameDataController, "LostTouristQuestStoryController")
+    {
+    }
+}

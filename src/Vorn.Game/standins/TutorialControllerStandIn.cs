@@ -1,0 +1,55 @@
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Tutorial;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.StandIns;
+
+/// <summary>
+/// Stand-in for the game tutorial, with no steps yet: once the save has loaded at start it does what the
+/// tutorial does when no step is active (hides the loading overlay, starts the main music, sets the
+/// Normal game state). The saved step is kept as loaded, so the real tutorial resumes it.
+/// </summary>
+public sealed class TutorialControllerStandIn : ITutorialController, IInitializable, IDisposable
+{
+    private const string Name = "TutorialController";
+
+    private readonly SignalBus _signalBus;
+    private readonly ISceneLoadingController _sceneLoadingController;
+    private readonly ISoundController _soundController;
+    private readonly IGameStateController _gameStateController;
+    private IDisposable? _subscription;
+
+    public TutorialControllerStandIn(SignalBus signalBus, ISceneLoadingController sceneLoadingController,
+        ISoundController soundController, IGameStateController gameStateController)
+    {
+        _signalBus = signalBus;
+        _sceneLoadingController = sceneLoadingController;
+        _soundController = soundController;
+        _gameStateController = gameStateController;
+        StandInLog.Created(Name);
+    }
+
+    public string ActiveStep { get; private set; } = string.Empty;
+
+    public void SetLoadedData(string? activeStep, bool useDefaultData) => ActiveStep = activeStep ?? string.Empty;
+
+    public void Initialize()
+    {
+        StandInLog.Initialize(Name);
+        _subscription = _signalBus.Subscribe<SignalLoadingDataAtStartComplete>(_ => StartWithoutStep());
+    }
+
+    public void Dispose() => _subscription?.Dispose();
+
+    private void StartWithoutStep()
+    {
+        StandInLog.Info(Name, "start-up check: no step runs (stored step \"" + ActiveStep + "\")");
+        _sceneLoadingController.HidePreloader();
+        _soundController.PlayMain();
+        _gameStateController.SetState(EGameState.Normal);
+    }
+}

@@ -1,0 +1,215 @@
+using R3;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.StandIns;
+
+// Controllers of the windows whose own issues come later: each keeps its empty view hidden, so the game
+// scene binds every window in its order and the HUD schemes find their members.
+
+/// <summary>The base of the stand-in windows: the window base's initialization, then hidden.</summary>
+public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationProvider localization,
+    ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : UiController<TView>(view, localization, localizationSetter, signalBus) where TView : UiView
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        Hide();
+    }
+}
+
+/// <summary>
+/// A stand-in window that a signal opens: it shows, logs, and closes again with its close signal, so
+/// whatever hid itself for it (the HUD's corners) comes back.
+/// </summary>
+public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
+    ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<TView>(view, localization, localizationSetter, signalBus)
+    where TView : UiView where TClose : notnull, new()
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        SignalBus.GetStream<TOpen>().Subscribe(_ => Open()).AddTo(Disposables);
+    }
+
+    public void Open()
+    {
+        Log.Info(GetType().Name + " Open: nothing to show yet");
+        Show();
+        SignalBus.Fire(new TClose());
+        Hide();
+    }
+}
+
+/// <summary>
+/// At the game scene's start it applies the stored sound settings, as the settings window does (the
+/// effects are silent until then); opening it only logs.
+/// </summary>
+public sealed class UiSettingsViewControllerStandIn(
+    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
+    : WindowControllerStandIn<UiSettingsView>(view, localization, localizationSetter, signalBus), IUiSettingsViewController
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        soundController.Play(gameSettingsProvider.IsSound, false);
+        soundController.SetMusicVolume(gameSettingsProvider.MusicVolume);
+        soundController.SetSoundVolume(gameSettingsProvider.SoundVolume);
+    }
+
+    public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
+}
+
+public sealed class UiBuildingSelectViewControllerStandIn(
+    UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiBuildingMoveViewControllerStandIn(
+    UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiBuildingSelectConfirmViewControllerStandIn(
+    UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiBuildingCraftViewControllerStandIn(
+    UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiBuildingInfoViewControllerStandIn(
+    UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingInfoView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiPlayerResourcesViewControllerStandIn(
+    UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
+
+/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
+public sealed class UiInventoryViewControllerStandIn(
+    UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
+        IUiInventoryViewController
+{
+    /// <summary>The tab the inventory opens on next.</summary>
+    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
+}
+
+public sealed class UiRewardsCollectViewControllerStandIn(
+    UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
+
+/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
+public sealed class UiBuildingsShopViewControllerStandIn(
+    UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
+        view, localization, localizationSetter, signalBus);
+
+public sealed class UiBuildingInfoDetailedViewControllerStandIn(
+    UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiRubbishSelectViewControllerStandIn(
+    UiRubbishSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiRubbishSelectView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiPlayerResourcesSelectViewControllerStandIn(
+    UiPlayerResourcesSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiPlayerResourcesSelectView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiDialogueViewControllerStandIn(
+    UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiBuildingQuestViewControllerStandIn(
+    UiBuildingQuestView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingQuestView>(view, localization, localizationSetter, signalBus);
+
+/// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
+public sealed class UiLevelUpViewControllerStandIn(
+    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    IPlayerService? playerService = null)
+    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus), IUiLevelUpViewController
+{
+    private readonly Subject<ELevelUpButtonType> _onButtonClick = new();
+    private IDisposable? _levelUps;
+
+    public Observable<ELevelUpButtonType> OnButtonClick => _onButtonClick;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _levelUps = playerService?.OnLevelUp.Subscribe(level =>
+        {
+            Log.Info("[UiLevelUpViewController] level " + level + ": no window yet, closed with OK at once");
+            _onButtonClick.OnNext(ELevelUpButtonType.Ok);
+        });
+    }
+
+    public override void Dispose()
+    {
+        _levelUps?.Dispose();
+        _onButtonClick.Dispose();
+        base.Dispose();
+    }
+}
+
+public sealed class UiQuestsActionViewControllerStandIn(
+    UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiQuestStartViewControllerStandIn(
+    UiQuestStartView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiQuestStartView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiQuestPackViewControllerStandIn(
+    UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiQuestPackView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiResourcesShopViewControllerStandIn(
+    UiResourcesShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiResourcesShopView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiResourcesOfferViewControllerStandIn(
+    UiResourcesOfferView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiResourcesOfferView>(view, localization, localizationSetter, signalBus);
+
+public sealed class UiDailyRewardsViewControllerStandIn(
+    UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
+
+/// <summary>The timer markers above buildings: shows none.</summary>
+public sealed class UiBuildingIndicatorViewControllerStandIn(
+    UiBuildingIndicatorView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<UiBuildingIndicatorView>(view, localization, localizationSetter, signalBus), IUiBuildingIndicatorViewController
+{
+    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+    }
+
+    public void Reset() => StandInLog.Info("UiBuildingIndicatorViewController", "Reset");
+}

@@ -1,0 +1,46 @@
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Platform.Ui.Tree;
+
+namespace Vorn.Game.Ui.Windows;
+
+// The views of the game scene's windows that have no parts of their own yet: each is an empty, hidden
+// full-screen object on its canvas, so the scene binds every window in its order and the HUD schemes find
+// their members. A window's own issue gives its view its parts.
+
+public sealed class UiSettingsView : UiView;
+public sealed class UiBuildingSelectView : UiView;
+public sealed class UiBuildingMoveView : UiView;
+public sealed class UiBuildingSelectConfirmView : UiView;
+public sealed class UiBuildingCraftView : UiView;
+public sealed class UiBuildingInfoView : UiView;
+
+/// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
+public sealed class UiPlayerResourcesView : UiView
+{
+    public RectTransform? Body { get; set; }
+}
+
+public sealed class UiInventoryView : UiView;
+public sealed class UiRewardsCollectView : UiView;
+public sealed class UiBuildingsShopView : UiView;
+public sealed class UiBuildingInfoDetailedView : UiView;
+public sealed class UiRubbishSelectView : UiView;
+public sealed class UiPlayerResourcesSelectView : UiView;
+public sealed class UiDialogueView : UiView;
+public sealed class UiBuildingQuestView : UiView;
+public sealed class UiLevelUpView : UiView;
+public sealed class UiQuestsActionView : UiView;
+public sealed class UiQuestStartView : UiView;
+public sealed class UiQuestPackView : UiView;
+public sealed class UiResourcesShopView : UiView;
+public sealed class UiResourcesOfferView : UiView;
+public sealed class UiDailyRewardsView : UiView;
+public sealed class UiBuildingIndicatorView : UiView;
+
+// The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.
+public sealed class UiDebugView : UiView;
+public sealed class UiDebugRightView : UiView;
+public sealed class UiDebugPlayerModelView : UiView;
+public sealed class UiDebugBoostersView : UiView;
+public sealed class UiDebugQuestsView : UiView;
+public sealed class UiDebugCollectibleItemView : UiView;
