@@ -46,11 +46,11 @@ public sealed class EnergyHintOverlayStandIn : IEnergyHintOverlay
 {
     public void OpenHintNotEnoughEnergy(string caption, string description, string buttonCaption, CurrencyVo currency, Action? close,
         Action? cancel) =>
-        Log.Info("[UiHintViewController] OpenHintNotEnoughEnergy " + caption + " / " + buttonCaption + " " + currency + " (stand-in)");
+        Log.Info($"[UiHintViewController] OpenHintNotEnoughEnergy {caption} / {buttonCaption} {currency} (stand-in)");
 
     public void OpenHintNotEnoughEnergySimple(string caption, string description, string buttonCaption, CurrencyVo currency, Action? close,
         Action? cancel) =>
-        Log.Info("[UiHintViewController] OpenHintNotEnoughEnergySimple " + caption + " / " + buttonCaption + " " + currency + " (stand-in)");
+        Log.Info($"[UiHintViewController] OpenHintNotEnoughEnergySimple {caption} / {buttonCaption} {currency} (stand-in)");
 }
 
 public sealed class RubbishPopupStandIn : IRubbishPopup
@@ -60,7 +60,7 @@ public sealed class RubbishPopupStandIn : IRubbishPopup
     public void Open(RubbishMap rubbishMap, CurrencyVo price)
     {
         IsShow = true;
-        Log.Info("[UiRubbishSelectViewController] Open " + rubbishMap + " price " + price + " (stand-in)");
+        Log.Info($"[UiRubbishSelectViewController] Open {rubbishMap} price {price} (stand-in)");
     }
 
     public void Close()

@@ -163,7 +163,7 @@ public sealed class JsonFilePreferences : IPreferences
         catch (IOException e)
         {
             // A temporary file left behind is harmless: the next save overwrites it.
-            Log.Warning("[JsonFilePreferences] could not remove " + path + ": " + e.Message);
+            Log.Warning($"[JsonFilePreferences] could not remove {path}: {e.Message}");
         }
     }
 }

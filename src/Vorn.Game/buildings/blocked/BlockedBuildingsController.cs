@@ -56,7 +56,7 @@ public sealed class BlockedBuildingsController : IBlockedBuildingsController, II
             var blocked = territory.IsActive;
             if (blocked) continue;
             entity.isBlocked = false;
-            Log.Info("[BlockedBuildingsController] " + entity.buildingType.value + " in " + territory + " is no longer blocked");
+            Log.Info($"[BlockedBuildingsController] {entity.buildingType.value} in {territory} is no longer blocked");
         }
     }
 }

@@ -36,7 +36,7 @@ public static class FileHandling
             var written = File.ReadAllBytes(temp);
             if (!written.AsSpan().SequenceEqual(bytes) || (verify != null && !verify(written)))
             {
-                Log.Error("[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() the written file does not read back as written: " + filename);
+                Log.Error($"[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() the written file does not read back as written: {filename}");
                 TryDelete(temp);
                 return false;
             }
@@ -46,7 +46,7 @@ public static class FileHandling
         }
         catch (Exception exception)
         {
-            Log.Error("[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() " + filename + ": " + exception.Message);
+            Log.Error($"[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() {filename}: {exception.Message}");
             TryDelete(temp);
             return false;
         }
@@ -67,7 +67,7 @@ public static class FileHandling
         }
         catch (Exception exception)
         {
-            Log.Error("[FileHandling] WriteNewFile() " + filename + ": " + exception.Message);
+            Log.Error($"[FileHandling] WriteNewFile() {filename}: {exception.Message}");
             return false;
         }
     }
@@ -83,7 +83,7 @@ public static class FileHandling
         }
         catch (Exception exception)
         {
-            Log.Error("[FileHandling] DeleteIfExists() " + path + ": " + exception.Message);
+            Log.Error($"[FileHandling] DeleteIfExists() {path}: {exception.Message}");
             return false;
         }
     }
@@ -102,7 +102,7 @@ public static class FileHandling
         }
         catch (Exception exception)
         {
-            Log.Error("[FileHandling] MoveAside() " + path + ": " + exception.Message);
+            Log.Error($"[FileHandling] MoveAside() {path}: {exception.Message}");
             return null;
         }
     }
@@ -125,7 +125,7 @@ public static class FileHandling
         }
         catch (Exception exception)
         {
-            Log.Warning("[FileHandling] could not delete the temporary file " + path + ": " + exception.Message);
+            Log.Warning($"[FileHandling] could not delete the temporary file {path}: {exception.Message}");
         }
     }
 }

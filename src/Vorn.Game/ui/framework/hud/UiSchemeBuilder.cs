@@ -33,7 +33,7 @@ public abstract class UiSchemeBuilder : IInitializable
             return;
         }
 
-        Log.Warning("[" + GetType().Name + "] AddController: " + typeof(TView).Name + " is not bound in this scene");
+        Log.Warning($"[{GetType().Name}] AddController: {typeof(TView).Name} is not bound in this scene");
     }
 
     public IReadOnlyList<IUiController> GetControllers() => _controllers;
