@@ -100,6 +100,27 @@ internal static class ColonyProbe
             }
         }
 
+        if (Environment.GetEnvironmentVariable("VORN_DUEALLOC") is { } stage)
+        {
+            using var probe = new AllocationProbe();
+            long u = 0, l = 0, p = 0;
+            for (var i = 0; i < 3000; i++)
+            {
+                game.MakeTimersDue(4);
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
+                if (stage.Contains('u')) game.Frame();
+                var b1 = GC.GetAllocatedBytesForCurrentThread();
+                if (stage.Contains('l')) game.BuildRenderList(list);
+                var b2 = GC.GetAllocatedBytesForCurrentThread();
+                if (stage.Contains('p')) Batch();
+                var b3 = GC.GetAllocatedBytesForCurrentThread();
+                u += b1 - b0; l += b2 - b1; p += b3 - b2;
+                for (var k = 0; k < 3; k++) { game.Frame(); game.BuildRenderList(list); Batch(); }
+            }
+            Console.WriteLine($"  due: update {u / 3000} B, list {l / 3000} B, prepare {p / 3000} B");
+            foreach (var (type, n) in probe.Types.OrderByDescending(p => p.Value).Take(30)) Console.WriteLine($"    alloc {type}: {n}");
+        }
+
         if (Environment.GetEnvironmentVariable("VORN_TRACE_LOOP") is { } mode)
         {
             Console.WriteLine($"ready {Environment.ProcessId}");
@@ -117,8 +138,10 @@ internal static class ColonyProbe
             using var probe = new AllocationProbe();
             long total = 0;
             var heavy = 0;
-            for (var i = 0; i < 600; i++)
+            var frames2 = int.Parse(Environment.GetEnvironmentVariable("VORN_N") ?? "600");
+            for (var i = 0; i < frames2; i++)
             {
+                if (i % 600 == 0) game.MakeTimersDue(4);
                 game.Clock.Advance(TimeSpan.FromSeconds(0.5));
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 game.Frame();
@@ -127,7 +150,7 @@ internal static class ColonyProbe
                 if (bytes > 0 && heavy++ < 15) Console.WriteLine($"    frame {i}: {bytes} B");
             }
 
-            Console.WriteLine($"  completions: {total / 600} B per frame on average, {heavy} frames allocating");
+            Console.WriteLine($"  completions: {total / frames2} B per frame on average, {heavy} frames allocating");
             foreach (var (type, n) in probe.Types.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"    alloc {type}: {n}");
         }
 

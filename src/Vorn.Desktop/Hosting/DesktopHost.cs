@@ -90,6 +90,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Notifications = _notifications,
             WebPages = new SystemWebPageOpener(),
         }, IsActive);
+        // The start scene now waits its two seconds: the code of the scenes after it compiles meanwhile.
+        CodeWarmUp.Start();
         _passes = GameComposition.CreatePasses(_game, _render);
     }
 
