@@ -6,11 +6,6 @@ namespace Vorn.Game.StandIns;
 
 // The buildings' controllers and placement of the game scene until they land.
 
-public sealed class LandingPlatformControllerStandIn
-{
-    public LandingPlatformControllerStandIn() => StandInLog.Created("LandingPlatformController");
-}
-
 /// <summary>
 /// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
 /// was doing, as the real placement does after it has taken its tiles.

@@ -1,4 +1,3 @@
-using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Ecs.Systems;
 
 namespace Vorn.Game.StandIns;
@@ -8,11 +7,6 @@ namespace Vorn.Game.StandIns;
 public sealed class TouristProviderStandIn
 {
     public TouristProviderStandIn() => StandInLog.Created("TouristProvider");
-}
-
-public sealed class InventoryServiceStandIn
-{
-    public InventoryServiceStandIn() => StandInLog.Created("InventoryService");
 }
 
 /// <summary>The administrative buildings' resources are set up by the real service.</summary>
@@ -33,16 +27,6 @@ public sealed class ResourceExchangeServiceStandIn
 public sealed class TouristControllerStandIn
 {
     public TouristControllerStandIn() => StandInLog.Created("TouristController");
-}
-
-/// <summary>Keeps the loaded daily-reward record, or a new one.</summary>
-public sealed class DailyRewardsControllerStandIn : IDailyRewardsController
-{
-    public DailyRewardsControllerStandIn() => StandInLog.Created("DailyRewardsController");
-
-    public DailyRewardsVo DailyRewardsData { get; private set; } = new();
-
-    public void SetLoadedData(DailyRewardsVo? data) => DailyRewardsData = data ?? new DailyRewardsVo();
 }
 
 public sealed class TouristFactoryStandIn

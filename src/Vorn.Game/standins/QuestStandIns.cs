@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
@@ -9,11 +10,26 @@ namespace Vorn.Game.StandIns;
 
 public sealed class QuestsControllerStandIn : IQuestsController
 {
-    public QuestsControllerStandIn() => StandInLog.Created("QuestsController");
+    public QuestsControllerStandIn(IQuestsProvider questsProvider)
+    {
+        QuestsProvider = questsProvider;
+        StandInLog.Created("QuestsController");
+    }
+
+    public IQuestsProvider QuestsProvider { get; }
+
+    // No quest starts, completes or resets while the registry is empty.
+    public Observable<IQuest> OnQuestStart => Observable.Never<IQuest>();
+    public Observable<IQuest> OnTaskStart => Observable.Never<IQuest>();
+    public Observable<IQuest> OnQuestComplete => Observable.Never<IQuest>();
+    public Observable<IQuest> OnTaskComplete => Observable.Never<IQuest>();
+    public Observable<IQuest> OnResetQuest => Observable.Never<IQuest>();
 
     public void SetLoadedData()
     {
     }
+
+    public IQuestPack? GetQuestPackByTask(IQuest quest) => null;
 }
 
 public sealed class QuestsProviderStandIn : IQuestsProvider
@@ -28,6 +44,12 @@ public sealed class QuestsProviderStandIn : IQuestsProvider
     {
         _states.Clear();
         _states.AddRange(states);
+    }
+
+    public bool GetQuestByType(EQuestType type, out IQuest? quest)
+    {
+        quest = null;
+        return false;
     }
 }
 

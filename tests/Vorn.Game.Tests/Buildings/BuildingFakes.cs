@@ -274,8 +274,15 @@ internal sealed class FakeMap : IBuildingMapSource, ISectorLockQuery
     }
 }
 
-internal sealed class NoIndicators : IUiBuildingIndicatorViewController
+/// <summary>Shows no timers; keeps the quest markers, true for the lock and false for the note.</summary>
+internal sealed class FakeIndicators : IUiBuildingIndicatorViewController
 {
+    public Dictionary<GameEntity, bool> QuestMarkers { get; } = new();
+
+    public void UpdateQuestInfo(GameEntity entity, bool isLocked) => QuestMarkers[entity] = isLocked;
+
+    public void HideQuestInfo(GameEntity entity) => QuestMarkers.Remove(entity);
+
     public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
     {
     }

@@ -6,6 +6,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
@@ -37,8 +38,11 @@ internal sealed class BuildingWorld : IDisposable
     private readonly CompositeDisposable _subscriptions = new();
     private readonly BuildingActionEvents _events = new();
 
-    public BuildingWorld(FakeClock? clock = null, FakeMap? map = null, Func<GameContext, IBuildingViewFactory>? views = null)
+    /// <param name="boosters">The boosters the services spend; the fake <see cref="Boosters"/> when none is given.</param>
+    public BuildingWorld(FakeClock? clock = null, FakeMap? map = null, Func<GameContext, IBuildingViewFactory>? views = null,
+        IBoostersService? boosters = null)
     {
+        var spent = boosters ?? Boosters;
         Clock = clock ?? new FakeClock();
         Map = map ?? new FakeMap();
         Signals.Declare<SignalSaveGame>(SignalDelivery.Synchronous);
@@ -51,17 +55,17 @@ internal sealed class BuildingWorld : IDisposable
         var game = Contexts.game;
         Provider = new BuildingsProvider(game, Map, new Random(1));
         // The service and its collaborators, wired as the scene's container wires them.
-        Processes = new TimedProcesses(Table, Clock, GameState, Boosters);
-        var profit = new ProfitCycle(Signals, Table, Clock, Player, Boosters, _events);
-        var pricing = new BuildingPricing(Table, Provider, Boosters, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
+        Processes = new TimedProcesses(Table, Clock, GameState, spent);
+        var profit = new ProfitCycle(Signals, Table, Clock, Player, spent, _events);
+        var pricing = new BuildingPricing(Table, Provider, spent, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
             new IconSettings(), Processes, profit);
         var payments = new BuildingPayments(Signals, Table, Player, new FakeItems(), Fx, GameState);
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
-        Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
+        Actions = new BuildingActionServices(Signals, Table, spent, _events, Processes, pricing, payments, profit, collection);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
+        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new FakeIndicators(), Table);
 
-        var indicators = new NoIndicators();
+        var indicators = new FakeIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingBuildExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingProfitExecuteSystem(game, Actions));
@@ -108,6 +112,16 @@ internal sealed class BuildingWorld : IDisposable
             ProfitProductionTimeSeconds = CycleSeconds,
             ProfitCurrencies = new[] { new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(ECurrencyType.Xp, 5) } } },
             // Never needs repair.
+            PriceRepair = new[] { new PriceRepair { RepairFrequency = 0 } },
+        },
+        new BuildingDataVo
+        {
+            Type = EBuildingType.LandingPlatform,
+            ViewTemplate = "LandingPlatform",
+            Filter = EBuildingFilter.Production,
+            GridSize = new GridSize(4, 4),
+            ProfitProductionTimeSeconds = CycleSeconds,
+            ProfitCurrencies = new[] { new ProfitCurrencies { ProfitCurrency = new[] { new CurrencyVo(ECurrencyType.Keys, 10) } } },
             PriceRepair = new[] { new PriceRepair { RepairFrequency = 0 } },
         },
     });

@@ -78,8 +78,9 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(new[]
         {
             "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
-            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
+            "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController", "CollectibleItemController",
+            "BlockedBuildingsController", "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController",
+            "DailyRewardsController", "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
@@ -128,5 +129,15 @@ public sealed class GameSceneCompositionTests
         run.Frames(1);
         Assert.False(overlay.IsShow);
         Assert.Equal(EGameState.Normal, run.Container.Resolve<IGameStateController>().State);
+    }
+
+    [Fact]
+    public void A_first_start_logs_no_warning_or_error_for_windows_and_panels_not_built_yet()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        using (var run = new GameSceneRun(host)) run.Frames(5);
+
+        Assert.DoesNotContain(log.Lines, l => !l.StartsWith("Info ", StringComparison.Ordinal));
     }
 }

@@ -21,12 +21,13 @@ internal sealed class FakeInputController : IInputController
     public Subject<SectorMap> SelectSectorStream { get; } = new();
     public Subject<SectorMap> UnSelectSectorStream { get; } = new();
     public Subject<Unit> PanStream { get; } = new();
+    public Subject<BuildingView> SelectBlockedBuildingStream { get; } = new();
     public List<Vector3> CameraMoves { get; } = new();
     public List<Vector3> GroundTaps { get; } = new();
     public int ZoomResets { get; private set; }
 
     public Observable<BuildingView> OnSelectBuilding => SelectBuildingStream;
-    public Observable<BuildingView> OnSelectBlockedBuilding => Observable.Never<BuildingView>();
+    public Observable<BuildingView> OnSelectBlockedBuilding => SelectBlockedBuildingStream;
     public Observable<BuildingView> OnUnSelectBuilding => Observable.Never<BuildingView>();
     public Observable<RubbishMap> OnSelectRubbish => SelectRubbishStream;
     public Observable<RubbishMap> OnUnSelectRubbish => UnSelectRubbishStream;

@@ -57,4 +57,29 @@ public sealed class LogTests
         Assert.StartsWith("d counted System.InvalidOperationException: boom", capture.Messages.Last());
         Assert.Equal(LogLevel.Error, capture.Sink.Lines[0].Level);
     }
+
+    [Fact]
+    public void Warnings_and_errors_reach_the_problems_sink_with_the_log_off_and_info_lines_do_not()
+    {
+        using var capture = new LogCapture(enabled: false);
+        var problems = new ListLogSink();
+        Log.KeepProblems(problems);
+        try
+        {
+            Log.Info("chatter");
+            Log.Warning("odd");
+            Log.Exception("crash", new InvalidOperationException("boom"));
+            Log.Info($"chatter {42}");
+            Log.Error($"bad {42}");
+        }
+        finally
+        {
+            Log.KeepProblems(null);
+        }
+
+        Assert.Empty(capture.Sink.Lines);
+        Assert.Equal(new[] { LogLevel.Warning, LogLevel.Error, LogLevel.Error }, problems.Lines.Select(l => l.Level));
+        Assert.Contains("boom", problems.Lines[1].Message);
+        Assert.Equal("bad 42", problems.Lines[2].Message);
+    }
 }

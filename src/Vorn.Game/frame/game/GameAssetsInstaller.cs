@@ -35,7 +35,8 @@ public sealed class GameAssetsInstaller : IInstaller
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
         container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
         container.BindInstance<ICraftSettings>(new CraftSettingsStandIn());
-        container.BindInstance<IInventorySettings>(new InventorySettingsStandIn());
+        container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,
+            () => new InventorySettings(InventorySettings.FallbackPrice, Array.Empty<InventoryTypeIconsVo>()), s => s.CheckContent()));
         container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSettingStandIn());
         container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
         container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
@@ -43,6 +44,7 @@ public sealed class GameAssetsInstaller : IInstaller
         container.BindInstance<ITouristsSettings>(new TouristsSettingsStandIn());
         container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
-        container.BindInstance<IDailyRewardsSettings>(new DailyRewardsSettingsStandIn());
+        container.BindInstance<IDailyRewardsSettings>(SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,
+            () => new DailyRewardsSettings(Array.Empty<DailyRewardsDataVo>()), s => s.CheckContent()));
     }
 }

@@ -34,6 +34,7 @@ public sealed class Material
     private bool _lit = true;
     private bool _doubleSided;
     private float _alphaCutoff;
+    private Vector3? _lightDirection;
 
     public Material(string name = "Material")
     {
@@ -84,6 +85,16 @@ public sealed class Material
     {
         get => _textureScale;
         set => Set(ref _textureScale, value);
+    }
+
+    /// <summary>
+    /// The direction light travels onto this surface alone (a planet lit by its own sun); null takes the
+    /// scene's light. A surface with its own light is drawn on its own, never batched.
+    /// </summary>
+    public Vector3? LightDirection
+    {
+        get => _lightDirection;
+        set => Set(ref _lightDirection, value);
     }
 
     public MaterialBlend Blend

@@ -16,6 +16,8 @@ public static class UiSkin
 {
     public const float CornerRadius = 12f;
     public const float BorderWidth = 2f;
+    // At the 1920×1080 reference: body text is 20 px in a 1280×720 window and small print, the floor
+    // for any label, 16 px.
     public const float TitleSize = 40f;
     public const float BodySize = 30f;
     public const float SmallSize = 24f;
