@@ -36,11 +36,18 @@ public sealed record DesktopOptions
         + "  --screenshot FILE      save one frame as PNG, then close the game\n"
         + "  --after SECONDS        with --screenshot: run this long first (default: the first frame at the window's size)\n"
         + "  --frames N             run N frames, then close the game\n"
+        + "  --measure-start        close the game at its first game frame, printing the seconds since it started\n"
         + "  --game-server URL      the cloud save's main game server in place of the authored one\n"
         + "  --reserve-server URL   the reserve game server beside it\n"
         + "  --help, -h             print this and exit\n\n"
         + "Every way out (closing the window, these options, Ctrl+C, SIGTERM, SIGHUP) saves first.\n"
         + "Controls: drag to pan, wheel to zoom, click to select, F11 or Alt+Enter for fullscreen, Escape closes the top window.\n";
+
+    /// <summary>
+    /// "--measure-start": close the game once its first interactive game frame is drawn, printing how
+    /// long that took from the start of the process (the cold-start benchmark runs the head this way).
+    /// </summary>
+    public bool MeasureStart { get; init; }
 
     /// <summary>
     /// Reads "--name value" and "--name=value". Anything it cannot use is reported in
@@ -89,6 +96,9 @@ public sealed record DesktopOptions
                     if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
                         options = options with { FrameLimit = n };
                     else problems.Add("--frames needs a whole number > 0, got '" + frames + "'; running until the window closes");
+                    break;
+                case "--measure-start":
+                    options = options with { MeasureStart = true };
                     break;
                 case "--game-server":
                 case "--reserve-server":

@@ -154,7 +154,7 @@ public sealed class UiLevelUpViewControllerStandIn(
         base.Initialize();
         _levelUps = playerService?.OnLevelUp.Subscribe(level =>
         {
-            Log.Info("[UiLevelUpViewController] level " + level + ": no window yet, closed with OK at once");
+            Log.Info($"[UiLevelUpViewController] level {level}: no window yet, closed with OK at once");
             _onButtonClick.OnNext(ELevelUpButtonType.Ok);
         });
     }

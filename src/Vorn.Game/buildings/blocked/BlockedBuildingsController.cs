@@ -106,7 +106,7 @@ public sealed class BlockedBuildingsController : IBlockedBuildingsController, II
             var blocked = territory.IsActive || quest is { State.Complete: false };
             if (blocked) continue;
             entity.isBlocked = false;
-            Log.Info("[BlockedBuildingsController] " + entity.buildingType.value + " in " + territory + " is no longer blocked");
+            Log.Info($"[BlockedBuildingsController] {entity.buildingType.value} in {territory} is no longer blocked");
         }
     }
 

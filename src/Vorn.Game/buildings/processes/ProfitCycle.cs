@@ -160,7 +160,7 @@ public sealed class ProfitCycle : IProfitCycle
 
     public void Complete(GameEntity entity)
     {
-        Log.Info("BuildingActionServices CompleteProfitGeneration " + entity.buildingType.value);
+        Log.Info($"BuildingActionServices CompleteProfitGeneration {entity.buildingType.value}");
         entity.isProfitGenerationProcessFlag = false;
         entity.ReplaceProfitAccumulatedRewards(RewardsInProgress(entity));
         _events.ProfitGenerationComplete.OnNext(entity);
@@ -200,7 +200,7 @@ public sealed class ProfitCycle : IProfitCycle
         var booster = _boostersService.BoosterSettings.GetBoosterByType(type);
         if (booster != null) return booster.Amount;
 
-        Log.Error("BuildingActionServices profit booster without a table row " + type);
+        Log.Error($"BuildingActionServices profit booster without a table row {type}");
         return 0;
     }
 

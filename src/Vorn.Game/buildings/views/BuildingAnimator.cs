@@ -42,7 +42,7 @@ public sealed class BuildingAnimator : SceneComponent
     public void SetTrigger(string trigger)
     {
         if (trigger == BuildingView.Restart) Restart();
-        else Log.Warning("[BuildingAnimator] " + SceneObject.Name + " has no trigger " + trigger);
+        else Log.Warning($"[BuildingAnimator] {SceneObject.Name} has no trigger {trigger}");
     }
 
     /// <summary>Plays from the start again (the landing platform's "Restart").</summary>

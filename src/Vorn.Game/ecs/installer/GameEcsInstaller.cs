@@ -40,7 +40,7 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
         foreach (var context in contexts.allContexts)
             container.Bind(context.GetType()).FromInstance(context).AsSingle();
 
-        Log.Info("[GameEcsInstaller] isDebug = " + (_buildSetting.BuildType != EBuildType.Release ? "True" : "False"));
+        Log.Info($"[GameEcsInstaller] isDebug = {(_buildSetting.BuildType != EBuildType.Release ? "True" : "False")}");
         BindWorldSeams(container);
         BindSystems(container);
         container.BindInterfacesAndSelfTo<GameEventSystems>().AsSingle().NonLazy();
@@ -75,7 +75,7 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
         }
 
         if (missing.Count > 0)
-            Log.Info("[GameEcsInstaller] systems not in the game yet: " + string.Join(", ", missing));
+            Log.Info($"[GameEcsInstaller] systems not in the game yet: {(string.Join(", ", missing))}");
     }
 
     // The bootstrap's lists are the systems bound in this scene only, in binding order: a project-wide

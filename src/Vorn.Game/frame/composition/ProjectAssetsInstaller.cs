@@ -42,7 +42,10 @@ public sealed class ProjectAssetsInstaller : IInstaller
         container.BindInstance<IBoosterSettings>(SettingsAssets.Load(_assets, BoosterSettings.ResourcePath,
             () => new BoosterSettings(Array.Empty<BoosterVo>()), s => s.CheckContent()));
         var soundData = _assets.LoadJson<SoundSettingsData>(SoundSettingsData.ResourcePath) ?? new SoundSettingsData();
-        container.BindInstance<ISoundSettings>(new SoundSettings(soundData, new SoundLibrary()));
+        // The clips are made later: on a worker while the start scene waits, or when first played.
+        var sounds = new SoundLibrary();
+        container.BindInstance(sounds);
+        container.BindInstance<ISoundSettings>(new SoundSettings(soundData, sounds));
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());
         container.BindInstance(SettingsAssets.Load(_assets, AdSettings.ResourcePath, () => new AdSettings(), s => s.CheckContent()));
         container.BindInstance(SettingsAssets.Load(_assets, ReviewSettings.ResourcePath, () => new ReviewSettings(), s => s.CheckContent()));

@@ -42,10 +42,10 @@ public sealed class GoogleAuthenticationController : IStoreAuthenticationControl
     private void OnSignIn(SignInStatus status)
     {
         _inProgress = false;
-        Log.Info("[AuthenticateController] Authenticate status = " + status);
+        Log.Info($"[AuthenticateController] Authenticate status = {status}");
         if (status != SignInStatus.Success)
         {
-            Log.Warning("Failed to sign in with Google Play Games. status = " + status);
+            Log.Warning($"Failed to sign in with Google Play Games. status = {status}");
             _onAuthenticate.OnNext(false);
             return;
         }

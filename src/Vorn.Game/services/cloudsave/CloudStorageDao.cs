@@ -135,7 +135,7 @@ public sealed class CloudStorageDao<T> : ICloudStorageDao<T> where T : class
     {
         try
         {
-            return DataCompressor.Encode(_codec.SerializeToBuffer(vo).Span);
+            return _codec.Encode(vo).Text;
         }
         catch (Exception exception)
         {

@@ -71,11 +71,11 @@ public partial class MobileNotificationsController : IMobileNotificationsControl
 
     public virtual void Initialize()
     {
-        Log.Info("[" + GetType().Name + "] Initialize");
+        Log.Info($"[{GetType().Name}] Initialize");
         _applicationState.OnApplicationFocus.Subscribe(OnApplicationFocus).AddTo(_disposables);
         _gameDataController.OnDataLoaded.Subscribe(loaded =>
         {
-            Log.Info("[" + GetType().Name + "] OnDataLoaded IsDefaultData = " + loaded.IsDefaultData);
+            Log.Info($"[{GetType().Name}] OnDataLoaded IsDefaultData = {loaded.IsDefaultData}");
             OnApplicationFocus(true);
             NextFrame(OnGameDataLoaded);
         }).AddTo(_disposables);
@@ -110,7 +110,7 @@ public partial class MobileNotificationsController : IMobileNotificationsControl
         }
         catch (Exception e)
         {
-            Log.Error("[" + GetType().Name + "] CancelAllNotifications " + e.Message);
+            Log.Error($"[{GetType().Name}] CancelAllNotifications {e.Message}");
         }
 
         _isScheduled = false;

@@ -42,7 +42,7 @@ public sealed class AtomicPlantController : IInitializable, IDisposable
         _gameDataController.OnReset.Subscribe(_ => StartState()).AddTo(_disposable);
         _gameDataController.OnDataLoaded.Subscribe(loaded =>
         {
-            Log.Info("[AtomicPlantController] OnDataLoaded IsDefaultData = " + loaded.IsDefaultData);
+            Log.Info($"[AtomicPlantController] OnDataLoaded IsDefaultData = {loaded.IsDefaultData}");
             DataLoaded();
         }).AddTo(_disposable);
         _questsController.OnTaskStart.Where(IsTarget).Subscribe(_ => BlockedRiverBlock(false)).AddTo(_disposable);
@@ -85,7 +85,7 @@ public sealed class AtomicPlantController : IInitializable, IDisposable
 
     private void ActivateAtomicPlant(bool value)
     {
-        Log.Info("[AtomicPlantController] ActivateAtomicPlant " + value);
+        Log.Info($"[AtomicPlantController] ActivateAtomicPlant {value}");
         _view.Activate(value);
 
         // A stone still standing leaves the screen but keeps its tiles and its uncleared state.

@@ -132,7 +132,7 @@ public sealed class RubbishClearingController : IInitializable, IDisposable
     private void Open(RubbishMap rubbishMap)
     {
         var price = GetPriceRemoveRubbish(rubbishMap);
-        Log.Info("[RubbishClearingController] Open " + rubbishMap + " for " + price.Amount + " energy");
+        Log.Info($"[RubbishClearingController] Open {rubbishMap} for {price.Amount} energy");
         _popup.Open(rubbishMap, price);
         _onOpen.OnNext(rubbishMap.Entity!);
     }

@@ -3,7 +3,7 @@ using NVector3 = System.Numerics.Vector3;
 
 namespace Vorn.Desktop.Rendering.Scene;
 
-internal sealed partial class MeshBatcher
+internal sealed partial class BatchBuilder
 {
     /// <summary>
     /// The shadow triangles of a batch of casters, item by item: a fan over the outline of a convex
