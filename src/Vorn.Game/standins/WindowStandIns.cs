@@ -1,6 +1,9 @@
 using R3;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -10,6 +13,7 @@ using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Game.World.Input;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
@@ -80,6 +84,10 @@ public sealed class UiBuildingSelectViewControllerStandIn(
     : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus), IUiBuildingSelectViewController
 {
     public GameEntity? LastSelectBuilding => null;
+
+    public Observable<GameEntity> OnOpen => Observable.Never<GameEntity>();
+
+    public Observable<Unit> OnClose => Observable.Never<Unit>();
 }
 
 public sealed class UiBuildingMoveViewControllerStandIn(
@@ -90,17 +98,40 @@ public sealed class UiBuildingSelectConfirmViewControllerStandIn(
     UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiBuildingCraftViewControllerStandIn(
-    UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus);
-
+/// <summary>
+/// Until the info panel lands, a tap on a craft building does what the panel does for one: the goods
+/// waiting there are collected and the craft window opens beside it; it closes when the building is
+/// let go.
+/// </summary>
 public sealed class UiBuildingInfoViewControllerStandIn(
-    UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingInfoView>(view, localization, localizationSetter, signalBus);
+    UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    IInputController inputController, IBuildingCraftService craftService, IPlayerResourcesServices playerResourcesServices,
+    IUiBuildingCraftViewController craftWindow)
+    : WindowControllerStandIn<UiBuildingInfoView>(view, localization, localizationSetter, signalBus)
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        inputController.OnSelectBuilding.Subscribe(OpenCraft).AddTo(Disposables);
+        inputController.OnUnSelectBuilding.Subscribe(_ =>
+        {
+            if (craftWindow.IsShow) craftWindow.Close();
+        }).AddTo(Disposables);
+    }
 
-public sealed class UiPlayerResourcesViewControllerStandIn(
-    UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
+    private void OpenCraft(BuildingView buildingView)
+    {
+        if (buildingView.GetEntity is not { } entity || !craftService.IsCraftBuilding(entity) || entity.buildingLevel.Value < 1) return;
+        if (craftService.CanCollectAccumulatedCraft(entity))
+        {
+            if (playerResourcesServices.CanCollectCraftCheckResources(entity, out var need, out var type)) craftService.CollectAccumulatedCraft(entity, true);
+            else playerResourcesServices.ShowLimitResources(need, type);
+        }
+
+        StandInLog.Info("UiBuildingInfoViewController", "Open: the craft window of " + entity.buildingType.value);
+        craftWindow.Open(entity, true);
+    }
+}
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
 public sealed class UiInventoryViewControllerStandIn(
@@ -125,10 +156,6 @@ public sealed class UiBuildingsShopViewControllerStandIn(
 public sealed class UiBuildingInfoDetailedViewControllerStandIn(
     UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiPlayerResourcesSelectViewControllerStandIn(
-    UiPlayerResourcesSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiPlayerResourcesSelectView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

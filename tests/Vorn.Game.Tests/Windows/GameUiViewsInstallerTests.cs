@@ -1,11 +1,18 @@
-using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Frame.Time;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Canvases;
@@ -15,7 +22,9 @@ using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Input;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
@@ -30,6 +39,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly DiContext _project;
     private readonly EconomyWorld _economy = new();
+    private readonly Vorn.Game.Tests.Resources.ResourcesWorld _resources = new();
 
     public GameUiViewsInstallerTests()
     {
@@ -51,6 +61,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     {
         _project.Dispose();
         _economy.Dispose();
+        _resources.Dispose();
         _log.Dispose();
         _ui.Dispose();
     }
@@ -73,8 +84,15 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ICollectibleItemController>(_economy.Items);
         c.Bind<CollectibleRefill>().AsSingle();
         c.BindInstance<IBuildingsBase>(_economy.BuildingsTable);
-        // Only an upgrade panel asks the building services; no test here opens one.
-        c.Bind<IBuildingActionServices>().FromMethod(_ => throw new InvalidOperationException("no building services here")).AsSingle();
+        c.BindInstance<IBuildingActionServices>(_resources.Buildings.Actions);
+        c.BindInstance<IInputController>(_resources.Input);
+        c.BindInstance<IBuildingCraftService>(_resources.Buildings.Crafts);
+        c.BindInstance<ICraftSettings>(BuildingWorld.CraftTable);
+        c.BindInstance<IPlayerResourcesServices>(_resources.Service);
+        c.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting([new PlayerResource { Type = ECurrencyType.Tourists }]));
+        c.BindInstance<ITimeProvider>(_resources.Buildings.Clock);
+        c.BindInstance<IBoostersService>(_economy.Boosters);
+        c.BindInstance<IAdvertService>(new FakeAdvertService());
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
@@ -86,11 +104,12 @@ public sealed class GameUiViewsInstallerTests : IDisposable
 
         var windows = Canvas(UiCanvases.CanvasUI).Children;
         Assert.Equal(28, windows.Count);
-        Assert.Equal(new[] { "UiBackgroundCircleView", "UiSettingsView", "UiBuildingSelectView" }, windows.Take(3).Select(w => w.Name));
-        // The hint overlay puts itself last, above the other windows.
-        Assert.Equal(new[] { "UiDailyRewardsView", "UiHintView" }, windows.TakeLast(2).Select(w => w.Name));
-        // The HUD's corners start shown; every other window starts hidden.
-        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiDownLeftView", "UiDownRightView"];
+        // The resource selector waits below every window until it opens.
+        Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBackgroundCircleView", "UiSettingsView" }, windows.Take(3).Select(w => w.Name));
+        // The craft window and then the hint overlay put themselves last, above the other windows.
+        Assert.Equal(new[] { "UiDailyRewardsView", "UiBuildingCraftView", "UiHintView" }, windows.TakeLast(3).Select(w => w.Name));
+        // The HUD's corners and its resource panel start shown; every other window starts hidden.
+        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView"];
         Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);

@@ -13,6 +13,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;

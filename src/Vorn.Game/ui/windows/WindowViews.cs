@@ -1,5 +1,4 @@
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Windows;
 
@@ -11,20 +10,12 @@ public sealed class UiSettingsView : UiView;
 public sealed class UiBuildingSelectView : UiView;
 public sealed class UiBuildingMoveView : UiView;
 public sealed class UiBuildingSelectConfirmView : UiView;
-public sealed class UiBuildingCraftView : UiView;
 public sealed class UiBuildingInfoView : UiView;
-
-/// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
-public sealed class UiPlayerResourcesView : UiView
-{
-    public RectTransform? Body { get; set; }
-}
 
 public sealed class UiInventoryView : UiView;
 public sealed class UiRewardsCollectView : UiView;
 public sealed class UiBuildingsShopView : UiView;
 public sealed class UiBuildingInfoDetailedView : UiView;
-public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiBuildingQuestView : UiView;
 public sealed class UiLevelUpView : UiView;
