@@ -80,7 +80,12 @@ public sealed class UiBuildingCraftViewTemplate : IViewTemplate<UiBuildingCraftV
         var obj = UiBuild.Node(body, "Recipe" + index, RecipeSize, position);
         var button = UiBuild.Button(obj, "ButtonAction", main: false, RecipeSize, Vector2.Zero, out var caption);
         caption.Owner.SetActive(false);
-        var frame = (Image)button.TargetGraphic!;
+        // The frame is its own picture over the button's, so a locked recipe still takes the press that explains it.
+        ((Image)button.TargetGraphic!).Sprite = UiSkin.Panel;
+        var frame = UiBuild.Stretched(button.Owner, "ImageCraftCellFrame").AddComponent<Image>();
+        frame.Sprite = UiSkin.ButtonOutlined;
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
         var icon = UiBuild.Node(button.Owner, "ImageIcon", new Vector2(96f)).AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
