@@ -15,6 +15,15 @@ public interface IBuildingCraftService
 
     /// <summary>A craft runs; leftTime is what remains of it plus every queued slot.</summary>
     bool IsCraftProcessFullTime(GameEntity entity, out TimeSpan leftTime);
+
+    /// <summary>The craft in the first slot runs; leftTime is what remains of it.</summary>
+    bool IsCraftProcess(GameEntity entity, out TimeSpan leftTime);
+
+    /// <summary>Crafting is not paused and finished crafts wait to be collected.</summary>
+    bool CanCollectAccumulatedCraft(GameEntity entity);
+
+    /// <summary>The first slot that is unlocked, not queued and holds no craft; null when none.</summary>
+    SlotData? GetEmptySlot(GameEntity entity);
 }
 
 public sealed class BuildingCraftService : IBuildingCraftService
@@ -35,4 +44,14 @@ public sealed class BuildingCraftService : IBuildingCraftService
         leftTime = TimeSpan.Zero;
         return false;
     }
+
+    public bool IsCraftProcess(GameEntity entity, out TimeSpan leftTime)
+    {
+        leftTime = TimeSpan.Zero;
+        return false;
+    }
+
+    public bool CanCollectAccumulatedCraft(GameEntity entity) => false;
+
+    public SlotData? GetEmptySlot(GameEntity entity) => null;
 }

@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
 
@@ -34,6 +35,9 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
 
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
+
+    public bool IsBlockedMove(GameEntity entity) =>
+        entity.hasBuildingType && entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
 
     public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => _restore.Restore(entity);
 

@@ -1,6 +1,12 @@
+using System.Numerics;
 using R3;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -8,7 +14,6 @@ using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
-using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
@@ -73,25 +78,37 @@ public sealed class UiSettingsViewControllerStandIn(
     public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
-public sealed class UiBuildingSelectViewControllerStandIn(
-    UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus);
-
+/// <summary>The move mode: opening it only logs, so nothing moves yet.</summary>
 public sealed class UiBuildingMoveViewControllerStandIn(
     UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus), IUiBuildingMoveViewController
+{
+    public void Open() => StandInLog.Info("UiBuildingMoveViewController", "Open: the move mode is not built yet");
+}
 
 public sealed class UiBuildingSelectConfirmViewControllerStandIn(
     UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>The craft window: no building crafts yet, so it never opens and has nothing to collect.</summary>
 public sealed class UiBuildingCraftViewControllerStandIn(
     UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus), IUiBuildingCraftViewController
+{
+    private const string Name = "UiBuildingCraftViewController";
 
-public sealed class UiBuildingInfoViewControllerStandIn(
-    UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingInfoView>(view, localization, localizationSetter, signalBus);
+    public Observable<GameEntity> OnSelectOtherBuilding => Observable.Empty<GameEntity>();
+
+    public void Open(GameEntity entity, bool withAnimation) => StandInLog.Info(Name, "Open " + entity);
+
+    public void Close()
+    {
+    }
+
+    public void CollectAccumulatedCraft(GameEntity entity) => StandInLog.Info(Name, "CollectAccumulatedCraft " + entity);
+
+    public void ShowPulsatingFirstSlotSpeedUp() => StandInLog.Info(Name, "ShowPulsatingFirstSlotSpeedUp");
+}
 
 public sealed class UiPlayerResourcesViewControllerStandIn(
     UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -107,19 +124,11 @@ public sealed class UiInventoryViewControllerStandIn(
     public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
 }
 
-public sealed class UiRewardsCollectViewControllerStandIn(
-    UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
-
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
 public sealed class UiBuildingsShopViewControllerStandIn(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
         view, localization, localizationSetter, signalBus);
-
-public sealed class UiBuildingInfoDetailedViewControllerStandIn(
-    UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiRubbishSelectViewControllerStandIn(
     UiRubbishSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -132,39 +141,6 @@ public sealed class UiPlayerResourcesSelectViewControllerStandIn(
 public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiBuildingQuestViewControllerStandIn(
-    UiBuildingQuestView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingQuestView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
-public sealed class UiLevelUpViewControllerStandIn(
-    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-    IPlayerService? playerService = null)
-    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus), IUiLevelUpViewController
-{
-    private readonly Subject<ELevelUpButtonType> _onButtonClick = new();
-    private IDisposable? _levelUps;
-
-    public Observable<ELevelUpButtonType> OnButtonClick => _onButtonClick;
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _levelUps = playerService?.OnLevelUp.Subscribe(level =>
-        {
-            Log.Info("[UiLevelUpViewController] level " + level + ": no window yet, closed with OK at once");
-            _onButtonClick.OnNext(ELevelUpButtonType.Ok);
-        });
-    }
-
-    public override void Dispose()
-    {
-        _levelUps?.Dispose();
-        _onButtonClick.Dispose();
-        base.Dispose();
-    }
-}
 
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -190,26 +166,40 @@ public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>The timer markers above buildings: shows none.</summary>
-public sealed class UiBuildingIndicatorViewControllerStandIn(
-    UiBuildingIndicatorView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingIndicatorView>(view, localization, localizationSetter, signalBus), IUiBuildingIndicatorViewController
+/// <summary>
+/// The building hints of the hint overlay until they land: each logs what it would show. The booster
+/// choice takes the first held booster (else the finish price), so a booster button still acts.
+/// </summary>
+public sealed class UiBuildingHintsStandIn : IUiBuildingHints
 {
-    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
+    private const string Name = "UiHintViewController";
+
+    public UiView? OpenUpgradeStartInfo(GameEntity entity, Vector3 position, EPivotTarget pivot)
+    {
+        StandInLog.Info(Name, "OpenUpgradeStartInfo " + entity);
+        return null;
+    }
+
+    public UiView? OpenHintBooster(GameEntity entity, Vector3 position, EPivotTarget pivot, IReadOnlyList<BoosterVo> boosters, CurrencyVo? price,
+        int advertMinutes, Action<EBoosterType> applyBooster, Action applyPrice, Action applyAdvert, Action? closed)
+    {
+        StandInLog.Info(Name, "OpenHintBooster " + boosters.Count + " boosters, price " + price);
+        if (boosters.Count > 0) applyBooster(boosters[0].Type);
+        else applyPrice();
+        closed?.Invoke();
+        return null;
+    }
+
+    public void CloseHintBooster(UiView hint)
     {
     }
 
-    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime)
+    public void OpenHintCollectibleUpgrade(GameEntity entity, IReadOnlyList<CollectibleItemVo> items, bool success, Action<bool> buttonPressed)
     {
+        StandInLog.Info(Name, "OpenHintCollectibleUpgrade " + items.Count + " items, held " + success);
+        if (success) buttonPressed(true);
     }
 
-    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void Reset() => StandInLog.Info("UiBuildingIndicatorViewController", "Reset");
+    public void OpenHintCollectibleRefill(IReadOnlyList<CollectibleItemVo> items, Action success, string caption) =>
+        StandInLog.Info(Name, "OpenHintCollectibleRefill " + caption);
 }
