@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Ecs;
 
 namespace Vorn.Game.Buildings;
@@ -10,4 +11,7 @@ public interface IBuildingMapService
     void PlaceBuildingOnMap(GameEntity entity, bool saveGame);
 
     void RemoveBuildingOnMap(GameEntity entity);
+
+    /// <summary>A building was put down on the map.</summary>
+    Observable<GameEntity> OnPlaceBuildingOnMap { get; }
 }

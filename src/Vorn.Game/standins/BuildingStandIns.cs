@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
@@ -15,7 +16,7 @@ public sealed class LandingPlatformControllerStandIn
 /// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
 /// was doing, as the real placement does after it has taken its tiles.
 /// </summary>
-public sealed class BuildingMapServiceStandIn : IBuildingMapService
+public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
 {
     private const string Name = "BuildingMapService";
 
@@ -25,6 +26,7 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
     #pragma warning restore IDE1006
 
     private readonly BuildingPlacementRestore _restore;
+    private readonly Subject<GameEntity> _onPlaceBuildingOnMap = new();
 
     public BuildingMapServiceStandIn(BuildingPlacementRestore restore)
     {
@@ -35,7 +37,15 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
 
-    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => _restore.Restore(entity);
+    public Observable<GameEntity> OnPlaceBuildingOnMap => _onPlaceBuildingOnMap;
+
+    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame)
+    {
+        _restore.Restore(entity);
+        _onPlaceBuildingOnMap.OnNext(entity);
+    }
+
+    public void Dispose() => _onPlaceBuildingOnMap.Dispose();
 
     public void RemoveBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "RemoveBuildingOnMap " + entity);
 }

@@ -9,11 +9,6 @@ namespace Vorn.Game.StandIns;
 // The player economy's providers, services, controllers and factories of the game scene until they land,
 // and the seams of the player service until the HUD, the camera and the dialogs land.
 
-public sealed class TouristProviderStandIn
-{
-    public TouristProviderStandIn() => StandInLog.Created("TouristProvider");
-}
-
 public sealed class InventoryServiceStandIn
 {
     public InventoryServiceStandIn() => StandInLog.Created("InventoryService");
@@ -29,16 +24,6 @@ public sealed class PlayerResourcesServicesStandIn : IAdministrativeResources
     public void InitAdministrativeBuildingsResources() => StandInLog.Info(Name, "InitAdministrativeBuildingsResources");
 }
 
-public sealed class ResourceExchangeServiceStandIn
-{
-    public ResourceExchangeServiceStandIn() => StandInLog.Created("ResourceExchangeService");
-}
-
-public sealed class TouristControllerStandIn
-{
-    public TouristControllerStandIn() => StandInLog.Created("TouristController");
-}
-
 /// <summary>Keeps the loaded daily-reward record, or a new one.</summary>
 public sealed class DailyRewardsControllerStandIn : IDailyRewardsController
 {
@@ -47,11 +32,6 @@ public sealed class DailyRewardsControllerStandIn : IDailyRewardsController
     public DailyRewardsVo DailyRewardsData { get; private set; } = new();
 
     public void SetLoadedData(DailyRewardsVo? data) => DailyRewardsData = data ?? new DailyRewardsVo();
-}
-
-public sealed class TouristFactoryStandIn
-{
-    public TouristFactoryStandIn() => StandInLog.Created("TouristFactory");
 }
 
 /// <summary>Logs the effect it was asked for.</summary>

@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
@@ -7,20 +8,41 @@ namespace Vorn.Game.StandIns;
 // The quest engine of the game scene until it lands. The registry holds no quest and no pack; the saved
 // quest and pack states are kept as loaded, so a save written now loses none of them.
 
-public sealed class QuestsControllerStandIn : IQuestsController
+/// <summary>Starts no quest: nothing of the storyline runs yet.</summary>
+public sealed class QuestsControllerStandIn : IQuestsController, IDisposable
 {
+    private readonly Subject<IQuest> _onQuestStart = new();
+    private readonly Subject<IQuest> _onTaskStart = new();
+
     public QuestsControllerStandIn() => StandInLog.Created("QuestsController");
+
+    public Observable<IQuest> OnQuestStart => _onQuestStart;
+
+    public Observable<IQuest> OnTaskStart => _onTaskStart;
 
     public void SetLoadedData()
     {
     }
+
+    public void Dispose()
+    {
+        _onQuestStart.Dispose();
+        _onTaskStart.Dispose();
+    }
 }
 
-public sealed class QuestsProviderStandIn : IQuestsProvider
+/// <summary>
+/// Answers a quest with its saved state. With no storyline to start quests, a quest the save does not
+/// hold is answered as active, so what the story gates (the tourists' arrival) opens at once.
+/// </summary>
+public sealed class QuestsProviderStandIn : IQuestsProvider, IDisposable
 {
     private readonly List<QuestStateVo> _states = new();
+    private readonly Subject<Unit> _onSetLoadedData = new();
 
     public QuestsProviderStandIn() => StandInLog.Created("QuestsProvider");
+
+    public Observable<Unit> OnSetLoadedData => _onSetLoadedData;
 
     public List<QuestStateVo> GetQuestsStateForSave() => _states;
 
@@ -28,6 +50,24 @@ public sealed class QuestsProviderStandIn : IQuestsProvider
     {
         _states.Clear();
         _states.AddRange(states);
+        _onSetLoadedData.OnNext(Unit.Default);
+    }
+
+    public IQuest? GetQuestByType(EQuestType type)
+    {
+        foreach (var state in _states)
+            if (state != null && state.Type == type)
+                return new QuestStandIn(state);
+        return new QuestStandIn(new QuestStateVo { Type = type, IsActive = true });
+    }
+
+    public void Dispose() => _onSetLoadedData.Dispose();
+
+    private sealed record QuestStandIn(QuestStateVo State) : IQuest
+    {
+        public EQuestType Type => State.Type;
+
+        public bool IsActive => State.IsActive && !State.Complete;
     }
 }
 

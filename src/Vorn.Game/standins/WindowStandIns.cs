@@ -1,4 +1,6 @@
+using System.Numerics;
 using R3;
+using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
@@ -172,6 +174,12 @@ public sealed class UiFxViewControllerStandIn(
 
     public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building) =>
         StandInLog.Info(Name, "ShowRewardCollectibleItem " + item + " x" + count);
+
+    public void ShowRewardBoosterItem(Vector3 screenPosition, BoosterAmountVo booster) =>
+        StandInLog.Info(Name, "ShowRewardBoosterItem " + booster.Type + " x" + booster.Amount);
+
+    public void ShowRewardExchangeCollectibleItem(Vector3 screenPosition, ECollectibleItem item, int count) =>
+        StandInLog.Info(Name, "ShowRewardExchangeCollectibleItem " + item + " x" + count);
 }
 
 /// <summary>The timer markers above buildings: shows none.</summary>

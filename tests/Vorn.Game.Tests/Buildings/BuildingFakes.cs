@@ -305,4 +305,12 @@ internal sealed class NoFx : IUiFxViewController
     public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building)
     {
     }
+
+    public void ShowRewardBoosterItem(System.Numerics.Vector3 screenPosition, Vorn.Game.Economy.Boosters.BoosterAmountVo booster)
+    {
+    }
+
+    public void ShowRewardExchangeCollectibleItem(System.Numerics.Vector3 screenPosition, ECollectibleItem item, int count)
+    {
+    }
 }

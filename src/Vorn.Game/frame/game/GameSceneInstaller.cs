@@ -6,8 +6,11 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Exchange;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence.Controller;
@@ -15,6 +18,7 @@ using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -98,6 +102,9 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
+        foreach (var template in TouristDroneTemplate.All())
+            container.Bind<ViewTemplate>().FromInstance(template);
+        container.BindInstance(TouristSpawnArea.FromCells(_layout.TouristSpawnArea, _tileSize));
         container.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
         container.Bind<BuildingPlacementRestore>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
@@ -113,6 +120,8 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
+        container.Bind<IExchangeHintOverlay>().To<ExchangeHintOverlayStandIn>().AsSingle();
+        container.Bind<IDialogueObjectIcons>().To<DialogueObjectIconsStandIn>().AsSingle();
     }
 
     // Every model's part of the save; the save controller walks them in its own fixed order.
@@ -148,7 +157,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<RaycastProvider>(container, table);
         Row<BuildingsProvider>(container, table);
         Row<RubbishProvider>(container, table);
-        Row<TouristProviderStandIn>(container, table);
+        Row<TouristProvider>(container, table);
     }
 
     private void BindServices(DiContainer container)
@@ -166,7 +175,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<InventoryServiceStandIn>(container, table);
         Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
-        Row<ResourceExchangeServiceStandIn>(container, table);
+        Row<ResourceExchangeService>(container, table);
         Row<SectorActionService>(container, table);
         Row<AdvertService>(container, table);
     }
@@ -179,7 +188,8 @@ public sealed class GameSceneInstaller : IInstaller
         Row<GameAutoSaveControllerStandIn>(container, table);
         Row<GameStateController>(container, table);
         Row<LandingPlatformControllerStandIn>(container, table);
-        Row<TouristControllerStandIn>(container, table);
+        Row<TouristController>(container, table);
+        Row<TouristTapInput>(container, table);
         Row<CollectibleItemController>(container, table);
         Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
@@ -203,7 +213,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingViewFactory>(container, table);
         Row<TileFactory>(container, table);
         Row<RubbishFactory>(container, table);
-        Row<TouristFactoryStandIn>(container, table);
+        Row<TouristFactory>(container, table);
         Row<SectorFactory>(container, table);
     }
 

@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Quests.Engine.Save;
 
 namespace Vorn.Game.Quests.Engine;
@@ -9,6 +10,12 @@ public interface IQuestsProvider
     List<QuestStateVo> GetQuestsStateForSave();
 
     void SetLoadedData(List<QuestStateVo> states);
+
+    /// <summary>Sent once the quests hold their loaded states.</summary>
+    Observable<Unit> OnSetLoadedData { get; }
+
+    /// <summary>The quest or task of the type, or null when there is none.</summary>
+    IQuest? GetQuestByType(EQuestType type);
 }
 
 /// <summary>The story packs and their saved states.</summary>
@@ -24,4 +31,8 @@ public interface IQuestPackProvider
 public interface IQuestsController
 {
     void SetLoadedData();
+
+    Observable<IQuest> OnQuestStart { get; }
+
+    Observable<IQuest> OnTaskStart { get; }
 }
