@@ -67,7 +67,7 @@ public class TouristBenchmarks
         var random = new Random(16);
         var provider = new BuildingsProvider(game, new NoMapSource(), random);
         var settings = new TouristsSettings(new[] { new TouristOfferAmountByLevel { TouristAmount = Tourists } },
-            Array.Empty<OfferDataVo>(), Array.Empty<ExchangePackVo>()) { MoveSpeedRange = new Vector2(1.6f, 2.8f) };
+            Array.Empty<OfferDataVo>(), Array.Empty<Vorn.Game.Economy.Catalogues.ExchangePackVo>()) { MoveSpeedRange = new Vector2(1.6f, 2.8f) };
         _select = new FsmSelectTargetSystem(game, area, provider, table, new NoSpawner(), mapSettings, _grid, _loop.ScaledTimeProvider, random);
         _move = new FsmMoveSystem(game, settings, _tweens, random);
         var factory = new TouristFactory(game, new DroneViews(_world), random);

@@ -1,6 +1,4 @@
 using Vorn.Game.Buildings.Data;
-using Vorn.Game.Economy.DailyRewards;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Quests.Engine;
 
@@ -12,10 +10,6 @@ public sealed class BuildingShopSettingsStandIn : IBuildingShopSettings;
 
 public sealed class CraftSettingsStandIn : ICraftSettings;
 
-public sealed class InventorySettingsStandIn : IInventorySettings;
-
 public sealed class PlayerResourcesSettingStandIn : IPlayerResourcesSetting;
-
-public sealed class DailyRewardsSettingsStandIn : IDailyRewardsSettings;
 
 public sealed class QuestsSettingsStandIn : IQuestsSettings;

@@ -1,12 +1,7 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Economy.Exchange;
-using Vorn.Game.Economy.Items;
-using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Art;
-using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
@@ -14,43 +9,7 @@ using Vorn.Platform.Scene.Rendering;
 
 namespace Vorn.Game.StandIns;
 
-// The hint overlay's exchange panel and the indicators' dialogue icons until they land: the exchange is
-// asked in the confirmation dialog, and an offer shows as a glowing speech bubble over its drone.
-
-/// <summary>Asks the exchange in the OK / Cancel dialog: what the pack pays and gives, and the stock held.</summary>
-public sealed class ExchangeHintOverlayStandIn : IExchangeHintOverlay
-{
-    private readonly IModalWindowController _modal;
-    private readonly ILocalizationProvider _localization;
-
-    public ExchangeHintOverlayStandIn(IModalWindowController modal, ILocalizationProvider localization)
-    {
-        _modal = modal;
-        _localization = localization;
-    }
-
-    public Vector3 ExchangeBodyScreenPosition => Vector3.Zero;
-
-    public void OpenHintExchange(string caption, IconSprite? icon, ExchangePackVo pack, int stock, Action confirm, Action cancel,
-        bool showButtonCancel, bool showCharacter)
-    {
-        var pays = pack.SourceCollectibleItem is { Type: not Economy.Catalogues.ECollectibleItem.None, Amount: > 0 } item
-            ? item.Amount + " " + _localization.Get(item.Type.ToString())
-            : pack.SourceCurrency.Amount + " " + _localization.Get(pack.SourceCurrency.Type.ToString());
-        var gives = new List<string>();
-        if (pack.TargetCurrency.Amount > 0) gives.Add(pack.TargetCurrency.Amount + " " + _localization.Get(pack.TargetCurrency.Type.ToString()));
-        if (pack.TargetBooster != Economy.Catalogues.EBoosterType.None && pack.AmountBooster > 0)
-            gives.Add(pack.AmountBooster + " " + _localization.Get(pack.TargetBooster.ToString()));
-        if (pack.TargetCollectibleItem is { Type: not Economy.Catalogues.ECollectibleItem.None, Amount: > 0 } target)
-            gives.Add(target.Amount + " " + _localization.Get(target.Type.ToString()));
-        var description = caption + "\n" + pays + " → " + string.Join(", ", gives) + "\n(" + stock + ")";
-        // The dialog always has its Cancel; the rewards start their flight from the screen's corner.
-        _modal.InfoOkCancel(_localization.Get("Exchange"), description, confirm, cancel);
-    }
-
-    public void OpenHintCollectibleRefill(IReadOnlyList<CollectibleItemVo> items, string caption) =>
-        StandInLog.Info("UiHintViewController", "OpenHintCollectibleRefill " + string.Join(", ", items));
-}
+// The indicators' dialogue icons until they land: an offer shows as a glowing speech bubble over its drone.
 
 /// <summary>A glowing bubble above the model of the object that carries an offer; nothing to click but the drone.</summary>
 public sealed class DialogueObjectIconsStandIn : IDialogueObjectIcons

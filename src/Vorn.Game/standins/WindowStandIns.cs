@@ -1,10 +1,10 @@
-using System.Numerics;
 using R3;
-using Vorn.Game.Economy.Boosters;
-using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
@@ -29,9 +29,49 @@ public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationPr
     }
 }
 
+/// <summary>
+/// A stand-in window that a signal opens: it shows, logs, and closes again with its close signal, so
+/// whatever hid itself for it (the HUD's corners) comes back.
+/// </summary>
+public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
+    ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : WindowControllerStandIn<TView>(view, localization, localizationSetter, signalBus)
+    where TView : UiView where TClose : notnull, new()
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        SignalBus.GetStream<TOpen>().Subscribe(_ => Open()).AddTo(Disposables);
+    }
+
+    public void Open()
+    {
+        Log.Info(GetType().Name + " Open: nothing to show yet");
+        Show();
+        SignalBus.Fire(new TClose());
+        Hide();
+    }
+}
+
+/// <summary>
+/// At the game scene's start it applies the stored sound settings, as the settings window does (the
+/// effects are silent until then); opening it only logs.
+/// </summary>
 public sealed class UiSettingsViewControllerStandIn(
-    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiSettingsView>(view, localization, localizationSetter, signalBus);
+    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
+    : WindowControllerStandIn<UiSettingsView>(view, localization, localizationSetter, signalBus), IUiSettingsViewController
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        soundController.Play(gameSettingsProvider.IsSound, false);
+        soundController.SetMusicVolume(gameSettingsProvider.MusicVolume);
+        soundController.SetSoundVolume(gameSettingsProvider.SoundVolume);
+    }
+
+    public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
+}
 
 public sealed class UiBuildingSelectViewControllerStandIn(
     UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -57,41 +97,29 @@ public sealed class UiPlayerResourcesViewControllerStandIn(
     UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiTopLeftViewControllerStandIn(
-    UiTopLeftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiTopLeftView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiTopRightViewControllerStandIn(
-    UiTopRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiTopRightView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiDownLeftViewControllerStandIn(
-    UiDownLeftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiDownLeftView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiDownRightViewControllerStandIn(
-    UiDownRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiDownRightView>(view, localization, localizationSetter, signalBus);
-
+/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
 public sealed class UiInventoryViewControllerStandIn(
     UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiInventoryView>(view, localization, localizationSetter, signalBus);
+    : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
+        IUiInventoryViewController
+{
+    /// <summary>The tab the inventory opens on next.</summary>
+    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
+}
 
 public sealed class UiRewardsCollectViewControllerStandIn(
     UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
 public sealed class UiBuildingsShopViewControllerStandIn(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingsShopView>(view, localization, localizationSetter, signalBus);
+    : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
+        view, localization, localizationSetter, signalBus);
 
 public sealed class UiBuildingInfoDetailedViewControllerStandIn(
     UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiHintViewControllerStandIn(
-    UiHintView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiHintView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiRubbishSelectViewControllerStandIn(
     UiRubbishSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -161,26 +189,6 @@ public sealed class UiResourcesOfferViewControllerStandIn(
 public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>The fly-to-counter effects: logs what would fly.</summary>
-public sealed class UiFxViewControllerStandIn(
-    UiFxView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiFxView>(view, localization, localizationSetter, signalBus), IUiFxViewController
-{
-    private const string Name = "UiFxViewController";
-
-    public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building) =>
-        StandInLog.Info(Name, "ShowCollectProfitFx " + currencies.Count + " currencies");
-
-    public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building) =>
-        StandInLog.Info(Name, "ShowRewardCollectibleItem " + item + " x" + count);
-
-    public void ShowRewardBoosterItem(Vector3 screenPosition, BoosterAmountVo booster) =>
-        StandInLog.Info(Name, "ShowRewardBoosterItem " + booster.Type + " x" + booster.Amount);
-
-    public void ShowRewardExchangeCollectibleItem(Vector3 screenPosition, ECollectibleItem item, int count) =>
-        StandInLog.Info(Name, "ShowRewardExchangeCollectibleItem " + item + " x" + count);
-}
 
 /// <summary>The timer markers above buildings: shows none.</summary>
 public sealed class UiBuildingIndicatorViewControllerStandIn(

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using R3;
 using Vorn.Platform.Logging;
 
@@ -8,6 +9,7 @@ namespace Vorn.Platform.Frame;
 /// seconds since the last frame, runs these phases in order:
 /// <list type="number">
 /// <item>clock: frame count, scaled and unscaled delta and time;</item>
+/// <item>posted: the actions other threads handed over with <see cref="Post"/> since the last frame;</item>
 /// <item>update: every <see cref="IFrameHandler.Update"/> in the order added (the contexts' tick passes,
 /// project before scene, each starting with its signal bus where it has one);</item>
 /// <item>R3: the scaled and unscaled time providers advance (due timers fire), then frame work items run;</item>
@@ -19,6 +21,7 @@ namespace Vorn.Platform.Frame;
 public sealed class FrameLoop : IFrameClock
 {
     private readonly List<IFrameHandler> _handlers = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
     private List<Action> _endOfFrame = new();
     private List<Action> _endOfFrameRunning = new();
     private float _timeScale = 1f;
@@ -89,6 +92,15 @@ public sealed class FrameLoop : IFrameClock
     /// <summary>Runs the action after this frame's late update (or the next frame's, between frames).</summary>
     public void RunAtEndOfFrame(Action action) => _endOfFrame.Add(action);
 
+    /// <summary>
+    /// Hands an action to the main thread: it runs at the start of the next frame, before every handler.
+    /// Safe from any thread; this is how work finished elsewhere (a network reply) comes back to the game.
+    /// </summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>Actions posted that have not run yet.</summary>
+    public int PostedCount => _posted.Count;
+
     /// <summary>Runs one frame.</summary>
     public void Update(double unscaledDeltaSeconds)
     {
@@ -102,6 +114,7 @@ public sealed class FrameLoop : IFrameClock
         InFrame = true;
         try
         {
+            RunPosted();
             foreach (var handler in _handlers.ToArray()) Guard(handler.Update, "Update");
             ScaledTimeProvider.Advance(TimeSpan.FromSeconds(scaled));
             UnscaledTimeProvider.Advance(TimeSpan.FromSeconds(unscaled));
@@ -114,6 +127,12 @@ public sealed class FrameLoop : IFrameClock
         {
             InFrame = false;
         }
+    }
+
+    // Only what was posted before the frame began: an action that posts again runs in the next frame.
+    private void RunPosted()
+    {
+        for (var count = _posted.Count; count > 0 && _posted.TryDequeue(out var action); count--) Guard(action, "posted");
     }
 
     private void RunEndOfFrame()

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vorn.Platform.Host;
 
 // The seam to the machine. The desktop head implements these; tests use the headless ones
@@ -18,9 +20,30 @@ public interface IAudioVoice : IDisposable
     AudioClip? Clip { get; set; }
     float Volume { get; set; }
     bool Loop { get; set; }
+
+    /// <summary>
+    /// Where the sound is heard from, relative to the listener: x right, y up, z ahead, in units where
+    /// 1 is the distance heard at full volume. Null plays it flat (music, the interface's clicks).
+    /// Applies from the next <see cref="Play"/> on, and at once to a sound that is playing.
+    /// </summary>
+    Vector3? Position { get; set; }
+
+    /// <summary>True while the clip sounds; false while paused.</summary>
     bool IsPlaying { get; }
+
+    /// <summary>True between <see cref="Pause"/> and the next <see cref="Resume"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
+    bool IsPaused { get; }
+
+    /// <summary>Plays the clip from its start.</summary>
     void Play();
+
     void Stop();
+
+    /// <summary>Holds a playing sound where it is; a sound that is not playing is left alone.</summary>
+    void Pause();
+
+    /// <summary>Goes on from where <see cref="Pause"/> held the sound; a voice that is not paused is left alone.</summary>
+    void Resume();
 }
 
 /// <summary>Mono PCM samples in [-1, 1], synthesized by the game.</summary>
@@ -83,6 +106,11 @@ public sealed class HostServices
     public ISystemNotifications Notifications { get; init; } = new NoSystemNotifications();
     /// <summary>The user's browser; none by default.</summary>
     public IWebPageOpener WebPages { get; init; } = new NoWebPageOpener();
+
+    /// <summary>The game server's base URLs given on the command line; null keeps the authored ones.</summary>
+    public string? MainServerUrl { get; init; }
+
+    public string? ReserveServerUrl { get; init; }
 }
 
 /// <summary>

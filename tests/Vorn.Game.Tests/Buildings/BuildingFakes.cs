@@ -47,7 +47,8 @@ internal sealed class FakePlayerService : IPlayerService
     public Action<SignalResourceOfferOpen>? OnOffer { get; set; }
 
     public Observable<ECurrencyType> OnSelectedPlayerResource => Observable.Never<ECurrencyType>();
-    public Observable<OnXpUpdateData> OnXpUpdate => Observable.Never<OnXpUpdateData>();
+    public Subject<OnXpUpdateData> XpUpdates { get; } = new();
+    public Observable<OnXpUpdateData> OnXpUpdate => XpUpdates;
     public Observable<int> OnLevelUp => Observable.Never<int>();
     public ECurrencyType SelectedPlayerResource => ECurrencyType.Soft;
     public IPlayer Player => throw new NotSupportedException();
@@ -292,25 +293,6 @@ internal sealed class NoIndicators : IUiBuildingIndicatorViewController
     }
 
     public void Reset()
-    {
-    }
-}
-
-internal sealed class NoFx : IUiFxViewController
-{
-    public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, GameEntity building)
-    {
-    }
-
-    public void ShowRewardCollectibleItem(ECollectibleItem item, int count, GameEntity building)
-    {
-    }
-
-    public void ShowRewardBoosterItem(System.Numerics.Vector3 screenPosition, Vorn.Game.Economy.Boosters.BoosterAmountVo booster)
-    {
-    }
-
-    public void ShowRewardExchangeCollectibleItem(System.Numerics.Vector3 screenPosition, ECollectibleItem item, int count)
     {
     }
 }

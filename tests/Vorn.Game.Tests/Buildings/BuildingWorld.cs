@@ -6,6 +6,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
@@ -37,8 +38,11 @@ internal sealed class BuildingWorld : IDisposable
     private readonly CompositeDisposable _subscriptions = new();
     private readonly BuildingActionEvents _events = new();
 
-    public BuildingWorld(FakeClock? clock = null, FakeMap? map = null, Func<GameContext, IBuildingViewFactory>? views = null)
+    /// <param name="boosters">The boosters the services spend; the fake <see cref="Boosters"/> when none is given.</param>
+    public BuildingWorld(FakeClock? clock = null, FakeMap? map = null, Func<GameContext, IBuildingViewFactory>? views = null,
+        IBoostersService? boosters = null)
     {
+        var spent = boosters ?? Boosters;
         Clock = clock ?? new FakeClock();
         Map = map ?? new FakeMap();
         Signals.Declare<SignalSaveGame>(SignalDelivery.Synchronous);
@@ -51,13 +55,13 @@ internal sealed class BuildingWorld : IDisposable
         var game = Contexts.game;
         Provider = new BuildingsProvider(game, Map, new Random(1));
         // The service and its collaborators, wired as the scene's container wires them.
-        Processes = new TimedProcesses(Table, Clock, GameState, Boosters);
-        var profit = new ProfitCycle(Signals, Table, Clock, Player, Boosters, _events);
-        var pricing = new BuildingPricing(Table, Provider, Boosters, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
+        Processes = new TimedProcesses(Table, Clock, GameState, spent);
+        var profit = new ProfitCycle(Signals, Table, Clock, Player, spent, _events);
+        var pricing = new BuildingPricing(Table, Provider, spent, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
             new IconSettings(), Processes, profit);
-        var payments = new BuildingPayments(Signals, Table, Player, new FakeItems(), new NoFx(), GameState);
+        var payments = new BuildingPayments(Signals, Table, Player, new FakeItems(), Fx, GameState);
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
-        Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
+        Actions = new BuildingActionServices(Signals, Table, spent, _events, Processes, pricing, payments, profit, collection);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
         Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
 
@@ -119,6 +123,7 @@ internal sealed class BuildingWorld : IDisposable
     public FakePlayerService Player { get; } = new();
     public FakeBoostersService Boosters { get; } = new();
     public FakeGameState GameState { get; } = new();
+    public RecordingFx Fx { get; } = new();
     public BuildingsProvider Provider { get; }
     public TimedProcesses Processes { get; }
     public BuildingActionServices Actions { get; }

@@ -14,7 +14,6 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
-using Vorn.Game.StandIns;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Frame;
@@ -54,8 +53,8 @@ internal sealed class EconomyWorld : IDisposable
         Defaults = new DefaultGameSettings { StartBoosters = startBoosters?.ToList() ?? new List<StartBooster>() };
         Setting.UseTimeProvider(Clock);
         Player = new Player(Bus, Setting, Clock, BoosterTable, new CountUpAnimation(Loop));
-        Service = new PlayerService(Bus, Player, Setting, new CurrencyFxViewStandIn(), new ScreenPositionProviderStandIn(),
-            new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, new InfoConfirmDialogStandIn(),
+        Service = new PlayerService(Bus, Player, Setting, Fx, Camera,
+            new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, Dialog,
             GameState, Loop);
         Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
         Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);
@@ -71,6 +70,9 @@ internal sealed class EconomyWorld : IDisposable
     public FrameLoop Loop { get; } = new();
     public SignalBus Bus { get; } = new();
     public FakeGameState GameState { get; } = new();
+    public RecordingFx Fx { get; } = new();
+    public Vorn.Game.World.Cameras.CameraProvider Camera { get; } = TestCamera.Create();
+    public RecordingInfoConfirm Dialog { get; } = new();
     public FakeLocalization Localization { get; } = new();
     public FakeAdvert Advert { get; } = new();
     public ScriptedRandom Random { get; } = new();
@@ -98,6 +100,15 @@ internal sealed class EconomyWorld : IDisposable
         Row(EBoosterType.Discount10, EBoosterFilter.Purchase, 10),
         new BoosterVo { Type = EBoosterType.Tourists500, Filter = EBoosterFilter.Tourist, Amount = 500, IsInventoryOnly = true },
         Row(EBoosterType.AdvertBooster, EBoosterFilter.None, 3),
+        // The inventory's own kinds: the ones that act on everything at once, and a key of no kind.
+        ForAll(EBoosterType.BuildingFlashAll, EBoosterFilter.Building, 0),
+        ForAll(EBoosterType.ProfitFlashAll, EBoosterFilter.Profit, 0),
+        ForAll(EBoosterType.ProfitFlashInstant, EBoosterFilter.Profit, 0),
+        ForAll(EBoosterType.Profit20, EBoosterFilter.Profit, 20),
+        ForAll(EBoosterType.Robots100, EBoosterFilter.Robots, 100),
+        Row(EBoosterType.CraftHotel10Minutes, EBoosterFilter.CraftHotel, 10),
+        ForAll(EBoosterType.CraftHotelFlashAll, EBoosterFilter.CraftHotel, 0),
+        Row(EBoosterType.UniversalKey, EBoosterFilter.None, 0),
     });
 
     public Player Player { get; }
@@ -151,6 +162,9 @@ internal sealed class EconomyWorld : IDisposable
 
     private static BoosterVo Row(EBoosterType type, EBoosterFilter filter, int amount) => new() { Type = type, Filter = filter, Amount = amount };
 
+    private static BoosterVo ForAll(EBoosterType type, EBoosterFilter filter, int amount) =>
+        new() { Type = type, Filter = filter, Amount = amount, IsInventoryOnly = true, IsForAll = true };
+
     private static RewardByXpLevel Reward(params CurrencyVo[] currencies) => new() { Currencies = currencies };
 }
 
@@ -200,6 +214,15 @@ internal sealed class ScriptedRandom : Random
         Assert.InRange(draw, minValue, maxValue - 1);
         return draw;
     }
+}
+
+/// <summary>The player service's "not enough" notice, recorded.</summary>
+internal sealed class RecordingInfoConfirm : IInfoConfirmDialog
+{
+    public List<string> Shown { get; } = new();
+
+    public void InfoConfirm(string label, string description, Action? handlerConfirm, string textButton, CurrencyVo? currencyVo) =>
+        Shown.Add(label + ": " + description);
 }
 
 internal sealed class FakeMapBuildings : IBuildingsOnMapSource

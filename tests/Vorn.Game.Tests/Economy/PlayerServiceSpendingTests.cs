@@ -98,4 +98,21 @@ public sealed class PlayerServiceSpendingTests : IDisposable
     [Fact]
     public void An_unknown_currency_type_holds_nothing_instead_of_throwing() =>
         Assert.Equal(0, _world.Service.GetAmountByType((ECurrencyType)99));
+
+    [Fact]
+    public void Animated_credits_and_spendings_fly_from_the_camera_s_screen_point_of_a_world_point_or_from_a_screen_point_as_given()
+    {
+        var world = new System.Numerics.Vector3(4f, 0f, 6f);
+        var screen = _world.Camera.GetScreenPosition(world);
+        Assert.NotEqual(new System.Numerics.Vector2(world.X, world.Y), screen);
+
+        _world.Service.AddCurrencyWithAnimation([new CurrencyVo(ECurrencyType.Soft, 5)], world, convertWorldToScreenPoint: true, isDailyReward: false);
+        _world.Service.RemoveCurrencyWithAnimation(new CurrencyVo(ECurrencyType.Soft, 2), new System.Numerics.Vector3(10f, 20f, 0f), false);
+
+        Assert.Equal(new[]
+        {
+            "collect " + new CurrencyVo(ECurrencyType.Soft, 5) + " at " + new System.Numerics.Vector3(screen, 0f),
+            "spend " + new CurrencyVo(ECurrencyType.Soft, 2) + " at " + new System.Numerics.Vector3(10f, 20f, 0f),
+        }, _world.Fx.Calls);
+    }
 }

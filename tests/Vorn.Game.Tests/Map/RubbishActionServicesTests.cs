@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Tests.Fakes;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.MapData;
 using Vorn.Game.World.Rubbish;
@@ -105,12 +104,10 @@ public sealed class RubbishActionServicesTests : IDisposable
     [Fact]
     public void Paying_one_piece_without_animation_spends_silently_but_the_reward_still_flies_from_the_piece()
     {
-        using var log = new LogCapture();
-
         _map.Actions.ApplyEnergyCost(Piece(MapWorld.Four), showAnim: false);
 
-        Assert.DoesNotContain(log.Messages, m => m.StartsWith("[CurrencyFx] spend", StringComparison.Ordinal));
-        Assert.Single(log.Messages, m => m.StartsWith("[CurrencyFx] collect", StringComparison.Ordinal));
+        Assert.DoesNotContain(_map.Economy.Fx.Calls, c => c.StartsWith("spend", StringComparison.Ordinal));
+        Assert.Single(_map.Economy.Fx.Calls, c => c.StartsWith("collect", StringComparison.Ordinal));
         Assert.Equal(6f, _map.Economy.Player.Energy.CurrentValue, 3);
     }
 

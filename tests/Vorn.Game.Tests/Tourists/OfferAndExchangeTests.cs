@@ -7,7 +7,6 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
@@ -145,7 +144,7 @@ public sealed class OfferAndExchangeTests
         Assert.Equal(new[] { "complete True", "exchange Exchange7" }, order);
         Assert.Equal(0, exchange.Economy.Service.GetAmountByType(ECurrencyType.Soft));
         Assert.Equal(2, exchange.Economy.Player.Boosters.Count(b => b.Type == EBoosterType.Profit10));
-        Assert.Equal((EBoosterType.Profit10, 2), Assert.Single(exchange.Fx.Boosters));
+        Assert.Equal("boosters " + new Vorn.Game.Economy.Boosters.BoosterAmountVo(EBoosterType.Profit10, 2), Assert.Single(exchange.Fx.Calls, c => c.StartsWith("boosters")));
     }
 
     [Fact]
@@ -176,7 +175,7 @@ public sealed class OfferAndExchangeTests
         public OfferWorld()
         {
             World.Economy.LoadNewGame();
-            var exchange = new ResourceExchangeService(World.Economy.Bus, Hint, World.Economy.Service, new NoFx(), World.Settings, World.Economy.Items,
+            var exchange = new ResourceExchangeService(World.Economy.Bus, Hint, World.Economy.Service, new RecordingFx(), World.Settings, World.Economy.Items,
                 World.Economy.Loop);
             Controller = new TouristController(exchange, Input, World.Provider, GameState, new IconSettings(), World.Settings, new Random(4));
             Controller.Initialize();
@@ -248,24 +247,5 @@ public sealed class OfferAndExchangeTests
         public void Confirm() => _confirm!();
 
         public void OpenHintCollectibleRefill(IReadOnlyList<CollectibleItemVo> items, string caption) => Refills.AddRange(items.Select(i => i.Type));
-    }
-
-    internal sealed class RecordingFx : Ui.Windows.IUiFxViewController
-    {
-        public List<(EBoosterType, int)> Boosters { get; } = new();
-
-        public void ShowCollectProfitFx(IReadOnlyList<CurrencyVo> currencies, Vorn.Game.Ecs.GameEntity building)
-        {
-        }
-
-        public void ShowRewardCollectibleItem(ECollectibleItem item, int count, Vorn.Game.Ecs.GameEntity building)
-        {
-        }
-
-        public void ShowRewardBoosterItem(Vector3 screenPosition, Vorn.Game.Economy.Boosters.BoosterAmountVo booster) => Boosters.Add((booster.Type, booster.Amount));
-
-        public void ShowRewardExchangeCollectibleItem(Vector3 screenPosition, ECollectibleItem item, int count)
-        {
-        }
     }
 }

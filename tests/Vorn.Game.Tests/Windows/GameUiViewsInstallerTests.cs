@@ -1,4 +1,9 @@
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
@@ -6,6 +11,8 @@ using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
@@ -19,6 +26,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     private readonly WindowFixture _ui = new();
     private readonly LogCapture _log = new();
     private readonly DiContext _project;
+    private readonly EconomyWorld _economy = new();
 
     public GameUiViewsInstallerTests()
     {
@@ -39,13 +47,27 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     public void Dispose()
     {
         _project.Dispose();
+        _economy.Dispose();
         _log.Dispose();
         _ui.Dispose();
     }
 
     private DiContext GameScene(params string[] canvases) => _project.CreateChild("game", new ContextDefinition()
         .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
+        .AddInstaller(BindCollaborators)
         .AddInstaller(GameSceneSignals.Declare));
+
+    // What the windows take from the rest of the scene.
+    private void BindCollaborators(DiContainer c)
+    {
+        c.BindInstance<IPlayer>(_economy.Player);
+        c.BindInstance<IPlayerService>(_economy.Service);
+        c.BindInstance<IGameStateController>(new FakeGameState());
+        c.BindInstance<IApplicationState>(new FakeApplicationState());
+        c.BindInstance<ISoundController>(new FakeSound());
+        c.BindInstance<IGameSettingsProvider>(new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings()));
+        c.BindInstance<ICameraProvider>(TestCamera.Create());
+    }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
 
@@ -57,8 +79,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         var windows = Canvas(UiCanvases.CanvasUI).Children;
         Assert.Equal(28, windows.Count);
         Assert.Equal(new[] { "UiBackgroundCircleView", "UiSettingsView", "UiBuildingSelectView" }, windows.Take(3).Select(w => w.Name));
-        Assert.Equal("UiDailyRewardsView", windows[^1].Name);
-        Assert.All(windows, w => Assert.False(w.ActiveSelf));
+        // The hint overlay puts itself last, above the other windows.
+        Assert.Equal(new[] { "UiDailyRewardsView", "UiHintView" }, windows.TakeLast(2).Select(w => w.Name));
+        // The HUD's corners start shown; every other window starts hidden.
+        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiDownLeftView", "UiDownRightView"];
+        Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
         Assert.Contains("Canvas CanvasUIFx not found", _log.Messages);
@@ -90,6 +115,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         using var scene = _project.CreateChild("game", new ContextDefinition()
             .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(UiCanvases.GameScene))
             .AddAssetInstaller<ModalUiInstaller>()
+            .AddInstaller(BindCollaborators)
             .AddInstaller(GameSceneSignals.Declare));
         var dialogs = scene.Container.Resolve<IModalWindowController>();
         var canvas = _ui.Root.Canvases.Single(c => c.Owner.Tag == UiCanvases.CanvasModalUi);

@@ -4,13 +4,17 @@ using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Frame;
+using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Events;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
 using Vorn.Platform.Ui.Widgets;
@@ -36,6 +40,7 @@ internal sealed class WindowFixture : IDisposable
         Setter = new LocalizationSetter(Localization, new FakeSceneEvents());
         Setter.Initialize();
         Async = new AsyncProcessor(Loop.Routines, Loop, Events);
+        Pointer = new UiEventSystem(Root);
     }
 
     public UiRoot Root { get; }
@@ -48,11 +53,45 @@ internal sealed class WindowFixture : IDisposable
     public TweenEngine Tweens { get; } = new();
     public AsyncProcessor Async { get; }
 
+    /// <summary>The mouse, as the head delivers it: one input frame per game frame.</summary>
+    public UiEventSystem Pointer { get; }
+
+    /// <summary>The real modal dialogs on a modal canvas of their own.</summary>
+    public ModalWindowController CreateDialogs(out UiCanvas modal)
+    {
+        modal = Root.CreateCanvas(UiCanvases.CanvasModalUi, 100);
+        return new ModalWindowController(modal, Async, new IconSettings(), Localization, Bus, Tweens,
+            new ModalViewFactory<UiInfoOkCancelView>(new UiInfoOkCancelViewTemplate()),
+            new ModalViewFactory<UiModalWindowInfoConfirm>(new UiModalWindowInfoConfirmTemplate()),
+            new ModalViewFactory<UiModalWaitView>(new UiModalWaitViewTemplate()),
+            new ModalViewFactory<UiApplyCloudDataView>(new UiApplyCloudDataViewTemplate()),
+            new ModalViewFactory<UiModalWindowBuyConfirm>(new UiModalWindowBuyConfirmTemplate()),
+            new ModalViewFactory<UiAppReviewView>(new UiAppReviewViewTemplate()));
+    }
+
     /// <summary>One frame: the loop (routines, end of frame), then the tweens.</summary>
     public void Frame(double seconds = 1 / 60.0)
     {
         Loop.Update(seconds);
         Tweens.Update(Loop.DeltaTime, Loop.UnscaledDeltaTime);
+    }
+
+    /// <summary>Frames until <paramref name="seconds"/> have passed.</summary>
+    public void Run(double seconds, double step = 1 / 60.0)
+    {
+        for (var t = 0.0; t < seconds - 1e-9; t += step) Frame(step);
+    }
+
+    /// <summary>A press and release of the mouse on the middle of the rect, a frame each, through the event system.</summary>
+    public void Tap(RectTransform rect)
+    {
+        Root.ForceLayout();
+        var window = Root.ScreenToWindow(rect.WorldBounds.Center);
+        foreach (var down in new[] { false, true, false })
+        {
+            Pointer.Process(new InputFrame { PointerX = window.X, PointerY = window.Y, PrimaryDown = down }, 1 / 60f);
+            Frame();
+        }
     }
 
     public void Dispose()

@@ -115,11 +115,12 @@ internal sealed class MapFixture
 
     public Vector2 ScreenCentre => new(Window.Width / 2f, Window.Height / 2f);
 
-    /// <summary>One frame: the map's input, then the tweens, then the end of the frame.</summary>
+    /// <summary>One frame: the map's input, then the tweens and the camera's late step, then the end of the frame.</summary>
     public void Step()
     {
         Controller.Tick();
         Tweens.Update(Time.DeltaTime, Time.DeltaTime);
+        Controller.LateTick();
         World.LateUpdate(Time.DeltaTime);
         Provider.LateTick();
     }

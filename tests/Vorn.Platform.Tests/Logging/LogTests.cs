@@ -25,4 +25,26 @@ public sealed class LogTests
         Log.Warning("shown");
         Assert.Equal(new[] { "shown" }, capture.Messages);
     }
+
+    [Fact]
+    public void Warnings_and_errors_reach_the_problems_sink_with_the_log_off_and_info_lines_do_not()
+    {
+        using var capture = new LogCapture(enabled: false);
+        var problems = new ListLogSink();
+        Log.KeepProblems(problems);
+        try
+        {
+            Log.Info("chatter");
+            Log.Warning("odd");
+            Log.Exception("crash", new InvalidOperationException("boom"));
+        }
+        finally
+        {
+            Log.KeepProblems(null);
+        }
+
+        Assert.Empty(capture.Sink.Lines);
+        Assert.Equal(new[] { LogLevel.Warning, LogLevel.Error }, problems.Lines.Select(l => l.Level));
+        Assert.Contains("boom", problems.Lines[1].Message);
+    }
 }

@@ -88,7 +88,7 @@ public sealed class BuildingPayments : IBuildingPayments
         // New lists: the fly-in may hold its list for the length of the effect.
         var reward = new List<CurrencyVo> { new(ECurrencyType.Xp, 1) };
         _playerService.AddCurrencies(reward, true, false, false);
-        _uiFxViewController.ShowCollectProfitFx(reward, entity);
+        _uiFxViewController.ShowCollectProfitFx(entity, reward);
         return true;
     }
 
@@ -115,7 +115,7 @@ public sealed class BuildingPayments : IBuildingPayments
         var currencies = _buildingsBase.GetBuildingByType(entity.buildingType.value).StartBuildProfit;
         if (currencies.Count == 0) return;
         _playerService.AddCurrencies(currencies, true, false, false);
-        _uiFxViewController.ShowCollectProfitFx(currencies, entity);
+        _uiFxViewController.ShowCollectProfitFx(entity, currencies);
     }
 
     public void Credit(CurrencyVo currency, bool showAnimation) =>
@@ -127,14 +127,14 @@ public sealed class BuildingPayments : IBuildingPayments
         var item = ECollectibleItem.None;
         if (_collectibleItemController.HasCollectibleProfitQuestReward(entity.buildingType.value, out var byType))
         {
-            _uiFxViewController.ShowRewardCollectibleItem(byType, 1, entity);
+            _uiFxViewController.ShowRewardCollectibleItem(entity, byType, 1);
             item = byType;
         }
 
         var filter = _buildingsBase.GetBuildingByType(entity.buildingType.value).Filter;
         if (_collectibleItemController.HasCollectibleProfitQuestRewardFilter(filter, out var byFilter))
         {
-            _uiFxViewController.ShowRewardCollectibleItem(byFilter, 1, entity);
+            _uiFxViewController.ShowRewardCollectibleItem(entity, byFilter, 1);
             item = byFilter;
         }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Items;
-using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ui.Framework.Icons;
 
 namespace Vorn.Game.Economy.Exchange;

@@ -1,6 +1,5 @@
 using R3;
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ui.Framework.Icons;
 
 namespace Vorn.Game.Economy.Exchange;

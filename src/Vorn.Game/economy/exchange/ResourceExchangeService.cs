@@ -131,7 +131,7 @@ public sealed class ResourceExchangeService : IResourceExchangeService, IDisposa
             var boosters = new EBoosterType[pack.AmountBooster];
             Array.Fill(boosters, pack.TargetBooster);
             _playerService.Player.AddBoosters(boosters);
-            _fxViewController.ShowRewardBoosterItem(position, new BoosterAmountVo(pack.TargetBooster, pack.AmountBooster));
+            _fxViewController.ShowRewardBoosterItem(new[] { new BoosterAmountVo(pack.TargetBooster, pack.AmountBooster) }, position);
         }
 
         if (IsTargetCollectibleItem(pack))

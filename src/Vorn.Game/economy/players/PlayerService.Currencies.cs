@@ -21,7 +21,7 @@ public sealed partial class PlayerService
     public void AddCurrencyWithAnimation(IReadOnlyList<CurrencyVo> currencies, Vector3 effectPosition, bool convertWorldToScreenPoint,
         bool isDailyReward)
     {
-        var position = convertWorldToScreenPoint ? _cameraProvider.GetScreenPosition(effectPosition) : effectPosition;
+        var position = convertWorldToScreenPoint ? ToScreen(effectPosition) : effectPosition;
         _fxViewController.ShowCollectSimpleAnimation(currencies, position);
         AddCurrencies(currencies, true, false, isDailyReward);
     }
@@ -46,7 +46,7 @@ public sealed partial class PlayerService
             return false;
         }
 
-        var position = convertWorldToScreenPoint ? _cameraProvider.GetScreenPosition(effectPosition) : effectPosition;
+        var position = convertWorldToScreenPoint ? ToScreen(effectPosition) : effectPosition;
         _fxViewController.ShowSpendingSimpleAnimation(currency, position);
         return RemoveCurrency(currency);
     }
@@ -100,6 +100,9 @@ public sealed partial class PlayerService
 
         return (true, null, 0);
     }
+
+    // The camera's screen point of a world point, at depth 0.
+    private Vector3 ToScreen(Vector3 worldPosition) => new(_cameraProvider.GetScreenPosition(worldPosition), 0f);
 
     public int GetAmountByType(ECurrencyType type)
     {

@@ -5,6 +5,8 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
@@ -23,8 +25,8 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private readonly SignalBus _signalBus;
     private readonly IPlayer _player;
     private readonly IPlayerSetting _playerSetting;
-    private readonly ICurrencyFxView _fxViewController;
-    private readonly IScreenPositionProvider _cameraProvider;
+    private readonly IUiFxViewController _fxViewController;
+    private readonly ICameraProvider _cameraProvider;
     private readonly IGameSettingsProvider _gameSettingsProvider;
     private readonly IBuildingsOnMapSource _buildingsProvider;
     private readonly IBuildingsBase _buildingsBase;
@@ -42,8 +44,8 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private readonly List<CurrencyVo> _pendingLevelRewards = new();
     private IDisposable? _pendingLevelRewardsFrame;
 
-    public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, ICurrencyFxView fxViewController,
-        IScreenPositionProvider cameraProvider, IGameSettingsProvider gameSettingsProvider,
+    public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, IUiFxViewController fxViewController,
+        ICameraProvider cameraProvider, IGameSettingsProvider gameSettingsProvider,
         IBuildingsOnMapSource buildingsProvider, IBuildingsBase buildingsBase, ILocalizationProvider localizationProvider,
         IInfoConfirmDialog modalWindowController, IGameStateController gameStateController, FrameLoop loop)
     {

@@ -4,26 +4,9 @@ using Vorn.Game.Ecs;
 
 namespace Vorn.Game.Economy.Players;
 
-// What the player service needs from the HUD, the camera, the buildings and the dialogs. Each
+// What the player service needs from the buildings and the dialogs. Each
 // seam carries the member names of the service that will provide it, so that service can implement
 // (or its interface extend) the seam when it lands.
-
-/// <summary>The fly-to-counter and fly-out effects of the HUD.</summary>
-public interface ICurrencyFxView
-{
-    /// <summary>Collected currencies fly from a screen position to their counters.</summary>
-    void ShowCollectSimpleAnimation(IReadOnlyList<CurrencyVo> currencies, Vector3 screenPosition);
-
-    /// <summary>A spent amount flies out of its counter towards a screen position.</summary>
-    void ShowSpendingSimpleAnimation(CurrencyVo currency, Vector3 screenPosition);
-}
-
-/// <summary>World to screen positions of the map camera.</summary>
-public interface IScreenPositionProvider
-{
-    /// <summary>The screen position of a world point, depth 0.</summary>
-    Vector3 GetScreenPosition(Vector3 worldPosition);
-}
 
 /// <summary>The buildings on the map, as the building provider holds them.</summary>
 public interface IBuildingsOnMapSource

@@ -1,7 +1,5 @@
 using Newtonsoft.Json;
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 
 namespace Vorn.Game.Economy.Tourists;
 
@@ -39,35 +37,4 @@ public sealed class OfferDataVo
     /// <summary>The exchange shows the Scientist icon instead of the Tourists icon.</summary>
     [JsonProperty("ScientistIcon")]
     public bool ScientistIcon { get; init; }
-}
-
-/// <summary>One exchange: what the player pays (a currency, or an item when set) for a currency, boosters and an item.</summary>
-public sealed class ExchangePackVo
-{
-    [JsonProperty("Type")]
-    public EExchangePackType Type { get; init; }
-
-    [JsonProperty("SourceCurrency")]
-    public CurrencyVo SourceCurrency { get; init; } = new();
-
-    [JsonProperty("SourceCollectibleItem")]
-    public CollectibleItemVo? SourceCollectibleItem { get; init; }
-
-    [JsonProperty("TargetCurrency")]
-    public CurrencyVo TargetCurrency { get; init; } = new();
-
-    [JsonProperty("TargetCollectibleItem")]
-    public CollectibleItemVo? TargetCollectibleItem { get; init; }
-
-    [JsonProperty("TargetBooster")]
-    public EBoosterType TargetBooster { get; init; }
-
-    [JsonProperty("AmountBooster")]
-    public int AmountBooster { get; init; } = 1;
-
-    public override string ToString() =>
-        string.Format("{0}: {1}, {2}: {3}, {4}: {5}, {6}: {7}, {8}: {9}, {10}: {11}, {12}: {13}",
-            "Type", Type, "SourceCurrency", SourceCurrency, "SourceCollectibleItem", SourceCollectibleItem,
-            "TargetCurrency", TargetCurrency, "TargetCollectibleItem", TargetCollectibleItem,
-            "TargetBooster", TargetBooster, "AmountBooster", AmountBooster);
 }

@@ -4,6 +4,7 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Review;
+using Vorn.Game.Services.Server;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Assets;
@@ -45,5 +46,6 @@ public sealed class ProjectAssetsInstaller : IInstaller
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());
         container.BindInstance(SettingsAssets.Load(_assets, AdSettings.ResourcePath, () => new AdSettings(), s => s.CheckContent()));
         container.BindInstance(SettingsAssets.Load(_assets, ReviewSettings.ResourcePath, () => new ReviewSettings(), s => s.CheckContent()));
+        container.BindInstance(_assets.LoadJson<ServerSettings>(ServerSettings.ResourcePath) ?? new ServerSettings());
     }
 }

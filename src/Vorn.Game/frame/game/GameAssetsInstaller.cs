@@ -35,16 +35,18 @@ public sealed class GameAssetsInstaller : IInstaller
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
         container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
         container.BindInstance<ICraftSettings>(new CraftSettingsStandIn());
-        container.BindInstance<IInventorySettings>(new InventorySettingsStandIn());
+        container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,
+            () => new InventorySettings(InventorySettings.FallbackPrice, Array.Empty<InventoryTypeIconsVo>()), s => s.CheckContent()));
         container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSettingStandIn());
         container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
         container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
             () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
         container.BindInstance<ITouristsSettings>(SettingsAssets.Load(_assets, TouristsSettings.ResourcePath,
-            () => new TouristsSettings(Array.Empty<TouristOfferAmountByLevel>(), Array.Empty<OfferDataVo>(), Array.Empty<ExchangePackVo>()),
+            () => new TouristsSettings(Array.Empty<TouristOfferAmountByLevel>(), Array.Empty<OfferDataVo>(), Array.Empty<Economy.Catalogues.ExchangePackVo>()),
             s => s.CheckContent()));
         container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
-        container.BindInstance<IDailyRewardsSettings>(new DailyRewardsSettingsStandIn());
+        container.BindInstance<IDailyRewardsSettings>(SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,
+            () => new DailyRewardsSettings(Array.Empty<DailyRewardsDataVo>()), s => s.CheckContent()));
     }
 }

@@ -6,13 +6,16 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Exchange;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
@@ -120,8 +123,11 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
-        container.Bind<IExchangeHintOverlay>().To<ExchangeHintOverlayStandIn>().AsSingle();
+        container.Bind<IExchangeHintOverlay>().To<Ui.Windows.Hints.UiHintExchangeOverlay>().AsSingle();
         container.Bind<IDialogueObjectIcons>().To<DialogueObjectIconsStandIn>().AsSingle();
+
+        // Taps on the drones, beside the map's own input.
+        container.BindInterfacesAndSelfTo<TouristTapInput>().AsSingle().NonLazy();
     }
 
     // Every model's part of the save; the save controller walks them in its own fixed order.
@@ -140,14 +146,9 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<ISaveParticipant>().To<CollectibleItemsSaveParticipant>().AsSingle();
     }
 
-    // What the player service asks of the HUD, the camera, the map's buildings and the dialogs, until those land.
-    private static void BindEconomySeams(DiContainer container)
-    {
-        container.Bind<ICurrencyFxView>().To<CurrencyFxViewStandIn>().AsSingle();
-        container.Bind<IScreenPositionProvider>().To<ScreenPositionProviderStandIn>().AsSingle();
-        container.Bind<IInfoConfirmDialog>().To<InfoConfirmDialogStandIn>().AsSingle();
+    // The review platform of the desktop; the HUD, the camera and the dialogs answer the player service themselves.
+    private static void BindEconomySeams(DiContainer container) =>
         container.Bind<IStoreReviewPlatform>().To<DesktopStoreReview>().AsSingle();
-    }
 
     private void BindProviders(DiContainer container)
     {
@@ -172,7 +173,9 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryServiceStandIn>(container, table);
+        Row<InventoryService>(container, table);
+        // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
+        container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
         Row<PlayerResourcesServicesStandIn>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeService>(container, table);
@@ -185,11 +188,11 @@ public sealed class GameSceneInstaller : IInstaller
         const string table = GameSceneManifest.Controllers;
         Row<InputController>(container, table);
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
-        Row<GameAutoSaveControllerStandIn>(container, table);
+        container.BindInterfacesAndSelfTo<CloudGameDataSync>().AsSingle();
+        Row<GameAutoSaveController>(container, table).WithArguments(_loop.UnscaledTimeProvider);
         Row<GameStateController>(container, table);
         Row<LandingPlatformControllerStandIn>(container, table);
         Row<TouristController>(container, table);
-        Row<TouristTapInput>(container, table);
         Row<CollectibleItemController>(container, table);
         Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
@@ -198,7 +201,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
-        Row<DailyRewardsControllerStandIn>(container, table);
+        Row<DailyRewardsController>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
         Row<AppReviewDesktop>(container, table);

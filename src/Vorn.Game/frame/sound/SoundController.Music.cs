@@ -62,7 +62,9 @@ public sealed partial class SoundController
 
     public void Play(bool value, bool fade)
     {
-        if (!value) _musicAudioSource.Stop();
+        // A pause holds the track where it is, so playing again goes on from there.
+        if (!value) _musicAudioSource.Pause();
+        else if (_musicAudioSource.IsPaused) _musicAudioSource.Resume();
         else if (_musicAudioSource.Clip != null && !_musicAudioSource.IsPlaying) _musicAudioSource.Play();
     }
 

@@ -1,4 +1,5 @@
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Windows;
 
@@ -12,16 +13,17 @@ public sealed class UiBuildingMoveView : UiView;
 public sealed class UiBuildingSelectConfirmView : UiView;
 public sealed class UiBuildingCraftView : UiView;
 public sealed class UiBuildingInfoView : UiView;
-public sealed class UiPlayerResourcesView : UiView;
-public sealed class UiTopLeftView : UiView;
-public sealed class UiTopRightView : UiView;
-public sealed class UiDownLeftView : UiView;
-public sealed class UiDownRightView : UiView;
+
+/// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
+public sealed class UiPlayerResourcesView : UiView
+{
+    public RectTransform? Body { get; set; }
+}
+
 public sealed class UiInventoryView : UiView;
 public sealed class UiRewardsCollectView : UiView;
 public sealed class UiBuildingsShopView : UiView;
 public sealed class UiBuildingInfoDetailedView : UiView;
-public sealed class UiHintView : UiView;
 public sealed class UiRubbishSelectView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
@@ -33,7 +35,6 @@ public sealed class UiQuestPackView : UiView;
 public sealed class UiResourcesShopView : UiView;
 public sealed class UiResourcesOfferView : UiView;
 public sealed class UiDailyRewardsView : UiView;
-public sealed class UiFxView : UiView;
 public sealed class UiBuildingIndicatorView : UiView;
 
 // The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.

@@ -4,6 +4,8 @@ using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -59,15 +61,15 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
         Window<UiPlayerResourcesView, UiPlayerResourcesViewControllerStandIn>(container, parent);
-        Window<UiTopLeftView, UiTopLeftViewControllerStandIn>(container, parent);
-        Window<UiTopRightView, UiTopRightViewControllerStandIn>(container, parent);
-        Window<UiDownLeftView, UiDownLeftViewControllerStandIn>(container, parent);
-        Window<UiDownRightView, UiDownRightViewControllerStandIn>(container, parent);
+        container.BindViewController<UiTopLeftView, UiTopLeftViewController, UiTopLeftViewTemplate>(parent);
+        container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
+        container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
+        container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
         Window<UiRewardsCollectView, UiRewardsCollectViewControllerStandIn>(container, parent);
         Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
-        Window<UiHintView, UiHintViewControllerStandIn>(container, parent);
+        container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
         Window<UiRubbishSelectView, UiRubbishSelectViewControllerStandIn>(container, parent);
         Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
@@ -96,7 +98,7 @@ public sealed class GameUiViewsInstaller : IInstaller
     private void BindCanvasFx(DiContainer container)
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasUIFx) is not { } canvas) return;
-        Window<UiFxView, UiFxViewControllerStandIn>(container, canvas.Owner);
+        container.BindViewController<UiFxView, UiFxViewController, UiFxViewTemplate>(canvas.Owner);
     }
 
     private void BindCanvasDynamic(DiContainer container)

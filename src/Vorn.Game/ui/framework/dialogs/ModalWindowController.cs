@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -9,7 +11,6 @@ using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Canvas;
-using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Widgets;
 
@@ -19,7 +20,7 @@ namespace Vorn.Game.Ui.Framework.Dialogs;
 /// Shows the dialogs on the modal canvas, which is on exactly while a dialog is open: a closed
 /// dialog goes at the end of the frame and the canvas is switched off then if nothing is left on it.
 /// </summary>
-public sealed partial class ModalWindowController : IModalWindowController
+public sealed partial class ModalWindowController : IModalWindowController, IInfoConfirmDialog, ILoadErrorDialog
 {
     private readonly UiCanvas _canvas;
     private readonly AsyncProcessor _asyncProcessor;
@@ -104,6 +105,14 @@ public sealed partial class ModalWindowController : IModalWindowController
         return view;
     }
 
+    // The player service's "not enough" notice.
+    void IInfoConfirmDialog.InfoConfirm(string label, string description, Action? handlerConfirm, string textButton, CurrencyVo? currencyVo) =>
+        InfoConfirm(label, description, handlerConfirm, textButton, currencyVo);
+
+    // The save controller's notice that the local save could not be read; every way out confirms.
+    void ILoadErrorDialog.Show(string label, string description, Action onConfirm) =>
+        InfoConfirm(label, description, onConfirm, null, null);
+
     public UiView BuyConfirm(string caption, string description, string currencyPrefix, CurrencyVo currency, Action? handlerOk, Action? handlerCancel)
     {
         var view = CreateWindow(_factoryBuy);
@@ -175,7 +184,7 @@ public sealed partial class ModalWindowController : IModalWindowController
     {
         price.TextCurrencyAmount.Value = currency.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var icon = _iconSettings.GetCurrencyIcon(currency);
-        price.ImageCurrencyIcon.Sprite = icon == null ? null : new UiSprite(icon.Image, name: icon.Name);
+        price.ImageCurrencyIcon.Sprite = icon?.UiSprite;
     }
 
     private string Text(string key) => _localizationProvider.Get(key, null);

@@ -1,5 +1,6 @@
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hud;
 
 namespace Vorn.Game.Ui.Framework.Hud;
 
@@ -38,6 +39,9 @@ public sealed class UiSchemeDebug : UiSchemeBuilder
     public UiSchemeDebug(IEnumerable<IUiController> sceneWindows) : base(sceneWindows)
     {
     }
+
+    // The debug tools put these panels on their canvas only where they are built.
+    protected override bool MembersMayBeAbsent => true;
 
     public override void Initialize()
     {

@@ -32,6 +32,8 @@ public enum IconGlyph
     Bar,
     Note,
     Rubble,
+    House,
+    Crate,
     Tree,
 }
 
@@ -120,6 +122,13 @@ internal static class IconGlyphs
             Polygon(0.22f, 0.76f, 0.3f, 0.56f, 0.46f, 0.52f, 0.52f, 0.76f),
             Rotate(Box(0.46f, 0.42f, 0.66f, 0.62f), 0.56f, 0.52f, 0.4f),
             Polygon(0.56f, 0.76f, 0.66f, 0.6f, 0.8f, 0.76f)),
+        IconGlyph.House => Union(
+            Polygon(0.5f, 0.2f, 0.8f, 0.46f, 0.2f, 0.46f),
+            Minus(Box(0.28f, 0.44f, 0.72f, 0.78f), Box(0.44f, 0.58f, 0.56f, 0.78f))),
+        IconGlyph.Crate => Minus(
+            RoundBox(0.24f, 0.28f, 0.76f, 0.76f, 0.04f),
+            Box(0.2f, 0.4f, 0.8f, 0.44f),
+            Box(0.42f, 0.52f, 0.58f, 0.58f)),
         IconGlyph.Tree => Union(
             Box(0.46f, 0.5f, 0.54f, 0.8f),
             Capsule(0.5f, 0.62f, 0.34f, 0.46f, 0.06f),

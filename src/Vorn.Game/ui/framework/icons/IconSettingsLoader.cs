@@ -90,6 +90,16 @@ public static class IconSettingsLoader
         };
     }
 
+    /// <summary>
+    /// One picture painted from an authored style ({"Colour", "Shape", "Glyph", "Label", "Ink"}), for
+    /// settings assets that carry their own pictures; null (and a log line) when the style is broken.
+    /// </summary>
+    public static IconSprite? PaintStyle(JToken token, string name, int size = DefaultSize)
+    {
+        if (ReadStyle(token, name) is not { } style) return null;
+        return new IconSprite(name, IconPainter.Paint(name, style, Math.Clamp(size, 16, 256)));
+    }
+
     private static List<(TKey Key, Lazy<IconSprite> Sprite)> ReadEnumList<TKey>(JObject root, string listName, PaintQueue queue)
         where TKey : struct, Enum
     {

@@ -2,12 +2,19 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Graphics;
 using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Ui.Framework.Icons;
 
 /// <summary>One user-interface picture: a name for logs and debugging, and the pixels the head draws.</summary>
-public sealed record IconSprite(string Name, PixelImage Image);
+public sealed record IconSprite(string Name, PixelImage Image)
+{
+    private UiSprite? _uiSprite;
+
+    /// <summary>The picture as images of the interface draw it; made once.</summary>
+    public UiSprite UiSprite => _uiSprite ??= new UiSprite(Image, name: Name);
+}
 
 // The keyed entries of the icon lists. Lookups take the first entry whose key matches.
 

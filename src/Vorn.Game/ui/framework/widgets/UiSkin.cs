@@ -16,9 +16,14 @@ public static class UiSkin
 {
     public const float CornerRadius = 12f;
     public const float BorderWidth = 2f;
-    public const float TitleSize = 28f;
-    public const float BodySize = 22f;
-    public const float SmallSize = 18f;
+    // At the 1920×1080 reference: body text is 20 px in a 1280×720 window and small print, the floor
+    // for any label, 16 px.
+    public const float TitleSize = 40f;
+    public const float BodySize = 30f;
+    public const float SmallSize = 24f;
+
+    /// <summary>The big, glanceable numbers of the HUD.</summary>
+    public const float CounterSize = 36f;
 
     public static readonly Rgba PanelColor = GamePalette.Night.WithAlpha(0.92f);
     public static readonly Rgba BorderColor = Rgba.FromHex("#3A3357");

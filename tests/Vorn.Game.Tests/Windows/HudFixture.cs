@@ -1,0 +1,90 @@
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Settings;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Tests.Economy;
+using Vorn.Game.Tests.Fakes;
+using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Framework.Hud;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.World.Cameras;
+using Vorn.Platform.Host;
+using Vorn.Platform.Signals;
+using Vorn.Platform.Ui.Canvas;
+
+namespace Vorn.Game.Tests.Windows;
+
+/// <summary>
+/// The HUD's windows over the window fixture and a real player economy: each made from its own
+/// template on the canvas and initialized, as the game scene does. Records the HUD's signals.
+/// </summary>
+internal sealed class HudFixture : IDisposable
+{
+    public HudFixture()
+    {
+        Bus.Declare<SignalBuildingShopOpen>(SignalDelivery.Synchronous);
+        Bus.Declare<SignalBuildingShopClose>(SignalDelivery.NextTick);
+        Bus.Declare<SignalInventoryOpen>(SignalDelivery.Synchronous);
+        Bus.Declare<SignalInventoryClose>(SignalDelivery.NextTick);
+        Bus.Declare<SignalDebugShow>(SignalDelivery.Synchronous);
+        Bus.Declare<SignalDebugHide>(SignalDelivery.Synchronous);
+        Bus.Declare<SignalResourceShopOpen>(SignalDelivery.Synchronous);
+        Bus.Subscribe<SignalBuildingShopOpen>(s => Signals.Add("shop " + s.Filter + " " + s.CenterOptimalBuilding));
+        Bus.Subscribe<SignalInventoryOpen>(s => Signals.Add("inventory " + s.Filter));
+        Bus.Subscribe<SignalResourceShopOpen>(s => Signals.Add("resource shop " + s.CurrencyType));
+        CanvasProvider = new CanvasProvider(Canvas, new HeadlessWindow());
+    }
+
+    public WindowFixture Ui { get; } = new();
+    public EconomyWorld Economy { get; } = new();
+    public FakeGameState GameState { get; } = new();
+    public FakeApplicationState Application { get; } = new();
+    public FakeSound Sound { get; } = new();
+    public IconSettings Icons { get; } = new();
+    public List<string> Signals { get; } = new();
+    public ICanvasProvider CanvasProvider { get; }
+    public SignalBus Bus => Ui.Bus;
+    public UiCanvas Canvas => Ui.Canvas;
+
+    public UiTopLeftViewController TopLeft(IPlayerService? playerService = null) => Init(new UiTopLeftViewController(
+        new UiTopLeftViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Ui.Tweens, Settings(), Economy.Player,
+        playerService ?? Economy.Service));
+
+    public UiTopRightViewController TopRight() => Init(new UiTopRightViewController(new UiTopRightViewTemplate(Icons).Instantiate(Canvas.Owner),
+        Ui.Localization, Ui.Setter, Bus, Ui.Tweens, Economy.Player));
+
+    public UiDownLeftViewController DownLeft() => Init(new UiDownLeftViewController(new UiDownLeftViewTemplate().Instantiate(Canvas.Owner),
+        Ui.Localization, Ui.Setter, Bus, Ui.Tweens, GameState));
+
+    public UiDownRightViewController DownRight() => Init(new UiDownRightViewController(new UiDownRightViewTemplate().Instantiate(Canvas.Owner),
+        Ui.Localization, Ui.Setter, Bus, Ui.Tweens, GameState, Inventory()));
+
+    public UiHintViewController Hints() => Init(new UiHintViewController(new UiHintViewTemplate(Icons).Instantiate(Canvas.Owner),
+        Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider, new Lazy<UiSchemeDown>(() => new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop,
+        eventSystem: Ui.Pointer));
+
+    public UiFxViewController Fx(UiTopLeftViewController topLeft, UiTopRightViewController topRight, UiDownRightViewController downRight) =>
+        Init(new UiFxViewController(new UiFxViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons,
+            topLeft.View, topRight.View, downRight.View, new UiPlayerResourcesView(), TestCamera.Create(), Ui.Tweens, Ui.Loop));
+
+    public UiSettingsViewControllerStandIn Settings() => Init(new UiSettingsViewControllerStandIn(new EmptyViewTemplate<UiSettingsView>().Instantiate(Canvas.Owner),
+        Ui.Localization, Ui.Setter, Bus, Sound, new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings())));
+
+    public UiInventoryViewControllerStandIn Inventory() => Init(new UiInventoryViewControllerStandIn(
+        new EmptyViewTemplate<UiInventoryView>().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus));
+
+    public void Dispose()
+    {
+        Economy.Dispose();
+        Ui.Dispose();
+    }
+
+    private static T Init<T>(T controller) where T : UiController
+    {
+        controller.Initialize();
+        return controller;
+    }
+}
