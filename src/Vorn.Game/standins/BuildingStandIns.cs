@@ -1,16 +1,12 @@
 using R3;
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
 
 namespace Vorn.Game.StandIns;
 
 // The buildings' controllers and placement of the game scene until they land.
-
-public sealed class LandingPlatformControllerStandIn
-{
-    public LandingPlatformControllerStandIn() => StandInLog.Created("LandingPlatformController");
-}
 
 /// <summary>
 /// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
@@ -34,6 +30,11 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
         StandInLog.Created(Name);
     }
 
+    // Nothing goes into storage or comes out of it without the real placement.
+    public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+
+    public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
 
@@ -48,4 +49,7 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
     public void Dispose() => _onPlaceBuildingOnMap.Dispose();
 
     public void RemoveBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "RemoveBuildingOnMap " + entity);
+
+    public bool IsBlockedMove(GameEntity entity) =>
+        entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
 }

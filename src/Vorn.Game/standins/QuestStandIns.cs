@@ -8,32 +8,33 @@ namespace Vorn.Game.StandIns;
 // The quest engine of the game scene until it lands. The registry holds no quest and no pack; the saved
 // quest and pack states are kept as loaded, so a save written now loses none of them.
 
-/// <summary>Starts no quest: nothing of the storyline runs yet.</summary>
-public sealed class QuestsControllerStandIn : IQuestsController, IDisposable
+public sealed class QuestsControllerStandIn : IQuestsController
 {
-    private readonly Subject<IQuest> _onQuestStart = new();
-    private readonly Subject<IQuest> _onTaskStart = new();
+    public QuestsControllerStandIn(IQuestsProvider questsProvider)
+    {
+        QuestsProvider = questsProvider;
+        StandInLog.Created("QuestsController");
+    }
 
-    public QuestsControllerStandIn() => StandInLog.Created("QuestsController");
+    public IQuestsProvider QuestsProvider { get; }
 
-    public Observable<IQuest> OnQuestStart => _onQuestStart;
-
-    public Observable<IQuest> OnTaskStart => _onTaskStart;
+    // No quest starts, completes or resets while the registry is empty.
+    public Observable<IQuest> OnQuestStart => Observable.Never<IQuest>();
+    public Observable<IQuest> OnTaskStart => Observable.Never<IQuest>();
+    public Observable<IQuest> OnQuestComplete => Observable.Never<IQuest>();
+    public Observable<IQuest> OnTaskComplete => Observable.Never<IQuest>();
+    public Observable<IQuest> OnResetQuest => Observable.Never<IQuest>();
 
     public void SetLoadedData()
     {
     }
 
-    public void Dispose()
-    {
-        _onQuestStart.Dispose();
-        _onTaskStart.Dispose();
-    }
+    public IQuestPack? GetQuestPackByTask(IQuest quest) => null;
 }
 
 /// <summary>
-/// Answers a quest with its saved state. With no storyline to start quests, a quest the save does not
-/// hold is answered as active, so what the story gates (the tourists' arrival) opens at once.
+/// Keeps the saved states. It registers one quest only: the story quest that opens the colony to tourists,
+/// answered with its saved state, or as active when the save holds none, since no storyline can start it yet.
 /// </summary>
 public sealed class QuestsProviderStandIn : IQuestsProvider, IDisposable
 {
@@ -41,8 +42,6 @@ public sealed class QuestsProviderStandIn : IQuestsProvider, IDisposable
     private readonly Subject<Unit> _onSetLoadedData = new();
 
     public QuestsProviderStandIn() => StandInLog.Created("QuestsProvider");
-
-    public Observable<Unit> OnSetLoadedData => _onSetLoadedData;
 
     public List<QuestStateVo> GetQuestsStateForSave() => _states;
 
@@ -53,21 +52,28 @@ public sealed class QuestsProviderStandIn : IQuestsProvider, IDisposable
         _onSetLoadedData.OnNext(Unit.Default);
     }
 
-    public IQuest? GetQuestByType(EQuestType type)
+    public Observable<Unit> OnSetLoadedData => _onSetLoadedData;
+
+    public bool GetQuestByType(EQuestType type, out IQuest? quest)
     {
-        foreach (var state in _states)
-            if (state != null && state.Type == type)
-                return new QuestStandIn(state);
-        return new QuestStandIn(new QuestStateVo { Type = type, IsActive = true });
+        quest = null;
+        if (type != EQuestType.MDQuest4) return false;
+        var state = _states.FirstOrDefault(s => s != null && s.Type == type) ?? new QuestStateVo { Type = type, IsActive = true };
+        quest = new TouristGateQuest(state);
+        return true;
     }
 
     public void Dispose() => _onSetLoadedData.Dispose();
 
-    private sealed record QuestStandIn(QuestStateVo State) : IQuest
+    private sealed record TouristGateQuest(QuestStateVo State) : IQuest
     {
         public EQuestType Type => State.Type;
 
         public bool IsActive => State.IsActive && !State.Complete;
+
+        public void BuildingQuestAction()
+        {
+        }
     }
 }
 

@@ -77,10 +77,10 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
-            "GameDataController", "GameAutoSaveController", "GameStateController", "TouristController", "CollectibleItemController", "BlockedBuildingsController",
-            "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "DailyRewardsController",
-            "AdMobController", "VideoAdsController",
+            "InputProvider", "MapService", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "SectorActionService",
+            "AdvertService", "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController", "TouristController",
+            "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController",
+            "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TouristTapInput", "TutorialController", "TouristSpawnSystem",
             "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
@@ -88,9 +88,9 @@ public sealed class GameSceneCompositionTests
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "TouristDestroyExecuteSystem", "RubbishRepairExecuteSystem",
-            "TileReplaceTypeReactiveSystem", "OfferSpawnSystem", "TouristOfferAddedReactiveSystem", "TouristOfferRemoveReactiveSystem",
-            "FsmSelectTargetSystem", "FsmMoveSystem", "FsmRecalculatePathSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem", "TouristDestroyExecuteSystem",
+            "RubbishRepairExecuteSystem", "TileReplaceTypeReactiveSystem", "OfferSpawnSystem", "TouristOfferAddedReactiveSystem",
+            "TouristOfferRemoveReactiveSystem", "FsmSelectTargetSystem", "FsmMoveSystem", "FsmRecalculatePathSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
         Assert.True(run.Container.Resolve<MainBootstrap>().IsInitialized);

@@ -194,6 +194,10 @@ public sealed class TouristNavigationTests
         private readonly Subject<GameEntity> _placed = new();
 
         public Observable<GameEntity> OnPlaceBuildingOnMap => _placed;
+        public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+        public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+
+        public bool IsBlockedMove(GameEntity entity) => false;
 
         public void Place(GameEntity building) => _placed.OnNext(building);
 

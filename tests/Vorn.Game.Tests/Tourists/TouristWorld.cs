@@ -41,6 +41,7 @@ internal sealed class TouristWorld : IDisposable
     }
 
     private readonly Group<GameEntity> _live;
+    private QuestsControllerStandIn? _quests;
 
     public EconomyWorld Economy { get; } = new();
     public Contexts Contexts { get; } = new();
@@ -49,8 +50,8 @@ internal sealed class TouristWorld : IDisposable
     public TouristFactory Factory { get; }
     public TouristSpawnSystem Spawner { get; }
     public TouristProvider Provider { get; }
-    public QuestsControllerStandIn Quests { get; } = new();
     public QuestsProviderStandIn QuestsProvider { get; } = new();
+    public QuestsControllerStandIn Quests => _quests ??= new QuestsControllerStandIn(QuestsProvider);
     public DialogueObjectIconsStandIn Icons { get; } = new();
     public FakeWindow Select { get; } = new();
     public FakeWindow Move { get; } = new();

@@ -42,6 +42,7 @@ internal sealed partial class MeshBatcher : IDisposable
         var material = item.Material;
         var emission = material.Emission;
         return mesh.VertexCount is > 0 and <= MaxBatchedVertices && mesh.TriangleCount > 0 && material.AlphaCutoff <= 0f
+               && material.LightDirection == null
                && (emission.A <= 0f || (emission.R <= 0f && emission.G <= 0f && emission.B <= 0f));
     }
 

@@ -156,8 +156,7 @@ public sealed class TouristSpawnSystem : ITouristSpawnSystem, IInitializable, ID
 
     private void OnQuestsLoaded()
     {
-        var quest = _questsProvider.GetQuestByType(ActivateQuest);
-        if (quest != null && (quest.State.Complete || quest.IsActive)) Enable();
+        if (_questsProvider.GetQuestByType(ActivateQuest, out var quest) && quest != null && (quest.State.Complete || quest.IsActive)) Enable();
     }
 
     private void Enable()

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Tourists;
@@ -70,7 +71,7 @@ public static class GameSystemOrder
         new(12, nameof(BuildingProfitExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingProfitExecuteSystem)),
         new(13, nameof(BuildingRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingRepairExecuteSystem)),
         new(14, nameof(BuildingDemolitionExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingDemolitionExecuteSystem)),
-        new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(15, nameof(BuildingCraftExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingCraftExecuteSystem)),
         new(16, nameof(TouristDestroyExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(TouristDestroyExecuteSystem)),
         new(17, nameof(RubbishRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(RubbishRepairExecuteSystem)),
         new(18, nameof(TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TileReplaceTypeReactiveSystem)),

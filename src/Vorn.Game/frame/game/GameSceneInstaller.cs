@@ -1,8 +1,11 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Blocked;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Landing;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
@@ -13,6 +16,7 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Offers;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Services.CloudSave;
@@ -22,6 +26,7 @@ using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -168,6 +173,8 @@ public sealed class GameSceneInstaller : IInstaller
         Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
         Row<BuildingMapServiceStandIn>(container, table);
+        // The map queries stand beside placement, not in the table: the container makes them when first asked.
+        container.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
         Row<BuildingActionServices>(container, table);
         BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
@@ -176,7 +183,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<InventoryService>(container, table);
         // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
         container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
-        Row<PlayerResourcesServicesStandIn>(container, table);
+        Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeService>(container, table);
         Row<SectorActionService>(container, table);
@@ -191,13 +198,13 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInterfacesAndSelfTo<CloudGameDataSync>().AsSingle();
         Row<GameAutoSaveController>(container, table).WithArguments(_loop.UnscaledTimeProvider);
         Row<GameStateController>(container, table);
-        Row<LandingPlatformControllerStandIn>(container, table);
+        Row<LandingPlatformController>(container, table);
         Row<TouristController>(container, table);
         Row<CollectibleItemController>(container, table);
         Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
         _manifest.Add(table, typeof(AtomicPlantView), isEager: false);
-        Row<AtomicPlantControllerStandIn>(container, table);
+        Row<AtomicPlantController>(container, table);
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);

@@ -11,11 +11,11 @@ public interface IQuestsProvider
 
     void SetLoadedData(List<QuestStateVo> states);
 
+    /// <summary>True with the first registered quest of the type; false with none when none is registered.</summary>
+    bool GetQuestByType(EQuestType type, out IQuest? quest);
+
     /// <summary>Sent once the quests hold their loaded states.</summary>
     Observable<Unit> OnSetLoadedData { get; }
-
-    /// <summary>The quest or task of the type, or null when there is none.</summary>
-    IQuest? GetQuestByType(EQuestType type);
 }
 
 /// <summary>The story packs and their saved states.</summary>
@@ -27,12 +27,28 @@ public interface IQuestPackProvider
     void SetLoadedData(List<QuestPackStateVo> states);
 }
 
-/// <summary>The quest controller; told once quests and packs hold their loaded states.</summary>
+/// <summary>
+/// The quest controller: told once quests and packs hold their loaded states, and the streams of quests
+/// starting, completing and being reset. Ordinary quests come on the quest streams, the tasks of packs on
+/// the task streams.
+/// </summary>
 public interface IQuestsController
 {
-    void SetLoadedData();
+    IQuestsProvider QuestsProvider { get; }
 
     Observable<IQuest> OnQuestStart { get; }
 
     Observable<IQuest> OnTaskStart { get; }
+
+    Observable<IQuest> OnQuestComplete { get; }
+
+    Observable<IQuest> OnTaskComplete { get; }
+
+    /// <summary>A quest whose state was cleared and that was deactivated.</summary>
+    Observable<IQuest> OnResetQuest { get; }
+
+    void SetLoadedData();
+
+    /// <summary>The pack whose stages list the task; null for none, also for a quest that is no pack task.</summary>
+    IQuestPack? GetQuestPackByTask(IQuest quest);
 }

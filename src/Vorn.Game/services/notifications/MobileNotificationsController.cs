@@ -1,5 +1,5 @@
 using R3;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;

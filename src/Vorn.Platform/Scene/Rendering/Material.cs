@@ -43,6 +43,12 @@ public sealed class Material
 
     public Vector2 TextureScale { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// The direction light travels onto this surface alone (a planet lit by its own sun); null takes the
+    /// scene's light. A surface with its own light is drawn on its own, never batched.
+    /// </summary>
+    public Vector3? LightDirection { get; set; }
+
     public MaterialBlend Blend { get; set; } = MaterialBlend.Opaque;
 
     /// <summary>False for surfaces drawn at full colour regardless of the light (clouds, markers).</summary>

@@ -185,15 +185,9 @@ public static class IconSettingsLoader
     private static Rgba? ReadColour(string? hex, string name)
     {
         if (hex == null) return null;
-        try
-        {
-            return Rgba.FromHex(hex);
-        }
-        catch (Exception e) when (e is FormatException or ArgumentException)
-        {
-            Log.Error("IconSettingsLoader colour of " + name + " is not #RRGGBB or #RRGGBBAA: " + hex);
-            return null;
-        }
+        if (Rgba.TryFromHex(hex, out var colour)) return colour;
+        Log.Error("IconSettingsLoader colour of " + name + " is not #RRGGBB or #RRGGBBAA: " + hex);
+        return null;
     }
 
     private static T ReadEnum<T>(string? text, T fallback, string name) where T : struct, Enum

@@ -22,7 +22,7 @@ namespace Vorn.Game.Ui.Windows.Hints;
 /// closes itself on the next frame after another window is shown, and at once when the application
 /// loses focus (not while the name entry is open, in the tutorial or during a rewarded ad).
 /// </summary>
-public sealed partial class UiHintViewController : UiController<UiHintView>
+public sealed partial class UiHintViewController : UiController<UiHintView>, IBlockedBuildingHintOverlay, IUiHintViewController
 {
     /// <summary>Seconds a simple hint stays fully visible.</summary>
     public const float DurationShow = 1.5f;
