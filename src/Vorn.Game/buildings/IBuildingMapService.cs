@@ -18,6 +18,9 @@ public interface IBuildingMapService
 
     void RemoveBuildingOnMap(GameEntity entity);
 
+    /// <summary>A building was put down on the map.</summary>
+    Observable<GameEntity> OnPlaceBuildingOnMap { get; }
+
     /// <summary>The types that can never be moved: the landing platform, the anomaly and the bunker.</summary>
     bool IsBlockedMove(GameEntity entity);
 }

@@ -1,3 +1,4 @@
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
@@ -55,6 +56,8 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
         Window<UiBuildingSelectView, UiBuildingSelectViewControllerStandIn>(container, parent);
         Window<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn>(container, parent);
+        container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
+            c.Resolve<UiBuildingSelectViewControllerStandIn>(), c.Resolve<UiBuildingMoveViewControllerStandIn>())).AsSingle();
         Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
