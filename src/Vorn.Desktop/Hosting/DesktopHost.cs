@@ -89,7 +89,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             IsDebugBuild = Program.IsDebugBuild,
             Notifications = _notifications,
             WebPages = new SystemWebPageOpener(),
+            MainServerUrl = _options.GameServerUrl,
+            ReserveServerUrl = _options.ReserveServerUrl,
         }, IsActive);
+        // The start scene now waits its two seconds: the code of the scenes after it compiles meanwhile.
+        CodeWarmUp.Start();
         _passes = GameComposition.CreatePasses(_game, _render);
     }
 
@@ -147,6 +151,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+        if (_options.MeasureStart && _game != null && GameComposition.ShowsGame(_game))
+        {
+            StartMeasurement.Report();
+            RequestExit("first game frame drawn");
+            return;
+        }
+
         var backBuffer = (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var window = _graphics.IsFullScreen ? backBuffer : (Window.ClientBounds.Width, Window.ClientBounds.Height);
         if (_screenshot.IsDue(_elapsedSeconds, _runSeconds, backBuffer, window, _screenshotNow)) TakeScreenshot();

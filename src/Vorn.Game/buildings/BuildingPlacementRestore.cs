@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
@@ -8,15 +9,17 @@ namespace Vorn.Game.Buildings;
 /// What putting a building down on the map resumes, so a loaded building carries on where the save left
 /// it: its motion starts, a running build shows its construction site (unless it has no duration), a
 /// running upgrade or demolition shows its scaffolding, and a building with no process, no repair due and
-/// none running goes back to generating profit.
+/// none running goes back to crafting and generating profit.
 /// </summary>
 public sealed class BuildingPlacementRestore
 {
     private readonly IBuildingActionServices _actions;
+    private readonly IBuildingCraftService _crafts;
 
-    public BuildingPlacementRestore(IBuildingActionServices actions)
+    public BuildingPlacementRestore(IBuildingActionServices actions, IBuildingCraftService crafts)
     {
         _actions = actions;
+        _crafts = crafts;
     }
 
     public void Restore(GameEntity entity)
@@ -35,6 +38,8 @@ public sealed class BuildingPlacementRestore
             view?.ShowUpgradeView(true, null);
         }
 
-        if (!inProcess && !_actions.IsNeedsRepair(entity) && !_actions.IsInRepairProcess(entity, out _)) _actions.ResumeProfit(entity);
+        if (inProcess || _actions.IsNeedsRepair(entity) || _actions.IsInRepairProcess(entity, out _)) return;
+        _crafts.ResumeCraft(entity);
+        _actions.ResumeProfit(entity);
     }
 }

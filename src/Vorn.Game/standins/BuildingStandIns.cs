@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
@@ -7,16 +8,11 @@ namespace Vorn.Game.StandIns;
 
 // The buildings' controllers and placement of the game scene until they land.
 
-public sealed class LandingPlatformControllerStandIn
-{
-    public LandingPlatformControllerStandIn() => StandInLog.Created("LandingPlatformController");
-}
-
 /// <summary>
 /// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
 /// was doing, as the real placement does after it has taken its tiles.
 /// </summary>
-public sealed class BuildingMapServiceStandIn : IBuildingMapService
+public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
 {
     private const string Name = "BuildingMapService";
 
@@ -26,6 +22,7 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
     #pragma warning restore IDE1006
 
     private readonly BuildingPlacementRestore _restore;
+    private readonly Subject<GameEntity> _onPlaceBuildingOnMap = new();
 
     public BuildingMapServiceStandIn(BuildingPlacementRestore restore)
     {
@@ -33,13 +30,26 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
         StandInLog.Created(Name);
     }
 
+    // Nothing goes into storage or comes out of it without the real placement.
+    public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+
+    public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
 
-    public bool IsBlockedMove(GameEntity entity) =>
-        entity.hasBuildingType && entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
+    public Observable<GameEntity> OnPlaceBuildingOnMap => _onPlaceBuildingOnMap;
 
-    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => _restore.Restore(entity);
+    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame)
+    {
+        _restore.Restore(entity);
+        _onPlaceBuildingOnMap.OnNext(entity);
+    }
+
+    public void Dispose() => _onPlaceBuildingOnMap.Dispose();
 
     public void RemoveBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "RemoveBuildingOnMap " + entity);
+
+    public bool IsBlockedMove(GameEntity entity) =>
+        entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
 }

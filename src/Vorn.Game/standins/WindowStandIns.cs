@@ -3,16 +3,17 @@ using R3;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
-using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
@@ -23,6 +24,7 @@ namespace Vorn.Game.StandIns;
 // scene binds every window in its order and the HUD schemes find their members.
 
 /// <summary>The base of the stand-in windows: the window base's initialization, then hidden.</summary>
+
 public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationProvider localization,
     ILocalizationSetter localizationSetter, SignalBus signalBus)
     : UiController<TView>(view, localization, localizationSetter, signalBus) where TView : UiView
@@ -38,6 +40,7 @@ public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationPr
 /// A stand-in window that a signal opens: it shows, logs, and closes again with its close signal, so
 /// whatever hid itself for it (the HUD's corners) comes back.
 /// </summary>
+
 public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
     ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<TView>(view, localization, localizationSetter, signalBus)
@@ -62,6 +65,7 @@ public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view,
 /// At the game scene's start it applies the stored sound settings, as the settings window does (the
 /// effects are silent until then); opening it only logs.
 /// </summary>
+
 public sealed class UiSettingsViewControllerStandIn(
     UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
     ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
@@ -78,7 +82,8 @@ public sealed class UiSettingsViewControllerStandIn(
     public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
-/// <summary>The move mode: opening it only logs, so nothing moves yet.</summary>
+/// <summary>Never opens, so it has no last building.</summary>
+
 public sealed class UiBuildingMoveViewControllerStandIn(
     UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus), IUiBuildingMoveViewController
@@ -90,7 +95,6 @@ public sealed class UiBuildingSelectConfirmViewControllerStandIn(
     UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>The craft window: no building crafts yet, so it never opens and has nothing to collect.</summary>
 public sealed class UiBuildingCraftViewControllerStandIn(
     UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus), IUiBuildingCraftViewController
@@ -115,6 +119,7 @@ public sealed class UiPlayerResourcesViewControllerStandIn(
     : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
+
 public sealed class UiInventoryViewControllerStandIn(
     UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
@@ -125,14 +130,11 @@ public sealed class UiInventoryViewControllerStandIn(
 }
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
+
 public sealed class UiBuildingsShopViewControllerStandIn(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
         view, localization, localizationSetter, signalBus);
-
-public sealed class UiRubbishSelectViewControllerStandIn(
-    UiRubbishSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiRubbishSelectView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiPlayerResourcesSelectViewControllerStandIn(
     UiPlayerResourcesSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -142,9 +144,16 @@ public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
 
+/// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
+
+/// <summary>Lists no quest, so a press on a quest's entry finds none.</summary>
+
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus), IUiQuestsActionViewController
+{
+    public void ClickOnQuest(EQuestType questType) => StandInLog.Info("UiQuestsActionViewController", "ClickOnQuest " + questType + ": no entry");
+}
 
 public sealed class UiQuestStartViewControllerStandIn(
     UiQuestStartView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -166,10 +175,8 @@ public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>
-/// The building hints of the hint overlay until they land: each logs what it would show. The booster
-/// choice takes the first held booster (else the finish price), so a booster button still acts.
-/// </summary>
+/// <summary>The markers above buildings: shows none, and logs the quest markers it would show.</summary>
+
 public sealed class UiBuildingHintsStandIn : IUiBuildingHints
 {
     private const string Name = "UiHintViewController";

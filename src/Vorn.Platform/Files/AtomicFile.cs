@@ -15,8 +15,11 @@ public static class AtomicFile
     /// Returns null on success, else why it failed; the old file is then untouched and no exception
     /// escapes. A folder that cannot be synced after the rename is reported in
     /// <paramref name="syncProblem"/>: the new file is in place, only its durability is not certain.
+    /// A <paramref name="unixMode"/> is set on the temporary file before a byte is written, so the new
+    /// file is never readable more widely than asked, even for a moment (ignored on Windows).
     /// </summary>
-    public static string? Replace(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool>? verify, out string? syncProblem)
+    public static string? Replace(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool>? verify, out string? syncProblem,
+        UnixFileMode? unixMode = null)
     {
         syncProblem = null;
         var temp = path + TempSuffix;
@@ -27,6 +30,7 @@ public static class AtomicFile
 
             using (var stream = OpenTemp(temp))
             {
+                if (unixMode is { } mode && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, mode);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }

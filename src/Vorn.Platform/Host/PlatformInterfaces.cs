@@ -46,20 +46,46 @@ public interface IAudioVoice : IDisposable
     void Resume();
 }
 
-/// <summary>Mono PCM samples in [-1, 1], synthesized by the game.</summary>
+/// <summary>
+/// Mono PCM samples in [-1, 1] at a sample rate. A clip may be made ahead of its samples: they are
+/// then produced on first use (or by <see cref="Prepare"/> on a worker), once, whichever thread asks
+/// first; its length is known from the start.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> _samples;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         Name = name;
-        Samples = samples;
+        _samples = new Lazy<float[]>(samples);
+        SampleCount = samples.Length;
+        SampleRate = sampleRate;
+    }
+
+    /// <param name="sampleCount">How many samples <paramref name="make"/> returns.</param>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make)
+    {
+        Name = name;
+        _samples = new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        SampleCount = sampleCount;
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
-    public float[] Samples { get; }
+
+    /// <summary>The samples, made now if they are not yet.</summary>
+    public float[] Samples => _samples.Value;
+
+    public int SampleCount { get; }
     public int SampleRate { get; }
-    public float LengthSeconds => Samples.Length / (float)SampleRate;
+    public float LengthSeconds => SampleCount / (float)SampleRate;
+
+    /// <summary>Whether the samples have been made.</summary>
+    public bool IsReady => _samples.IsValueCreated;
+
+    /// <summary>Makes the samples if they are not yet (a worker warms clips up ahead of their first use).</summary>
+    public void Prepare() => _ = _samples.Value;
 }
 
 /// <summary>Pointer, wheel and key state for one frame, as the head read it.</summary>
@@ -106,6 +132,11 @@ public sealed class HostServices
     public ISystemNotifications Notifications { get; init; } = new NoSystemNotifications();
     /// <summary>The user's browser; none by default.</summary>
     public IWebPageOpener WebPages { get; init; } = new NoWebPageOpener();
+
+    /// <summary>The game server's base URLs given on the command line; null keeps the authored ones.</summary>
+    public string? MainServerUrl { get; init; }
+
+    public string? ReserveServerUrl { get; init; }
 }
 
 /// <summary>

@@ -4,7 +4,8 @@ namespace Vorn.Platform.Logging;
 /// The game's log. Off unless the head switches it on, which it does only in Debug builds.
 /// Apart from it, the head may attach a problems sink (<see cref="KeepProblems"/>): warnings,
 /// errors and exceptions reach it whether the log is on or not, so a shipped build still leaves a
-/// trace of what went wrong.
+/// trace of what went wrong. Interpolated lines (<c>$"..."</c>) are built only when they will be
+/// written; a line glued together with <c>+</c> is built before the call, so hot paths interpolate.
 /// </summary>
 public static class Log
 {
@@ -13,6 +14,9 @@ public static class Log
 
     /// <summary>True while a sink is attached and logging is on.</summary>
     public static bool Enabled { get; private set; }
+
+    /// <summary>Whether a line would be written now; check it before building an expensive one.</summary>
+    public static bool IsEnabled => Enabled;
 
     /// <summary>Attaches the sink and switches logging on or off.</summary>
     public static void Configure(ILogSink? sink, bool enabled)
@@ -53,6 +57,26 @@ public static class Log
         var enabled = Enabled;
         if (enabled) _sink!.Write(level, message);
         if (problems != null && !(enabled && ReferenceEquals(problems, _sink))) problems.Write(level, message);
+    }
+
+    public static void Info(ref LogMessage message)
+    {
+        if (message.IsEnabled && Enabled) _sink!.Write(LogLevel.Info, message.ToStringAndClear());
+    }
+
+    public static void Warning(ref ProblemMessage message)
+    {
+        if (message.IsEnabled) Problem(LogLevel.Warning, message.ToStringAndClear());
+    }
+
+    public static void Error(ref ProblemMessage message)
+    {
+        if (message.IsEnabled) Problem(LogLevel.Error, message.ToStringAndClear());
+    }
+
+    public static void Exception(ref ProblemMessage context, Exception exception)
+    {
+        if (context.IsEnabled) Problem(LogLevel.Error, context.ToStringAndClear() + " " + exception);
     }
 }
 

@@ -36,7 +36,7 @@ internal sealed class EconomyWorld : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
 
-    public EconomyWorld(IEnumerable<StartBooster>? startBoosters = null)
+    public EconomyWorld(IEnumerable<StartBooster>? startBoosters = null, IEnumerable<CollectibleItemData>? items = null)
     {
         Bus.Declare<SignalPlaySoundFx>(SignalDelivery.Synchronous);
         Bus.Declare<SignalSetPlayerLevelEvent>(SignalDelivery.NextTick);
@@ -57,7 +57,7 @@ internal sealed class EconomyWorld : IDisposable
             new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, Dialog,
             GameState, Loop);
         Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
-        Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);
+        Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(items?.ToArray() ?? Array.Empty<CollectibleItemData>()), Random);
         Service.Initialize();
         Boosters.Initialize();
         Items.Initialize();

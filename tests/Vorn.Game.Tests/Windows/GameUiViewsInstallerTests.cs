@@ -1,8 +1,10 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Composition;
@@ -78,17 +80,18 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ISoundController>(new FakeSound());
         c.BindInstance<IGameSettingsProvider>(new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings()));
         c.BindInstance<ICameraProvider>(TestCamera.Create());
+        c.BindInstance<ICollectibleItemController>(_economy.Items);
+        c.Bind<CollectibleRefill>().AsSingle();
+        c.BindInstance<IBuildingsBase>(_economy.BuildingsTable);
         // The building windows read the map and the buildings; here they are only made.
+        c.BindInstance(NullServices.Of<IBuildingActionServices>());
         c.BindInstance(NullServices.Of<IBuildingMapService>());
         c.BindInstance(NullServices.Of<IInputController>());
-        c.BindInstance(NullServices.Of<IBuildingActionServices>());
         c.BindInstance(NullServices.Of<IBuildingCraftService>());
-        c.BindInstance(NullServices.Of<ICollectibleItemController>());
         c.BindInstance(NullServices.Of<IPlayerResourcesServices>());
         c.BindInstance(NullServices.Of<IAdvertService>());
         c.BindInstance(NullServices.Of<IBoostersService>());
         c.BindInstance(NullServices.Of<IAccelerationSettings>());
-        c.BindInstance(NullServices.Of<IBuildingsBase>());
         c.BindInstance(NullServices.Of<IMapSettingsBase>());
         c.BindInstance(NullServices.Of<IBuildSetting>());
         c.BindInstance(NullServices.Of<IBuildingsProvider>());

@@ -62,8 +62,11 @@ internal sealed class FakeBuildingsProvider : IBuildingsProvider
     public GameEntity[] GetBuildingsGiftInStorage() => [];
     public GameEntity[] GetPits() => [];
     public List<GameEntity> GetBuildingsOnMapByType(EBuildingType type) => new();
-    public List<GameEntity> GetBuildingsWithMapGuid() => new();
-    public BuildingMap? GetBuildingMapByGuid(string guid) => null;
+    /// <summary>The authored markers; none unless a test adds some.</summary>
+    public List<BuildingMap> Markers { get; } = new();
+
+    public List<GameEntity> GetBuildingsWithMapGuid() => OnMap.Where(e => e.hasMapGuid).ToList();
+    public BuildingMap? GetBuildingMapByGuid(string guid) => Markers.FirstOrDefault(m => m.Guid == guid);
     public IReadOnlyList<BuildingMap> GetBuildingsMapData() => [];
     public GameEntity? GetRandomBuildingsOnMapForTouristTarget() => null;
 }

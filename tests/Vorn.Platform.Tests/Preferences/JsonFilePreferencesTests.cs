@@ -33,6 +33,27 @@ public sealed class JsonFilePreferencesTests
     }
 
     [Fact]
+    public void The_file_is_readable_by_its_owner_only_also_when_an_older_file_or_a_leftover_temporary_one_was_wider()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDirectory();
+        var prefs = new JsonFilePreferences(dir.Path);
+        prefs.SetString("AuthenticateSocialId", "an account id");
+        Assert.True(prefs.Save());
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(prefs.FilePath));
+
+        const UnixFileMode everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(prefs.FilePath, everyone);
+        File.WriteAllText(prefs.FilePath + ".tmp", "left over");
+        File.SetUnixFileMode(prefs.FilePath + ".tmp", everyone);
+        prefs.SetInt("Sound", 1);
+        Assert.True(prefs.Save());
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(prefs.FilePath));
+        Assert.Equal("an account id", new JsonFilePreferences(dir.Path).GetString("AuthenticateSocialId"));
+    }
+
+    [Fact]
     public void Defaults_are_never_written_and_deleting_a_key_is_saved()
     {
         using var dir = new TempDirectory();

@@ -30,7 +30,7 @@ public sealed partial class DailyRewardsController
 
         if (_dailyRewardsData.ClaimDay < 0 || _dailyRewardsData.ClaimDay >= rewards.Count)
         {
-            Log.Error("DailyRewardsController ApplyReward day " + _dailyRewardsData.ClaimDay + " is past the calendar; day 1 is given");
+            Log.Error($"DailyRewardsController ApplyReward day {_dailyRewardsData.ClaimDay} is past the calendar; day 1 is given");
             ResetClaimDay();
         }
 

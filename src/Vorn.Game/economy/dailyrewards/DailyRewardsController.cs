@@ -106,7 +106,7 @@ public sealed partial class DailyRewardsController : IDailyRewardsController, II
         var offset = _dailyRewardsData.timezoneOffset;
         if (!double.IsFinite(offset) || Math.Abs(offset) > MaxOffsetSeconds)
         {
-            Log.Error("DailyRewardsController the saved time zone offset is not usable, 0 is taken: " + offset);
+            Log.Error($"DailyRewardsController the saved time zone offset is not usable, 0 is taken: {offset}");
             offset = 0;
         }
 

@@ -74,7 +74,7 @@ public sealed partial class InventoryBoosterService
                 return Applied(booster, buildingsAffected: 1);
             case EBoosterFilter.CraftHotel or EBoosterFilter.CraftProduction:
                 // Crafts cannot be boosted yet; the booster stays held.
-                Log.Error("InventoryBoosterService ApplyToBuilding no craft boost for " + booster.Type);
+                Log.Error($"InventoryBoosterService ApplyToBuilding no craft boost for {booster.Type}");
                 return Refused(booster, GetImpossibleApplyLocalizeKey(booster.Filter));
             default:
                 // The process boost takes the booster itself, and only when it acted.

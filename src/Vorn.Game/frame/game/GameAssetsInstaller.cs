@@ -1,12 +1,14 @@
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
-using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -21,10 +23,12 @@ namespace Vorn.Game.Frame.Game;
 public sealed class GameAssetsInstaller : IInstaller
 {
     private readonly IAssetLoader _assets;
+    private readonly IconSettings _icons;
 
-    public GameAssetsInstaller(IAssetLoader assets)
+    public GameAssetsInstaller(IAssetLoader assets, IconSettings icons)
     {
         _assets = assets;
+        _icons = icons;
     }
 
     public void InstallBindings(DiContainer container)
@@ -34,14 +38,18 @@ public sealed class GameAssetsInstaller : IInstaller
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
         container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
-        container.BindInstance<ICraftSettings>(new CraftSettingsStandIn());
+        container.BindInstance<ICraftSettings>(SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
+            () => new CraftSettings(Array.Empty<CraftVo>()), s => s.CheckContent()));
         container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,
             () => new InventorySettings(InventorySettings.FallbackPrice, Array.Empty<InventoryTypeIconsVo>()), s => s.CheckContent()));
-        container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSettingStandIn());
+        container.BindInstance<IPlayerResourcesSetting>(SettingsAssets.Load(_assets, PlayerResourcesSetting.ResourcePath,
+            () => new PlayerResourcesSetting(Array.Empty<PlayerResource>()), s => s.CheckContent()).WithIcons(_icons));
         container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
         container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
             () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
-        container.BindInstance<ITouristsSettings>(new TouristsSettingsStandIn());
+        container.BindInstance<ITouristsSettings>(SettingsAssets.Load(_assets, TouristsSettings.ResourcePath,
+            () => new TouristsSettings(Array.Empty<TouristOfferAmountByLevel>(), Array.Empty<OfferDataVo>(), Array.Empty<Economy.Catalogues.ExchangePackVo>()),
+            s => s.CheckContent()));
         container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
         container.BindInstance<IDailyRewardsSettings>(SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,

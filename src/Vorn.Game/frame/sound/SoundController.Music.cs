@@ -52,7 +52,7 @@ public sealed partial class SoundController
         if (period <= 0)
         {
             // A track shorter than its fade would rotate before its fade-out ends; keep it for its own length.
-            Log.Warning("SoundController PlayMain: track " + track.Name + " is shorter than its fades");
+            Log.Warning($"SoundController PlayMain: track {track.Name} is shorter than its fades");
             period = Math.Max(track.LengthSeconds, 0.1f);
         }
 

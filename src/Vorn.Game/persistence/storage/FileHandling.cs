@@ -21,7 +21,7 @@ public static class FileHandling
     {
         var failure = ReplaceFile(filename, contents, verify);
         if (failure != null)
-            Log.Error("[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() " + filename + ": " + failure);
+            Log.Error($"[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() {filename}: {failure}");
         return failure == null;
     }
 
@@ -30,7 +30,7 @@ public static class FileHandling
     {
         var failure = AtomicFile.Replace(filename, _utf8.GetBytes(contents), verify, out var syncProblem);
         if (syncProblem != null)
-            Log.Warning("[FileHandling] ReplaceFile() " + filename + " is written but its folder could not be synced: " + syncProblem);
+            Log.Warning($"[FileHandling] ReplaceFile() {filename} is written but its folder could not be synced: {syncProblem}");
         return failure;
     }
 
@@ -42,7 +42,7 @@ public static class FileHandling
     {
         var written = AsideFiles.Write(target, _utf8.GetBytes(contents), out var error);
         if (written == null)
-            Log.Error("[FileHandling] WriteAside() " + target + ": " + error);
+            Log.Error($"[FileHandling] WriteAside() {target}: {error}");
         return written;
     }
 
@@ -57,7 +57,7 @@ public static class FileHandling
         }
         catch (Exception exception)
         {
-            Log.Error("[FileHandling] DeleteIfExists() " + path + ": " + exception.Message);
+            Log.Error($"[FileHandling] DeleteIfExists() {path}: {exception.Message}");
             return false;
         }
     }
@@ -70,7 +70,7 @@ public static class FileHandling
     {
         var target = AsideFiles.Move(path, path + suffix, out var error);
         if (target == null)
-            Log.Error("[FileHandling] MoveAside() " + path + ": " + error);
+            Log.Error($"[FileHandling] MoveAside() {path}: {error}");
         return target;
     }
 
@@ -79,7 +79,7 @@ public static class FileHandling
     {
         var target = AsideFiles.Copy(path, path + suffix, out var error);
         if (target == null)
-            Log.Error("[FileHandling] CopyAside() " + path + ": " + error);
+            Log.Error($"[FileHandling] CopyAside() {path}: {error}");
         return target;
     }
 

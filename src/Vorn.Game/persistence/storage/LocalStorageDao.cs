@@ -71,12 +71,10 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
 
     private int Write(T vo)
     {
-        ReadOnlyMemory<byte> json;
-        string text;
+        EncodedSave encoded;
         try
         {
-            json = _codec.SerializeToBuffer(vo);
-            text = DataCompressor.Encode(json.Span);
+            encoded = _codec.Encode(vo);
         }
         catch (Exception exception)
         {
@@ -85,7 +83,8 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         }
 
         var path = GetPath();
-        var failure = FileHandling.ReplaceFile(path, text, written => DecodesTo(written, json.Span));
+        var text = encoded.Text;
+        var failure = FileHandling.ReplaceFile(path, text, written => DecodesTo(written, encoded.Json));
         var fileWritten = failure == null;
         if (fileWritten)
             _fileFailure.Succeeded(Tag + " Save() the save file is written again: " + path);
@@ -244,7 +243,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         return record;
     }
 
-    private static bool DecodesTo(byte[] written, ReadOnlySpan<byte> json)
+    private static bool DecodesTo(byte[] written, SaveDigest json)
     {
         try
         {

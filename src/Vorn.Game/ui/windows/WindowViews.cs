@@ -26,7 +26,6 @@ public sealed class UiPlayerResourcesView : UiView
 
 public sealed class UiInventoryView : UiView;
 public sealed class UiBuildingsShopView : UiView;
-public sealed class UiRubbishSelectView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;

@@ -1,3 +1,4 @@
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
@@ -7,6 +8,7 @@ using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -56,6 +58,8 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingSelectView, UiBuildingSelectViewController, UiBuildingSelectViewTemplate>(parent);
         container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn, UiBuildingMoveViewTemplate>(parent);
+        container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
+            c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewControllerStandIn>())).AsSingle();
         Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
@@ -69,7 +73,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
-        Window<UiRubbishSelectView, UiRubbishSelectViewControllerStandIn>(container, parent);
+        container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
         Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingQuestView, UiBuildingQuestViewController, UiBuildingQuestViewTemplate>(parent);

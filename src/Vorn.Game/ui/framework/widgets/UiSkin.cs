@@ -49,6 +49,9 @@ public static class UiSkin
     public static UiSprite ButtonFilled => _filledSprite.Value;
     public static UiSprite ButtonOutlined => _outlinedSprite.Value;
 
+    /// <summary>A filled button picture in another colour (price buttons by currency); made on each call, so keep it.</summary>
+    public static UiSprite FilledButton(string name, Rgba fill) => Rounded(name, fill, fill, 0f);
+
     /// <summary>The violet sky, top to bottom; drawn stretched.</summary>
     public static UiSprite Sky => _skySprite.Value;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
@@ -30,7 +32,7 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 /// allows, beside the info panel. It keeps no game state: it reads the building and acts through the
 /// building, craft and player services.
 /// </summary>
-public sealed partial class UiBuildingSelectViewController : UiController<UiBuildingSelectView>
+public sealed partial class UiBuildingSelectViewController : UiController<UiBuildingSelectView>, IUiBuildingSelectViewController
 {
     /// <summary>A building farther than this from the camera target is glided to before the bar opens.</summary>
     public const float CameraMoveDistance = 0.2f;
