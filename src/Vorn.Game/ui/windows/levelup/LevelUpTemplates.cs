@@ -8,7 +8,6 @@ using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Graphics;
-using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
 
@@ -77,22 +76,11 @@ public sealed class UiLevelUpViewTemplate(IconSettings icons, ILocalizationSette
         return collection;
     }
 
-    internal static Text Text(UiObject parent, string name, float size, Vector2 box, Vector2 position)
-    {
-        var text = UiBuild.Label(parent, name, size, TextAnchor.MiddleCenter, box, position);
-        text.Wrap = false;
-        text.BestFit = true;
-        return text;
-    }
+    // A one-line centred label.
+    internal static Text Text(UiObject parent, string name, float size, Vector2 box, Vector2 position) =>
+        BuildingWindowBuild.Line(parent, name, size, TextAnchor.MiddleCenter, box, position);
 
-    internal static void Row(UiObject obj)
-    {
-        var row = obj.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-    }
+    internal static void Row(UiObject obj) => BuildingWindowBuild.Row(obj, 24f);
 }
 
 /// <summary>The rewards popup: a header, a picture, the reward lines and the pick-up button.</summary>
