@@ -12,7 +12,7 @@ namespace Vorn.Game.StandIns;
 /// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
 /// was doing, as the real placement does after it has taken its tiles.
 /// </summary>
-public sealed class BuildingMapServiceStandIn : IBuildingMapService
+public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
 {
     private const string Name = "BuildingMapService";
 
@@ -22,6 +22,7 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
     #pragma warning restore IDE1006
 
     private readonly BuildingPlacementRestore _restore;
+    private readonly Subject<GameEntity> _onPlaceBuildingOnMap = new();
 
     public BuildingMapServiceStandIn(BuildingPlacementRestore restore)
     {
@@ -37,7 +38,15 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
 
-    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => _restore.Restore(entity);
+    public Observable<GameEntity> OnPlaceBuildingOnMap => _onPlaceBuildingOnMap;
+
+    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame)
+    {
+        _restore.Restore(entity);
+        _onPlaceBuildingOnMap.OnNext(entity);
+    }
+
+    public void Dispose() => _onPlaceBuildingOnMap.Dispose();
 
     public void RemoveBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "RemoveBuildingOnMap " + entity);
 

@@ -1,5 +1,4 @@
 using Vorn.Game.Buildings.Data;
-using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Quests.Engine;
 
 namespace Vorn.Game.StandIns;
@@ -7,7 +6,5 @@ namespace Vorn.Game.StandIns;
 // The game scene's settings assets whose content has not landed: each is an empty asset under its contract.
 
 public sealed class BuildingShopSettingsStandIn : IBuildingShopSettings;
-
-public sealed class TouristsSettingsStandIn : ITouristsSettings;
 
 public sealed class QuestsSettingsStandIn : IQuestsSettings;

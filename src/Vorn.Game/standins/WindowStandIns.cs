@@ -1,19 +1,13 @@
 using R3;
-using Vorn.Game.Buildings.Crafts;
-using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Economy.Players;
-using Vorn.Game.Economy.Resources;
-using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows;
-using Vorn.Game.Ui.Windows.LevelUp;
-using Vorn.Game.World.Input;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
@@ -23,6 +17,7 @@ namespace Vorn.Game.StandIns;
 // scene binds every window in its order and the HUD schemes find their members.
 
 /// <summary>The base of the stand-in windows: the window base's initialization, then hidden.</summary>
+
 public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationProvider localization,
     ILocalizationSetter localizationSetter, SignalBus signalBus)
     : UiController<TView>(view, localization, localizationSetter, signalBus) where TView : UiView
@@ -38,6 +33,7 @@ public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationPr
 /// A stand-in window that a signal opens: it shows, logs, and closes again with its close signal, so
 /// whatever hid itself for it (the HUD's corners) comes back.
 /// </summary>
+
 public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
     ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<TView>(view, localization, localizationSetter, signalBus)
@@ -62,6 +58,7 @@ public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view,
 /// At the game scene's start it applies the stored sound settings, as the settings window does (the
 /// effects are silent until then); opening it only logs.
 /// </summary>
+
 public sealed class UiSettingsViewControllerStandIn(
     UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
     ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
@@ -79,61 +76,20 @@ public sealed class UiSettingsViewControllerStandIn(
 }
 
 /// <summary>Never opens, so it has no last building.</summary>
-public sealed class UiBuildingSelectViewControllerStandIn(
-    UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus), IUiBuildingSelectViewController
-{
-    public GameEntity? LastSelectBuilding => null;
-
-    public Observable<GameEntity> OnOpen => Observable.Never<GameEntity>();
-
-    public Observable<Unit> OnClose => Observable.Never<Unit>();
-}
 
 public sealed class UiBuildingMoveViewControllerStandIn(
     UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus), IUiBuildingMoveViewController
+{
+    public void Open() => StandInLog.Info("UiBuildingMoveViewController", "Open: the move mode is not built yet");
+}
 
 public sealed class UiBuildingSelectConfirmViewControllerStandIn(
     UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>
-/// Until the info panel lands, a tap on a craft building does what the panel does for one: the goods
-/// waiting there are collected and the craft window opens beside it; it closes when the building is
-/// let go.
-/// </summary>
-public sealed class UiBuildingInfoViewControllerStandIn(
-    UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-    IInputController inputController, IBuildingCraftService craftService, IPlayerResourcesServices playerResourcesServices,
-    IUiBuildingCraftViewController craftWindow)
-    : WindowControllerStandIn<UiBuildingInfoView>(view, localization, localizationSetter, signalBus)
-{
-    public override void Initialize()
-    {
-        base.Initialize();
-        inputController.OnSelectBuilding.Subscribe(OpenCraft).AddTo(Disposables);
-        inputController.OnUnSelectBuilding.Subscribe(_ =>
-        {
-            if (craftWindow.IsShow) craftWindow.Close();
-        }).AddTo(Disposables);
-    }
-
-    private void OpenCraft(BuildingView buildingView)
-    {
-        if (buildingView.GetEntity is not { } entity || !craftService.IsCraftBuilding(entity) || entity.buildingLevel.Value < 1) return;
-        if (craftService.CanCollectAccumulatedCraft(entity))
-        {
-            if (playerResourcesServices.CanCollectCraftCheckResources(entity, out var need, out var type)) craftService.CollectAccumulatedCraft(entity, true);
-            else playerResourcesServices.ShowLimitResources(need, type);
-        }
-
-        StandInLog.Info("UiBuildingInfoViewController", "Open: the craft window of " + entity.buildingType.value);
-        craftWindow.Open(entity, true);
-    }
-}
-
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
+
 public sealed class UiInventoryViewControllerStandIn(
     UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
@@ -143,58 +99,21 @@ public sealed class UiInventoryViewControllerStandIn(
     public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
 }
 
-public sealed class UiRewardsCollectViewControllerStandIn(
-    UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
-
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
+
 public sealed class UiBuildingsShopViewControllerStandIn(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
         view, localization, localizationSetter, signalBus);
 
-public sealed class UiBuildingInfoDetailedViewControllerStandIn(
-    UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiBuildingQuestViewControllerStandIn(
-    UiBuildingQuestView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingQuestView>(view, localization, localizationSetter, signalBus);
-
 /// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
-public sealed class UiLevelUpViewControllerStandIn(
-    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-    IPlayerService? playerService = null)
-    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus), IUiLevelUpViewController
-{
-    private readonly Subject<ELevelUpButtonType> _onButtonClick = new();
-    private IDisposable? _levelUps;
-
-    public Observable<ELevelUpButtonType> OnButtonClick => _onButtonClick;
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _levelUps = playerService?.OnLevelUp.Subscribe(level =>
-        {
-            Log.Info($"[UiLevelUpViewController] level {level}: no window yet, closed with OK at once");
-            _onButtonClick.OnNext(ELevelUpButtonType.Ok);
-        });
-    }
-
-    public override void Dispose()
-    {
-        _levelUps?.Dispose();
-        _onButtonClick.Dispose();
-        base.Dispose();
-    }
-}
 
 /// <summary>Lists no quest, so a press on a quest's entry finds none.</summary>
+
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus), IUiQuestsActionViewController
@@ -221,33 +140,3 @@ public sealed class UiResourcesOfferViewControllerStandIn(
 public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>The markers above buildings: shows none, and logs the quest markers it would show.</summary>
-public sealed class UiBuildingIndicatorViewControllerStandIn(
-    UiBuildingIndicatorView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingIndicatorView>(view, localization, localizationSetter, signalBus), IUiBuildingIndicatorViewController
-{
-    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void Reset() => StandInLog.Info("UiBuildingIndicatorViewController", "Reset");
-
-    public void UpdateQuestInfo(GameEntity entity, bool isLocked) =>
-        StandInLog.Info("UiBuildingIndicatorViewController", "UpdateQuestInfo " + entity.buildingType.value + " isLocked = " + isLocked);
-
-    public void HideQuestInfo(GameEntity entity) =>
-        StandInLog.Info("UiBuildingIndicatorViewController", "HideQuestInfo " + entity.buildingType.value);
-}

@@ -78,17 +78,19 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(new[]
         {
             "InputProvider", "MapService", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "SectorActionService",
-            "AdvertService", "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController",
+            "AdvertService", "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController", "TouristController",
             "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController",
             "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
-            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
+            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TouristTapInput", "TutorialController", "TouristSpawnSystem",
+            "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem", "RubbishRepairExecuteSystem",
-            "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem", "TouristDestroyExecuteSystem",
+            "RubbishRepairExecuteSystem", "TileReplaceTypeReactiveSystem", "OfferSpawnSystem", "TouristOfferAddedReactiveSystem",
+            "TouristOfferRemoveReactiveSystem", "FsmSelectTargetSystem", "FsmMoveSystem", "FsmRecalculatePathSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
         Assert.True(run.Container.Resolve<MainBootstrap>().IsInitialized);

@@ -37,6 +37,7 @@ internal sealed class FakeQuests : IQuestsController, IQuestsProvider, IDisposab
     public IQuestsProvider QuestsProvider => this;
     public Observable<IQuest> OnQuestStart => QuestStart;
     public Observable<IQuest> OnTaskStart => TaskStart;
+    public Observable<Unit> OnSetLoadedData => Observable.Never<Unit>();
     public Observable<IQuest> OnQuestComplete => QuestComplete;
     public Observable<IQuest> OnTaskComplete => TaskComplete;
     public Observable<IQuest> OnResetQuest => ResetQuest;

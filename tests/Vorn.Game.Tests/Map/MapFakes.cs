@@ -37,7 +37,9 @@ internal sealed class FakeInputController : IInputController
     public Observable<SectorMap> OnUnSelectSector => UnSelectSectorStream;
     public Observable<Vector3> OnGroundTap => Observable.Never<Vector3>();
     public Observable<Unit> OnScenePan => PanStream;
-    public Observable<GameEntity> OnSelectTourist => Observable.Never<GameEntity>();
+    private readonly Subject<GameEntity> _onSelectTourist = new();
+
+    public Observable<GameEntity> OnSelectTourist => _onSelectTourist;
     public float DurationCameraPositioning => 0.4f;
     public BuildingView? SelectedBaseItem { get; set; }
     public RubbishMap? SelectedRubbishItem => null;
@@ -67,7 +69,7 @@ internal sealed class FakeInputController : IInputController
     public void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish) { }
     public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent) { }
     public void SelectRubbish(RubbishMap rubbishView) => SelectRubbishStream.OnNext(rubbishView);
-    public void SelectTourist(GameEntity entity) { }
+    public void SelectTourist(GameEntity entity) => _onSelectTourist.OnNext(entity);
     public void UnSelectBuilding(BuildingView? buildingView)
     {
         Unselected.Add(buildingView);

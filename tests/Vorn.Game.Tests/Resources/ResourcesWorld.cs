@@ -75,6 +75,7 @@ internal sealed class StorageMapService(IBuildingMapService inner) : IBuildingMa
     public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => inner.PlaceBuildingOnMap(entity, saveGame);
     public void RemoveBuildingOnMap(GameEntity entity) => inner.RemoveBuildingOnMap(entity);
     public bool IsBlockedMove(GameEntity entity) => inner.IsBlockedMove(entity);
+    public Observable<GameEntity> OnPlaceBuildingOnMap => inner.OnPlaceBuildingOnMap;
 }
 
 /// <summary>Every key comes back as itself, with its arguments in brackets.</summary>

@@ -1,11 +1,14 @@
+using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
+using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -24,6 +27,7 @@ using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
@@ -39,7 +43,6 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly DiContext _project;
     private readonly EconomyWorld _economy = new();
-    private readonly Vorn.Game.Tests.Resources.ResourcesWorld _resources = new();
 
     public GameUiViewsInstallerTests()
     {
@@ -61,7 +64,6 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     {
         _project.Dispose();
         _economy.Dispose();
-        _resources.Dispose();
         _log.Dispose();
         _ui.Dispose();
     }
@@ -69,6 +71,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     private DiContext GameScene(params string[] canvases) => _project.CreateChild("game", new ContextDefinition()
         .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
         .AddInstaller(BindCollaborators)
+        .AddInstaller(c => c.BindInstance(NullServices.Of<IModalWindowController>()))
         .AddInstaller(GameSceneSignals.Declare));
 
     // What the windows take from the rest of the scene.
@@ -84,15 +87,21 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ICollectibleItemController>(_economy.Items);
         c.Bind<CollectibleRefill>().AsSingle();
         c.BindInstance<IBuildingsBase>(_economy.BuildingsTable);
-        c.BindInstance<IBuildingActionServices>(_resources.Buildings.Actions);
-        c.BindInstance<IInputController>(_resources.Input);
-        c.BindInstance<IBuildingCraftService>(_resources.Buildings.Crafts);
+        // The building windows read the map and the buildings; here they are only made.
+        c.BindInstance(NullServices.Of<IBuildingActionServices>());
+        c.BindInstance(NullServices.Of<IBuildingMapService>());
+        c.BindInstance(NullServices.Of<IInputController>());
+        c.BindInstance(NullServices.Of<IBuildingCraftService>());
+        c.BindInstance(NullServices.Of<IPlayerResourcesServices>());
+        c.BindInstance(NullServices.Of<IAdvertService>());
+        c.BindInstance(NullServices.Of<IBoostersService>());
+        c.BindInstance(NullServices.Of<IAccelerationSettings>());
+        c.BindInstance(NullServices.Of<IMapSettingsBase>());
+        c.BindInstance(NullServices.Of<IBuildSetting>());
+        c.BindInstance(NullServices.Of<IBuildingsProvider>());
         c.BindInstance<ICraftSettings>(BuildingWorld.CraftTable);
-        c.BindInstance<IPlayerResourcesServices>(_resources.Service);
         c.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting([new PlayerResource { Type = ECurrencyType.Tourists }]));
-        c.BindInstance<ITimeProvider>(_resources.Buildings.Clock);
-        c.BindInstance<IBoostersService>(_economy.Boosters);
-        c.BindInstance<IAdvertService>(new FakeAdvertService());
+        c.BindInstance<ITimeProvider>(_economy.Clock);
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
@@ -104,10 +113,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
 
         var windows = Canvas(UiCanvases.CanvasUI).Children;
         Assert.Equal(28, windows.Count);
-        // The resource selector waits below every window until it opens.
-        Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBackgroundCircleView", "UiSettingsView" }, windows.Take(3).Select(w => w.Name));
-        // The craft window and then the hint overlay put themselves last, above the other windows.
-        Assert.Equal(new[] { "UiDailyRewardsView", "UiBuildingCraftView", "UiHintView" }, windows.TakeLast(3).Select(w => w.Name));
+        // The resource selector and then the building info panel put themselves first, beneath the other windows.
+        Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBuildingInfoView", "UiBackgroundCircleView" }, windows.Take(3).Select(w => w.Name));
+        // The overlays put themselves last, above the other windows, in the order they start.
+        Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView" },
+            windows.TakeLast(5).Select(w => w.Name));
         // The HUD's corners and its resource panel start shown; every other window starts hidden.
         string[] corners = ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView"];
         Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));

@@ -1,10 +1,10 @@
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Ecs.Systems;
 using Vorn.Game.Frame.Composition;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Physics;
 
 namespace Vorn.Game.Ecs.Installer;
 
@@ -23,12 +23,12 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
     private const string FsmSelectTargetSystem = "FsmSelectTargetSystem";
 
     private readonly IBuildSetting _buildSetting;
-    private readonly BoxCollider _touristSpawnArea;
+    private readonly TouristSpawnArea _touristSpawnArea;
 
-    public GameEcsInstaller(IBuildSetting buildSetting, BoxCollider? touristSpawnArea = null)
+    public GameEcsInstaller(IBuildSetting buildSetting, TouristSpawnArea? touristSpawnArea = null)
     {
         _buildSetting = buildSetting;
-        _touristSpawnArea = touristSpawnArea ?? new BoxCollider();
+        _touristSpawnArea = touristSpawnArea ?? new TouristSpawnArea(default(World.Grid.BoxArea));
     }
 
     public void InstallBindings(DiContainer container)

@@ -47,7 +47,9 @@ public sealed class GameAssetsInstaller : IInstaller
         container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
         container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
             () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
-        container.BindInstance<ITouristsSettings>(new TouristsSettingsStandIn());
+        container.BindInstance<ITouristsSettings>(SettingsAssets.Load(_assets, TouristsSettings.ResourcePath,
+            () => new TouristsSettings(Array.Empty<TouristOfferAmountByLevel>(), Array.Empty<OfferDataVo>(), Array.Empty<Economy.Catalogues.ExchangePackVo>()),
+            s => s.CheckContent()));
         container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
         container.BindInstance<IDailyRewardsSettings>(SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,

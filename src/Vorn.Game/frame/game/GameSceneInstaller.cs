@@ -10,9 +10,12 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Exchange;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
@@ -22,6 +25,7 @@ using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
@@ -106,6 +110,9 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
+        foreach (var template in TouristDroneTemplate.All())
+            container.Bind<ViewTemplate>().FromInstance(template);
+        container.BindInstance(TouristSpawnArea.FromCells(_layout.TouristSpawnArea, _tileSize));
         container.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
         container.Bind<BuildingPlacementRestore>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
@@ -118,6 +125,11 @@ public sealed class GameSceneInstaller : IInstaller
     {
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
+        container.Bind<IExchangeHintOverlay>().To<Ui.Windows.Hints.UiHintExchangeOverlay>().AsSingle();
+        container.Bind<IDialogueObjectIcons>().To<DialogueObjectIconsStandIn>().AsSingle();
+
+        // Taps on the drones, beside the map's own input.
+        container.BindInterfacesAndSelfTo<TouristTapInput>().AsSingle().NonLazy();
     }
 
     // Every model's part of the save; the save controller walks them in its own fixed order.
@@ -148,7 +160,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<RaycastProvider>(container, table);
         Row<BuildingsProvider>(container, table);
         Row<RubbishProvider>(container, table);
-        Row<TouristProviderStandIn>(container, table);
+        Row<TouristProvider>(container, table);
     }
 
     private void BindServices(DiContainer container)
@@ -170,7 +182,7 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
         Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
-        Row<ResourceExchangeServiceStandIn>(container, table);
+        Row<ResourceExchangeService>(container, table);
         Row<SectorActionService>(container, table);
         Row<AdvertService>(container, table);
     }
@@ -184,7 +196,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<GameAutoSaveController>(container, table).WithArguments(_loop.UnscaledTimeProvider);
         Row<GameStateController>(container, table);
         Row<LandingPlatformController>(container, table);
-        Row<TouristControllerStandIn>(container, table);
+        Row<TouristController>(container, table);
         Row<CollectibleItemController>(container, table);
         Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
@@ -208,7 +220,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingViewFactory>(container, table);
         Row<TileFactory>(container, table);
         Row<RubbishFactory>(container, table);
-        Row<TouristFactoryStandIn>(container, table);
+        Row<TouristFactory>(container, table);
         Row<SectorFactory>(container, table);
     }
 

@@ -13,6 +13,9 @@ public interface IQuestsProvider
 
     /// <summary>True with the first registered quest of the type; false with none when none is registered.</summary>
     bool GetQuestByType(EQuestType type, out IQuest? quest);
+
+    /// <summary>Sent once the quests hold their loaded states.</summary>
+    Observable<Unit> OnSetLoadedData { get; }
 }
 
 /// <summary>The story packs and their saved states.</summary>

@@ -1,10 +1,13 @@
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Crafts;
 using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.Ui.Windows.Rubbish;
@@ -55,26 +58,28 @@ public sealed class GameUiViewsInstaller : IInstaller
         var parent = canvas.Owner;
         container.BindViewController<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(parent);
         Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
-        Window<UiBuildingSelectView, UiBuildingSelectViewControllerStandIn>(container, parent);
-        Window<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingSelectView, UiBuildingSelectViewController, UiBuildingSelectViewTemplate>(parent);
+        container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn, UiBuildingMoveViewTemplate>(parent);
+        container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
+            c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewControllerStandIn>())).AsSingle();
         Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingCraftView, UiBuildingCraftViewController, UiBuildingCraftViewTemplate>(parent);
-        Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
         container.BindViewController<UiPlayerResourcesView, UiPlayerResourcesViewController, UiPlayerResourcesViewTemplate>(parent);
         container.BindViewController<UiTopLeftView, UiTopLeftViewController, UiTopLeftViewTemplate>(parent);
         container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
-        Window<UiRewardsCollectView, UiRewardsCollectViewControllerStandIn>(container, parent);
+        container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
         Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
-        Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
         container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
         container.BindViewController<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewController, UiPlayerResourcesSelectViewTemplate>(parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
-        Window<UiBuildingQuestView, UiBuildingQuestViewControllerStandIn>(container, parent);
-        Window<UiLevelUpView, UiLevelUpViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingQuestView, UiBuildingQuestViewController, UiBuildingQuestViewTemplate>(parent);
+        container.BindViewController<UiLevelUpView, UiLevelUpViewController, UiLevelUpViewTemplate>(parent);
         Window<UiQuestsActionView, UiQuestsActionViewControllerStandIn>(container, parent);
         Window<UiQuestStartView, UiQuestStartViewControllerStandIn>(container, parent);
         Window<UiQuestPackView, UiQuestPackViewControllerStandIn>(container, parent);
@@ -104,7 +109,7 @@ public sealed class GameUiViewsInstaller : IInstaller
     private void BindCanvasDynamic(DiContainer container)
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasDynamic) is not { } canvas) return;
-        Window<UiBuildingIndicatorView, UiBuildingIndicatorViewControllerStandIn>(container, canvas.Owner);
+        container.BindViewController<UiBuildingIndicatorView, UiBuildingIndicatorViewController, UiBuildingIndicatorViewTemplate>(canvas.Owner);
     }
 
     private static void Window<TView, TController>(DiContainer container, UiObject parent)

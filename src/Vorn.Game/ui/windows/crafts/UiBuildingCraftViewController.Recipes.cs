@@ -123,7 +123,7 @@ public sealed partial class UiBuildingCraftViewController
         return index >= 0 && index < View.SlotItems.Count ? View.SlotItems[index] : null;
     }
 
-    private int IndexOf(Buildings.Save.SlotData slot)
+    private int IndexOf(Vorn.Game.Buildings.Save.SlotData slot)
     {
         var slots = Slots(_lastSelectBuilding!);
         for (var i = 0; i < slots.Count; i++)

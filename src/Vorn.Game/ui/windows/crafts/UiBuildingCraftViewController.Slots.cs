@@ -243,7 +243,7 @@ public sealed partial class UiBuildingCraftViewController
     }
 
     // Any boost on the shown building: the clock shows what it took off, or the recipe ends and is collected.
-    private void Boost(Buildings.Crafts.ApplyBoostCraftData data)
+    private void Boost(Vorn.Game.Buildings.Crafts.ApplyBoostCraftData data)
     {
         if (!IsShow || _lastSelectBuilding is not { } entity) return;
         UpdateUi();

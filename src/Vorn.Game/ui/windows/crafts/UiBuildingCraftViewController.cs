@@ -18,6 +18,7 @@ using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
@@ -188,6 +189,12 @@ public sealed partial class UiBuildingCraftViewController : UiController<UiBuild
         UpdateUi();
     }
 
+    /// <summary>Collects the building's finished crafts with their flight to the counters (the action bar's tap).</summary>
+    public void CollectAccumulatedCraft(GameEntity entity)
+    {
+        if (_craftService.CanCollectAccumulatedCraft(entity)) _craftService.CollectAccumulatedCraft(entity, true);
+    }
+
     public void Close()
     {
         HideWithAnimation(null);
@@ -348,7 +355,7 @@ public sealed partial class UiBuildingCraftViewController : UiController<UiBuild
         view.RootSpeedUp.SetActive(false);
     }
 
-    private void ShowCraftIcon(UiBuildingCraftSlotItemView view, Buildings.Catalogues.ECraftType craft)
+    private void ShowCraftIcon(UiBuildingCraftSlotItemView view, Vorn.Game.Buildings.Catalogues.ECraftType craft)
     {
         view.ImageIcon.Owner.SetActive(true);
         view.ImageIcon.Sprite = _iconSettings.GetCraftIcon(craft)?.UiSprite;

@@ -5,11 +5,13 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Widgets;
 
@@ -276,6 +278,29 @@ public sealed partial class UiHintViewController
         }));
         item.Owner.BindToLifetime(trigger.Up.Subscribe(_ => HideLocalHints()));
     }
+
+    // What the action bar and the info panel ask: the same hints under the names they use.
+    UiView? IUiBuildingHints.OpenUpgradeStartInfo(GameEntity entity, Vector3 position, EPivotTarget pivot) =>
+        OpenUpgradeStartInfo(entity, position, pivot);
+
+    UiView? IUiBuildingHints.OpenHintBooster(GameEntity entity, Vector3 position, EPivotTarget pivot, IReadOnlyList<BoosterVo> boosters,
+        CurrencyVo? price, int advertMinutes, Action<EBoosterType> applyBooster, Action applyPrice, Action applyAdvert, Action? closed)
+    {
+        var hint = OpenHintBooster(entity, position, boosters, price, advertMinutes, applyBooster, _ => applyPrice(), _ => applyAdvert());
+        PlaceBuildingHint(hint.Body, new Vector2(position.X, position.Y), pivot);
+        if (closed != null)
+            hint.Owner.BindToLifetime(OnHintClosed.Where(h => ReferenceEquals(h, hint)).Take(1).Subscribe(_ => closed()));
+        return hint;
+    }
+
+    void IUiBuildingHints.CloseHintBooster(UiView hint) => CloseHint(hint, null);
+
+    void IUiBuildingHints.OpenHintCollectibleUpgrade(GameEntity entity, IReadOnlyList<CollectibleItemVo> items, bool success,
+        Action<bool> buttonPressed) =>
+        OpenHintCollectibleUpgrade(entity, items, success, () => buttonPressed(success), null);
+
+    void IUiBuildingHints.OpenHintCollectibleRefill(IReadOnlyList<CollectibleItemVo> items, Action success, string caption) =>
+        OpenHintCollectibleRefill(items, success, null, caption);
 
     // A building hint is placed like any point hint, with its own anchored side.
     private void PlaceBuildingHint(RectTransform body, Vector2 position, EPivotTarget side) =>

@@ -12,6 +12,7 @@ using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
@@ -27,7 +28,7 @@ namespace Vorn.Game.Ui.Windows.Hints;
 /// closes itself on the next frame after another window is shown, and at once when the application
 /// loses focus (not while the name entry is open, in the tutorial or during a rewarded ad).
 /// </summary>
-public sealed partial class UiHintViewController : UiController<UiHintView>, IBlockedBuildingHintOverlay, IUiHintViewController
+public sealed partial class UiHintViewController : UiController<UiHintView>, IBlockedBuildingHintOverlay, IUiHintViewController, IUiBuildingHints
 {
     /// <summary>Seconds a simple hint stays fully visible.</summary>
     public const float DurationShow = 1.5f;
