@@ -78,10 +78,7 @@ internal sealed class UiHintBuildingTemplates
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        HintBuild.Fixed(layout);
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Content = content.Rect;
@@ -109,10 +106,7 @@ internal sealed class UiHintBuildingTemplates
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        HintBuild.Fixed(layout);
         var template = HintBuild.CurrencyItem(body, "UiCurrencyItemView", new Vector2(260f, 48f), 40f, UiSkin.BodySize);
         template.Owner.SetActive(false);
         return list.AddComponent(new UiCollection<UiCurrencyItemView>(_localizationSetter, _signalBus)

@@ -193,8 +193,7 @@ public sealed class UiPlayerResourcesSelectViewController : UiController<UiPlaye
     {
         var energy = (int)Player.Energy.CurrentValue;
         var max = (int)_playerService.GetPlayerSetting().EnergyMaxAmount;
-        row.TextCount.Value = energy < max ? string.Format(CultureInfo.InvariantCulture, "{0} / {1}", energy, max)
-            : energy.ToString(CultureInfo.InvariantCulture);
+        row.TextCount.Value = UiPlayerResourcesViewController.EnergyText(energy, max);
     }
 
     private void Select(UiPlayerResourceItem row)

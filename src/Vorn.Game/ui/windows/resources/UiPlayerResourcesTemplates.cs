@@ -112,10 +112,7 @@ public sealed class UiPlayerResourcesSelectViewTemplate(ILocalizationSetter loca
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        HintBuild.Fixed(layout);
         var template = Row(body);
         var view = obj.AddComponent(new UiPlayerResourcesSelectView
         {

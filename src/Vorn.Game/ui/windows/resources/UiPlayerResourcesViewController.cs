@@ -205,6 +205,11 @@ public sealed partial class UiPlayerResourcesViewController : UiController<UiPla
         r.ToString("X2", CultureInfo.InvariantCulture) + g.ToString("X2", CultureInfo.InvariantCulture)
         + b.ToString("X2", CultureInfo.InvariantCulture) + a.ToString("X2", CultureInfo.InvariantCulture);
 
+    /// <summary>Energy and its maximum while it recovers, the energy alone at the maximum: "37 / 50", "50".</summary>
+    public static string EnergyText(int energy, int max) => energy < max
+        ? string.Format(CultureInfo.InvariantCulture, "{0} / {1}", energy, max)
+        : energy.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Red when the limit is reached or passed (0 of 0 is not), else white.</summary>
     public string GetColor(int held, int limit) => !(held == 0 && limit == 0) && held >= limit ? RedColor : WhiteColor;
 
@@ -234,8 +239,7 @@ public sealed partial class UiPlayerResourcesViewController : UiController<UiPla
         var energy = (int)Player.Energy.CurrentValue;
         var max = (int)_playerService.GetPlayerSetting().EnergyMaxAmount;
         var recovering = energy < max;
-        View.TextCount.Value = recovering ? string.Format(CultureInfo.InvariantCulture, "{0} / {1}", energy, max)
-            : energy.ToString(CultureInfo.InvariantCulture);
+        View.TextCount.Value = EnergyText(energy, max);
         View.ImageStatusIcon.SetActive(recovering);
         if (recovering) View.TextStatus.Value = Localization.GetTime(TimeSpan.FromSeconds(Player.GetEnergyRecoverTimeLeft()));
         CheckAnchorPosition();
