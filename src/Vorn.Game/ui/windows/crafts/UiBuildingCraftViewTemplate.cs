@@ -14,9 +14,8 @@ using Vorn.Platform.Ui.Widgets;
 namespace Vorn.Game.Ui.Windows.Crafts;
 
 /// <summary>
-/// The craft window's tree (reference pixels at 1920×1080): a panel in the middle of the bottom edge,
-/// between the bottom HUD buttons, with the recipes in a row over the three slots. Outside the panel
-/// touches go through to the map.
+/// The craft window's tree (reference pixels at 1920×1080): a panel at the right edge with the recipes
+/// in a row over the three slots. Outside the panel touches go through to the map.
 /// </summary>
 public sealed class UiBuildingCraftViewTemplate : IViewTemplate<UiBuildingCraftView>
 {
@@ -24,6 +23,8 @@ public sealed class UiBuildingCraftViewTemplate : IViewTemplate<UiBuildingCraftV
     public const int SlotCount = 3;
 
     public static readonly Vector2 BodySize = new(1180f, 500f);
+    public static readonly Vector2 BodyPosition = new(-16f, 456f);
+    public const float BodyScale = 0.75f;
     public static readonly Vector2 RecipeSize = new(124f);
     public static readonly Vector2 SlotSize = new(356f, 232f);
 
@@ -35,9 +36,12 @@ public sealed class UiBuildingCraftViewTemplate : IViewTemplate<UiBuildingCraftV
     {
         var obj = UiBuild.Stretched(parent, nameof(UiBuildingCraftView));
         var body = UiBuild.Node(obj, "Body", BodySize);
-        body.Rect.AnchorMin = body.Rect.AnchorMax = new Vector2(0.5f, 0f);
-        body.Rect.Pivot = new Vector2(0.5f, 0f);
-        body.Rect.AnchoredPosition = new Vector2(0f, 16f);
+        // On the right, above the info panel and the action bar that open it and clear of the building
+        // the camera brings to the middle of the screen.
+        body.Rect.AnchorMin = body.Rect.AnchorMax = new Vector2(1f, 0f);
+        body.Rect.Pivot = new Vector2(1f, 0f);
+        body.Rect.AnchoredPosition = BodyPosition;
+        body.Rect.LocalScale = new Vector2(BodyScale);
         UiBuild.Panel(body);
         var group = body.AddComponent<CanvasGroup>();
 
