@@ -39,7 +39,12 @@ public sealed partial class SceneObject
                 return;
             }
 
+            if (_layer == value) return;
             _layer = value;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Physics.Collider collider) World.Physics.LayerChanged(collider);
+            }
         }
     }
 
