@@ -51,9 +51,35 @@ public abstract class SceneComponent
         {
             if (_enabledNotified == value) return;
             _enabledNotified = value;
+            if (IsRester)
+            {
+                if (value) World.Rest.Enter(this);
+                else World.Rest.Leave(this);
+            }
+
             ActiveChanged(value);
         }
     }
+
+    /// <summary>
+    /// True for a component whose update only moves what is drawn (an idle animation, a texture
+    /// scroll): it rests while the main camera cannot see the ground under it, and its next update is
+    /// handed the whole time it missed. Leave false for anything the game's logic waits on.
+    /// </summary>
+    protected internal virtual bool RestsWhileUnseen => false;
+
+    /// <summary>Set when it joined the world: it has an update and rests while unseen.</summary>
+    internal bool IsRester { get; set; }
+
+    /// <summary>Where the world's <see cref="UnseenRest"/> files it while active.</summary>
+    internal object? RestCell { get; set; }
+
+    internal int RestSlot { get; set; } = -1;
+
+    /// <summary>The rest clock's time of its last update.</summary>
+    internal double RestTime { get; set; }
+
+    internal bool RestMoveQueued { get; set; }
 
     /// <summary>Removes this component at once (<see cref="OnDisable"/> and <see cref="OnDestroy"/> run).</summary>
     public void Destroy() => SceneObject.RemoveComponent(this);

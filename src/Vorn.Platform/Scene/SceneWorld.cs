@@ -40,6 +40,7 @@ public sealed partial class SceneWorld
     {
         Physics = new PhysicsWorld();
         Renderers = new RendererRegistry(this);
+        Rest = new UnseenRest(this);
     }
 
     /// <summary>The colliders of this scene and the ray and overlap queries over them.</summary>
@@ -74,6 +75,9 @@ public sealed partial class SceneWorld
 
     internal RendererRegistry Renderers { get; }
 
+    /// <summary>The updates that rest while the main camera cannot see them.</summary>
+    internal UnseenRest Rest { get; }
+
     /// <summary>Creates an active object at the origin of its parent (a root when none).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
@@ -99,6 +103,8 @@ public sealed partial class SceneWorld
                 var c = _updaters[i];
                 if (c.IsStarted && c.IsActiveAndEnabled) Invoke(c, SceneCallback.Update, deltaTime);
             }
+
+            Rest.Update(deltaTime, MainCamera);
         }
         finally
         {
@@ -160,7 +166,16 @@ public sealed partial class SceneWorld
     internal void Register(SceneComponent component)
     {
         var (update, lateUpdate) = UpdateOverrides.Of(component);
-        if (update) _updaters.Add(component);
+        if (update && component.RestsWhileUnseen)
+        {
+            component.IsRester = true;
+            component.SceneObject.AddRester(component);
+        }
+        else if (update)
+        {
+            _updaters.Add(component);
+        }
+
         if (lateUpdate) _lateUpdaters.Add(component);
         if (component is Camera camera) _cameras.Add(camera);
         component.Attached();
@@ -177,6 +192,7 @@ public sealed partial class SceneWorld
     internal void Unregister(SceneComponent component)
     {
         _componentsNeedCompaction = true;
+        if (component.IsRester) component.SceneObject.RemoveRester(component);
         if (component is Camera camera)
         {
             _cameras.Remove(camera);
