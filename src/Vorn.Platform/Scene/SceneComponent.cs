@@ -51,6 +51,7 @@ public abstract class SceneComponent
         {
             if (_enabledNotified == value) return;
             _enabledNotified = value;
+            if (HasUpdate || HasLateUpdate) World.UpdatesChanged(this, value);
             if (IsRester)
             {
                 if (value) World.Rest.Enter(this);
@@ -67,6 +68,17 @@ public abstract class SceneComponent
     /// handed the whole time it missed. Leave false for anything the game's logic waits on.
     /// </summary>
     protected internal virtual bool RestsWhileUnseen => false;
+
+    /// <summary>Set when it joined the world: it overrides <see cref="Update"/> (and does not rest while unseen).</summary>
+    internal bool HasUpdate { get; set; }
+
+    /// <summary>Set when it joined the world: it overrides <see cref="LateUpdate"/>.</summary>
+    internal bool HasLateUpdate { get; set; }
+
+    /// <summary>Its place in the world's update lists while active and enabled; −1 otherwise.</summary>
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int LateUpdateSlot { get; set; } = -1;
 
     /// <summary>Set when it joined the world: it has an update and rests while unseen.</summary>
     internal bool IsRester { get; set; }

@@ -25,9 +25,10 @@ internal enum SceneCallback
 public sealed partial class SceneWorld
 {
     private readonly List<SceneObject> _roots = new();
-    // Only components that override Update or LateUpdate, in the order they joined the world.
-    private readonly List<SceneComponent> _updaters = new();
-    private readonly List<SceneComponent> _lateUpdaters = new();
+    // Only active, enabled components that override Update or LateUpdate, in the order they became
+    // so; one that stops being so leaves a hole until the lists are compacted.
+    private readonly UpdateList _updaters = new(late: false);
+    private readonly UpdateList _lateUpdaters = new(late: true);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Camera> _cameras = new();
     private List<SceneComponent> _pendingStart = new();
@@ -100,8 +101,7 @@ public sealed partial class SceneWorld
             var count = _updaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = _updaters[i];
-                if (c.IsStarted && c.IsActiveAndEnabled) Invoke(c, SceneCallback.Update, deltaTime);
+                if (_updaters[i] is { IsStarted: true } c) Invoke(c, SceneCallback.Update, deltaTime);
             }
 
             Rest.Update(deltaTime, MainCamera);
@@ -121,8 +121,7 @@ public sealed partial class SceneWorld
             var count = _lateUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = _lateUpdaters[i];
-                if (c.IsStarted && c.IsActiveAndEnabled) Invoke(c, SceneCallback.LateUpdate, deltaTime);
+                if (_lateUpdaters[i] is { IsStarted: true } c) Invoke(c, SceneCallback.LateUpdate, deltaTime);
             }
         }
         finally
@@ -171,14 +170,22 @@ public sealed partial class SceneWorld
             component.IsRester = true;
             component.SceneObject.AddRester(component);
         }
-        else if (update)
+        else
         {
-            _updaters.Add(component);
+            component.HasUpdate = update;
         }
 
-        if (lateUpdate) _lateUpdaters.Add(component);
+        component.HasLateUpdate = lateUpdate;
         if (component is Camera camera) _cameras.Add(camera);
         component.Attached();
+    }
+
+    /// <summary>A component with a per-frame callback became active and enabled, or stopped being so.</summary>
+    internal void UpdatesChanged(SceneComponent component, bool active)
+    {
+        if (component.HasUpdate) _updaters.Set(component, active);
+        if (component.HasLateUpdate) _lateUpdaters.Set(component, active);
+        if (!active) _componentsNeedCompaction = true;
     }
 
     /// <summary>Queues a component that just became active and enabled for its first start.</summary>
@@ -263,8 +270,53 @@ public sealed partial class SceneWorld
     private void CompactComponents()
     {
         if (!_componentsNeedCompaction || _iterating > 0) return;
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.Compact();
+        _lateUpdaters.Compact();
         _componentsNeedCompaction = false;
+    }
+
+    /// <summary>One of the per-frame lists; each member knows its slot, so leaving costs no search.</summary>
+    private sealed class UpdateList(bool late)
+    {
+        private readonly List<SceneComponent?> _items = new();
+
+        public int Count => _items.Count;
+
+        public SceneComponent? this[int index] => _items[index];
+
+        public void Set(SceneComponent component, bool member)
+        {
+            var slot = late ? component.LateUpdateSlot : component.UpdateSlot;
+            if (member == slot >= 0) return;
+            if (member)
+            {
+                SetSlot(component, _items.Count);
+                _items.Add(component);
+            }
+            else
+            {
+                _items[slot] = null;
+                SetSlot(component, -1);
+            }
+        }
+
+        public void Compact()
+        {
+            var kept = 0;
+            for (var i = 0; i < _items.Count; i++)
+            {
+                if (_items[i] is not { } component) continue;
+                SetSlot(component, kept);
+                _items[kept++] = component;
+            }
+
+            _items.RemoveRange(kept, _items.Count - kept);
+        }
+
+        private void SetSlot(SceneComponent component, int slot)
+        {
+            if (late) component.LateUpdateSlot = slot;
+            else component.UpdateSlot = slot;
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace Vorn.Platform.Scene.Rendering;
 /// A renderer that just became active, moved or changed is "moving" and is gathered item by item
 /// each frame; an opaque mesh that has stood still for <see cref="SettleFrames"/> world frames
 /// settles into the <see cref="RenderCell"/> under it, where it costs nothing per frame until it
-/// moves, changes or goes (then it is moving again). Cells are culled as wholes.
+/// moves, changes or goes (then it is moving again). A still mesh that cannot be baked (blended)
+/// waits loose in its cell and is gathered only while the cell is seen. Cells are culled as wholes.
 /// </summary>
 internal sealed class RendererRegistry
 {
@@ -32,9 +33,12 @@ internal sealed class RendererRegistry
 
     public int SettledCount { get; private set; }
 
+    /// <summary>Still items kept loose in cells (blended meshes standing still).</summary>
+    public int ParkedCount { get; private set; }
+
     public void Activate(Renderer renderer)
     {
-        if (renderer.Cell != null || renderer.SlotIndex >= 0) return;
+        if (renderer.Cell != null || renderer.ParkedIn != null || renderer.SlotIndex >= 0) return;
         AddMoving(renderer);
     }
 
@@ -45,6 +49,11 @@ internal sealed class RendererRegistry
             cell.Remove(renderer);
             SettledCount--;
         }
+        else if (renderer.ParkedIn is { } parkedIn)
+        {
+            parkedIn.Unpark(renderer);
+            ParkedCount--;
+        }
         else if (renderer.SlotIndex >= 0)
         {
             RemoveMoving(renderer);
@@ -54,9 +63,21 @@ internal sealed class RendererRegistry
     public void Changed(Renderer renderer)
     {
         renderer.ChangedFrame = _world.FrameCount;
-        if (renderer.Cell is not { } cell) return;
-        cell.Remove(renderer);
-        SettledCount--;
+        if (renderer.Cell is { } cell)
+        {
+            cell.Remove(renderer);
+            SettledCount--;
+        }
+        else if (renderer.ParkedIn is { } parkedIn)
+        {
+            parkedIn.Unpark(renderer);
+            ParkedCount--;
+        }
+        else
+        {
+            return;
+        }
+
         AddMoving(renderer);
     }
 
@@ -86,6 +107,11 @@ internal sealed class RendererRegistry
                     continue;
                 }
             }
+            else if (renderer.CanPark && frame - renderer.ChangedFrame >= SettleFrames)
+            {
+                Park((MeshRenderer)renderer);
+                continue;
+            }
 
             renderer.Collect(list, view);
         }
@@ -93,17 +119,30 @@ internal sealed class RendererRegistry
         for (var i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            if (cell.Count == 0) continue;
-            if (view.Frustum.Intersects(cell.Bounds)) list.AddCell(cell);
-            else list.CountCulled(cell.Count);
+            if (cell.Count > 0)
+            {
+                if (view.Frustum.Intersects(cell.Bounds)) list.AddCell(cell);
+                else list.CountCulled(cell.Count);
+            }
+
+            if (cell.LooseCount > 0)
+            {
+                if (view.Frustum.Intersects(cell.LooseBounds)) cell.CollectLoose(list, view);
+                else list.CountCulled(cell.LooseCount);
+            }
         }
     }
 
-    private void Settle(Renderer renderer, MeshRenderer mesh)
+    private void Park(MeshRenderer renderer)
     {
         RemoveMoving(renderer);
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var center = Vector3.Transform(mesh.Mesh!.Bounds.Center, world);
+        var bounds = renderer.Mesh!.Bounds.Transformed(renderer.Transform.LocalToWorldMatrix);
+        CellAt(bounds.Center).Park(renderer, bounds);
+        ParkedCount++;
+    }
+
+    private RenderCell CellAt(Vector3 center)
+    {
         var key = ((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
         if (!_cellAt.TryGetValue(key, out var cell))
         {
@@ -112,6 +151,14 @@ internal sealed class RendererRegistry
             _cells.Add(cell);
         }
 
+        return cell;
+    }
+
+    private void Settle(Renderer renderer, MeshRenderer mesh)
+    {
+        RemoveMoving(renderer);
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var cell = CellAt(Vector3.Transform(mesh.Mesh!.Bounds.Center, world));
         cell.Add(renderer, mesh.Mesh, mesh.Material, world);
         SettledCount++;
     }
