@@ -12,6 +12,7 @@ public abstract class SceneComponent
 {
     private bool _enabled = true;
     private bool _enabledNotified;
+    private bool _wantsUpdates = true;
 
     /// <summary>The object carrying this component; set when it is added.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -68,6 +69,21 @@ public abstract class SceneComponent
     /// handed the whole time it missed. Leave false for anything the game's logic waits on.
     /// </summary>
     protected internal virtual bool RestsWhileUnseen => false;
+
+    /// <summary>
+    /// False takes the component out of the per-frame <see cref="Update"/> calls until it is set again:
+    /// one that only waits for a change asks for updates when the change comes and drops them after.
+    /// </summary>
+    protected internal bool WantsUpdates
+    {
+        get => _wantsUpdates;
+        set
+        {
+            if (_wantsUpdates == value) return;
+            _wantsUpdates = value;
+            if (HasUpdate && _enabledNotified) World.UpdatesChanged(this, true);
+        }
+    }
 
     /// <summary>Set when it joined the world: it overrides <see cref="Update"/> (and does not rest while unseen).</summary>
     internal bool HasUpdate { get; set; }

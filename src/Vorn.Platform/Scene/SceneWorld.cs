@@ -183,9 +183,9 @@ public sealed partial class SceneWorld
     /// <summary>A component with a per-frame callback became active and enabled, or stopped being so.</summary>
     internal void UpdatesChanged(SceneComponent component, bool active)
     {
-        if (component.HasUpdate) _updaters.Set(component, active);
+        if (component.HasUpdate) _updaters.Set(component, active && component.WantsUpdates);
         if (component.HasLateUpdate) _lateUpdaters.Set(component, active);
-        if (!active) _componentsNeedCompaction = true;
+        _componentsNeedCompaction = true;
     }
 
     /// <summary>Queues a component that just became active and enabled for its first start.</summary>
