@@ -84,11 +84,6 @@ internal sealed class RendererRegistry
     /// <summary>Adds to the list what the view sees: moving items one by one, settled ones by cell.</summary>
     public void Collect(RenderList list, in RenderView view)
     {
-        // Items baked with a material that has since changed in place are moving again.
-        for (var i = 0; i < _cells.Count; i++) _cells[i].FindChangedMaterials(_changed);
-        foreach (var renderer in _changed) Changed(renderer);
-        _changed.Clear();
-
         var frame = _world.FrameCount;
         for (var i = _moving.Count - 1; i >= 0; i--)
         {
@@ -121,8 +116,24 @@ internal sealed class RendererRegistry
             var cell = _cells[i];
             if (cell.Count > 0)
             {
-                if (view.Frustum.Intersects(cell.Bounds)) list.AddCell(cell);
-                else list.CountCulled(cell.Count);
+                if (view.Frustum.Intersects(cell.Bounds))
+                {
+                    // Items baked with a material that has since changed in place are moving again; a
+                    // cell out of view is looked at once it comes into view.
+                    cell.FindChangedMaterials(_changed);
+                    for (var c = 0; c < _changed.Count; c++)
+                    {
+                        Changed(_changed[c]);
+                        _changed[c].Collect(list, view);
+                    }
+
+                    _changed.Clear();
+                    if (cell.Count > 0) list.AddCell(cell);
+                }
+                else
+                {
+                    list.CountCulled(cell.Count);
+                }
             }
 
             if (cell.LooseCount > 0)
