@@ -102,17 +102,8 @@ public sealed class RenderCell
 
     internal void Unpark(Renderer renderer)
     {
-        var index = renderer.SlotIndex;
-        var last = _loose.Count - 1;
-        if (index != last)
-        {
-            _loose[index] = _loose[last];
-            _loose[index].SlotIndex = index;
-        }
-
-        _loose.RemoveAt(last);
+        Renderer.RemoveFromSlot(_loose, renderer);
         renderer.ParkedIn = null;
-        renderer.SlotIndex = -1;
         _looseBoundsStale = true;
     }
 

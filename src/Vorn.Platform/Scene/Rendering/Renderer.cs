@@ -77,6 +77,21 @@ public abstract class Renderer : SceneComponent
         if (SceneObject != null && IsEnabledNotified) World.Renderers.Changed(this);
     }
 
+    /// <summary>Takes the renderer out of the list it sits in at its slot, the last one taking its place.</summary>
+    internal static void RemoveFromSlot<T>(List<T> list, Renderer renderer) where T : Renderer
+    {
+        var index = renderer.SlotIndex;
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            list[index].SlotIndex = index;
+        }
+
+        list.RemoveAt(last);
+        renderer.SlotIndex = -1;
+    }
+
     /// <summary>Adds this renderer's draw items for the view.</summary>
     internal abstract void Collect(RenderList list, in RenderView view);
 }

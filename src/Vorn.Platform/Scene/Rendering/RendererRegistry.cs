@@ -44,40 +44,13 @@ internal sealed class RendererRegistry
 
     public void Deactivate(Renderer renderer)
     {
-        if (renderer.Cell is { } cell)
-        {
-            cell.Remove(renderer);
-            SettledCount--;
-        }
-        else if (renderer.ParkedIn is { } parkedIn)
-        {
-            parkedIn.Unpark(renderer);
-            ParkedCount--;
-        }
-        else if (renderer.SlotIndex >= 0)
-        {
-            RemoveMoving(renderer);
-        }
+        if (!LeaveCell(renderer) && renderer.SlotIndex >= 0) RemoveMoving(renderer);
     }
 
     public void Changed(Renderer renderer)
     {
         renderer.ChangedFrame = _world.FrameCount;
-        if (renderer.Cell is { } cell)
-        {
-            cell.Remove(renderer);
-            SettledCount--;
-        }
-        else if (renderer.ParkedIn is { } parkedIn)
-        {
-            parkedIn.Unpark(renderer);
-            ParkedCount--;
-        }
-        else
-        {
-            return;
-        }
-
+        if (!LeaveCell(renderer)) return;
         AddMoving(renderer);
     }
 
@@ -174,6 +147,27 @@ internal sealed class RendererRegistry
         SettledCount++;
     }
 
+    // Takes it out of the cell it is settled or parked in; false when it is in none.
+    private bool LeaveCell(Renderer renderer)
+    {
+        if (renderer.Cell is { } cell)
+        {
+            cell.Remove(renderer);
+            SettledCount--;
+        }
+        else if (renderer.ParkedIn is { } parkedIn)
+        {
+            parkedIn.Unpark(renderer);
+            ParkedCount--;
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
+    }
+
     private void AddMoving(Renderer renderer)
     {
         renderer.ChangedFrame = _world.FrameCount;
@@ -182,17 +176,5 @@ internal sealed class RendererRegistry
         _moving.Add(renderer);
     }
 
-    private void RemoveMoving(Renderer renderer)
-    {
-        var index = renderer.SlotIndex;
-        var last = _moving.Count - 1;
-        if (index != last)
-        {
-            _moving[index] = _moving[last];
-            _moving[index].SlotIndex = index;
-        }
-
-        _moving.RemoveAt(last);
-        renderer.SlotIndex = -1;
-    }
+    private void RemoveMoving(Renderer renderer) => Renderer.RemoveFromSlot(_moving, renderer);
 }
