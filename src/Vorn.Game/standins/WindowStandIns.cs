@@ -1,11 +1,12 @@
 using R3;
-using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
@@ -86,10 +87,6 @@ public sealed class UiBuildingMoveViewControllerStandIn(
     UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiBuildingSelectConfirmViewControllerStandIn(
-    UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiBuildingCraftViewControllerStandIn(
     UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus);
@@ -102,19 +99,27 @@ public sealed class UiPlayerResourcesViewControllerStandIn(
     UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-public sealed class UiInventoryViewControllerStandIn(
-    UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
-        IUiInventoryViewController
-{
-    /// <summary>The tab the inventory opens on next.</summary>
-    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
-}
-
+/// <summary>
+/// The rewards popup as a plain dialog: header, caption and the amounts; its button credits what is still
+/// owed and runs the close action.
+/// </summary>
 public sealed class UiRewardsCollectViewControllerStandIn(
-    UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
+    UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
+    IModalWindowController modalWindowController, IPlayerService playerService)
+    : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus), IUiRewardsCollectViewController
+{
+    public void Open(RewardsCollectData data, Action? close)
+    {
+        StandInLog.Info("UiRewardsCollectViewController", "Open: shown as a dialog");
+        var rewards = data.Rewards.Select(r => new CurrencyVo(r.Type, r.Amount)).ToList();
+        var amounts = string.Join("   ", rewards.Select(r => "+" + r.Amount + " " + Translate(r.Type.ToString())));
+        modalWindowController.InfoConfirm(data.Header, data.Caption + "\n" + amounts, () =>
+        {
+            if (!data.IsCredited) playerService.AddCurrencies(rewards, true, false, false);
+            close?.Invoke();
+        }, null, null);
+    }
+}
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
 public sealed class UiBuildingsShopViewControllerStandIn(

@@ -1,4 +1,11 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Resources;
+using Vorn.Game.World.Input;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
@@ -58,6 +65,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     private DiContext GameScene(params string[] canvases) => _project.CreateChild("game", new ContextDefinition()
         .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
         .AddInstaller(BindCollaborators)
+        .AddInstaller(c => NullService.Bind(c, typeof(IModalWindowController), typeof(IUiFxViewController)))
         .AddInstaller(GameSceneSignals.Declare));
 
     // What the windows take from the rest of the scene.
@@ -73,8 +81,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ICollectibleItemController>(_economy.Items);
         c.Bind<CollectibleRefill>().AsSingle();
         c.BindInstance<IBuildingsBase>(_economy.BuildingsTable);
-        // Only an upgrade panel asks the building services; no test here opens one.
-        c.Bind<IBuildingActionServices>().FromMethod(_ => throw new InvalidOperationException("no building services here")).AsSingle();
+        // The map and inventory windows act on the game; here they only need to be made.
+        NullService.Bind(c, typeof(IBuildingActionServices), typeof(IInputController), typeof(IInputProvider), typeof(IBuildingMapService),
+            typeof(IInventoryService), typeof(IInventoryBoosterService), typeof(IBoostersService), typeof(IBuildingsProvider),
+            typeof(IPlayerSetting), typeof(IPlayerResourcesServices));
+        c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
@@ -95,7 +106,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
         Assert.Contains("Canvas CanvasUIFx not found", _log.Messages);
-        Assert.False(scene.Container.TryResolve<IUiFxViewController>(out _));
+        Assert.False(scene.Container.TryResolve<UiFxViewController>(out _));
 
         var top = scene.Container.Resolve<UiSchemeTop>().GetControllers();
         Assert.Equal(new[] { typeof(UiTopLeftView), typeof(UiTopRightView), typeof(UiPlayerResourcesView) },

@@ -10,7 +10,6 @@ namespace Vorn.Game.Ui.Windows;
 public sealed class UiSettingsView : UiView;
 public sealed class UiBuildingSelectView : UiView;
 public sealed class UiBuildingMoveView : UiView;
-public sealed class UiBuildingSelectConfirmView : UiView;
 public sealed class UiBuildingCraftView : UiView;
 public sealed class UiBuildingInfoView : UiView;
 
@@ -20,7 +19,6 @@ public sealed class UiPlayerResourcesView : UiView
     public RectTransform? Body { get; set; }
 }
 
-public sealed class UiInventoryView : UiView;
 public sealed class UiRewardsCollectView : UiView;
 public sealed class UiBuildingsShopView : UiView;
 public sealed class UiBuildingInfoDetailedView : UiView;

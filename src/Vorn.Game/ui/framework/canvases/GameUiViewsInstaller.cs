@@ -6,6 +6,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Inventory;
 using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
@@ -58,7 +59,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn>(container, parent);
         container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
             c.Resolve<UiBuildingSelectViewControllerStandIn>(), c.Resolve<UiBuildingMoveViewControllerStandIn>())).AsSingle();
-        Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(parent);
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
         Window<UiPlayerResourcesView, UiPlayerResourcesViewControllerStandIn>(container, parent);
@@ -66,7 +67,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
-        Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
+        container.BindViewController<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(parent);
         Window<UiRewardsCollectView, UiRewardsCollectViewControllerStandIn>(container, parent);
         Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
