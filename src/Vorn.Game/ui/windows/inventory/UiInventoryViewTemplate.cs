@@ -160,7 +160,10 @@ public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSet
         surface.Type = ImageType.Sliced;
         var buy = UiBuild.Button(entry, "ButtonBuy", main: true, new Vector2(420f, 72f), Vector2.Zero, out var caption);
         caption.Value = string.Empty;
-        var price = ModalFrame.Currency(buy.Owner, Vector2.Zero);
+        var price = ModalFrame.Currency(buy.Owner, new Vector2(30f, 0f));
+        price.TextCurrencyPrefix.Wrap = false;
+        price.TextCurrencyPrefix.Rect.SizeDelta = new Vector2(240f, 44f);
+        price.TextCurrencyPrefix.Rect.AnchoredPosition = new Vector2(-130f, 0f);
         entry.SetActive(false);
         return entry.AddComponent(new UiBuildingFreeItemView { ButtonBuy = buy, CurrencyView = price });
     }
