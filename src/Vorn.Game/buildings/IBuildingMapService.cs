@@ -15,15 +15,15 @@ public interface IBuildingMapService
 
     bool IsBuildingStartDragFromUi(GameEntity entity);
 
+    /// <summary>The types that can never be moved: the landing platform, the anomaly and the bunker.</summary>
+    bool IsBlockedMove(GameEntity entity);
+
     void PlaceBuildingOnMap(GameEntity entity, bool saveGame);
 
     void RemoveBuildingOnMap(GameEntity entity);
 
     /// <summary>A building was put down on the map.</summary>
     Observable<GameEntity> OnPlaceBuildingOnMap { get; }
-
-    /// <summary>The types that can never be moved: the landing platform, the anomaly and the bunker.</summary>
-    bool IsBlockedMove(GameEntity entity);
 
     /// <summary>A stored building gets its view at the cell under the screen point and follows the pointer.</summary>
     GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding);

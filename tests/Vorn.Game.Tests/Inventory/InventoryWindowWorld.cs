@@ -25,6 +25,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Inventory;
+using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Views;
@@ -100,7 +101,7 @@ internal sealed class InventoryWindowWorld : IDisposable
     public FakeGameState GameState { get; } = new();
     public RecordingFx Fx { get; } = new();
     public RecordingRewards Rewards { get; } = new();
-    public IPlayerResourcesServices Resources { get; } = (IPlayerResourcesServices)System.Reflection.DispatchProxy.Create<IPlayerResourcesServices, NullService>();
+    public IPlayerResourcesServices Resources { get; } = NullServices.Of<IPlayerResourcesServices>();
     public UiPlayerResourcesView ResourcePanel { get; } = new() { Body = new UiObject("ResourcesBody").Rect };
     public InventorySettings Settings { get; } = new(new CurrencyVo(ECurrencyType.Hard, 10),
         Enum.GetValues<EInventoryFilter>().Select(f => new InventoryTypeIconsVo { Type = f }));

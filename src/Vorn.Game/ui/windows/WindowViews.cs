@@ -1,5 +1,6 @@
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows;
 
@@ -8,10 +9,13 @@ namespace Vorn.Game.Ui.Windows;
 // their members. A window's own issue gives its view its parts.
 
 public sealed class UiSettingsView : UiView;
-public sealed class UiBuildingSelectView : UiView;
-public sealed class UiBuildingMoveView : UiView;
+/// <summary>The move mode's view; the building action bar shows its demolish and storage buttons and takes the demolish taps.</summary>
+public sealed class UiBuildingMoveView : UiView
+{
+    public Button ButtonDemolition { get; set; } = null!;
+    public Button ButtonStorage { get; set; } = null!;
+}
 public sealed class UiBuildingCraftView : UiView;
-public sealed class UiBuildingInfoView : UiView;
 
 /// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
 public sealed class UiPlayerResourcesView : UiView
@@ -19,20 +23,15 @@ public sealed class UiPlayerResourcesView : UiView
     public RectTransform? Body { get; set; }
 }
 
-public sealed class UiRewardsCollectView : UiView;
 public sealed class UiBuildingsShopView : UiView;
-public sealed class UiBuildingInfoDetailedView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
-public sealed class UiBuildingQuestView : UiView;
-public sealed class UiLevelUpView : UiView;
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestStartView : UiView;
 public sealed class UiQuestPackView : UiView;
 public sealed class UiResourcesShopView : UiView;
 public sealed class UiResourcesOfferView : UiView;
 public sealed class UiDailyRewardsView : UiView;
-public sealed class UiBuildingIndicatorView : UiView;
 
 // The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.
 public sealed class UiDebugView : UiView;

@@ -5,6 +5,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Ui.Windows.Inventory;
