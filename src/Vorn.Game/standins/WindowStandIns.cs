@@ -3,7 +3,6 @@ using R3;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
@@ -91,10 +90,6 @@ public sealed class UiBuildingMoveViewControllerStandIn(
     public void Open() => StandInLog.Info("UiBuildingMoveViewController", "Open: the move mode is not built yet");
 }
 
-public sealed class UiBuildingSelectConfirmViewControllerStandIn(
-    UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiBuildingCraftViewControllerStandIn(
     UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus), IUiBuildingCraftViewController
@@ -119,18 +114,6 @@ public sealed class UiPlayerResourcesViewControllerStandIn(
     : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-
-public sealed class UiInventoryViewControllerStandIn(
-    UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
-        IUiInventoryViewController
-{
-    /// <summary>The tab the inventory opens on next.</summary>
-    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
-}
-
-/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-
 public sealed class UiBuildingsShopViewControllerStandIn(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(

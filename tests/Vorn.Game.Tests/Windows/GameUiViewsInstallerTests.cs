@@ -1,5 +1,8 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.World.Input;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
@@ -10,7 +13,6 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.World.Grid;
-using Vorn.Game.World.Input;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -68,6 +70,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
         .AddInstaller(BindCollaborators)
         .AddInstaller(c => c.BindInstance(NullServices.Of<IModalWindowController>()))
+        .AddInstaller(c => c.BindInstance(NullServices.Of<IUiFxViewController>()))
         .AddInstaller(GameSceneSignals.Declare));
 
     // What the windows take from the rest of the scene.
@@ -95,6 +98,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<IMapSettingsBase>());
         c.BindInstance(NullServices.Of<IBuildSetting>());
         c.BindInstance(NullServices.Of<IBuildingsProvider>());
+        c.BindInstance(NullServices.Of<IInputProvider>());
+        c.BindInstance(NullServices.Of<IInventoryService>());
+        c.BindInstance(NullServices.Of<IInventoryBoosterService>());
+        c.BindInstance(NullServices.Of<IPlayerSetting>());
+        c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
@@ -117,7 +125,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
         Assert.Contains("Canvas CanvasUIFx not found", _log.Messages);
-        Assert.False(scene.Container.TryResolve<IUiFxViewController>(out _));
+        Assert.False(scene.Container.TryResolve<UiFxViewController>(out _));
 
         var top = scene.Container.Resolve<UiSchemeTop>().GetControllers();
         Assert.Equal(new[] { typeof(UiTopLeftView), typeof(UiTopRightView), typeof(UiPlayerResourcesView) },

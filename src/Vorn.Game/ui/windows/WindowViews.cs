@@ -15,7 +15,6 @@ public sealed class UiBuildingMoveView : UiView
     public Button ButtonDemolition { get; set; } = null!;
     public Button ButtonStorage { get; set; } = null!;
 }
-public sealed class UiBuildingSelectConfirmView : UiView;
 public sealed class UiBuildingCraftView : UiView;
 
 /// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
@@ -24,7 +23,6 @@ public sealed class UiPlayerResourcesView : UiView
     public RectTransform? Body { get; set; }
 }
 
-public sealed class UiInventoryView : UiView;
 public sealed class UiBuildingsShopView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
