@@ -11,7 +11,7 @@ namespace Vorn.Bench.Colony;
 /// </summary>
 internal static class ColonyProbe
 {
-    private const int Frames = 600;
+    private const int Frames = 3000;
     private const int TimerFrames = 200;
 
     public static void Run(int buildings)
