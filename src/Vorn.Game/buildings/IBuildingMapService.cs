@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Vorn.Game.Ecs;
 
@@ -23,4 +24,19 @@ public interface IBuildingMapService
 
     /// <summary>A building was put down on the map.</summary>
     Observable<GameEntity> OnPlaceBuildingOnMap { get; }
+
+    /// <summary>A stored building gets its view at the cell under the screen point and follows the pointer.</summary>
+    GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding);
+
+    /// <summary>Ends a drag a window began: the building is selected and the move mode opens.</summary>
+    void DragStopBuildingFromUi(GameEntity draggableBuilding);
+
+    /// <summary>Entity and view go to the entity's cell and facing at once.</summary>
+    void SetBuildingOnMap(GameEntity entity);
+
+    /// <summary>The hologram shows on every building on the map for which the condition is false.</summary>
+    void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition);
+
+    /// <summary>Every building on the map loses its hologram.</summary>
+    void ResetColorBuildings();
 }

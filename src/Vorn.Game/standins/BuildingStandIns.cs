@@ -1,6 +1,9 @@
+using System.Numerics;
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
 
@@ -10,7 +13,8 @@ namespace Vorn.Game.StandIns;
 
 /// <summary>
 /// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
-/// was doing, as the real placement does after it has taken its tiles.
+/// was doing, as the real placement does after it has taken its tiles. A stored building cannot be
+/// dragged out yet, so it stays in storage; the holograms of the booster target picker are real.
 /// </summary>
 public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
 {
@@ -22,11 +26,13 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
     #pragma warning restore IDE1006
 
     private readonly BuildingPlacementRestore _restore;
+    private readonly IBuildingsProvider _buildingsProvider;
     private readonly Subject<GameEntity> _onPlaceBuildingOnMap = new();
 
-    public BuildingMapServiceStandIn(BuildingPlacementRestore restore)
+    public BuildingMapServiceStandIn(BuildingPlacementRestore restore, IBuildingsProvider buildingsProvider)
     {
         _restore = restore;
+        _buildingsProvider = buildingsProvider;
         StandInLog.Created(Name);
     }
 
@@ -52,4 +58,29 @@ public sealed class BuildingMapServiceStandIn : IBuildingMapService, IDisposable
 
     public bool IsBlockedMove(GameEntity entity) =>
         entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
+
+    public GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding)
+    {
+        StandInLog.Info(Name, "DragStarExistBuildingFromStorage " + draggableBuilding.buildingType.value + ": it stays in storage");
+        return draggableBuilding;
+    }
+
+    public void DragStopBuildingFromUi(GameEntity draggableBuilding) =>
+        StandInLog.Info(Name, "DragStopBuildingFromUi " + draggableBuilding.buildingType.value);
+
+    public void SetBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "SetBuildingOnMap " + entity.buildingType.value);
+
+    public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition)
+    {
+        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
+            if (ViewOf(building) is { } view) view.ShowHologram(!condition(building));
+    }
+
+    public void ResetColorBuildings()
+    {
+        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
+            ViewOf(building)?.ResetHologram();
+    }
+
+    private static BuildingView? ViewOf(GameEntity building) => building.hasView ? building.view.Value as BuildingView : null;
 }

@@ -1,5 +1,4 @@
 using R3;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -84,23 +83,8 @@ public sealed class UiBuildingMoveViewControllerStandIn(
     public void Open() => StandInLog.Info("UiBuildingMoveViewController", "Open: the move mode is not built yet");
 }
 
-public sealed class UiBuildingSelectConfirmViewControllerStandIn(
-    UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-
-public sealed class UiInventoryViewControllerStandIn(
-    UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
-        IUiInventoryViewController
-{
-    /// <summary>The tab the inventory opens on next.</summary>
-    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
-}
-
-/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-
 public sealed class UiBuildingsShopViewControllerStandIn(
     UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(

@@ -76,6 +76,12 @@ internal sealed class StorageMapService(IBuildingMapService inner) : IBuildingMa
     public void RemoveBuildingOnMap(GameEntity entity) => inner.RemoveBuildingOnMap(entity);
     public bool IsBlockedMove(GameEntity entity) => inner.IsBlockedMove(entity);
     public Observable<GameEntity> OnPlaceBuildingOnMap => inner.OnPlaceBuildingOnMap;
+    public GameEntity DragStarExistBuildingFromStorage(System.Numerics.Vector2 position, GameEntity draggableBuilding) =>
+        inner.DragStarExistBuildingFromStorage(position, draggableBuilding);
+    public void DragStopBuildingFromUi(GameEntity draggableBuilding) => inner.DragStopBuildingFromUi(draggableBuilding);
+    public void SetBuildingOnMap(GameEntity entity) => inner.SetBuildingOnMap(entity);
+    public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition) => inner.ShowHologramIsNotConditionBuildings(condition);
+    public void ResetColorBuildings() => inner.ResetColorBuildings();
 }
 
 /// <summary>Every key comes back as itself, with its arguments in brackets.</summary>

@@ -208,5 +208,23 @@ public sealed class TouristNavigationTests
         public void RemoveBuildingOnMap(GameEntity entity)
         {
         }
+
+        public GameEntity DragStarExistBuildingFromStorage(System.Numerics.Vector2 position, GameEntity draggableBuilding) => draggableBuilding;
+
+        public void DragStopBuildingFromUi(GameEntity draggableBuilding)
+        {
+        }
+
+        public void SetBuildingOnMap(GameEntity entity)
+        {
+        }
+
+        public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition)
+        {
+        }
+
+        public void ResetColorBuildings()
+        {
+        }
     }
 }

@@ -5,6 +5,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
@@ -72,6 +73,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
         .AddInstaller(BindCollaborators)
         .AddInstaller(c => c.BindInstance(NullServices.Of<IModalWindowController>()))
+        .AddInstaller(c => c.BindInstance(NullServices.Of<IUiFxViewController>()))
         .AddInstaller(GameSceneSignals.Declare));
 
     // What the windows take from the rest of the scene.
@@ -102,6 +104,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ICraftSettings>(BuildingWorld.CraftTable);
         c.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting([new PlayerResource { Type = ECurrencyType.Tourists }]));
         c.BindInstance<ITimeProvider>(_economy.Clock);
+        c.BindInstance(NullServices.Of<IInputProvider>());
+        c.BindInstance(NullServices.Of<IInventoryService>());
+        c.BindInstance(NullServices.Of<IInventoryBoosterService>());
+        c.BindInstance(NullServices.Of<IPlayerSetting>());
+        c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
@@ -124,7 +131,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
         Assert.Contains("Canvas CanvasUIFx not found", _log.Messages);
-        Assert.False(scene.Container.TryResolve<IUiFxViewController>(out _));
+        Assert.False(scene.Container.TryResolve<UiFxViewController>(out _));
 
         var top = scene.Container.Resolve<UiSchemeTop>().GetControllers();
         Assert.Equal(new[] { typeof(UiTopLeftView), typeof(UiTopRightView), typeof(UiPlayerResourcesView) },

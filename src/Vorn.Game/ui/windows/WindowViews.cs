@@ -14,9 +14,7 @@ public sealed class UiBuildingMoveView : UiView
     public Button ButtonDemolition { get; set; } = null!;
     public Button ButtonStorage { get; set; } = null!;
 }
-public sealed class UiBuildingSelectConfirmView : UiView;
 
-public sealed class UiInventoryView : UiView;
 public sealed class UiBuildingsShopView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;

@@ -9,6 +9,7 @@ using Vorn.Game.Ui.Windows.Crafts;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Inventory;
 using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
@@ -62,7 +63,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn, UiBuildingMoveViewTemplate>(parent);
         container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
             c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewControllerStandIn>())).AsSingle();
-        Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(parent);
         container.BindViewController<UiBuildingCraftView, UiBuildingCraftViewController, UiBuildingCraftViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
         container.BindViewController<UiPlayerResourcesView, UiPlayerResourcesViewController, UiPlayerResourcesViewTemplate>(parent);
@@ -70,7 +71,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
-        Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
+        container.BindViewController<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(parent);
         container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
         Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
