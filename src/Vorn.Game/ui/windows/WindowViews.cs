@@ -1,5 +1,4 @@
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows;
@@ -15,16 +14,8 @@ public sealed class UiBuildingMoveView : UiView
     public Button ButtonDemolition { get; set; } = null!;
     public Button ButtonStorage { get; set; } = null!;
 }
-public sealed class UiBuildingCraftView : UiView;
-
-/// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
-public sealed class UiPlayerResourcesView : UiView
-{
-    public RectTransform? Body { get; set; }
-}
 
 public sealed class UiBuildingsShopView : UiView;
-public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestStartView : UiView;
