@@ -16,6 +16,9 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 // craft buildings), and those kept for their callers (quest notes, texts, icons over objects).
 public sealed partial class UiBuildingIndicatorViewController
 {
+    // The shown value of a bubble that shows no amount at all.
+    private const long NoAmountShown = long.MinValue + 1;
+
     private static readonly Rgba _transparentWhite = new(1f, 1f, 1f, 0f);
 
     public void UpdateQuestInfo(GameEntity entity, bool isLocked)
@@ -177,7 +180,7 @@ public sealed partial class UiBuildingIndicatorViewController
     {
         if (coins)
         {
-            marker.TextLeftTime.Value = GetAllCoinsRewardsAmount(entity, data).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            SetAmount(marker, GetAllCoinsRewardsAmount(entity, data));
             return;
         }
 
@@ -190,7 +193,7 @@ public sealed partial class UiBuildingIndicatorViewController
         var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
         if (profit.Count == 0) return;
         var amount = profit[0].Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(profit[0].Type);
-        marker.TextLeftTime.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetAmount(marker, amount);
     }
 
     private int GetAllCoinsRewardsAmount(GameEntity entity, BuildingDataVo data)
@@ -209,7 +212,12 @@ public sealed partial class UiBuildingIndicatorViewController
         // A bubble listed for waiting crafts alone may have no accumulated profit: it then shows no amount.
         var rewards = entity.hasProfitAccumulatedRewards ? entity.profitAccumulatedRewards.Rewards : null;
         var first = rewards is { Count: > 0 } ? rewards[0] : null;
-        marker.TextLeftTime.Value = first?.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+        if (first != null) SetAmount(marker, first.Amount);
+        else if (marker.ShownValue != NoAmountShown)
+        {
+            marker.ShownValue = NoAmountShown;
+            marker.TextLeftTime.Value = string.Empty;
+        }
         var fits = _resources.CanCollectProfitCheckResources(entity, out _, out _);
         var red = _icons.IconBgRed?.UiSprite;
         if (!fits && marker.IconBg.Sprite != red)

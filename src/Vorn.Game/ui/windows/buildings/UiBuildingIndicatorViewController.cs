@@ -139,6 +139,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _actions.OnSetNeedRepair.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
+        Localization.OnChangeLanguage.Subscribe(_ => ForgetShownTexts()).AddTo(Disposables);
     }
 
     public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime) =>
@@ -224,7 +225,26 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         if (!marker.Owner.ActiveSelf) return;
         if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
+        // The text shows whole seconds at most: it is built again only when they change.
+        var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
+        if (marker.ShownValue == seconds) return;
+        marker.ShownValue = seconds;
         marker.TextLeftTime.Value = Localization.GetTime(leftTime);
+    }
+
+    private static void SetAmount(UiBuildItemView marker, int amount)
+    {
+        if (marker.ShownValue == amount) return;
+        marker.ShownValue = amount;
+        marker.TextLeftTime.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // A new language writes every marker's text again on its next refresh.
+    private void ForgetShownTexts()
+    {
+        foreach (var table in new[] { _buildItemViews, _upgradeItemViews, _rewardItemViews, _repairItemViews, _demolitionItemViews })
+        foreach (var marker in table.Values)
+            marker.ShownValue = UiBuildItemView.NothingShown;
     }
 
     private static void SetIcon(Image image, IconSprite? icon, bool setNativeSize)
