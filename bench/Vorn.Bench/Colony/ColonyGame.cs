@@ -3,14 +3,20 @@ using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Grid;
+using Vorn.Platform.Ecs;
 using Vorn.Platform.Host;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 using Vorn.Platform.Scenes;
+using Vorn.Platform.Signals;
 
 namespace Vorn.Bench.Colony;
 
@@ -18,19 +24,22 @@ namespace Vorn.Bench.Colony;
 /// The whole game, headless, in its game scene, with a colony grown on the map through the game's own
 /// factory and placement: every building has its view and its profit cycle; a fifth each are being
 /// built, upgraded and repaired. Buildings go on a lattice spiralling out from the map's middle, so a
-/// bigger colony covers more ground while the camera keeps seeing about the same part of it.
+/// bigger colony covers more ground while the camera keeps seeing about the same part of it. Tourists
+/// walk among the buildings, a tenth of them carrying an offer with its icon over them.
 /// </summary>
 internal sealed class ColonyGame : IDisposable
 {
     private const double FrameSeconds = 1 / 60.0;
-    private const int Pitch = 3;
+    private const int Pitch = 4;
     private static readonly InputFrame _noInput = new();
 
     private readonly string _folder;
     private readonly List<GameEntity> _building = new();
+    private readonly Group<GameEntity> _tourists;
+    private readonly UiBuildingIndicatorViewController _markers;
     private int _nextCycle;
 
-    public ColonyGame(int buildings)
+    public ColonyGame(int buildings, int tourists = 200)
     {
         _folder = Path.Combine(Path.GetTempPath(), "vorn-colony-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -82,6 +91,12 @@ internal sealed class ColonyGame : IDisposable
             _building.Add(entity);
         }
 
+        _tourists = container.Resolve<GameContext>().GetGroup(GameMatcher.Tourist.NoneOf(GameMatcher.Destroyed));
+        _markers = container.Resolve<UiBuildingIndicatorViewController>();
+        var arrivals = container.Resolve<TouristSpawnSystem>();
+        for (var i = 0; i < tourists - tourists / 10; i++) arrivals.CreateTourist();
+        container.Resolve<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EdTourist1, tourists / 10));
+
         // Dynamics wake within three seconds and the scaffolding animations settle.
         Frames(5 * 60);
         Camera = World.MainCamera ?? throw new InvalidOperationException("the game scene has no camera");
@@ -99,6 +114,14 @@ internal sealed class ColonyGame : IDisposable
     public IBuildingActionServices Actions { get; }
 
     public IReadOnlyList<GameEntity> Buildings => _building;
+
+    /// <summary>What the colony shows besides its buildings: live tourists, and the markers over buildings and tourists.</summary>
+    public string Describe()
+    {
+        var m = _markers.Counts;
+        return $"{_tourists.count} tourists; markers: {m.Build} build, {m.Upgrade} upgrade, {m.Repair} repair, {m.Reward} reward, " +
+               $"{m.Sleep} sleep, {m.Objects} over tourists";
+    }
 
     /// <summary>
     /// One frame of the game, the UI and the 3D world included. The UTC clock stands still, so the

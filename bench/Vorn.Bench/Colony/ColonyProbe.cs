@@ -25,6 +25,7 @@ internal static class ColonyProbe
         // Settle what stands still and warm the code up.
         for (var i = 0; i < 300; i++) Step(game, list, preparation);
 
+        Console.WriteLine("  " + game.Describe());
         var steady = new Split();
         for (var i = 0; i < Frames; i++) steady.Measure(game, list, preparation);
         Console.WriteLine("  steady frame: " + steady.Describe(Frames));

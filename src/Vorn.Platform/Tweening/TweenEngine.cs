@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Vorn.Platform.Graphics;
 
@@ -90,22 +91,47 @@ public sealed class TweenEngine : ITweenEngine
         _tweens.RemoveAll(_finished);
     }
 
+    // Kills go over a copy of the list, as a completing tween's callback may make or kill tweens; the
+    // copy is a pooled array, as a kill by target can come every frame.
     public int Kill(object target, bool complete = false)
     {
+        var count = _tweens.Count;
+        var copy = ArrayPool<Tween>.Shared.Rent(count);
+        _tweens.CopyTo(copy);
         var n = 0;
-        foreach (var t in _tweens.ToArray())
+        try
         {
-            if (!t.IsActive || t.Parent != null || !Matches(t, target)) continue;
-            t.Kill(complete);
-            n++;
+            for (var i = 0; i < count; i++)
+            {
+                var t = copy[i];
+                if (!t.IsActive || t.Parent != null || !Matches(t, target)) continue;
+                t.Kill(complete);
+                n++;
+            }
         }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(copy, clearArray: true);
+        }
+
         return n;
     }
 
     public void KillAll(bool complete = false)
     {
-        foreach (var t in _tweens.ToArray())
-            if (t.Parent == null) t.Kill(complete);
+        var count = _tweens.Count;
+        var copy = ArrayPool<Tween>.Shared.Rent(count);
+        _tweens.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (copy[i].Parent == null) copy[i].Kill(complete);
+        }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(copy, clearArray: true);
+        }
+
         _tweens.RemoveAll(_finished);
     }
 
