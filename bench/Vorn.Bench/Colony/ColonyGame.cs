@@ -23,9 +23,10 @@ namespace Vorn.Bench.Colony;
 /// <summary>
 /// The whole game, headless, in its game scene, with a colony grown on the map through the game's own
 /// factory and placement: every building has its view and its profit cycle; a fifth each are being
-/// built, upgraded and repaired. Buildings go on a lattice spiralling out from the map's middle, so a
-/// bigger colony covers more ground while the camera keeps seeing about the same part of it. Tourists
-/// walk among the buildings, a tenth of them carrying an offer with its icon over them.
+/// built, upgraded and repaired, and a tenth have their profit waiting. Buildings go on a lattice
+/// spiralling out from the map's middle, so a bigger colony covers more ground while the camera keeps
+/// seeing about the same part of it. Tourists walk among the buildings, a tenth of them carrying an
+/// offer.
 /// </summary>
 internal sealed class ColonyGame : IDisposable
 {
@@ -91,6 +92,10 @@ internal sealed class ColonyGame : IDisposable
             _building.Add(entity);
         }
 
+        // Half the idle buildings have their profit waiting under a reward bubble, as in a colony played now and then.
+        for (var i = 4; i < _building.Count; i += 10)
+            Actions.StartProfitGeneration(_building[i], false, -Actions.GetDurationProfitCollectTime(_building[i]) - 1);
+
         _tourists = container.Resolve<GameContext>().GetGroup(GameMatcher.Tourist.NoneOf(GameMatcher.Destroyed));
         _markers = container.Resolve<UiBuildingIndicatorViewController>();
         var arrivals = container.Resolve<TouristSpawnSystem>();
@@ -139,7 +144,7 @@ internal sealed class ColonyGame : IDisposable
     /// production of <paramref name="cycles"/> buildings, and one build, one upgrade and one repair
     /// (taken in turn from the buildings still in those processes, while any are).
     /// </summary>
-    public void MakeTimersDue(int cycles)
+    public void MakeTimersDue(int cycles, bool processes = true)
     {
         var now = Clock.GetUtcNow().UtcDateTime;
         var due = 0;
@@ -152,6 +157,7 @@ internal sealed class ColonyGame : IDisposable
             due++;
         }
 
+        if (!processes) return;
         if (Next(e => e.isBuildProcessFlag) is { } building)
             building.ReplaceBuildStartTime(now.AddSeconds(-Actions.GetDurationBuildTime(building) - 2));
         if (Next(e => e.isUpgradeProcessFlag) is { } upgrading)

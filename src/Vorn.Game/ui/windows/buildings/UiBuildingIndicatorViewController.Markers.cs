@@ -130,9 +130,9 @@ public sealed partial class UiBuildingIndicatorViewController
         {
             var data = _buildingsBase.GetBuildingByType(entity.buildingType.value);
             var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
-            var coins = profit.Any(c => c.Type == ECurrencyType.Soft);
-            var robots = profit.Any(c => c.Type == ECurrencyType.Robots);
-            var tourists = profit.Any(c => c.Type == ECurrencyType.Tourists);
+            var coins = Has(profit, ECurrencyType.Soft);
+            var robots = Has(profit, ECurrencyType.Robots);
+            var tourists = Has(profit, ECurrencyType.Tourists);
             if (_rewardItemViews.TryGetValue(entity, out var marker))
             {
                 SetRewardAmount(marker, entity, data, coins);
@@ -200,10 +200,33 @@ public sealed partial class UiBuildingIndicatorViewController
     {
         var amount = 0;
         if (_actions.CanCollectProfit(entity, out _))
-            amount += data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value).FirstOrDefault(c => c.Type == ECurrencyType.Soft)?.Amount ?? 0;
+        {
+            var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+            for (var i = 0; i < profit.Count; i++)
+            {
+                if (profit[i].Type != ECurrencyType.Soft) continue;
+                amount += profit[i].Amount;
+                break;
+            }
+        }
+
+        // The waiting crafts' coins, all their entries together.
         if (_craft.CanCollectAccumulatedCraft(entity) && entity.hasCraftAccumulatedRewards)
-            amount += CurrencyUtils.GetNormalizeCurrencies(entity.craftAccumulatedRewards.Rewards).Find(c => c.Type == ECurrencyType.Soft)?.Amount ?? 0;
+        {
+            var rewards = entity.craftAccumulatedRewards.Rewards;
+            for (var i = 0; i < rewards.Count; i++)
+                if (rewards[i].Type == ECurrencyType.Soft) amount += rewards[i].Amount;
+        }
+
         return amount;
+    }
+
+    // Looked at for every bubble every frame: a plain loop, where a query would make an enumerator.
+    private static bool Has(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type)
+    {
+        for (var i = 0; i < currencies.Count; i++)
+            if (currencies[i].Type == type) return true;
+        return false;
     }
 
     // The landing platform and the robot factory: the amount waiting, red while it would not fit the capacity.
