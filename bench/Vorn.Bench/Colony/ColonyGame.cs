@@ -39,6 +39,7 @@ internal sealed class ColonyGame : IDisposable
     private readonly Group<GameEntity> _tourists;
     private readonly UiBuildingIndicatorViewController _markers;
     private int _nextCycle;
+    private int _nextCollect;
 
     public ColonyGame(int buildings, int tourists = 200)
     {
@@ -152,6 +153,7 @@ internal sealed class ColonyGame : IDisposable
         {
             var entity = _building[_nextCycle++ % _building.Count];
             if (entity.isBuildProcessFlag || entity.isUpgradeProcessFlag || entity.isRepairProcessFlag || entity.buildingLevel.Value == 0) continue;
+            if (Actions.CanCollectProfit(entity, out _)) continue;
             // Started a whole cycle ago, so the profit system ends it in the next frame.
             Actions.StartProfitGeneration(entity, false, -Actions.GetDurationProfitCollectTime(entity) - 1);
             due++;
@@ -164,6 +166,21 @@ internal sealed class ColonyGame : IDisposable
             upgrading.ReplaceStartUpgradeTime(now.AddSeconds(-Actions.GetDurationUpgradeTime(upgrading) - 2));
         if (Next(e => e.isRepairProcessFlag) is { } repairing)
             repairing.ReplaceRepairStartTime(now.AddSeconds(-Actions.GetDurationRepairTime(repairing) - 2));
+    }
+
+    /// <summary>
+    /// The player collects <paramref name="count"/> waiting profits (taken in turn), as one does between
+    /// cycles ending: their bubbles go, and the next cycles to end show theirs again.
+    /// </summary>
+    public void CollectWaiting(int count)
+    {
+        for (var i = 0; i < _building.Count && count > 0; i++)
+        {
+            var entity = _building[_nextCollect++ % _building.Count];
+            if (!Actions.CanCollectProfit(entity, out _)) continue;
+            Actions.CollectProfit(entity, false, true);
+            count--;
+        }
     }
 
     /// <summary>What the head asks for before it batches: the world as the main camera sees it.</summary>

@@ -33,9 +33,10 @@ internal static class ColonyProbe
         var timers = new Split();
         for (var i = 0; i < TimerFrames; i++)
         {
+            game.CollectWaiting(4);
+            for (var k = 0; k < 30; k++) Step(game, list, preparation);
             game.MakeTimersDue(cycles: 4);
             timers.Measure(game, list, preparation);
-            for (var k = 0; k < 30; k++) Step(game, list, preparation);
         }
 
         Console.WriteLine("  timers running out: " + timers.Describe(TimerFrames));

@@ -121,7 +121,7 @@ public sealed partial class UiBuildingIndicatorViewController
         _needHideItems.Clear();
         foreach (var entity in _rewardItemViews.Keys)
             if (!_canCollectRewardsBuildings.Contains(entity)) _needHideItems.Add(entity);
-        foreach (var entity in _needHideItems) Remove(_rewardItemViews, entity);
+        foreach (var entity in _needHideItems) RetireBubble(entity);
     }
 
     private void UpdateRewardInfo(List<GameEntity> buildings)
@@ -143,7 +143,7 @@ public sealed partial class UiBuildingIndicatorViewController
             var icon = !coins && profit.Count > 0 ? _icons.GetCurrencyIcon(profit[0].Type) : GetIconCoin(entity);
             var (bg, backlight) = tourists ? (_icons.IconBgTourist, _icons.IconBacklightTourist)
                 : robots ? (_icons.IconBgRobot, _icons.IconBacklightRobot) : (_icons.IconBgGold, _icons.IconBacklightGold);
-            marker = AddItemBuilding(entity, icon, coins, bg, backlight);
+            marker = TakeBubble(entity, icon, bg, backlight);
             _rewardItemViews[entity] = marker;
             // The bubble is seen through its icon and background, while the whole marker stays tappable.
             if (marker.ButtonBuild.TargetGraphic is { } graphic) graphic.Color = _transparentWhite;
@@ -157,6 +157,49 @@ public sealed partial class UiBuildingIndicatorViewController
                 SetRewardAmount(marker, entity, data, coins);
             }
         }
+    }
+
+    // A spare bubble, or a new one, made up as AddItemBuilding makes a marker.
+    private UiBuildItemView TakeBubble(GameEntity entity, IconSprite? icon, IconSprite? iconBg, IconSprite? iconBacklight)
+    {
+        if (_spareBubbles.TryPop(out var marker))
+        {
+            marker.Owner.SetActive(true);
+            marker.Owner.SetAsLastSibling();
+            marker.Body.LocalScale = View.CollectionStatetem.CollectionTemplate.Body.LocalScale;
+            marker.ShownValue = UiBuildItemView.NothingShown;
+        }
+        else
+        {
+            var bubble = View.CollectionStatetem.AddItem();
+            bubble.ButtonBuild.OnClick.AddListener(() =>
+            {
+                if (_bubbleBuildings.TryGetValue(bubble, out var building) && building is { isEnabled: true, hasView: true }
+                    && building.view.Value is BuildingView view)
+                    _input.SelectBuilding(view, true);
+            });
+            marker = bubble;
+        }
+
+        _bubbleBuildings[marker] = entity;
+        marker.ForefingerHand.SetActive(false);
+        SetIcon(marker.ImageAction, icon, true);
+        marker.IconBg.Owner.SetActive(iconBg != null);
+        marker.IconBg.Sprite = iconBg?.UiSprite;
+        marker.IconBacklight.Owner.SetActive(iconBacklight != null);
+        marker.IconBacklight.Sprite = iconBacklight?.UiSprite;
+        return marker;
+    }
+
+    private void RetireBubble(GameEntity entity)
+    {
+        if (!_rewardItemViews.Remove(entity, out var marker)) return;
+        _bubbleBuildings.Remove(marker);
+        if (marker.Owner.IsDestroyed) return;
+        // A pulse still running would go on over the hidden bubble.
+        _tweens.Kill(marker.Body.Owner);
+        marker.Owner.SetActive(false);
+        _spareBubbles.Push(marker);
     }
 
     /// <summary>The coin picture by how much waits: profit alone one coin, profit and crafts more.</summary>

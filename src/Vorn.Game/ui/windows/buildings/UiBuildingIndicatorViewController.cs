@@ -55,6 +55,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly List<GameEntity> _sleepBuildings = new();
     private readonly List<GameEntity> _needHideItems = new();
 
+    // Reward bubbles come and go with every profit cycle: one taken away waits hidden for the next, so
+    // the end of a cycle builds no interface. A bubble's tap goes to the building it now stands for.
+    private readonly Stack<UiBuildItemView> _spareBubbles = new();
+    private readonly Dictionary<UiBuildItemView, GameEntity> _bubbleBuildings = new(ReferenceEqualityComparer.Instance);
+
     private readonly ICameraProvider _cameraProvider;
     private readonly IBuildingActionServices _actions;
     private readonly IInputController _input;
@@ -188,6 +193,8 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _questItemViews.Clear();
         _textItemViews.Clear();
         _objectItemViews.Clear();
+        _spareBubbles.Clear();
+        _bubbleBuildings.Clear();
     }
 
     public override void Dispose()
@@ -254,10 +261,15 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _ = setNativeSize;
     }
 
-    private static void Remove<TView>(Dictionary<GameEntity, TView> table, GameEntity entity) where TView : UiView
+    // A marker leaves its collection too, so the collection does not keep every marker ever shown.
+    private void Remove(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
     {
-        if (!table.Remove(entity, out var marker)) return;
-        if (!marker.Owner.IsDestroyed) marker.Owner.Destroy();
+        if (table.Remove(entity, out var marker)) View.CollectionStatetem.RemoveItem(marker);
+    }
+
+    private void Remove(Dictionary<GameEntity, UiAnimationItemView> table, GameEntity entity)
+    {
+        if (table.Remove(entity, out var marker)) View.CollectionAnimationItem.RemoveItem(marker);
     }
 
     private void CheckRepairBuildings()
