@@ -1,41 +1,8 @@
-using Vorn.Game.Buildings;
-using Vorn.Game.Ecs;
-using Vorn.Game.World.Grid;
-
 namespace Vorn.Game.StandIns;
 
-// The buildings' controllers and placement of the game scene until they land.
+// The buildings' controllers of the game scene until they land.
 
 public sealed class LandingPlatformControllerStandIn
 {
     public LandingPlatformControllerStandIn() => StandInLog.Created("LandingPlatformController");
-}
-
-/// <summary>
-/// Placement without tiles, rubbish or drag state: putting a loaded building down only resumes what it
-/// was doing, as the real placement does after it has taken its tiles.
-/// </summary>
-public sealed class BuildingMapServiceStandIn : IBuildingMapService
-{
-    private const string Name = "BuildingMapService";
-
-    // The marker cell of a building dragged in from the shop or storage, which has no cell yet.
-    #pragma warning disable IDE1006 // the design's own field name
-    private static readonly Vector2Int PositiveInfinityVectorInt2 = new(int.MaxValue, int.MaxValue);
-    #pragma warning restore IDE1006
-
-    private readonly BuildingPlacementRestore _restore;
-
-    public BuildingMapServiceStandIn(BuildingPlacementRestore restore)
-    {
-        _restore = restore;
-        StandInLog.Created(Name);
-    }
-
-    public bool IsBuildingStartDragFromUi(GameEntity entity) =>
-        entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == PositiveInfinityVectorInt2;
-
-    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => _restore.Restore(entity);
-
-    public void RemoveBuildingOnMap(GameEntity entity) => StandInLog.Info(Name, "RemoveBuildingOnMap " + entity);
 }

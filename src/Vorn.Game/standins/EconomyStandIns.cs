@@ -1,4 +1,13 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
+using Vorn.Game.Ecs;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Platform.Ui.Tree;
 using Vorn.Game.Ecs.Systems;
 
 namespace Vorn.Game.StandIns;
@@ -10,17 +19,49 @@ public sealed class TouristProviderStandIn
     public TouristProviderStandIn() => StandInLog.Created("TouristProvider");
 }
 
-public sealed class InventoryServiceStandIn
+/// <summary>Counts the stored buildings against the player's cells; buying a cell is not offered yet.</summary>
+public sealed class InventoryServiceStandIn : IInventoryService
 {
-    public InventoryServiceStandIn() => StandInLog.Created("InventoryService");
+    private const string Name = "InventoryService";
+    private readonly IBuildingsProvider _buildingsProvider;
+    private readonly IPlayer _player;
+
+    public InventoryServiceStandIn(IBuildingsProvider buildingsProvider, IPlayer player)
+    {
+        _buildingsProvider = buildingsProvider;
+        _player = player;
+        StandInLog.Created(Name);
+    }
+
+    public bool HasFreeInventorySlot(GameEntity entity) => _buildingsProvider.GetBuildingsInStorage().Length < _player.InventorySlotCount.CurrentValue;
+
+    public void ExpandInventorySlot(RectTransform? transform, Action? success) => StandInLog.Info(Name, "ExpandInventorySlot: no cell to buy yet");
 }
 
-/// <summary>The administrative buildings' resources are set up by the real service.</summary>
-public sealed class PlayerResourcesServicesStandIn : IAdministrativeResources
+/// <summary>
+/// The administrative buildings' resources are set up by the real service; until capacities are counted,
+/// every building fits.
+/// </summary>
+public sealed class PlayerResourcesServicesStandIn : IAdministrativeResources, IPlayerResourcesServices
 {
     private const string Name = "PlayerResourcesServices";
+    private readonly ILocalizationProvider _localization;
 
-    public PlayerResourcesServicesStandIn() => StandInLog.Created(Name);
+    public PlayerResourcesServicesStandIn(ILocalizationProvider localization)
+    {
+        _localization = localization;
+        StandInLog.Created(Name);
+    }
+
+    public bool CheckConsumedResources(EBuildingType buildingType, ECurrencyType currencyType, out int count)
+    {
+        count = 0;
+        return true;
+    }
+
+    public (string Caption, string Description) GetResourceHeader(int needResource, ECurrencyType currencyType) =>
+        (_localization.Get("NotEnoughTwoParam", _localization.Get(currencyType.ToString()), needResource),
+            _localization.Get(currencyType == ECurrencyType.Scientist ? "NotEnoughScientist" : "NotEnoughEnergyElement", needResource));
 
     public void InitAdministrativeBuildingsResources() => StandInLog.Info(Name, "InitAdministrativeBuildingsResources");
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using R3;
+using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Views;
@@ -295,4 +296,40 @@ internal sealed class NoIndicators : IUiBuildingIndicatorViewController
     public void Reset()
     {
     }
+}
+
+/// <summary>Placement without tiles or drag state: putting a building down only resumes what it was doing.</summary>
+internal sealed class RestoringPlacement(BuildingPlacementRestore restore) : IBuildingMapService
+{
+    private static readonly Vector2Int _marker = new(int.MaxValue, int.MaxValue);
+
+    public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+    public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+    public Observable<GameEntity> OnPlaceBuildingOnMap => Observable.Never<GameEntity>();
+    public Vector2Int PositiveInfinityVectorInt2 => _marker;
+
+    public bool IsBuildingStartDragFromUi(GameEntity entity) =>
+        entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == _marker;
+
+    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => restore.Restore(entity, saveGame);
+
+    public void RemoveBuildingOnMap(GameEntity entity)
+    {
+    }
+
+    public GameEntity DragStartNewBuildingFromUi(Vector2Int gridPosition, EBuildingType buildingType) => throw new NotSupportedException();
+    public GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding) => throw new NotSupportedException();
+    public void DragStopBuildingFromUi(GameEntity draggableBuilding) => throw new NotSupportedException();
+    public void SetBuildingOnMap(GameEntity entity) => throw new NotSupportedException();
+    public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix) => throw new NotSupportedException();
+    public void DestroyBuilding(GameEntity entity) => throw new NotSupportedException();
+    public void RotateBuilding(GameEntity entity, Action? complete) => throw new NotSupportedException();
+    public bool CanMove(GameEntity entity, Vector3 position) => throw new NotSupportedException();
+    public void CheckShowHologram(GameEntity entity) => throw new NotSupportedException();
+    public void CancelPlace(GameEntity entity) => throw new NotSupportedException();
+    public void ShowOtherBuildingRoundBase(GameEntity entity, bool show) => throw new NotSupportedException();
+    public void ShowPit(GameEntity entity, bool show) => throw new NotSupportedException();
+    public void MoveInStorage(GameEntity entity) => throw new NotSupportedException();
+    public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition) => throw new NotSupportedException();
+    public void ResetColorBuildings() => throw new NotSupportedException();
 }

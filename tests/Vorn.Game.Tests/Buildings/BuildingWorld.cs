@@ -12,7 +12,6 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
-using Vorn.Game.StandIns;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.Grid;
@@ -59,7 +58,7 @@ internal sealed class BuildingWorld : IDisposable
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
         Actions = new BuildingActionServices(Signals, Table, Boosters, _events, Processes, pricing, payments, profit, collection);
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, new BuildingCraftService(), Map);
-        Data = new BuildingsDataServices(game, Factory, new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
+        Data = new BuildingsDataServices(game, Factory, new RestoringPlacement(new BuildingPlacementRestore(Actions)), Provider, Actions, Map, new NoIndicators(), Table);
 
         var indicators = new NoIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));

@@ -77,7 +77,7 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "MapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
+            "InputProvider", "MapService", "BuildingMapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
             "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
             "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
             "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
@@ -85,7 +85,8 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
-            "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
+            "DeltaTimeUpdateSystem", "BuildingDragFromMapStartReactiveSystem", "BuildingDragExecuteSystem",
+            "BuildingDragPlaceReactiveSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
             "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "RubbishRepairExecuteSystem",
             "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));

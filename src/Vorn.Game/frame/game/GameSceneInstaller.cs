@@ -2,6 +2,7 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Blocked;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
@@ -94,6 +95,7 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(_fields.Tweens);
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.Bind<ViewTemplate>().To<GridMatrixViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().FromInstance(new CloudsViewTemplate(_fields.CloudMaterials));
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
@@ -152,7 +154,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<GridService>(container, table);
         Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
-        Row<BuildingMapServiceStandIn>(container, table);
+        Row<BuildingMapService>(container, table);
         Row<BuildingActionServices>(container, table);
         BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
