@@ -77,10 +77,6 @@ public sealed class UiBuildingSelectViewControllerStandIn(
     UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiBuildingMoveViewControllerStandIn(
-    UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiBuildingSelectConfirmViewControllerStandIn(
     UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);

@@ -9,7 +9,6 @@ namespace Vorn.Game.Ui.Windows;
 
 public sealed class UiSettingsView : UiView;
 public sealed class UiBuildingSelectView : UiView;
-public sealed class UiBuildingMoveView : UiView;
 public sealed class UiBuildingSelectConfirmView : UiView;
 public sealed class UiBuildingCraftView : UiView;
 public sealed class UiBuildingInfoView : UiView;

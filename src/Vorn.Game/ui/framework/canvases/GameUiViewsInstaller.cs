@@ -3,6 +3,7 @@ using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.World.Cameras;
@@ -53,7 +54,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(parent);
         Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
         Window<UiBuildingSelectView, UiBuildingSelectViewControllerStandIn>(container, parent);
-        Window<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewController, UiBuildingMoveViewTemplate>(parent);
         Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
