@@ -9,8 +9,6 @@ namespace Vorn.Game.StandIns;
 
 // The game scene's settings assets whose content has not landed: each is an empty asset under its contract.
 
-public sealed class BuildingShopSettingsStandIn : IBuildingShopSettings;
-
 public sealed class CraftSettingsStandIn : ICraftSettings;
 
 public sealed class InventorySettingsStandIn : IInventorySettings;

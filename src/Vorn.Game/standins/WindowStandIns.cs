@@ -107,12 +107,6 @@ public sealed class UiRewardsCollectViewControllerStandIn(
     UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-public sealed class UiBuildingsShopViewControllerStandIn(
-    UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
-        view, localization, localizationSetter, signalBus);
-
 public sealed class UiBuildingInfoDetailedViewControllerStandIn(
     UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);

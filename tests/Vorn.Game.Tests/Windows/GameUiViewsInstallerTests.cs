@@ -19,6 +19,19 @@ using Vorn.Platform.Host;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Tree;
 
+using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Resources;
+using Vorn.Game.World.Input;
+using Vorn.Game.World.Map;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Tiles;
+
 namespace Vorn.Game.Tests.Windows;
 
 public sealed class GameUiViewsInstallerTests : IDisposable
@@ -67,6 +80,12 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ISoundController>(new FakeSound());
         c.BindInstance<IGameSettingsProvider>(new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings()));
         c.BindInstance<ICameraProvider>(TestCamera.Create());
+        // The building windows act on the map; here they only need to be made.
+        NullService.Bind(c, typeof(IInputController), typeof(IInputProvider), typeof(IBuildingMapService), typeof(IMapService),
+            typeof(IGridService), typeof(IInventoryService), typeof(IBuildingActionServices), typeof(IRubbishActionServices),
+            typeof(IBuildingFactory), typeof(IBuildingCraftService), typeof(IBuildingsDataServices), typeof(IPlayerResourcesServices), typeof(IBoostersService));
+        c.BindInstance<IBuildingsBase>(new MapObjectsBase(Array.Empty<BuildingDataVo>()));
+        c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;

@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Inventory;
@@ -7,6 +8,7 @@ using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -33,7 +35,8 @@ public sealed class GameAssetsInstaller : IInstaller
         var mapObjects = SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
-        container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
+        container.BindInstance<IBuildingShopSettings>(SettingsAssets.Load(_assets, BuildingShopSettings.ResourcePath,
+            () => new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()), s => s.CheckContent()));
         container.BindInstance<ICraftSettings>(new CraftSettingsStandIn());
         container.BindInstance<IInventorySettings>(new InventorySettingsStandIn());
         container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSettingStandIn());

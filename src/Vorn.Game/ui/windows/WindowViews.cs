@@ -21,7 +21,6 @@ public sealed class UiPlayerResourcesView : UiView
 
 public sealed class UiInventoryView : UiView;
 public sealed class UiRewardsCollectView : UiView;
-public sealed class UiBuildingsShopView : UiView;
 public sealed class UiBuildingInfoDetailedView : UiView;
 public sealed class UiRubbishSelectView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;

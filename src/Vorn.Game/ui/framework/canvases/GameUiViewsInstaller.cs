@@ -65,7 +65,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
         Window<UiRewardsCollectView, UiRewardsCollectViewControllerStandIn>(container, parent);
-        Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
         Window<UiRubbishSelectView, UiRubbishSelectViewControllerStandIn>(container, parent);

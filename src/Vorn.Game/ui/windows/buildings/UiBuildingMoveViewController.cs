@@ -7,6 +7,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
+using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
@@ -54,6 +55,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private readonly ITweenEngine _tweens;
     private readonly FrameProvider _frameProvider;
     private readonly TimeProvider _timeProvider;
+    private readonly GameInput? _input;
 
     private GameEntity? _lastSelectedBuilding;
     private IDisposable? _hintDisposable;
@@ -65,9 +67,10 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         UiHintViewController hints, IMapService mapService, IGridService gridService, IInventoryService inventoryService,
         IBuildingActionServices buildingActionServices, IRubbishActionServices rubbishActionServices, IBuildingFactory buildingFactory,
         IBuildingCraftService buildingCraftService, Lazy<UiSchemeDown> uiSchemeDown, IApplicationState applicationState,
-        IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop)
+        IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop, GameInput? input = null)
         : base(view, localization, localizationSetter, signalBus)
     {
+        _input = input;
         _inputController = inputController;
         _buildingMapService = buildingMapService;
         _playerService = playerService;
@@ -139,6 +142,14 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     {
         var entity = _lastSelectedBuilding;
         if (!IsShow || entity == null || !entity.isEnabled || !entity.hasView) return;
+
+        // On the desktop Escape is the cancel button.
+        if (_input != null && _input.Current.KeysPressed.Contains("Escape") && View.ButtonCancel.Interactable)
+        {
+            Cancel();
+            return;
+        }
+
         _buildingMapService.CheckShowHologram(entity);
         var ok = _buildingMapService.CanPlaceBuildingOnMap(entity, out var hasRubbish, true);
         View.ButtonPlace.Interactable = ok;
