@@ -19,8 +19,13 @@ public sealed partial class UiBuildingsShopViewController
         if (!card.ButtonSelect.Interactable) return;
         if (card.ForefingerHandShopAnim.ActiveSelf) card.ForefingerHandShopAnim.SetActive(false);
         IsInDragProcess = true;
-        View.ScrollRect.OnBeginDrag(e);
+        // The list takes a drag that starts along it; one that starts across stays with the card (a list
+        // handed a sideways drag would pass it on to the window, and the card would never leave).
+        if (IsAlongList(e)) View.ScrollRect.OnBeginDrag(e);
     }
+
+    private bool IsAlongList(PointerEventData e) =>
+        _inputProvider.GetDragDirection(e.Position - e.PressPosition) is DraggedDirection.Up or DraggedDirection.Down;
 
     private void OnCardDrag(UiBuildingItemView card, PointerEventData e)
     {
@@ -31,6 +36,7 @@ public sealed partial class UiBuildingsShopViewController
         {
             if (DraggableSpriteBase != null) return;
             View.ImageScrollHandle.Enabled = true;
+            if (!View.ScrollRect.IsDragging && IsAlongList(e)) View.ScrollRect.OnBeginDrag(e);
             View.ScrollRect.OnDrag(e);
             return;
         }
@@ -52,8 +58,22 @@ public sealed partial class UiBuildingsShopViewController
     {
         if (!_isCloseProcess && !View.ButtonClose.Interactable && card == _tutorialActiveItem) card.ForefingerHandShopAnim.SetActive(true);
         if (!card.ButtonSelect.Interactable) return;
-        IsInDragProcess = false;
         View.ScrollRect.OnEndDrag(e);
+        EndCardDrag();
+    }
+
+    /// <summary>
+    /// The finger lifted after a card became a building. The shop has closed by then and its cards no
+    /// longer take events, so the release is read from the pointer itself.
+    /// </summary>
+    public void Tick()
+    {
+        if (DraggableBuilding != null && !_inputProvider.GetMouseButton()) EndCardDrag();
+    }
+
+    private void EndCardDrag()
+    {
+        IsInDragProcess = false;
         StopDragBuilding();
         HideDragImage();
         if (_gameStateController.State != EGameState.Tutorial) _inputController.SetBlocked(false);

@@ -18,6 +18,7 @@ using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Tiles;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
@@ -31,7 +32,7 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 /// the building under the finger in drag state and closes the shop; nothing is paid here. A refused drag
 /// says why in a hint: level, count, scientists, energy elements, in that order.
 /// </summary>
-public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<UiBuildingsShopView>
+public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<UiBuildingsShopView>, ITickable
 {
     private const int ShopSiblingIndex = 6;
 
