@@ -97,6 +97,21 @@ public sealed class UiBuildingMoveViewTemplate(IconSettings icons) : IViewTempla
         });
     }
 
+    /// <summary>Lines the shown buttons up from the left and fits the panel round them, so no gap is left.</summary>
+    public static void Arrange(UiBuildingMoveView view)
+    {
+        var shown = new[] { view.ButtonCancel, view.ButtonStorage, view.ButtonDemolition, view.ButtonRotate, view.ButtonPlace }
+            .Where(b => b.Owner.ActiveSelf).ToList();
+        var width = shown.Count * ButtonWidth + (shown.Count + 1) * Gap;
+        view.Body.SizeDelta = new Vector2(width, view.Body.SizeDelta.Y);
+        var x = -width / 2f + Gap + ButtonWidth / 2f;
+        foreach (var button in shown)
+        {
+            button.Rect.AnchoredPosition = new Vector2(x, 0f);
+            x += ButtonWidth + Gap;
+        }
+    }
+
     private static Button Add(UiObject body, string name, bool main, ref float x, out Text caption)
     {
         var button = UiBuild.Button(body, name, main, new Vector2(ButtonWidth, ButtonHeight), new Vector2(x, 0f), out caption);

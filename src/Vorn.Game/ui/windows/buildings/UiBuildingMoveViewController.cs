@@ -187,6 +187,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         if (!entity.hasBuildingStartDragData) entity.AddBuildingStartDragData(entity.buildingGridPosition.Value);
         CheckShowDemolitionButton(entity);
         CheckShowStorageButton(entity);
+        UiBuildingMoveViewTemplate.Arrange(View);
         Show();
         complete?.Invoke();
     }

@@ -183,13 +183,15 @@ public sealed class UiBuildingItemViewTemplate(IconSettings icons)
         var buildIcon = Picture(front, "ImageBuilding", icons.Clock?.UiSprite, new Vector2(272f, -126f), 40f);
         var buildTime = Line(front, "TextBuildingTime", UiSkin.SmallSize, new Vector2(318f, -128f), 140f);
 
-        var xpRoot = UiBuild.Node(front, "XpLevelRoot", new Vector2(104f, 48f));
+        // The level a locked type needs: the experience badge beside the number, in the experience colour.
+        var xpRoot = UiBuild.Node(front, "XpLevelRoot", new Vector2(120f, 48f));
         TopRight(xpRoot.Rect, new Vector2(-16f, -72f));
-        var xpImage = UiBuild.Fill(xpRoot, UiSkin.Warning);
+        var xpImage = UiBuild.Fill(xpRoot, UiSkin.Positive);
         xpImage.Sprite = UiSkin.ButtonFilled;
         xpImage.Type = ImageType.Sliced;
-        var xp = UiBuild.Label(xpRoot, "TextRequiredXpLevel", UiSkin.SmallSize, TextAnchor.MiddleCenter, Vector2.Zero);
-        xp.Rect.Stretch();
+        Picture(xpRoot, "ImageXp", icons.GetCurrencyIcon(ECurrencyType.Xp)?.UiSprite, new Vector2(4f, -4f), 40f);
+        var xp = UiBuild.Label(xpRoot, "TextRequiredXpLevel", UiSkin.SmallSize, TextAnchor.MiddleCenter, new Vector2(72f, 48f));
+        UiBuildingsShopViewTemplate.TopLeft(xp.Rect, new Vector2(44f, 0f));
         xp.Color = GamePalette.Night;
         xp.Wrap = false;
         xpRoot.SetActive(false);
