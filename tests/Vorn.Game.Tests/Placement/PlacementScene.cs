@@ -28,9 +28,12 @@ public enum Ground
 internal sealed class PlacementScene : IDisposable
 {
     private readonly HeadlessHost _host;
+    private readonly bool _ownsHost;
 
+    /// <summary>A scene over its own folder, or over the host's (which outlives it) as a second start of the game.</summary>
     public PlacementScene(HeadlessHost? host = null)
     {
+        _ownsHost = host == null;
         _host = host ?? new HeadlessHost();
         Run = new GameSceneRun(_host);
         Mouse = new MouseDriver(Run);
@@ -97,6 +100,6 @@ internal sealed class PlacementScene : IDisposable
     public void Dispose()
     {
         Run.Dispose();
-        _host.Dispose();
+        if (_ownsHost) _host.Dispose();
     }
 }
