@@ -129,36 +129,31 @@ public sealed partial class UiBuildingsShopViewController
 
     private int AllowedCount(BuildingDataVo data) => data.GetBuildingCountAvailableByPlayerLevel(_playerService.Player.Level.CurrentValue);
 
-    private bool CheckXpCount(BuildingDataVo data) => _disableCheckXp || _playerService.GetLevelByXp(out _) >= data.XpMinimum;
+    private (EShopRefusal Refusal, int Need) Check(BuildingDataVo data) =>
+        BuildingShopChecks.First(data, _playerService.GetLevelByXp(out _), _playerService.Player.Level.CurrentValue, OwnedCount(data.Type),
+            _playerResourcesServices, _disableCheckXp, _disableCheckBuildingCount);
 
-    private bool CheckBuildingCount(BuildingDataVo data) => _disableCheckBuildingCount || OwnedCount(data.Type) < AllowedCount(data);
-
-    /// <summary>
-    /// The checks a drag runs, in order; the first that fails opens its hint and the drag goes no further.
-    /// True when all pass.
-    /// </summary>
+    /// <summary>The checks a drag runs; the first that fails opens its hint and the drag goes no further. True when all pass.</summary>
     internal bool RunChecks(BuildingDataVo data)
     {
-        if (!CheckXpCount(data))
+        var (refusal, need) = Check(data);
+        switch (refusal)
         {
-            ShowLimitXp(data.XpMinimum);
-            return false;
+            case EShopRefusal.Level:
+                ShowLimitXp(need);
+                return false;
+            case EShopRefusal.Count:
+                ShowLimitCount();
+                return false;
+            case EShopRefusal.Scientist:
+                ShowLimitResources(need, ECurrencyType.Scientist);
+                return false;
+            case EShopRefusal.EnergyElement:
+                ShowLimitResources(need, ECurrencyType.EnergyElement);
+                return false;
+            default:
+                return true;
         }
-
-        if (!CheckBuildingCount(data))
-        {
-            ShowLimitCount();
-            return false;
-        }
-
-        foreach (var resource in (ReadOnlySpan<ECurrencyType>)[ECurrencyType.Scientist, ECurrencyType.EnergyElement])
-        {
-            if (_playerResourcesServices.CheckConsumedResources(data.Type, resource, out var need)) continue;
-            ShowLimitResources(need, resource);
-            return false;
-        }
-
-        return true;
     }
 
     private void ShowLimitXp(int needXp) =>
@@ -176,12 +171,7 @@ public sealed partial class UiBuildingsShopViewController
     {
         _availableBuildings.Clear();
         foreach (var data in _buildingsBase.GetBuildingsByFilter(filter))
-        {
-            if (!CheckXpCount(data) || !CheckBuildingCount(data)) continue;
-            if (!_playerResourcesServices.CheckConsumedResources(data.Type, ECurrencyType.Scientist, out _)) continue;
-            if (!_playerResourcesServices.CheckConsumedResources(data.Type, ECurrencyType.EnergyElement, out _)) continue;
-            _availableBuildings.Add(data);
-        }
+            if (Check(data).Refusal == EShopRefusal.None) _availableBuildings.Add(data);
 
         return _availableBuildings.OrderByDescending(d => _buildingActionServices.GetPriceBuildStart(d, out _).Amount).FirstOrDefault()?.Type
             ?? EBuildingType.None;

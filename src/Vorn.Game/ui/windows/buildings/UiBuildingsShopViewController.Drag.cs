@@ -19,6 +19,7 @@ public sealed partial class UiBuildingsShopViewController
         if (!card.ButtonSelect.Interactable) return;
         if (card.ForefingerHandShopAnim.ActiveSelf) card.ForefingerHandShopAnim.SetActive(false);
         IsInDragProcess = true;
+        _dragCard = card;
         // The list takes a drag that starts along it; one that starts across stays with the card (a list
         // handed a sideways drag would pass it on to the window, and the card would never leave).
         if (IsAlongList(e)) View.ScrollRect.OnBeginDrag(e);
@@ -57,23 +58,27 @@ public sealed partial class UiBuildingsShopViewController
     private void OnCardEndDrag(UiBuildingItemView card, PointerEventData e)
     {
         if (!_isCloseProcess && !View.ButtonClose.Interactable && card == _tutorialActiveItem) card.ForefingerHandShopAnim.SetActive(true);
-        if (!card.ButtonSelect.Interactable) return;
+        // A drag that began ends, even when its card was switched off meanwhile (a refusal panel locks
+        // the windows under it): a drag left running would keep every card from flipping.
+        if (card != _dragCard) return;
         View.ScrollRect.OnEndDrag(e);
         EndCardDrag();
     }
 
     /// <summary>
-    /// The finger lifted after a card became a building. The shop has closed by then and its cards no
-    /// longer take events, so the release is read from the pointer itself.
+    /// The finger lifted while a card drag ran. After a card became a building the shop has closed and its
+    /// cards take no events, and a panel opened over a drag may take its end, so the release is also read
+    /// from the pointer itself: a drag never outlives the press.
     /// </summary>
     public void Tick()
     {
-        if (DraggableBuilding != null && !_inputProvider.GetMouseButton()) EndCardDrag();
+        if ((DraggableBuilding != null || IsInDragProcess) && !_inputProvider.GetMouseButton()) EndCardDrag();
     }
 
     private void EndCardDrag()
     {
         IsInDragProcess = false;
+        _dragCard = null;
         StopDragBuilding();
         HideDragImage();
         if (_gameStateController.State != EGameState.Tutorial) _inputController.SetBlocked(false);

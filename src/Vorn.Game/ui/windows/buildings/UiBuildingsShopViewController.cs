@@ -65,6 +65,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
     private bool _firstOpen = true;
     private bool _isCloseProcess;
     private UiBuildingItemView? _tutorialActiveItem;
+    private UiBuildingItemView? _dragCard;
     private Platform.Ui.Tree.UiObject? _foreFinger;
 
     public UiBuildingsShopViewController(UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
