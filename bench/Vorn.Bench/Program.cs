@@ -1,3 +1,11 @@
 using BenchmarkDotNet.Running;
+using Vorn.Bench.Colony;
+
+
+if (args.Length > 0 && args[0] == "probe")
+{
+    foreach (var count in args.Skip(1).DefaultIfEmpty("600")) ColonyProbe.Run(int.Parse(count));
+    return;
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

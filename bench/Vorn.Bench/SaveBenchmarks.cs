@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Controller;
@@ -8,9 +9,10 @@ using Vorn.Game.Persistence.Storage;
 namespace Vorn.Bench;
 
 /// <summary>
-/// A full local save of a large colony (600 buildings, 800 quest states): gather, JSON, DEFLATE,
-/// Base64, atomic file write with read-back check, preference copy. The baseline is the bare floor:
-/// DEFLATE and Base64 of the same JSON bytes, already serialized.
+/// A full local save of a large colony (600 buildings, 800 quest states, about 850 KB of JSON):
+/// gather, JSON streamed through DEFLATE into Base64, atomic file write with its read-back and one
+/// decoding check, preference copy. The baseline is the floor: the same JSON, already serialized,
+/// deflated, Base64-encoded, written and synced to a file. Target: the save at most 1.5 × the floor.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -20,6 +22,7 @@ public class SaveBenchmarks
     private SaveJsonCodec _codec = null!;
     private SaveBenchGame _game = null!;
     private byte[] _json = Array.Empty<byte>();
+    private string _floorFile = string.Empty;
 
     [GlobalSetup]
     public void Setup()
@@ -31,6 +34,8 @@ public class SaveBenchmarks
         _controller = new GameDataController(_game, storage, TimeProvider.System, "bench", _game.Participants);
         _codec = new SaveJsonCodec(settings);
         _json = _codec.Serialize(_controller.GetCurrentGameData());
+        Directory.CreateDirectory(_folder);
+        _floorFile = Path.Combine(_folder, "floor");
     }
 
     [GlobalCleanup]
@@ -42,17 +47,20 @@ public class SaveBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public string DeflateAndBase64Floor()
+    public void Floor()
     {
         using var output = new MemoryStream();
         using (var deflate = new DeflateStream(output, CompressionMode.Compress, leaveOpen: true))
             deflate.Write(_json);
-        return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
+        var text = Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
+        using var file = new FileStream(_floorFile, FileMode.Create, FileAccess.Write, FileShare.None);
+        file.Write(Encoding.ASCII.GetBytes(text));
+        file.Flush(flushToDisk: true);
     }
 
     [Benchmark]
-    public string GatherAndEncode() => DataCompressor.Encode(_codec.SerializeToBuffer(_controller.GetCurrentGameData()).Span);
+    public string GatherAndEncode() => _codec.Encode(_controller.GetCurrentGameData()).Text;
 
     [Benchmark]
-    public void GatherEncodeAndWrite() => _controller.Save();
+    public void Save() => _controller.Save();
 }

@@ -30,6 +30,9 @@ internal static class GameComposition
         ];
     }
 
+    /// <summary>True once the game scene is the active one: the player can play from this frame on.</summary>
+    public static bool ShowsGame(IHostedGame game) => game is GameApp app && app.Scenes?.ActiveSceneName == GameScenes.Game;
+
     // The start scene waits two seconds before the preloader; the bar fills over that wait.
     private static float StartProgress(GameApp app) =>
         app.Scenes?.ActiveSceneName == GameScenes.Start ? (float)(app.Loop.UnscaledTime / StartSceneSeconds) : 1f;

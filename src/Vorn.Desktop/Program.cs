@@ -1,36 +1,72 @@
 using Vorn.Desktop.Hosting;
+#if DEBUG
 using Vorn.Desktop.Logging;
+#endif
 using Vorn.Platform.Logging;
 
 namespace Vorn.Desktop;
 
 public static class Program
 {
+#if DEBUG
+    public static bool IsDebugBuild => true;
+#else
+    public static bool IsDebugBuild => false;
+#endif
+
     [STAThread]
     public static int Main(string[] args)
     {
-#if DEBUG
-        Log.Configure(new ConsoleLogSink(), enabled: true);
-#else
-        // A shipped build writes no log line of any kind.
-        Log.Configure(null, enabled: false);
-#endif
+        LogSetup.Start(IsDebugBuild);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            Log.Error("Program: unhandled exception on a background thread " + e.ExceptionObject);
+        {
+            Log.Error("Program: unhandled exception " + e.ExceptionObject);
+            LogSetup.Stop();
+        };
 
         try
         {
             var options = DesktopOptions.Parse(args, out var problems);
-            foreach (var problem in problems) Log.Warning("Program: " + problem);
-            var dataDirectory = UserDataFolder.Prepare(options.DataDirectory);
-            using var host = new DesktopHost(options, dataDirectory);
+            if (options.ShowHelp)
+            {
+                Console.Out.Write(DesktopOptions.HelpText);
+                return 0;
+            }
+
+            foreach (var problem in problems) Say(problem);
+            var dataDirectory = UserDataFolder.Prepare(options.DataDirectory, out var tried);
+            if (dataDirectory == null)
+            {
+                // Said in every build: without a folder nothing could be saved, and the player must know why it stops.
+                Console.Error.WriteLine("Vorn Colony: no folder for the save and settings can be created; tried "
+                                        + string.Join("; ", tried) + ". Give one with --data-dir DIR.");
+                return 1;
+            }
+
+            if (tried.Count > 0) Console.Error.WriteLine("Vorn Colony: cannot use " + string.Join("; ", tried) + "; saving in " + dataDirectory);
+            LogSetup.AttachDataFolder(dataDirectory);
+            using var signals = QuitSignals.Register();
+            using var host = new DesktopHost(options, dataDirectory, signals);
             host.Run();
             return host.ExitCode;
         }
         catch (Exception exception)
         {
             Log.Exception("Program.Main: unhandled exception", exception);
+            Console.Error.WriteLine("Vorn Colony stopped on an unexpected error (" + exception.Message + ")"
+                                    + (LogSetup.FilePath is { } log ? "; the details are in " + log : ""));
             return 1;
         }
+        finally
+        {
+            LogSetup.Stop();
+        }
+    }
+
+    // A Debug build's console already shows the warning; a shipped one says it on standard error.
+    private static void Say(string problem)
+    {
+        Log.Warning("Program: " + problem);
+        if (!IsDebugBuild) Console.Error.WriteLine("Vorn Colony: " + problem);
     }
 }

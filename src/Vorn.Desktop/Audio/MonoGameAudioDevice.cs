@@ -12,6 +12,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, SoundEffect?> _effects = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _warned = new();
+    private readonly List<WeakReference<MonoGameAudioVoice>> _voices = new();
+    private readonly List<MonoGameAudioVoice> _pausedByDevice = new();
     private bool _disposed;
 
     public MonoGameAudioDevice()
@@ -21,7 +23,35 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     public bool Available { get; private set; }
 
-    public IAudioVoice CreateVoice() => Available && !_disposed ? new MonoGameAudioVoice(this) : new SilentAudioVoice();
+    public IAudioVoice CreateVoice()
+    {
+        if (!Available || _disposed) return new SilentAudioVoice();
+        var voice = new MonoGameAudioVoice(this);
+        _voices.RemoveAll(w => !w.TryGetTarget(out _));
+        _voices.Add(new WeakReference<MonoGameAudioVoice>(voice));
+        return voice;
+    }
+
+    /// <summary>
+    /// The game's pause (a minimised window): every playing sound holds where it is, and on resume
+    /// exactly those go on, so the music is not restarted and a sound the game paused stays paused.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        if (!paused)
+        {
+            foreach (var voice in _pausedByDevice) voice.Resume();
+            _pausedByDevice.Clear();
+            return;
+        }
+
+        foreach (var weak in _voices)
+        {
+            if (!weak.TryGetTarget(out var voice) || !voice.IsPlaying) continue;
+            voice.Pause();
+            _pausedByDevice.Add(voice);
+        }
+    }
 
     /// <summary>The cached effect for a clip, or null when the clip cannot be played (logged once per clip).</summary>
     internal SoundEffect? EffectFor(AudioClip clip)

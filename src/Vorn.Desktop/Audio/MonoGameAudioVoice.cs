@@ -1,12 +1,21 @@
 using Microsoft.Xna.Framework.Audio;
 using Vorn.Platform.Host;
+using NumericsVector3 = System.Numerics.Vector3;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Vorn.Desktop.Audio;
 
-/// <summary>One voice: a <see cref="SoundEffectInstance"/> of its clip's cached effect, made on first play.</summary>
+/// <summary>
+/// One voice: a <see cref="SoundEffectInstance"/> of its clip's cached effect, made on first play. A
+/// voice with a position is placed in 3D around a listener at the origin facing ahead.
+/// </summary>
 public sealed class MonoGameAudioVoice : IAudioVoice
 {
+    private static readonly AudioListener _listener = new();
+
     private readonly MonoGameAudioDevice _device;
+    private readonly AudioEmitter _emitter = new();
+    private NumericsVector3? _position;
     private SoundEffectInstance? _instance;
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -47,7 +56,19 @@ public sealed class MonoGameAudioVoice : IAudioVoice
         }
     }
 
+    public NumericsVector3? Position
+    {
+        get => _position;
+        set
+        {
+            _position = value;
+            Guard(() => { if (_instance is { IsDisposed: false, State: not SoundState.Stopped }) Place(_instance); });
+        }
+    }
+
     public bool IsPlaying => _instance is { IsDisposed: false, State: SoundState.Playing };
+
+    public bool IsPaused => _instance is { IsDisposed: false, State: SoundState.Paused };
 
     /// <summary>Plays the clip from its start, also when it is already playing.</summary>
     public void Play()
@@ -66,17 +87,30 @@ public sealed class MonoGameAudioVoice : IAudioVoice
             if (instance.State != SoundState.Stopped) instance.Stop();
             instance.IsLooped = _loop;
             instance.Volume = _volume;
+            Place(instance);
             instance.Play();
         });
     }
 
     public void Stop() => Guard(() => { if (_instance is { IsDisposed: false }) _instance.Stop(); });
 
+    public void Pause() => Guard(() => { if (IsPlaying) _instance!.Pause(); });
+
+    public void Resume() => Guard(() => { if (IsPaused) _instance!.Resume(); });
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         ReleaseInstance();
+    }
+
+    // Ours is x right, y up, z ahead; MonoGame's listener looks down its -z.
+    private void Place(SoundEffectInstance instance)
+    {
+        if (_position is not { } p) return;
+        _emitter.Position = new XnaVector3(p.X, p.Y, -p.Z);
+        instance.Apply3D(_listener, _emitter);
     }
 
     /// <summary>MonoGame throws outside [0, 1]; NaN is treated as silence.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorn.Platform.Host;
 
 namespace Vorn.Desktop.Audio;
@@ -19,13 +20,23 @@ public sealed class SilentAudioVoice : IAudioVoice
     }
 
     public bool Loop { get; set; }
+    public Vector3? Position { get; set; }
     public bool IsPlaying => false;
+    public bool IsPaused => false;
 
     public void Play()
     {
     }
 
     public void Stop()
+    {
+    }
+
+    public void Pause()
+    {
+    }
+
+    public void Resume()
     {
     }
 

@@ -12,22 +12,18 @@ namespace Vorn.Desktop.Hosting;
 
 /// <summary>
 /// The MonoGame window: runs the hosted game at a fixed 60 updates a second, hands it input,
-/// focus, pause and quit, and draws the render passes. Every way out goes through pause, then quit.
+/// focus, pause and quit, and draws the render passes. Every way out (the window, the game, the
+/// scripted options, the quit signals) goes through pause, then quit, so the game saves first.
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
-    private const int WindowedWidth = 1280;
-    private const int WindowedHeight = 720;
-#if DEBUG
-    private const bool IsDebugBuild = true;
-#else
-    private const bool IsDebugBuild = false;
-#endif
     private static readonly Color _background = new(0x2B, 0x24, 0x40);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopOptions _options;
     private readonly string _dataDirectory;
+    private readonly QuitSignals? _signals;
+    private readonly ScreenshotSchedule _screenshot;
     private readonly DesktopWindowInfo _windowInfo;
     private FontLibrary? _fonts;
     private RenderContext? _render;
@@ -37,22 +33,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private IHostedGame? _game;
     private GameLifecycle? _lifecycle;
     private IReadOnlyList<IRenderPass> _passes = [];
-    private Point _windowedSize = new(WindowedWidth, WindowedHeight);
+    private Point _windowedSize;
     private double _elapsedSeconds;
+    private double _runSeconds;
     private int _frames;
-    private bool _screenshotPending;
     private bool _screenshotNow;
     private bool _resizing;
 
-    public DesktopHost(DesktopOptions options, string dataDirectory)
+    public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
     {
         _options = options;
         _dataDirectory = dataDirectory;
-        _screenshotPending = options.ScreenshotPath != null;
+        _signals = signals;
+        _screenshot = new ScreenshotSchedule(options.ScreenshotPath, options.ScreenshotAfterSeconds);
+        var (width, height) = FirstWindowSize();
+        _windowedSize = new Point(width, height);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = WindowedWidth,
-            PreferredBackBufferHeight = WindowedHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = false,
             // Borderless fullscreen at the desktop's resolution: no mode switch, quick to toggle.
             HardwareModeSwitch = false,
@@ -72,6 +71,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         base.LoadContent();
+        WindowState.SetIcon(Window.Handle);
         _fonts = FontLibrary.LoadDefault();
         _render = new RenderContext(GraphicsDevice, _fonts);
         _audio = new MonoGameAudioDevice();
@@ -86,24 +86,34 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Clock = System.TimeProvider.System,
             DataDirectory = _dataDirectory,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
-            IsDebugBuild = IsDebugBuild,
+            IsDebugBuild = Program.IsDebugBuild,
             Notifications = _notifications,
             WebPages = new SystemWebPageOpener(),
+            MainServerUrl = _options.GameServerUrl,
+            ReserveServerUrl = _options.ReserveServerUrl,
         }, IsActive);
+        // The start scene now waits its two seconds: the code of the scenes after it compiles meanwhile.
+        CodeWarmUp.Start();
         _passes = GameComposition.CreatePasses(_game, _render);
     }
 
     protected override void Update(GameTime gameTime)
     {
         base.Update(gameTime);
+        _runSeconds += gameTime.ElapsedGameTime.TotalSeconds;
         if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;
+        if (_signals?.Requested is { } signal)
+        {
+            RequestExit("received " + signal);
+            return;
+        }
 
         var input = _input.Read();
         if (input.KeysPressed.Contains("F11")
             || (input.KeysPressed.Contains("Enter") && (input.KeysHeld.Contains("LeftAlt") || input.KeysHeld.Contains("RightAlt"))))
             ToggleFullscreen();
 
-        _lifecycle.SetPaused(WindowStateProbe.IsMinimized(Window.Handle));
+        SetPaused(WindowState.IsMinimized(Window.Handle));
         if (_lifecycle.Running)
         {
             var delta = gameTime.ElapsedGameTime.TotalSeconds;
@@ -120,12 +130,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_options.FrameLimit is { } limit && ++_frames >= limit)
         {
             // A screenshot still owed is taken on this last frame rather than lost.
-            if (_screenshotPending && !_screenshotNow)
+            if (_screenshot.Pending && !_screenshotNow)
             {
                 Log.Info("DesktopHost.Update: the frame limit came first; taking the screenshot now");
                 _screenshotNow = true;
             }
-            else if (!_screenshotPending)
+            else if (!_screenshot.Pending)
             {
                 RequestExit("ran " + limit + " frames");
             }
@@ -141,7 +151,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
-        if (_screenshotPending && (_screenshotNow || _elapsedSeconds >= _options.ScreenshotAfterSeconds)) TakeScreenshot();
+        if (_options.MeasureStart && _game != null && GameComposition.ShowsGame(_game))
+        {
+            StartMeasurement.Report();
+            RequestExit("first game frame drawn");
+            return;
+        }
+
+        var backBuffer = (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        var window = _graphics.IsFullScreen ? backBuffer : (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (_screenshot.IsDue(_elapsedSeconds, _runSeconds, backBuffer, window, _screenshotNow)) TakeScreenshot();
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -182,14 +201,37 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private void RequestExit(string reason)
     {
         _lifecycle?.Shutdown(reason);
+        _audio?.SetPaused(true);
         Exit();
     }
 
     private void TakeScreenshot()
     {
-        _screenshotPending = false;
-        if (!ScreenshotWriter.TrySave(GraphicsDevice, _options.ScreenshotPath!)) ExitCode = 1;
+        if (!ScreenshotWriter.TrySave(GraphicsDevice, _screenshot.Path!)) ExitCode = 1;
         RequestExit("screenshot taken");
+    }
+
+    /// <summary>The game's pause (a minimised window) also holds every sound where it is.</summary>
+    private void SetPaused(bool paused)
+    {
+        if (_lifecycle == null || _lifecycle.Paused == paused) return;
+        _lifecycle.SetPaused(paused);
+        if (_lifecycle.Paused == paused) _audio?.SetPaused(paused);
+    }
+
+    private static (int Width, int Height) FirstWindowSize()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return WindowSizing.FirstWindow(mode.Width, mode.Height);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or NullReferenceException or DllNotFoundException)
+        {
+            Log.Warning("DesktopHost: the display size is unknown (" + exception.Message + "); the window opens at "
+                        + WindowSizing.FallbackWidth + "x" + WindowSizing.FallbackHeight);
+            return (WindowSizing.FallbackWidth, WindowSizing.FallbackHeight);
+        }
     }
 
     private void ToggleFullscreen()

@@ -11,11 +11,43 @@ public sealed record DesktopOptions
     /// <summary>"--screenshot FILE": save one frame as PNG, then close the game.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>"--after SECONDS": how long the game runs before the screenshot.</summary>
-    public double ScreenshotAfterSeconds { get; init; }
+    /// <summary>
+    /// "--after SECONDS": how long the game runs before the screenshot. Null: the first frame drawn at
+    /// the window's own size.
+    /// </summary>
+    public double? ScreenshotAfterSeconds { get; init; }
 
     /// <summary>"--frames N": run N frames, then close the game.</summary>
     public int? FrameLimit { get; init; }
+
+    /// <summary>"--game-server URL": the main game server's base URL in place of the authored one.</summary>
+    public string? GameServerUrl { get; init; }
+
+    /// <summary>"--reserve-server URL": the reserve game server's base URL.</summary>
+    public string? ReserveServerUrl { get; init; }
+
+    /// <summary>"--help" or "-h": print <see cref="HelpText"/> and exit.</summary>
+    public bool ShowHelp { get; init; }
+
+    public const string HelpText =
+        "Vorn Colony\n\n"
+        + "Options:\n"
+        + "  --data-dir DIR         keep the save and settings in DIR (also the VORN_DATA_DIR variable)\n"
+        + "  --screenshot FILE      save one frame as PNG, then close the game\n"
+        + "  --after SECONDS        with --screenshot: run this long first (default: the first frame at the window's size)\n"
+        + "  --frames N             run N frames, then close the game\n"
+        + "  --measure-start        close the game at its first game frame, printing the seconds since it started\n"
+        + "  --game-server URL      the cloud save's main game server in place of the authored one\n"
+        + "  --reserve-server URL   the reserve game server beside it\n"
+        + "  --help, -h             print this and exit\n\n"
+        + "Every way out (closing the window, these options, Ctrl+C, SIGTERM, SIGHUP) saves first.\n"
+        + "Controls: drag to pan, wheel to zoom, click to select, F11 or Alt+Enter for fullscreen, Escape closes the top window.\n";
+
+    /// <summary>
+    /// "--measure-start": close the game once its first interactive game frame is drawn, printing how
+    /// long that took from the start of the process (the cold-start benchmark runs the head this way).
+    /// </summary>
+    public bool MeasureStart { get; init; }
 
     /// <summary>
     /// Reads "--name value" and "--name=value". Anything it cannot use is reported in
@@ -38,6 +70,9 @@ public sealed record DesktopOptions
 
             switch (name)
             {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) problems.Add("--data-dir needs a folder; using the default one");
@@ -61,6 +96,16 @@ public sealed record DesktopOptions
                     if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
                         options = options with { FrameLimit = n };
                     else problems.Add("--frames needs a whole number > 0, got '" + frames + "'; running until the window closes");
+                    break;
+                case "--measure-start":
+                    options = options with { MeasureStart = true };
+                    break;
+                case "--game-server":
+                case "--reserve-server":
+                    var url = Value();
+                    if (string.IsNullOrWhiteSpace(url)) problems.Add(name + " needs a URL; the authored address is used");
+                    else if (name == "--game-server") options = options with { GameServerUrl = url };
+                    else options = options with { ReserveServerUrl = url };
                     break;
                 default:
                     problems.Add("unknown option '" + args[i] + "' ignored");

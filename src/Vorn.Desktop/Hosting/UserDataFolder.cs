@@ -12,24 +12,17 @@ public static class UserDataFolder
 {
     /// <summary>
     /// Resolves the folder and creates it. A folder that cannot be created is logged and the next
-    /// choice is tried (the OS default, then a temporary folder), so the game always has somewhere to save.
+    /// choice is tried (the OS default, then a temporary folder). Null when none could be made;
+    /// <paramref name="tried"/> then lists each folder with its reason.
     /// </summary>
-    public static string Prepare(string? commandLineFolder)
-    {
-        var args = string.IsNullOrWhiteSpace(commandLineFolder) ? Array.Empty<string>() : new[] { UserPaths.DataDirOption, commandLineFolder };
-        var candidates = new List<string>
-        {
-            // --data-dir, else VORN_DATA_DIR, else the OS's per-user data folder.
-            UserPaths.ResolveDataDirectory(args, Environment.GetEnvironmentVariable, CurrentOs(),
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-                Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), GameInfo.DataFolderName),
-            UserPaths.ResolveDataDirectory(Array.Empty<string>(), _ => null, CurrentOs(),
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-                Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), GameInfo.DataFolderName),
-            Path.Combine(Path.GetTempPath(), GameInfo.DataFolderName),
-        };
+    public static string? Prepare(string? commandLineFolder, out List<string> tried) =>
+        Prepare(commandLineFolder, Environment.GetEnvironmentVariable, Path.GetTempPath(), out tried);
 
-        foreach (var candidate in candidates)
+    /// <summary>The same with the environment and the temporary folder given, for tests.</summary>
+    public static string? Prepare(string? commandLineFolder, Func<string, string?> environment, string tempFolder, out List<string> tried)
+    {
+        tried = new List<string>();
+        foreach (var candidate in Candidates(commandLineFolder, environment, tempFolder))
         {
             try
             {
@@ -41,11 +34,29 @@ public static class UserDataFolder
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException
                                                   or ArgumentException or NotSupportedException)
             {
+                tried.Add(candidate + " (" + exception.Message + ")");
                 Log.Error("UserDataFolder.Prepare: cannot use '" + candidate + "' (" + exception.Message + "), trying the next folder");
             }
         }
 
-        throw new IOException("No user data folder could be created");
+        return null;
+    }
+
+    /// <summary>--data-dir, else VORN_DATA_DIR, else the OS's per-user folder; then that folder alone; then a temporary one.</summary>
+    public static IReadOnlyList<string> Candidates(string? commandLineFolder, Func<string, string?> environment, string tempFolder)
+    {
+        var args = string.IsNullOrWhiteSpace(commandLineFolder) ? Array.Empty<string>() : new[] { UserPaths.DataDirOption, commandLineFolder };
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var localData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // The fallback ignores only the game's own override, so XDG_DATA_HOME still places it.
+        string? WithoutOverride(string name) => name == UserPaths.DataDirVariable ? null : environment(name);
+        var candidates = new List<string>
+        {
+            UserPaths.ResolveDataDirectory(args, environment, CurrentOs(), home, localData, GameInfo.DataFolderName),
+            UserPaths.ResolveDataDirectory(Array.Empty<string>(), WithoutOverride, CurrentOs(), home, localData, GameInfo.DataFolderName),
+            Path.Combine(tempFolder, GameInfo.DataFolderName),
+        };
+        return candidates.Distinct(StringComparer.Ordinal).ToList();
     }
 
     private static OsFamily CurrentOs() =>

@@ -9,7 +9,9 @@ namespace Vorn.Desktop.Input;
 
 /// <summary>
 /// Turns MonoGame's mouse, touch, keyboard and text events into one <see cref="InputFrame"/> a
-/// frame. The mouse is pointer 0; touch is added where the device reports it.
+/// frame. The mouse is pointer 0; touch is added where the device reports it. Mouse buttons and the
+/// wheel come from SDL's event stream through a <see cref="PointerEventQueue"/>, so a click between
+/// two frames still counts; without SDL they are polled once a frame.
 /// </summary>
 public sealed class InputReader : IDisposable
 {
@@ -19,6 +21,8 @@ public sealed class InputReader : IDisposable
     private readonly GameWindow _window;
     private readonly StringBuilder _typed = new();
     private readonly InputFrame _frame = new();
+    private readonly PointerEventQueue _pointer = new();
+    private readonly SdlPointerWatch? _watch;
     private KeyboardState _previousKeys;
     private int _previousWheel;
     private bool _started;
@@ -28,6 +32,7 @@ public sealed class InputReader : IDisposable
     {
         _window = window;
         _window.TextInput += OnTextInput;
+        _watch = SdlPointerWatch.TryStart(_pointer);
     }
 
     /// <summary>Reads this frame's input. The returned frame is reused, so read it before the next call.</summary>
@@ -42,11 +47,19 @@ public sealed class InputReader : IDisposable
             _started = true;
         }
 
-        _frame.PointerX = mouse.X;
-        _frame.PointerY = mouse.Y;
-        _frame.PrimaryDown = mouse.LeftButton == ButtonState.Pressed;
-        _frame.SecondaryDown = mouse.RightButton == ButtonState.Pressed;
-        _frame.WheelDelta = (mouse.ScrollWheelValue - _previousWheel) / WheelUnitsPerNotch;
+        var polled = (mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed);
+        if (_watch != null)
+        {
+            _pointer.Apply(_frame, mouse.X, mouse.Y, polled);
+        }
+        else
+        {
+            _frame.PointerX = mouse.X;
+            _frame.PointerY = mouse.Y;
+            (_frame.PrimaryDown, _frame.SecondaryDown) = polled;
+            _frame.WheelDelta = (mouse.ScrollWheelValue - _previousWheel) / WheelUnitsPerNotch;
+        }
+
         _previousWheel = mouse.ScrollWheelValue;
 
         _frame.KeysHeld.Clear();
@@ -90,5 +103,9 @@ public sealed class InputReader : IDisposable
         if (!char.IsControl(e.Character)) _typed.Append(e.Character);
     }
 
-    public void Dispose() => _window.TextInput -= OnTextInput;
+    public void Dispose()
+    {
+        _window.TextInput -= OnTextInput;
+        _watch?.Dispose();
+    }
 }

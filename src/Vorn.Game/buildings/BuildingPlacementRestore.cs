@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
@@ -10,17 +11,19 @@ namespace Vorn.Game.Buildings;
 /// <summary>
 /// What putting a building down on the map resumes, so a building carries on where it was: a running
 /// build shows its construction site (unless it has no duration), a running upgrade or demolition shows its
-/// scaffolding, and a building with no process, no repair due and none running goes back to generating
-/// profit. A placement by the player (not the loader) is heard.
+/// scaffolding, and a building with no process, no repair due and none running goes back to crafting and
+/// generating profit. A placement by the player (not the loader) is heard.
 /// </summary>
 public sealed class BuildingPlacementRestore
 {
     private readonly IBuildingActionServices _actions;
+    private readonly IBuildingCraftService _crafts;
     private readonly SignalBus? _signalBus;
 
-    public BuildingPlacementRestore(IBuildingActionServices actions, SignalBus? signalBus = null)
+    public BuildingPlacementRestore(IBuildingActionServices actions, IBuildingCraftService crafts, SignalBus? signalBus = null)
     {
         _actions = actions;
+        _crafts = crafts;
         _signalBus = signalBus;
     }
 
@@ -50,8 +53,10 @@ public sealed class BuildingPlacementRestore
             if (saveGame) PlaySound(ESoundFxType.BuildingOnLocation);
         }
 
-        if (!inProcess && !_actions.IsNeedsRepair(entity) && !(_actions.IsInRepairProcess(entity, out var repairLeft) && repairLeft > TimeSpan.Zero))
-            _actions.ResumeProfit(entity);
+        if (inProcess || _actions.IsNeedsRepair(entity) || (_actions.IsInRepairProcess(entity, out var repairLeft) && repairLeft > TimeSpan.Zero))
+            return;
+        _crafts.ResumeCraft(entity);
+        _actions.ResumeProfit(entity);
     }
 
     private void PlaySound(ESoundFxType type) => _signalBus?.Fire(new SignalPlaySoundFx(type));

@@ -74,4 +74,7 @@ public interface IBuildingMapService
 
     /// <summary>Every building on the map loses its hologram.</summary>
     void ResetColorBuildings();
+
+    /// <summary>The types that can never be moved: the landing platform, the anomaly and the bunker.</summary>
+    bool IsBlockedMove(GameEntity entity);
 }

@@ -28,7 +28,7 @@ public sealed class AdvertDebugKey : ITickable
         if (!_adverts.AdvertIsReady(false))
         {
             _adverts.CheckIntervalDelay(out var wait);
-            Log.Info("[AdvertDebugKey] no ad ready (type " + _adverts.CurrentAdType + ", interval still " + wait + " s)");
+            Log.Info($"[AdvertDebugKey] no ad ready (type {_adverts.CurrentAdType}, interval still {wait} s)");
             return;
         }
 
@@ -36,7 +36,7 @@ public sealed class AdvertDebugKey : ITickable
         {
             _adverts.AdvertInProcess = false;
             if (watched) _adverts.SetLastViewDateTime();
-            Log.Info("[AdvertDebugKey] the ad ended; reward earned = " + watched);
+            Log.Info($"[AdvertDebugKey] the ad ended; reward earned = {watched}");
         });
     }
 }

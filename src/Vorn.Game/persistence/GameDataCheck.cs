@@ -12,19 +12,25 @@ namespace Vorn.Game.Persistence;
 /// Makes a save just read safe to apply. A record holding a number the game does not know (a building
 /// type or direction, a currency, a pack, an item from a newer version or a damaged file) is skipped with
 /// an error line and the rest loads; a missing list becomes an empty one. A save without a player is unusable.
+/// Anything skipped or mended makes the result <see cref="SaveCheck.Repaired"/>; a list that is only
+/// missing (an older save) or a null entry loses nothing and does not.
 /// </summary>
 public sealed class GameDataCheck : ISaveRecordCheck<GameDataVo>
 {
     private const string Tag = "[GameDataCheck] Repair() ";
 
-    public bool Repair(GameDataVo record)
+    // Set by any skip or mend during one Repair call; the check runs one record at a time.
+    private bool _repaired;
+
+    public SaveCheck Repair(GameDataVo record)
     {
         if (record.PlayerVo == null)
         {
             Log.Error(Tag + "the save holds no player");
-            return false;
+            return SaveCheck.Unusable;
         }
 
+        _repaired = false;
         RepairPlayer(record.PlayerVo);
         record.BuildingVo = Keep(record.BuildingVo, nameof(GameDataVo.BuildingVo), IsUsable);
         record.ClearedRubbish = Keep(record.ClearedRubbish, nameof(GameDataVo.ClearedRubbish), _ => true);
@@ -33,17 +39,17 @@ public sealed class GameDataCheck : ISaveRecordCheck<GameDataVo>
         record.QuestPackState = Keep(record.QuestPackState, nameof(GameDataVo.QuestPackState),
             pack => Known(pack.Type, "quest pack"));
         RepairItems(record);
-        return true;
+        return _repaired ? SaveCheck.Repaired : SaveCheck.Intact;
     }
 
-    private static void RepairPlayer(PlayerVo player)
+    private void RepairPlayer(PlayerVo player)
     {
         player.Boosters = Keep(player.Boosters, "PlayerVo.Boosters", type => Known(type, "booster"));
         player.ActiveBoosters = Keep(player.ActiveBoosters, "PlayerVo.ActiveBoosters", type => Known(type, "booster"));
         player.PurchaseLog = Keep(player.PurchaseLog, "PlayerVo.PurchaseLog", _ => true);
     }
 
-    private static bool IsUsable(BuildingVo building)
+    private bool IsUsable(BuildingVo building)
     {
         if (!Known(building.Type, "building type") || !Known(building.Direction, "direction"))
             return false;
@@ -52,6 +58,7 @@ public sealed class GameDataCheck : ISaveRecordCheck<GameDataVo>
         {
             Log.Error(Tag + "unknown profit booster " + (int)building.BoosterProfit + " on " + building + "; cleared");
             building.BoosterProfit = EBoosterType.None;
+            _repaired = true;
         }
 
         building.SlotsData = Keep(building.SlotsData, "BuildingVo.SlotsData", RepairSlot);
@@ -61,22 +68,26 @@ public sealed class GameDataCheck : ISaveRecordCheck<GameDataVo>
         return true;
     }
 
-    private static bool RepairSlot(SlotData slot)
+    private bool RepairSlot(SlotData slot)
     {
         if (!Enum.IsDefined(slot.CraftInProduction))
         {
             Log.Error(Tag + "unknown craft " + (int)slot.CraftInProduction + " in a craft slot; cleared");
             slot.CraftInProduction = ECraftType.None;
+            _repaired = true;
         }
 
         if (!Enum.IsDefined(slot.LastCollectedCraft))
+        {
             slot.LastCollectedCraft = ECraftType.None;
+            _repaired = true;
+        }
         return true;
     }
 
-    private static bool IsKnownCurrency(CurrencyVo currency) => Known(currency.Type, "currency");
+    private bool IsKnownCurrency(CurrencyVo currency) => Known(currency.Type, "currency");
 
-    private static void RepairItems(GameDataVo record)
+    private void RepairItems(GameDataVo record)
     {
         if (record.CollectibleItem == null)
         {
@@ -94,16 +105,17 @@ public sealed class GameDataCheck : ISaveRecordCheck<GameDataVo>
                 record.CollectibleItem.Remove(item);
     }
 
-    private static bool Known<TEnum>(TEnum value, string what) where TEnum : struct, Enum
+    private bool Known<TEnum>(TEnum value, string what) where TEnum : struct, Enum
     {
         if (Enum.IsDefined(value))
             return true;
+        _repaired = true;
         Log.Error(Tag + "unknown " + what + " " + Convert.ToInt64(value) + "; that record is skipped");
         return false;
     }
 
     // Null lists become empty; null entries and entries the filter refuses are dropped in place.
-    private static List<TItem> Keep<TItem>(List<TItem>? list, string name, Func<TItem, bool> usable)
+    private List<TItem> Keep<TItem>(List<TItem>? list, string name, Func<TItem, bool> usable)
     {
         if (list == null)
         {

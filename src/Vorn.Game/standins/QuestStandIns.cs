@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
@@ -9,16 +10,36 @@ namespace Vorn.Game.StandIns;
 
 public sealed class QuestsControllerStandIn : IQuestsController
 {
-    public QuestsControllerStandIn() => StandInLog.Created("QuestsController");
+    public QuestsControllerStandIn(IQuestsProvider questsProvider)
+    {
+        QuestsProvider = questsProvider;
+        StandInLog.Created("QuestsController");
+    }
+
+    public IQuestsProvider QuestsProvider { get; }
+
+    // No quest starts, completes or resets while the registry is empty.
+    public Observable<IQuest> OnQuestStart => Observable.Never<IQuest>();
+    public Observable<IQuest> OnTaskStart => Observable.Never<IQuest>();
+    public Observable<IQuest> OnQuestComplete => Observable.Never<IQuest>();
+    public Observable<IQuest> OnTaskComplete => Observable.Never<IQuest>();
+    public Observable<IQuest> OnResetQuest => Observable.Never<IQuest>();
 
     public void SetLoadedData()
     {
     }
+
+    public IQuestPack? GetQuestPackByTask(IQuest quest) => null;
 }
 
-public sealed class QuestsProviderStandIn : IQuestsProvider
+/// <summary>
+/// Keeps the saved states. It registers one quest only: the story quest that opens the colony to tourists,
+/// answered with its saved state, or as active when the save holds none, since no storyline can start it yet.
+/// </summary>
+public sealed class QuestsProviderStandIn : IQuestsProvider, IDisposable
 {
     private readonly List<QuestStateVo> _states = new();
+    private readonly Subject<Unit> _onSetLoadedData = new();
 
     public QuestsProviderStandIn() => StandInLog.Created("QuestsProvider");
 
@@ -28,6 +49,31 @@ public sealed class QuestsProviderStandIn : IQuestsProvider
     {
         _states.Clear();
         _states.AddRange(states);
+        _onSetLoadedData.OnNext(Unit.Default);
+    }
+
+    public Observable<Unit> OnSetLoadedData => _onSetLoadedData;
+
+    public bool GetQuestByType(EQuestType type, out IQuest? quest)
+    {
+        quest = null;
+        if (type != EQuestType.MDQuest4) return false;
+        var state = _states.FirstOrDefault(s => s != null && s.Type == type) ?? new QuestStateVo { Type = type, IsActive = true };
+        quest = new TouristGateQuest(state);
+        return true;
+    }
+
+    public void Dispose() => _onSetLoadedData.Dispose();
+
+    private sealed record TouristGateQuest(QuestStateVo State) : IQuest
+    {
+        public EQuestType Type => State.Type;
+
+        public bool IsActive => State.IsActive && !State.Complete;
+
+        public void BuildingQuestAction()
+        {
+        }
     }
 }
 

@@ -8,9 +8,9 @@ namespace Vorn.Game.StandIns;
 /// </summary>
 internal static class StandInLog
 {
-    public static void Created(string name) => Log.Info("[" + name + "] created (stand-in)");
+    public static void Created(string name) => Log.Info($"[{name}] created (stand-in)");
 
-    public static void Initialize(string name) => Log.Info("[" + name + "] Initialize (stand-in)");
+    public static void Initialize(string name) => Log.Info($"[{name}] Initialize (stand-in)");
 
-    public static void Info(string name, string what) => Log.Info("[" + name + "] " + what + " (stand-in)");
+    public static void Info(string name, string what) => Log.Info($"[{name}] {what} (stand-in)");
 }

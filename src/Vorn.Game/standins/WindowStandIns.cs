@@ -5,6 +5,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
@@ -73,9 +74,13 @@ public sealed class UiSettingsViewControllerStandIn(
     public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
+/// <summary>Never opens, so it has no last building.</summary>
 public sealed class UiBuildingSelectViewControllerStandIn(
     UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus), IUiBuildingSelectViewController
+{
+    public GameEntity? LastSelectBuilding => null;
+}
 
 public sealed class UiBuildingSelectConfirmViewControllerStandIn(
     UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -111,10 +116,6 @@ public sealed class UiBuildingInfoDetailedViewControllerStandIn(
     UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiRubbishSelectViewControllerStandIn(
-    UiRubbishSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiRubbishSelectView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiPlayerResourcesSelectViewControllerStandIn(
     UiPlayerResourcesSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiPlayerResourcesSelectView>(view, localization, localizationSetter, signalBus);
@@ -143,7 +144,7 @@ public sealed class UiLevelUpViewControllerStandIn(
         base.Initialize();
         _levelUps = playerService?.OnLevelUp.Subscribe(level =>
         {
-            Log.Info("[UiLevelUpViewController] level " + level + ": no window yet, closed with OK at once");
+            Log.Info($"[UiLevelUpViewController] level {level}: no window yet, closed with OK at once");
             _onButtonClick.OnNext(ELevelUpButtonType.Ok);
         });
     }
@@ -156,9 +157,13 @@ public sealed class UiLevelUpViewControllerStandIn(
     }
 }
 
+/// <summary>Lists no quest, so a press on a quest's entry finds none.</summary>
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus), IUiQuestsActionViewController
+{
+    public void ClickOnQuest(EQuestType questType) => StandInLog.Info("UiQuestsActionViewController", "ClickOnQuest " + questType + ": no entry");
+}
 
 public sealed class UiQuestStartViewControllerStandIn(
     UiQuestStartView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -180,7 +185,7 @@ public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>The timer markers above buildings: shows none.</summary>
+/// <summary>The markers above buildings: shows none, and logs the quest markers it would show.</summary>
 public sealed class UiBuildingIndicatorViewControllerStandIn(
     UiBuildingIndicatorView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingIndicatorView>(view, localization, localizationSetter, signalBus), IUiBuildingIndicatorViewController
@@ -202,4 +207,10 @@ public sealed class UiBuildingIndicatorViewControllerStandIn(
     }
 
     public void Reset() => StandInLog.Info("UiBuildingIndicatorViewController", "Reset");
+
+    public void UpdateQuestInfo(GameEntity entity, bool isLocked) =>
+        StandInLog.Info("UiBuildingIndicatorViewController", "UpdateQuestInfo " + entity.buildingType.value + " isLocked = " + isLocked);
+
+    public void HideQuestInfo(GameEntity entity) =>
+        StandInLog.Info("UiBuildingIndicatorViewController", "HideQuestInfo " + entity.buildingType.value);
 }

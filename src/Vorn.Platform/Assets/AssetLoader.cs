@@ -53,7 +53,7 @@ public sealed class AssetLoader : IAssetLoader
             var result = JsonConvert.DeserializeObject<T>(text, _settings);
             if (result == null)
             {
-                Log.Error("[AssetLoader] LoadJson " + resourcePath + ": the file holds no " + typeof(T).Name);
+                Log.Error($"[AssetLoader] LoadJson {resourcePath}: the file holds no {typeof(T).Name}");
                 return false;
             }
 
@@ -62,7 +62,7 @@ public sealed class AssetLoader : IAssetLoader
         }
         catch (JsonException e)
         {
-            Log.Error("[AssetLoader] LoadJson " + resourcePath + " is broken: " + e.Message);
+            Log.Error($"[AssetLoader] LoadJson {resourcePath} is broken: {e.Message}");
             return false;
         }
     }
@@ -73,7 +73,7 @@ public sealed class AssetLoader : IAssetLoader
         if (file == null) return null;
         if (!File.Exists(file))
         {
-            Log.Error("[AssetLoader] asset not found: " + resourcePath + " (" + file + ")");
+            Log.Error($"[AssetLoader] asset not found: {resourcePath} ({file})");
             return null;
         }
 
@@ -83,7 +83,7 @@ public sealed class AssetLoader : IAssetLoader
         }
         catch (IOException e)
         {
-            Log.Error("[AssetLoader] cannot read " + file + ": " + e.Message);
+            Log.Error($"[AssetLoader] cannot read {file}: {e.Message}");
             return null;
         }
     }
@@ -92,7 +92,7 @@ public sealed class AssetLoader : IAssetLoader
     {
         var file = Path.GetFullPath(Path.Combine(ContentRoot, resourcePath.TrimStart('/', '\\') + extension));
         if (file.StartsWith(ContentRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return file;
-        Log.Error("[AssetLoader] resource path outside the content folder refused: " + resourcePath);
+        Log.Error($"[AssetLoader] resource path outside the content folder refused: {resourcePath}");
         return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using R3;
 using Vorn.Platform.Logging;
 
@@ -8,6 +9,7 @@ namespace Vorn.Platform.Frame;
 /// seconds since the last frame, runs these phases in order:
 /// <list type="number">
 /// <item>clock: frame count, scaled and unscaled delta and time;</item>
+/// <item>posted: the actions other threads handed over with <see cref="Post"/> since the last frame;</item>
 /// <item>update: every <see cref="IFrameHandler.Update"/> in the order added (the contexts' tick passes,
 /// project before scene, each starting with its signal bus where it has one);</item>
 /// <item>R3: the scaled and unscaled time providers advance (due timers fire), then frame work items run;</item>
@@ -18,7 +20,10 @@ namespace Vorn.Platform.Frame;
 /// </summary>
 public sealed class FrameLoop : IFrameClock
 {
-    private readonly List<IFrameHandler> _handlers = new();
+    // Replaced, never changed, when a handler comes or goes: a phase walks the array it started with,
+    // so handlers added or removed during a frame need no copy per frame.
+    private IFrameHandler[] _handlers = [];
+    private readonly ConcurrentQueue<Action> _posted = new();
     private List<Action> _endOfFrame = new();
     private List<Action> _endOfFrameRunning = new();
     private float _timeScale = 1f;
@@ -82,12 +87,21 @@ public sealed class FrameLoop : IFrameClock
     /// <summary>Adds a handler after the existing ones; disposing the result removes it.</summary>
     public IDisposable Add(IFrameHandler handler)
     {
-        _handlers.Add(handler);
-        return Disposable.Create(() => _handlers.Remove(handler));
+        _handlers = [.. _handlers, handler];
+        return Disposable.Create(() => Remove(handler));
     }
 
     /// <summary>Runs the action after this frame's late update (or the next frame's, between frames).</summary>
     public void RunAtEndOfFrame(Action action) => _endOfFrame.Add(action);
+
+    /// <summary>
+    /// Hands an action to the main thread: it runs at the start of the next frame, before every handler.
+    /// Safe from any thread; this is how work finished elsewhere (a network reply) comes back to the game.
+    /// </summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>Actions posted that have not run yet.</summary>
+    public int PostedCount => _posted.Count;
 
     /// <summary>Runs one frame.</summary>
     public void Update(double unscaledDeltaSeconds)
@@ -102,17 +116,58 @@ public sealed class FrameLoop : IFrameClock
         InFrame = true;
         try
         {
-            foreach (var handler in _handlers.ToArray()) Guard(handler.Update, "Update");
+            RunPosted();
+            var handlers = _handlers;
+            for (var i = 0; i < handlers.Length; i++)
+            {
+                try
+                {
+                    handlers[i].Update();
+                }
+                catch (Exception e)
+                {
+                    Failed("Update", e);
+                }
+            }
+
             ScaledTimeProvider.Advance(TimeSpan.FromSeconds(scaled));
             UnscaledTimeProvider.Advance(TimeSpan.FromSeconds(unscaled));
             FrameProvider.Run();
             Routines.Run();
-            foreach (var handler in _handlers.ToArray()) Guard(handler.LateUpdate, "LateUpdate");
+            handlers = _handlers;
+            for (var i = 0; i < handlers.Length; i++)
+            {
+                try
+                {
+                    handlers[i].LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Failed("LateUpdate", e);
+                }
+            }
+
             RunEndOfFrame();
         }
         finally
         {
             InFrame = false;
+        }
+    }
+
+    // Only what was posted before the frame began: an action that posts again runs in the next frame.
+    private void RunPosted()
+    {
+        for (var count = _posted.Count; count > 0 && _posted.TryDequeue(out var action); count--)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Failed("posted", e);
+            }
         }
     }
 
@@ -122,21 +177,32 @@ public sealed class FrameLoop : IFrameClock
         for (var pass = 0; pass < 16 && _endOfFrame.Count > 0; pass++)
         {
             (_endOfFrame, _endOfFrameRunning) = (_endOfFrameRunning, _endOfFrame);
-            foreach (var action in _endOfFrameRunning) Guard(action, "end of frame");
+            foreach (var action in _endOfFrameRunning)
+            {
+                try
+                {
+                    action();
+                }
+                catch (Exception e)
+                {
+                    Failed("end of frame", e);
+                }
+            }
+
             _endOfFrameRunning.Clear();
         }
     }
 
-    private static void Guard(Action action, string phase)
+    private void Remove(IFrameHandler handler)
     {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            // One failing handler must not stop the frame for everything else, as in the engine.
-            Log.Exception("[FrameLoop] " + phase + " failed", e);
-        }
+        var index = Array.IndexOf(_handlers, handler);
+        if (index < 0) return;
+        var handlers = new IFrameHandler[_handlers.Length - 1];
+        Array.Copy(_handlers, handlers, index);
+        Array.Copy(_handlers, index + 1, handlers, index, handlers.Length - index);
+        _handlers = handlers;
     }
+
+    // One failing handler must not stop the frame for everything else, as in the engine.
+    private static void Failed(string phase, Exception e) => Log.Exception("[FrameLoop] " + phase + " failed", e);
 }

@@ -51,7 +51,7 @@ public sealed class FrameTimeProvider : TimeProvider
         }
 
         if (firings > MaxFiringsPerAdvance)
-            Log.Warning("[FrameTimeProvider] Advance stopped after " + MaxFiringsPerAdvance + " timer firings in one frame");
+            Log.Warning($"[FrameTimeProvider] Advance stopped after {MaxFiringsPerAdvance} timer firings in one frame");
         _nowTicks = target;
     }
 

@@ -19,6 +19,22 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
         return new Rgba(r / 255f, g / 255f, b / 255f, a / 255f);
     }
 
+    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; false for null or anything else, for authored data that may be wrong.</summary>
+    public static bool TryFromHex(string? hex, out Rgba colour)
+    {
+        colour = default;
+        if (hex == null) return false;
+        try
+        {
+            colour = FromHex(hex);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public Rgba WithAlpha(float a) => this with { A = a };
 
     /// <summary>Packed as 0xAABBGGRR, the layout of <see cref="PixelImage.Pixels"/>.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vorn.Platform.Host;
 
 /// <summary>
@@ -38,11 +40,12 @@ public sealed class HeadlessAudioDevice : IAudioDevice
     public void Advance(double seconds) => _elapsed += Math.Max(0, seconds);
 }
 
-/// <summary>A silent voice that keeps the state a real one would.</summary>
+/// <summary>A silent voice that keeps the state a real one would, its place in the clip included.</summary>
 public sealed class HeadlessVoice : IAudioVoice
 {
     private readonly HeadlessAudioDevice _device;
     private double _startedAt;
+    private double _pausedAt;
     private bool _started;
 
     internal HeadlessVoice(HeadlessAudioDevice device) => _device = device;
@@ -50,23 +53,56 @@ public sealed class HeadlessVoice : IAudioVoice
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
+    public Vector3? Position { get; set; }
 
     /// <summary>Times <see cref="Play"/> started a clip.</summary>
     public int PlayCount { get; private set; }
 
     public bool IsDisposed { get; private set; }
 
-    public bool IsPlaying => _started && !IsDisposed && Clip != null && (Loop || _device.Now - _startedAt < Clip.LengthSeconds);
+    public bool IsPlaying => _started && !IsPaused && !IsDisposed && Clip != null && (Loop || _device.Now - _startedAt < Clip.LengthSeconds);
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Seconds into the clip (looping clips wrap), standing still while paused.</summary>
+    public double PlaybackSeconds
+    {
+        get
+        {
+            if (!_started || Clip == null) return 0;
+            var played = (IsPaused ? _pausedAt : _device.Now) - _startedAt;
+            return Loop && Clip.LengthSeconds > 0 ? played % Clip.LengthSeconds : Math.Min(played, Clip.LengthSeconds);
+        }
+    }
 
     public void Play()
     {
         if (IsDisposed || Clip == null) return;
         _started = true;
+        IsPaused = false;
         _startedAt = _device.Now;
         PlayCount++;
     }
 
-    public void Stop() => _started = false;
+    public void Stop()
+    {
+        _started = false;
+        IsPaused = false;
+    }
+
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        IsPaused = true;
+        _pausedAt = _device.Now;
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        _startedAt += _device.Now - _pausedAt;
+    }
 
     public void Dispose() => IsDisposed = true;
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vorn.Platform.Host;
 
 // The seam to the machine. The desktop head implements these; tests use the headless ones
@@ -18,25 +20,72 @@ public interface IAudioVoice : IDisposable
     AudioClip? Clip { get; set; }
     float Volume { get; set; }
     bool Loop { get; set; }
+
+    /// <summary>
+    /// Where the sound is heard from, relative to the listener: x right, y up, z ahead, in units where
+    /// 1 is the distance heard at full volume. Null plays it flat (music, the interface's clicks).
+    /// Applies from the next <see cref="Play"/> on, and at once to a sound that is playing.
+    /// </summary>
+    Vector3? Position { get; set; }
+
+    /// <summary>True while the clip sounds; false while paused.</summary>
     bool IsPlaying { get; }
+
+    /// <summary>True between <see cref="Pause"/> and the next <see cref="Resume"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
+    bool IsPaused { get; }
+
+    /// <summary>Plays the clip from its start.</summary>
     void Play();
+
     void Stop();
+
+    /// <summary>Holds a playing sound where it is; a sound that is not playing is left alone.</summary>
+    void Pause();
+
+    /// <summary>Goes on from where <see cref="Pause"/> held the sound; a voice that is not paused is left alone.</summary>
+    void Resume();
 }
 
-/// <summary>Mono PCM samples in [-1, 1], synthesized by the game.</summary>
+/// <summary>
+/// Mono PCM samples in [-1, 1] at a sample rate. A clip may be made ahead of its samples: they are
+/// then produced on first use (or by <see cref="Prepare"/> on a worker), once, whichever thread asks
+/// first; its length is known from the start.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> _samples;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         Name = name;
-        Samples = samples;
+        _samples = new Lazy<float[]>(samples);
+        SampleCount = samples.Length;
+        SampleRate = sampleRate;
+    }
+
+    /// <param name="sampleCount">How many samples <paramref name="make"/> returns.</param>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make)
+    {
+        Name = name;
+        _samples = new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        SampleCount = sampleCount;
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
-    public float[] Samples { get; }
+
+    /// <summary>The samples, made now if they are not yet.</summary>
+    public float[] Samples => _samples.Value;
+
+    public int SampleCount { get; }
     public int SampleRate { get; }
-    public float LengthSeconds => Samples.Length / (float)SampleRate;
+    public float LengthSeconds => SampleCount / (float)SampleRate;
+
+    /// <summary>Whether the samples have been made.</summary>
+    public bool IsReady => _samples.IsValueCreated;
+
+    /// <summary>Makes the samples if they are not yet (a worker warms clips up ahead of their first use).</summary>
+    public void Prepare() => _ = _samples.Value;
 }
 
 /// <summary>Pointer, wheel and key state for one frame, as the head read it.</summary>
@@ -83,6 +132,11 @@ public sealed class HostServices
     public ISystemNotifications Notifications { get; init; } = new NoSystemNotifications();
     /// <summary>The user's browser; none by default.</summary>
     public IWebPageOpener WebPages { get; init; } = new NoWebPageOpener();
+
+    /// <summary>The game server's base URLs given on the command line; null keeps the authored ones.</summary>
+    public string? MainServerUrl { get; init; }
+
+    public string? ReserveServerUrl { get; init; }
 }
 
 /// <summary>

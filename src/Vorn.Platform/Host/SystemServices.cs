@@ -37,7 +37,7 @@ public sealed class NoWebPageOpener : IWebPageOpener
 {
     public bool Open(string address)
     {
-        Log.Warning("[NoWebPageOpener] no browser to open " + address);
+        Log.Warning($"[NoWebPageOpener] no browser to open {address}");
         return false;
     }
 }

@@ -64,7 +64,7 @@ public static class UserPaths
         var at = Array.IndexOf(args, option);
         if (at < 0) return null;
         if (at + 1 < args.Length) return args[at + 1];
-        Log.Warning("[UserPaths] " + option + " given without a value; ignored");
+        Log.Warning($"[UserPaths] {option} given without a value; ignored");
         return null;
     }
 

@@ -1,5 +1,7 @@
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Platform.Preferences;
@@ -8,29 +10,39 @@ namespace Vorn.Platform.Preferences;
 /// Stored preferences in one JSON file ("prefs.json" in the user data folder). Each key holds one
 /// value of one type; int, float and string values are kept apart in the file:
 /// <code>{ "int": { "Sound": 1 }, "float": { "MusicVolume": 0.5 }, "string": { "IntroTutorialStep": "Way1" } }</code>
-/// Getters never store their default. <see cref="Save"/> writes a temporary file in the same folder,
-/// flushes it to the disk and renames it over the old file, so a crash leaves the old or the new file,
-/// never half of one. A file that cannot be read is logged, kept beside as "prefs.json.broken" for
-/// the player, and replaced by an empty store; the game goes on with its defaults.
+/// Getters never store their default. <see cref="Save"/> replaces the file atomically (see
+/// <see cref="AtomicFile"/>). Nothing the player stored is thrown away on load: a value that does not
+/// fit its section is dropped alone, with a log line and the original file copied aside first; a file
+/// that cannot be read at all is moved aside under a name with the time in it, and the game goes on
+/// with its defaults. A file that could not be moved aside is never written over.
 /// </summary>
 public sealed class JsonFilePreferences : IPreferences
 {
     public const string DefaultFileName = "prefs.json";
+    private const string Tag = "[JsonFilePreferences] ";
+
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly TimeProvider _clock;
+    private readonly RepeatedFailure _saveFailure = new();
     private bool _dirty;
 
-    public JsonFilePreferences(string directory, string fileName = DefaultFileName)
+    // An unreadable file still in place: saving over it would lose it for good.
+    private bool _unreadableInPlace;
+
+    public JsonFilePreferences(string directory, string fileName = DefaultFileName, TimeProvider? clock = null)
     {
         FilePath = Path.Combine(directory, fileName);
+        _clock = clock ?? TimeProvider.System;
         Load();
     }
 
     /// <summary>The file the preferences live in.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file is kept.</summary>
-    public string BrokenFilePath => FilePath + ".broken";
+    /// <summary>Where this run kept the stored file aside (unreadable, or before dropping a bad value); null when it did not.</summary>
+    public string? KeptAsidePath { get; private set; }
 
     /// <summary>True when changes wait for <see cref="Save"/>.</summary>
     public bool HasUnsavedChanges => _dirty;
@@ -61,30 +73,28 @@ public sealed class JsonFilePreferences : IPreferences
     public bool Save()
     {
         if (!_dirty) return true;
-        var temp = FilePath + ".tmp";
-        try
+        if (_unreadableInPlace && !KeepUnreadableAside(logFailure: false))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var text = Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Exception("[JsonFilePreferences] Save failed for " + FilePath, e);
-            TryDelete(temp);
+            _saveFailure.Failed(Tag + "Save: " + FilePath + " could not be read and cannot be moved aside; it is not written over");
             return false;
         }
+
+        var bytes = _utf8.GetBytes(Serialize());
+        var failure = AtomicFile.Replace(FilePath, bytes, null, out var syncProblem, OwnerOnlyMode);
+        if (failure != null)
+        {
+            _saveFailure.Failed(Tag + "Save: cannot write " + FilePath + " (" + failure + "); the game goes on and tries again on the next save");
+            return false;
+        }
+
+        if (syncProblem != null) Log.Warning(Tag + "Save: " + FilePath + " is written but its folder could not be synced (" + syncProblem + ")");
+        _saveFailure.Succeeded(Tag + "Save: " + FilePath + " is written again");
+        _dirty = false;
+        return true;
     }
+
+    /// <summary>Read and write for the file's owner alone on Unix: the file holds the account ids of the cloud save.</summary>
+    public const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private void Set(string key, object value)
     {
@@ -117,53 +127,86 @@ public sealed class JsonFilePreferences : IPreferences
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        JObject root;
         try
         {
-            var root = JObject.Parse(File.ReadAllText(FilePath));
-            Read(root, "int", t => t.Type == JTokenType.Integer ? checked((int)t) : throw Bad(t));
-            Read(root, "float", t => t.Type is JTokenType.Float or JTokenType.Integer ? (float)t : throw Bad(t));
-            Read(root, "string", t => t.Type == JTokenType.String ? (string)t! : throw Bad(t));
+            root = JObject.Parse(File.ReadAllText(FilePath, _utf8));
         }
         catch (Exception e)
         {
-            Log.Error("[JsonFilePreferences] Load: " + FilePath + " is unreadable (" + e.Message + "); kept as "
-                      + BrokenFilePath + ", starting from defaults");
-            _values.Clear();
-            KeepBroken();
+            Log.Error(Tag + "Load: " + FilePath + " is unreadable (" + e.Message + "); starting from defaults");
+            _unreadableInPlace = true;
+            KeepUnreadableAside(logFailure: true);
+            return;
         }
+
+        var dropped = new List<string>();
+        Read(root, "int", dropped, t => t.Type == JTokenType.Integer ? checked((int)t) : null);
+        Read(root, "float", dropped, ToFloat);
+        Read(root, "string", dropped, t => t.Type == JTokenType.String ? (string)t! : null);
+        if (dropped.Count == 0) return;
+
+        // The next save writes the file without them; the original stays beside it.
+        var kept = AsideFiles.Copy(FilePath, FilePath + AsideFiles.Suffix("broken", _clock), out var error);
+        KeptAsidePath = kept ?? KeptAsidePath;
+        Log.Error(Tag + "Load: " + FilePath + " holds values that do not fit (" + string.Join(", ", dropped) + "); those are dropped, "
+                  + (kept != null ? "the file is kept as " + kept : "and the file could not be copied aside (" + error + ")"));
     }
 
-    private void Read(JObject root, string section, Func<JToken, object> convert)
+    private static object? ToFloat(JToken token)
+    {
+        if (token.Type is not (JTokenType.Float or JTokenType.Integer)) return null;
+        var value = (float)token;
+        return float.IsFinite(value) ? value : null;
+    }
+
+    // Each value is taken or dropped on its own: one bad entry must not cost the intro flag or the save mirror.
+    private void Read(JObject root, string section, List<string> dropped, Func<JToken, object?> convert)
     {
         if (root[section] is not { } token) return;
-        if (token is not JObject values) throw new JsonException("section \"" + section + "\" is not an object");
-        foreach (var (key, value) in values) _values[key] = convert(value!);
+        if (token is not JObject values)
+        {
+            dropped.Add("section \"" + section + "\"");
+            return;
+        }
+
+        foreach (var (key, value) in values)
+        {
+            object? converted;
+            try
+            {
+                converted = value == null ? null : convert(value);
+            }
+            catch (Exception e) when (e is OverflowException or ArgumentException or InvalidCastException or FormatException)
+            {
+                converted = null;
+            }
+
+            if (converted != null) _values[key] = converted;
+            else dropped.Add(section + " \"" + key + "\"");
+        }
     }
 
-    private static JsonException Bad(JToken token) => new("unexpected value at " + token.Path);
-
-    private void KeepBroken()
+    /// <summary>Moves the unreadable file aside; "kept as" is logged only once the move has worked.</summary>
+    private bool KeepUnreadableAside(bool logFailure)
     {
-        try
+        if (!File.Exists(FilePath))
         {
-            File.Move(FilePath, BrokenFilePath, overwrite: true);
+            _unreadableInPlace = false;
+            return true;
         }
-        catch (Exception e)
-        {
-            Log.Exception("[JsonFilePreferences] could not keep the unreadable file", e);
-        }
-    }
 
-    private static void TryDelete(string path)
-    {
-        try
+        var kept = AsideFiles.Move(FilePath, FilePath + AsideFiles.Suffix("broken", _clock), out var error);
+        if (kept == null)
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (logFailure)
+                Log.Error(Tag + "the unreadable " + FilePath + " could not be moved aside (" + error + "); it stays and is not written over");
+            return false;
         }
-        catch (IOException e)
-        {
-            // A temporary file left behind is harmless: the next save overwrites it.
-            Log.Warning("[JsonFilePreferences] could not remove " + path + ": " + e.Message);
-        }
+
+        KeptAsidePath = kept;
+        _unreadableInPlace = false;
+        Log.Warning(Tag + "the unreadable file is kept as " + kept);
+        return true;
     }
 }

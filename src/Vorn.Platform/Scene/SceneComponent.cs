@@ -11,6 +11,7 @@ namespace Vorn.Platform.Scene;
 public abstract class SceneComponent
 {
     private bool _enabled = true;
+    private bool _enabledNotified;
 
     /// <summary>The object carrying this component; set when it is added.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -43,7 +44,16 @@ public abstract class SceneComponent
     internal bool IsPendingStart { get; set; }
 
     /// <summary>True between an <see cref="OnEnable"/> and the matching <see cref="OnDisable"/>.</summary>
-    internal bool IsEnabledNotified { get; set; }
+    internal bool IsEnabledNotified
+    {
+        get => _enabledNotified;
+        set
+        {
+            if (_enabledNotified == value) return;
+            _enabledNotified = value;
+            ActiveChanged(value);
+        }
+    }
 
     /// <summary>Removes this component at once (<see cref="OnDisable"/> and <see cref="OnDestroy"/> run).</summary>
     public void Destroy() => SceneObject.RemoveComponent(this);
@@ -78,6 +88,11 @@ public abstract class SceneComponent
 
     /// <summary>Called when the component joins a world, before <see cref="Awake"/>.</summary>
     internal virtual void Attached()
+    {
+    }
+
+    /// <summary>Called as the component becomes active and enabled (just before <see cref="OnEnable"/>) or stops being so.</summary>
+    internal virtual void ActiveChanged(bool active)
     {
     }
 

@@ -1,4 +1,5 @@
 using Vorn.Platform.Logging;
+using Vorn.Platform.Scene.Rendering;
 
 namespace Vorn.Platform.Scene;
 
@@ -9,6 +10,7 @@ namespace Vorn.Platform.Scene;
 public sealed partial class SceneObject
 {
     private readonly List<SceneComponent> _components = new();
+    private List<Renderer>? _renderers;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private int _layer;
@@ -113,6 +115,17 @@ public sealed partial class SceneObject
         DestroyRecursive();
         Transform.DetachForDestroy();
         World.Unregister(this);
+    }
+
+    internal void AddRenderer(Renderer renderer) => (_renderers ??= new List<Renderer>(1)).Add(renderer);
+
+    internal void RemoveRenderer(Renderer renderer) => _renderers?.Remove(renderer);
+
+    /// <summary>The world matrix changed: the renderers here no longer stand where they were baked.</summary>
+    internal void OnTransformChanged()
+    {
+        if (_renderers == null) return;
+        for (var i = 0; i < _renderers.Count; i++) _renderers[i].Changed();
     }
 
     internal void OnParentChanged()

@@ -25,7 +25,9 @@ internal enum SceneCallback
 public sealed partial class SceneWorld
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly List<SceneComponent> _components = new();
+    // Only components that override Update or LateUpdate, in the order they joined the world.
+    private readonly List<SceneComponent> _updaters = new();
+    private readonly List<SceneComponent> _lateUpdaters = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Camera> _cameras = new();
     private List<SceneComponent> _pendingStart = new();
@@ -37,6 +39,7 @@ public sealed partial class SceneWorld
     public SceneWorld()
     {
         Physics = new PhysicsWorld();
+        Renderers = new RendererRegistry(this);
     }
 
     /// <summary>The colliders of this scene and the ray and overlap queries over them.</summary>
@@ -69,7 +72,7 @@ public sealed partial class SceneWorld
         set => _mainCamera = value;
     }
 
-    internal RendererRegistry Renderers { get; } = new();
+    internal RendererRegistry Renderers { get; }
 
     /// <summary>Creates an active object at the origin of its parent (a root when none).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -80,7 +83,7 @@ public sealed partial class SceneWorld
         return created;
     }
 
-    /// <summary>Runs pending starts, then every active component's update.</summary>
+    /// <summary>Runs pending starts, then the update of every active component that has one.</summary>
     public void Update(float deltaTime)
     {
         FrameCount++;
@@ -89,10 +92,11 @@ public sealed partial class SceneWorld
         try
         {
             RunPendingStarts();
-            var count = _components.Count;
+            // Components added by an update wait for the next frame.
+            var count = _updaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = _components[i];
+                var c = _updaters[i];
                 if (c.IsStarted && c.IsActiveAndEnabled) Invoke(c, SceneCallback.Update, deltaTime);
             }
         }
@@ -102,16 +106,16 @@ public sealed partial class SceneWorld
         }
     }
 
-    /// <summary>Runs every active component's late update, then destroys the objects queued this frame.</summary>
+    /// <summary>Runs the late update of every active component that has one, then destroys the objects queued this frame.</summary>
     public void LateUpdate(float deltaTime)
     {
         _iterating++;
         try
         {
-            var count = _components.Count;
+            var count = _lateUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = _components[i];
+                var c = _lateUpdaters[i];
                 if (c.IsStarted && c.IsActiveAndEnabled) Invoke(c, SceneCallback.LateUpdate, deltaTime);
             }
         }
@@ -155,7 +159,9 @@ public sealed partial class SceneWorld
 
     internal void Register(SceneComponent component)
     {
-        _components.Add(component);
+        var (update, lateUpdate) = UpdateOverrides.Of(component);
+        if (update) _updaters.Add(component);
+        if (lateUpdate) _lateUpdaters.Add(component);
         if (component is Camera camera) _cameras.Add(camera);
         component.Attached();
     }
@@ -241,7 +247,8 @@ public sealed partial class SceneWorld
     private void CompactComponents()
     {
         if (!_componentsNeedCompaction || _iterating > 0) return;
-        _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _componentsNeedCompaction = false;
     }
 }

@@ -179,6 +179,7 @@ public sealed partial class Transform
         _dirty = true;
         _inverseDirty = true;
         Version++;
+        SceneObject.OnTransformChanged();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -111,7 +111,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
     private bool Known(string name)
     {
         if (_catalog.Contains(name)) return true;
-        Log.Error("[SceneManager] scene \"" + name + "\" is not registered");
+        Log.Error($"[SceneManager] scene \"{name}\" is not registered");
         return false;
     }
 
@@ -134,7 +134,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
             return false;
         }
 
-        Log.Info("[SceneManager] scene \"" + name + "\" started");
+        Log.Info($"[SceneManager] scene \"{name}\" started");
         _loaded.OnNext(name);
         return true;
     }

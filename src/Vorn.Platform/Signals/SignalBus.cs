@@ -130,7 +130,7 @@ public sealed class SignalBus : IDisposable
     {
         if (IsDisposed)
         {
-            Log.Warning("[SignalBus " + _name + "] " + signal.Name + " " + what + " after its context ended");
+            Log.Warning($"[SignalBus {_name}] {signal.Name} {what} after its context ended");
             return null;
         }
 

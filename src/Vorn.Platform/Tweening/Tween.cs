@@ -76,6 +76,15 @@ public abstract class Tween
     public void Pause() => IsPlaying = false;
     public void Play() => IsPlaying = true;
 
+    /// <summary>Goes back to the start (before its delay) and plays from there.</summary>
+    public void Restart()
+    {
+        if (!IsActive) return;
+        Render(0f);
+        IsComplete = false;
+        IsPlaying = true;
+    }
+
     /// <summary>Captures start values the moment the tween starts (after its delay).</summary>
     protected virtual void OnStart()
     {

@@ -52,7 +52,10 @@ internal sealed class FakePlayerService : IPlayerService
     public Observable<OnXpUpdateData> OnXpUpdate => XpUpdates;
     public Observable<int> OnLevelUp => Observable.Never<int>();
     public ECurrencyType SelectedPlayerResource => ECurrencyType.Soft;
-    public IPlayer Player => throw new NotSupportedException();
+    /// <summary>The player model, for the tests that read capacities from it.</summary>
+    public IPlayer? Model { get; set; }
+
+    public IPlayer Player => Model ?? throw new NotSupportedException();
 
     public void AddCurrencies(IReadOnlyList<CurrencyVo> currencies, bool showAnimation, bool isPurchase, bool isDailyReward)
     {
@@ -165,9 +168,14 @@ internal sealed class FakeBoostersService : IBoostersService, IBoosterSettings
     public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType) => throw new NotSupportedException();
 }
 
-/// <summary>Holds no items and rolls no drops.</summary>
+/// <summary>
+/// Holds the items it is given. A craft drops the item of a quest rule set here, else its own item when
+/// its chance is 100: the rolls are certain either way.
+/// </summary>
 internal sealed class FakeItems : ICollectibleItemController
 {
+    public Dictionary<ECraftType, ECollectibleItem> CraftQuestDrops { get; } = new();
+
     public Observable<CollectibleItemVo> OnAddItem => Observable.Never<CollectibleItemVo>();
     public Observable<CollectibleItemVo> OnSpendItem => Observable.Never<CollectibleItemVo>();
     public ICollectibleItemsSettings CollectibleItemsSettings => throw new NotSupportedException();
@@ -190,9 +198,13 @@ internal sealed class FakeItems : ICollectibleItemController
     }
 
     public int GetCollectibleItemsCount(ECollectibleItem type) => CollectibleItems.GetValueOrDefault(type);
-    public bool HasCollectibleCraftQuestReward(ECraftType craftType, out ECollectibleItem item) => throw new NotSupportedException();
+    public bool HasCollectibleCraftQuestReward(ECraftType craftType, out ECollectibleItem item) =>
+        Drop(CraftQuestDrops.GetValueOrDefault(craftType), out item);
+
+    public bool HasCollectibleCraftReward(ICraftCollectibleDrop craftData, out ECollectibleItem item) =>
+        Drop(craftData.ProbabilityPercentCollectibleItem >= 100 ? craftData.CollectibleItem : ECollectibleItem.None, out item);
+
     public bool HasCollectibleCraftData(ICraftCollectibleDrop craftData, out ECollectibleItem item) => throw new NotSupportedException();
-    public bool HasCollectibleCraftReward(ICraftCollectibleDrop craftData, out ECollectibleItem item) => throw new NotSupportedException();
     public CollectibleQuestData? GetCollectibleCraftQuestData(ECraftType craftType) => throw new NotSupportedException();
     public void AddCollectibleQuestData(CollectibleQuestData data) => throw new NotSupportedException();
     public void RemoveCollectibleQuestData(EQuestType questType) => throw new NotSupportedException();
@@ -205,9 +217,17 @@ internal sealed class FakeItems : ICollectibleItemController
 
     public bool SpendItem(ECollectibleItem item, int amount) => throw new NotSupportedException();
     public void RemoveItem(ECollectibleItem item, int amount) => throw new NotSupportedException();
-    public void AddItem(ECollectibleItem item) => throw new NotSupportedException();
+    public void AddItem(ECollectibleItem item) => CollectibleItems[item] = CollectibleItems.GetValueOrDefault(item) + 1;
     public void AddItems(ECollectibleItem item, int count) => throw new NotSupportedException();
     public CollectibleProfitDataFilter? GetCollectibleProfitQuestDataFilter(EBuildingFilter buildingFilter) => throw new NotSupportedException();
+
+    private bool Drop(ECollectibleItem drop, out ECollectibleItem item)
+    {
+        item = drop;
+        if (drop == ECollectibleItem.None) return false;
+        AddItem(drop);
+        return true;
+    }
     public void AddCollectibleProfitDataFilter(CollectibleProfitDataFilter data) => throw new NotSupportedException();
     public void RemoveCollectibleProfitDataFilter(EQuestType questType) => throw new NotSupportedException();
 }
@@ -275,8 +295,15 @@ internal sealed class FakeMap : IBuildingMapSource, ISectorLockQuery
     }
 }
 
-internal sealed class NoIndicators : IUiBuildingIndicatorViewController
+/// <summary>Shows no timers; keeps the quest markers, true for the lock and false for the note.</summary>
+internal sealed class FakeIndicators : IUiBuildingIndicatorViewController
 {
+    public Dictionary<GameEntity, bool> QuestMarkers { get; } = new();
+
+    public void UpdateQuestInfo(GameEntity entity, bool isLocked) => QuestMarkers[entity] = isLocked;
+
+    public void HideQuestInfo(GameEntity entity) => QuestMarkers.Remove(entity);
+
     public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
     {
     }
@@ -298,24 +325,30 @@ internal sealed class NoIndicators : IUiBuildingIndicatorViewController
     }
 }
 
-/// <summary>Placement without tiles or drag state: putting a building down only resumes what it was doing.</summary>
-internal sealed class RestoringPlacement(BuildingPlacementRestore restore) : IBuildingMapService
+/// <summary>
+/// A placement fake for worlds without tiles or drag state: the streams and the put-down a fake needs, and
+/// the drag, footprint and storage operations such a world never calls.
+/// </summary>
+internal abstract class PlacementFake : IBuildingMapService
 {
     private static readonly Vector2Int _marker = new(int.MaxValue, int.MaxValue);
 
-    public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
-    public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
-    public Observable<GameEntity> OnPlaceBuildingOnMap => Observable.Never<GameEntity>();
+    public virtual Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+    public virtual Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+    public abstract Observable<GameEntity> OnPlaceBuildingOnMap { get; }
     public Vector2Int PositiveInfinityVectorInt2 => _marker;
 
-    public bool IsBuildingStartDragFromUi(GameEntity entity) =>
+    public virtual bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == _marker;
 
-    public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => restore.Restore(entity, saveGame);
+    public abstract void PlaceBuildingOnMap(GameEntity entity, bool saveGame);
 
-    public void RemoveBuildingOnMap(GameEntity entity)
+    public virtual void RemoveBuildingOnMap(GameEntity entity)
     {
     }
+
+    public virtual bool IsBlockedMove(GameEntity entity) =>
+        entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
 
     public GameEntity DragStartNewBuildingFromUi(Vector2Int gridPosition, EBuildingType buildingType) => throw new NotSupportedException();
     public GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding) => throw new NotSupportedException();
@@ -332,4 +365,20 @@ internal sealed class RestoringPlacement(BuildingPlacementRestore restore) : IBu
     public void MoveInStorage(GameEntity entity) => throw new NotSupportedException();
     public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition) => throw new NotSupportedException();
     public void ResetColorBuildings() => throw new NotSupportedException();
+}
+
+/// <summary>Placement without tiles or drag state: putting a building down only resumes what it was doing.</summary>
+internal sealed class RestoringPlacement(BuildingPlacementRestore restore) : PlacementFake, IDisposable
+{
+    private readonly Subject<GameEntity> _onPlaceBuildingOnMap = new();
+
+    public override Observable<GameEntity> OnPlaceBuildingOnMap => _onPlaceBuildingOnMap;
+
+    public override void PlaceBuildingOnMap(GameEntity entity, bool saveGame)
+    {
+        restore.Restore(entity, saveGame);
+        _onPlaceBuildingOnMap.OnNext(entity);
+    }
+
+    public void Dispose() => _onPlaceBuildingOnMap.Dispose();
 }

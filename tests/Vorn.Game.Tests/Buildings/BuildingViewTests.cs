@@ -3,39 +3,26 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
-using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
-using Vorn.Game.World.Grid;
-using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
-using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Navigation;
-using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
-using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Tests.Buildings;
 
 public sealed class BuildingViewTests : IDisposable
 {
-    private readonly SceneWorld _scene = new();
-    private readonly TweenEngine _tweens = new();
+    private readonly ViewedBuildings _views = new();
     private readonly BuildingWorld _world;
 
     public BuildingViewTests()
     {
-        var templates = new ViewTemplateFactory(new TweenInstantiator(_tweens), _scene, BuildingWorld.Table, new NoObjects(),
-            BuildingViewTemplate.For(BuildingWorld.Table, 1f));
-        _world = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
-            new NoNavigation()));
+        _world = _views.World;
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        _scene.Clear();
-    }
+    public void Dispose() => _views.Dispose();
+
+    private void Run(float seconds) => _views.Run(seconds);
 
     [Fact]
     public void An_upgrade_swaps_the_level_model_once_the_scaffolding_has_come_down()
@@ -94,7 +81,7 @@ public sealed class BuildingViewTests : IDisposable
         while (time < 1f)
         {
             time += 0.01f;
-            _tweens.Update(0.01f, 0.01f);
+            _views.Tweens.Update(0.01f, 0.01f);
         }
 
         Assert.Equal(walls.Count * ConstructionView.Interval, completedAt, 0.02f);
@@ -110,14 +97,14 @@ public sealed class BuildingViewTests : IDisposable
     public void Levels_spread_over_the_level_models_and_a_level_past_the_last_keeps_the_one_shown(
         bool hasZeroLevel, int models, int upgradeSteps, int before, int level, int shown)
     {
-        var root = _scene.CreateObject("Test");
-        var tiers = Enumerable.Range(0, models).Select(i => _scene.CreateObject("Level " + i, root)).ToArray();
+        var root = _views.Scene.CreateObject("Test");
+        var tiers = Enumerable.Range(0, models).Select(i => _views.Scene.CreateObject("Level " + i, root)).ToArray();
         var levelView = root.AddComponent(new BuildingLevelView
         {
             Levels = tiers.Select((t, i) => new BuildingLevelVo { ShowGeometry = [t], HideGeometry = tiers.Where((_, j) => j != i).ToArray() })
                 .ToArray(),
         });
-        var view = root.AddComponent(new BuildingView(_tweens) { HasZeroLevel = hasZeroLevel, View = root, LevelView = levelView });
+        var view = root.AddComponent(new BuildingView(_views.Tweens) { HasZeroLevel = hasZeroLevel, View = root, LevelView = levelView });
         view.SetLevel(before, upgradeSteps);
         levelView.Apply();
 
@@ -157,7 +144,7 @@ public sealed class BuildingViewTests : IDisposable
     public void Every_type_of_the_table_builds_a_view_with_a_visible_model_and_its_anchor_heights()
     {
         var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
-        var templates = new ViewTemplateFactory(new TweenInstantiator(_tweens), _scene, table, new NoObjects(),
+        var templates = new ViewTemplateFactory(new ViewedBuildings.TweenInstantiator(_views.Tweens), _views.Scene, table, new ViewedBuildings.NoObjects(),
             BuildingViewTemplate.For(table, 1f));
         foreach (var data in table.Buildings)
         {
@@ -171,69 +158,4 @@ public sealed class BuildingViewTests : IDisposable
 
     private static int ShownModel(BuildingView view) =>
         Array.FindIndex(view.LevelView!.Levels, level => level.ShowGeometry[0].ActiveSelf);
-
-    private void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 0.05f)
-        {
-            _tweens.Update(0.05f, 0.05f);
-            _scene.Update(0.05f);
-            _scene.LateUpdate(0.05f);
-        }
-    }
-
-    private sealed class FlatGrid : IGridService
-    {
-        public float TileSize => 1f;
-
-        public Vector3 GridPositionToWorldPosition(Vector2Int cell, bool applyCenterTileOffset) =>
-            new(cell.X + (applyCenterTileOffset ? 0.5f : 0f), 0f, cell.Y + (applyCenterTileOffset ? 0.5f : 0f));
-
-        public Vector3 GetRotationEulerFromDirection(EDirection direction, out Vector3 scale) =>
-            DirectionUtils.GetRotationEulerFromDirection(direction, out scale);
-
-        public GameEntity? GetTileEntityByTilePosition(Vector2Int cell) => null;
-        public GameEntity? GetTileEntityByWorldPosition(Vector3 point) => null;
-        public Vector2Int WorldPositionToGridPosition(Vector3 point) => throw new NotSupportedException();
-        public Vector2Int ScreenPositionToGridPosition(Vector2 screenPoint) => throw new NotSupportedException();
-        public EDirection GetDirectionFromEulerAngles(Vector3 euler) => throw new NotSupportedException();
-
-        public void TileOccupy(GameEntity tileEntity, GameEntity? occupyEntity)
-        {
-        }
-
-        public void ClearGrid()
-        {
-        }
-
-        public void ShowGrid(bool value, bool showOwner)
-        {
-        }
-
-        public Vector2Int ClampGridPosition(GameEntity entity, Vector2Int cell) => cell;
-        public int GetDistanceBetweenTiles(Vector2Int a, Vector2Int b) => Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y);
-    }
-
-    /// <summary>No object templates authored: no footprint cells.</summary>
-    private sealed class NoObjects : IObjectBase
-    {
-        public string? Get(EObjectType type) => null;
-        public string? GetRndTouristDrone() => null;
-        public string LostTouristDroneView => "";
-        public Vector2Int LostTouristLandingPosition => default;
-    }
-
-    /// <summary>Makes views with the test's tween engine, as the container would.</summary>
-    private sealed class TweenInstantiator(ITweenEngine tweens) : IInstantiator
-    {
-        public T Instantiate<T>(params object[] arguments) => (T)Instantiate(typeof(T), arguments);
-
-        public object Instantiate(Type type, params object[] arguments) =>
-            type.GetConstructor([typeof(ITweenEngine)]) is { } withTweens ? withTweens.Invoke([tweens]) : Activator.CreateInstance(type)!;
-    }
-
-    private sealed class NoNavigation : IBuildingNavigation
-    {
-        public NavObstacle AddObstacle(Vector3 center, Vector3 size) => new NavigationGrid(4, 4, 1f, Vector3.Zero).AddObstacle(center, size);
-    }
 }

@@ -36,7 +36,7 @@ internal sealed class EconomyWorld : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
 
-    public EconomyWorld(IEnumerable<StartBooster>? startBoosters = null)
+    public EconomyWorld(IEnumerable<StartBooster>? startBoosters = null, IEnumerable<CollectibleItemData>? items = null)
     {
         Bus.Declare<SignalPlaySoundFx>(SignalDelivery.Synchronous);
         Bus.Declare<SignalSetPlayerLevelEvent>(SignalDelivery.NextTick);
@@ -57,7 +57,7 @@ internal sealed class EconomyWorld : IDisposable
             new GameSettingsProvider(new InMemoryPreferences(), Defaults), MapBuildings, BuildingsTable, Localization, Dialog,
             GameState, Loop);
         Boosters = new BoostersService(Bus, Player, BoosterTable, Localization, Defaults, Advert);
-        Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);
+        Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(items?.ToArray() ?? Array.Empty<CollectibleItemData>()), Random);
         Service.Initialize();
         Boosters.Initialize();
         Items.Initialize();
@@ -100,6 +100,15 @@ internal sealed class EconomyWorld : IDisposable
         Row(EBoosterType.Discount10, EBoosterFilter.Purchase, 10),
         new BoosterVo { Type = EBoosterType.Tourists500, Filter = EBoosterFilter.Tourist, Amount = 500, IsInventoryOnly = true },
         Row(EBoosterType.AdvertBooster, EBoosterFilter.None, 3),
+        // The inventory's own kinds: the ones that act on everything at once, and a key of no kind.
+        ForAll(EBoosterType.BuildingFlashAll, EBoosterFilter.Building, 0),
+        ForAll(EBoosterType.ProfitFlashAll, EBoosterFilter.Profit, 0),
+        ForAll(EBoosterType.ProfitFlashInstant, EBoosterFilter.Profit, 0),
+        ForAll(EBoosterType.Profit20, EBoosterFilter.Profit, 20),
+        ForAll(EBoosterType.Robots100, EBoosterFilter.Robots, 100),
+        Row(EBoosterType.CraftHotel10Minutes, EBoosterFilter.CraftHotel, 10),
+        ForAll(EBoosterType.CraftHotelFlashAll, EBoosterFilter.CraftHotel, 0),
+        Row(EBoosterType.UniversalKey, EBoosterFilter.None, 0),
     });
 
     public Player Player { get; }
@@ -152,6 +161,9 @@ internal sealed class EconomyWorld : IDisposable
     }
 
     private static BoosterVo Row(EBoosterType type, EBoosterFilter filter, int amount) => new() { Type = type, Filter = filter, Amount = amount };
+
+    private static BoosterVo ForAll(EBoosterType type, EBoosterFilter filter, int amount) =>
+        new() { Type = type, Filter = filter, Amount = amount, IsInventoryOnly = true, IsForAll = true };
 
     private static RewardByXpLevel Reward(params CurrencyVo[] currencies) => new() { Currencies = currencies };
 }

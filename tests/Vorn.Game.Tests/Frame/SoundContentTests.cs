@@ -23,4 +23,28 @@ public sealed class SoundContentTests
         Assert.All(settings.TracksMain.Append(settings.TrackIntro!).Append(settings.TrackTutorial!),
             t => Assert.True(t.LengthSeconds > 2 * SoundController.FadeDuration));
     }
+
+    [Fact]
+    public async Task Clips_are_handed_out_unmade_with_their_length_and_a_worker_makes_each_once()
+    {
+        var library = new SoundLibrary();
+        var clips = library.Names.Select(n => library.Get(n)!).ToList();
+        Assert.All(clips, c => Assert.False(c.IsReady));
+
+        // One asked for on this thread while the worker runs is made once, by whoever came first.
+        var music = library.Get("AmbientDusk")!;
+        var worker = library.PrepareInBackground();
+        var samples = music.Samples;
+        await worker.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Same(worker, library.PrepareInBackground());
+        Assert.Same(samples, music.Samples);
+        Assert.All(clips, c =>
+        {
+            Assert.True(c.IsReady);
+            Assert.Same(c, library.Get(c.Name));
+            Assert.Equal(c.SampleCount, c.Samples.Length);
+        });
+        Assert.Null(library.Get("NoSuchSound"));
+    }
 }

@@ -4,7 +4,9 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Frame;
+using Vorn.Platform.Cameras;
 using Vorn.Platform.Host;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.Frame;
@@ -18,6 +20,7 @@ public sealed class SoundControllerTests : IDisposable
     private readonly SignalBus _bus = new();
     private readonly InMemoryPreferences _prefs = new();
     private readonly HeadlessVoice _music;
+    private readonly FakeListener _listener = new();
     private readonly SoundController _sound;
 
     public SoundControllerTests()
@@ -34,7 +37,7 @@ public sealed class SoundControllerTests : IDisposable
         }, _library);
         _music = (HeadlessVoice)_device.CreateVoice();
         _sound = new SoundController(_bus, settings, new GameSettingsProvider(_prefs, new DefaultGameSettings()), _loop, _music,
-            new SoundSourceTemplate(_device, false), new SoundSourceTemplate(_device, true));
+            new SoundSourceTemplate(_device, false), new SoundSourceTemplate(_device, true), _listener);
         _sound.Initialize();
     }
 
@@ -75,8 +78,46 @@ public sealed class SoundControllerTests : IDisposable
         _sound.SetSoundVolume(1f);
         _bus.Fire(new SignalPlaySoundFxInPosition(ESoundFxType.Tap, new Vector3(1, 2, 3)));
 
-        Assert.Equal(new Vector3(1, 2, 3), _sound.Sound3DFxPool.Single(i => i.AudioSource.IsPlaying).Position);
+        var item = _sound.Sound3DFxPool.Single(i => i.AudioSource.IsPlaying);
+        Assert.Equal(new Vector3(1, 2, 3), item.Position);
+        Assert.Equal(new Vector3(1, 2, 3) * 0.1f, item.AudioSource.Position);
         Assert.Equal(0, Playing(_sound.SoundFxPool));
+        _bus.Fire(new SignalPlaySoundFx(ESoundFxType.Tap));
+        Assert.Null(_sound.SoundFxPool.Single(i => i.AudioSource.IsPlaying).AudioSource.Position);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(5f, 0.5f, 0f)]
+    [InlineData(-5f, -0.5f, 0f)]
+    [InlineData(0f, 0f, 10f)]
+    public void The_camera_hears_a_sound_from_where_it_shows_across_the_view(float worldX, float heardX, float worldY)
+    {
+        // A camera at the origin looking along +z, showing ten units from top to bottom.
+        var camera = new SceneWorld().CreateObject("camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+
+        var heard = CameraSoundListener.Relative(camera, new Vector3(worldX, worldY, 30f))!.Value;
+
+        Assert.Equal(heardX, heard.X, 3);
+        Assert.Equal(worldY / 10f, heard.Y, 3);
+        Assert.Equal(1f, heard.Z);
+    }
+
+    [Fact]
+    public void Music_paused_and_played_again_goes_on_from_where_it_was()
+    {
+        _sound.PlayInto();
+        _device.Advance(3);
+
+        _sound.Play(false, false);
+        _device.Advance(5);
+        Assert.False(_music.IsPlaying);
+        _sound.Play(true, false);
+
+        Assert.True(_music.IsPlaying);
+        Assert.Equal(1, _music.PlayCount);
+        Assert.Equal(3.0, _music.PlaybackSeconds, 3);
     }
 
     [Fact]
@@ -116,4 +157,9 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     public void Dispose() => _sound.Dispose();
+
+    private sealed class FakeListener : ISoundListener
+    {
+        public Vector3? ToListener(Vector3 worldPosition) => worldPosition * 0.1f;
+    }
 }

@@ -7,6 +7,8 @@ using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Platform.Tests;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.GameScene;
@@ -22,6 +24,33 @@ public sealed class GameSaveTests
     }
 
     private static IPlayer PlayerOf(GameSceneRun run) => run.App.Project!.Container.Resolve<IPlayer>();
+
+    [NonRootFact]
+    public void In_a_read_only_data_folder_the_game_plays_on_and_tells_the_player_once_that_it_cannot_save()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        using var run = new GameSceneRun(host);
+        run.Frames(2);
+        var notice = run.Container.Resolve<SaveProblemNotice>();
+
+        using (NonRoot.ReadOnlyFolder(run.Services.DataDirectory))
+        {
+            NonRoot.Run(() =>
+            {
+                run.App.SetPaused(true);
+                run.App.SetPaused(false);
+                run.Frames(2);
+                run.App.SetPaused(true);
+                run.App.SetPaused(false);
+            });
+        }
+
+        Assert.True(notice.Shown);
+        Assert.False(File.Exists(run.SaveFile));
+        Assert.Single(log.Errors, e => e.Contains("[LocalStorageDao] Save() the save file was not written", StringComparison.Ordinal));
+        run.Frames(2);
+    }
 
     [Fact]
     public void Going_to_the_background_writes_the_save_file_and_the_next_start_on_that_folder_loads_it()

@@ -77,18 +77,21 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "MapService", "BuildingMapService", "PlayerService", "BoostersService", "SectorActionService", "AdvertService", "InputController",
-            "GameDataController", "GameStateController", "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController",
-            "LostTouristQuestStoryController", "CloudMaterialsController", "AppReviewController", "AdMobController", "VideoAdsController",
-            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TutorialController", "BootstrapDriver",
+            "InputProvider", "MapService", "BuildingMapService", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "SectorActionService",
+            "AdvertService", "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController", "TouristController",
+            "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController",
+            "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
+            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TouristTapInput", "TutorialController", "TouristSpawnSystem",
+            "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
             "DeltaTimeUpdateSystem", "BuildingDragFromMapStartReactiveSystem", "BuildingDragExecuteSystem",
             "BuildingDragPlaceReactiveSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
-            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "RubbishRepairExecuteSystem",
-            "TileReplaceTypeReactiveSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
+            "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem", "TouristDestroyExecuteSystem",
+            "RubbishRepairExecuteSystem", "TileReplaceTypeReactiveSystem", "OfferSpawnSystem", "TouristOfferAddedReactiveSystem",
+            "TouristOfferRemoveReactiveSystem", "FsmSelectTargetSystem", "FsmMoveSystem", "FsmRecalculatePathSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
         Assert.True(run.Container.Resolve<MainBootstrap>().IsInitialized);
@@ -129,5 +132,15 @@ public sealed class GameSceneCompositionTests
         run.Frames(1);
         Assert.False(overlay.IsShow);
         Assert.Equal(EGameState.Normal, run.Container.Resolve<IGameStateController>().State);
+    }
+
+    [Fact]
+    public void A_first_start_logs_no_warning_or_error_for_windows_and_panels_not_built_yet()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        using (var run = new GameSceneRun(host)) run.Frames(5);
+
+        Assert.DoesNotContain(log.Lines, l => !l.StartsWith("Info ", StringComparison.Ordinal));
     }
 }

@@ -12,7 +12,8 @@ public sealed class GameSceneRun : IDisposable
 {
     private static readonly InputFrame _noInput = new();
 
-    public GameSceneRun(HeadlessHost host)
+    /// <param name="gameServer">The main game server's base URL (the loopback server of the tests); none keeps the game offline.</param>
+    public GameSceneRun(HeadlessHost host, string? gameServer = null)
     {
         // Each run gets its own services over the same folder, as a second start of the game would.
         Services = new HostServices
@@ -23,6 +24,7 @@ public sealed class GameSceneRun : IDisposable
             DataDirectory = host.DataDirectory,
             ContentDirectory = host.Services.ContentDirectory,
             IsDebugBuild = true,
+            MainServerUrl = gameServer,
         };
         App.Start(Services);
         Assert.True(((SceneManager)App.Scenes!).LoadSceneNow(GameScenes.Game));

@@ -21,12 +21,15 @@ internal sealed class FakeInputController : IInputController
     public Subject<SectorMap> SelectSectorStream { get; } = new();
     public Subject<SectorMap> UnSelectSectorStream { get; } = new();
     public Subject<Unit> PanStream { get; } = new();
+    public Subject<BuildingView> SelectBlockedBuildingStream { get; } = new();
     public List<Vector3> CameraMoves { get; } = new();
+    public List<GameEntity> BuildingMoves { get; } = new();
+    public List<BuildingView?> Unselected { get; } = new();
     public List<Vector3> GroundTaps { get; } = new();
     public int ZoomResets { get; private set; }
 
     public Observable<BuildingView> OnSelectBuilding => SelectBuildingStream;
-    public Observable<BuildingView> OnSelectBlockedBuilding => Observable.Never<BuildingView>();
+    public Observable<BuildingView> OnSelectBlockedBuilding => SelectBlockedBuildingStream;
     public Observable<BuildingView> OnUnSelectBuilding => Observable.Never<BuildingView>();
     public Observable<RubbishMap> OnSelectRubbish => SelectRubbishStream;
     public Observable<RubbishMap> OnUnSelectRubbish => UnSelectRubbishStream;
@@ -34,9 +37,11 @@ internal sealed class FakeInputController : IInputController
     public Observable<SectorMap> OnUnSelectSector => UnSelectSectorStream;
     public Observable<Vector3> OnGroundTap => Observable.Never<Vector3>();
     public Observable<Unit> OnScenePan => PanStream;
-    public Observable<GameEntity> OnSelectTourist => Observable.Never<GameEntity>();
+    private readonly Subject<GameEntity> _onSelectTourist = new();
+
+    public Observable<GameEntity> OnSelectTourist => _onSelectTourist;
     public float DurationCameraPositioning => 0.4f;
-    public BuildingView? SelectedBaseItem => null;
+    public BuildingView? SelectedBaseItem { get; set; }
     public RubbishMap? SelectedRubbishItem => null;
     public SectorMap? SelectedSectorItem => null;
 
@@ -62,13 +67,23 @@ internal sealed class FakeInputController : IInputController
     public void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish) { }
     public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent) { }
     public void SelectRubbish(RubbishMap rubbishView) => SelectRubbishStream.OnNext(rubbishView);
-    public void SelectTourist(GameEntity entity) { }
-    public void UnSelectBuilding(BuildingView? buildingView) { }
+    public void SelectTourist(GameEntity entity) => _onSelectTourist.OnNext(entity);
+    public void UnSelectBuilding(BuildingView? buildingView)
+    {
+        Unselected.Add(buildingView);
+        SelectedBaseItem = null;
+    }
+
     public void UnSelectRubbish(RubbishMap? rubbishView) { }
     public void SelectSector(SectorMap sectorMap) => SelectSectorStream.OnNext(sectorMap);
     public void UnSelectSector(SectorMap? sectorMap) { }
     public void MoveCameraToBuilding(BuildingView buildingView, Action? complete) => complete?.Invoke();
-    public void MoveCameraToBuilding(GameEntity targetBuilding, bool selectBuilding, Action? complete) => complete?.Invoke();
+    public void MoveCameraToBuilding(GameEntity targetBuilding, bool selectBuilding, Action? complete)
+    {
+        BuildingMoves.Add(targetBuilding);
+        complete?.Invoke();
+    }
+
     public void MoveCameraToBuilding(EBuildingType buildingType, bool selectBuilding, Action? complete) => complete?.Invoke();
     public void MoveCameraToRubbish(RubbishMap rubbishMap, Action? complete) => complete?.Invoke();
     public void StartDragItem(BuildingView buildingView) { }
@@ -126,6 +141,8 @@ internal sealed class FakeRubbishPopup : IRubbishPopup
         IsShow = true;
         Opened.Add((rubbishMap, price.Amount));
     }
+
+    public Observable<Unit> OnButtonAction => Observable.Empty<Unit>();
 
     public void Close() => IsShow = false;
 }

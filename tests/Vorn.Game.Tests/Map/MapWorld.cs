@@ -81,7 +81,7 @@ internal sealed class MapWorld : IDisposable
 
         Actions = new RubbishActionServices(Economy.Bus, Economy.Clock, Economy.Localization, Economy.Service, EnergyHints);
         Map = new MapService(Game, World, settings, Grid, new RubbishFactory(Game, Navigation), Actions, new SectorFactory(Game, Templates),
-            new FakeBuildingsProvider(), Table, Economy.Setting, Input, Templates);
+            Buildings, Table, Economy.Setting, Input, Templates);
         Map.Initialize();
         Economy.Load(Economy.Record(stored: 10));
     }
@@ -98,6 +98,9 @@ internal sealed class MapWorld : IDisposable
     public GridService Grid { get; }
     public ViewTemplateFactory Templates { get; }
     public FakeInputController Input { get; } = new();
+
+    /// <summary>The buildings and markers the map service sees; none unless a test puts some there.</summary>
+    public FakeBuildingsProvider Buildings { get; } = new();
     public FakeEnergyHints EnergyHints { get; } = new();
     public RubbishActionServices Actions { get; }
     public MapService Map { get; }

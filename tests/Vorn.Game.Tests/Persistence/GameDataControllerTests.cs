@@ -236,6 +236,6 @@ public sealed class GameDataControllerTests : IDisposable
     private sealed class RecordingCloud : ICloudGameDataSync
     {
         public int Loads;
-        public void LoadCloudData(Action<int>? result) => Loads++;
+        public void LoadCloudData(ICloudSaveHost game, Action<int>? result) => Loads++;
     }
 }

@@ -1,11 +1,16 @@
 using Microsoft.Extensions.Time.Testing;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Save;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Fakes;
+using Vorn.Game.World.Grid;
+using Vorn.Platform.Tests;
 
 namespace Vorn.Game.Tests.Persistence;
 
+[Collection(LogCollection.Name)]
 public sealed class LocalStorageDaoTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vorn-save-" + Guid.NewGuid().ToString("N"));
@@ -144,6 +149,65 @@ public sealed class LocalStorageDaoTests : IDisposable
         Assert.Equal("new", Load().Record!.ApplicationVersion);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_repaired_on_load_is_kept_aside_as_read_before_the_repaired_save_replaces_it(bool inFile)
+    {
+        // Eight buildings, three of a type this version does not know: the load keeps five.
+        var record = SaveFixtures.Sample();
+        record.BuildingVo.Clear();
+        for (var i = 0; i < 8; i++)
+            record.BuildingVo.Add(new BuildingVo { Type = i < 5 ? EBuildingType.Cafe : (EBuildingType)9000 + i, GridPosition = new Vector2Int(i * 4, 0) });
+        var text = DataCompressor.ZipStr2Str(new SaveJsonCodec(SaveJsonSettings.Create()).SerializeToString(record));
+        Directory.CreateDirectory(_folder);
+        if (inFile) File.WriteAllText(FilePath, text);
+        else _preferences.SetString("GameData", text);
+
+        var loaded = Load().Record!;
+        Save(loaded);
+
+        Assert.Equal(5, loaded.BuildingVo.Count);
+        var kept = Assert.Single(Directory.GetFiles(_folder, inFile ? "gamedata.before-repair-*" : "gamedata.preference.before-repair-*"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.Equal(5, Decoded(File.ReadAllText(FilePath)).BuildingVo.Count);
+    }
+
+    [Fact]
+    public void An_intact_copy_keeps_nothing_aside()
+    {
+        Save(SaveFixtures.Sample());
+
+        Load();
+
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_folder));
+    }
+
+    [NonRootFact]
+    public void A_read_only_folder_with_a_leftover_temporary_file_loads_the_save_and_reports_each_failed_save_logging_it_once()
+    {
+        Save(Record("old", SaveFixtures.Gathered));
+        File.WriteAllText(FilePath + ".tmp", "left over");
+        using var log = new LogCapture();
+        var results = new List<(bool, int)>();
+        using (NonRoot.ReadOnlyFolder(_folder))
+        {
+            NonRoot.Run(() =>
+            {
+                Assert.Equal("old", Load().Record!.ApplicationVersion);
+                results.Add(Save(Record("new", SaveFixtures.Gathered.AddMinutes(1))));
+                results.Add(Save(Record("newer", SaveFixtures.Gathered.AddMinutes(2))));
+            });
+        }
+
+        Assert.All(results, r => Assert.Equal((false, LocalStorageCodes.FileWriteFailed), r));
+        Assert.Single(log.Errors, e => e.Contains("[LocalStorageDao] Save() the save file was not written"));
+        Assert.Equal("old", Decoded(File.ReadAllText(FilePath)).ApplicationVersion);
+
+        // Once the folder can be written again the next request saves.
+        Assert.Equal((true, LocalStorageCodes.Ok), Save(Record("later", SaveFixtures.Gathered.AddMinutes(3))));
+    }
+
     [Fact]
     public void A_failed_preference_write_is_reported()
     {
@@ -165,6 +229,9 @@ public sealed class LocalStorageDaoTests : IDisposable
         _dao.Load((success, record, code) => result = (success, record, code), false, false);
         return result;
     }
+
+    private static GameDataVo Decoded(string text) =>
+        new SaveJsonCodec(SaveJsonSettings.Create()).Deserialize<GameDataVo>(DataCompressor.UnzipStr2Str(text))!;
 
     private static GameDataVo Record(string version, DateTime utcTime)
     {

@@ -134,15 +134,18 @@ public sealed class ShopDragTests
         mouse.Frames(40);
         var shop = run.Container.Resolve<UiBuildingsShopViewController>();
         Assert.True(shop.IsOpen);
+        // A new colony has no power to spare yet: its first building is a solar plant, which needs none.
+        mouse.Tap(shop.View.CollectionFilterItems.GetItems().Single(t => t.Filter == EBuildingFilter.Energy).ToggleSelect.Rect);
+        mouse.Frames(2);
         var card = shop.View.CollectionBuildingItems.GetItems()[0];
-        Assert.Equal(EBuildingType.OxygenPlant, card.BuildingData!.Type);
+        Assert.Equal(EBuildingType.SolarPowerPlant_1, card.BuildingData!.Type);
         var price = int.Parse(card.TextCost.Value);
 
         // Press on the card and pull it right, out of the panel and over the map.
         var press = mouse.Centre(card.Rect);
         mouse.MoveTo(press);
         mouse.Press();
-        var (_, first) = FreeCellOnScreen(run, EBuildingType.OxygenPlant, press);
+        var (_, first) = FreeCellOnScreen(run, EBuildingType.SolarPowerPlant_1, press);
         mouse.DragTo(first);
         Assert.True(shop.IsInDragProcess);
         Assert.NotNull(shop.DraggableBuilding);
@@ -150,7 +153,7 @@ public sealed class ShopDragTests
 
         // The camera zooms to its placing size; then the building is carried to free land and dropped.
         mouse.Frames(40);
-        var (cell, target) = FreeCellOnScreen(run, EBuildingType.OxygenPlant, press);
+        var (cell, target) = FreeCellOnScreen(run, EBuildingType.SolarPowerPlant_1, press);
         mouse.DragTo(target, 6);
         mouse.Release();
         mouse.Frames(2);
@@ -169,7 +172,7 @@ public sealed class ShopDragTests
         Assert.True(building.isEnabled);
         Assert.True(building.isBuildProcessFlag);
         Assert.False(building.hasBuildingStartDragData);
-        var startSoft = run.Container.Resolve<IBuildingsBase>().GetBuildingByType(EBuildingType.OxygenPlant).StartBuildProfit
+        var startSoft = run.Container.Resolve<IBuildingsBase>().GetBuildingByType(EBuildingType.SolarPowerPlant_1).StartBuildProfit
             .Where(c => c.Type == ECurrencyType.Soft).Sum(c => c.Amount);
         Assert.Equal(coinsBefore - price + startSoft, player.Coins.CurrentValue);
         var grid = run.Container.Resolve<IGridService>();
@@ -177,7 +180,7 @@ public sealed class ShopDragTests
 
         run.App.SetPaused(true);
         var saved = ReadSaveFile(run.SaveFile);
-        var record = Assert.Single(saved.BuildingVo, b => b.Type == EBuildingType.OxygenPlant);
+        var record = Assert.Single(saved.BuildingVo, b => b.Type == EBuildingType.SolarPowerPlant_1 && b.GridPosition == cell);
         Assert.Equal(cell, record.GridPosition);
         Assert.True(record.IsBuildProcess);
         Assert.Equal(coinsBefore - price + startSoft, saved.PlayerVo!.Coins);

@@ -1,7 +1,6 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Resources;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
@@ -12,16 +11,13 @@ namespace Vorn.Game.Tests.Placement;
 [Collection(LogCollection.Name)]
 public sealed class ShopTests
 {
-    private sealed class Resources(int scientistsShort, int elementsShort) : IPlayerResourcesServices
-    {
-        public bool CheckConsumedResources(EBuildingType buildingType, ECurrencyType currencyType, out int count)
+    // A capacity check short of the given scientists and energy elements.
+    private static BuildingShopChecks.CheckConsumed Resources(int scientistsShort, int elementsShort) =>
+        (EBuildingType _, ECurrencyType currency, out int need) =>
         {
-            count = currencyType == ECurrencyType.Scientist ? scientistsShort : currencyType == ECurrencyType.EnergyElement ? elementsShort : 0;
-            return count == 0;
-        }
-
-        public (string Caption, string Description) GetResourceHeader(int needResource, ECurrencyType currencyType) => ("", "");
-    }
+            need = currency == ECurrencyType.Scientist ? scientistsShort : currency == ECurrencyType.EnergyElement ? elementsShort : 0;
+            return need == 0;
+        };
 
     private static readonly BuildingDataVo _lab = new()
     {
@@ -37,13 +33,13 @@ public sealed class ShopTests
     [InlineData(5, 5, 1, 0, 0, EShopRefusal.None, 0)]
     public void The_shop_s_checks_run_level_count_scientists_then_energy_elements(int levelByXp, int playerLevel, int owned, int scientists,
         int elements, EShopRefusal refusal, int need) =>
-        Assert.Equal((refusal, need), BuildingShopChecks.First(_lab, levelByXp, playerLevel, owned, new Resources(scientists, elements)));
+        Assert.Equal((refusal, need), BuildingShopChecks.First(_lab, levelByXp, playerLevel, owned, Resources(scientists, elements)));
 
     [Fact]
     public void The_debug_switches_skip_the_level_and_the_count_checks_only()
     {
         Assert.Equal(EShopRefusal.Scientist,
-            BuildingShopChecks.First(_lab, 1, 1, 9, new Resources(1, 0), skipLevel: true, skipCount: true).Refusal);
+            BuildingShopChecks.First(_lab, 1, 1, 9, Resources(1, 0), skipLevel: true, skipCount: true).Refusal);
     }
 
     private static UiBuildingsShopViewController OpenShop(PlacementScene scene)
@@ -76,16 +72,18 @@ public sealed class ShopTests
     {
         using var scene = new PlacementScene();
         var shop = OpenShop(scene);
-        var card = Card(shop, EBuildingType.DronesServiceStation);
+        scene.Mouse.Tap(shop.View.CollectionFilterItems.GetItems().Single(t => t.Filter == EBuildingFilter.Energy).ToggleSelect.Rect);
+        scene.Mouse.Frames(2);
+        var card = Card(shop, EBuildingType.SolarPowerPlant_2);
         Assert.True(card.XpLevelRoot.ActiveSelf);
-        Assert.Equal("2", card.TextRequiredXpLevel.Value);
+        Assert.Equal("6", card.TextRequiredXpLevel.Value);
         Assert.Equal("Not available", card.TextMaximum.Value);
         Assert.False(card.PriceRoot.ActiveSelf);
 
         var press = PullRight(scene, card);
         Assert.Null(shop.DraggableBuilding);
         Assert.True(shop.HasRefusalOpen);
-        Assert.Equal("Reach level 2 to unlock", OpenRefusal(scene).TextDescription.Value);
+        Assert.Equal("Reach level 6 to unlock", OpenRefusal(scene).TextDescription.Value);
         scene.Mouse.DragTo(press, 4);
         scene.Mouse.Release();
         Assert.False(shop.IsInDragProcess);
@@ -100,7 +98,7 @@ public sealed class ShopTests
         shop.SetDisableCheckBuildingCount(true);
         PullRight(scene, card);
         Assert.NotNull(shop.DraggableBuilding);
-        Assert.Equal(EBuildingType.DronesServiceStation, shop.DraggableBuilding!.buildingType.value);
+        Assert.Equal(EBuildingType.SolarPowerPlant_2, shop.DraggableBuilding!.buildingType.value);
     }
 
     [Fact]
@@ -131,5 +129,26 @@ public sealed class ShopTests
         PullRight(scene, card);
         Assert.Null(shop.DraggableBuilding);
         Assert.Equal("You have built the maximum number of these buildings for now", OpenRefusal(scene).TextDescription.Value);
+    }
+
+    [Fact]
+    public void A_new_colony_can_buy_a_solar_plant_at_once_and_once_it_stands_its_power_lets_it_buy_an_oxygen_plant()
+    {
+        using var scene = new PlacementScene();
+        var shop = scene.Run.Container.Resolve<UiBuildingsShopViewController>();
+        EShopRefusal Refusal(EBuildingType type) => shop.RefusalOf(scene.Table.GetBuildingByType(type));
+        Assert.Equal(EShopRefusal.None, Refusal(EBuildingType.SolarPowerPlant_1));
+        Assert.Equal(EShopRefusal.EnergyElement, Refusal(EBuildingType.OxygenPlant));
+
+        var plant = scene.Drop(EBuildingType.SolarPowerPlant_1, scene.FindAnchor(EBuildingType.SolarPowerPlant_1, Ground.Land));
+        scene.Mouse.Tap(scene.Move.View.ButtonPlace.Rect);
+        scene.Mouse.Frames(2);
+        Assert.True(plant.isBuildProcessFlag);
+        scene.Host.Clock.Advance(TimeSpan.FromSeconds(scene.Table.GetBuildingByType(EBuildingType.SolarPowerPlant_1).BuildTimeSeconds + 1));
+        scene.Mouse.Frames(5);
+
+        Assert.False(plant.isBuildProcessFlag);
+        OpenShop(scene);
+        Assert.Equal(EShopRefusal.None, Refusal(EBuildingType.OxygenPlant));
     }
 }

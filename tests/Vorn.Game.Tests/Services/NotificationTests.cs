@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
 using R3;
-using Vorn.Game.Buildings;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
@@ -35,7 +34,7 @@ public sealed class NotificationTests : IDisposable
         // 09:00 local.
         _clock.SetUtcNow(new DateTimeOffset(2030, 5, 1, 6, 0, 0, TimeSpan.Zero));
         _controller = new MobileNotificationsControllerDesktop(_manager, _app, new NoGameData(), _world.GameState, _world.Actions,
-            new BuildingCraftService(), new FakeLocalization(), new GameTimeProvider(_clock, new FrameLoop()), _world.Signals, new FrameLoop(),
+            _world.Crafts, new FakeLocalization(), new GameTimeProvider(_clock, new FrameLoop()), _world.Signals, new FrameLoop(),
             _world.Contexts.game, new Random(3));
         _controller.Initialize();
     }

@@ -1,3 +1,6 @@
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -21,9 +24,8 @@ using Vorn.Platform.Ui.Tree;
 
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
-using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Resources;
@@ -80,11 +82,13 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ISoundController>(new FakeSound());
         c.BindInstance<IGameSettingsProvider>(new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings()));
         c.BindInstance<ICameraProvider>(TestCamera.Create());
-        // The building windows act on the map; here they only need to be made.
+        c.BindInstance<ICollectibleItemController>(_economy.Items);
+        c.Bind<CollectibleRefill>().AsSingle();
+        c.BindInstance<IBuildingsBase>(_economy.BuildingsTable);
+        // The building windows act on the map; here they only need to be made, and no test opens them.
         NullService.Bind(c, typeof(IInputController), typeof(IInputProvider), typeof(IBuildingMapService), typeof(IMapService),
             typeof(IGridService), typeof(IInventoryService), typeof(IBuildingActionServices), typeof(IRubbishActionServices),
             typeof(IBuildingFactory), typeof(IBuildingCraftService), typeof(IBuildingsDataServices), typeof(IPlayerResourcesServices), typeof(IBoostersService));
-        c.BindInstance<IBuildingsBase>(new MapObjectsBase(Array.Empty<BuildingDataVo>()));
         c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
     }
 

@@ -1,4 +1,7 @@
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Economy;
@@ -23,8 +26,13 @@ namespace Vorn.Game.Tests.Windows;
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
-    public HudFixture()
+    private readonly bool _ownsEconomy;
+
+    /// <summary>Over its own economy, or one a map world shares with it.</summary>
+    public HudFixture(EconomyWorld? economy = null)
     {
+        _ownsEconomy = economy == null;
+        Economy = economy ?? new EconomyWorld();
         Bus.Declare<SignalBuildingShopOpen>(SignalDelivery.Synchronous);
         Bus.Declare<SignalBuildingShopClose>(SignalDelivery.NextTick);
         Bus.Declare<SignalInventoryOpen>(SignalDelivery.Synchronous);
@@ -39,7 +47,7 @@ internal sealed class HudFixture : IDisposable
     }
 
     public WindowFixture Ui { get; } = new();
-    public EconomyWorld Economy { get; } = new();
+    public EconomyWorld Economy { get; }
     public FakeGameState GameState { get; } = new();
     public FakeApplicationState Application { get; } = new();
     public FakeSound Sound { get; } = new();
@@ -62,8 +70,12 @@ internal sealed class HudFixture : IDisposable
     public UiDownRightViewController DownRight() => Init(new UiDownRightViewController(new UiDownRightViewTemplate().Instantiate(Canvas.Owner),
         Ui.Localization, Ui.Setter, Bus, Ui.Tweens, GameState, Inventory()));
 
-    public UiHintViewController Hints() => Init(new UiHintViewController(new UiHintViewTemplate(Icons).Instantiate(Canvas.Owner),
-        Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider, new Lazy<UiSchemeDown>(() => new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop,
+    /// <summary>The hint overlay; the building services come from <paramref name="buildings"/> when a test needs them.</summary>
+    public UiHintViewController Hints(UiSchemeDown? schemeDown = null, BuildingWorld? buildings = null) => Init(new UiHintViewController(
+        new UiHintViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider,
+        new Lazy<UiSchemeDown>(() => schemeDown ?? new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop, Economy.Items,
+        new CollectibleRefill(Economy.Items, Economy.Service, Economy.Bus), buildings != null ? BuildingWorld.Table : Economy.BuildingsTable,
+        new Lazy<IBuildingActionServices>(() => buildings?.Actions ?? throw new InvalidOperationException("no building services here")),
         eventSystem: Ui.Pointer));
 
     public UiFxViewController Fx(UiTopLeftViewController topLeft, UiTopRightViewController topRight, UiDownRightViewController downRight) =>
@@ -78,7 +90,7 @@ internal sealed class HudFixture : IDisposable
 
     public void Dispose()
     {
-        Economy.Dispose();
+        if (_ownsEconomy) Economy.Dispose();
         Ui.Dispose();
     }
 

@@ -1,7 +1,5 @@
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Widgets;
 
@@ -15,14 +13,7 @@ public sealed class ModalDialogTests : IDisposable
 
     public ModalDialogTests()
     {
-        _modal = _ui.Root.CreateCanvas(UiCanvases.CanvasModalUi, 100);
-        _dialogs = new ModalWindowController(_modal, _ui.Async, new IconSettings(), _ui.Localization, _ui.Bus, _ui.Tweens,
-            new ModalViewFactory<UiInfoOkCancelView>(new UiInfoOkCancelViewTemplate()),
-            new ModalViewFactory<UiModalWindowInfoConfirm>(new UiModalWindowInfoConfirmTemplate()),
-            new ModalViewFactory<UiModalWaitView>(new UiModalWaitViewTemplate()),
-            new ModalViewFactory<UiApplyCloudDataView>(new UiApplyCloudDataViewTemplate()),
-            new ModalViewFactory<UiModalWindowBuyConfirm>(new UiModalWindowBuyConfirmTemplate()),
-            new ModalViewFactory<UiAppReviewView>(new UiAppReviewViewTemplate()));
+        _dialogs = _ui.CreateDialogs(out _modal);
     }
 
     public void Dispose() => _ui.Dispose();

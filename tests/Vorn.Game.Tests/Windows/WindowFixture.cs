@@ -4,6 +4,8 @@ using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
@@ -53,6 +55,19 @@ internal sealed class WindowFixture : IDisposable
 
     /// <summary>The mouse, as the head delivers it: one input frame per game frame.</summary>
     public UiEventSystem Pointer { get; }
+
+    /// <summary>The real modal dialogs on a modal canvas of their own.</summary>
+    public ModalWindowController CreateDialogs(out UiCanvas modal)
+    {
+        modal = Root.CreateCanvas(UiCanvases.CanvasModalUi, 100);
+        return new ModalWindowController(modal, Async, new IconSettings(), Localization, Bus, Tweens,
+            new ModalViewFactory<UiInfoOkCancelView>(new UiInfoOkCancelViewTemplate()),
+            new ModalViewFactory<UiModalWindowInfoConfirm>(new UiModalWindowInfoConfirmTemplate()),
+            new ModalViewFactory<UiModalWaitView>(new UiModalWaitViewTemplate()),
+            new ModalViewFactory<UiApplyCloudDataView>(new UiApplyCloudDataViewTemplate()),
+            new ModalViewFactory<UiModalWindowBuyConfirm>(new UiModalWindowBuyConfirmTemplate()),
+            new ModalViewFactory<UiAppReviewView>(new UiAppReviewViewTemplate()));
+    }
 
     /// <summary>One frame: the loop (routines, end of frame), then the tweens.</summary>
     public void Frame(double seconds = 1 / 60.0)

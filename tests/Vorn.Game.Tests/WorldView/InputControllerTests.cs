@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
+using Vorn.Platform.Host;
 
 namespace Vorn.Game.Tests.WorldView;
 
@@ -81,6 +82,25 @@ public sealed class InputControllerTests
     }
 
     [Fact]
+    public void A_press_and_release_delivered_within_one_frame_select_the_building()
+    {
+        var building = _map.AddBuilding(new Vector2Int(30, 30));
+        _map.Step();
+        var at = _map.WindowPointOf(building.Transform.Position + Vector3.UnitY);
+        var queue = new PointerEventQueue();
+        queue.Push(new PointerEvent(PointerEventKind.ButtonDown, PointerButton.Primary, at.X, at.Y));
+        queue.Push(new PointerEvent(PointerEventKind.ButtonUp, PointerButton.Primary, at.X, at.Y));
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            queue.Apply(_map.Input.Current, at.X, at.Y, polled: (false, false));
+            _map.Step();
+        }
+
+        Assert.Same(building, _map.Controller.SelectedBaseItem);
+    }
+
+    [Fact]
     public void Tapping_a_second_building_selects_it_without_unselecting_the_first()
     {
         var first = _map.AddBuilding(new Vector2Int(28, 30));
@@ -145,16 +165,52 @@ public sealed class InputControllerTests
             for (var glide = 0; glide < 20; glide++) _map.Step();
         }
 
+        AssertViewOnMap();
+        Assert.Equal(_map.Defaults.CameraOrthographicMaxSize, _map.Rig.MainCamera.OrthographicSize, 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 300, 20f)]
+    [InlineData(1280, 300, -20f)]
+    [InlineData(300, 1280, 20f)]
+    [InlineData(300, 1280, -20f)]
+    [InlineData(3840, 1080, 20f)]
+    [InlineData(3840, 1080, -20f)]
+    public void At_any_window_shape_and_the_outer_or_inner_zoom_the_map_stays_under_every_corner_of_the_view(int width, int height, float wheel)
+    {
+        // The window changes shape under a running scene, then the player zooms fully in or out and drags to each side.
+        _map.Window.Width = width;
+        _map.Window.Height = height;
+        _map.Step();
+        _map.Input.Current.WheelDelta = wheel;
+        _map.Step();
+        _map.Input.Current.WheelDelta = 0f;
+        AssertViewOnMap();
+
+        var centre = _map.ScreenCentre;
+        foreach (var side in new[] { new Vector2(1f, 0f), new Vector2(-1f, 0f), new Vector2(0f, 1f), new Vector2(0f, -1f) })
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                _map.Drag(centre, centre + side * MathF.Min(width, height) * 0.4f, 4);
+                for (var glide = 0; glide < 20; glide++) _map.Step();
+            }
+
+            AssertViewOnMap();
+        }
+    }
+
+    private void AssertViewOnMap()
+    {
         var bound = _map.Camera.MapBound.Bounds;
         var points = CameraUtils.GetCameraPoints(_map.Rig.MainCamera);
+        Assert.Equal(_map.Window.Width / (float)_map.Window.Height, _map.Rig.MainCamera.Aspect, 3);
         foreach (var corner in new[] { points.DownLeft, points.DownRight, points.UpRight, points.UpLeft })
         {
             var ground = _map.Raycasts.TryGetRaycastHitBaseGround(corner, points.Dir);
             Assert.InRange(ground.X, bound.Min.X - 0.01f, bound.Max.X + 0.01f);
             Assert.InRange(ground.Z, bound.Min.Z - 0.01f, bound.Max.Z + 0.01f);
         }
-
-        Assert.Equal(_map.Defaults.CameraOrthographicMaxSize, _map.Rig.MainCamera.OrthographicSize, 3);
     }
 
     [Fact]

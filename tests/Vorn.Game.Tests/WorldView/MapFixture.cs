@@ -62,8 +62,11 @@ internal sealed class FakeBuildingsProvider : IBuildingsProvider
     public GameEntity[] GetBuildingsGiftInStorage() => [];
     public GameEntity[] GetPits() => [];
     public List<GameEntity> GetBuildingsOnMapByType(EBuildingType type) => new();
-    public List<GameEntity> GetBuildingsWithMapGuid() => new();
-    public BuildingMap? GetBuildingMapByGuid(string guid) => null;
+    /// <summary>The authored markers; none unless a test adds some.</summary>
+    public List<BuildingMap> Markers { get; } = new();
+
+    public List<GameEntity> GetBuildingsWithMapGuid() => OnMap.Where(e => e.hasMapGuid).ToList();
+    public BuildingMap? GetBuildingMapByGuid(string guid) => Markers.FirstOrDefault(m => m.Guid == guid);
     public IReadOnlyList<BuildingMap> GetBuildingsMapData() => [];
     public GameEntity? GetRandomBuildingsOnMapForTouristTarget() => null;
 }
@@ -115,11 +118,12 @@ internal sealed class MapFixture
 
     public Vector2 ScreenCentre => new(Window.Width / 2f, Window.Height / 2f);
 
-    /// <summary>One frame: the map's input, then the tweens, then the end of the frame.</summary>
+    /// <summary>One frame: the map's input, then the tweens and the camera's late step, then the end of the frame.</summary>
     public void Step()
     {
         Controller.Tick();
         Tweens.Update(Time.DeltaTime, Time.DeltaTime);
+        Controller.LateTick();
         World.LateUpdate(Time.DeltaTime);
         Provider.LateTick();
     }

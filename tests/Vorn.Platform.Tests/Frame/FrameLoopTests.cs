@@ -27,6 +27,43 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public async Task Work_posted_from_other_threads_runs_on_the_loop_thread_first_in_the_next_frame_and_a_failure_stays_alone()
+    {
+        var loop = new FrameLoop();
+        var order = new List<string>();
+        using var handler = loop.Add(new RecordingHandler(order));
+        var ranOn = new List<int>();
+
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() => loop.Post(() =>
+        {
+            ranOn.Add(Environment.CurrentManagedThreadId);
+            order.Add("posted");
+        })))).WaitAsync(TimeSpan.FromSeconds(5));
+        loop.Post(() => throw new InvalidOperationException("one bad reply"));
+        loop.Post(() => loop.Post(() => order.Add("posted again")));
+        Assert.Empty(ranOn);
+
+        var loopThread = Environment.CurrentManagedThreadId;
+        loop.Update(0.016);
+        Assert.Equal(Enumerable.Repeat(loopThread, 8), ranOn);
+        Assert.Equal(Enumerable.Repeat("posted", 8).Append("update"), order);
+
+        order.Clear();
+        loop.Update(0.016);
+        Assert.Equal(new[] { "posted again", "update" }, order);
+        Assert.Equal(0, loop.PostedCount);
+    }
+
+    private sealed class RecordingHandler(List<string> order) : IFrameHandler
+    {
+        public void Update() => order.Add("update");
+
+        public void LateUpdate()
+        {
+        }
+    }
+
+    [Fact]
     public void An_interval_fires_once_per_period_passed_even_within_one_long_frame()
     {
         var loop = new FrameLoop();

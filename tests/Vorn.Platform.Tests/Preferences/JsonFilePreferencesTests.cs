@@ -1,4 +1,6 @@
+using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Tests.Logging;
 
@@ -28,6 +30,27 @@ public sealed class JsonFilePreferencesTests
         Assert.Equal(5, reread.GetInt("MusicVolume", 5));
         Assert.Equal("now a string", reread.GetString("Replaced"));
         Assert.Equal(0f, reread.GetFloat("Replaced"));
+    }
+
+    [Fact]
+    public void The_file_is_readable_by_its_owner_only_also_when_an_older_file_or_a_leftover_temporary_one_was_wider()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDirectory();
+        var prefs = new JsonFilePreferences(dir.Path);
+        prefs.SetString("AuthenticateSocialId", "an account id");
+        Assert.True(prefs.Save());
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(prefs.FilePath));
+
+        const UnixFileMode everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(prefs.FilePath, everyone);
+        File.WriteAllText(prefs.FilePath + ".tmp", "left over");
+        File.SetUnixFileMode(prefs.FilePath + ".tmp", everyone);
+        prefs.SetInt("Sound", 1);
+        Assert.True(prefs.Save());
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(prefs.FilePath));
+        Assert.Equal("an account id", new JsonFilePreferences(dir.Path).GetString("AuthenticateSocialId"));
     }
 
     [Fact]
@@ -79,23 +102,103 @@ public sealed class JsonFilePreferencesTests
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("{\"int\": {\"Sound\": \"one\"}}")]
-    [InlineData("{\"int\": [1, 2]}")]
     [InlineData("[]")]
-    public void A_corrupt_file_is_logged_kept_beside_and_replaced_by_defaults(string content)
+    [InlineData("\u0000\u0001binary")]
+    public void An_unreadable_file_is_moved_aside_under_a_timed_name_and_replaced_by_defaults(string content)
     {
         using var dir = new TempDirectory();
         using var capture = new LogCapture();
         File.WriteAllText(dir.File("prefs.json"), content);
 
-        var prefs = new JsonFilePreferences(dir.Path);
+        var prefs = new JsonFilePreferences(dir.Path, clock: Clock());
 
         Assert.False(prefs.HasKey("Sound"));
-        Assert.Equal(content, File.ReadAllText(prefs.BrokenFilePath));
+        Assert.Equal(dir.File("prefs.json.broken-20250302-080000"), prefs.KeptAsidePath);
+        Assert.Equal(content, File.ReadAllText(prefs.KeptAsidePath!));
         Assert.False(File.Exists(prefs.FilePath));
-        Assert.Contains(capture.Messages, m => m.Contains("unreadable"));
+        Assert.Contains(capture.Messages, m => m.Contains("unreadable") && !m.Contains("kept as"));
+        Assert.Contains(capture.Messages, m => m.Contains("kept as " + prefs.KeptAsidePath));
         prefs.SetInt("Sound", 1);
         Assert.True(prefs.Save());
         Assert.Equal(1, new JsonFilePreferences(dir.Path).GetInt("Sound"));
     }
+
+    [Fact]
+    public void A_second_broken_file_never_replaces_the_first_one_moved_aside()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("prefs.json"), "first broken");
+        var first = new JsonFilePreferences(dir.Path, clock: Clock()).KeptAsidePath;
+        File.WriteAllText(dir.File("prefs.json"), "second broken");
+
+        var second = new JsonFilePreferences(dir.Path, clock: Clock()).KeptAsidePath;
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("first broken", File.ReadAllText(first!));
+        Assert.Equal("second broken", File.ReadAllText(second!));
+    }
+
+    [Theory]
+    [InlineData("{\"int\": {\"Sound\": \"one\", \"HasShowIntro\": 1}, \"string\": {\"GameData\": \"save\"}}", "Sound")]
+    [InlineData("{\"int\": {\"Sound\": 99999999999, \"HasShowIntro\": 1}, \"string\": {\"GameData\": \"save\"}}", "Sound")]
+    [InlineData("{\"int\": {\"HasShowIntro\": 1}, \"float\": {\"Volume\": 1e400}, \"string\": {\"GameData\": \"save\"}}", "Volume")]
+    [InlineData("{\"int\": {\"HasShowIntro\": 1}, \"float\": [1, 2], \"string\": {\"GameData\": \"save\", \"Name\": 5}}", "float")]
+    public void A_value_that_does_not_fit_is_dropped_alone_and_the_original_is_kept_aside(string content, string dropped)
+    {
+        using var dir = new TempDirectory();
+        using var capture = new LogCapture();
+        File.WriteAllText(dir.File("prefs.json"), content);
+
+        var prefs = new JsonFilePreferences(dir.Path, clock: Clock());
+
+        Assert.Equal(1, prefs.GetInt("HasShowIntro"));
+        Assert.Equal("save", prefs.GetString("GameData"));
+        Assert.False(prefs.HasKey(dropped));
+        Assert.Contains(capture.Sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("\"" + dropped + "\""));
+        Assert.Equal(content, File.ReadAllText(prefs.KeptAsidePath!));
+        Assert.True(File.Exists(prefs.FilePath));
+    }
+
+    [NonRootFact]
+    public void A_read_only_folder_with_a_leftover_temporary_file_fails_the_save_quietly_and_says_so_once()
+    {
+        using var dir = new TempDirectory();
+        using var capture = new LogCapture();
+        File.WriteAllText(dir.File("prefs.json"), "{\"int\": {\"HasShowIntro\": 1}}");
+        File.WriteAllText(dir.File("prefs.json.tmp"), "left over");
+        using (NonRoot.ReadOnlyFolder(dir.Path))
+        {
+            NonRoot.Run(() =>
+            {
+                var prefs = new JsonFilePreferences(dir.Path);
+                Assert.Equal(1, prefs.GetInt("HasShowIntro"));
+                prefs.SetInt("Sound", 1);
+
+                Assert.False(prefs.Save());
+                prefs.SetInt("Sound", 0);
+                Assert.False(prefs.Save());
+            });
+        }
+
+        Assert.Single(capture.Sink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal("{\"int\": {\"HasShowIntro\": 1}}", File.ReadAllText(dir.File("prefs.json")));
+    }
+
+    [NonRootFact]
+    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("prefs.json"), "{ broken");
+        JsonFilePreferences? prefs = null;
+        using (NonRoot.ReadOnlyFolder(dir.Path))
+            NonRoot.Run(() => prefs = new JsonFilePreferences(dir.Path));
+
+        // The folder is writable again, but the file was never kept: the save leaves it and keeps it first.
+        prefs!.SetInt("Sound", 1);
+        Assert.True(prefs.Save());
+        Assert.Equal("{ broken", File.ReadAllText(prefs.KeptAsidePath!));
+        Assert.Equal(1, new JsonFilePreferences(dir.Path).GetInt("Sound"));
+    }
+
+    private static FakeTimeProvider Clock() => new(new DateTimeOffset(2025, 3, 2, 8, 0, 0, TimeSpan.Zero));
 }

@@ -119,4 +119,94 @@ public sealed class RenderListTests
         Assert.Equal(0, emitter.ParticleCount);
         Assert.Empty(list.Particles);
     }
+
+    private void Frames(RenderList list, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _world.Update(1 / 60f);
+            list.Build(_world, _camera);
+        }
+    }
+
+    private static RenderItem[] Settled(RenderList list)
+    {
+        var items = new List<RenderItem>();
+        foreach (var cell in list.Cells) items.AddRange(cell.Items.ToArray());
+        return items.ToArray();
+    }
+
+    [Fact]
+    public void A_still_mesh_settles_into_a_cell_and_leaves_it_when_it_or_its_parent_moves()
+    {
+        var parent = _world.CreateObject("parent");
+        var box = Box("box", 5);
+        box.SceneObject.SetParent(parent);
+        var list = new RenderList();
+
+        Frames(list, 29);
+        Assert.Single(list.Opaque.ToArray());
+        Frames(list, 2);
+        Assert.Empty(list.Opaque.ToArray());
+        var settled = Assert.Single(Settled(list));
+        Assert.Equal(new Vector3(0, 0, 5), settled.World.Translation);
+        var cell = list.Cells[0];
+        var version = cell.Version;
+
+        parent.Transform.Position = new Vector3(1, 0, 0);
+        list.Build(_world, _camera);
+
+        Assert.Empty(Settled(list));
+        Assert.NotEqual(version, cell.Version);
+        Assert.Equal(new Vector3(1, 0, 5), Assert.Single(list.Opaque.ToArray()).World.Translation);
+
+        Frames(list, 31);
+        Assert.Equal(new Vector3(1, 0, 5), Assert.Single(Settled(list)).World.Translation);
+    }
+
+    [Fact]
+    public void A_settled_mesh_leaves_its_cell_when_hidden_disabled_destroyed_or_given_a_new_look()
+    {
+        var list = new RenderList();
+        var material = new Material("paint");
+        var hidden = Box("hidden", 5, material);
+        var disabled = Box("disabled", 6);
+        var destroyed = Box("destroyed", 7);
+        var repainted = Box("repainted", 8, material.Clone());
+        var reshaped = Box("reshaped", 9);
+        var still = Box("still", 10, material);
+        Frames(list, 31);
+        Assert.Equal(6, Settled(list).Length);
+
+        hidden.SceneObject.SetActive(false);
+        disabled.Enabled = false;
+        destroyed.SceneObject.DestroyNow();
+        repainted.Material.Color = new Rgba(1, 0, 0);
+        reshaped.Mesh = Meshes.Sphere(8, 4);
+        list.Build(_world, _camera);
+
+        Assert.Equal(new[] { "still" }, Settled(list).Select(i => i.Source.SceneObject.Name));
+        Assert.Equal(new[] { "repainted", "reshaped" }, list.Opaque.ToArray().Select(i => i.Source.SceneObject.Name).Order());
+
+        // Shown again, it is moving until it has stood still long enough.
+        hidden.SceneObject.SetActive(true);
+        list.Build(_world, _camera);
+        Assert.Contains(list.Opaque.ToArray(), i => i.Source == hidden);
+    }
+
+    [Fact]
+    public void Blended_and_reordered_meshes_never_settle_and_cells_out_of_view_are_culled_as_a_whole()
+    {
+        var list = new RenderList();
+        Box("glass", 5, new Material("glass") { Color = Rgba.White.WithAlpha(0.5f) });
+        Box("first", 6).SortOrder = -1;
+        Box("behind1", -40);
+        Box("behind2", -41);
+        Frames(list, 40);
+
+        Assert.Empty(Settled(list));
+        Assert.Single(list.Transparent.ToArray());
+        Assert.Equal("first", Assert.Single(list.Opaque.ToArray()).Source.SceneObject.Name);
+        Assert.Equal(2, list.CulledCount);
+    }
 }

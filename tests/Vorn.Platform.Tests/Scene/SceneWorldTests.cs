@@ -43,6 +43,25 @@ public sealed class SceneWorldTests
         }
     }
 
+    private class Ticker : SceneComponent
+    {
+        public List<string> Calls { get; } = new();
+
+        protected internal override void Update(float deltaTime) => Calls.Add("Update");
+    }
+
+    // Inherits its update from the class above without overriding it again.
+    private sealed class DerivedTicker : Ticker
+    {
+    }
+
+    private sealed class LateOnly : SceneComponent
+    {
+        public int LateUpdates { get; private set; }
+
+        protected internal override void LateUpdate(float deltaTime) => LateUpdates++;
+    }
+
     private readonly SceneWorld _world = new();
     private readonly List<string> _log = new();
 
@@ -111,6 +130,31 @@ public sealed class SceneWorldTests
         _log.Clear();
         _world.Update(0.016f);
         Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void The_update_lists_hold_inherited_updates_late_only_components_and_ones_added_during_an_update()
+    {
+        var obj = _world.CreateObject("a");
+        var derived = obj.AddComponent(new DerivedTicker());
+        var late = obj.AddComponent(new LateOnly());
+        Ticker? added = null;
+        var adder = obj.AddComponent(new Probe(_log, "p"));
+        adder.OnUpdate = () => added ??= obj.AddComponent(new Ticker());
+
+        _world.Update(0.016f);
+        _world.LateUpdate(0.016f);
+        // Added during the first update: it starts and updates from the next frame on.
+        Assert.Empty(added!.Calls);
+        _world.Update(0.016f);
+
+        Assert.Equal(new[] { "Update", "Update" }, derived.Calls);
+        Assert.Equal(1, late.LateUpdates);
+        Assert.Equal(new[] { "Update" }, added.Calls);
+
+        derived.Destroy();
+        _world.Update(0.016f);
+        Assert.Equal(2, derived.Calls.Count);
     }
 
     [Fact]

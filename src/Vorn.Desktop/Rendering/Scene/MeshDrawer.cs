@@ -119,6 +119,9 @@ internal sealed class MeshDrawer : IDisposable
         var emission = material.Emission;
         _effect.EmissiveColor = new Vector3(emission.R, emission.G, emission.B) * Math.Clamp(emission.A, 0f, 1f);
         _effect.LightingEnabled = material.Lit;
+        var sceneLight = _effect.DirectionalLight0.Direction;
+        if (material.LightDirection is { } own && own.LengthSquared() > 1e-12f)
+            _effect.DirectionalLight0.Direction = XnaConvert.ToXna(System.Numerics.Vector3.Normalize(own));
         if (material.Texture is { } image)
         {
             _effect.TextureEnabled = true;
@@ -135,6 +138,7 @@ internal sealed class MeshDrawer : IDisposable
         _device.Indices = mesh.Indices;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.PrimitiveCount);
+        _effect.DirectionalLight0.Direction = sceneLight;
         stats.DrawCalls++;
         stats.Items++;
         stats.Triangles += mesh.PrimitiveCount;

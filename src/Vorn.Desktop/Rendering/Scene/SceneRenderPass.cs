@@ -9,14 +9,17 @@ namespace Vorn.Desktop.Rendering.Scene;
 /// to far, their shadows on the ground plane (when the lighting asks for them), the blended items
 /// far to near, then the particles. The list comes from a callback each frame, so the game decides
 /// which world and camera are shown; a null list draws nothing. Meshes stay on the GPU between
-/// frames; everything it uploaded is released on <see cref="Dispose"/>.
+/// frames, and so does the still geometry of the list's cells, baked once; only moving items are
+/// batched again each frame. Everything it uploaded is released on <see cref="Dispose"/>.
 /// </summary>
 public sealed class SceneRenderPass : IRenderPass, IDisposable
 {
     private readonly Func<RenderList?> _source;
     private readonly MeshBufferCache _meshes;
     private readonly BackgroundGradient _background;
+    private readonly ScenePreparation _preparation;
     private readonly MeshBatcher _batcher;
+    private readonly CellCache _cells;
     private readonly MeshDrawer _drawer;
     private readonly PlanarShadows _shadows;
     private readonly ParticleDrawer _particles;
@@ -30,7 +33,9 @@ public sealed class SceneRenderPass : IRenderPass, IDisposable
         var device = context.Device;
         _meshes = new MeshBufferCache(device);
         _background = new BackgroundGradient(device);
-        _batcher = new MeshBatcher(device);
+        _preparation = new ScenePreparation(device);
+        _batcher = _preparation.Batcher;
+        _cells = _preparation.Cells;
         _drawer = new MeshDrawer(device, _meshes, context.Textures);
         _shadows = new PlanarShadows(device, _meshes);
         _particles = new ParticleDrawer(device, context.Textures);
@@ -83,31 +88,21 @@ public sealed class SceneRenderPass : IRenderPass, IDisposable
         var view = XnaConvert.ToXna(list.View);
         var projection = XnaConvert.ToXna(list.Projection);
         var shadows = lighting.ShadowsEnabled;
-        _batcher.Build(list, shadows, ShadowPlaneHeight);
+        _preparation.Prepare(list, ShadowPlaneHeight);
+        _batcher.Upload();
         _drawer.Begin(view, projection, lighting);
-        DrawSteps(_batcher.Opaque, list.Opaque, transparentPass: false, stats);
+        foreach (var cell in _cells.Visible) DrawSteps(cell, cell.Steps, cell.Cell.Items, transparentPass: false, stats);
+        DrawSteps(_batcher, _batcher.Opaque, list.Opaque, transparentPass: false, stats);
 
         if (shadows)
         {
             _shadows.Begin(view, projection, lighting, ShadowPlaneHeight);
-            var opaque = list.Opaque;
-            foreach (var step in _batcher.Opaque)
-            {
-                if (step.Batch is { } batch)
-                {
-                    _batcher.Bind();
-                    _shadows.DrawBatch(batch, stats);
-                }
-                else
-                {
-                    _shadows.Draw(opaque[step.Item], stats);
-                }
-            }
-
+            foreach (var cell in _cells.Visible) DrawShadows(cell, cell.Steps, cell.Cell.Items, stats);
+            DrawShadows(_batcher, _batcher.Opaque, list.Opaque, stats);
             _shadows.End(stats);
         }
 
-        DrawSteps(_batcher.Transparent, list.Transparent, transparentPass: true, stats);
+        DrawSteps(_batcher, _batcher.Transparent, list.Transparent, transparentPass: true, stats);
 
         if (list.Particles.Count > 0)
         {
@@ -118,6 +113,8 @@ public sealed class SceneRenderPass : IRenderPass, IDisposable
         _meshes.EndFrame();
         stats.CachedMeshes = _meshes.MeshCount + _meshes.UvVariantCount;
         stats.Batches = _batcher.BatchCount;
+        stats.Cells = _cells.Visible.Count;
+        stats.CellsBaked = _cells.BakedThisFrame;
         // The UI passes after this one draw flat; leave the device as the sprite batch expects it.
         context.Device.DepthStencilState = DepthStencilState.None;
         context.Device.RasterizerState = RasterizerState.CullCounterClockwise;
@@ -128,25 +125,41 @@ public sealed class SceneRenderPass : IRenderPass, IDisposable
         if (_disposed) return;
         _disposed = true;
         _particles.Dispose();
-        _batcher.Dispose();
+        _preparation.Dispose();
         _shadows.Dispose();
         _drawer.Dispose();
         _background.Dispose();
         _meshes.Dispose();
     }
 
-    private void DrawSteps(List<DrawStep> steps, ReadOnlySpan<RenderItem> items, bool transparentPass, SceneRenderStats stats)
+    private void DrawSteps(IBatchBuffers buffers, List<DrawStep> steps, ReadOnlySpan<RenderItem> items, bool transparentPass, SceneRenderStats stats)
     {
         foreach (var step in steps)
         {
             if (step.Batch is { } batch)
             {
-                _batcher.Bind();
+                buffers.Bind();
                 _drawer.DrawBatch(batch, transparentPass, stats);
             }
             else
             {
                 _drawer.Draw(items[step.Item], transparentPass, stats);
+            }
+        }
+    }
+
+    private void DrawShadows(IBatchBuffers buffers, List<DrawStep> steps, ReadOnlySpan<RenderItem> items, SceneRenderStats stats)
+    {
+        foreach (var step in steps)
+        {
+            if (step.Batch is { } batch)
+            {
+                buffers.Bind();
+                _shadows.DrawBatch(batch, stats);
+            }
+            else
+            {
+                _shadows.Draw(items[step.Item], stats);
             }
         }
     }

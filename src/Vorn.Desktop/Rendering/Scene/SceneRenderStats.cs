@@ -12,6 +12,12 @@ public sealed class SceneRenderStats
     /// <summary>Draws that each carried several small items.</summary>
     public int Batches { get; internal set; }
 
+    /// <summary>Cells of still geometry drawn from their baked buffers.</summary>
+    public int Cells { get; internal set; }
+
+    /// <summary>Cells baked again this frame because something in them changed.</summary>
+    public int CellsBaked { get; internal set; }
+
     /// <summary>Items whose shadow was drawn.</summary>
     public int Shadows { get; internal set; }
 
@@ -27,11 +33,13 @@ public sealed class SceneRenderStats
         DrawCalls = 0;
         Items = 0;
         Batches = 0;
+        Cells = 0;
+        CellsBaked = 0;
         Shadows = 0;
         Particles = 0;
         Triangles = 0;
     }
 
     public override string ToString() =>
-        $"{DrawCalls} draws, {Batches} batches, {Items} items, {Shadows} shadows, {Particles} particles, {Triangles} triangles, {CachedMeshes} meshes cached";
+        $"{DrawCalls} draws, {Batches} batches, {Cells} cells ({CellsBaked} baked), {Items} items, {Shadows} shadows, {Particles} particles, {Triangles} triangles, {CachedMeshes} meshes cached";
 }

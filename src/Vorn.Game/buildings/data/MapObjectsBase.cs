@@ -67,7 +67,7 @@ public sealed partial class MapObjectsBase : IBuildingsBase
             if (data == null) continue;
             // First row wins, as every table lookup in the game does; a second row is a data error, not a crash.
             if (!cache.TryAdd(data.Type, data))
-                Log.Error("MapObjectsBase BuildCache error duplicate type = " + data.Type);
+                Log.Error($"MapObjectsBase BuildCache error duplicate type = {data.Type}");
         }
 
         return cache;
@@ -78,7 +78,7 @@ public sealed partial class MapObjectsBase : IBuildingsBase
         _missingRows ??= new Dictionary<EBuildingType, BuildingDataVo>();
         if (_missingRows.TryGetValue(type, out var row)) return row;
 
-        Log.Error("MapObjectsBase GetBuildingByType error not found type = " + type);
+        Log.Error($"MapObjectsBase GetBuildingByType error not found type = {type}");
         row = new BuildingDataVo { Type = type };
         _missingRows.Add(type, row);
         return row;

@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;

@@ -142,19 +142,19 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
 
         if (!_buildingsBase.HasBuilding(vo.Type))
         {
-            Log.Error("BuildingsDataServices SetLoadedData error no table row for " + vo);
+            Log.Error($"BuildingsDataServices SetLoadedData error no table row for {vo}");
             return false;
         }
 
         if (!Enum.IsDefined(vo.Direction))
         {
-            Log.Error("BuildingsDataServices SetLoadedData error bad direction " + (int)vo.Direction + ", North used: " + vo);
+            Log.Error($"BuildingsDataServices SetLoadedData error bad direction {(int)vo.Direction}, North used: {vo}");
             vo.Direction = EDirection.North;
         }
 
         if (vo.Level < 0)
         {
-            Log.Error("BuildingsDataServices SetLoadedData error negative level, 0 used: " + vo);
+            Log.Error($"BuildingsDataServices SetLoadedData error negative level, 0 used: {vo}");
             vo.Level = 0;
         }
 

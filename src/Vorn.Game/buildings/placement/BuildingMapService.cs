@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
@@ -59,6 +60,7 @@ public sealed partial class BuildingMapService : IBuildingMapService, IInitializ
     private readonly IBoostersService _boostersService;
     private readonly ITweenEngine _tweens;
     private readonly BuildingPlacementRestore _restore;
+    private readonly IBuildingCraftService _buildingCraftService;
     private readonly FrameProvider _frameProvider;
     private readonly TimeProvider _timeProvider;
     private readonly CompositeDisposable _disposable = new();
@@ -81,6 +83,7 @@ public sealed partial class BuildingMapService : IBuildingMapService, IInitializ
         IBoostersService boostersService,
         ITweenEngine tweens,
         BuildingPlacementRestore restore,
+        IBuildingCraftService buildingCraftService,
         FrameLoop loop)
     {
         _signalBus = signalBus;
@@ -98,6 +101,7 @@ public sealed partial class BuildingMapService : IBuildingMapService, IInitializ
         _boostersService = boostersService;
         _tweens = tweens;
         _restore = restore;
+        _buildingCraftService = buildingCraftService;
         _frameProvider = loop.FrameProvider;
         _timeProvider = loop.ScaledTimeProvider;
     }
@@ -230,12 +234,16 @@ public sealed partial class BuildingMapService : IBuildingMapService, IInitializ
     public bool IsBuildingStartDragFromUi(GameEntity entity) =>
         entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == _positiveInfinityVectorInt2;
 
+    public bool IsBlockedMove(GameEntity entity) =>
+        entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
+
     public void MoveInStorage(GameEntity entity)
     {
         // Not kept with the service's subscriptions: a storage asked for always completes.
         Observable.NextFrame(_frameProvider).Subscribe(_ =>
         {
             if (!entity.isEnabled) return;
+            _buildingCraftService.PauseCraft(entity);
             _buildingActionServices.PauseProfitGeneration(entity);
             entity.isBuildingStorageComponentFlag = true;
             if (entity.hasBuildingStartDragData) entity.RemoveBuildingStartDragData();

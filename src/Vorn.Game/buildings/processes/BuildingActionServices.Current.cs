@@ -22,7 +22,7 @@ public sealed partial class BuildingActionServices
         var booster = _boostersService.BoosterSettings.GetBoosterByType(boosterType);
         if (booster == null && boosterType != EBoosterType.AdvertBooster)
         {
-            Log.Error("BuildingActionServices CurrentProcessBoost error no booster row " + boosterType);
+            Log.Error($"BuildingActionServices CurrentProcessBoost error no booster row {boosterType}");
             return;
         }
 

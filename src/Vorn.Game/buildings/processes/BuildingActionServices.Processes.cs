@@ -14,7 +14,7 @@ public sealed partial class BuildingActionServices
 {
     public bool StartBuild(GameEntity entity)
     {
-        Log.Info("StartBuild " + entity.buildingType.value);
+        Log.Info($"StartBuild {entity.buildingType.value}");
         if (!_payments.TryPay(_pricing.BuildStart(Data(entity), out _), entity)) return false;
         _processes.Begin(BuildingProcess.Build, entity);
         Announce(BuildingProcess.Build, entity);
@@ -33,7 +33,7 @@ public sealed partial class BuildingActionServices
 
     public bool StartUpgrade(GameEntity entity, CurrencyVo? price, IReadOnlyList<CollectibleItemVo>? collectibleItems, Action? complete)
     {
-        Log.Info("StartUpgrade " + entity.buildingType.value);
+        Log.Info($"StartUpgrade {entity.buildingType.value}");
         if (price != null && !_payments.CanPay(price)) return false;
         if (collectibleItems != null && !_payments.HasItems(collectibleItems)) return false;
 
@@ -90,13 +90,13 @@ public sealed partial class BuildingActionServices
         entity.ReplaceProfitCollectCountBeforeRepair(frequency);
         // A level that never needs repair keeps its cycle: nothing would ever resume a paused one.
         if (frequency > 0) _profit.Pause(entity);
-        else Log.Warning("BuildingActionServices SetNeedsRepair " + entity.buildingType.value + " never needs repair at this level");
+        else Log.Warning($"BuildingActionServices SetNeedsRepair {entity.buildingType.value} never needs repair at this level");
         _events.SetNeedRepair.OnNext(entity);
     }
 
     public bool StartRepair(GameEntity entity, bool isApplyPrice)
     {
-        Log.Info("BuildingActionServices StartRepair " + entity.buildingType.value);
+        Log.Info($"BuildingActionServices StartRepair {entity.buildingType.value}");
         if (isApplyPrice && !_payments.TryPay(_pricing.RepairStart(entity, out _), entity)) return false;
         _processes.Begin(BuildingProcess.Repair, entity);
         Announce(BuildingProcess.Repair, entity);
@@ -118,7 +118,7 @@ public sealed partial class BuildingActionServices
 
     public void StartDemolition(GameEntity entity)
     {
-        Log.Info("StartDemolition " + entity.buildingType.value);
+        Log.Info($"StartDemolition {entity.buildingType.value}");
         _profit.Pause(entity);
         _processes.Begin(BuildingProcess.Demolition, entity);
         ShowScaffolding(BuildingProcess.Demolition, entity, null);

@@ -77,7 +77,7 @@ public sealed class BuildingPayments : IBuildingPayments
     public bool TryPay(CurrencyVo price, GameEntity entity)
     {
         if (_playerService.RemoveCurrency(price, entity)) return true;
-        Log.Info("BuildingActionServices payment refused " + price + " for " + entity.buildingType.value);
+        Log.Info($"BuildingActionServices payment refused {price} for {entity.buildingType.value}");
         return false;
     }
 
@@ -97,7 +97,7 @@ public sealed class BuildingPayments : IBuildingPayments
         foreach (var item in items)
         {
             if (_collectibleItemController.CheckResource(item.Type, item.Amount)) continue;
-            Log.Info("BuildingActionServices not enough " + item.Type + " for " + item.Amount);
+            Log.Info($"BuildingActionServices not enough {item.Type} for {item.Amount}");
             return false;
         }
 

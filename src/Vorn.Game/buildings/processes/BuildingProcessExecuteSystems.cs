@@ -35,6 +35,10 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem
     private readonly BuildingProcess _process;
     private readonly Group<GameEntity> _group;
 
+    // Reused every frame: a completion changes the group while the loop runs, and a fresh snapshot
+    // array for each change would be garbage on every frame a timer ends.
+    private readonly List<GameEntity> _members = new();
+
     protected BuildingProcessTimerSystem(
         GameContext gameContext,
         ITimedProcesses processes,
@@ -51,7 +55,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem
 
     public void Execute()
     {
-        foreach (var entity in _group.GetEntities())
+        foreach (var entity in _group.GetEntities(_members))
         {
             if (_processes.IsRunning(_process, entity, out var leftTime)) _process.ShowRunning(_indicators, entity, leftTime);
             else _process.Complete(_actions, entity, false, Overrun(leftTime));

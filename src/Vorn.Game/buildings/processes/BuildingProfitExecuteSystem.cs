@@ -12,6 +12,9 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem
     private readonly IBuildingActionServices _actions;
     private readonly Group<GameEntity> _group;
 
+    // Reused every frame, so a cycle ending (which changes the group) leaves no snapshot array behind.
+    private readonly List<GameEntity> _members = new();
+
     public BuildingProfitExecuteSystem(GameContext gameContext, IBuildingActionServices actions)
     {
         _actions = actions;
@@ -22,7 +25,7 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem
 
     public void Execute()
     {
-        foreach (var entity in _group.GetEntities())
+        foreach (var entity in _group.GetEntities(_members))
         {
             // Blocked buildings and level 0 never finish a cycle.
             if (entity.buildingLevel.Value == 0 || entity.isBlocked || !_actions.HasProfit(entity)) continue;

@@ -178,7 +178,7 @@ public sealed class ProfitCollection : IProfitCollection
         var produced = _cycle.RewardsInProgress(entity);
         var entry = FindByType(produced, collected.Type);
         if (entry != null) entry.Amount -= collected.Amount;
-        else Log.Error("BuildingActionServices CollectProfitAllowable error no profit of " + collected.Type);
+        else Log.Error($"BuildingActionServices CollectProfitAllowable error no profit of {collected.Type}");
         rest.AddRange(produced);
         return rest;
     }

@@ -135,21 +135,15 @@ public sealed class ProfitCycle : IProfitCycle
         // An ended or already paused cycle has nothing to hold.
         if (!IsInProfitGenerationProcess(entity, out _)) return;
         entity.isProfitGenerationProcessFlag = false;
-        // The pause is told by its start lying after the cycle start; a pause in the very tick the
-        // cycle began would otherwise be invisible and leave the cycle neither counting nor paused.
-        var pauseStart = Now;
-        var cycleStart = entity.profitCollectTime.DateTime;
-        if (pauseStart <= cycleStart) pauseStart = cycleStart.AddTicks(1);
-        entity.ReplaceProfitPauseStartTime(pauseStart);
+        entity.ReplaceProfitPauseStartTime(ProcessPause.PauseStart(Now, entity.profitCollectTime.DateTime));
         SaveGame();
     }
 
     public void Resume(GameEntity entity)
     {
         if (!IsInProfitPause(entity)) return;
-        var pause = (Now - entity.profitPauseStartTime.DateTime).TotalSeconds;
-        // Whole seconds of the running total: two pauses of 10.6 s lengthen the cycle by 20 s, not 21.
-        entity.ReplaceProfitPauseAccumulatedTime((long)(entity.profitPauseAccumulatedTime.Seconds + pause));
+        entity.ReplaceProfitPauseAccumulatedTime(ProcessPause.AccumulatedAfterResume(
+            entity.profitPauseAccumulatedTime.Seconds, entity.profitPauseStartTime.DateTime, Now));
         entity.ReplaceProfitPauseStartTime(entity.profitCollectTime.DateTime);
         entity.isProfitGenerationProcessFlag = true;
         SaveGame();
@@ -166,7 +160,7 @@ public sealed class ProfitCycle : IProfitCycle
 
     public void Complete(GameEntity entity)
     {
-        Log.Info("BuildingActionServices CompleteProfitGeneration " + entity.buildingType.value);
+        Log.Info($"BuildingActionServices CompleteProfitGeneration {entity.buildingType.value}");
         entity.isProfitGenerationProcessFlag = false;
         entity.ReplaceProfitAccumulatedRewards(RewardsInProgress(entity));
         _events.ProfitGenerationComplete.OnNext(entity);
@@ -206,7 +200,7 @@ public sealed class ProfitCycle : IProfitCycle
         var booster = _boostersService.BoosterSettings.GetBoosterByType(type);
         if (booster != null) return booster.Amount;
 
-        Log.Error("BuildingActionServices profit booster without a table row " + type);
+        Log.Error($"BuildingActionServices profit booster without a table row {type}");
         return 0;
     }
 

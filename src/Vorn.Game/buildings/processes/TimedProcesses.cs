@@ -34,7 +34,8 @@ public interface ITimedProcesses
 
 public sealed class TimedProcesses : ITimedProcesses
 {
-    private static readonly TimeSpan _oneSecond = TimeSpan.FromSeconds(1);
+    /// <summary>A timed process (crafting too) still runs while more than this is left.</summary>
+    public static readonly TimeSpan LastSecond = TimeSpan.FromSeconds(1);
 
     private readonly IBuildingsBase _buildingsBase;
     private readonly ITimeProvider _timeProvider;
@@ -64,7 +65,7 @@ public sealed class TimedProcesses : ITimedProcesses
         leftTime = TimeSpan.Zero;
         if (entity == null || !process.IsFlagged(entity)) return false;
         leftTime = process.StartTime(entity).AddSeconds(Duration(process, entity)) - Now;
-        return leftTime > _oneSecond;
+        return leftTime > LastSecond;
     }
 
     public int Duration(BuildingProcess process, GameEntity entity) =>

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Vorn.Platform.Logging;
 using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
-/// An idle animation of a building part: it turns about a local axis and may bob up and down. It
-/// moves only while enabled, so the view starts and stops it with the dynamics.
+/// An animation of a building part. Without a clip it is an idle loop: the part turns about a local
+/// axis and may bob up and down. With a clip it rests until its "Restart" trigger and then plays the
+/// clip once, back to rest at its end. It moves only while enabled, so disabling it holds the pose.
 /// </summary>
 public sealed class BuildingAnimator : SceneComponent
 {
@@ -13,6 +15,7 @@ public sealed class BuildingAnimator : SceneComponent
     private Quaternion _restRotation;
     private float _time;
     private bool _hasRest;
+    private bool _clipPlaying;
 
     /// <summary>Degrees per second about <see cref="Axis"/>.</summary>
     public float DegreesPerSecond { get; init; }
@@ -24,13 +27,29 @@ public sealed class BuildingAnimator : SceneComponent
 
     public float BobSeconds { get; init; } = 2f;
 
+    /// <summary>A one-shot clip: the part's offset from its rest position at each second of the clip.</summary>
+    public Func<float, Vector3>? Clip { get; init; }
+
+    public float ClipSeconds { get; init; }
+
     /// <summary>Seconds the animation has run since its last restart.</summary>
     public float Time => _time;
+
+    /// <summary>True while a clip is between its restart and its end.</summary>
+    public bool IsClipPlaying => _clipPlaying;
+
+    /// <summary>Fires a trigger by name; the animation knows only "Restart".</summary>
+    public void SetTrigger(string trigger)
+    {
+        if (trigger == BuildingView.Restart) Restart();
+        else Log.Warning($"[BuildingAnimator] {SceneObject.Name} has no trigger {trigger}");
+    }
 
     /// <summary>Plays from the start again (the landing platform's "Restart").</summary>
     public void Restart()
     {
         _time = 0f;
+        _clipPlaying = Clip != null;
         if (!_hasRest) return;
         Transform.LocalPosition = _restPosition;
         Transform.LocalRotation = _restRotation;
@@ -45,10 +64,30 @@ public sealed class BuildingAnimator : SceneComponent
             _hasRest = true;
         }
 
+        if (Clip != null)
+        {
+            PlayClip(deltaTime);
+            return;
+        }
+
         _time += deltaTime;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Axis), DegreesPerSecond * _time * MathF.PI / 180f);
         Transform.LocalRotation = _restRotation * turn;
         if (BobHeight > 0f)
             Transform.LocalPosition = _restPosition + Vector3.UnitY * (BobHeight * MathF.Sin(_time * MathF.Tau / BobSeconds));
+    }
+
+    private void PlayClip(float deltaTime)
+    {
+        if (!_clipPlaying) return;
+        _time += deltaTime;
+        if (_time >= ClipSeconds)
+        {
+            _clipPlaying = false;
+            Transform.LocalPosition = _restPosition;
+            return;
+        }
+
+        Transform.LocalPosition = _restPosition + Clip!(_time);
     }
 }

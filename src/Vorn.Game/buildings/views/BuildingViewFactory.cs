@@ -71,7 +71,7 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
     public void RemoveView(GameEntity entity)
     {
         if (entity.hasView && entity.view.Value is ALinkableView view) view.OnEntityDestroyed();
-        else Log.Warning("BuildingViewFactory RemoveView " + entity + " has no building view");
+        else Log.Warning($"BuildingViewFactory RemoveView {entity} has no building view");
         if (entity.hasView) entity.RemoveView();
         if (entity.hasPosition) entity.RemovePosition();
         if (entity.hasRotationEuler) entity.RemoveRotationEuler();

@@ -32,7 +32,7 @@ public sealed class HologramMaterial : SceneComponent
         _meshRenderer = SceneObject.GetComponent<MeshRenderer>();
         if (_meshRenderer == null)
         {
-            Log.Error("HologramMaterial has no renderer on " + SceneObject.Name);
+            Log.Error($"HologramMaterial has no renderer on {SceneObject.Name}");
             return;
         }
 

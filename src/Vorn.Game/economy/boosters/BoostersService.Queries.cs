@@ -38,7 +38,7 @@ public sealed partial class BoostersService
         {
             var row = _boosterSettings.GetBoosterByType(boosterType);
             if (row != null) return TimeSpan.FromMinutes(row.Amount);
-            Log.Error("BoostersService GetBoostTime error no row for " + boosterType);
+            Log.Error($"BoostersService GetBoostTime error no row for {boosterType}");
             return TimeSpan.Zero;
         }
 

@@ -72,14 +72,14 @@ public sealed partial class BoostersService : IBoostersService, IInitializable, 
         var held = GetPlayerBoosterByType(boosterType, includeInventory: true);
         if (held == null)
         {
-            Log.Error("BoostersService ApplyBooster error no booster held : " + boosterType);
+            Log.Error($"BoostersService ApplyBooster error no booster held : {boosterType}");
             return false;
         }
 
         // One discount at a time: a second one stays in the inventory (the inventory offers to replace instead).
         if (held.Filter == EBoosterFilter.Purchase && HasActiveBoosterByFilter(EBoosterFilter.Purchase, out _))
         {
-            Log.Error("BoostersService ApplyBooster Active booster already exists " + boosterType);
+            Log.Error($"BoostersService ApplyBooster Active booster already exists {boosterType}");
             return false;
         }
 
@@ -100,7 +100,7 @@ public sealed partial class BoostersService : IBoostersService, IInitializable, 
     {
         if (!_player.ActiveBoosters.Any(b => b.Type == boosterType))
         {
-            Log.Error("BoostersService UseActiveBooster error not active : " + boosterType);
+            Log.Error($"BoostersService UseActiveBooster error not active : {boosterType}");
             return false;
         }
 
@@ -113,7 +113,7 @@ public sealed partial class BoostersService : IBoostersService, IInitializable, 
     {
         if (!HasPlayerBoosterByType(booster.Type))
         {
-            Log.Error("BoostersService ReplaceActiveBooster error no booster held : " + booster.Type);
+            Log.Error($"BoostersService ReplaceActiveBooster error no booster held : {booster.Type}");
             return false;
         }
 
@@ -130,7 +130,7 @@ public sealed partial class BoostersService : IBoostersService, IInitializable, 
         var type = entity.boosterProfit.BoosterType;
         booster = _boosterSettings.GetBoosterByType(type);
         if (booster != null) return true;
-        Log.Error("BoostersService HasBoosterProfitInBuilding error no row for " + type);
+        Log.Error($"BoostersService HasBoosterProfitInBuilding error no row for {type}");
         return false;
     }
 

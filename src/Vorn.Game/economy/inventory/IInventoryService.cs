@@ -3,12 +3,24 @@ using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Economy.Inventory;
 
-/// <summary>What placement asks of the inventory: room for one more stored building, and buying a cell.</summary>
+/// <summary>
+/// The storage cells: whether one is free and the two ways to buy one more. Every building in
+/// storage takes a cell, gifts included, so the window's counter and the free-cell test count alike.
+/// </summary>
 public interface IInventoryService
 {
-    /// <summary>Fewer buildings are in storage (gifts included) than the player has cells.</summary>
-    bool HasFreeInventorySlot(GameEntity entity);
+    /// <summary>The add-cell buttons of the inventory: the offer window when Soft or Hard is short, else the purchase dialog.</summary>
+    void BuyInventorySlot(RectTransform transform);
 
-    /// <summary>Offers one more cell for its price; success runs once the cell is bought.</summary>
-    void ExpandInventorySlot(RectTransform? transform, Action? success);
+    /// <summary>Storage is full while a building is being stored: the purchase dialog; success runs once the cell is bought.</summary>
+    void ExpandInventorySlot(RectTransform transform, Action? success);
+
+    /// <summary>True while fewer buildings are in storage than the player has cells; the building is not looked at.</summary>
+    bool HasFreeInventorySlot(GameEntity? lastSelectedBuilding);
+
+    /// <summary>The cells taken: every stored building, gifts included.</summary>
+    int GetBuildingsInStorageCount();
+
+    /// <summary>The cell counter, "{taken}/{cells}".</summary>
+    string GetTextFeeCells();
 }

@@ -71,7 +71,7 @@ public sealed partial class CollectibleItemController : ICollectibleItemControll
         if (count <= 0)
         {
             // Taking items away goes through SpendItem or RemoveItem, which never go below 0.
-            if (count < 0) Log.Error("CollectibleItemController AddItems error negative count " + count + " of " + item);
+            if (count < 0) Log.Error($"CollectibleItemController AddItems error negative count {count} of {item}");
             return;
         }
 
@@ -86,7 +86,7 @@ public sealed partial class CollectibleItemController : ICollectibleItemControll
         var held = GetCollectibleItemsCount(item);
         if (held < amount)
         {
-            Log.Error("CollectibleItemController SpendItem error " + item + " held " + held + " below " + amount);
+            Log.Error($"CollectibleItemController SpendItem error {item} held {held} below {amount}");
             return false;
         }
 
@@ -109,7 +109,7 @@ public sealed partial class CollectibleItemController : ICollectibleItemControll
         foreach (var (item, total) in totals)
         {
             if (GetCollectibleItemsCount(item) >= total) continue;
-            Log.Error("CollectibleItemController SpendItems error " + item + " held " + GetCollectibleItemsCount(item) + " below " + total);
+            Log.Error($"CollectibleItemController SpendItems error {item} held {GetCollectibleItemsCount(item)} below {total}");
             return false;
         }
 

@@ -40,7 +40,7 @@ public sealed class CollectibleItemsSettings : ICollectibleItemsSettings
         if (price != null) return price;
 
         // The same answer the building table gives for an unpriced building: free, and loud in the log.
-        Log.Error("CollectibleItemsSettings GetPrice error no price for type = " + type);
+        Log.Error($"CollectibleItemsSettings GetPrice error no price for type = {type}");
         return new CurrencyVo(ECurrencyType.Soft, 0);
     }
 

@@ -8,11 +8,18 @@ namespace Vorn.Game.Economy.Players;
 /// <summary>What one experience change leaves: the experience inside the level and what the level needs.</summary>
 public readonly record struct OnXpUpdateData(int DifferenceXp, int NextLevelXpBound);
 
+/// <summary>The experience each level spans, as the save-choice dialog shows it.</summary>
+public interface ILevelXp
+{
+    /// <summary>0 below level 1, else the table entry of the level (its last entry past the end).</summary>
+    int GetXpByLevel(int level);
+}
+
 /// <summary>
 /// The game scene's front door to the player model: crediting, checking and spending currencies, the
 /// experience levels, the energy refresh and the production bonus of the buildings on the map.
 /// </summary>
-public interface IPlayerService
+public interface IPlayerService : ILevelXp
 {
     Observable<ECurrencyType> OnSelectedPlayerResource { get; }
 
@@ -36,9 +43,6 @@ public interface IPlayerService
 
     /// <summary>Experience earned inside the current level.</summary>
     int GetDifferenceXp();
-
-    /// <summary>0 below level 1, else the table entry of the level (its last entry past the end).</summary>
-    int GetXpByLevel(int level);
 
     /// <summary>Credits with the collect fly-in from a world (converted) or screen position.</summary>
     void AddCurrencyWithAnimation(IReadOnlyList<CurrencyVo> currencies, Vector3 effectPosition, bool convertWorldToScreenPoint,

@@ -57,7 +57,7 @@ public sealed partial class Player
                 // Computed from the buildings on the map: there is no balance to change.
                 break;
             default:
-                Log.Error("Player AddCurrency error unknown currency type " + (int)currency.Type);
+                Log.Error($"Player AddCurrency error unknown currency type {(int)currency.Type}");
                 return;
         }
 

@@ -17,7 +17,7 @@ public sealed partial class Player
     {
         if (!float.IsFinite(value) || value < 0)
         {
-            Log.Error("Player UseEnergy error value " + value + " is not a cost");
+            Log.Error($"Player UseEnergy error value {value} is not a cost");
             return;
         }
 
@@ -43,7 +43,7 @@ public sealed partial class Player
     {
         if (!float.IsFinite(value))
         {
-            Log.Error("Player AddEnergy error value " + value);
+            Log.Error($"Player AddEnergy error value {value}");
             return;
         }
 
@@ -61,7 +61,7 @@ public sealed partial class Player
     {
         if (!float.IsFinite(value) || value < 0)
         {
-            Log.Error("Player SetPurchaseEnergy error value " + value + " is set as 0");
+            Log.Error($"Player SetPurchaseEnergy error value {value} is set as 0");
             value = 0;
         }
 
@@ -104,7 +104,7 @@ public sealed partial class Player
         if (!_reportedBadRecoveryTime)
         {
             _reportedBadRecoveryTime = true;
-            Log.Error("Player energy error EnergyMaxRecoveryTimeSeconds " + period + " is below 1; one second is used");
+            Log.Error($"Player energy error EnergyMaxRecoveryTimeSeconds {period} is below 1; one second is used");
         }
 
         return 1;

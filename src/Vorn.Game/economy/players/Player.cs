@@ -189,7 +189,7 @@ public sealed partial class Player : IPlayer
 
         Refill(_boosters, data.Boosters);
         Refill(_activeBoosters, data.ActiveBoosters);
-        Log.Info("[Player] SetLoadedData() " + data);
+        Log.Info($"[Player] SetLoadedData() {data}");
     }
 
     // A hand-edited or damaged record must not poison the meter or the lists; each repair is logged.
@@ -200,13 +200,13 @@ public sealed partial class Player : IPlayer
         data.PurchaseLog ??= new List<string>();
         if (!float.IsFinite(data.PurchasedEnergy) || data.PurchasedEnergy < 0)
         {
-            Log.Error("[Player] SetLoadedData() error PurchasedEnergy " + data.PurchasedEnergy + " is set as 0");
+            Log.Error($"[Player] SetLoadedData() error PurchasedEnergy {data.PurchasedEnergy} is set as 0");
             data.PurchasedEnergy = 0;
         }
 
         if (!float.IsFinite(data.LastEnergyUseValue))
         {
-            Log.Error("[Player] SetLoadedData() error LastEnergyUseValue " + data.LastEnergyUseValue + " is set as 0");
+            Log.Error($"[Player] SetLoadedData() error LastEnergyUseValue {data.LastEnergyUseValue} is set as 0");
             data.LastEnergyUseValue = 0;
         }
 

@@ -122,7 +122,7 @@ public sealed partial class PlayerService
             case ECurrencyType.ChemComp: return _player.ChemComp.CurrentValue;
             default:
                 // A damaged save or table can carry any number; it holds nothing rather than stopping the game.
-                Log.Error("PlayerService GetAmountByType error unknown type " + (int)type);
+                Log.Error($"PlayerService GetAmountByType error unknown type {(int)type}");
                 return 0;
         }
     }

@@ -105,12 +105,17 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     public int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type)
     {
         var sum = 0;
-        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
+        // Asked on every finished profit cycle, over every building: indexed loops, as enumerating
+        // the read-only lists would leave an enumerator per building behind.
+        var buildings = _buildingsProvider.GetBuildingsOnMap();
+        for (var i = 0; i < buildings.Count; i++)
         {
+            var building = buildings[i];
             if (!building.hasBuildingType || !building.hasBuildingLevel || building.buildingLevel.Value == 0) continue;
             var bonus = _buildingsBase.GetBuildingByType(building.buildingType.value).IncreaseGeneratedResource;
-            foreach (var currency in bonus)
+            for (var j = 0; j < bonus.Count; j++)
             {
+                var currency = bonus[j];
                 if (currency == null || currency.Type != type) continue;
                 sum += currency.Amount;
                 break;

@@ -1,7 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Tourists.Navigation;
+using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Ecs.Systems;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.World.Rubbish;
@@ -68,17 +72,17 @@ public static class GameSystemOrder
         new(12, nameof(BuildingProfitExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingProfitExecuteSystem)),
         new(13, nameof(BuildingRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingRepairExecuteSystem)),
         new(14, nameof(BuildingDemolitionExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingDemolitionExecuteSystem)),
-        new(15, "BuildingCraftExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(16, "TouristDestroyExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(15, nameof(BuildingCraftExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingCraftExecuteSystem)),
+        new(16, nameof(TouristDestroyExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(TouristDestroyExecuteSystem)),
         new(17, nameof(RubbishRepairExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(RubbishRepairExecuteSystem)),
         new(18, nameof(TileReplaceTypeReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TileReplaceTypeReactiveSystem)),
-        new(19, "TouristSpawnSystem", ESystemKind.NotASystem, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(20, "OfferSpawnSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(21, "TouristOfferAddedReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(22, "TouristOfferRemoveReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(23, "FsmSelectTargetSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(24, "FsmMoveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(25, "FsmRecalculatePathSystem", ESystemKind.Initialize, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(19, nameof(TouristSpawnSystem), ESystemKind.NotASystem, ESystemBinder.WorldInstaller, typeof(TouristSpawnSystem)),
+        new(20, nameof(OfferSpawnSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(OfferSpawnSystem)),
+        new(21, nameof(TouristOfferAddedReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TouristOfferAddedReactiveSystem)),
+        new(22, nameof(TouristOfferRemoveReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(TouristOfferRemoveReactiveSystem)),
+        new(23, nameof(FsmSelectTargetSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(FsmSelectTargetSystem)),
+        new(24, nameof(FsmMoveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(FsmMoveSystem)),
+        new(25, nameof(FsmRecalculatePathSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(FsmRecalculatePathSystem)),
         new(26, nameof(InputCleanupSystem), ESystemKind.Cleanup, ESystemBinder.WorldInstaller, typeof(InputCleanupSystem)),
         new(27, nameof(GameEventSystems), ESystemKind.Feature, ESystemBinder.WorldInstaller, typeof(GameEventSystems)),
         new(28, "DestroyedCleaner<GameContext, GameEntity>", ESystemKind.Cleanup, ESystemBinder.WorldInstaller, typeof(DestroyedCleaner<GameContext, GameEntity>)),

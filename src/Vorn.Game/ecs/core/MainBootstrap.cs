@@ -66,7 +66,7 @@ public class MainBootstrap : IBootstrap
         }
         catch (Exception exception)
         {
-            Log.Error("[MainBootstrap] Reset() " + exception.Message);
+            Log.Error($"[MainBootstrap] Reset() {exception.Message}");
         }
 
         foreach (var resetable in _resetables) resetable.Reset();

@@ -1,10 +1,10 @@
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Ecs.Systems;
 using Vorn.Game.Frame.Composition;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
-using Vorn.Platform.Physics;
 
 namespace Vorn.Game.Ecs.Installer;
 
@@ -23,12 +23,12 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
     private const string FsmSelectTargetSystem = "FsmSelectTargetSystem";
 
     private readonly IBuildSetting _buildSetting;
-    private readonly BoxCollider _touristSpawnArea;
+    private readonly TouristSpawnArea _touristSpawnArea;
 
-    public GameEcsInstaller(IBuildSetting buildSetting, BoxCollider? touristSpawnArea = null)
+    public GameEcsInstaller(IBuildSetting buildSetting, TouristSpawnArea? touristSpawnArea = null)
     {
         _buildSetting = buildSetting;
-        _touristSpawnArea = touristSpawnArea ?? new BoxCollider();
+        _touristSpawnArea = touristSpawnArea ?? new TouristSpawnArea(default(World.Grid.BoxArea));
     }
 
     public void InstallBindings(DiContainer container)
@@ -40,7 +40,7 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
         foreach (var context in contexts.allContexts)
             container.Bind(context.GetType()).FromInstance(context).AsSingle();
 
-        Log.Info("[GameEcsInstaller] isDebug = " + (_buildSetting.BuildType != EBuildType.Release ? "True" : "False"));
+        Log.Info($"[GameEcsInstaller] isDebug = {(_buildSetting.BuildType != EBuildType.Release ? "True" : "False")}");
         BindWorldSeams(container);
         BindSystems(container);
         container.BindInterfacesAndSelfTo<GameEventSystems>().AsSingle().NonLazy();
@@ -75,7 +75,7 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
         }
 
         if (missing.Count > 0)
-            Log.Info("[GameEcsInstaller] systems not in the game yet: " + string.Join(", ", missing));
+            Log.Info($"[GameEcsInstaller] systems not in the game yet: {(string.Join(", ", missing))}");
     }
 
     // The bootstrap's lists are the systems bound in this scene only, in binding order: a project-wide

@@ -4,6 +4,7 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Review;
+using Vorn.Game.Services.Server;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Assets;
@@ -41,9 +42,13 @@ public sealed class ProjectAssetsInstaller : IInstaller
         container.BindInstance<IBoosterSettings>(SettingsAssets.Load(_assets, BoosterSettings.ResourcePath,
             () => new BoosterSettings(Array.Empty<BoosterVo>()), s => s.CheckContent()));
         var soundData = _assets.LoadJson<SoundSettingsData>(SoundSettingsData.ResourcePath) ?? new SoundSettingsData();
-        container.BindInstance<ISoundSettings>(new SoundSettings(soundData, new SoundLibrary()));
+        // The clips are made later: on a worker while the start scene waits, or when first played.
+        var sounds = new SoundLibrary();
+        container.BindInstance(sounds);
+        container.BindInstance<ISoundSettings>(new SoundSettings(soundData, sounds));
         container.BindInstance<IDefaultGameSettings>(_assets.LoadJson<DefaultGameSettings>(DefaultGameSettings.ResourcePath) ?? new DefaultGameSettings());
         container.BindInstance(SettingsAssets.Load(_assets, AdSettings.ResourcePath, () => new AdSettings(), s => s.CheckContent()));
         container.BindInstance(SettingsAssets.Load(_assets, ReviewSettings.ResourcePath, () => new ReviewSettings(), s => s.CheckContent()));
+        container.BindInstance(_assets.LoadJson<ServerSettings>(ServerSettings.ResourcePath) ?? new ServerSettings());
     }
 }

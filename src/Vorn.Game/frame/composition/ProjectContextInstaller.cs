@@ -7,13 +7,15 @@ using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Frame.Utilities;
+using Vorn.Game.Services.Accounts;
 using Vorn.Game.Services.Analytics;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.RemoteConfig;
-using Vorn.Game.StandIns;
+using Vorn.Game.Services.Server;
 using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
@@ -82,7 +84,8 @@ public sealed class ProjectContextInstaller : IInstaller
     private void BindControllers(DiContainer container)
     {
         container.Bind<AsyncProcessor>().NonLazy();
-        Eager<FacebookSdkControllerStandIn>(container);
+        BindOutsideServices(container);
+        Eager<FacebookSdkController>(container);
         Eager<JsonLinesAnalyticsSink>(container).WithArguments(_host.DataDirectory);
         Eager<EventAnalyticsController>(container);
         Eager<FirebaseController>(container);
@@ -90,13 +93,14 @@ public sealed class ProjectContextInstaller : IInstaller
         container.BindInterfacesAndSelfTo<LocalizationSetter>().AsSingle().WithInitializationOrder(-100);
         Eager<LocalizationProvider>(container).WithInitializationOrder(-100);
         BindSaveStorage(container);
-        Eager<ServerApiStandIn>(container);
+        Eager<ServerApi>(container);
+        container.Bind<ISoundListener>().To<CameraSoundListener>().AsSingle();
         Eager<SoundController>(container).WithArguments(_audio.CreateVoice(),
             new SoundSourceTemplate(_audio, spatial: false), new SoundSourceTemplate(_audio, spatial: true));
         Eager<SceneLoadingController>(container);
-        Eager<FacebookAuthenticationControllerStandIn>(container);
-        Eager<AuthenticationControllerStandIn>(container);
-        Eager<GoogleAuthenticationControllerStandIn>(container);
+        Eager<FacebookAuthenticationController>(container);
+        Eager<AuthenticationController>(container);
+        Eager<GoogleAuthenticationController>(container);
         Eager<MobileNotificationsManagerDesktop>(container);
         Eager<FileRemoteConfigService>(container).WithArguments(_host.DataDirectory);
         Eager<RemoteConfigController>(container);
@@ -106,7 +110,20 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<JsonSerializerSettings>().FromInstance(SaveJsonSettings.Create()).AsSingle();
         Eager<LocalStorageDao<GameDataVo>>(container).WithArguments(_host.DataDirectory, GameDataSaveFile, new GameDataCheck());
-        Eager<CloudStorageDaoStandIn<GameDataVo>>(container);
+        Eager<CloudStorageDao<GameDataVo>>(container).WithArguments(new CloudRecordCheck());
+    }
+
+    // The desktop's side of the outside services: the network, the game's own local account as the
+    // store login, and no Facebook library.
+    private void BindOutsideServices(DiContainer container)
+    {
+        // Made when first needed, once the log is set up for the build. Plain http only in a debug
+        // build: the loopback server of local play and of the tests.
+        container.Bind<ServerHosts>().FromMethod(c => ServerHosts.From(c.Resolve<ServerSettings>(), _host.MainServerUrl,
+            _host.ReserveServerUrl, allowPlainHttp: _host.IsDebugBuild)).AsSingle();
+        container.Bind<IServerTransport>().To<HttpServerTransport>().AsSingle();
+        container.Bind<IPlayGamesPlatform>().To<LocalAccountPlayGames>().AsSingle();
+        container.Bind<IFacebookSdk>().To<FacebookSdkOff>().AsSingle();
     }
 
     private static void BindProviders(DiContainer container)

@@ -17,12 +17,12 @@ public static class SettingsAssets
         var asset = assets.LoadJson<T>(resourcePath);
         if (asset == null)
         {
-            Log.Error("[SettingsAssets] " + typeof(T).Name + " is not usable; empty settings are used in its place");
+            Log.Error($"[SettingsAssets] {typeof(T).Name} is not usable; empty settings are used in its place");
             return fallback();
         }
 
         foreach (var problem in check(asset))
-            Log.Error("[SettingsAssets] " + resourcePath + ": " + problem);
+            Log.Error($"[SettingsAssets] {resourcePath}: {problem}");
         return asset;
     }
 }

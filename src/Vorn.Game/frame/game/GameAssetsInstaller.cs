@@ -1,9 +1,10 @@
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
-using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
@@ -23,10 +24,12 @@ namespace Vorn.Game.Frame.Game;
 public sealed class GameAssetsInstaller : IInstaller
 {
     private readonly IAssetLoader _assets;
+    private readonly IconSettings _icons;
 
-    public GameAssetsInstaller(IAssetLoader assets)
+    public GameAssetsInstaller(IAssetLoader assets, IconSettings icons)
     {
         _assets = assets;
+        _icons = icons;
     }
 
     public void InstallBindings(DiContainer container)
@@ -37,15 +40,21 @@ public sealed class GameAssetsInstaller : IInstaller
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
         container.BindInstance<IBuildingShopSettings>(SettingsAssets.Load(_assets, BuildingShopSettings.ResourcePath,
             () => new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()), s => s.CheckContent()));
-        container.BindInstance<ICraftSettings>(new CraftSettingsStandIn());
-        container.BindInstance<IInventorySettings>(new InventorySettingsStandIn());
-        container.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSettingStandIn());
+        container.BindInstance<ICraftSettings>(SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
+            () => new CraftSettings(Array.Empty<CraftVo>()), s => s.CheckContent()));
+        container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,
+            () => new InventorySettings(InventorySettings.FallbackPrice, Array.Empty<InventoryTypeIconsVo>()), s => s.CheckContent()));
+        container.BindInstance<IPlayerResourcesSetting>(SettingsAssets.Load(_assets, PlayerResourcesSetting.ResourcePath,
+            () => new PlayerResourcesSetting(Array.Empty<PlayerResource>()), s => s.CheckContent()).WithIcons(_icons));
         container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
         container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
             () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
-        container.BindInstance<ITouristsSettings>(new TouristsSettingsStandIn());
+        container.BindInstance<ITouristsSettings>(SettingsAssets.Load(_assets, TouristsSettings.ResourcePath,
+            () => new TouristsSettings(Array.Empty<TouristOfferAmountByLevel>(), Array.Empty<OfferDataVo>(), Array.Empty<Economy.Catalogues.ExchangePackVo>()),
+            s => s.CheckContent()));
         container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
-        container.BindInstance<IDailyRewardsSettings>(new DailyRewardsSettingsStandIn());
+        container.BindInstance<IDailyRewardsSettings>(SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,
+            () => new DailyRewardsSettings(Array.Empty<DailyRewardsDataVo>()), s => s.CheckContent()));
     }
 }

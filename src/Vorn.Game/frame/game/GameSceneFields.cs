@@ -1,5 +1,7 @@
+using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Decor;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.MapData;
@@ -28,13 +30,15 @@ public sealed class GameSceneFields
         CloudMaterials.Add(CloudArt.CreateCloudMaterial());
         var tileSize = mapSettings.MapSettings.TileSize > 0 ? mapSettings.MapSettings.TileSize : 1f;
         MapSceneObjects.Build(World, layout, tileSize, Tweens);
+        AtomicPlantView = AtomicPlantScenery.Build(World, layout.AtomicPlant, tileSize);
+        MapBillboards.Build(World, layout.Billboards, tileSize);
     }
 
     public SceneWorld World { get; } = new();
     public MapGroundView Ground { get; }
     public CameraRig Rig { get; }
     public NavigationGrid Navigation { get; }
-    public AtomicPlantView AtomicPlantView { get; } = new();
+    public AtomicPlantView AtomicPlantView { get; }
     public List<Material> CloudMaterials { get; } = new();
 
     /// <summary>The scene's tweens, which the scene's objects are made with.</summary>

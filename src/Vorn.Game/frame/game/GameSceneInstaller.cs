@@ -1,21 +1,33 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Blocked;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Landing;
 using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.DailyRewards;
+using Vorn.Game.Economy.Exchange;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Tourists.Offers;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -100,21 +112,26 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
             container.Bind<ViewTemplate>().FromInstance(template);
+        foreach (var template in TouristDroneTemplate.All())
+            container.Bind<ViewTemplate>().FromInstance(template);
+        container.BindInstance(TouristSpawnArea.FromCells(_layout.TouristSpawnArea, _tileSize));
         container.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
         container.Bind<BuildingPlacementRestore>().AsSingle();
         container.Bind<SectorOutlineView>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<GameSceneFrame>().AsSingle().NonLazy();
     }
 
-    // The panels of the territories and of rubbish belong to the hint overlay; until they land these log
-    // what they would show. The logic behind the rubbish popup and the refill of missing items is real.
+    // The logic behind the rubbish popup and the refill of missing items. Their panels are windows: the
+    // hint overlay answers the territory and energy panels, the rubbish popup its own.
     private static void BindMapPanels(DiContainer container)
     {
-        container.Bind<ITerritoryHintOverlay>().To<TerritoryHintOverlayStandIn>().AsSingle();
-        container.Bind<IEnergyHintOverlay>().To<EnergyHintOverlayStandIn>().AsSingle();
-        container.Bind<IRubbishPopup>().To<RubbishPopupStandIn>().AsSingle();
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
+        container.Bind<IExchangeHintOverlay>().To<Ui.Windows.Hints.UiHintExchangeOverlay>().AsSingle();
+        container.Bind<IDialogueObjectIcons>().To<DialogueObjectIconsStandIn>().AsSingle();
+
+        // Taps on the drones, beside the map's own input.
+        container.BindInterfacesAndSelfTo<TouristTapInput>().AsSingle().NonLazy();
     }
 
     // Every model's part of the save; the save controller walks them in its own fixed order.
@@ -145,7 +162,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<RaycastProvider>(container, table);
         Row<BuildingsProvider>(container, table);
         Row<RubbishProvider>(container, table);
-        Row<TouristProviderStandIn>(container, table);
+        Row<TouristProvider>(container, table);
     }
 
     private void BindServices(DiContainer container)
@@ -155,15 +172,19 @@ public sealed class GameSceneInstaller : IInstaller
         Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
         Row<BuildingMapService>(container, table);
+        // The map queries stand beside placement, not in the table: the container makes them when first asked.
+        container.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
         Row<BuildingActionServices>(container, table);
         BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);
         Row<RubbishActionServices>(container, table);
         Row<PlayerService>(container, table);
-        Row<InventoryServiceStandIn>(container, table);
-        Row<PlayerResourcesServicesStandIn>(container, table);
+        Row<InventoryService>(container, table);
+        // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
+        container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
+        Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
-        Row<ResourceExchangeServiceStandIn>(container, table);
+        Row<ResourceExchangeService>(container, table);
         Row<SectorActionService>(container, table);
         Row<AdvertService>(container, table);
     }
@@ -173,19 +194,20 @@ public sealed class GameSceneInstaller : IInstaller
         const string table = GameSceneManifest.Controllers;
         Row<InputController>(container, table);
         Row<GameDataController>(container, table).WithArguments(_clock, ApplicationVersion, _loop.UnscaledTimeProvider);
-        Row<GameAutoSaveControllerStandIn>(container, table);
+        container.BindInterfacesAndSelfTo<CloudGameDataSync>().AsSingle();
+        Row<GameAutoSaveController>(container, table).WithArguments(_loop.UnscaledTimeProvider);
         Row<GameStateController>(container, table);
-        Row<LandingPlatformControllerStandIn>(container, table);
-        Row<TouristControllerStandIn>(container, table);
+        Row<LandingPlatformController>(container, table);
+        Row<TouristController>(container, table);
         Row<CollectibleItemController>(container, table);
         Row<BlockedBuildingsController>(container, table);
         container.Bind<AtomicPlantView>().FromInstance(_fields.AtomicPlantView);
         _manifest.Add(table, typeof(AtomicPlantView), isEager: false);
-        Row<AtomicPlantControllerStandIn>(container, table);
+        Row<AtomicPlantController>(container, table);
         Row<LostTouristQuestStoryControllerStandIn>(container, table);
         Row<CloudMaterialsController>(container, table).WithArguments(_fields.CloudMaterials);
         Row<AppReviewController>(container, table);
-        Row<DailyRewardsControllerStandIn>(container, table);
+        Row<DailyRewardsController>(container, table);
         Row<AdMobController>(container, table);
         Row<VideoAdsController>(container, table);
         Row<AppReviewDesktop>(container, table);
@@ -200,7 +222,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingViewFactory>(container, table);
         Row<TileFactory>(container, table);
         Row<RubbishFactory>(container, table);
-        Row<TouristFactoryStandIn>(container, table);
+        Row<TouristFactory>(container, table);
         Row<SectorFactory>(container, table);
     }
 

@@ -17,7 +17,11 @@ public static class GameScenes
     public const string Game = "game";
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Register(Start, d => d.AddInstaller(c => c.BindInterfacesAndSelfTo<StartSceneController>()))
+        .Register(Start, d => d.AddInstaller(c =>
+        {
+            c.BindInterfacesAndSelfTo<StartSceneController>();
+            c.BindInterfacesAndSelfTo<SoundWarmUp>();
+        }))
         .Register(Preloader, d => d.AddInstaller<PreloaderSceneInstaller>())
         .Register(Intro, d => d.AddInstaller<IntroSceneInstaller>())
         .Register(Game, ComposeGame);

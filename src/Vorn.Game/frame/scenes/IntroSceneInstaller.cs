@@ -27,7 +27,9 @@ public sealed class IntroSceneInstaller : IInstaller
     public const float VornSeconds = 3.0f;
     public const float SoundFadeAt = 0.5f;
 
-    private static readonly Rgba _shuttle = Rgba.FromHex("#E9F1F7");
+    private const float ShuttleHeight = 150f;
+
+    private static readonly Lazy<UiSprite> _shuttleSprite = new(() => new UiSprite(ShuttleArt.Create(), name: "intro-shuttle"));
     private static readonly Rgba _planet = GamePalette.Sand;
 
     private readonly UiRoot _root;
@@ -57,11 +59,8 @@ public sealed class IntroSceneInstaller : IInstaller
     private IntroTimeline BuildShip(UiObject canvas)
     {
         var root = UiBuild.Stretched(canvas, "TimelineShip");
-        var ship = UiBuild.Node(root, "Shuttle", new Vector2(220f, 70f));
-        var hull = ship.AddComponent<Image>();
-        hull.Sprite = UiSkin.ButtonFilled;
-        hull.Type = ImageType.Sliced;
-        hull.Color = _shuttle;
+        var ship = UiBuild.Node(root, "Shuttle", new Vector2(ShuttleHeight * ShuttleArt.Aspect, ShuttleHeight));
+        ship.AddComponent<Image>().Sprite = _shuttleSprite.Value;
         var timeline = root.AddComponent(new IntroTimeline
         {
             TimelineName = "Ship", Duration = ShipSeconds, Actor = ship.Rect, From = new Vector2(-1100f, 260f), To = new Vector2(0f, 160f),

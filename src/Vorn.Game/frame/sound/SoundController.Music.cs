@@ -52,7 +52,7 @@ public sealed partial class SoundController
         if (period <= 0)
         {
             // A track shorter than its fade would rotate before its fade-out ends; keep it for its own length.
-            Log.Warning("SoundController PlayMain: track " + track.Name + " is shorter than its fades");
+            Log.Warning($"SoundController PlayMain: track {track.Name} is shorter than its fades");
             period = Math.Max(track.LengthSeconds, 0.1f);
         }
 
@@ -62,7 +62,9 @@ public sealed partial class SoundController
 
     public void Play(bool value, bool fade)
     {
-        if (!value) _musicAudioSource.Stop();
+        // A pause holds the track where it is, so playing again goes on from there.
+        if (!value) _musicAudioSource.Pause();
+        else if (_musicAudioSource.IsPaused) _musicAudioSource.Resume();
         else if (_musicAudioSource.Clip != null && !_musicAudioSource.IsPlaying) _musicAudioSource.Play();
     }
 

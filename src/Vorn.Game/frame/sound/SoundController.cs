@@ -10,9 +10,10 @@ using Vorn.Platform.Signals;
 namespace Vorn.Game.Frame.Sound;
 
 /// <summary>
-/// Music on one source and effects from two pools (2D, and 3D at a position). Effects are asked for
-/// through the sound signals; they stay silent until the first <see cref="SetSoundVolume"/>. Timers and
-/// fades run in scaled loop time, so they stand still while the window has no focus.
+/// Music on one source and effects from two pools (2D, and 3D at a position, placed relative to the
+/// listener when it starts). Effects are asked for through the sound signals; they stay silent until
+/// the first <see cref="SetSoundVolume"/>. Timers and fades run in scaled loop time, so they stand
+/// still while the window has no focus.
 /// </summary>
 public sealed partial class SoundController : ISoundController, IInitializable, IDisposable
 {
@@ -29,6 +30,7 @@ public sealed partial class SoundController : ISoundController, IInitializable, 
     private readonly IAudioVoice _musicAudioSource;
     private readonly SoundSourceTemplate _soundFxTemplate;
     private readonly SoundSourceTemplate _sound3DFxTemplate;
+    private readonly ISoundListener? _listener;
     private readonly List<SoundFxItem> _soundFxPool = new();
     private readonly List<SoundFxItem> _sound3DFxPool = new();
     private readonly Subject<float> _onSetSoundVolume = new();
@@ -36,8 +38,10 @@ public sealed partial class SoundController : ISoundController, IInitializable, 
     private float _volumeSound;
 
     public SoundController(SignalBus signalBus, ISoundSettings soundSettings, IGameSettingsProvider gameSettingsProvider, FrameLoop loop,
-        IAudioVoice musicAudioSource, SoundSourceTemplate soundAudioSource, SoundSourceTemplate sound3DAudioSource)
+        IAudioVoice musicAudioSource, SoundSourceTemplate soundAudioSource, SoundSourceTemplate sound3DAudioSource,
+        ISoundListener? listener = null)
     {
+        _listener = listener;
         _signalBus = signalBus;
         _soundSettings = soundSettings;
         _gameSettingsProvider = gameSettingsProvider;
@@ -90,8 +94,9 @@ public sealed partial class SoundController : ISoundController, IInitializable, 
         item.AudioSource.Volume = _volumeSound;
         item.AudioSource.Loop = false;
         item.AudioSource.Clip = clip;
-        item.AudioSource.Play();
         if (position.HasValue) item.Position = position.Value;
+        item.AudioSource.Position = position.HasValue ? _listener?.ToListener(position.Value) : null;
+        item.AudioSource.Play();
     }
 
     public void Dispose()

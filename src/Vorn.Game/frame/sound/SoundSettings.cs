@@ -85,7 +85,7 @@ public sealed class SoundSettings : ISoundSettings
     private static AudioClip? Clip(SoundLibrary library, string name)
     {
         var clip = library.Get(name);
-        if (clip == null) Log.Error("SoundSettings clip \"" + name + "\" is not in the sound library");
+        if (clip == null) Log.Error($"SoundSettings clip \"{name}\" is not in the sound library");
         return clip;
     }
 }

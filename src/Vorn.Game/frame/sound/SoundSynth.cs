@@ -9,7 +9,9 @@ internal sealed class SoundSynth
 
     public SoundSynth(int seed) => _random = new Random(seed);
 
-    public static float[] Buffer(double seconds) => new float[(int)(seconds * SampleRate)];
+    public static int SampleCount(double seconds) => (int)(seconds * SampleRate);
+
+    public static float[] Buffer(double seconds) => new float[SampleCount(seconds)];
 
     /// <summary>Adds a sine whose frequency glides from start to end, under an attack/decay envelope.</summary>
     public void Tone(float[] buffer, double at, double length, double startHz, double endHz, float gain, double attack = 0.005,

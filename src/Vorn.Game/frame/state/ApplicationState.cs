@@ -30,7 +30,7 @@ public sealed class ApplicationState : IApplicationState, IInitializable, IDispo
             }
             catch (NetworkInformationException e)
             {
-                Log.Error("ApplicationState HasInternet " + e.Message);
+                Log.Error($"ApplicationState HasInternet {e.Message}");
                 return false;
             }
         }

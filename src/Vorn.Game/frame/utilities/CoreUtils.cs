@@ -37,7 +37,7 @@ public static class CoreUtils
         }
         catch (ArgumentOutOfRangeException e)
         {
-            Log.Error("CoreUtils AndroidApiLvl " + e.Message);
+            Log.Error($"CoreUtils AndroidApiLvl {e.Message}");
             return string.Empty;
         }
     }

@@ -6,7 +6,7 @@ namespace Vorn.Game.Persistence.Controller;
 public sealed partial class GameDataController
 {
     /// <summary>Refills the one current record from the participants; their reused lists go in as they are.</summary>
-    internal GameDataVo GetCurrentGameData()
+    public GameDataVo GetCurrentGameData()
     {
         var data = _currentGameData;
         data.ApplicationVersion = _applicationVersion;
@@ -39,6 +39,23 @@ public sealed partial class GameDataController
             else
                 Log.Error(string.Format("{0} SaveLocalData() fail responseCode = {1}", Tag, code));
         });
+    }
+
+    public bool ApplyCloudRecord(GameDataVo record)
+    {
+        try
+        {
+            SetGameData(record, useDefaultData: false, applyCloudData: true);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(Tag + " ApplyCloudData() applying the cloud record failed; the local save is loaded again.", exception);
+            LoadLocalData(null);
+            return false;
+        }
+
+        Save();
+        return true;
     }
 
     private bool TrySetGameData(GameDataVo gameData, bool useDefaultData)

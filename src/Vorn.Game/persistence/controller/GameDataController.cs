@@ -10,7 +10,7 @@ namespace Vorn.Game.Persistence.Controller;
 /// ask for saves freely; a write happens at most about once a minute, at once when the application goes
 /// to the background, and a failed write is tried again on the next request.
 /// </summary>
-public sealed partial class GameDataController : IGameDataController, IInitializable, IDisposable
+public sealed partial class GameDataController : IGameDataController, ICloudSaveHost, IInitializable, IDisposable
 {
     /// <summary>A requested save writes only when the last good one is older than this.</summary>
     public static readonly TimeSpan SaveInterval = TimeSpan.FromMinutes(1);
@@ -121,7 +121,7 @@ public sealed partial class GameDataController : IGameDataController, IInitializ
             return;
         }
 
-        _cloud.LoadCloudData(result);
+        _cloud.LoadCloudData(this, result);
     }
 
     public void ShowErrorLoadLocalData()

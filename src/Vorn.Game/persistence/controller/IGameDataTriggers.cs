@@ -33,8 +33,22 @@ public interface IGameDataTriggers
 /// <summary>The cloud synchronisation, run by the save controller on request.</summary>
 public interface ICloudGameDataSync
 {
+    /// <param name="game">The save controller: gathers the game and applies a cloud record to it.</param>
     /// <param name="result">Gets the server's result code; may be null.</param>
-    void LoadCloudData(Action<int>? result);
+    void LoadCloudData(ICloudSaveHost game, Action<int>? result);
+}
+
+/// <summary>What the cloud synchronisation needs of the save controller.</summary>
+public interface ICloudSaveHost
+{
+    /// <summary>The one current record, refilled from the models (the player's record is the live one).</summary>
+    GameDataVo GetCurrentGameData();
+
+    /// <summary>
+    /// Applies a record from the cloud to every model and saves it locally. When applying fails part way,
+    /// the local save is loaded again, so the game is never left half replaced; the result is then false.
+    /// </summary>
+    bool ApplyCloudRecord(GameDataVo record);
 }
 
 /// <summary>The one-button information dialog the save controller opens when the local load failed.</summary>

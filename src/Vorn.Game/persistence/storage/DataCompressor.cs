@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Text;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Vorn.Game.Persistence.Storage;
@@ -12,6 +13,7 @@ namespace Vorn.Game.Persistence.Storage;
 public static class DataCompressor
 {
     private const int BufferSize = 4096;
+    private const int ReadBufferSize = 16 * 1024;
 
     // A save is a few hundred kilobytes of JSON; more than this is a corrupt or hostile stream.
     public const int MaxInflatedBytes = 64 * 1024 * 1024;
@@ -36,27 +38,41 @@ public static class DataCompressor
     }
 
     /// <summary>
-    /// Whether stored text (as its ASCII bytes) decodes to exactly <paramref name="expected"/>. Compares as it
-    /// inflates, so checking a written save costs no second copy of it.
+    /// Whether stored text (as its ASCII bytes) inflates to JSON of the digest's length and hash. Hashes
+    /// as it inflates, so checking a written save decodes it once and holds no copy of its JSON.
     /// </summary>
-    public static bool DecodesTo(ReadOnlySpan<byte> base64, ReadOnlySpan<byte> expected)
+    public static bool DecodesTo(ReadOnlySpan<byte> base64, SaveDigest expected)
     {
-        var deflated = new byte[Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
-        if (Base64.DecodeFromUtf8(base64, deflated, out _, out var length) != OperationStatus.Done)
-            return false;
-
-        using var inflate = new DeflateStream(new MemoryStream(deflated, 0, length, writable: false), CompressionMode.Decompress);
-        Span<byte> buffer = stackalloc byte[BufferSize];
-        var offset = 0;
-        int read;
-        while ((read = inflate.Read(buffer)) != 0)
+        var deflated = ArrayPool<byte>.Shared.Rent(Base64.GetMaxDecodedFromUtf8Length(base64.Length));
+        var buffer = ArrayPool<byte>.Shared.Rent(ReadBufferSize);
+        try
         {
-            if (read > expected.Length - offset || !buffer[..read].SequenceEqual(expected.Slice(offset, read)))
+            if (Base64.DecodeFromUtf8(base64, deflated, out _, out var length) != OperationStatus.Done)
                 return false;
-            offset += read;
-        }
 
-        return offset == expected.Length;
+            using var inflate = new DeflateStream(new MemoryStream(deflated, 0, length, writable: false), CompressionMode.Decompress);
+            var hash = new XxHash128();
+            long total = 0;
+            int read;
+            while ((read = inflate.Read(buffer, 0, ReadBufferSize)) != 0)
+            {
+                total += read;
+                if (total > expected.Length) return false;
+                hash.Append(buffer.AsSpan(0, read));
+            }
+
+            return total == expected.Length && hash.GetCurrentHashAsUInt128() == expected.Hash;
+        }
+        catch (InvalidDataException)
+        {
+            // Not DEFLATE at all: it does not decode to the save either.
+            return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(deflated);
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>The bytes that <see cref="Encode"/> was given.</summary>

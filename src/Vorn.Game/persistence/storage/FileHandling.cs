@@ -1,4 +1,5 @@
 using System.Text;
+using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Persistence.Storage;
@@ -6,70 +7,43 @@ namespace Vorn.Game.Persistence.Storage;
 /// <summary>The file operations of the local save. Every failure is logged and returned, never thrown.</summary>
 public static class FileHandling
 {
-    private const string TempSuffix = ".tmp";
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>
     /// Replaces <paramref name="filename"/> with <paramref name="contents"/> (UTF-8) so that a crash or a
     /// full disk never leaves a half-written save: the text goes to a temporary file in the same folder,
-    /// is flushed to the disk, read back and checked (by <paramref name="verify"/> when given), and only
-    /// then renamed over the old file. The folder is created when missing. Returns false on any failure;
-    /// the old file is then untouched.
+    /// is flushed to the disk, read back and checked (by <paramref name="verify"/> when given), renamed
+    /// over the old file, and the folder is synced after the rename. The folder is created when missing.
+    /// Returns false on any failure; the old file is then untouched.
     /// </summary>
     public static bool CreateDirectoryIfDoesntExistAndWriteAllText(string filename, string contents,
         Func<byte[], bool>? verify = null)
     {
-        var temp = filename + TempSuffix;
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(filename));
-            if (!string.IsNullOrEmpty(directory))
-                Directory.CreateDirectory(directory);
-
-            var bytes = _utf8.GetBytes(contents);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            var written = File.ReadAllBytes(temp);
-            if (!written.AsSpan().SequenceEqual(bytes) || (verify != null && !verify(written)))
-            {
-                Log.Error("[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() the written file does not read back as written: " + filename);
-                TryDelete(temp);
-                return false;
-            }
-
-            File.Move(temp, filename, overwrite: true);
-            return true;
-        }
-        catch (Exception exception)
-        {
-            Log.Error("[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() " + filename + ": " + exception.Message);
-            TryDelete(temp);
-            return false;
-        }
+        var failure = ReplaceFile(filename, contents, verify);
+        if (failure != null)
+            Log.Error($"[FileHandling] CreateDirectoryIfDoesntExistAndWriteAllText() {filename}: {failure}");
+        return failure == null;
     }
 
-    /// <summary>Writes a new file that must not exist yet, creating its folder. Returns false on any failure.</summary>
-    public static bool WriteNewFile(string filename, string contents)
+    /// <summary>As <see cref="CreateDirectoryIfDoesntExistAndWriteAllText"/>, leaving the failure, if any, to the caller to report.</summary>
+    public static string? ReplaceFile(string filename, string contents, Func<byte[], bool>? verify = null)
     {
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(filename));
-            if (!string.IsNullOrEmpty(directory))
-                Directory.CreateDirectory(directory);
-            using var stream = new FileStream(filename, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            stream.Write(_utf8.GetBytes(contents));
-            stream.Flush(flushToDisk: true);
-            return true;
-        }
-        catch (Exception exception)
-        {
-            Log.Error("[FileHandling] WriteNewFile() " + filename + ": " + exception.Message);
-            return false;
-        }
+        var failure = AtomicFile.Replace(filename, _utf8.GetBytes(contents), verify, out var syncProblem);
+        if (syncProblem != null)
+            Log.Warning($"[FileHandling] ReplaceFile() {filename} is written but its folder could not be synced: {syncProblem}");
+        return failure;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="contents"/> to a new file at <paramref name="target"/> (numbered when taken),
+    /// creating its folder: text that lived elsewhere, kept for the player. Returns the path, or null on failure.
+    /// </summary>
+    public static string? WriteAside(string target, string contents)
+    {
+        var written = AsideFiles.Write(target, _utf8.GetBytes(contents), out var error);
+        if (written == null)
+            Log.Error($"[FileHandling] WriteAside() {target}: {error}");
+        return written;
     }
 
     /// <summary>Deletes the file if it exists. Returns false when it exists and could not be deleted.</summary>
@@ -83,7 +57,7 @@ public static class FileHandling
         }
         catch (Exception exception)
         {
-            Log.Error("[FileHandling] DeleteIfExists() " + path + ": " + exception.Message);
+            Log.Error($"[FileHandling] DeleteIfExists() {path}: {exception.Message}");
             return false;
         }
     }
@@ -94,38 +68,21 @@ public static class FileHandling
     /// </summary>
     public static string? MoveAside(string path, string suffix)
     {
-        try
-        {
-            var target = FreeName(path + suffix);
-            File.Move(path, target);
-            return target;
-        }
-        catch (Exception exception)
-        {
-            Log.Error("[FileHandling] MoveAside() " + path + ": " + exception.Message);
-            return null;
-        }
+        var target = AsideFiles.Move(path, path + suffix, out var error);
+        if (target == null)
+            Log.Error($"[FileHandling] MoveAside() {path}: {error}");
+        return target;
+    }
+
+    /// <summary>Copies a file to <paramref name="path"/> + <paramref name="suffix"/> (numbered when taken), leaving it in place.</summary>
+    public static string? CopyAside(string path, string suffix)
+    {
+        var target = AsideFiles.Copy(path, path + suffix, out var error);
+        if (target == null)
+            Log.Error($"[FileHandling] CopyAside() {path}: {error}");
+        return target;
     }
 
     /// <summary><paramref name="path"/>, or the first of path-1, path-2… that does not exist.</summary>
-    public static string FreeName(string path)
-    {
-        var candidate = path;
-        for (var n = 1; File.Exists(candidate); n++)
-            candidate = path + "-" + n;
-        return candidate;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (Exception exception)
-        {
-            Log.Warning("[FileHandling] could not delete the temporary file " + path + ": " + exception.Message);
-        }
-    }
+    public static string FreeName(string path) => AsideFiles.FreeName(path);
 }

@@ -28,10 +28,19 @@ public interface ISaveRecord
 }
 
 /// <summary>
-/// Checks a record just read. It may drop parts the game cannot use (logging each); it returns false
-/// when the record as a whole is unusable, which makes the copy count as undecodable.
+/// Checks a record just read. It may drop or mend parts the game cannot use (logging each) and says
+/// so with <see cref="SaveCheck.Repaired"/>, so the stored copy is kept aside before the repaired
+/// record is saved over it; <see cref="SaveCheck.Unusable"/> makes the copy count as undecodable.
 /// </summary>
 public interface ISaveRecordCheck<in T>
 {
-    bool Repair(T record);
+    SaveCheck Repair(T record);
+}
+
+/// <summary>What a check found in a record just read.</summary>
+public enum SaveCheck
+{
+    Intact,
+    Repaired,
+    Unusable,
 }

@@ -1,5 +1,6 @@
-using System.Globalization;
 using Newtonsoft.Json;
+using R3;
+using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 
@@ -9,9 +10,11 @@ namespace Vorn.Game.Persistence.Storage;
 /// The save on this device, kept twice with the same text: a file in the persistent data folder and
 /// the stored preference "GameData". A load takes the newer copy by <see cref="ISaveRecord.UtcTime"/>,
 /// the preference copy on a tie. A copy that cannot be decoded is logged and moved aside (renamed,
-/// never deleted) so it can be recovered, and the other copy is used.
+/// never deleted) so it can be recovered, and the other copy is used. A copy the check had to repair
+/// is kept aside as it was read before the repaired record can be saved over it. A save that keeps
+/// failing (a read-only folder) is logged as an error once and tried again on every request.
 /// </summary>
-public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, ISaveRecord
+public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisposable where T : class, ISaveRecord
 {
     public const string PreferenceKey = "GameData";
     private const string Tag = "[LocalStorageDao]";
@@ -22,6 +25,11 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
     private readonly IPreferences _preferences;
     private readonly TimeProvider _clock;
     private readonly ISaveRecordCheck<T>? _check;
+    private readonly RepeatedFailure _fileFailure = new();
+    private readonly RepeatedFailure _preferencesFailure = new();
+    private readonly Subject<Unit> _saveFailing = new();
+    private bool _cannotSave;
+    private bool _announceFailure;
 
     // Saves come from the main thread, but a timer on another thread must not share the temporary file
     // or the JSON buffer with a save already running.
@@ -39,6 +47,8 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         _check = check;
     }
 
+    public Observable<Unit> SaveFailing => _saveFailing;
+
     public string GetPath() => Path.Combine(_persistentDataPath, _fileName.TrimStart('/', '\\'));
 
     public bool HasFile(string path) => File.Exists(path);
@@ -46,19 +56,25 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
     public void Save(T vo, Action<bool, int>? response)
     {
         int code;
+        bool announce;
         lock (_gate)
+        {
             code = Write(vo);
+            announce = _announceFailure;
+            _announceFailure = false;
+        }
+
+        // Outside the lock: whoever tells the player may take its time.
+        if (announce) _saveFailing.OnNext(Unit.Default);
         response?.Invoke(code == LocalStorageCodes.Ok, code);
     }
 
     private int Write(T vo)
     {
-        ReadOnlyMemory<byte> json;
-        string text;
+        EncodedSave encoded;
         try
         {
-            json = _codec.SerializeToBuffer(vo);
-            text = DataCompressor.Encode(json.Span);
+            encoded = _codec.Encode(vo);
         }
         catch (Exception exception)
         {
@@ -67,15 +83,26 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         }
 
         var path = GetPath();
-        var fileWritten = FileHandling.CreateDirectoryIfDoesntExistAndWriteAllText(path, text, written => DecodesTo(written, json.Span));
-        if (!fileWritten)
-            Log.Error(Tag + " Save() the save file was not written: " + path);
+        var text = encoded.Text;
+        var failure = FileHandling.ReplaceFile(path, text, written => DecodesTo(written, encoded.Json));
+        var fileWritten = failure == null;
+        if (fileWritten)
+            _fileFailure.Succeeded(Tag + " Save() the save file is written again: " + path);
+        else
+            _fileFailure.Failed(Tag + " Save() the save file was not written: " + path + " (" + failure + "); the game goes on and tries again");
 
         // The preference copy is written even when the file failed: one good copy beats none.
         _preferences.SetString(PreferenceKey, text);
         var preferencesWritten = _preferences.Save();
-        if (!preferencesWritten)
-            Log.Error(Tag + " Save() the stored preferences were not written");
+        if (preferencesWritten)
+            _preferencesFailure.Succeeded(Tag + " Save() the stored preferences are written again");
+        else
+            _preferencesFailure.Failed(Tag + " Save() the stored preferences were not written");
+
+        // Said once per spell of failures: the game goes on and tries again on the next request.
+        var nothingWritten = !fileWritten && !preferencesWritten;
+        _announceFailure = nothingWritten && !_cannotSave;
+        _cannotSave = nothingWritten;
 
         return !fileWritten ? LocalStorageCodes.FileWriteFailed
             : !preferencesWritten ? LocalStorageCodes.PreferencesWriteFailed
@@ -108,6 +135,8 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         response?.Invoke(true, chosen, LocalStorageCodes.Ok);
     }
 
+    public void Dispose() => _saveFailing.Dispose();
+
     public void Remove()
     {
         FileHandling.DeleteIfExists(GetPath());
@@ -135,11 +164,17 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
             return null;
         }
 
-        var record = Decode(text, "file");
+        var record = Decode(text, "file", out var repaired);
         if (record == null)
         {
             var aside = FileHandling.MoveAside(path, CorruptSuffix());
             Log.Error(Tag + " Load() the save file was moved aside to " + (aside ?? "(rename failed)"));
+        }
+        else if (repaired)
+        {
+            // The next save writes the repaired record over this file; what was dropped stays recoverable.
+            var kept = FileHandling.CopyAside(path, RepairSuffix());
+            Log.Error(Tag + " Load() the save file was repaired; as read it is " + (kept != null ? "kept as " + kept : "not kept (copy failed)"));
         }
 
         return record;
@@ -151,12 +186,17 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
             return null;
 
         var text = _preferences.GetString(PreferenceKey);
-        var record = Decode(text, "preference");
-        if (record == null)
+        var record = Decode(text, "preference", out var repaired);
+        if (record != null && repaired)
+        {
+            var kept = FileHandling.WriteAside(GetPath() + ".preference" + RepairSuffix(), text);
+            Log.Error(Tag + " Load() the preference copy was repaired; as read it is " + (kept != null ? "kept as " + kept : "not kept (write failed)"));
+        }
+        else if (record == null)
         {
             // Keep the broken text beside the save file; the next save would overwrite the key.
-            var aside = FileHandling.FreeName(GetPath() + ".preference" + CorruptSuffix());
-            if (FileHandling.WriteNewFile(aside, text))
+            var aside = FileHandling.WriteAside(GetPath() + ".preference" + CorruptSuffix(), text);
+            if (aside != null)
             {
                 _preferences.DeleteKey(PreferenceKey);
                 if (!_preferences.Save())
@@ -172,8 +212,9 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         return record;
     }
 
-    private T? Decode(string text, string copy)
+    private T? Decode(string text, string copy, out bool repaired)
     {
+        repaired = false;
         T? record;
         try
         {
@@ -191,16 +232,18 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
             return null;
         }
 
-        if (_check != null && !_check.Repair(record))
+        var check = _check?.Repair(record) ?? SaveCheck.Intact;
+        if (check == SaveCheck.Unusable)
         {
             Log.Error(Tag + " Load() the " + copy + " copy holds an unusable record");
             return null;
         }
 
+        repaired = check == SaveCheck.Repaired;
         return record;
     }
 
-    private static bool DecodesTo(byte[] written, ReadOnlySpan<byte> json)
+    private static bool DecodesTo(byte[] written, SaveDigest json)
     {
         try
         {
@@ -213,8 +256,9 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T> where T : class, IS
         }
     }
 
-    private string CorruptSuffix() =>
-        ".corrupt-" + _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+    private string CorruptSuffix() => AsideFiles.Suffix("corrupt", _clock);
+
+    private string RepairSuffix() => AsideFiles.Suffix("before-repair", _clock);
 
     private static DateTime AsUtc(DateTime value) => value.Kind == DateTimeKind.Local ? value.ToUniversalTime() : value;
 }

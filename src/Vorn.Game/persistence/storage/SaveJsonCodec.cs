@@ -1,7 +1,11 @@
+using System.IO.Compression;
 using System.Text;
 using Newtonsoft.Json;
 
 namespace Vorn.Game.Persistence.Storage;
+
+/// <summary>A save's stored text and the digest of the JSON it holds, to check what was written.</summary>
+public readonly record struct EncodedSave(string Text, SaveDigest Json);
 
 /// <summary>Turns a record into UTF-8 JSON bytes and back, with the shared save settings.</summary>
 public sealed class SaveJsonCodec
@@ -12,7 +16,9 @@ public sealed class SaveJsonCodec
     private static readonly UTF8Encoding _utf8Reader = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly JsonSerializer _serializer;
-    private readonly MemoryStream _buffer = new(256 * 1024);
+
+    // The compressed save is a few dozen kilobytes; kept between saves so it is not regrown each time.
+    private readonly MemoryStream _deflated = new(64 * 1024);
 
     public SaveJsonCodec(JsonSerializerSettings settings)
     {
@@ -20,22 +26,33 @@ public sealed class SaveJsonCodec
         _serializer.CheckAdditionalContent = true;
     }
 
-    public byte[] Serialize(object value) => SerializeToBuffer(value).ToArray();
-
-    /// <summary>
-    /// The JSON in a buffer this codec reuses, so a large save does not regrow one every time. The result
-    /// is valid until the next call; not for use from two threads at once.
-    /// </summary>
-    public ReadOnlyMemory<byte> SerializeToBuffer(object value)
+    public byte[] Serialize(object value)
     {
-        _buffer.SetLength(0);
-        using (var text = new StreamWriter(_buffer, _utf8Writer, 16 * 1024, leaveOpen: true))
-        using (var json = new JsonTextWriter(text))
-            _serializer.Serialize(json, value);
-        return _buffer.GetBuffer().AsMemory(0, (int)_buffer.Length);
+        using var buffer = new MemoryStream();
+        Write(value, buffer);
+        return buffer.ToArray();
     }
 
     public string SerializeToString(object value) => _utf8Writer.GetString(Serialize(value));
+
+    /// <summary>
+    /// The stored text of a record (Base64 of the raw DEFLATE of its UTF-8 JSON, as
+    /// <see cref="DataCompressor"/> reads it): the JSON is streamed straight into the compressor and
+    /// never held whole. Not for use from two threads at once.
+    /// </summary>
+    public EncodedSave Encode(object value)
+    {
+        _deflated.SetLength(0);
+        SaveDigest digest;
+        using (var deflate = new DeflateStream(_deflated, CompressionMode.Compress, leaveOpen: true))
+        {
+            var json = new DigestStream(deflate);
+            Write(value, json);
+            digest = json.Digest;
+        }
+
+        return new EncodedSave(Convert.ToBase64String(_deflated.GetBuffer(), 0, (int)_deflated.Length), digest);
+    }
 
     public T? Deserialize<T>(byte[] utf8) where T : class
     {
@@ -45,4 +62,11 @@ public sealed class SaveJsonCodec
     }
 
     public T? Deserialize<T>(string json) where T : class => Deserialize<T>(_utf8Writer.GetBytes(json));
+
+    private void Write(object value, Stream output)
+    {
+        using var text = new StreamWriter(output, _utf8Writer, 16 * 1024, leaveOpen: true);
+        using var json = new JsonTextWriter(text);
+        _serializer.Serialize(json, value);
+    }
 }

@@ -97,7 +97,7 @@ public sealed class AdMobController : AdvertController, IInitializable
         }
         catch (Exception e)
         {
-            Log.Error("[AdMobController] IsRestricted " + e.Message);
+            Log.Error($"[AdMobController] IsRestricted {e.Message}");
         }
 
         return isAdmobRestrictedAndroidVersion;
@@ -135,7 +135,7 @@ public sealed class AdMobController : AdvertController, IInitializable
         if (error != null)
         {
             // Left uninitialized, so the next readiness query starts it again.
-            Log.Error("[AdMobController] initialization failed: " + error);
+            Log.Error($"[AdMobController] initialization failed: {error}");
             return;
         }
 
@@ -147,14 +147,14 @@ public sealed class AdMobController : AdvertController, IInitializable
     {
         if (error != null)
         {
-            Log.Info("Rewarded ad failed to load an ad with error : " + error);
+            Log.Info($"Rewarded ad failed to load an ad with error : {error}");
             OnFailedLoad();
             return;
         }
 
         _failedLoadCounter = 0;
         _isRewardedAdvertRquested = false;
-        Log.Info("Rewarded ad loaded with response : " + unit);
+        Log.Info($"Rewarded ad loaded with response : {unit}");
         _rewardedAd = unit;
     }
 
@@ -177,7 +177,7 @@ public sealed class AdMobController : AdvertController, IInitializable
     {
         public void OnShowFailure(string placementId, AdNetworkError error)
         {
-            Log.Error("[AdMobController] the ad could not be shown: " + error);
+            Log.Error($"[AdMobController] the ad could not be shown: {error}");
             owner.SetOnFinishRewardedAdvertData(true, false);
         }
 

@@ -104,7 +104,7 @@ public abstract class AdvertController : IExecuteSystem, IDisposable
         }
         catch (Exception e)
         {
-            Log.Error("[" + GetType().Name + "] OnFinishRewardAdvert " + e.Message);
+            Log.Error($"[{GetType().Name}] OnFinishRewardAdvert {e.Message}");
         }
 
         try
@@ -114,7 +114,7 @@ public abstract class AdvertController : IExecuteSystem, IDisposable
         }
         catch (Exception e)
         {
-            Log.Error("[" + GetType().Name + "] OnFinishRewardAdvert " + e.Message);
+            Log.Error($"[{GetType().Name}] OnFinishRewardAdvert {e.Message}");
         }
 
         SetOnFinishRewardedAdvertData(false, false);

@@ -118,7 +118,7 @@ public sealed class VideoAdsController : AdvertController, IInitializable
             return;
         }
 
-        Log.Error("[VideoAdsController] initialization failed: " + error.Kind + " - " + error.Message);
+        Log.Error($"[VideoAdsController] initialization failed: {error.Kind} - {error.Message}");
         _retryInitCounter++;
         if (_retryInitCounter <= RETRY_INIT_MAX) Initialize();
     }

@@ -47,6 +47,6 @@ public sealed class EventAnalyticsController : IInitializable, IDisposable
     public void LogEvent(string eventName, IReadOnlyDictionary<string, object> eventData)
     {
         _analytics.LogEvent(eventName, eventData);
-        Log.Info("Analytics event --> " + eventName);
+        Log.Info($"Analytics event --> {eventName}");
     }
 }

@@ -32,7 +32,7 @@ public sealed class FirebaseController : IInitializable
         var status = task.IsCompletedSuccessfully ? task.Result : EDependencyStatus.UnavailableOther;
         if (status != EDependencyStatus.Available)
         {
-            Log.Error("Could not resolve all Firebase dependencies: " + status);
+            Log.Error($"Could not resolve all Firebase dependencies: {status}");
             return;
         }
 

@@ -70,7 +70,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsService, IFirebaseAnalyti
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // One line per run of failures, not one per event.
-                if (!_writeFailed) Log.Error("[JsonLinesAnalyticsSink] events cannot be written to " + _path + ": " + e.Message);
+                if (!_writeFailed) Log.Error($"[JsonLinesAnalyticsSink] events cannot be written to {_path}: {e.Message}");
                 _writeFailed = true;
             }
         }

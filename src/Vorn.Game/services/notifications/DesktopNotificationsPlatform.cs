@@ -139,7 +139,7 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform
         catch (Exception e)
         {
             // A timer thread must never throw: the notification is simply lost.
-            Log.Error("[DesktopNotificationsPlatform] a notification could not be shown: " + e.Message);
+            Log.Error($"[DesktopNotificationsPlatform] a notification could not be shown: {e.Message}");
             return;
         }
 

@@ -75,7 +75,7 @@ public partial class MobileNotificationsController
         }
         catch (Exception e)
         {
-            Log.Error("[" + GetType().Name + "] BuildNotification " + e.Message);
+            Log.Error($"[{GetType().Name}] BuildNotification {e.Message}");
         }
     }
 

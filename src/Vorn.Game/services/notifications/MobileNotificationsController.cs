@@ -1,5 +1,5 @@
 using R3;
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
@@ -71,11 +71,11 @@ public partial class MobileNotificationsController : IMobileNotificationsControl
 
     public virtual void Initialize()
     {
-        Log.Info("[" + GetType().Name + "] Initialize");
+        Log.Info($"[{GetType().Name}] Initialize");
         _applicationState.OnApplicationFocus.Subscribe(OnApplicationFocus).AddTo(_disposables);
         _gameDataController.OnDataLoaded.Subscribe(loaded =>
         {
-            Log.Info("[" + GetType().Name + "] OnDataLoaded IsDefaultData = " + loaded.IsDefaultData);
+            Log.Info($"[{GetType().Name}] OnDataLoaded IsDefaultData = {loaded.IsDefaultData}");
             OnApplicationFocus(true);
             NextFrame(OnGameDataLoaded);
         }).AddTo(_disposables);
@@ -110,7 +110,7 @@ public partial class MobileNotificationsController : IMobileNotificationsControl
         }
         catch (Exception e)
         {
-            Log.Error("[" + GetType().Name + "] CancelAllNotifications " + e.Message);
+            Log.Error($"[{GetType().Name}] CancelAllNotifications {e.Message}");
         }
 
         _isScheduled = false;

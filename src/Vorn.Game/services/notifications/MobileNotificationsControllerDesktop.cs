@@ -1,4 +1,4 @@
-using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;

@@ -92,7 +92,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("[FileRemoteConfigService] the configuration cannot be read: " + e.Message);
+            Log.Error($"[FileRemoteConfigService] the configuration cannot be read: {e.Message}");
             return new ConfigResponse(EConfigOrigin.Default, EConfigFetchStatus.Failure);
         }
     }
@@ -113,7 +113,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("[FileRemoteConfigService] the cached copy cannot be written: " + e.Message);
+            Log.Error($"[FileRemoteConfigService] the cached copy cannot be written: {e.Message}");
         }
     }
 
@@ -124,11 +124,11 @@ public sealed class FileRemoteConfigService : IRemoteConfigService, IDisposable
         try
         {
             if (JToken.Parse(text) is JObject obj) return obj.Properties().ToDictionary(p => p.Name, p => p.Value);
-            Log.Error("[FileRemoteConfigService] " + source + " is not a JSON object; ignored");
+            Log.Error($"[FileRemoteConfigService] {source} is not a JSON object; ignored");
         }
         catch (JsonException e)
         {
-            Log.Error("[FileRemoteConfigService] " + source + " is not valid JSON (" + e.Message + "); ignored");
+            Log.Error($"[FileRemoteConfigService] {source} is not valid JSON ({e.Message}); ignored");
         }
 
         return null;

@@ -76,7 +76,7 @@ public sealed class RemoteConfigController : IRemoteConfigController, IInitializ
         }
         catch (Exception e)
         {
-            Log.Error("REMOTECONFIG " + e.Message);
+            Log.Error($"REMOTECONFIG {e.Message}");
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class AppReviewDesktop : IAppReview, IDisposable
         }
         catch (Exception e)
         {
-            Log.Error("[AppReviewDesktop] RequestReview " + e.Message);
+            Log.Error($"[AppReviewDesktop] RequestReview {e.Message}");
         }
     }
 
@@ -81,7 +81,7 @@ public sealed class AppReviewDesktop : IAppReview, IDisposable
         }
         catch (Exception e)
         {
-            Log.Error("[AppReviewDesktop] LaunchReviewFlow " + e.Message);
+            Log.Error($"[AppReviewDesktop] LaunchReviewFlow {e.Message}");
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class TutorialIntroController : IDisposable
 
         var step = string.IsNullOrEmpty(_settings.IntroTutorialStep) ? _firstStep : _settings.IntroTutorialStep;
         _settings.IntroTutorialStep = step;
-        Log.Info("[TutorialIntroController] Start " + step);
+        Log.Info($"[TutorialIntroController] Start {step}");
         _dialogue.ShowDialogue(_localization.Get(DescriptionPrefix + step, null), () => FinishStep(step));
         _tweens.DelayedCall(LineSeconds, () => FinishStep(step)).SetLink(_dialogue.View.Owner);
     }

@@ -2,7 +2,10 @@ using Vorn.Game.Ecs;
 
 namespace Vorn.Game.Ui.Windows;
 
-/// <summary>The timer markers above buildings, fed every frame with the time left of each running process.</summary>
+/// <summary>
+/// The markers above buildings: the timers, fed every frame with the time left of each running process, and
+/// the quest marker of a building that waits for its quest.
+/// </summary>
 public interface IUiBuildingIndicatorViewController
 {
     void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime);
@@ -14,4 +17,9 @@ public interface IUiBuildingIndicatorViewController
     void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime);
 
     void Reset();
+
+    /// <summary>Shows the building's quest marker: the lock while its territory is still closed, else the note.</summary>
+    void UpdateQuestInfo(GameEntity entity, bool isLocked);
+
+    void HideQuestInfo(GameEntity entity);
 }

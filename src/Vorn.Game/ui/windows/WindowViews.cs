@@ -22,7 +22,6 @@ public sealed class UiPlayerResourcesView : UiView
 public sealed class UiInventoryView : UiView;
 public sealed class UiRewardsCollectView : UiView;
 public sealed class UiBuildingInfoDetailedView : UiView;
-public sealed class UiRubbishSelectView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiBuildingQuestView : UiView;

@@ -27,7 +27,7 @@ public sealed record CameraRig(Camera MainCamera, Transform Target, BoxCollider 
         var distance = layout.CameraStartDistance;
         if (!(distance > 0f) || !float.IsFinite(distance))
         {
-            Log.Error("[CameraRig] Create camera start distance " + distance + " is not usable; " + FallbackDistance + " is used");
+            Log.Error($"[CameraRig] Create camera start distance {distance} is not usable; {FallbackDistance} is used");
             distance = FallbackDistance;
         }
 

@@ -34,7 +34,7 @@ public sealed partial class InputController
     {
         if (!targetBuilding.isEnabled || !targetBuilding.hasView || targetBuilding.view.Value is not BuildingView view)
         {
-            Log.Error("InputController MoveCameraToBuilding error " + targetBuilding + " has no building view");
+            Log.Error($"InputController MoveCameraToBuilding error {targetBuilding} has no building view");
             complete?.Invoke();
             return;
         }

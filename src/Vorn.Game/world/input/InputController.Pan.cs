@@ -10,6 +10,10 @@ public sealed partial class InputController
     private Vector3 _previousPanPoint;
     private Vector3 _panVelocity;
 
+    // The largest orthographic size whose view fits the map at this window's shape; infinite when unknown.
+    private float _fitZoom = float.PositiveInfinity;
+    private const float FitMargin = 0.999f;
+
     private void ProcessPan(bool isUseUi)
     {
         // The interface stops a pan from starting, never one already under way.
@@ -49,8 +53,7 @@ public sealed partial class InputController
         // The anchor stays where the pan began, so the ground first touched closes in on the finger.
         var delta = (_previousPanPoint - point) * SpeedPan;
         _mainCamera.Transform.LocalPosition += delta;
-        ClampCamera();
-        DeriveTargetFromCamera();
+        KeepViewOnMap();
         _panVelocity = delta;
     }
 
@@ -60,18 +63,59 @@ public sealed partial class InputController
         if (_panVelocity == Vector3.Zero) return;
         _panVelocity = Vector3.Lerp(_panVelocity, Vector3.Zero, Math.Clamp(_timeProvider.DeltaTime * SpeedPanLerp, 0f, 1f));
         _mainCamera.Transform.LocalPosition += _panVelocity;
+        KeepViewOnMap();
+    }
+
+    /// <summary>
+    /// Keeps the map under every corner of the view, at any window shape and zoom: first the zoom is
+    /// held to the largest one whose view fits the map bound (see <see cref="FitZoomToMap"/>), then the
+    /// camera is held so that the ground seen at the lowest and highest corner on each axis stays within
+    /// the bound, whatever way the camera is turned. The height stays.
+    /// </summary>
+    private void KeepViewOnMap()
+    {
+        if (_window.Width > 0 && _window.Height > 0) _mainCamera.SetViewport(_window.Width, _window.Height);
+        FitZoomToMap();
         ClampCamera();
         DeriveTargetFromCamera();
     }
 
     /// <summary>
-    /// Keeps the ground seen at the view's corners inside the map bound; the height stays. The
-    /// corners are cast onto the ground along the view and the camera is held so that the lowest
-    /// and highest of them on each axis stay within the bound, whatever way the camera is turned.
+    /// The ground the view shows grows in step with the orthographic size, so the size that just fits
+    /// the bound is the present size times the smaller of the bound's and the view's extents over each
+    /// axis. A wider or taller window than the map allows at the player's zoom is zoomed in to it.
     /// </summary>
+    private void FitZoomToMap()
+    {
+        _fitZoom = float.PositiveInfinity;
+        if (!IsOrthographicMode) return;
+        var (low, high) = GroundExtents(CameraUtils.GetCameraPoints(_mainCamera));
+        var bound = _cameraProvider.MapBound.Bounds.Size;
+        var scale = MathF.Min(bound.X / (high.X - low.X), bound.Z / (high.Y - low.Y));
+        if (!float.IsFinite(scale) || scale <= 0f) return;
+
+        // A hair inside, so the clamp after it never meets a view exactly as wide as the map.
+        _fitZoom = _mainCamera.OrthographicSize * scale * FitMargin;
+        if (_mainCamera.OrthographicSize <= _fitZoom) return;
+        _mainCamera.OrthographicSize = _fitZoom;
+        _oldZoom = _newZoom = _mainCamera.OrthographicSize;
+    }
+
     private void ClampCamera()
     {
         var points = CameraUtils.GetCameraPoints(_mainCamera);
+        var (low, high) = GroundExtents(points);
+        var bound = _cameraProvider.MapBound.Bounds;
+        var center = points.Center;
+        var position = _mainCamera.Transform.Position;
+        position.X = ClampToBounds(position.X, center.X - low.X + bound.Min.X, center.X - high.X + bound.Max.X);
+        position.Z = ClampToBounds(position.Z, center.Z - low.Y + bound.Min.Z, center.Z - high.Y + bound.Max.Z);
+        _mainCamera.Transform.Position = position;
+    }
+
+    /// <summary>The lowest and highest ground x and z seen at the view's four corners, cast along the view.</summary>
+    private (Vector2 Low, Vector2 High) GroundExtents(CameraPoints points)
+    {
         var low = new Vector2(float.PositiveInfinity);
         var high = new Vector2(float.NegativeInfinity);
         foreach (var corner in (ReadOnlySpan<Vector3>)[points.DownLeft, points.DownRight, points.UpRight, points.UpLeft])
@@ -82,12 +126,7 @@ public sealed partial class InputController
             high = Vector2.Max(high, new Vector2(ground.X, ground.Z));
         }
 
-        var bound = _cameraProvider.MapBound.Bounds;
-        var center = points.Center;
-        var position = _mainCamera.Transform.Position;
-        position.X = ClampToBounds(position.X, center.X - low.X + bound.Min.X, center.X - high.X + bound.Max.X);
-        position.Z = ClampToBounds(position.Z, center.Z - low.Y + bound.Min.Z, center.Z - high.Y + bound.Max.Z);
-        _mainCamera.Transform.Position = position;
+        return (low, high);
     }
 
     private Vector3 GroundUnder(Vector3 corner, Vector3 dir)

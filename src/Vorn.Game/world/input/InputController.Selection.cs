@@ -31,7 +31,7 @@ public sealed partial class InputController
 
     public void UnSelectBuilding(BuildingView? buildingView)
     {
-        Log.Info("[InputController] UnSelectBuilding " + (buildingView?.SceneObject.Name ?? "null"));
+        Log.Info($"[InputController] UnSelectBuilding {(buildingView?.SceneObject.Name ?? "null")}");
         if (buildingView != null) _onUnSelectBuilding.OnNext(buildingView);
         SelectedBaseItem = null;
     }
@@ -44,7 +44,7 @@ public sealed partial class InputController
 
     public void UnSelectRubbish(RubbishMap? rubbishView)
     {
-        Log.Info("UnSelectRubbish " + (rubbishView?.SceneObject.Name ?? "null"));
+        Log.Info($"UnSelectRubbish {(rubbishView?.SceneObject.Name ?? "null")}");
         if (rubbishView != null) _onUnSelectRubbish.OnNext(rubbishView);
         SelectedRubbishItem = null;
     }

@@ -43,13 +43,17 @@ public sealed partial class InputController
         var (min, max) = IsOrthographicMode
             ? (_cameraProvider.MinCameraOrthographicSize, _cameraProvider.MaxCameraOrthographicSize)
             : (_minZoomFactorPerspective, _maxZoomFactorPerspective);
+        (min, max) = (MathF.Min(min, max), MathF.Max(min, max));
+
+        // A window the map cannot fill at the outer zoom lowers it; one it cannot fill even at the inner zoom lowers both.
+        max = MathF.Min(max, _fitZoom);
+        min = MathF.Min(min, max);
 
         // The raw wheel value comes off once more here, whatever its size: a notch moves the zoom by 11 × w.
-        _newZoom = Math.Clamp(_newZoom - wheel, MathF.Min(min, max), MathF.Max(min, max));
+        _newZoom = Math.Clamp(_newZoom - wheel, min, max);
         if (MathF.Abs(_oldZoom - _newZoom) <= ZoomTolerance) return;
         _mainCamera.Zoom = _newZoom;
-        ClampCamera();
-        DeriveTargetFromCamera();
+        KeepViewOnMap();
         _oldZoom = _newZoom;
     }
 
@@ -72,7 +76,7 @@ public sealed partial class InputController
         if (!RaycastProvider.IsHit(touchPoint1) || !RaycastProvider.IsHit(touchPoint2)) return;
         var distance = Vector3.Distance(touchPoint1, touchPoint2);
         var startDistance = _gestures.Pinch(distance);
-        _newZoom = _mainCamera.Zoom + (startDistance - distance) / (2f * _screenRatio);
+        _newZoom = _mainCamera.Zoom + (startDistance - distance) / (2f * ScreenRatio);
     }
 
     /// <summary>Tweens the orthographic size; the zoom step then takes the value (a perspective camera jumps to it).</summary>

@@ -20,7 +20,7 @@ namespace Vorn.Game.World.Input;
 /// target, then (unless blocked) ground tap, object tap, pan with its glide and zoom. Tweens move
 /// the target and the camera follows; pans and edge scroll move the camera and the target follows.
 /// </summary>
-public sealed partial class InputController : IInputController, IInitializable, ITickable, IDisposable
+public sealed partial class InputController : IInputController, IInitializable, ITickable, ILateTickable, IDisposable
 {
     public const float SpeedPanLerp = 5f;
     public const float SpeedPan = 0.5f;
@@ -57,7 +57,6 @@ public sealed partial class InputController : IInputController, IInitializable, 
     private readonly ITimeProvider _timeProvider;
     private readonly IWindowInfo _window;
 
-    private readonly float _screenRatio;
     private readonly float _maxZoomFactorPerspective = 40f;
     private readonly float _minZoomFactorPerspective = 15f;
 
@@ -87,7 +86,6 @@ public sealed partial class InputController : IInputController, IInitializable, 
         _tweens = tweens;
         _timeProvider = timeProvider;
         _window = window;
-        _screenRatio = window.Height > 0 ? window.Width / (float)window.Height : 1f;
         _touches = new TouchTracker(inputProvider);
         _tapGroundStartPosition = raycastProvider.PositiveInfinityVector3;
         _tapItemStartPos = raycastProvider.PositiveInfinityVector3;
@@ -110,6 +108,9 @@ public sealed partial class InputController : IInputController, IInitializable, 
     public MapGestures Gestures => _gestures;
 
     private bool IsOrthographicMode => _mainCamera.Orthographic;
+
+    // Read every time: a desktop window changes shape while the scene runs.
+    private float ScreenRatio => _window.Height > 0 ? _window.Width / (float)_window.Height : 1f;
 
     public void Initialize()
     {
@@ -134,6 +135,16 @@ public sealed partial class InputController : IInputController, IInitializable, 
         ProcessObjectTap(isUseUi);
         ProcessPan(isUseUi);
         ProcessZoom(isUseUi);
+    }
+
+    /// <summary>
+    /// After the frame's tweens moved the target or the zoom (and after a window resize), the camera
+    /// stands behind its target again and the view is held on the map before it is drawn.
+    /// </summary>
+    public void LateTick()
+    {
+        PlaceCameraFromTarget();
+        KeepViewOnMap();
     }
 
     public void SetCameraOrthographic(bool value) => _mainCamera.Orthographic = value;

@@ -3,6 +3,7 @@ using R3;
 using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.World.Decor;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Save;

@@ -28,7 +28,7 @@ public static class MapSceneObjects
         foreach (var data in layout.Sectors)
         {
             var sector = CreateSector(world, sectors, data, tileSize, tweens);
-            if (!byGuid.TryAdd(data.Guid, sector)) Log.Error("[MapSceneObjects] two sectors have the GUID " + data.Guid + "; the first keeps it");
+            if (!byGuid.TryAdd(data.Guid, sector)) Log.Error($"[MapSceneObjects] two sectors have the GUID {data.Guid}; the first keeps it");
         }
 
         foreach (var data in layout.Sectors)
@@ -37,7 +37,7 @@ public static class MapSceneObjects
             foreach (var guid in data.Neighbors)
             {
                 if (byGuid.TryGetValue(guid, out var neighbour)) sector.Neighbors.Add(neighbour);
-                else Log.Error("[MapSceneObjects] sector " + data.Name + " names an unknown neighbour " + guid);
+                else Log.Error($"[MapSceneObjects] sector {data.Name} names an unknown neighbour {guid}");
             }
         }
 

@@ -5,6 +5,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Ecs;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Persistence;
+using Vorn.Game.World.Decor;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Rubbish;
@@ -179,9 +180,4 @@ public sealed partial class MapService : IMapService, ISectorLockQuery, IInitial
         isLocked = sector != null && !(sector.Entity is { isEnabled: true, isHide: true });
         return sector != null;
     }
-}
-
-/// <summary>The crashed drone the tutorial puts on the map.</summary>
-public sealed class BrokenDroneView : SceneComponent
-{
 }

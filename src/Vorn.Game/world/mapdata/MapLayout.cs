@@ -46,6 +46,9 @@ public sealed class MapLayout
 
     public TutorialPlacesData? TutorialPlaces { get; init; }
 
+    /// <summary>Hologram signs on poles: scenery only, they take no tiles and cannot be tapped.</summary>
+    public List<Vector2Int> Billboards { get; init; } = new();
+
     [JsonIgnore]
     public MapTerrain TerrainMap => _terrain ??= new MapTerrain(Terrain, Size.X, Size.Y);
 
@@ -112,6 +115,7 @@ public sealed class MapLayout
             Buildings = (loaded.Buildings ?? new List<BuildingMapData>()).Where(b => b != null).Select(Normalized).ToList(),
             AtomicPlant = loaded.AtomicPlant == null ? null : Normalized(loaded.AtomicPlant),
             TutorialPlaces = loaded.TutorialPlaces,
+            Billboards = loaded.Billboards ?? new List<Vector2Int>(),
         };
     }
 

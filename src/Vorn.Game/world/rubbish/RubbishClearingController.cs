@@ -17,6 +17,9 @@ public interface IRubbishPopup
 {
     bool IsShow { get; }
 
+    /// <summary>Each press of the popup's one button.</summary>
+    Observable<Unit> OnButtonAction { get; }
+
     void Open(RubbishMap rubbishMap, CurrencyVo price);
 
     void Close();
@@ -66,6 +69,7 @@ public sealed class RubbishClearingController : IInitializable, IDisposable
         _inputController.OnScenePan.Subscribe(_ => Close(true)).AddTo(_disposable);
         _inputController.OnSelectBuilding.Subscribe(_ => Close(false)).AddTo(_disposable);
         _signalBus.GetStream<SignalApplyCloudData>().Subscribe(_ => Close(true)).AddTo(_disposable);
+        _popup.OnButtonAction.Subscribe(_ => ButtonAction()).AddTo(_disposable);
     }
 
     public void Dispose()
@@ -128,7 +132,7 @@ public sealed class RubbishClearingController : IInitializable, IDisposable
     private void Open(RubbishMap rubbishMap)
     {
         var price = GetPriceRemoveRubbish(rubbishMap);
-        Log.Info("[RubbishClearingController] Open " + rubbishMap + " for " + price.Amount + " energy");
+        Log.Info($"[RubbishClearingController] Open {rubbishMap} for {price.Amount} energy");
         _popup.Open(rubbishMap, price);
         _onOpen.OnNext(rubbishMap.Entity!);
     }

@@ -97,14 +97,14 @@ public sealed class SectorActionService : ISectorActionService, IInitializable, 
         if (sector.Entity is not { isEnabled: true, isHide: false })
         {
             // A second press before the panel has closed must not charge for a territory already bought.
-            Log.Warning("[SectorActionService] " + sector + " is already unlocked; the press is ignored");
+            Log.Warning($"[SectorActionService] {sector} is already unlocked; the press is ignored");
             return;
         }
 
         if (settings.isBlocked)
         {
             // The panel of a blocked sector has no buttons; a press reaching here is refused all the same.
-            Log.Warning("[SectorActionService] " + sector + " can't be bought yet");
+            Log.Warning($"[SectorActionService] {sector} can't be bought yet");
             return;
         }
 
@@ -139,7 +139,7 @@ public sealed class SectorActionService : ISectorActionService, IInitializable, 
     {
         if (sector.IsCloudsActive())
         {
-            Log.Info("[SectorActionService] " + sector + " lies under clouds: the nearby-territory panel opens");
+            Log.Info($"[SectorActionService] {sector} lies under clouds: the nearby-territory panel opens");
             _hintViewController.OpenHintBlockedNearbyTerritory();
         }
         else

@@ -27,7 +27,7 @@ public sealed class GridInitializeSystem : IInitializeSystem
         _navigation = navigation;
         _mapSetting = mapSettingsBase.MapSettings;
         var waterArea = navigation.GetAreaFromName(WaterAreaName);
-        if (waterArea < 0) Log.Error("[GridInitializeSystem] the navigation has no area named " + WaterAreaName + "; no tile is water");
+        if (waterArea < 0) Log.Error($"[GridInitializeSystem] the navigation has no area named {WaterAreaName}; no tile is water");
         _waterMask = waterArea >= 0 ? 1 << waterArea : 0;
     }
 

@@ -33,7 +33,7 @@ public sealed class GridService : IGridService
         if (TileSize <= 0f)
         {
             // Every cell sum would divide by zero; one unit keeps the map usable while the data is fixed.
-            Log.Error("[GridService] TileSize " + mapSetting.TileSize + " in the map settings is not positive; 1 is used");
+            Log.Error($"[GridService] TileSize {mapSetting.TileSize} in the map settings is not positive; 1 is used");
             TileSize = 1f;
         }
 

@@ -23,7 +23,7 @@ public sealed class TileFactory : ITileFactory
         _tileSize = mapSettingsBase.MapSettings.TileSize;
         if (_tileSize <= 0f)
         {
-            Log.Error("[TileFactory] TileSize " + _tileSize + " in the map settings is not positive; 1 is used");
+            Log.Error($"[TileFactory] TileSize {_tileSize} in the map settings is not positive; 1 is used");
             _tileSize = 1f;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Utilities;
+using Vorn.Game.World.Decor;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.MapData;
 using Vorn.Game.World.Tiles;
@@ -92,7 +93,7 @@ public sealed class MapGroundView : IGridOverlay
         if (cells.Count == 0) return;
         var material = new Material("Water") { Texture = GroundTextures.WaterRipples(), Emission = new Vorn.Platform.Graphics.Rgba(0.03f, 0.08f, 0.08f) };
         var water = world.CreateObject("Water", _root);
-        water.AddComponent<WaterDrift>().Material = material;
+        MeshRenderer? first = null;
 
         // A mesh holds at most 65536 vertices, so a large sea is drawn in chunks.
         for (var start = 0; start < cells.Count; start += CellsPerWaterChunk)
@@ -105,7 +106,11 @@ public sealed class MapGroundView : IGridOverlay
             renderer.Mesh = builder.Build("water:" + start);
             renderer.Material = material;
             renderer.CastShadows = false;
+            first ??= renderer;
         }
+
+        // The chunks share one material, so sliding it through the first slides them all.
+        water.AddComponent(new LoopingSprite { renderer = first, scrollSpeed = new Vector2(0.02f, 0.012f) });
     }
 
     /// <summary>Rock cells stand up as low blocks, merged into a few meshes.</summary>

@@ -54,7 +54,7 @@ public sealed class ViewTemplateFactory : IViewTemplateFactory
         {
             // First one wins, as table look-ups do; a second is an authoring slip worth a line.
             if (!_templates.TryAdd(template.Name, template))
-                Log.Error("[ViewTemplateFactory] two templates are named " + template.Name + "; the first is kept");
+                Log.Error($"[ViewTemplateFactory] two templates are named {template.Name}; the first is kept");
         }
     }
 

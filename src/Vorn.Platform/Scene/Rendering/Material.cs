@@ -20,48 +20,131 @@ public enum MaterialBlend
 /// How a surface looks: a colour (tint) with alpha, an emission added after lighting, an optional
 /// texture with an offset and scale, the blend and whether the light falls on it. A material is a
 /// plain value holder; give an object its own with <see cref="Clone"/> before changing it alone.
+/// Every change counts in <see cref="Version"/>, so geometry the head keeps baked with a material's
+/// colour knows when to bake it again.
 /// </summary>
 public sealed class Material
 {
+    private Rgba _color = Rgba.White;
+    private Rgba _emission = Rgba.Black;
+    private PixelImage? _texture;
+    private Vector2 _textureOffset = Vector2.Zero;
+    private Vector2 _textureScale = Vector2.One;
+    private MaterialBlend _blend = MaterialBlend.Opaque;
+    private bool _lit = true;
+    private bool _doubleSided;
+    private float _alphaCutoff;
+    private Vector3? _lightDirection;
+
     public Material(string name = "Material")
     {
         Name = name;
     }
 
+    /// <summary>Changes made to any material so far; a cheap first check before looking at each one.</summary>
+    public static int ChangeCount { get; private set; }
+
+    /// <summary>Changes made to this material so far (setting a value it already has is none).</summary>
+    public int Version { get; private set; }
+
     public string Name { get; set; }
 
     /// <summary>Multiplies the texture (or is the surface colour without one); alpha fades it.</summary>
-    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba Color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
 
     /// <summary>Added after lighting; black adds nothing.</summary>
-    public Rgba Emission { get; set; } = Rgba.Black;
+    public Rgba Emission
+    {
+        get => _emission;
+        set => Set(ref _emission, value);
+    }
 
-    public PixelImage? Texture { get; set; }
+    public PixelImage? Texture
+    {
+        get => _texture;
+        set
+        {
+            if (ReferenceEquals(_texture, value)) return;
+            _texture = value;
+            Touch();
+        }
+    }
 
     /// <summary>Added to the scaled texture coordinates; the texture repeats.</summary>
-    public Vector2 TextureOffset { get; set; } = Vector2.Zero;
+    public Vector2 TextureOffset
+    {
+        get => _textureOffset;
+        set => Set(ref _textureOffset, value);
+    }
 
-    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Vector2 TextureScale
+    {
+        get => _textureScale;
+        set => Set(ref _textureScale, value);
+    }
 
-    public MaterialBlend Blend { get; set; } = MaterialBlend.Opaque;
+    /// <summary>
+    /// The direction light travels onto this surface alone (a planet lit by its own sun); null takes the
+    /// scene's light. A surface with its own light is drawn on its own, never batched.
+    /// </summary>
+    public Vector3? LightDirection
+    {
+        get => _lightDirection;
+        set => Set(ref _lightDirection, value);
+    }
+
+    public MaterialBlend Blend
+    {
+        get => _blend;
+        set => Set(ref _blend, value);
+    }
 
     /// <summary>False for surfaces drawn at full colour regardless of the light (clouds, markers).</summary>
-    public bool Lit { get; set; } = true;
+    public bool Lit
+    {
+        get => _lit;
+        set => Set(ref _lit, value);
+    }
 
     /// <summary>Draw both sides (flat markers that may be mirrored, thin foliage).</summary>
-    public bool DoubleSided { get; set; }
+    public bool DoubleSided
+    {
+        get => _doubleSided;
+        set => Set(ref _doubleSided, value);
+    }
 
     /// <summary>Texels whose alpha is below this are dropped; 0 keeps all (dissolve and hologram cut-outs).</summary>
-    public float AlphaCutoff { get; set; }
+    public float AlphaCutoff
+    {
+        get => _alphaCutoff;
+        set => Set(ref _alphaCutoff, value);
+    }
 
     /// <summary>True when it belongs to the transparent pass: a blended mode or an alpha below 1.</summary>
-    public bool IsTransparent => Blend != MaterialBlend.Opaque || Color.A < 0.999f;
+    public bool IsTransparent => _blend != MaterialBlend.Opaque || _color.A < 0.999f;
 
     /// <summary>The texture coordinate the head samples for a mesh coordinate.</summary>
-    public Vector2 TransformUv(Vector2 uv) => uv * TextureScale + TextureOffset;
+    public Vector2 TransformUv(Vector2 uv) => uv * _textureScale + _textureOffset;
 
     /// <summary>A copy that can change without touching this one (the texture is shared).</summary>
     public Material Clone() => (Material)MemberwiseClone();
 
     public override string ToString() => $"Material '{Name}'";
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Touch();
+    }
+
+    private void Touch()
+    {
+        Version++;
+        ChangeCount++;
+    }
 }

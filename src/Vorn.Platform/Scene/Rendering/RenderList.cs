@@ -52,9 +52,11 @@ internal readonly struct RenderView
 }
 
 /// <summary>
-/// Everything a camera sees this frame, in draw order, with the camera's matrices and the light:
-/// opaque items near to far, then blended items far to near (each pass by sort order first), then
-/// the particle emitters. Reuse one list every frame; building it allocates nothing once warm.
+/// Everything a camera sees this frame, with the camera's matrices and the light: the cells of still
+/// opaque geometry in view (<see cref="Cells"/>, in no particular order), the moving opaque items near
+/// to far, then blended items far to near (each pass by sort order first), then the particle
+/// emitters. Only active renderers are looked at, and settled ones only cell by cell, so the cost
+/// follows what moves and what is seen. Reuse one list every frame; building it allocates nothing once warm.
 /// </summary>
 public sealed class RenderList
 {
@@ -64,8 +66,13 @@ public sealed class RenderList
     private readonly List<RenderItem> _opaque = new();
     private readonly List<RenderItem> _transparent = new();
     private readonly List<ParticleEmitter> _particles = new();
+    private readonly List<RenderCell> _cells = new();
 
+    /// <summary>Opaque items that are not (yet) part of a cell: moving, just shown, or changed lately.</summary>
     public ReadOnlySpan<RenderItem> Opaque => CollectionsMarshal.AsSpan(_opaque);
+
+    /// <summary>The cells of still geometry in view; the head draws each from its baked copy.</summary>
+    public ReadOnlySpan<RenderCell> Cells => CollectionsMarshal.AsSpan(_cells);
 
     public ReadOnlySpan<RenderItem> Transparent => CollectionsMarshal.AsSpan(_transparent);
 
@@ -82,15 +89,16 @@ public sealed class RenderList
 
     public SceneLighting Lighting { get; private set; } = new();
 
-    /// <summary>Items left out this frame because they lay outside the view.</summary>
+    /// <summary>Items left out this frame because they lay outside the view (settled ones counted by cell).</summary>
     public int CulledCount { get; private set; }
 
-    /// <summary>Refills the list from every active renderer of the world as the camera sees it.</summary>
+    /// <summary>Refills the list from the active renderers of the world as the camera sees it.</summary>
     public void Build(SceneWorld world, Camera camera)
     {
         _opaque.Clear();
         _transparent.Clear();
         _particles.Clear();
+        _cells.Clear();
         CulledCount = 0;
         View = camera.ViewMatrix;
         Projection = camera.ProjectionMatrix;
@@ -98,13 +106,7 @@ public sealed class RenderList
         CameraRotation = camera.Transform.Rotation;
         Lighting = world.Lighting;
 
-        var view = new RenderView(camera);
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.IsActiveAndEnabled) renderer.Collect(this, view);
-        }
+        world.Renderers.Collect(this, new RenderView(camera));
 
         CollectionsMarshal.AsSpan(_opaque).Sort(_opaqueOrder);
         CollectionsMarshal.AsSpan(_transparent).Sort(_transparentOrder);
@@ -126,6 +128,10 @@ public sealed class RenderList
     }
 
     internal void AddParticles(ParticleEmitter emitter) => _particles.Add(emitter);
+
+    internal void AddCell(RenderCell cell) => _cells.Add(cell);
+
+    internal void CountCulled(int items) => CulledCount += items;
 
     private static int CompareOpaque(RenderItem a, RenderItem b)
     {

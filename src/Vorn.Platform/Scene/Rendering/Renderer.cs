@@ -7,50 +7,70 @@ namespace Vorn.Platform.Scene.Rendering;
 /// </summary>
 public abstract class Renderer : SceneComponent
 {
+    private bool _castShadows = true;
+    private int _sortOrder;
+
     internal Renderer()
     {
     }
 
     /// <summary>Whether the object throws a shadow.</summary>
-    public bool CastShadows { get; set; } = true;
+    public bool CastShadows
+    {
+        get => _castShadows;
+        set
+        {
+            if (_castShadows == value) return;
+            _castShadows = value;
+            Changed();
+        }
+    }
 
     /// <summary>Lower values are drawn first within their pass; ties go by distance.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            Changed();
+        }
+    }
 
-    internal int RegistryIndex { get; set; } = -1;
+    /// <summary>Where the world's registry keeps it while it is active (see <see cref="RendererRegistry"/>).</summary>
+    internal RenderCell? Cell { get; set; }
 
-    internal override void Attached() => World.Renderers.Add(this);
+    internal int SlotIndex { get; set; } = -1;
 
-    internal override void Detached() => World.Renderers.Remove(this);
+    /// <summary>The world frame of its last move or change; it settles into a cell once still long enough.</summary>
+    internal int ChangedFrame { get; set; }
+
+    /// <summary>The version of its material when last looked at, to notice a material changed in place.</summary>
+    internal int SeenMaterialVersion { get; set; }
+
+    /// <summary>True when it may be kept as still geometry: an opaque mesh drawn in the default order.</summary>
+    internal virtual bool CanSettle => false;
+
+    /// <summary>The material still geometry is baked with, if it can settle.</summary>
+    internal virtual Material? SettledMaterial => null;
+
+    internal override void Attached() => SceneObject.AddRenderer(this);
+
+    internal override void Detached() => SceneObject.RemoveRenderer(this);
+
+    internal override void ActiveChanged(bool active)
+    {
+        if (active) World.Renderers.Activate(this);
+        else World.Renderers.Deactivate(this);
+    }
+
+    /// <summary>Its object moved, or what it draws changed: still geometry holding it must be baked again.</summary>
+    internal void Changed()
+    {
+        if (SceneObject != null && IsEnabledNotified) World.Renderers.Changed(this);
+    }
 
     /// <summary>Adds this renderer's draw items for the view.</summary>
     internal abstract void Collect(RenderList list, in RenderView view);
-}
-
-/// <summary>The renderers of one world; removal swaps the last one into the gap.</summary>
-internal sealed class RendererRegistry
-{
-    private readonly List<Renderer> _items = new();
-
-    public int Count => _items.Count;
-
-    public Renderer this[int index] => _items[index];
-
-    public void Add(Renderer renderer)
-    {
-        if (renderer.RegistryIndex >= 0) return;
-        renderer.RegistryIndex = _items.Count;
-        _items.Add(renderer);
-    }
-
-    public void Remove(Renderer renderer)
-    {
-        var index = renderer.RegistryIndex;
-        if (index < 0) return;
-        var last = _items[^1];
-        _items[index] = last;
-        last.RegistryIndex = index;
-        _items.RemoveAt(_items.Count - 1);
-        renderer.RegistryIndex = -1;
-    }
 }

@@ -61,7 +61,7 @@ public sealed class UiRoot
     {
         foreach (var c in _canvases)
             if (c.Owner.Tag == tag) return c;
-        Log.Error("Canvas " + tag + " not found");
+        Log.Error($"Canvas {tag} not found");
         return null;
     }
 

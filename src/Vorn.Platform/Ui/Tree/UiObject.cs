@@ -88,7 +88,7 @@ public sealed class UiObject : ITweenLink
         for (var p = parent; p != null; p = p.Parent)
         {
             if (p != this) continue;
-            Log.Error("[UiObject] SetParent: " + Name + " cannot become a child of its own subtree.");
+            Log.Error($"[UiObject] SetParent: {Name} cannot become a child of its own subtree.");
             return;
         }
 

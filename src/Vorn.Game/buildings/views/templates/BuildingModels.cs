@@ -40,6 +40,7 @@ internal static partial class BuildingModels
         var name = data.Type.ToString();
         return data.Filter switch
         {
+            _ when data.Type == EBuildingType.LandingPlatform => LandingPlatform(kit, tier, size, dynamics),
             EBuildingFilter.Production => Production(kit, tier, size, dynamics),
             EBuildingFilter.Administrative => Administrative(kit, tier, size, dynamics),
             EBuildingFilter.Hotels => Hotel(kit, tier, size, dynamics, name.Contains("Flying") || name.Contains("Floating")),

@@ -54,7 +54,7 @@ public sealed class SponsorBreakNetwork : IRewardedAdNetwork, IDisposable
             return;
         }
 
-        Log.Info("[SponsorBreakNetwork] " + _name + " shows " + placementId);
+        Log.Info($"[SponsorBreakNetwork] {_name} shows {placementId}");
         _overlay.Play(placementId, listener);
     }
 

@@ -22,7 +22,7 @@ public sealed class CanvasMatcher : UiComponent
         var canvas = Owner.GetComponent<UiCanvas>();
         if (canvas == null)
         {
-            Log.Error("CanvasMatcher component CanvasScaler not found " + Owner.Name);
+            Log.Error($"CanvasMatcher component CanvasScaler not found {Owner.Name}");
             return;
         }
 

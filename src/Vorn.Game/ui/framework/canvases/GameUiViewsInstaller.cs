@@ -1,3 +1,4 @@
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Widgets;
@@ -6,6 +7,7 @@ using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -55,6 +57,8 @@ public sealed class GameUiViewsInstaller : IInstaller
         Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
         Window<UiBuildingSelectView, UiBuildingSelectViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewController, UiBuildingMoveViewTemplate>(parent);
+        container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
+            c.Resolve<UiBuildingSelectViewControllerStandIn>(), c.Resolve<UiBuildingMoveViewController>())).AsSingle();
         Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
         Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
@@ -68,7 +72,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
-        Window<UiRubbishSelectView, UiRubbishSelectViewControllerStandIn>(container, parent);
+        container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
         Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
         Window<UiBuildingQuestView, UiBuildingQuestViewControllerStandIn>(container, parent);

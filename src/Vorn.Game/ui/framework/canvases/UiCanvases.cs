@@ -53,7 +53,7 @@ public static class UiCanvases
     public static UiCanvas? GetCanvas(UiRoot root, string tag)
     {
         var canvas = root.FindWithTag(tag)?.GetComponent<UiCanvas>();
-        if (canvas == null) Log.Error("Canvas " + tag + " not found");
+        if (canvas == null) Log.Error($"Canvas {tag} not found");
         return canvas;
     }
 }

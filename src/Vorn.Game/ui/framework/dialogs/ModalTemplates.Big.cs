@@ -52,7 +52,7 @@ public sealed class UiApplyCloudDataViewTemplate : IViewTemplate<UiApplyCloudDat
     // The column's header: the name text, and three subtitle-and-icon pairs of which one is shown.
     private static Text Header(UiObject column, out UiObject a, out UiObject b, out UiObject c, out UiObject iconA, out UiObject iconB, out UiObject iconC)
     {
-        var name = UiBuild.Label(column, "TextName", UiSkin.TitleSize, TextAnchor.MiddleLeft, new Vector2(420f, 50f), new Vector2(40f, 220f));
+        var name = UiBuild.Label(column, "TextName", UiSkin.TitleSize, TextAnchor.MiddleLeft, new Vector2(420f, 60f), new Vector2(40f, 220f));
         name.Color = UiSkin.Accent;
         a = Subtitle(column, "A", out iconA);
         b = Subtitle(column, "B", out iconB);
@@ -62,7 +62,7 @@ public sealed class UiApplyCloudDataViewTemplate : IViewTemplate<UiApplyCloudDat
 
     private static UiObject Subtitle(UiObject column, string name, out UiObject icon)
     {
-        var subtitle = UiBuild.Label(column, "Subtitle" + name, UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(420f, 30f), new Vector2(40f, 180f));
+        var subtitle = UiBuild.Label(column, "Subtitle" + name, UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(420f, 36f), new Vector2(40f, 180f));
         subtitle.Color = UiSkin.TextColor.WithAlpha(0.7f);
         var image = UiBuild.Node(column, "ServiceIcon" + name, new Vector2(56f), new Vector2(-230f, 205f)).AddComponent<Image>();
         image.Sprite = UiSkin.SoftCircle;
@@ -73,7 +73,7 @@ public sealed class UiApplyCloudDataViewTemplate : IViewTemplate<UiApplyCloudDat
     }
 
     private static Text Line(UiObject column, int row) =>
-        UiBuild.Label(column, "Line" + row, UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(480f, 40f), new Vector2(0f, 110f - row * 52f));
+        UiBuild.Label(column, "Line" + row, UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(480f, 44f), new Vector2(0f, 110f - row * 52f));
 }
 
 /// <summary>The title, five star buttons each with its lit star above it, and the later and rate buttons.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Frame.Art;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
@@ -29,12 +30,12 @@ internal static class ModalFrame
     }
 
     public static Text Caption(UiObject panel, float width, float y) =>
-        UiBuild.Label(panel, "TextCaption", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(width, 50f), new Vector2(0f, y));
+        UiBuild.Label(panel, "TextCaption", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(width, 60f), new Vector2(0f, y));
 
     public static Text Description(UiObject panel, float width, float height, float y) =>
         UiBuild.Label(panel, "TextDescription", UiSkin.BodySize, TextAnchor.MiddleCenter, new Vector2(width, height), new Vector2(0f, y));
 
-    /// <summary>The price: prefix text, currency icon and amount, side by side.</summary>
+    /// <summary>The price on a main (accent-filled) button: prefix text, currency icon and amount, side by side, in the button's dark ink.</summary>
     public static UiCurrencyView Currency(UiObject parent, Vector2 position)
     {
         var obj = UiBuild.Node(parent, "UiCurrencyView", new Vector2(300f, 44f), position);
@@ -43,6 +44,7 @@ internal static class ModalFrame
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var amount = UiBuild.Label(obj, "TextCurrencyAmount", UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(110f, 44f), new Vector2(95f, 0f));
+        prefix.Color = amount.Color = GamePalette.Night;
         return obj.AddComponent(new UiCurrencyView { TextCurrencyPrefix = prefix, TextCurrencyAmount = amount, ImageCurrencyIcon = icon });
     }
 }

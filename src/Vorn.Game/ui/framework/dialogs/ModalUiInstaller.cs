@@ -8,7 +8,8 @@ namespace Vorn.Game.Ui.Framework.Dialogs;
 
 /// <summary>
 /// The modal dialogs of a scene: the modal canvas, one factory per dialog template and the eager
-/// dialog service on that canvas. The game scene adds it after its window installer.
+/// dialog service on that canvas, and the notice that the progress cannot be saved. The game scene
+/// adds it after its window installer.
 /// </summary>
 public sealed class ModalUiInstaller : IInstaller
 {
@@ -22,6 +23,7 @@ public sealed class ModalUiInstaller : IInstaller
         SceneCanvases.Open(container, _root, [UiCanvases.CanvasModalUi]);
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasModalUi) is not { } canvas) return;
         container.BindInterfacesAndSelfTo<ModalWindowController>().AsSingle().NonLazy().WithArguments(canvas);
+        container.BindInterfacesAndSelfTo<SaveProblemNotice>().AsSingle().NonLazy();
         Factory(container, new UiInfoOkCancelViewTemplate());
         Factory(container, new UiModalWindowInfoConfirmTemplate());
         Factory(container, new UiModalWaitViewTemplate());

@@ -190,5 +190,5 @@ public sealed partial class ModalWindowController : IModalWindowController, IInf
     private string Text(string key) => _localizationProvider.Get(key, null);
 
     private static void LogMissingHandler(string operation) =>
-        Log.Error("[ModalWindowController] " + operation + ": handlerChangeRate must be given; star taps report nothing");
+        Log.Error($"[ModalWindowController] {operation}: handlerChangeRate must be given; star taps report nothing");
 }

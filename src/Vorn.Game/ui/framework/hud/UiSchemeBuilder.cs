@@ -23,6 +23,12 @@ public abstract class UiSchemeBuilder : IInitializable
     {
     }
 
+    /// <summary>
+    /// True for a scheme whose windows a scene may lack by design (panels of tools not part of every
+    /// build): a missing one is then only an info line, as a warning means something is wrong.
+    /// </summary>
+    protected virtual bool MembersMayBeAbsent => false;
+
     /// <summary>Appends the window of that view; one the scene does not bind is logged and left out.</summary>
     protected void AddController<TView>() where TView : UiView
     {
@@ -33,7 +39,9 @@ public abstract class UiSchemeBuilder : IInitializable
             return;
         }
 
-        Log.Warning("[" + GetType().Name + "] AddController: " + typeof(TView).Name + " is not bound in this scene");
+        var message = "[" + GetType().Name + "] AddController: " + typeof(TView).Name + " is not bound in this scene";
+        if (MembersMayBeAbsent) Log.Info(message);
+        else Log.Warning(message);
     }
 
     public IReadOnlyList<IUiController> GetControllers() => _controllers;

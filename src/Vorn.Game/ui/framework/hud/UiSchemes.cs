@@ -40,6 +40,9 @@ public sealed class UiSchemeDebug : UiSchemeBuilder
     {
     }
 
+    // The debug tools put these panels on their canvas only where they are built.
+    protected override bool MembersMayBeAbsent => true;
+
     public override void Initialize()
     {
         AddController<UiDebugView>();

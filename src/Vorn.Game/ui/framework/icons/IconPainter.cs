@@ -7,13 +7,12 @@ namespace Vorn.Game.Ui.Framework.Icons;
 /// <summary>Paints an icon's badge, glyph and label into a square picture, antialiased.</summary>
 internal static class IconPainter
 {
-    private const int Samples = 4;
     private static readonly Rgba _lightInk = GamePalette.White;
     private static readonly Rgba _darkInk = GamePalette.Night;
 
     public static PixelImage Paint(string name, IconStyle style, int size)
     {
-        var canvas = new Canvas(size);
+        var canvas = new ShapeCanvas(size, size);
         var pixel = 1f / size;
         var colour = style.Colour;
         var rim = Shade(colour, 0.68f);
@@ -70,78 +69,4 @@ internal static class IconPainter
     internal static float Luminance(Rgba c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     private static Inside Offset(Inside shape, float dx, float dy) => (x, y) => shape(x - dx, y - dy);
-
-    /// <summary>Straight-alpha float pixels, composited with "over".</summary>
-    private sealed class Canvas
-    {
-        private readonly int _size;
-        private readonly Rgba[] _pixels;
-
-        public Canvas(int size)
-        {
-            _size = size;
-            _pixels = new Rgba[size * size];
-        }
-
-        public void Fill(Inside shape, Rgba colour, float alpha = 1f)
-        {
-            // Supersample only where an edge may cross the pixel: when the pixel's corners and centre
-            // agree, the pixel is taken as wholly inside or outside. Strokes are wider than a pixel.
-            var unit = 1f / _size;
-            var step = unit / Samples;
-            for (var py = 0; py < _size; py++)
-            for (var px = 0; px < _size; px++)
-            {
-                float x0 = px * unit, y0 = py * unit;
-                var centre = shape(x0 + unit / 2f, y0 + unit / 2f);
-                int hits;
-                if (shape(x0, y0) == centre && shape(x0 + unit, y0) == centre
-                    && shape(x0, y0 + unit) == centre && shape(x0 + unit, y0 + unit) == centre)
-                {
-                    hits = centre ? Samples * Samples : 0;
-                }
-                else
-                {
-                    hits = 0;
-                    for (var sy = 0; sy < Samples; sy++)
-                    for (var sx = 0; sx < Samples; sx++)
-                        if (shape(x0 + (sx + 0.5f) * step, y0 + (sy + 0.5f) * step)) hits++;
-                }
-
-                if (hits > 0) Blend(px, py, colour, colour.A * alpha * hits / (Samples * Samples));
-            }
-        }
-
-        /// <summary>A halo fading from the centre to nothing at radius.</summary>
-        public void Radial(Rgba colour, float radius)
-        {
-            for (var py = 0; py < _size; py++)
-            for (var px = 0; px < _size; px++)
-            {
-                var dx = (px + 0.5f) / _size - 0.5f;
-                var dy = (py + 0.5f) / _size - 0.5f;
-                var t = 1f - MathF.Sqrt(dx * dx + dy * dy) / radius;
-                if (t > 0f) Blend(px, py, colour, colour.A * 0.9f * t * t);
-            }
-        }
-
-        public PixelImage ToImage(string name)
-        {
-            var image = new PixelImage(name, _size, _size);
-            for (var i = 0; i < _pixels.Length; i++) image.Pixels[i] = _pixels[i].Packed;
-            return image;
-        }
-
-        private void Blend(int px, int py, Rgba colour, float a)
-        {
-            ref var dst = ref _pixels[py * _size + px];
-            var outA = a + dst.A * (1f - a);
-            if (outA <= 0f) return;
-            dst = new Rgba(
-                (colour.R * a + dst.R * dst.A * (1f - a)) / outA,
-                (colour.G * a + dst.G * dst.A * (1f - a)) / outA,
-                (colour.B * a + dst.B * dst.A * (1f - a)) / outA,
-                outA);
-        }
-    }
 }

@@ -43,7 +43,7 @@ public sealed partial class IconSettings
     {
         foreach (var entry in CurrencySprites)
             if (entry.Type == type) return entry.Sprite;
-        Log.Error("IconSettings error currency sprite not found " + type);
+        Log.Error($"IconSettings error currency sprite not found {type}");
         return null;
     }
 
@@ -52,7 +52,7 @@ public sealed partial class IconSettings
     {
         foreach (var entry in RubbishSprites)
             if (entry.Type == type) return entry.Sprite;
-        Log.Error("IconSettings error rubbish sprite not found " + type);
+        Log.Error($"IconSettings error rubbish sprite not found {type}");
         return null;
     }
 
@@ -60,7 +60,7 @@ public sealed partial class IconSettings
     {
         foreach (var entry in CraftSprites)
             if (entry.Type == type) return entry.Sprite;
-        Log.Error("IconSettings error craft sprite not found " + type);
+        Log.Error($"IconSettings error craft sprite not found {type}");
         return null;
     }
 
@@ -68,7 +68,7 @@ public sealed partial class IconSettings
     {
         foreach (var entry in BoosterSprites)
             if (entry.Type == type) return entry.Sprite;
-        Log.Error("IconSettings error booster sprite not found " + type);
+        Log.Error($"IconSettings error booster sprite not found {type}");
         return null;
     }
 
@@ -76,7 +76,7 @@ public sealed partial class IconSettings
     {
         foreach (var entry in CollectibleItems)
             if (entry.Type == type) return entry.Sprite;
-        Log.Error("IconSettings error CollectibleItems sprite not found " + type);
+        Log.Error($"IconSettings error CollectibleItems sprite not found {type}");
         return null;
     }
 
@@ -85,7 +85,7 @@ public sealed partial class IconSettings
     {
         foreach (var entry in PurchaseItems)
             if (string.Equals(entry.Id, id, StringComparison.Ordinal)) return entry.Sprite;
-        Log.Error("IconSettings error GetPurchaseItemIconById sprite not found id : " + id);
+        Log.Error($"IconSettings error GetPurchaseItemIconById sprite not found id : {id}");
         return null;
     }
 
@@ -94,7 +94,7 @@ public sealed partial class IconSettings
     {
         foreach (var entry in BuildingSprites)
             if (entry.Type == type) return entry.Sprite;
-        Log.Error("IconSettings error building sprite not found " + type);
+        Log.Error($"IconSettings error building sprite not found {type}");
         return null;
     }
 

@@ -28,7 +28,7 @@ public static class IconSettingsLoader
         var json = resources.ReadText(ResourcePath);
         if (string.IsNullOrEmpty(json))
         {
-            Log.Error("IconSettingsLoader Load icon settings not found " + ResourcePath);
+            Log.Error($"IconSettingsLoader Load icon settings not found {ResourcePath}");
             return new IconSettings();
         }
 
@@ -44,7 +44,7 @@ public static class IconSettingsLoader
         }
         catch (JsonException e)
         {
-            Log.Error("IconSettingsLoader FromJson icon settings are not a JSON object: " + e.Message);
+            Log.Error($"IconSettingsLoader FromJson icon settings are not a JSON object: {e.Message}");
             return new IconSettings();
         }
 
@@ -56,7 +56,7 @@ public static class IconSettingsLoader
             foreach (var property in namedStyles.Properties())
             {
                 if (!IconSettings.NamedSpriteNames.Contains(property.Name))
-                    Log.Error("IconSettingsLoader unknown named sprite " + property.Name);
+                    Log.Error($"IconSettingsLoader unknown named sprite {property.Name}");
                 else if (ReadStyle(property.Value, "Named." + property.Name) is { } style)
                     named[property.Name] = queue.Add("Named." + property.Name, style);
             }
@@ -64,7 +64,7 @@ public static class IconSettingsLoader
 
         foreach (var name in IconSettings.NamedSpriteNames)
             if (!named.ContainsKey(name))
-                Log.Error("IconSettingsLoader named sprite not authored " + name);
+                Log.Error($"IconSettingsLoader named sprite not authored {name}");
 
         var currencies = ReadEnumList<ECurrencyType>(root, "CurrencySprites", queue);
         var rubbish = ReadEnumList<ERubbishType>(root, "RubbishSprites", queue);
@@ -90,6 +90,16 @@ public static class IconSettingsLoader
         };
     }
 
+    /// <summary>
+    /// One picture painted from an authored style ({"Colour", "Shape", "Glyph", "Label", "Ink"}), for
+    /// settings assets that carry their own pictures; null (and a log line) when the style is broken.
+    /// </summary>
+    public static IconSprite? PaintStyle(JToken token, string name, int size = DefaultSize)
+    {
+        if (ReadStyle(token, name) is not { } style) return null;
+        return new IconSprite(name, IconPainter.Paint(name, style, Math.Clamp(size, 16, 256)));
+    }
+
     private static List<(TKey Key, Lazy<IconSprite> Sprite)> ReadEnumList<TKey>(JObject root, string listName, PaintQueue queue)
         where TKey : struct, Enum
     {
@@ -99,7 +109,7 @@ public static class IconSettingsLoader
             var typeName = entry.Value<string>("Type");
             if (!TryParseName<TKey>(typeName, out var key))
             {
-                Log.Error("IconSettingsLoader " + listName + " entry with unknown Type " + typeName);
+                Log.Error($"IconSettingsLoader {listName} entry with unknown Type {typeName}");
                 continue;
             }
 
@@ -147,14 +157,14 @@ public static class IconSettingsLoader
         if (root[listName] is not JArray array) yield break;
         foreach (var token in array)
             if (token is JObject entry) yield return entry;
-            else Log.Error("IconSettingsLoader " + listName + " holds an entry that is not an object");
+            else Log.Error($"IconSettingsLoader {listName} holds an entry that is not an object");
     }
 
     private static IconStyle? ReadStyle(JToken token, string name)
     {
         if (token is not JObject entry)
         {
-            Log.Error("IconSettingsLoader style of " + name + " is not an object");
+            Log.Error($"IconSettingsLoader style of {name} is not an object");
             return null;
         }
 
@@ -165,7 +175,7 @@ public static class IconSettingsLoader
         var label = entry.Value<string>("Label");
         if (label != null && (label.Length > IconStyle.MaxLabelLength || !label.All(PixelFont.Supports)))
         {
-            Log.Error("IconSettingsLoader label of " + name + " is longer than " + IconStyle.MaxLabelLength + " or has characters the icon font lacks: " + label);
+            Log.Error($"IconSettingsLoader label of {name} is longer than {IconStyle.MaxLabelLength} or has characters the icon font lacks: {label}");
             label = new string(label.Where(PixelFont.Supports).Take(IconStyle.MaxLabelLength).ToArray());
         }
 
@@ -175,22 +185,16 @@ public static class IconSettingsLoader
     private static Rgba? ReadColour(string? hex, string name)
     {
         if (hex == null) return null;
-        try
-        {
-            return Rgba.FromHex(hex);
-        }
-        catch (Exception e) when (e is FormatException or ArgumentException)
-        {
-            Log.Error("IconSettingsLoader colour of " + name + " is not #RRGGBB or #RRGGBBAA: " + hex);
-            return null;
-        }
+        if (Rgba.TryFromHex(hex, out var colour)) return colour;
+        Log.Error($"IconSettingsLoader colour of {name} is not #RRGGBB or #RRGGBBAA: {hex}");
+        return null;
     }
 
     private static T ReadEnum<T>(string? text, T fallback, string name) where T : struct, Enum
     {
         if (text == null) return fallback;
         if (TryParseName<T>(text, out var value)) return value;
-        Log.Error("IconSettingsLoader " + typeof(T).Name + " of " + name + " is unknown: " + text);
+        Log.Error($"IconSettingsLoader {typeof(T).Name} of {name} is unknown: {text}");
         return fallback;
     }
 

@@ -65,7 +65,7 @@ public sealed class LocalizationProvider : ILocalizationProvider, IInitializable
     {
         if (!_availableLanguages.ContainsKey(language))
         {
-            Log.Error("LocalizationProvider ChangeLanguage Localization not found for language = " + language);
+            Log.Error($"LocalizationProvider ChangeLanguage Localization not found for language = {language}");
             return;
         }
 
@@ -73,7 +73,7 @@ public sealed class LocalizationProvider : ILocalizationProvider, IInitializable
         SetLanguage(language);
         _preferences.SetInt(LanguageKey, (int)language);
         if (!_preferences.Save())
-            Log.Error("LocalizationProvider ChangeLanguage preferences were not saved, language = " + language);
+            Log.Error($"LocalizationProvider ChangeLanguage preferences were not saved, language = {language}");
         _onChangeLanguage.OnNext(language);
     }
 
@@ -87,7 +87,7 @@ public sealed class LocalizationProvider : ILocalizationProvider, IInitializable
     {
         if (key == null || !_languageSet.TryGetValue(key, out var text))
         {
-            Log.Error("LocalizationProvider key not found " + key);
+            Log.Error($"LocalizationProvider key not found {key}");
             return key ?? string.Empty;
         }
 
@@ -147,7 +147,7 @@ public sealed class LocalizationProvider : ILocalizationProvider, IInitializable
         var text = _resources.ReadText(path);
         if (string.IsNullOrEmpty(text))
         {
-            Log.Error("LocalizationProvider SetLanguage Localization not found for language = " + language);
+            Log.Error($"LocalizationProvider SetLanguage Localization not found for language = {language}");
             _languageSet = new Dictionary<string, string>(StringComparer.Ordinal);
             return;
         }

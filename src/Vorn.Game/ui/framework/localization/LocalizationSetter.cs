@@ -78,7 +78,7 @@ public sealed class LocalizationSetter : ILocalizationSetter, IInitializable, ID
     {
         if (entry.Text.IsDestroyed)
         {
-            Log.Error("LocalizationSetter ApplyLocalization error localizedObject is null " + entry.Attribute.Value);
+            Log.Error($"LocalizationSetter ApplyLocalization error localizedObject is null {entry.Attribute.Value}");
             _localizedObjects.Remove(entry);
             return;
         }

@@ -41,7 +41,7 @@ internal static class LocalizationTables
         }
         catch (JsonException e)
         {
-            Log.Error("LocalizationProvider " + path + " is not a JSON object: " + e.Message);
+            Log.Error($"LocalizationProvider {path} is not a JSON object: {e.Message}");
             return result;
         }
 
@@ -50,7 +50,7 @@ internal static class LocalizationTables
             if (property.Value.Type == JTokenType.String)
                 result.Add((property.Name, (string)property.Value!));
             else
-                Log.Error("LocalizationProvider " + path + " value of " + property.Name + " is not a string");
+                Log.Error($"LocalizationProvider {path} value of {property.Name} is not a string");
         }
 
         return result;

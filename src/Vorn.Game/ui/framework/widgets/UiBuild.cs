@@ -53,6 +53,8 @@ public static class UiBuild
         var obj = Node(parent, name, size, position);
         var text = obj.AddComponent<Text>();
         text.FontSize = fontSize;
+        // Best fit may shrink a label, never below the small print.
+        text.MinFontSize = UiSkin.SmallSize;
         text.Alignment = alignment;
         text.Color = UiSkin.TextColor;
         return text;

@@ -16,6 +16,8 @@ public static class UiSkin
 {
     public const float CornerRadius = 12f;
     public const float BorderWidth = 2f;
+    // At the 1920×1080 reference: body text is 20 px in a 1280×720 window and small print, the floor
+    // for any label, 16 px.
     public const float TitleSize = 40f;
     public const float BodySize = 30f;
     public const float SmallSize = 24f;
@@ -46,6 +48,9 @@ public static class UiSkin
     public static UiSprite Panel => _panelSprite.Value;
     public static UiSprite ButtonFilled => _filledSprite.Value;
     public static UiSprite ButtonOutlined => _outlinedSprite.Value;
+
+    /// <summary>A filled button picture in another colour (price buttons by currency); made on each call, so keep it.</summary>
+    public static UiSprite FilledButton(string name, Rgba fill) => Rounded(name, fill, fill, 0f);
 
     /// <summary>The violet sky, top to bottom; drawn stretched.</summary>
     public static UiSprite Sky => _skySprite.Value;

@@ -1,6 +1,6 @@
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Resources;
+using Vorn.Game.Buildings.Catalogues;
 
 namespace Vorn.Game.Ui.Windows.Buildings;
 
@@ -21,13 +21,16 @@ public enum EShopRefusal
 /// </summary>
 public static class BuildingShopChecks
 {
+    /// <summary>Whether the capacities take one more of the type's consumption of the currency; need is the shortfall.</summary>
+    public delegate bool CheckConsumed(EBuildingType type, ECurrencyType currency, out int need);
+
     public static (EShopRefusal Refusal, int Need) First(BuildingDataVo data, int levelByXp, int playerLevel, int owned,
-        IPlayerResourcesServices resources, bool skipLevel = false, bool skipCount = false)
+        CheckConsumed checkConsumed, bool skipLevel = false, bool skipCount = false)
     {
         if (!skipLevel && levelByXp < data.XpMinimum) return (EShopRefusal.Level, data.XpMinimum);
         if (!skipCount && owned >= data.GetBuildingCountAvailableByPlayerLevel(playerLevel)) return (EShopRefusal.Count, 0);
-        if (!resources.CheckConsumedResources(data.Type, ECurrencyType.Scientist, out var scientists)) return (EShopRefusal.Scientist, scientists);
-        if (!resources.CheckConsumedResources(data.Type, ECurrencyType.EnergyElement, out var elements))
+        if (!checkConsumed(data.Type, ECurrencyType.Scientist, out var scientists)) return (EShopRefusal.Scientist, scientists);
+        if (!checkConsumed(data.Type, ECurrencyType.EnergyElement, out var elements))
             return (EShopRefusal.EnergyElement, elements);
         return (EShopRefusal.None, 0);
     }

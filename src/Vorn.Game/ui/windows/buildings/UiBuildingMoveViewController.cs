@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
@@ -231,7 +232,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         View.ButtonStorage.Owner.SetActive(_buildingActionServices.CanStorage(entity) && !_buildingMapService.IsBuildingStartDragFromUi(entity)
             && !IsCraftProcess(entity));
 
-    private bool IsCraftProcess(GameEntity entity) => _buildingCraftService.IsCraftProcessFullTime(entity, out _);
+    private bool IsCraftProcess(GameEntity entity) => _buildingCraftService.IsCraftProcess(entity, out _);
 
     private void Close(GameEntity? entity, bool placeOnMap, bool startDemolition)
     {

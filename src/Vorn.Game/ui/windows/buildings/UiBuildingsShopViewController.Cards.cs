@@ -131,7 +131,10 @@ public sealed partial class UiBuildingsShopViewController
 
     private (EShopRefusal Refusal, int Need) Check(BuildingDataVo data) =>
         BuildingShopChecks.First(data, _playerService.GetLevelByXp(out _), _playerService.Player.Level.CurrentValue, OwnedCount(data.Type),
-            _playerResourcesServices, _disableCheckXp, _disableCheckBuildingCount);
+            _playerResourcesServices.CheckConsumedResources, _disableCheckXp, _disableCheckBuildingCount);
+
+    /// <summary>What a drag of the type's card would be refused for now, without opening its hint.</summary>
+    internal EShopRefusal RefusalOf(BuildingDataVo data) => Check(data).Refusal;
 
     /// <summary>The checks a drag runs; the first that fails opens its hint and the drag goes no further. True when all pass.</summary>
     internal bool RunChecks(BuildingDataVo data)

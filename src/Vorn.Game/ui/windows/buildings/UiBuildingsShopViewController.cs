@@ -141,6 +141,9 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
     public void Open()
     {
         PlayOpenFx();
+        // Builds finish and buildings are placed without a window asking for the capacities again; the
+        // checks and the cards must see what stands now.
+        _playerResourcesServices.UpdateResources(false);
         _inputController.UnSelectBuilding(_inputController.SelectedBaseItem);
         _inputController.UnSelectRubbish(_inputController.SelectedRubbishItem);
         if (!IsShow) Show();

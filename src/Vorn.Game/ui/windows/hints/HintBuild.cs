@@ -110,6 +110,24 @@ internal static class HintBuild
         return obj.AddComponent(new UiCurrencyView { TextCurrencyPrefix = prefix, TextCurrencyAmount = amount, ImageCurrencyIcon = icon });
     }
 
+    /// <summary>An icon and its amount side by side and centred: the hints' <see cref="UiCurrencyItemView"/>.</summary>
+    public static UiCurrencyItemView CurrencyItem(UiObject parent, string name, Vector2 size, float iconSize, float fontSize,
+        Vector2 position = default)
+    {
+        var item = UiBuild.Node(parent, name, size, position);
+        var row = item.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.Spacing = 10f;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlHeight = false;
+        var icon = Icon(item, "ImageIcon", iconSize, Vector2.Zero);
+        icon.Owner.AddComponent<LayoutElement>().PreferredWidth = iconSize;
+        var amount = UiBuild.Label(item, "TextAmount", fontSize, TextAnchor.MiddleLeft, new Vector2(10f, size.Y));
+        amount.Wrap = false;
+        amount.RaycastTarget = false;
+        return item.AddComponent(new UiCurrencyItemView { ImageIcon = icon, TextAmount = amount });
+    }
+
     private static Text RowText(UiObject row, string name)
     {
         var text = UiBuild.Label(row, name, UiSkin.BodySize, TextAnchor.MiddleCenter, new Vector2(10f, 56f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using R3;
 using Vorn.Game.Economy.Catalogues;
@@ -33,6 +34,14 @@ public sealed partial class UiHintViewController
     public void ShowPriceCurrency(CurrencyVo price) =>
         OpenHintNotEnoughResources(Translate("NotEnoughResources"), string.Empty, Translate("Ok"),
             _iconSettings.GetCurrencyIcon(price), null, null, price);
+
+    // The resource services open these without keeping the panel.
+    void IUiHintViewController.OpenSimpleHint(string description, Vector3 position, Action? complete) =>
+        OpenSimpleHint(description, position, complete);
+
+    void IUiHintViewController.OpenHintNotEnoughResources(string caption, string description, string buttonCaption, IconSprite? icon,
+        Action? close, Action? cancel, CurrencyVo? price) =>
+        OpenHintNotEnoughResources(caption, description, buttonCaption, icon, close, cancel, price);
 
     /// <summary>A surplus that does not fit: the source as "-n", the Soft it fetches as "+n"; send, build or close.</summary>
     public void OpenHintOversupplyResources(string caption, string description, string sendCaption, CurrencyVo currencySource,

@@ -1,4 +1,7 @@
 using R3;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Services.Ads;
@@ -22,7 +25,7 @@ namespace Vorn.Game.Ui.Windows.Hints;
 /// closes itself on the next frame after another window is shown, and at once when the application
 /// loses focus (not while the name entry is open, in the tutorial or during a rewarded ad).
 /// </summary>
-public sealed partial class UiHintViewController : UiController<UiHintView>
+public sealed partial class UiHintViewController : UiController<UiHintView>, IBlockedBuildingHintOverlay, IUiHintViewController
 {
     /// <summary>Seconds a simple hint stays fully visible.</summary>
     public const float DurationShow = 1.5f;
@@ -38,6 +41,11 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
     private readonly IGameStateController _gameStateController;
     private readonly ITweenEngine _tweens;
     private readonly FrameProvider _frameProvider;
+    private readonly ICollectibleItemController _collectibleItems;
+    private readonly CollectibleRefill _collectibleRefill;
+    private readonly IBuildingsBase _buildingsBase;
+    // Late: the building services open hints of their own.
+    private readonly Lazy<IBuildingActionServices> _buildingActionServices;
     private readonly IAdvertService? _advertService;
     private readonly UiEventSystem? _eventSystem;
 
@@ -57,7 +65,8 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
     public UiHintViewController(UiHintView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IconSettings iconSettings, ICanvasProvider canvasProvider, Lazy<UiSchemeDown> uiSchemeDown,
         IApplicationState applicationState, IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop,
-        IAdvertService? advertService = null, UiEventSystem? eventSystem = null)
+        ICollectibleItemController collectibleItems, CollectibleRefill collectibleRefill, IBuildingsBase buildingsBase,
+        Lazy<IBuildingActionServices> buildingActionServices, IAdvertService? advertService = null, UiEventSystem? eventSystem = null)
         : base(view, localization, localizationSetter, signalBus)
     {
         _iconSettings = iconSettings;
@@ -67,6 +76,10 @@ public sealed partial class UiHintViewController : UiController<UiHintView>
         _gameStateController = gameStateController;
         _tweens = tweens;
         _frameProvider = loop.FrameProvider;
+        _collectibleItems = collectibleItems;
+        _collectibleRefill = collectibleRefill;
+        _buildingsBase = buildingsBase;
+        _buildingActionServices = buildingActionServices;
         _advertService = advertService;
         _eventSystem = eventSystem;
     }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;
-using Vorn.Platform.Ui.Layout;
+using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Tree;
-using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Ui.Windows.Hints;
 
@@ -20,8 +20,13 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
     private static readonly Rgba _dimming = new(0.05f, 0.04f, 0.1f, 0.6f);
 
     private readonly IconSettings _iconSettings;
+    private readonly UiHintItemTemplates _items;
 
-    public UiHintViewTemplate(IconSettings iconSettings) => _iconSettings = iconSettings;
+    public UiHintViewTemplate(IconSettings iconSettings, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    {
+        _iconSettings = iconSettings;
+        _items = new UiHintItemTemplates(localizationSetter, signalBus);
+    }
 
     public UiHintView Instantiate(UiObject parent)
     {
@@ -49,6 +54,10 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
             UiHintExchangeView = UiHintPanelTemplates.Exchange(root, _iconSettings),
             UiHintAttentionView = UiHintPanelTemplates.Attention(root),
             UiHintAllowNotificationsView = UiHintPanelTemplates.AllowNotifications(root, _iconSettings),
+            UiHintBlockedTerritoryView = _items.Territory(root),
+            UiHintCollectibleUpgrade = _items.Upgrade(root),
+            UiHintCollectibleRefill = _items.Refill(root),
+            UiHintSubmitResource = UiHintItemTemplates.Submit(root),
         };
         obj.SetActive(false);
         return obj.AddComponent(view);
@@ -74,18 +83,8 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
     {
         var (obj, body, group) = HintBuild.PointHint(root, nameof(UiHintTextCurrencyView), 620f);
         var before = HintBuild.Text(body, "TextDescriptionBefore", UiSkin.BodySize);
-        var item = UiBuild.Node(body.Owner, nameof(UiCurrencyItemView), new Vector2(300f, 56f));
-        var row = item.AddComponent<HorizontalLayoutGroup>();
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.Spacing = 10f;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlHeight = false;
-        var icon = HintBuild.Icon(item, "ImageIcon", 48f, Vector2.Zero);
-        icon.Owner.AddComponent<LayoutElement>().PreferredWidth = 48f;
-        var amount = UiBuild.Label(item, "TextAmount", UiSkin.CounterSize, TextAnchor.MiddleLeft, new Vector2(10f, 56f));
-        amount.Wrap = false;
+        var currency = HintBuild.CurrencyItem(body.Owner, nameof(UiCurrencyItemView), new Vector2(300f, 56f), 48f, UiSkin.CounterSize);
         var after = HintBuild.Text(body, "TextDescriptionAfter", UiSkin.BodySize);
-        var currency = item.AddComponent(new UiCurrencyItemView { ImageIcon = icon, TextAmount = amount });
         return obj.AddComponent(new UiHintTextCurrencyView
         {
             Body = body, CanvasGroup = group, TextDescriptionBefore = before, TextDescriptionAfter = after, CurrencyItemView = currency,

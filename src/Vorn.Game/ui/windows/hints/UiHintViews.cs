@@ -30,6 +30,11 @@ public sealed class UiHintView : UiView
     public UiHintExchangeView UiHintExchangeView { get; set; } = null!;
     public UiHintAttentionView UiHintAttentionView { get; set; } = null!;
     public UiHintAllowNotificationsView UiHintAllowNotificationsView { get; set; } = null!;
+
+    public UiHintBlockedTerritoryView UiHintBlockedTerritoryView { get; set; } = null!;
+    public UiHintCollectibleUpgrade UiHintCollectibleUpgrade { get; set; } = null!;
+    public UiHintCollectibleRefill UiHintCollectibleRefill { get; set; } = null!;
+    public UiHintSubmitResource UiHintSubmitResource { get; set; } = null!;
 }
 
 /// <summary>The full-screen dimming behind modal hints; it also keeps touches off the map.</summary>

@@ -1,0 +1,183 @@
+using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame;
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.World.Grid;
+using Vorn.Platform.Host;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
+using Vorn.Platform.Scenes;
+
+namespace Vorn.Bench.Colony;
+
+/// <summary>
+/// The whole game, headless, in its game scene, with a colony grown on the map through the game's own
+/// factory and placement: every building has its view and its profit cycle; a fifth each are being
+/// built, upgraded and repaired. Buildings go on a lattice spiralling out from the map's middle, so a
+/// bigger colony covers more ground while the camera keeps seeing about the same part of it.
+/// </summary>
+internal sealed class ColonyGame : IDisposable
+{
+    private const double FrameSeconds = 1 / 60.0;
+    private const int Pitch = 3;
+    private static readonly InputFrame _noInput = new();
+
+    private readonly string _folder;
+    private readonly List<GameEntity> _building = new();
+    private int _nextCycle;
+
+    public ColonyGame(int buildings)
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "vorn-colony-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        App.Start(new HostServices
+        {
+            Audio = new HeadlessAudioDevice(),
+            Window = new HeadlessWindow(),
+            Clock = Clock,
+            DataDirectory = _folder,
+            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            IsDebugBuild = false,
+        });
+        if (!((SceneManager)App.Scenes!).LoadSceneNow(GameScenes.Game)) throw new InvalidOperationException("the game scene did not load");
+        var container = App.Scenes.ActiveContext!.Container;
+        World = container.Resolve<SceneWorld>();
+        Actions = container.Resolve<IBuildingActionServices>();
+        var factory = container.Resolve<IBuildingFactory>();
+        var placement = container.Resolve<IBuildingMapService>();
+        var table = container.Resolve<IBuildingsBase>();
+        var player = App.Project!.Container.Resolve<IPlayer>();
+        player.SetCoins(int.MaxValue / 2);
+
+        Frames(2);
+        var types = table.Buildings.Where(b => b != null && !table.DisableBuildings.Contains(b.Type)).ToArray();
+        var cells = Lattice(new Vector2Int(28, 31)).GetEnumerator();
+        for (var i = 0; i < buildings; i++)
+        {
+            cells.MoveNext();
+            var data = types[i % types.Length];
+            var vo = factory.GetBuildingVoFromBuildingData(data, cells.Current);
+            vo.Level = Math.Min(1 + i / types.Length % 3, Math.Max(1, data.MaxLevel - 1));
+            var entity = factory.CreateEntity(vo);
+            switch (i % 5)
+            {
+                case 0:
+                    Actions.StartBuild(entity);
+                    break;
+                case 1:
+                    placement.PlaceBuildingOnMap(entity, false);
+                    Actions.StartUpgrade(entity, null, null, null);
+                    break;
+                case 2:
+                    placement.PlaceBuildingOnMap(entity, false);
+                    Actions.StartRepair(entity, false);
+                    break;
+            }
+
+            if (i % 5 is 0 or 3 or 4) placement.PlaceBuildingOnMap(entity, false);
+            _building.Add(entity);
+        }
+
+        // Dynamics wake within three seconds and the scaffolding animations settle.
+        Frames(5 * 60);
+        Camera = World.MainCamera ?? throw new InvalidOperationException("the game scene has no camera");
+        Camera.SetViewport(1280, 720);
+    }
+
+    public ManualClock Clock { get; } = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+
+    public GameApp App { get; } = new();
+
+    public SceneWorld World { get; }
+
+    public Vorn.Platform.Cameras.Camera Camera { get; }
+
+    public IBuildingActionServices Actions { get; }
+
+    public IReadOnlyList<GameEntity> Buildings => _building;
+
+    /// <summary>
+    /// One frame of the game, the UI and the 3D world included. The UTC clock stands still, so the
+    /// building processes run on without finishing; move it to finish them.
+    /// </summary>
+    public void Frame() => App.Update(FrameSeconds, _noInput);
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>
+    /// Makes timers run out in the next frame, as they do now and then in a living colony: the
+    /// production of <paramref name="cycles"/> buildings, and one build, one upgrade and one repair
+    /// (taken in turn from the buildings still in those processes, while any are).
+    /// </summary>
+    public void MakeTimersDue(int cycles)
+    {
+        var now = Clock.GetUtcNow().UtcDateTime;
+        var due = 0;
+        for (var i = 0; i < _building.Count && due < cycles; i++)
+        {
+            var entity = _building[_nextCycle++ % _building.Count];
+            if (entity.isBuildProcessFlag || entity.isUpgradeProcessFlag || entity.isRepairProcessFlag || entity.buildingLevel.Value == 0) continue;
+            // Started a whole cycle ago, so the profit system ends it in the next frame.
+            Actions.StartProfitGeneration(entity, false, -Actions.GetDurationProfitCollectTime(entity) - 1);
+            due++;
+        }
+
+        if (Next(e => e.isBuildProcessFlag) is { } building)
+            building.ReplaceBuildStartTime(now.AddSeconds(-Actions.GetDurationBuildTime(building) - 2));
+        if (Next(e => e.isUpgradeProcessFlag) is { } upgrading)
+            upgrading.ReplaceStartUpgradeTime(now.AddSeconds(-Actions.GetDurationUpgradeTime(upgrading) - 2));
+        if (Next(e => e.isRepairProcessFlag) is { } repairing)
+            repairing.ReplaceRepairStartTime(now.AddSeconds(-Actions.GetDurationRepairTime(repairing) - 2));
+    }
+
+    /// <summary>What the head asks for before it batches: the world as the main camera sees it.</summary>
+    public void BuildRenderList(RenderList list) => list.Build(World, Camera);
+
+    public void Dispose()
+    {
+        App.Quit();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private GameEntity? Next(Func<GameEntity, bool> inProcess)
+    {
+        foreach (var entity in _building)
+        {
+            if (inProcess(entity)) return entity;
+        }
+
+        return null;
+    }
+
+    // Cells on rings of growing size around the middle, Pitch cells apart.
+    private static IEnumerable<Vector2Int> Lattice(Vector2Int middle)
+    {
+        yield return middle;
+        for (var ring = 1; ; ring++)
+        {
+            for (var x = -ring; x <= ring; x++)
+            for (var y = -ring; y <= ring; y++)
+            {
+                if (Math.Max(Math.Abs(x), Math.Abs(y)) != ring) continue;
+                yield return new Vector2Int(middle.X + x * Pitch, middle.Y + y * Pitch);
+            }
+        }
+    }
+}
+
+/// <summary>A UTC clock that moves only when told.</summary>
+internal sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    private DateTimeOffset _now = start;
+
+    public override DateTimeOffset GetUtcNow() => _now;
+
+    public void Advance(TimeSpan by) => _now += by;
+}

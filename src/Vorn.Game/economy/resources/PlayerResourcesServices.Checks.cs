@@ -1,0 +1,132 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Ecs;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.Economy.Resources;
+
+// The capacity questions: may a building stand, may a craft start, does a profit or a craft output fit.
+public sealed partial class PlayerResourcesServices
+{
+    public bool CheckRequiredResource(CurrencyVo resource, out int count)
+    {
+        switch (resource.Type)
+        {
+            case ECurrencyType.Tourists:
+                count = resource.Amount - Player.Tourists.CurrentValue;
+                return Player.Tourists.CurrentValue >= resource.Amount;
+            case ECurrencyType.Robots:
+                count = resource.Amount - Player.Robots.CurrentValue;
+                return Player.Robots.CurrentValue >= resource.Amount;
+            case ECurrencyType.EnergyElement:
+                count = Player.EnergyElement.CurrentValue + resource.Amount - Player.EnergyElementAvailable.CurrentValue;
+                return count <= 0;
+            case ECurrencyType.Scientist:
+                count = Player.Scientist.CurrentValue + resource.Amount - Player.ScientistAvailable.CurrentValue;
+                return count <= 0;
+            default:
+                count = 0;
+                return true;
+        }
+    }
+
+    public bool CheckConsumedResources(EBuildingType buildingType, ECurrencyType type, out int count) =>
+        CheckFirst(_buildingsBase.GetBuildingByType(buildingType).ConsumedResources, type, out count);
+
+    public bool CheckCraftResources(ECraftType craftType, ECurrencyType type, out int count) =>
+        CheckFirst(_craftSettings.GetCraftByType(craftType)?.RequiredResource ?? [], type, out count);
+
+    public bool CanCollectProfitCheckResources(GameEntity entity, out CurrencyVo allowableForCollectionReward, out CurrencyVo notEnoughResources)
+    {
+        switch (entity.buildingType.value)
+        {
+            case EBuildingType.LandingPlatform:
+                return FitsCapacity(entity, ECurrencyType.Tourists, Player.Tourists.CurrentValue, ECurrencyType.Keys, Player.Keys.CurrentValue,
+                    out allowableForCollectionReward, out notEnoughResources);
+            case EBuildingType.RobotFactory:
+                return FitsCapacity(entity, ECurrencyType.Robots, Player.Robots.CurrentValue, ECurrencyType.Recharge, Player.Recharge.CurrentValue,
+                    out allowableForCollectionReward, out notEnoughResources);
+            default:
+                allowableForCollectionReward = new CurrencyVo(ECurrencyType.Energy, 0);
+                notEnoughResources = new CurrencyVo(ECurrencyType.Energy, 0);
+                return true;
+        }
+    }
+
+    public bool CanCollectCraftCheckResources(GameEntity entity, out int needResource, out ECurrencyType type)
+    {
+        if (entity.hasCraftAccumulatedRewards)
+        {
+            foreach (var reward in entity.craftAccumulatedRewards.Rewards)
+            {
+                if (IncomingFits(reward, out needResource)) continue;
+                type = reward.Type;
+                return false;
+            }
+        }
+
+        needResource = 0;
+        type = ECurrencyType.Energy;
+        return true;
+    }
+
+    // What a landing platform or robot factory would hand over now, against the room the capacity leaves.
+    private bool FitsCapacity(GameEntity entity, ECurrencyType produced, int held, ECurrencyType capacityType, int capacity,
+        out CurrencyVo allowable, out CurrencyVo notEnough)
+    {
+        var profit = FindFirst(_actionServices.GetProfitRewardsCollected(entity), produced);
+        if (profit == null)
+        {
+            Log.Error(string.Format("PlayerResourcesServices CanCollectProfitCheckResources {0} resource not found ", produced) +
+                entity.buildingType.value);
+            allowable = new CurrencyVo(produced, 0);
+            notEnough = new CurrencyVo(capacityType, 0);
+            return true;
+        }
+
+        if (capacity >= held + profit.Amount)
+        {
+            allowable = new CurrencyVo(ECurrencyType.Energy, 0);
+            notEnough = new CurrencyVo(ECurrencyType.Energy, 0);
+            return true;
+        }
+
+        var free = capacity - held;
+        allowable = new CurrencyVo(produced, Math.Max(0, free));
+        notEnough = new CurrencyVo(capacityType, profit.Amount - free);
+        return false;
+    }
+
+    // Craft goods arriving at the colony: tourists need Keys and robots Recharge; everything else always fits.
+    private bool IncomingFits(CurrencyVo incoming, out int count)
+    {
+        switch (incoming.Type)
+        {
+            case ECurrencyType.Robots:
+                count = Player.Robots.CurrentValue + incoming.Amount - Player.Recharge.CurrentValue;
+                return count <= 0;
+            case ECurrencyType.Tourists:
+                count = Player.Tourists.CurrentValue + incoming.Amount - Player.Keys.CurrentValue;
+                return count <= 0;
+            default:
+                count = 0;
+                return true;
+        }
+    }
+
+    private bool CheckFirst(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type, out int count)
+    {
+        var first = FindFirst(currencies, type);
+        if (first != null) return CheckRequiredResource(first, out count);
+        count = 0;
+        return true;
+    }
+
+    private static CurrencyVo? FindFirst(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type)
+    {
+        foreach (var currency in currencies)
+            if (currency.Type == type)
+                return currency;
+        return null;
+    }
+}

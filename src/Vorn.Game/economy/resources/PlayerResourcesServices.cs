@@ -1,0 +1,188 @@
+using R3;
+using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.World.Input;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Logging;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Economy.Resources;
+
+/// <summary>
+/// Keeps the six computed resources of the player model true to the buildings on the map and answers
+/// the capacity questions. The values are recomputed on every profit collection, storage move and load,
+/// and whenever a window asks after a build, upgrade or demolition; they are never saved.
+/// </summary>
+public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, IInitializable, IDisposable
+{
+    private readonly Subject<CurrencyVo> _onShowOversupplyResources = new();
+    private readonly SignalBus _signalBus;
+    private readonly IBuildingMapService _buildingMapService;
+    private readonly IBuildingMapQueries _buildingMapQueries;
+    private readonly IPlayerService _playerService;
+    private readonly IBuildingActionServices _actionServices;
+    private readonly IUiFxViewController _fxViewController;
+    private readonly IBuildingsBase _buildingsBase;
+    private readonly IBuildingsProvider _buildingsProvider;
+    private readonly ICraftSettings _craftSettings;
+    private readonly ILocalizationProvider _localizationProvider;
+    private readonly IUiHintViewController _uiHintViewController;
+    private readonly IconSettings _iconSettings;
+    private readonly IInputController _inputController;
+    private readonly IGameStateController _gameStateController;
+    private readonly ICountUpAnimation _countUp;
+    private readonly CompositeDisposable _disposable = new();
+
+    // The count-up of each computed value still running, so a newer update replaces it instead of racing it.
+    private readonly IDisposable?[] _countUps = new IDisposable?[6];
+
+    public PlayerResourcesServices(
+        SignalBus signalBus,
+        IBuildingMapService buildingMapService,
+        IBuildingMapQueries buildingMapQueries,
+        IPlayerService playerService,
+        IBuildingActionServices actionServices,
+        IUiFxViewController fxViewController,
+        IBuildingsBase buildingsBase,
+        IBuildingsProvider buildingsProvider,
+        ICraftSettings craftSettings,
+        ILocalizationProvider localizationProvider,
+        IUiHintViewController uiHintViewController,
+        IconSettings iconSettings,
+        IInputController inputController,
+        IGameStateController gameStateController,
+        ICountUpAnimation countUp)
+    {
+        _signalBus = signalBus;
+        _buildingMapService = buildingMapService;
+        _buildingMapQueries = buildingMapQueries;
+        _playerService = playerService;
+        _actionServices = actionServices;
+        _fxViewController = fxViewController;
+        _buildingsBase = buildingsBase;
+        _buildingsProvider = buildingsProvider;
+        _craftSettings = craftSettings;
+        _localizationProvider = localizationProvider;
+        _uiHintViewController = uiHintViewController;
+        _iconSettings = iconSettings;
+        _inputController = inputController;
+        _gameStateController = gameStateController;
+        _countUp = countUp;
+    }
+
+    public Observable<CurrencyVo> OnShowOversupplyResources => _onShowOversupplyResources;
+
+    private IPlayer Player => _playerService.Player;
+
+    public void Initialize()
+    {
+        _disposable.Add(_actionServices.OnProfitCollect.Subscribe(_ => UpdateResources(true)));
+        _disposable.Add(_buildingMapService.OnInStorage.Subscribe(_ => UpdateResources(true)));
+        _disposable.Add(_buildingMapService.OnOutStorage.Subscribe(_ => UpdateResources(true)));
+    }
+
+    public void Dispose()
+    {
+        _disposable.Dispose();
+        foreach (var countUp in _countUps) countUp?.Dispose();
+        _onShowOversupplyResources.Dispose();
+    }
+
+    public void InitAdministrativeBuildingsResources() => UpdateResources(true);
+
+    public int GetKeys() => GetIncomingResources(ECurrencyType.Keys);
+
+    public int GetRecharge() => GetIncomingResources(ECurrencyType.Recharge);
+
+    public void UpdateResources(bool showAnimation)
+    {
+        var animate = showAnimation && _gameStateController.State == EGameState.Tutorial;
+        Show(0, Player.Scientist, GetConsumedResources(ECurrencyType.Scientist), Player.SetScientist, animate,
+            () => GetConsumedResources(ECurrencyType.Scientist));
+        Show(1, Player.ScientistAvailable, ScientistCapacity(), Player.SetScientistAvailable, animate);
+        Show(2, Player.EnergyElement, GetConsumedResources(ECurrencyType.EnergyElement), Player.SetEnergyElement, animate);
+        Show(3, Player.EnergyElementAvailable, GetIncomingResources(ECurrencyType.EnergyElement), Player.SetEnergyElementAvailable, animate);
+        Show(4, Player.Keys, GetKeys(), Player.SetKeys, animate);
+        Show(5, Player.Recharge, GetRecharge(), Player.SetRecharge, animate);
+    }
+
+    public int GetConsumedResources(ECurrencyType type)
+    {
+        var sum = 0;
+        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
+            if (building.buildingLevel.Value != 0)
+                sum += FirstAmount(Data(building).ConsumedResources, type);
+        return sum;
+    }
+
+    public int GetIncomingResources(ECurrencyType type)
+    {
+        var sum = 0;
+        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
+            if (building.buildingLevel.Value != 0 && !_actionServices.IsInBuildProcess(building, out _))
+                sum += FirstAmount(Data(building).GetIncomingResourcesByLevel(building.buildingLevel.Value), type);
+        return sum;
+    }
+
+    public int GetGetIncomingResourcesByLevel(GameEntity entity, ECurrencyType type) =>
+        GetGetIncomingResourcesByLevel(entity, entity.buildingLevel.Value, type);
+
+    public int GetGetIncomingResourcesByLevel(GameEntity entity, int level, ECurrencyType type)
+    {
+        var buildingType = entity.buildingType.value;
+        if (level == 0 && buildingType != EBuildingType.UniverseHotel) return 0;
+        foreach (var currency in _buildingsBase.GetBuildingByType(buildingType).GetIncomingResourcesByLevel(level))
+            if (currency.Type == type)
+                return currency.Amount;
+        Log.Error(string.Format("UiPlayerResourcesViewController DemolitionStart ECurrencyType.Keys not found in {0}; level = {1}; type = {2}",
+            buildingType, level, type));
+        return 0;
+    }
+
+    // The first science centre on the map alone decides how many scientists there are.
+    private int ScientistCapacity()
+    {
+        var center = _buildingsProvider.GetBuildingOnMapByType(EBuildingType.ScienceCenter);
+        if (center == null || center.buildingLevel.Value == 0) return 0;
+        return FirstAmount(Data(center).GetIncomingResourcesByLevel(center.buildingLevel.Value), ECurrencyType.Scientist);
+    }
+
+    private void Show(int slot, ReadOnlyReactiveProperty<int> shown, int value, Action<int> setter, bool animate, Func<int>? final = null)
+    {
+        _countUps[slot]?.Dispose();
+        _countUps[slot] = null;
+        if (!animate)
+        {
+            setter(value);
+            return;
+        }
+
+        var from = shown.CurrentValue;
+        if (from == value) return;
+        // The count runs on a value of its own and hands every step to the model's setter.
+        var counter = new ReactiveProperty<int>(from);
+        var steps = counter.Skip(1).Subscribe(setter);
+        var run = _countUp.Run(counter, from, value - from, () =>
+        {
+            steps.Dispose();
+            setter(final?.Invoke() ?? value);
+        });
+        _countUps[slot] = new CompositeDisposable(steps, run);
+    }
+
+    private static int FirstAmount(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type) => FindFirst(currencies, type)?.Amount ?? 0;
+
+    private BuildingDataVo Data(GameEntity building) => _buildingsBase.GetBuildingByType(building.buildingType.value);
+}

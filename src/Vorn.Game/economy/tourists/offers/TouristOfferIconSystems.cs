@@ -1,0 +1,89 @@
+using R3;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Ecs;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.World.Input;
+using Vorn.Platform.Ecs;
+
+namespace Vorn.Game.Economy.Tourists.Offers;
+
+/// <summary>
+/// Floats the offer icon over a tourist that received an offer: the atom for the first quest tourist, else
+/// the icon of its talk line (the clock when there is none), on the scientist's bubble. A click on the icon
+/// or a tap on the drone selects the tourist for as long as the icon lives.
+/// </summary>
+public sealed class TouristOfferAddedReactiveSystem : ReactiveSystem<GameEntity>
+{
+    private readonly ITouristsSettings _touristsSettings;
+    private readonly IconSettings _iconSettings;
+    private readonly IDialogueObjectIcons _icons;
+    private readonly IInputController _inputController;
+
+    // Drones whose icon already selects them: a replaced offer keeps its icon and must not select twice.
+    private readonly HashSet<TouristView> _selecting = new();
+
+    public TouristOfferAddedReactiveSystem(GameContext gameContext, ITouristsSettings touristsSettings, IconSettings iconSettings,
+        IDialogueObjectIcons icons, IInputController inputController)
+        : base(gameContext)
+    {
+        _touristsSettings = touristsSettings;
+        _iconSettings = iconSettings;
+        _icons = icons;
+        _inputController = inputController;
+    }
+
+    protected override ICollector<GameEntity> GetTrigger(IContext<GameEntity> context) => context.CreateCollector(GameMatcher.Offer.Added());
+
+    protected override bool Filter(GameEntity entity) => entity.isTourist && !entity.isDestroyed && entity.hasOffer && entity.hasTouristView;
+
+    protected override void Execute(List<GameEntity> entities)
+    {
+        foreach (var entity in entities)
+        {
+            var view = entity.touristView.View;
+            var icon = _icons.CreateDialogueObjectIcon(view.SceneObject, view.GetView().SceneObject, SpriteOf(entity.offer), _iconSettings.DialogueScientist);
+            _icons.ShowObjectIcon(view.SceneObject, view.SceneObject.ActiveInHierarchy);
+
+            // The icon's click stream completes when the icon goes; the tap on the drone is ended with it.
+            if (!_selecting.Add(view)) continue;
+            var tap = view.OnClick.Subscribe(_inputController.SelectTourist);
+            icon.OnClick.Subscribe(_ => _inputController.SelectTourist(entity), _ =>
+            {
+                tap.Dispose();
+                _selecting.Remove(view);
+            });
+        }
+    }
+
+    private IconSprite? SpriteOf(Ecs.Components.OfferComponent offer)
+    {
+        if (offer.Type == EOfferType.EqtTourist1) return _iconSettings.Atom;
+        var row = _touristsSettings.GetOfferByType(offer.Type);
+        var name = row != null && offer.TextIndex >= 0 && offer.TextIndex < row.TextId.Count
+            ? _touristsSettings.GetIconByTextId(row.TextId[offer.TextIndex])
+            : null;
+        return name != null && _iconSettings.NamedSprites.TryGetValue(name, out var sprite) ? sprite : _iconSettings.Clock;
+    }
+}
+
+/// <summary>Takes the offer icon away from a tourist whose offer was removed.</summary>
+public sealed class TouristOfferRemoveReactiveSystem : ReactiveSystem<GameEntity>
+{
+    private readonly IDialogueObjectIcons _icons;
+
+    public TouristOfferRemoveReactiveSystem(GameContext gameContext, IDialogueObjectIcons icons)
+        : base(gameContext)
+    {
+        _icons = icons;
+    }
+
+    protected override ICollector<GameEntity> GetTrigger(IContext<GameEntity> context) => context.CreateCollector(GameMatcher.Offer.Removed());
+
+    protected override bool Filter(GameEntity entity) => entity.isTourist && !entity.isDestroyed && !entity.hasOffer && entity.hasTouristView;
+
+    protected override void Execute(List<GameEntity> entities)
+    {
+        foreach (var entity in entities) _icons.RemoveObjectIcon(entity.touristView.View.SceneObject);
+    }
+}

@@ -1,7 +1,0 @@
-namespace Vorn.Game.Services;
-
-/// <summary>The game-server client.</summary>
-public interface IServerApi
-{
-    bool IsAvailable { get; }
-}

@@ -1,0 +1,12 @@
+using Vorn.Game.Ecs;
+
+namespace Vorn.Game.Ui.Windows;
+
+/// <summary>The action bar of the selected building, as the map's controllers read it.</summary>
+public interface IUiBuildingSelectViewController
+{
+    bool IsShow { get; }
+
+    /// <summary>The building the bar was last opened for; null before the first.</summary>
+    GameEntity? LastSelectBuilding { get; }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Exchange;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Ui.Framework.Icons;
+
+namespace Vorn.Game.Ui.Windows.Hints;
+
+/// <summary>
+/// The exchange as the hint overlay shows it: the exchange panel, and for a missing item the refill panel
+/// that sells what is lacking (the player confirms the exchange again once the items are there).
+/// </summary>
+public sealed class UiHintExchangeOverlay : IExchangeHintOverlay
+{
+    private readonly UiHintViewController _hints;
+
+    public UiHintExchangeOverlay(UiHintViewController hints)
+    {
+        _hints = hints;
+    }
+
+    // Rewards start their flight from the middle of the screen, where the panel's body stands.
+    public Vector3 ExchangeBodyScreenPosition => Vector3.Zero;
+
+    public void OpenHintExchange(string caption, IconSprite? icon, ExchangePackVo pack, int stock, Action confirm, Action cancel,
+        bool showButtonCancel, bool showCharacter) =>
+        _hints.OpenHintExchange(caption, icon, pack, stock, confirm, cancel, showButtonCancel, showCharacter);
+
+    public void OpenHintCollectibleRefill(IReadOnlyList<CollectibleItemVo> items, string caption)
+    {
+        if (items.Count == 0) return;
+        _hints.OpenHintCollectibleRefill(items, null, null, caption);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Vorn.Platform.Scene.Rendering;
+
+/// <summary>
+/// Still geometry of one square of the ground: the opaque meshes whose objects have not moved or
+/// changed for a while, each with the world matrix it stands at. The head bakes a cell once and
+/// draws the baked copy until <see cref="Version"/> changes (an item came, went, moved or changed).
+/// </summary>
+public sealed class RenderCell
+{
+    private readonly List<RenderItem> _items = new();
+    private readonly List<(Material Material, int Version, int Users)> _materials = new();
+    private Bounds _bounds;
+    private bool _boundsStale;
+    private int _checkedChanges = -1;
+
+    internal RenderCell(int x, int z)
+    {
+        X = x;
+        Z = z;
+    }
+
+    /// <summary>The cell's place in the grid of cells (world x and z over the cell size, rounded down).</summary>
+    public int X { get; }
+
+    public int Z { get; }
+
+    /// <summary>Changes whenever the items change; the same number means the same items at the same places.</summary>
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<RenderItem> Items => CollectionsMarshal.AsSpan(_items);
+
+    public int Count => _items.Count;
+
+    /// <summary>The world box around every item.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_boundsStale) RecomputeBounds();
+            return _bounds;
+        }
+    }
+
+    internal void Add(Renderer renderer, Mesh mesh, Material material, in Matrix4x4 world)
+    {
+        var bounds = mesh.Bounds.Transformed(world);
+        _bounds = _items.Count == 0 ? bounds : Union(Bounds, bounds);
+        renderer.Cell = this;
+        renderer.SlotIndex = _items.Count;
+        _items.Add(new RenderItem(renderer, mesh, material, world, 0f));
+        CountMaterial(material, +1);
+        Version++;
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        var index = renderer.SlotIndex;
+        var material = _items[index].Material;
+        var last = _items.Count - 1;
+        if (index != last)
+        {
+            _items[index] = _items[last];
+            _items[index].Source.SlotIndex = index;
+        }
+
+        _items.RemoveAt(last);
+        renderer.Cell = null;
+        renderer.SlotIndex = -1;
+        CountMaterial(material, -1);
+        _boundsStale = true;
+        Version++;
+    }
+
+    /// <summary>
+    /// The items whose material changed in place since they were baked, added to
+    /// <paramref name="changed"/>; nothing is looked at unless some material changed somewhere.
+    /// </summary>
+    internal void FindChangedMaterials(List<Renderer> changed)
+    {
+        if (_checkedChanges == Material.ChangeCount) return;
+        _checkedChanges = Material.ChangeCount;
+        for (var m = 0; m < _materials.Count; m++)
+        {
+            var (material, version, _) = _materials[m];
+            if (material.Version == version) continue;
+            foreach (var item in Items)
+            {
+                if (ReferenceEquals(item.Material, material)) changed.Add(item.Source);
+            }
+        }
+    }
+
+    private void CountMaterial(Material material, int delta)
+    {
+        for (var m = 0; m < _materials.Count; m++)
+        {
+            var entry = _materials[m];
+            if (!ReferenceEquals(entry.Material, material)) continue;
+            if (entry.Users + delta <= 0) _materials.RemoveAt(m);
+            else _materials[m] = entry with { Users = entry.Users + delta };
+            return;
+        }
+
+        if (delta > 0) _materials.Add((material, material.Version, delta));
+    }
+
+    private void RecomputeBounds()
+    {
+        _boundsStale = false;
+        var items = Items;
+        if (items.Length == 0)
+        {
+            _bounds = default;
+            return;
+        }
+
+        var bounds = items[0].Mesh.Bounds.Transformed(items[0].World);
+        for (var i = 1; i < items.Length; i++) bounds = Union(bounds, items[i].Mesh.Bounds.Transformed(items[i].World));
+        _bounds = bounds;
+    }
+
+    private static Bounds Union(Bounds a, Bounds b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
+}

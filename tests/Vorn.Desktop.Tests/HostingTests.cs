@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+using Vorn.Desktop.Hosting;
+
+namespace Vorn.Desktop.Tests;
+
+public sealed class HostingTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 1536, 864)]
+    [InlineData(1280, 720, 1024, 576)]
+    [InlineData(3840, 1080, 1536, 864)]
+    [InlineData(1080, 1920, 864, 486)]
+    [InlineData(800, 480, 640, 360)]
+    [InlineData(0, 0, 1280, 720)]
+    public void The_first_window_is_16_by_9_at_about_80_percent_of_its_display(int displayW, int displayH, int w, int h)
+    {
+        Assert.Equal((w, h), WindowSizing.FirstWindow(displayW, displayH));
+    }
+
+    [Fact]
+    public void The_first_quit_signal_is_taken_over_and_a_second_one_is_left_to_end_the_process()
+    {
+        using var signals = new QuitSignals();
+        var first = new PosixSignalContext(PosixSignal.SIGTERM);
+        var second = new PosixSignalContext(PosixSignal.SIGINT);
+
+        signals.Handle(first);
+        signals.Handle(second);
+
+        Assert.True(first.Cancel);
+        Assert.False(second.Cancel);
+        Assert.Equal(PosixSignal.SIGTERM, signals.Requested);
+    }
+
+    [Fact]
+    public void Help_is_an_option_and_a_screenshot_without_after_waits_for_the_window_size()
+    {
+        var options = DesktopOptions.Parse(["--help", "--screenshot", "shot.png"], out var problems);
+
+        Assert.True(options.ShowHelp);
+        Assert.Null(options.ScreenshotAfterSeconds);
+        Assert.Empty(problems);
+        Assert.Contains("--data-dir", DesktopOptions.HelpText);
+    }
+
+    public static TheoryData<double?, double, (int, int), bool> ScreenshotCases() => new()
+    {
+        // Without --after: the first frame drawn at the window's size, or the settle time.
+        { null, 0.1, (1280, 720), false },
+        { null, 0.2, (1024, 576), true },
+        { null, ScreenshotSchedule.SettleSeconds, (1280, 720), true },
+        // With --after: the play time alone.
+        { 2.0, 1.9, (1024, 576), false },
+        { 2.0, 2.0, (1280, 720), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenshotCases))]
+    public void The_screenshot_is_due_at_the_frame_its_options_ask_for(double? after, double seconds, (int, int) backBuffer, bool due)
+    {
+        var schedule = new ScreenshotSchedule("shot.png", after);
+
+        Assert.Equal(due, schedule.IsDue(seconds, seconds, backBuffer, (1024, 576), now: false));
+        Assert.Equal(!due, schedule.Pending);
+    }
+
+    [Fact]
+    public void The_fallback_folder_follows_xdg_data_home_and_with_no_usable_folder_every_reason_is_returned()
+    {
+        var xdg = Path.Combine(Path.GetTempPath(), "vorn-xdg-" + Guid.NewGuid().ToString("N"));
+        string? Environment(string name) => name switch
+        {
+            "VORN_DATA_DIR" => "/dev/null/vorn",
+            "XDG_DATA_HOME" => xdg,
+            _ => null,
+        };
+        // A folder inside a file can never be made, not even by an administrator.
+        string? Unusable(string name) => name is "XDG_DATA_HOME" ? "/dev/null/xdg" : null;
+
+        var candidates = UserDataFolder.Candidates(null, Environment, "/tmp");
+        var none = UserDataFolder.Prepare("/dev/null/cli", Unusable, "/dev/null", out var tried);
+
+        Assert.Equal(new[] { "/dev/null/vorn", Path.Combine(xdg, "VornColony"), "/tmp/VornColony" }, candidates);
+        Assert.Null(none);
+        Assert.Equal(3, tried.Count);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Buildings.Views.Templates;
+using Vorn.Game.Ecs;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Tiles;
+using Vorn.Game.World.Views;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Navigation;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Tweening;
+
+namespace Vorn.Game.Tests.Buildings;
+
+/// <summary>
+/// The building services of <see cref="BuildingWorld"/> with real views from the procedural templates in a
+/// headless scene; <see cref="Run"/> plays the scene, its tweens and the frame loop's clock for a while.
+/// </summary>
+internal sealed class ViewedBuildings : IDisposable
+{
+    public ViewedBuildings()
+    {
+        var templates = new ViewTemplateFactory(new TweenInstantiator(Tweens), Scene, BuildingWorld.Table, new NoObjects(),
+            BuildingViewTemplate.For(BuildingWorld.Table, 1f));
+        World = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
+            new NoNavigation()));
+    }
+
+    public SceneWorld Scene { get; } = new();
+    public TweenEngine Tweens { get; } = new();
+    public BuildingWorld World { get; }
+
+    /// <summary>The frame loop's scaled clock, which scene timers run on.</summary>
+    public FrameTimeProvider FrameTime { get; } = new();
+
+    public void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds - 0.0001f; t += 0.05f)
+        {
+            FrameTime.Advance(TimeSpan.FromSeconds(0.05));
+            Tweens.Update(0.05f, 0.05f);
+            Scene.Update(0.05f);
+            Scene.LateUpdate(0.05f);
+        }
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Scene.Clear();
+    }
+
+    internal sealed class FlatGrid : IGridService
+    {
+        public float TileSize => 1f;
+
+        public Vector3 GridPositionToWorldPosition(Vector2Int cell, bool applyCenterTileOffset) =>
+            new(cell.X + (applyCenterTileOffset ? 0.5f : 0f), 0f, cell.Y + (applyCenterTileOffset ? 0.5f : 0f));
+
+        public Vector3 GetRotationEulerFromDirection(EDirection direction, out Vector3 scale) =>
+            DirectionUtils.GetRotationEulerFromDirection(direction, out scale);
+
+        public GameEntity? GetTileEntityByTilePosition(Vector2Int cell) => null;
+        public GameEntity? GetTileEntityByWorldPosition(Vector3 point) => null;
+        public Vector2Int WorldPositionToGridPosition(Vector3 point) => throw new NotSupportedException();
+        public Vector2Int ScreenPositionToGridPosition(Vector2 screenPoint) => throw new NotSupportedException();
+        public EDirection GetDirectionFromEulerAngles(Vector3 euler) => throw new NotSupportedException();
+
+        public void TileOccupy(GameEntity tileEntity, GameEntity? occupyEntity)
+        {
+        }
+
+        public void ClearGrid()
+        {
+        }
+
+        public void ShowGrid(bool value, bool showOwner)
+        {
+        }
+
+        public Vector2Int ClampGridPosition(GameEntity entity, Vector2Int cell) => cell;
+        public int GetDistanceBetweenTiles(Vector2Int a, Vector2Int b) => Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y);
+    }
+
+    /// <summary>No object templates authored: no footprint cells.</summary>
+    internal sealed class NoObjects : IObjectBase
+    {
+        public string? Get(EObjectType type) => null;
+        public string? GetRndTouristDrone() => null;
+        public string LostTouristDroneView => "";
+        public Vector2Int LostTouristLandingPosition => default;
+    }
+
+    /// <summary>Makes views with the test's tween engine, as the container would.</summary>
+    internal sealed class TweenInstantiator(ITweenEngine tweens) : IInstantiator
+    {
+        public T Instantiate<T>(params object[] arguments) => (T)Instantiate(typeof(T), arguments);
+
+        public object Instantiate(Type type, params object[] arguments) =>
+            type.GetConstructor([typeof(ITweenEngine)]) is { } withTweens ? withTweens.Invoke([tweens]) : Activator.CreateInstance(type)!;
+    }
+
+    internal sealed class NoNavigation : IBuildingNavigation
+    {
+        public NavObstacle AddObstacle(Vector3 center, Vector3 size) => new NavigationGrid(4, 4, 1f, Vector3.Zero).AddObstacle(center, size);
+    }
+}
