@@ -1,9 +1,11 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.World;
 using Vorn.Game.World.Grid;
+using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.Placement;
 
@@ -111,5 +113,23 @@ public sealed class PlacementTests
         Assert.Equal(EDirection.North, entity.buildingDirection.Value);
         Assert.Same(entity, scene.Grid.GetTileEntityByTilePosition(cell)!.tileOwner.Value);
         Assert.False(scene.Move.IsShow);
+    }
+
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("focus")]
+    public void Opening_the_shop_or_losing_focus_cancels_a_move(string what)
+    {
+        using var scene = new PlacementScene();
+        var entity = scene.Drop(EBuildingType.OxygenPlant, scene.FindAnchor(EBuildingType.OxygenPlant, Ground.Land));
+        Assert.True(scene.Move.IsShow);
+
+        // The bottom corners are away during the move, so the shop opens as quests and the tutorial open it.
+        if (what == "shop") scene.Run.Container.Resolve<SignalBus>().Fire(new SignalBuildingShopOpen(EBuildingFilter.None, false));
+        else scene.Run.App.SetFocus(false);
+        scene.Mouse.Frames(2);
+
+        Assert.False(scene.Move.IsShow);
+        Assert.False(entity.isEnabled);
     }
 }
