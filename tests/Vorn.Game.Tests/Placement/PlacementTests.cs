@@ -132,4 +132,29 @@ public sealed class PlacementTests
         Assert.False(scene.Move.IsShow);
         Assert.False(entity.isEnabled);
     }
+
+    [Fact]
+    public void A_long_press_on_a_move_button_explains_it_and_its_release_does_not_act_while_a_short_tap_acts()
+    {
+        using var scene = new PlacementScene();
+        var entity = scene.Drop(EBuildingType.OxygenPlant, scene.FindAnchor(EBuildingType.OxygenPlant, Ground.Land));
+        var cancel = scene.Move.View.ButtonCancel;
+        var hints = scene.Run.Container.Resolve<Ui.Windows.Hints.UiHintViewController>();
+
+        scene.Mouse.MoveTo(scene.Mouse.Centre(cancel.Rect));
+        scene.Mouse.Press();
+        scene.Mouse.Frames(20);
+        Assert.True(hints.IsShow);
+        scene.Mouse.Release();
+        scene.Mouse.Frames(2);
+        Assert.True(scene.Move.IsShow);
+        Assert.True(entity.isEnabled);
+
+        // Once the release has settled, a tap acts.
+        scene.Mouse.Frames(30);
+        scene.Mouse.Tap(cancel.Rect);
+        scene.Mouse.Frames(2);
+        Assert.False(scene.Move.IsShow);
+        Assert.False(entity.isEnabled);
+    }
 }

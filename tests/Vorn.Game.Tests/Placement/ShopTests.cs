@@ -151,4 +151,27 @@ public sealed class ShopTests
         OpenShop(scene);
         Assert.Equal(EShopRefusal.None, Refusal(EBuildingType.OxygenPlant));
     }
+
+    [Fact]
+    public void A_tap_turns_a_card_over_a_tap_during_the_turn_does_nothing_and_the_back_turns_round_by_itself()
+    {
+        using var scene = new PlacementScene();
+        var shop = OpenShop(scene);
+        var card = Card(shop, EBuildingType.OxygenPlant);
+
+        scene.Mouse.Tap(card.Rect);
+        Assert.True(card.IsInFlipAnimationProcess);
+        scene.Mouse.Tap(card.Rect);
+        scene.Mouse.Frames(30);
+        Assert.True(card.IsFlipBackAnimationFlag);
+        Assert.True(card.RootBack.Owner.ActiveSelf);
+        Assert.False(card.RootFront.Owner.ActiveSelf);
+        // The back: the supplied oxygen and the one energy element it takes.
+        Assert.Equal("-1", card.TextConsumedFirst.Value);
+        Assert.False(card.ImageConsumedResourceSecond.Owner.ActiveSelf);
+
+        scene.Run.Frames(22, 0.5);
+        Assert.False(card.IsFlipBackAnimationFlag);
+        Assert.True(card.RootFront.Owner.ActiveSelf);
+    }
 }
