@@ -1,15 +1,20 @@
+using System.Numerics;
 using R3;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows;
-using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
@@ -19,6 +24,7 @@ namespace Vorn.Game.StandIns;
 // scene binds every window in its order and the HUD schemes find their members.
 
 /// <summary>The base of the stand-in windows: the window base's initialization, then hidden.</summary>
+
 public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationProvider localization,
     ILocalizationSetter localizationSetter, SignalBus signalBus)
     : UiController<TView>(view, localization, localizationSetter, signalBus) where TView : UiView
@@ -34,6 +40,7 @@ public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationPr
 /// A stand-in window that a signal opens: it shows, logs, and closes again with its close signal, so
 /// whatever hid itself for it (the HUD's corners) comes back.
 /// </summary>
+
 public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
     ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<TView>(view, localization, localizationSetter, signalBus)
@@ -58,6 +65,7 @@ public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view,
 /// At the game scene's start it applies the stored sound settings, as the settings window does (the
 /// effects are silent until then); opening it only logs.
 /// </summary>
+
 public sealed class UiSettingsViewControllerStandIn(
     UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
     ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
@@ -74,31 +82,35 @@ public sealed class UiSettingsViewControllerStandIn(
     public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
-/// <summary>Never opens, so it has no last building.</summary>
-public sealed class UiBuildingSelectViewControllerStandIn(
-    UiBuildingSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectView>(view, localization, localizationSetter, signalBus), IUiBuildingSelectViewController
-{
-    public GameEntity? LastSelectBuilding => null;
-}
-
 public sealed class UiBuildingSelectConfirmViewControllerStandIn(
     UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiBuildingCraftViewControllerStandIn(
     UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus);
+    : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus), IUiBuildingCraftViewController
+{
+    private const string Name = "UiBuildingCraftViewController";
 
-public sealed class UiBuildingInfoViewControllerStandIn(
-    UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingInfoView>(view, localization, localizationSetter, signalBus);
+    public Observable<GameEntity> OnSelectOtherBuilding => Observable.Empty<GameEntity>();
+
+    public void Open(GameEntity entity, bool withAnimation) => StandInLog.Info(Name, "Open " + entity);
+
+    public void Close()
+    {
+    }
+
+    public void CollectAccumulatedCraft(GameEntity entity) => StandInLog.Info(Name, "CollectAccumulatedCraft " + entity);
+
+    public void ShowPulsatingFirstSlotSpeedUp() => StandInLog.Info(Name, "ShowPulsatingFirstSlotSpeedUp");
+}
 
 public sealed class UiPlayerResourcesViewControllerStandIn(
     UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
+
 public sealed class UiInventoryViewControllerStandIn(
     UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
@@ -108,13 +120,6 @@ public sealed class UiInventoryViewControllerStandIn(
     public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
 }
 
-public sealed class UiRewardsCollectViewControllerStandIn(
-    UiRewardsCollectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiRewardsCollectView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiBuildingInfoDetailedViewControllerStandIn(
-    UiBuildingInfoDetailedView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingInfoDetailedView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiPlayerResourcesSelectViewControllerStandIn(
     UiPlayerResourcesSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -124,40 +129,10 @@ public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiBuildingQuestViewControllerStandIn(
-    UiBuildingQuestView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingQuestView>(view, localization, localizationSetter, signalBus);
-
 /// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
-public sealed class UiLevelUpViewControllerStandIn(
-    UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-    IPlayerService? playerService = null)
-    : WindowControllerStandIn<UiLevelUpView>(view, localization, localizationSetter, signalBus), IUiLevelUpViewController
-{
-    private readonly Subject<ELevelUpButtonType> _onButtonClick = new();
-    private IDisposable? _levelUps;
-
-    public Observable<ELevelUpButtonType> OnButtonClick => _onButtonClick;
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _levelUps = playerService?.OnLevelUp.Subscribe(level =>
-        {
-            Log.Info($"[UiLevelUpViewController] level {level}: no window yet, closed with OK at once");
-            _onButtonClick.OnNext(ELevelUpButtonType.Ok);
-        });
-    }
-
-    public override void Dispose()
-    {
-        _levelUps?.Dispose();
-        _onButtonClick.Dispose();
-        base.Dispose();
-    }
-}
 
 /// <summary>Lists no quest, so a press on a quest's entry finds none.</summary>
+
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus), IUiQuestsActionViewController
@@ -186,31 +161,37 @@ public sealed class UiDailyRewardsViewControllerStandIn(
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
 
 /// <summary>The markers above buildings: shows none, and logs the quest markers it would show.</summary>
-public sealed class UiBuildingIndicatorViewControllerStandIn(
-    UiBuildingIndicatorView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingIndicatorView>(view, localization, localizationSetter, signalBus), IUiBuildingIndicatorViewController
+
+public sealed class UiBuildingHintsStandIn : IUiBuildingHints
 {
-    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime)
+    private const string Name = "UiHintViewController";
+
+    public UiView? OpenUpgradeStartInfo(GameEntity entity, Vector3 position, EPivotTarget pivot)
+    {
+        StandInLog.Info(Name, "OpenUpgradeStartInfo " + entity);
+        return null;
+    }
+
+    public UiView? OpenHintBooster(GameEntity entity, Vector3 position, EPivotTarget pivot, IReadOnlyList<BoosterVo> boosters, CurrencyVo? price,
+        int advertMinutes, Action<EBoosterType> applyBooster, Action applyPrice, Action applyAdvert, Action? closed)
+    {
+        StandInLog.Info(Name, "OpenHintBooster " + boosters.Count + " boosters, price " + price);
+        if (boosters.Count > 0) applyBooster(boosters[0].Type);
+        else applyPrice();
+        closed?.Invoke();
+        return null;
+    }
+
+    public void CloseHintBooster(UiView hint)
     {
     }
 
-    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime)
+    public void OpenHintCollectibleUpgrade(GameEntity entity, IReadOnlyList<CollectibleItemVo> items, bool success, Action<bool> buttonPressed)
     {
+        StandInLog.Info(Name, "OpenHintCollectibleUpgrade " + items.Count + " items, held " + success);
+        if (success) buttonPressed(true);
     }
 
-    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-    }
-
-    public void Reset() => StandInLog.Info("UiBuildingIndicatorViewController", "Reset");
-
-    public void UpdateQuestInfo(GameEntity entity, bool isLocked) =>
-        StandInLog.Info("UiBuildingIndicatorViewController", "UpdateQuestInfo " + entity.buildingType.value + " isLocked = " + isLocked);
-
-    public void HideQuestInfo(GameEntity entity) =>
-        StandInLog.Info("UiBuildingIndicatorViewController", "HideQuestInfo " + entity.buildingType.value);
+    public void OpenHintCollectibleRefill(IReadOnlyList<CollectibleItemVo> items, Action success, string caption) =>
+        StandInLog.Info(Name, "OpenHintCollectibleRefill " + caption);
 }

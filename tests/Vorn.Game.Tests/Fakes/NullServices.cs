@@ -1,30 +1,27 @@
 using System.Reflection;
 using R3;
-using Vorn.Platform.Composition;
 
 namespace Vorn.Game.Tests.Fakes;
 
 /// <summary>
-/// Services a test binds only so that windows can be made: every call does nothing and answers the
-/// type's default (a stream that never fires for a stream), so a window starts without the real game.
+/// A service that answers everything with nothing: default values, empty streams and empty lists.
+/// For tests that only need a window to be made, not to act.
 /// </summary>
-public class NullService : DispatchProxy
+public class NullServices : DispatchProxy
 {
-    private static readonly MethodInfo _never = typeof(Observable).GetMethods()
-        .Single(m => m.Name == nameof(Observable.Never) && m.IsGenericMethodDefinition && m.GetParameters().Length == 0);
-
-    /// <summary>Binds a do-nothing instance of each interface.</summary>
-    public static void Bind(DiContainer container, params Type[] interfaces)
-    {
-        foreach (var type in interfaces) container.Bind(type).FromInstance(DispatchProxy.Create(type, typeof(NullService)));
-    }
+    public static T Of<T>() where T : class => Create<T, NullServices>();
 
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
         var type = targetMethod?.ReturnType;
         if (type == null || type == typeof(void)) return null;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Observable<>))
-            return _never.MakeGenericMethod(type.GetGenericArguments()[0]).Invoke(null, null);
+            return typeof(Observable).GetMethod(nameof(Observable.Empty), 1, Type.EmptyTypes)!.MakeGenericMethod(type.GetGenericArguments()[0])
+                .Invoke(null, null);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() is var definition
+                               && (definition == typeof(IReadOnlyList<>) || definition == typeof(List<>) || definition == typeof(IEnumerable<>)))
+            return Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]));
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 0);
         return type.IsValueType ? Activator.CreateInstance(type) : null;
     }
 }

@@ -1,7 +1,16 @@
-using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -22,14 +31,8 @@ using Vorn.Platform.Host;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Tree;
 
-using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Buildings.Crafts;
-using Vorn.Game.Buildings.Entities;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Economy.Resources;
-using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
@@ -70,6 +73,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
     private DiContext GameScene(params string[] canvases) => _project.CreateChild("game", new ContextDefinition()
         .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
         .AddInstaller(BindCollaborators)
+        .AddInstaller(c => c.BindInstance(NullServices.Of<IModalWindowController>()))
         .AddInstaller(GameSceneSignals.Declare));
 
     // What the windows take from the rest of the scene.
@@ -85,10 +89,25 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<ICollectibleItemController>(_economy.Items);
         c.Bind<CollectibleRefill>().AsSingle();
         c.BindInstance<IBuildingsBase>(_economy.BuildingsTable);
-        // The building windows act on the map; here they only need to be made, and no test opens them.
-        NullService.Bind(c, typeof(IInputController), typeof(IInputProvider), typeof(IBuildingMapService), typeof(IMapService),
-            typeof(IGridService), typeof(IInventoryService), typeof(IBuildingActionServices), typeof(IRubbishActionServices),
-            typeof(IBuildingFactory), typeof(IBuildingCraftService), typeof(IBuildingsDataServices), typeof(IPlayerResourcesServices), typeof(IBoostersService));
+        // The building windows read the map and the buildings; here they are only made.
+        c.BindInstance(NullServices.Of<IBuildingActionServices>());
+        c.BindInstance(NullServices.Of<IBuildingMapService>());
+        c.BindInstance(NullServices.Of<IInputController>());
+        c.BindInstance(NullServices.Of<IBuildingCraftService>());
+        c.BindInstance(NullServices.Of<IPlayerResourcesServices>());
+        c.BindInstance(NullServices.Of<IAdvertService>());
+        c.BindInstance(NullServices.Of<IBoostersService>());
+        c.BindInstance(NullServices.Of<IAccelerationSettings>());
+        c.BindInstance(NullServices.Of<IMapSettingsBase>());
+        c.BindInstance(NullServices.Of<IBuildSetting>());
+        c.BindInstance(NullServices.Of<IBuildingsProvider>());
+        c.BindInstance(NullServices.Of<IInputProvider>());
+        c.BindInstance(NullServices.Of<IMapService>());
+        c.BindInstance(NullServices.Of<IGridService>());
+        c.BindInstance(NullServices.Of<IInventoryService>());
+        c.BindInstance(NullServices.Of<IRubbishActionServices>());
+        c.BindInstance(NullServices.Of<IBuildingFactory>());
+        c.BindInstance(NullServices.Of<IBuildingsDataServices>());
         c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
     }
 
@@ -101,9 +120,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
 
         var windows = Canvas(UiCanvases.CanvasUI).Children;
         Assert.Equal(28, windows.Count);
-        Assert.Equal(new[] { "UiBackgroundCircleView", "UiSettingsView", "UiBuildingSelectView" }, windows.Take(3).Select(w => w.Name));
-        // The hint overlay puts itself last, above the other windows.
-        Assert.Equal(new[] { "UiDailyRewardsView", "UiHintView" }, windows.TakeLast(2).Select(w => w.Name));
+        // The building info panel puts itself first, beneath the other windows.
+        Assert.Equal(new[] { "UiBuildingInfoView", "UiBackgroundCircleView", "UiSettingsView" }, windows.Take(3).Select(w => w.Name));
+        // The overlays put themselves last, above the other windows, in the order they start.
+        Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView" },
+            windows.TakeLast(5).Select(w => w.Name));
         // The HUD's corners start shown; every other window starts hidden.
         string[] corners = ["UiTopLeftView", "UiTopRightView", "UiDownLeftView", "UiDownRightView"];
         Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));

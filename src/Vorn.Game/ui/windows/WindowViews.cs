@@ -8,10 +8,8 @@ namespace Vorn.Game.Ui.Windows;
 // their members. A window's own issue gives its view its parts.
 
 public sealed class UiSettingsView : UiView;
-public sealed class UiBuildingSelectView : UiView;
 public sealed class UiBuildingSelectConfirmView : UiView;
 public sealed class UiBuildingCraftView : UiView;
-public sealed class UiBuildingInfoView : UiView;
 
 /// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
 public sealed class UiPlayerResourcesView : UiView
@@ -20,19 +18,14 @@ public sealed class UiPlayerResourcesView : UiView
 }
 
 public sealed class UiInventoryView : UiView;
-public sealed class UiRewardsCollectView : UiView;
-public sealed class UiBuildingInfoDetailedView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
-public sealed class UiBuildingQuestView : UiView;
-public sealed class UiLevelUpView : UiView;
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestStartView : UiView;
 public sealed class UiQuestPackView : UiView;
 public sealed class UiResourcesShopView : UiView;
 public sealed class UiResourcesOfferView : UiView;
 public sealed class UiDailyRewardsView : UiView;
-public sealed class UiBuildingIndicatorView : UiView;
 
 // The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.
 public sealed class UiDebugView : UiView;

@@ -6,6 +6,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
@@ -55,28 +56,28 @@ public sealed class GameUiViewsInstaller : IInstaller
         var parent = canvas.Owner;
         container.BindViewController<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(parent);
         Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
-        Window<UiBuildingSelectView, UiBuildingSelectViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingSelectView, UiBuildingSelectViewController, UiBuildingSelectViewTemplate>(parent);
         container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewController, UiBuildingMoveViewTemplate>(parent);
         container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
-            c.Resolve<UiBuildingSelectViewControllerStandIn>(), c.Resolve<UiBuildingMoveViewController>())).AsSingle();
+            c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewController>())).AsSingle();
         Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
-        Window<UiBuildingInfoView, UiBuildingInfoViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
         Window<UiPlayerResourcesView, UiPlayerResourcesViewControllerStandIn>(container, parent);
         container.BindViewController<UiTopLeftView, UiTopLeftViewController, UiTopLeftViewTemplate>(parent);
         container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
-        Window<UiRewardsCollectView, UiRewardsCollectViewControllerStandIn>(container, parent);
+        container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
-        Window<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
         container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
         Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
-        Window<UiBuildingQuestView, UiBuildingQuestViewControllerStandIn>(container, parent);
-        Window<UiLevelUpView, UiLevelUpViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingQuestView, UiBuildingQuestViewController, UiBuildingQuestViewTemplate>(parent);
+        container.BindViewController<UiLevelUpView, UiLevelUpViewController, UiLevelUpViewTemplate>(parent);
         Window<UiQuestsActionView, UiQuestsActionViewControllerStandIn>(container, parent);
         Window<UiQuestStartView, UiQuestStartViewControllerStandIn>(container, parent);
         Window<UiQuestPackView, UiQuestPackViewControllerStandIn>(container, parent);
@@ -89,6 +90,8 @@ public sealed class GameUiViewsInstaller : IInstaller
         Scheme<UiSchemeDebug>(container);
         container.BindInterfacesAndSelfTo<CanvasProvider>().AsSingle().NonLazy().WithArguments(canvas);
         container.BindInterfacesAndSelfTo<WindowsController>().AsSingle().NonLazy();
+        // The building hints of the hint overlay stand in until they land.
+        container.Bind<IUiBuildingHints>().To<UiBuildingHintsStandIn>().AsSingle();
     }
 
     private void BindCanvasWidth(DiContainer container)
@@ -106,7 +109,7 @@ public sealed class GameUiViewsInstaller : IInstaller
     private void BindCanvasDynamic(DiContainer container)
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasDynamic) is not { } canvas) return;
-        Window<UiBuildingIndicatorView, UiBuildingIndicatorViewControllerStandIn>(container, canvas.Owner);
+        container.BindViewController<UiBuildingIndicatorView, UiBuildingIndicatorViewController, UiBuildingIndicatorViewTemplate>(canvas.Owner);
     }
 
     private static void Window<TView, TController>(DiContainer container, UiObject parent)

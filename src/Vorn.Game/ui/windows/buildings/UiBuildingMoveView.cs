@@ -70,6 +70,8 @@ public sealed class UiBuildingMoveViewTemplate(IconSettings icons) : IViewTempla
         var demolition = Add(body, "ButtonDemolition", false, ref x, out var demolitionText);
         var rotate = Add(body, "ButtonRotate", false, ref x, out var rotateText);
         var place = Add(body, "ButtonPlace", true, ref x, out var placeText);
+        // The action bar explains the demolish button on a long press.
+        demolition.Owner.AddComponent<PointerEventTrigger>();
 
         // The energy badge sits at the place button's top right corner.
         var energy = UiBuild.Node(place.Owner, "ImageIconEnergy", new Vector2(48f)).AddComponent<Image>();

@@ -32,7 +32,7 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 /// moved from where it stands). Its footprint is coloured every frame; Place pays a new building and clears
 /// the rubbish under it, Cancel puts everything back as it was, To storage stores it.
 /// </summary>
-public sealed partial class UiBuildingMoveViewController : UiController<UiBuildingMoveView>, ITickable
+public sealed partial class UiBuildingMoveViewController : UiController<UiBuildingMoveView>, ITickable, IUiBuildingMoveViewController
 {
     /// <summary>Seconds of the tap-to-move glide.</summary>
     public const float SpeedMoveBuildingAnimation = 0.5f;

@@ -1,0 +1,253 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Ecs;
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Platform.Graphics;
+using Vorn.Platform.Scene;
+
+namespace Vorn.Game.Ui.Windows.Buildings;
+
+// The markers whose existence is a condition tested every late tick (reward bubbles and sleeping
+// craft buildings), and those kept for their callers (quest notes, texts, icons over objects).
+public sealed partial class UiBuildingIndicatorViewController
+{
+    private static readonly Rgba _transparentWhite = new(1f, 1f, 1f, 0f);
+
+    public void UpdateQuestInfo(GameEntity entity, bool isLocked)
+    {
+        if (!_questItemViews.TryGetValue(entity, out var marker))
+        {
+            marker = View.CollectionStatetem.AddItem();
+            marker.ForefingerHand.SetActive(false);
+            marker.ImageLeftTime.SetActive(false);
+            marker.IconBacklight.Owner.SetActive(false);
+            marker.IconBg.Owner.SetActive(false);
+            marker.ButtonBuild.OnClick.AddListener(() =>
+            {
+                if (entity is { isEnabled: true, hasView: true } && entity.view.Value is BuildingView view) _onQuestBuildingSelect.OnNext(view);
+            });
+            _questItemViews[entity] = marker;
+        }
+
+        marker.ImageAction.Sprite = (isLocked ? _icons.LockedBuilding : _icons.Note)?.UiSprite;
+    }
+
+    public void HideQuestInfo(GameEntity entity) => Remove(_questItemViews, entity);
+
+    public void ShowText(GameEntity entity, string text)
+    {
+        if (_textItemViews.ContainsKey(entity)) return;
+        var marker = View.CollectionStatetem.AddItem();
+        marker.ForefingerHand.SetActive(false);
+        marker.ButtonBuild.Owner.SetActive(false);
+        marker.TextLeftTime.Value = text;
+        _textItemViews[entity] = marker;
+    }
+
+    public void HideText(GameEntity entity) => Remove(_textItemViews, entity);
+
+    /// <summary>The icon kept for the object (a tourist's inner view object when it carries one), or a new one.</summary>
+    public UiTouristItemView CreateDialogueObjectIcon(SceneObject viewObject, IconSprite? iconSprite, IconSprite? iconBg)
+    {
+        var key = ObjectKey(viewObject, viewObject);
+        if (_objectItemViews.TryGetValue(key, out var icon)) return icon;
+        icon = View.CollectionTouristItem.AddItem();
+        icon.ImageAction.Sprite = iconSprite?.UiSprite;
+        icon.ForefingerHand.SetActive(false);
+        icon.IconBg.Owner.SetActive(true);
+        icon.IconBg.Sprite = iconBg?.UiSprite;
+        icon.IconBacklight.Owner.SetActive(false);
+        _objectItemViews[key] = icon;
+        return icon;
+    }
+
+    public void ShowObjectIcon(SceneObject viewObject, bool show)
+    {
+        if (_objectItemViews.TryGetValue(ObjectKey(viewObject, Root(viewObject)), out var icon)) icon.Owner.SetActive(show);
+    }
+
+    public void RemoveObjectIcon(SceneObject viewObject)
+    {
+        var key = ObjectKey(viewObject, Root(viewObject));
+        if (!_objectItemViews.Remove(key, out var icon)) return;
+        icon.ForefingerHand.SetActive(false);
+        View.CollectionTouristItem.RemoveItem(icon);
+    }
+
+    public void ShowFingerOnRewardIndicator(GameEntity entity, bool value)
+    {
+        if (_rewardItemViews.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
+    }
+
+    public void ShowPulsatingOnRewardIndicator(GameEntity entity)
+    {
+        if (_rewardItemViews.TryGetValue(entity, out var marker)) _tweens.Pulsating(marker.Body, 5, null);
+    }
+
+    public void ShowFingerOnRepairIndicator(GameEntity entity, bool value)
+    {
+        if (_repairItemViews.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
+    }
+
+    // A tourist's icon is kept for the tourist's own object, whichever of its parts the caller names.
+    private static SceneObject ObjectKey(SceneObject viewObject, SceneObject lookIn) =>
+        lookIn.GetComponent<TouristView>() != null ? lookIn : viewObject;
+
+    private static SceneObject Root(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is { } parent) root = parent;
+        return root;
+    }
+
+    private void CheckProfitBuildings()
+    {
+        _canCollectRewardsBuildings.Clear();
+        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
+        {
+            if (_actions.IsNeedsRepair(entity) || _actions.IsInRepairProcess(entity, out _)) continue;
+            if (_actions.CanCollectProfit(entity, out _) || _craft.CanCollectAccumulatedCraft(entity)) _canCollectRewardsBuildings.Add(entity);
+        }
+
+        UpdateRewardInfo(_canCollectRewardsBuildings);
+        _needHideItems.Clear();
+        foreach (var entity in _rewardItemViews.Keys)
+            if (!_canCollectRewardsBuildings.Contains(entity)) _needHideItems.Add(entity);
+        foreach (var entity in _needHideItems) Remove(_rewardItemViews, entity);
+    }
+
+    private void UpdateRewardInfo(List<GameEntity> buildings)
+    {
+        foreach (var entity in buildings)
+        {
+            var data = _buildingsBase.GetBuildingByType(entity.buildingType.value);
+            var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+            var coins = profit.Any(c => c.Type == ECurrencyType.Soft);
+            var robots = profit.Any(c => c.Type == ECurrencyType.Robots);
+            var tourists = profit.Any(c => c.Type == ECurrencyType.Tourists);
+            if (_rewardItemViews.TryGetValue(entity, out var marker))
+            {
+                SetRewardAmount(marker, entity, data, coins);
+                if (coins) SetIcon(marker.ImageAction, GetIconCoin(entity), true);
+                continue;
+            }
+
+            var icon = !coins && profit.Count > 0 ? _icons.GetCurrencyIcon(profit[0].Type) : GetIconCoin(entity);
+            var (bg, backlight) = tourists ? (_icons.IconBgTourist, _icons.IconBacklightTourist)
+                : robots ? (_icons.IconBgRobot, _icons.IconBacklightRobot) : (_icons.IconBgGold, _icons.IconBacklightGold);
+            marker = AddItemBuilding(entity, icon, coins, bg, backlight);
+            _rewardItemViews[entity] = marker;
+            // The bubble is seen through its icon and background, while the whole marker stays tappable.
+            if (marker.ButtonBuild.TargetGraphic is { } graphic) graphic.Color = _transparentWhite;
+            if (_buildSetting.BuildType == EBuildType.Release)
+            {
+                marker.ImageLeftTime.SetActive(false);
+            }
+            else
+            {
+                if (marker.ImageLeftTime.GetComponent<Platform.Ui.Graphics.Image>() is { } pill) pill.Color = _transparentWhite;
+                SetRewardAmount(marker, entity, data, coins);
+            }
+        }
+    }
+
+    /// <summary>The coin picture by how much waits: profit alone one coin, profit and crafts more.</summary>
+    public IconSprite? GetIconCoin(GameEntity entity) => GetCoinsRewardCount(entity) switch
+    {
+        2 => _icons.IconCoin02,
+        3 => _icons.IconCoin03,
+        _ => _icons.IconCoin01,
+    };
+
+    private int GetCoinsRewardCount(GameEntity entity)
+    {
+        var profit = _actions.CanCollectProfit(entity, out _);
+        var crafts = entity.hasCraftRewardsType ? entity.craftRewardsType.CraftTypes.Count : 0;
+        if ((!profit && crafts == 2) || (profit && crafts == 1)) return 2;
+        if (profit && crafts > 1) return 3;
+        return 1;
+    }
+
+    private void SetRewardAmount(UiBuildItemView marker, GameEntity entity, BuildingDataVo data, bool coins)
+    {
+        if (coins)
+        {
+            marker.TextLeftTime.Value = GetAllCoinsRewardsAmount(entity, data).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+
+        if (data.Type is EBuildingType.LandingPlatform or EBuildingType.RobotFactory)
+        {
+            SetRewardAmountNotCoins(marker, entity);
+            return;
+        }
+
+        var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+        if (profit.Count == 0) return;
+        var amount = profit[0].Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(profit[0].Type);
+        marker.TextLeftTime.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private int GetAllCoinsRewardsAmount(GameEntity entity, BuildingDataVo data)
+    {
+        var amount = 0;
+        if (_actions.CanCollectProfit(entity, out _))
+            amount += data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value).FirstOrDefault(c => c.Type == ECurrencyType.Soft)?.Amount ?? 0;
+        if (_craft.CanCollectAccumulatedCraft(entity) && entity.hasCraftAccumulatedRewards)
+            amount += CurrencyUtils.GetNormalizeCurrencies(entity.craftAccumulatedRewards.Rewards).Find(c => c.Type == ECurrencyType.Soft)?.Amount ?? 0;
+        return amount;
+    }
+
+    // The landing platform and the robot factory: the amount waiting, red while it would not fit the capacity.
+    private void SetRewardAmountNotCoins(UiBuildItemView marker, GameEntity entity)
+    {
+        // A bubble listed for waiting crafts alone may have no accumulated profit: it then shows no amount.
+        var rewards = entity.hasProfitAccumulatedRewards ? entity.profitAccumulatedRewards.Rewards : null;
+        var first = rewards is { Count: > 0 } ? rewards[0] : null;
+        marker.TextLeftTime.Value = first?.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+        var fits = _resources.CanCollectProfitCheckResources(entity, out _, out _);
+        var red = _icons.IconBgRed?.UiSprite;
+        if (!fits && marker.IconBg.Sprite != red)
+        {
+            marker.IconBg.Sprite = red;
+            marker.IconBacklight.Sprite = _icons.IconBacklightRed?.UiSprite;
+        }
+        else if (fits && red != null && marker.IconBg.Sprite == red && first != null)
+        {
+            var tourists = first.Type == ECurrencyType.Tourists;
+            marker.IconBg.Sprite = (tourists ? _icons.IconBgTourist : _icons.IconBgRobot)?.UiSprite;
+            marker.IconBacklight.Sprite = (tourists ? _icons.IconBacklightTourist : _icons.IconBacklightRobot)?.UiSprite;
+        }
+    }
+
+    private void CheckSleepBuilding()
+    {
+        _sleepBuildings.Clear();
+        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
+            if (IsSleeping(entity)) _sleepBuildings.Add(entity);
+
+        foreach (var entity in _sleepBuildings)
+        {
+            if (_sleepItemViews.ContainsKey(entity)) continue;
+            var marker = View.CollectionAnimationItem.AddItem();
+            marker.Restart(TimeSpan.FromMilliseconds(Random.Shared.Next(100, 3000)), _time);
+            _sleepItemViews[entity] = marker;
+        }
+
+        _needHideItems.Clear();
+        foreach (var entity in _sleepItemViews.Keys)
+            if (!_sleepBuildings.Contains(entity)) _needHideItems.Add(entity);
+        foreach (var entity in _needHideItems) Remove(_sleepItemViews, entity);
+    }
+
+    private bool IsSleeping(GameEntity entity) =>
+        entity.hasBuildingLevel && entity.buildingLevel.Value != 0 && _craft.IsCraftBuilding(entity) && _craft.GetEmptySlot(entity) != null
+        && !_actions.IsInBuildProcess(entity, out _) && !_actions.IsInUpgradeProcess(entity, out _) && !_actions.IsNeedsRepair(entity)
+        && !_actions.IsInRepairProcess(entity, out _) && !_actions.CanCollectProfit(entity, out _)
+        && !_actions.IsInDemolitionProcess(entity, out _) && !_craft.CanCollectAccumulatedCraft(entity);
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using R3;
+using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
+using Vorn.Game.Ecs;
+using Vorn.Game.Ecs.Core;
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
+using Vorn.Platform.Composition;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Signals;
+using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Scene;
+
+namespace Vorn.Game.Ui.Windows.Buildings;
+
+/// <summary>
+/// The markers over buildings and map objects: timers of running processes, repair signs, reward
+/// bubbles, sleeping craft buildings, quest notes and texts, and icons over tourists. Timers and
+/// signs follow the services' events and the timer systems' calls; reward and sleep markers exist
+/// exactly while their condition holds, tested every late tick, when every marker is also placed.
+/// </summary>
+public sealed partial class UiBuildingIndicatorViewController : UiController<UiBuildingIndicatorView>,
+    IUiBuildingIndicatorViewController, ILateTickable, IResetable
+{
+    public const float ObjectIconHeight = 2.5f;
+
+    private readonly Subject<BuildingView> _onQuestBuildingSelect = new();
+    private readonly Dictionary<SceneObject, UiTouristItemView> _objectItemViews = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameEntity, UiBuildItemView> _buildItemViews = new();
+    private readonly Dictionary<GameEntity, UiBuildItemView> _upgradeItemViews = new();
+    private readonly Dictionary<GameEntity, UiBuildItemView> _rewardItemViews = new();
+    private readonly Dictionary<GameEntity, UiBuildItemView> _repairItemViews = new();
+    private readonly Dictionary<GameEntity, UiBuildItemView> _demolitionItemViews = new();
+    private readonly Dictionary<GameEntity, UiAnimationItemView> _sleepItemViews = new();
+    private readonly Dictionary<GameEntity, UiBuildItemView> _questItemViews = new();
+    private readonly Dictionary<GameEntity, UiBuildItemView> _textItemViews = new();
+
+    // Scratch lists reused by every late tick, so the per-frame pass makes no new lists.
+    private readonly List<GameEntity> _canCollectRewardsBuildings = new();
+    private readonly List<GameEntity> _sleepBuildings = new();
+    private readonly List<GameEntity> _needHideItems = new();
+
+    private readonly ICameraProvider _cameraProvider;
+    private readonly IBuildingActionServices _actions;
+    private readonly IInputController _input;
+    private readonly IMapSettingsBase _mapSettings;
+    private readonly IconSettings _icons;
+    private readonly IBuildingsBase _buildingsBase;
+    private readonly IBuildingMapService _buildingMap;
+    private readonly IBuildSetting _buildSetting;
+    private readonly IBuildingCraftService _craft;
+    private readonly IBuildingsProvider _buildingsProvider;
+    private readonly IPlayerService _playerService;
+    private readonly IPlayerResourcesServices _resources;
+    private readonly UiBuildingInfoViewController _infoPanel;
+    private readonly ITweenEngine _tweens;
+    private readonly TimeProvider _time;
+
+    public UiBuildingIndicatorViewController(UiBuildingIndicatorView view, ILocalizationProvider localization,
+        ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IBuildingActionServices actions,
+        IInputController input, IMapSettingsBase mapSettings, IconSettings icons, IBuildingsBase buildingsBase, IBuildingMapService buildingMap,
+        IBuildSetting buildSetting, IBuildingCraftService craft, IBuildingsProvider buildingsProvider, IPlayerService playerService,
+        IPlayerResourcesServices resources, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, FrameLoop loop)
+        : base(view, localization, localizationSetter, signalBus)
+    {
+        _cameraProvider = cameraProvider;
+        _actions = actions;
+        _input = input;
+        _mapSettings = mapSettings;
+        _icons = icons;
+        _buildingsBase = buildingsBase;
+        _buildingMap = buildingMap;
+        _buildSetting = buildSetting;
+        _craft = craft;
+        _buildingsProvider = buildingsProvider;
+        _playerService = playerService;
+        _resources = resources;
+        _infoPanel = infoPanel;
+        _tweens = tweens;
+        _time = loop.ScaledTimeProvider;
+    }
+
+    /// <summary>Emits the building whose quest marker was tapped.</summary>
+    public Observable<BuildingView> OnQuestBuildingSelect => _onQuestBuildingSelect;
+
+    /// <summary>How many markers of each kind stand now (construction, upgrade, reward, repair, demolition, sleep, quest, text, objects).</summary>
+    public (int Build, int Upgrade, int Reward, int Repair, int Demolition, int Sleep, int Quest, int Text, int Objects) Counts =>
+        (_buildItemViews.Count, _upgradeItemViews.Count, _rewardItemViews.Count, _repairItemViews.Count, _demolitionItemViews.Count,
+            _sleepItemViews.Count, _questItemViews.Count, _textItemViews.Count, _objectItemViews.Count);
+
+    public UiBuildItemView? GetRewardMarker(GameEntity entity) => _rewardItemViews.GetValueOrDefault(entity);
+    public UiBuildItemView? GetRepairMarker(GameEntity entity) => _repairItemViews.GetValueOrDefault(entity);
+    public UiBuildItemView? GetBuildMarker(GameEntity entity) => _buildItemViews.GetValueOrDefault(entity);
+    public UiBuildItemView? GetUpgradeMarker(GameEntity entity) => _upgradeItemViews.GetValueOrDefault(entity);
+    public UiBuildItemView? GetDemolitionMarker(GameEntity entity) => _demolitionItemViews.GetValueOrDefault(entity);
+    public UiAnimationItemView? GetSleepMarker(GameEntity entity) => _sleepItemViews.GetValueOrDefault(entity);
+    public UiBuildItemView? GetQuestMarker(GameEntity entity) => _questItemViews.GetValueOrDefault(entity);
+    public UiBuildItemView? GetTextMarker(GameEntity entity) => _textItemViews.GetValueOrDefault(entity);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _tweens.EnableButtonEffects(View);
+        View.Owner.SetAsFirstSibling();
+        View.CollectionStatetem.CollectionTemplate.ForefingerHand.SetActive(false);
+        Show();
+
+        _actions.OnBuildComplete.Subscribe(e => Remove(_buildItemViews, e)).AddTo(Disposables);
+        _actions.OnUpgradeComplete.Subscribe(e => Remove(_upgradeItemViews, e)).AddTo(Disposables);
+        _actions.OnRepairStart.Subscribe(ShowRepairStart).AddTo(Disposables);
+        _actions.OnRepairComplete.Subscribe(e => Remove(_repairItemViews, e)).AddTo(Disposables);
+        _actions.OnDemolitionStart.Subscribe(e =>
+        {
+            Remove(_upgradeItemViews, e);
+            Remove(_repairItemViews, e);
+        }).AddTo(Disposables);
+        _actions.OnDemolitionComplete.Subscribe(e => Remove(_demolitionItemViews, e)).AddTo(Disposables);
+        _actions.OnDemolitionCancel.Subscribe(e =>
+        {
+            Remove(_demolitionItemViews, e);
+            CheckRepairBuildings();
+        }).AddTo(Disposables);
+        _actions.OnProfitCollect.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
+        _actions.OnSetNeedRepair.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
+        SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
+        SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
+    }
+
+    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime) =>
+        SetTimeLeft(GetOrAdd(_buildItemViews, entity, _icons.Construction), leftTime);
+
+    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime) =>
+        SetTimeLeft(GetOrAdd(_upgradeItemViews, entity, _icons.IconUp), leftTime);
+
+    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime) =>
+        SetTimeLeft(GetOrAdd(_demolitionItemViews, entity, _icons.Demolition), leftTime);
+
+    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
+    {
+        var marker = GetOrAdd(_repairItemViews, entity, _icons.RepairGreen);
+        if (marker.ImageAction.Sprite != _icons.RepairGreen?.UiSprite) marker.ImageAction.Sprite = _icons.RepairGreen?.UiSprite;
+        SetTimeLeft(marker, leftTime);
+    }
+
+    public void LateTick()
+    {
+        var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
+        PlaceAll(_buildItemViews, 1f);
+        PlaceAll(_upgradeItemViews, 1f);
+        PlaceAll(_demolitionItemViews, 1f);
+        PlaceAll(_repairItemViews, 1f);
+        CheckProfitBuildings();
+        PlaceAll(_rewardItemViews, 1f);
+        CheckSleepBuilding();
+        foreach (var (entity, marker) in _sleepItemViews) ApplyPosition(entity, marker, scale);
+        PlaceAll(_questItemViews, scale);
+        foreach (var (obj, icon) in _objectItemViews) ApplyObjectPosition(obj, icon, 1f);
+        PlaceAll(_textItemViews, scale);
+    }
+
+    public void Reset()
+    {
+        View.CollectionStatetem.Clear();
+        View.CollectionAnimationItem.Clear();
+        View.CollectionTouristItem.Clear();
+        _buildItemViews.Clear();
+        _upgradeItemViews.Clear();
+        _rewardItemViews.Clear();
+        _repairItemViews.Clear();
+        _demolitionItemViews.Clear();
+        _sleepItemViews.Clear();
+        _questItemViews.Clear();
+        _textItemViews.Clear();
+        _objectItemViews.Clear();
+    }
+
+    public override void Dispose()
+    {
+        _onQuestBuildingSelect.Dispose();
+        base.Dispose();
+    }
+
+    // A marker of the building table, made by AddItemBuilding; a tap on it taps the building.
+    private UiBuildItemView AddItemBuilding(GameEntity entity, IconSprite? icon, bool setNativeSize, IconSprite? iconBg, IconSprite? iconBacklight)
+    {
+        var marker = View.CollectionStatetem.AddItem();
+        marker.ForefingerHand.SetActive(false);
+        SetIcon(marker.ImageAction, icon, setNativeSize);
+        marker.IconBg.Owner.SetActive(iconBg != null);
+        marker.IconBg.Sprite = iconBg?.UiSprite;
+        marker.IconBacklight.Owner.SetActive(iconBacklight != null);
+        marker.IconBacklight.Sprite = iconBacklight?.UiSprite;
+        marker.ButtonBuild.OnClick.AddListener(() =>
+        {
+            if (entity is { isEnabled: true, hasView: true } && entity.view.Value is BuildingView view) _input.SelectBuilding(view, true);
+        });
+        return marker;
+    }
+
+    private UiBuildItemView GetOrAdd(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity, IconSprite? icon)
+    {
+        if (table.TryGetValue(entity, out var marker)) return marker;
+        marker = AddItemBuilding(entity, icon, false, null, null);
+        table[entity] = marker;
+        return marker;
+    }
+
+    private void SetTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
+    {
+        if (!marker.Owner.ActiveSelf) return;
+        if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
+        marker.TextLeftTime.Value = Localization.GetTime(leftTime);
+    }
+
+    private static void SetIcon(Image image, IconSprite? icon, bool setNativeSize)
+    {
+        image.Sprite = icon?.UiSprite;
+        // The bubbles' coins are drawn at the marker's icon size: the painted sprites are larger than a badge.
+        _ = setNativeSize;
+    }
+
+    private static void Remove<TView>(Dictionary<GameEntity, TView> table, GameEntity entity) where TView : UiView
+    {
+        if (!table.Remove(entity, out var marker)) return;
+        if (!marker.Owner.IsDestroyed) marker.Owner.Destroy();
+    }
+
+    private void CheckRepairBuildings()
+    {
+        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
+            if (_actions.IsNeedsRepair(entity)) ShowRepairStart(entity);
+    }
+
+    private void ShowRepairStart(GameEntity entity)
+    {
+        if (_repairItemViews.ContainsKey(entity)) return;
+        var marker = AddItemBuilding(entity, _icons.RepairOrange, false, null, null);
+        _repairItemViews[entity] = marker;
+        if (_actions.IsInRepairProcess(entity, out var left)) SetTimeLeft(marker, left);
+        else marker.ImageLeftTime.SetActive(false);
+    }
+
+    private void PlaceAll(Dictionary<GameEntity, UiBuildItemView> table, float scale)
+    {
+        foreach (var (entity, marker) in table) ApplyPosition(entity, marker, scale);
+    }
+
+    private void ApplyPosition(GameEntity entity, UiView marker, float scale)
+    {
+        var hide = entity is not { isEnabled: true } || _buildingMap.IsBuildingStartDragFromUi(entity) || _infoPanel.IsShow;
+        if (hide && marker.Owner.ActiveSelf) marker.Owner.SetActive(false);
+        else if (!hide && !marker.Owner.ActiveSelf) marker.Owner.SetActive(true);
+        if (!marker.Owner.ActiveSelf || !entity.hasView || entity.view.Value is not { } view || view.ViewObject.IsDestroyed) return;
+
+        marker.Owner.Rect.LocalScale = new Vector2(scale);
+        Vector3 point;
+        if (entity.isBuilding && view is BuildingView building) point = GetBuildingIconPoint(entity, building);
+        else point = view.ViewObject.Transform.Position + Vector3.UnitY * ObjectIconHeight;
+        marker.Owner.Rect.Position = _cameraProvider.GetScreenPosition(point);
+    }
+
+    private void ApplyObjectPosition(SceneObject obj, UiTouristItemView icon, float scale)
+    {
+        if (obj.IsDestroyed || icon.Owner.IsDestroyed || !icon.Owner.ActiveSelf) return;
+        icon.Owner.Rect.LocalScale = new Vector2(scale);
+        icon.Owner.Rect.Position = _cameraProvider.GetScreenPosition(obj.Transform.Position + Vector3.UnitY * ObjectIconHeight);
+    }
+
+    private Vector3 GetBuildingIconPoint(GameEntity entity, BuildingView view)
+    {
+        Vector3 world;
+        Vector2 offset;
+        var grid = entity.hasBuildingType ? _buildingsBase.GetBuildingByType(entity.buildingType.value).GridSize : new GridSize(1, 1);
+        var size = new Vector2Int(grid.X, grid.Y);
+        if (_actions.IsInUpgradeProcess(entity, out _) || _actions.IsInDemolitionProcess(entity, out _))
+        {
+            world = view.GetCenterConstruction();
+            offset = _mapSettings.GetOffsetIconByGridSizesUpgradeProcess(size);
+        }
+        else if (_actions.IsInBuildProcess(entity, out _))
+        {
+            world = view.GetCenterConstruction();
+            offset = _mapSettings.GetOffsetIconByGridSizesBuildProcess(size);
+        }
+        else
+        {
+            world = view.GetCenter();
+            offset = GetIconOffset(entity);
+        }
+
+        return new Vector3(world.X + offset.X, world.Y + offset.Y, world.Z);
+    }
+
+    private Vector2 GetIconOffset(GameEntity entity)
+    {
+        if (!entity.hasBuildingType) return Vector2.Zero;
+        var offsets = _buildingsBase.GetBuildingByType(entity.buildingType.value).IconOffsetPos;
+        var level = entity.hasBuildingLevel ? entity.buildingLevel.Value : 0;
+        var index = Math.Max(level - 1, 0);
+        return index < offsets.Count ? offsets[index] : Vector2.Zero;
+    }
+}

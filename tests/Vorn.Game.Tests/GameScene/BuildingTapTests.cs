@@ -1,0 +1,239 @@
+using System.Numerics;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
+using Vorn.Game.Tests.Fakes;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Input;
+using Vorn.Platform.Host;
+using Vorn.Platform.Ui.Tree;
+
+namespace Vorn.Game.Tests.GameScene;
+
+/// <summary>A new game on the real scene, driven through the window's pointer as the head reports it.</summary>
+internal sealed class TapDriver(GameSceneRun run)
+{
+    public GameSceneRun Run { get; } = run;
+    public T Get<T>() where T : notnull => Run.Container.Resolve<T>();
+
+    /// <summary>A press and release at a window point, a frame each.</summary>
+    public void TapWindow(Vector2 window)
+    {
+        foreach (var down in new[] { false, true, false })
+            Run.App.Update(1 / 60.0, new InputFrame { PointerX = window.X, PointerY = window.Y, PrimaryDown = down });
+    }
+
+    public void Tap(RectTransform rect)
+    {
+        Run.App.UiRoot.ForceLayout();
+        TapWindow(Run.App.UiRoot.ScreenToWindow(rect.WorldBounds.Center));
+    }
+
+    /// <summary>The camera glides to the building, then the building is tapped where it stands on screen.</summary>
+    public void TapBuilding(GameEntity entity)
+    {
+        var view = (BuildingView)entity.view.Value;
+        Get<IInputController>().MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
+        Run.Frames(60);
+        var screen = Get<ICameraProvider>().GetScreenPosition(view.GetCenter());
+        TapWindow(Run.App.UiRoot.ScreenToWindow(screen));
+        Run.Frames(2);
+    }
+
+    /// <summary>Moves the game's clock on and runs a frame, so the timers see the new time.</summary>
+    public void Wait(TimeSpan time)
+    {
+        Run.Services.Clock.As<Microsoft.Extensions.Time.Testing.FakeTimeProvider>().Advance(time);
+        Run.Frames(2);
+    }
+
+    /// <summary>Builds the building through its upgrade and lets a profit cycle finish.</summary>
+    public void BuildAndWaitForProfit(GameEntity entity)
+    {
+        var actions = Get<IBuildingActionServices>();
+        if (entity.buildingLevel.Value == 0) actions.StartUpgrade(entity, actions.GetPriceUpgradeStartByCurrencies(entity)[0], null, null);
+        Wait(TimeSpan.FromHours(1));
+        Wait(TimeSpan.FromHours(1));
+    }
+
+    /// <summary>The first building on the map that can be tapped and produces Soft.</summary>
+    public GameEntity FirstWithProfit()
+    {
+        var actions = Get<IBuildingActionServices>();
+        var table = Get<Vorn.Game.Buildings.Data.IBuildingsBase>();
+        return Get<IBuildingsProvider>().GetBuildingsOnMap().First(e => !e.isBlocked && !actions.IsInBuildProcess(e, out _)
+            && table.GetBuildingByType(e.buildingType.value).GetProfitCurrenciesByLevel(1).Any(c => c.Type == ECurrencyType.Soft));
+    }
+}
+
+internal static class ClockExtensions
+{
+    public static T As<T>(this TimeProvider clock) where T : TimeProvider => (T)clock;
+}
+
+[Collection(LogCollection.Name)]
+public sealed class BuildingTapTests
+{
+    [Fact]
+    public void A_tap_opens_the_bar_of_a_building_with_nothing_ready_its_upgrade_builds_it_and_a_later_tap_collects_its_profit_with_the_flight()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        var actions = game.Get<IBuildingActionServices>();
+        var player = game.Get<IPlayer>();
+        var bar = game.Get<UiBuildingSelectViewController>();
+
+        game.TapBuilding(building);
+        Assert.True(bar.IsShow);
+        Assert.True(game.Get<UiBuildingInfoViewController>().IsShow);
+        Assert.False(game.Get<UiDownLeftViewController>().IsBodyShown);
+        var upgrade = Assert.Single(bar.ActionButtons);
+        Assert.True(upgrade.IsUpgradeButton);
+        var price = actions.GetPriceUpgradeStartByCurrencies(building)[0];
+        Assert.Equal(price.Amount.ToString(), upgrade.TextPrice.Value);
+
+        var coins = player.Coins.CurrentValue;
+        game.Tap(upgrade.Button.Rect);
+        Assert.True(actions.IsInUpgradeProcess(building, out _));
+        Assert.Equal(coins - price.Amount, player.Coins.CurrentValue);
+
+        // The same building tapped again closes the bar.
+        game.TapBuilding(building);
+        Assert.False(bar.IsShow);
+        game.Wait(TimeSpan.FromHours(1));
+        run.Frames(5);
+        Assert.True(actions.CanCollectProfit(building, out _));
+
+        coins = player.Coins.CurrentValue;
+        game.TapBuilding(building);
+        Assert.False(actions.CanCollectProfit(building, out _));
+        Assert.True(player.Coins.CurrentValue > coins);
+        Assert.False(bar.IsShow);
+        Assert.Contains(game.Get<UiFxViewController>().View.PoolFxItem.Items, i => i.Owner.ActiveSelf);
+
+        game.TapBuilding(building);
+        Assert.True(bar.IsShow);
+    }
+
+    [Fact]
+    public void A_reward_bubble_stands_while_profit_waits_every_marker_hides_while_the_info_panel_is_open_and_tapping_the_bubble_collects()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        Assert.Null(markers.GetRewardMarker(building));
+
+        game.BuildAndWaitForProfit(building);
+        var bubble = markers.GetRewardMarker(building);
+        Assert.NotNull(bubble);
+        Assert.True(bubble.Owner.ActiveSelf);
+
+        // With another building's bar open, every marker hides; closing it shows them again.
+        var other = game.Get<IBuildingsProvider>().GetBuildingsOnMap().First(e => e != building && !e.isBlocked);
+        game.Get<UiBuildingInfoViewController>().Open(other);
+        run.Frames(1);
+        Assert.False(bubble.Owner.ActiveSelf);
+        game.Get<UiBuildingInfoViewController>().Hide();
+        run.Frames(1);
+        Assert.True(bubble.Owner.ActiveSelf);
+
+        game.Get<IInputController>().MoveCameraTo(((BuildingView)building.view.Value).GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+        game.Tap(bubble.ButtonBuild.Rect);
+        run.Frames(1);
+        Assert.False(game.Get<IBuildingActionServices>().CanCollectProfit(building, out _));
+        Assert.Null(markers.GetRewardMarker(building));
+    }
+
+    [Fact]
+    public void Zoom_scales_the_sleep_quest_and_text_markers_but_not_the_reward_bubble()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        game.BuildAndWaitForProfit(building);
+        markers.UpdateQuestInfo(building, true);
+        markers.ShowText(building, "Hello");
+        var camera = game.Get<ICameraProvider>();
+        camera.MainCamera.OrthographicSize = camera.MaxCameraOrthographicSize;
+        run.Frames(1);
+
+        Assert.Equal(Vector2.One, markers.GetRewardMarker(building)!.Owner.Rect.LocalScale);
+        Assert.Equal(new Vector2(0.5f), markers.GetQuestMarker(building)!.Owner.Rect.LocalScale);
+        Assert.Equal(new Vector2(0.5f), markers.GetTextMarker(building)!.Owner.Rect.LocalScale);
+    }
+
+    [Fact]
+    public void Demolition_takes_a_second_tap_while_the_click_again_hint_shows_and_the_bar_then_offers_complete_now_and_cancel()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var actions = game.Get<IBuildingActionServices>();
+        var building = game.Get<IBuildingsProvider>().GetBuildingsOnMap().FirstOrDefault(e => !e.isBlocked && actions.CanDemolition(e));
+        Assert.NotNull(building);
+        var bar = game.Get<UiBuildingSelectViewController>();
+        game.TapBuilding(building);
+        if (!bar.IsShow) game.TapBuilding(building);
+        Assert.True(bar.IsShow);
+
+        // The demolish button sits in the move mode's view, which the move mode shows.
+        var moveView = game.Get<Ui.Windows.Buildings.UiBuildingMoveView>();
+        moveView.Show(true);
+        var demolish = moveView.ButtonDemolition;
+        Assert.True(demolish.Owner.ActiveInHierarchy);
+        demolish.Click();
+        Assert.False(actions.IsInDemolitionProcess(building, out _));
+        Assert.True(game.Get<UiHintViewController>().SimpleHintIsOpen);
+
+        demolish.Click();
+        run.Frames(2);
+        Assert.True(actions.IsInDemolitionProcess(building, out _));
+        Assert.True(bar.IsShow);
+        Assert.True(bar.View.ButtonCancel.Owner.ActiveSelf);
+        Assert.Single(bar.ActionButtons);
+    }
+
+    [Fact]
+    public void The_level_up_window_hides_every_other_window_and_ok_brings_them_back()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var corner = game.Get<UiTopLeftViewController>();
+        Assert.True(corner.IsShow);
+        var player = game.Get<IPlayerService>();
+        player.AddCurrencies([new CurrencyVo(ECurrencyType.Xp, player.GetXpByLevel(1) + 1)], false, false, false);
+        run.Frames(2);
+
+        var levelUp = game.Get<UiLevelUpViewController>();
+        Assert.True(levelUp.IsShow);
+        Assert.False(corner.IsShow);
+        Assert.Equal("2", levelUp.View.TextLevel.Value);
+
+        levelUp.View.ButtonOk.Click();
+        run.Frames(30);
+        Assert.False(levelUp.IsShow);
+        Assert.True(corner.IsShow);
+        Assert.True(levelUp.TutorialLevelUp);
+    }
+}

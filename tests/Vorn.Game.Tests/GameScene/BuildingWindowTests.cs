@@ -1,0 +1,75 @@
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Tests.Fakes;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.LevelUp;
+
+namespace Vorn.Game.Tests.GameScene;
+
+[Collection(LogCollection.Name)]
+public sealed class BuildingWindowTests
+{
+    [Theory]
+    [InlineData(false, 105, 25)]
+    [InlineData(true, 100, 20)]
+    public void The_rewards_popup_credits_once_whether_or_not_its_caller_has_credited_them_already(bool credited, int soft, int hard)
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(5);
+        var player = run.Container.Resolve<IPlayer>();
+        run.Container.Resolve<IPlayerService>().AddCurrencies([new CurrencyVo(ECurrencyType.Soft, 100 - player.Coins.CurrentValue)], false, false, false);
+        var popup = run.Container.Resolve<UiRewardsCollectViewController>();
+        // A fresh copy of the list: crediting must not rest on a shared list being emptied.
+        var rewards = new List<CurrencyVo> { new(ECurrencyType.Soft, 5), new(ECurrencyType.Hard, 5) };
+        var closed = 0;
+        popup.Open(new RewardsCollectData(rewards.ToList(), "Header", "Caption") { IsCredited = credited }, () => closed++);
+        Assert.Equal(2, popup.View.CollectionRewardItemView.Count);
+
+        popup.View.ButtonPickUp.Click();
+        popup.View.ButtoClose.Click();
+        run.Frames(2);
+
+        Assert.Equal(soft, player.Coins.CurrentValue);
+        Assert.Equal(hard, player.Cash.CurrentValue);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void The_info_panel_shows_the_upgrade_face_over_profit_and_a_speed_up_for_hard_finishes_the_upgrade_and_closes_the_bar()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        game.BuildAndWaitForProfit(building);
+        var actions = game.Get<IBuildingActionServices>();
+        game.TapBuilding(building);
+        game.TapBuilding(building);
+        var bar = game.Get<UiBuildingSelectViewController>();
+        Assert.True(bar.IsShow);
+        var info = game.Get<UiBuildingInfoViewController>();
+        run.Frames(2);
+        Assert.True(info.View.SliderRoot.ActiveSelf);
+        Assert.Equal(game.Get<Ui.Framework.Icons.IconSettings>().ProgressYellow!.UiSprite, info.View.ImageSliderProgress.Sprite);
+
+        game.Tap(Assert.Single(bar.ActionButtons).Button.Rect);
+        Assert.True(actions.IsInUpgradeProcess(building, out _));
+        run.Frames(2);
+        Assert.Equal(game.Get<Ui.Framework.Icons.IconSettings>().IconUp!.UiSprite, info.View.ImageProduction.Sprite);
+        // A new game holds building boosters, so the booster button stands where the speed-up would.
+        Assert.True(info.View.ButtonBooster.Owner.ActiveSelf);
+        Assert.False(info.View.RootSpeedUp.ActiveSelf);
+
+        var cash = game.Get<IPlayer>().Cash.CurrentValue;
+        var price = actions.GetPriceUpgradeComplete(building, out _).Amount;
+        info.ButtonSpeedUpClick();
+        run.Frames(3);
+        Assert.False(actions.IsInUpgradeProcess(building, out _));
+        Assert.Equal(cash - price, game.Get<IPlayer>().Cash.CurrentValue);
+        Assert.False(bar.IsShow);
+    }
+}
