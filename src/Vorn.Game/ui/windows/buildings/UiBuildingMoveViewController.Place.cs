@@ -168,7 +168,7 @@ public sealed partial class UiBuildingMoveViewController
     {
         _hintDisposable?.Dispose();
         _hintDisposable = null;
-        Observable.Timer(TimeSpan.FromSeconds(HintFlagResetSeconds), _timeProvider).Subscribe(_ => _hintButtonFlag = false).AddTo(Disposables);
+        _hintFlagReset.Disposable = Observable.Timer(TimeSpan.FromSeconds(HintFlagResetSeconds), _timeProvider).Subscribe(_ => _hintButtonFlag = false);
         if (_hint == null) return false;
         _hints.CloseHint(_hint, null);
         _hint = null;

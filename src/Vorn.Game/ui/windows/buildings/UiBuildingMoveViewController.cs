@@ -58,6 +58,10 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private readonly TimeProvider _timeProvider;
     private readonly GameInput? _input;
 
+    // The window's own pending steps: each new one replaces the last, and all end with the window.
+    private readonly SerialDisposable _unblock = new();
+    private readonly SerialDisposable _hide = new();
+    private readonly SerialDisposable _hintFlagReset = new();
     private GameEntity? _lastSelectedBuilding;
     private IDisposable? _hintDisposable;
     private UiView? _hint;
@@ -162,7 +166,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     public void Open()
     {
         _inputController.SetBlocked(true);
-        Observable.NextFrame(_frameProvider).Subscribe(_ => _inputController.SetBlocked(false)).AddTo(Disposables);
+        _unblock.Disposable = Observable.NextFrame(_frameProvider).Subscribe(_ => _inputController.SetBlocked(false));
         _uiSchemeDown.Value.Hide(false);
         ShowWithAnimation(null);
 
@@ -189,17 +193,19 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         CheckShowDemolitionButton(entity);
         CheckShowStorageButton(entity);
         UiBuildingMoveViewTemplate.Arrange(View);
+        // A close asked for in this frame must not hide the window that opens now.
+        _hide.Disposable = null;
         Show();
         complete?.Invoke();
     }
 
     public override void HideWithAnimation(Action? complete)
     {
-        Observable.NextFrame(_frameProvider).Subscribe(_ =>
+        _hide.Disposable = Observable.NextFrame(_frameProvider).Subscribe(_ =>
         {
             Hide();
             complete?.Invoke();
-        }).AddTo(Disposables);
+        });
     }
 
     /// <summary>The tutorial's pointing hand over the window.</summary>
@@ -212,6 +218,9 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     public override void Dispose()
     {
         _hintDisposable?.Dispose();
+        _unblock.Dispose();
+        _hide.Dispose();
+        _hintFlagReset.Dispose();
         _onPlaceBuilding.Dispose();
         _onRotateBuilding.Dispose();
         base.Dispose();

@@ -88,7 +88,8 @@ public sealed partial class UiBuildingsShopViewController
         card.TextBuildingTime.Value = Localization.GetTime(TimeSpan.FromSeconds(data.BuildTimeSeconds));
         SetCommonBackSideValues(card, data);
 
-        card.ButtonSelect.OnClick.Subscribe(() => HandlerSelectBuilding(card)).AddTo(Disposables);
+        // The card's own subscription goes with the card when the list is cleared.
+        card.Owner.BindToLifetime(card.ButtonSelect.OnClick.Subscribe(() => HandlerSelectBuilding(card)));
         card.DragTrigger.BeginDrag.AddListener(e => OnCardBeginDrag(card, e));
         card.DragTrigger.Drag.AddListener(e => OnCardDrag(card, e));
         card.DragTrigger.EndDrag.AddListener(e => OnCardEndDrag(card, e));
