@@ -101,4 +101,22 @@ public sealed class PlacementSaveTests
         Assert.False(flower.hasBuildingStartDragData);
         Assert.Contains(flower, scene.Run.Container.Resolve<IBuildingsProvider>().GetBuildingsInStorage());
     }
+
+    [Fact]
+    public void A_building_saved_in_the_middle_of_a_move_is_written_where_it_stood_and_as_it_faced()
+    {
+        using var scene = new PlacementScene();
+        var cell = scene.FindAnchor(EBuildingType.OxygenPlant, Ground.Land);
+        var plant = Placed(scene, EBuildingType.OxygenPlant, cell);
+        scene.Lift(plant);
+        scene.Mouse.Tap(scene.Move.View.ButtonRotate.Rect);
+        scene.Mouse.Frames(30);
+        plant.ReplaceBuildingGridPosition(scene.FindAnchor(EBuildingType.OxygenPlant, Ground.Water));
+
+        var record = Assert.Single(scene.Run.Container.Resolve<IBuildingsDataServices>().GetBuildingsVo(),
+            r => r.Type == EBuildingType.OxygenPlant);
+
+        Assert.Equal(cell, record.GridPosition);
+        Assert.Equal(EDirection.North, record.Direction);
+    }
 }
