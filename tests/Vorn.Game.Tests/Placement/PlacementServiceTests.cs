@@ -1,6 +1,9 @@
 using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Fakes;
@@ -98,5 +101,29 @@ public sealed class PlacementServiceTests
         Assert.Equal(EDirection.West, entity.buildingDirection.Value);
         Assert.Equal(90f, model.EulerAnglesDegrees.Y, 1);
         Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void An_active_discount_is_used_up_by_placing_a_bought_building_and_only_then()
+    {
+        using var scene = new PlacementScene();
+        var player = scene.Run.App.Project!.Container.Resolve<IPlayer>();
+        player.AddActiveBooster([EBoosterType.Discount10]);
+        var plant = scene.Drop(EBuildingType.OxygenPlant, scene.FindAnchor(EBuildingType.OxygenPlant, Ground.Land));
+        var coins = player.Coins.CurrentValue;
+        var price = scene.Run.Container.Resolve<IBuildingActionServices>().GetPriceBuildStart(plant, out _).Amount;
+        Assert.True(price < 100);
+
+        // Moving a building that already stands uses nothing.
+        var standing = scene.Run.Container.Resolve<IBuildingsProvider>().GetBuildingsOnMap().First(b => !b.isBlocked && b != plant);
+        standing.AddBuildingStartDragData(standing.buildingGridPosition.Value);
+        scene.Placement.PlaceBuildingOnMap(standing, false);
+        Assert.Single(player.ActiveBoosters);
+
+        scene.Mouse.Tap(scene.Move.View.ButtonPlace.Rect);
+        scene.Mouse.Frames(2);
+
+        Assert.Empty(player.ActiveBoosters);
+        Assert.Equal(coins - price, player.Coins.CurrentValue);
     }
 }
