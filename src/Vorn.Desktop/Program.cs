@@ -1,7 +1,5 @@
 using Vorn.Desktop.Hosting;
-#if DEBUG
 using Vorn.Desktop.Logging;
-#endif
 using Vorn.Platform.Logging;
 
 namespace Vorn.Desktop;

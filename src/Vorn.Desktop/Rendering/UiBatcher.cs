@@ -125,7 +125,11 @@ internal sealed class UiBatcher : IFontStashRenderer2, IDisposable
         Flush();
         _texture = null;
         // Later passes set their own states; leave the scissor off so nothing else is clipped by accident.
+        // The device applies a rasterizer state only at its next draw, and a clear honours the scissor
+        // box, so the box is also opened to the whole target: a list that ends clipped cannot clip the
+        // next frame.
         _device.RasterizerState = _unclipped;
+        _device.ScissorRectangle = _device.Viewport.Bounds;
     }
 
     public void Dispose() => _effect.Dispose();

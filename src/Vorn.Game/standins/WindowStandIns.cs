@@ -3,11 +3,9 @@ using R3;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Effects;
@@ -82,9 +80,6 @@ public sealed class UiSettingsViewControllerStandIn(
     public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
-public sealed class UiBuildingSelectConfirmViewControllerStandIn(
-    UiBuildingSelectConfirmView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingSelectConfirmView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiBuildingCraftViewControllerStandIn(
     UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -110,16 +105,6 @@ public sealed class UiPlayerResourcesViewControllerStandIn(
     : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-
-public sealed class UiInventoryViewControllerStandIn(
-    UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : SelfClosingWindowStandIn<UiInventoryView, SignalInventoryOpen, SignalInventoryClose>(view, localization, localizationSetter, signalBus),
-        IUiInventoryViewController
-{
-    /// <summary>The tab the inventory opens on next.</summary>
-    public EInventoryFilter LastActiveToggle => EInventoryFilter.Building;
-}
-
 
 public sealed class UiPlayerResourcesSelectViewControllerStandIn(
     UiPlayerResourcesSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

@@ -29,6 +29,9 @@ public abstract class Collider : SceneComponent
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>The layer the world filed it under.</summary>
+    internal int RegistryLayer { get; set; }
+
     /// <summary>The shape in local space: a box of this centre and size (a plane has no height).</summary>
     internal abstract Vector3 LocalCenter { get; }
 

@@ -20,14 +20,24 @@ public interface IPhysicsQueries
     int OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask, Collider[] results);
 }
 
-/// <summary>The colliders of one <see cref="SceneWorld"/>, queried by a plain scan (a map holds a few hundred).</summary>
+/// <summary>
+/// The colliders of one <see cref="SceneWorld"/>, filed by layer so a query scans only the layers of its
+/// mask (the camera's ground casts never look at the thousands of building boxes).
+/// </summary>
 public sealed class PhysicsWorld : IPhysicsQueries
 {
+    private const int LayerCount = 32;
     private static readonly Comparison<RaycastHit> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
-    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider>[] _byLayer = new List<Collider>[LayerCount];
+    private int _count;
+
+    public PhysicsWorld()
+    {
+        for (var i = 0; i < LayerCount; i++) _byLayer[i] = new List<Collider>();
+    }
 
     /// <summary>Registered colliders, live or not.</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _count;
 
     public bool Raycast(in Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
@@ -35,15 +45,20 @@ public sealed class PhysicsWorld : IPhysicsQueries
         if (!(maxDistance >= 0f)) return false;
         var found = false;
         var best = float.PositiveInfinity;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var layer = 0; layer < LayerCount; layer++)
         {
-            var collider = _colliders[i];
-            if (!Answers(collider, layerMask)) continue;
-            if (collider.Raycast(ray, maxDistance, out var candidate) && candidate.Distance < best)
+            if (!PhysicsLayers.Contains(layerMask, layer)) continue;
+            var colliders = _byLayer[layer];
+            for (var i = 0; i < colliders.Count; i++)
             {
-                best = candidate.Distance;
-                hit = candidate;
-                found = true;
+                var collider = colliders[i];
+                if (!collider.IsActiveAndEnabled) continue;
+                if (collider.Raycast(ray, maxDistance, out var candidate) && candidate.Distance < best)
+                {
+                    best = candidate.Distance;
+                    hit = candidate;
+                    found = true;
+                }
             }
         }
 
@@ -54,10 +69,13 @@ public sealed class PhysicsWorld : IPhysicsQueries
     {
         results.Clear();
         if (!(maxDistance >= 0f)) return 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var layer = 0; layer < LayerCount; layer++)
         {
-            var collider = _colliders[i];
-            if (Answers(collider, layerMask) && collider.Raycast(ray, maxDistance, out var candidate)) results.Add(candidate);
+            if (!PhysicsLayers.Contains(layerMask, layer)) continue;
+            foreach (var collider in _byLayer[layer])
+            {
+                if (collider.IsActiveAndEnabled && collider.Raycast(ray, maxDistance, out var candidate)) results.Add(candidate);
+            }
         }
 
         results.Sort(_byDistance);
@@ -69,14 +87,17 @@ public sealed class PhysicsWorld : IPhysicsQueries
         var half = Vector3.Abs(halfExtents);
         var stored = 0;
         var dropped = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var layer = 0; layer < LayerCount; layer++)
         {
-            var collider = _colliders[i];
-            if (!Answers(collider, layerMask)) continue;
-            collider.GetWorldBox(out var c, out var a, out var b, out var d);
-            if (!BoxOverlap.Intersects(center, half, c, a, b, d)) continue;
-            if (stored < results.Length) results[stored++] = collider;
-            else dropped++;
+            if (!PhysicsLayers.Contains(layerMask, layer)) continue;
+            foreach (var collider in _byLayer[layer])
+            {
+                if (!collider.IsActiveAndEnabled) continue;
+                collider.GetWorldBox(out var c, out var a, out var b, out var d);
+                if (!BoxOverlap.Intersects(center, half, c, a, b, d)) continue;
+                if (stored < results.Length) results[stored++] = collider;
+                else dropped++;
+            }
         }
 
         if (dropped > 0)
@@ -90,21 +111,31 @@ public sealed class PhysicsWorld : IPhysicsQueries
     internal void Add(Collider collider)
     {
         if (collider.RegistryIndex >= 0) return;
-        collider.RegistryIndex = _colliders.Count;
-        _colliders.Add(collider);
+        var layer = _byLayer[collider.Layer];
+        collider.RegistryLayer = collider.Layer;
+        collider.RegistryIndex = layer.Count;
+        layer.Add(collider);
+        _count++;
     }
 
     internal void Remove(Collider collider)
     {
         var index = collider.RegistryIndex;
         if (index < 0) return;
-        var last = _colliders[^1];
-        _colliders[index] = last;
+        var layer = _byLayer[collider.RegistryLayer];
+        var last = layer[^1];
+        layer[index] = last;
         last.RegistryIndex = index;
-        _colliders.RemoveAt(_colliders.Count - 1);
+        layer.RemoveAt(layer.Count - 1);
         collider.RegistryIndex = -1;
+        _count--;
     }
 
-    private static bool Answers(Collider collider, int layerMask) =>
-        collider.IsActiveAndEnabled && PhysicsLayers.Contains(layerMask, collider.Layer);
+    /// <summary>Files the collider again under its object's new layer.</summary>
+    internal void LayerChanged(Collider collider)
+    {
+        if (collider.RegistryIndex < 0 || collider.RegistryLayer == collider.Layer) return;
+        Remove(collider);
+        Add(collider);
+    }
 }

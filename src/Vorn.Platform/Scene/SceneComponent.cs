@@ -12,6 +12,7 @@ public abstract class SceneComponent
 {
     private bool _enabled = true;
     private bool _enabledNotified;
+    private bool _wantsUpdates = true;
 
     /// <summary>The object carrying this component; set when it is added.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -51,9 +52,62 @@ public abstract class SceneComponent
         {
             if (_enabledNotified == value) return;
             _enabledNotified = value;
+            if (HasUpdate || HasLateUpdate) World.UpdatesChanged(this, value);
+            if (IsRester)
+            {
+                if (value) World.Rest.Enter(this);
+                else World.Rest.Leave(this);
+            }
+
             ActiveChanged(value);
         }
     }
+
+    /// <summary>
+    /// True for a component whose update only moves what is drawn (an idle animation, a texture
+    /// scroll): it rests while the main camera cannot see the ground under it, and its next update is
+    /// handed the whole time it missed. Leave false for anything the game's logic waits on.
+    /// </summary>
+    protected internal virtual bool RestsWhileUnseen => false;
+
+    /// <summary>
+    /// False takes the component out of the per-frame <see cref="Update"/> calls until it is set again:
+    /// one that only waits for a change asks for updates when the change comes and drops them after.
+    /// </summary>
+    protected internal bool WantsUpdates
+    {
+        get => _wantsUpdates;
+        set
+        {
+            if (_wantsUpdates == value) return;
+            _wantsUpdates = value;
+            if (HasUpdate && _enabledNotified) World.UpdatesChanged(this, true);
+        }
+    }
+
+    /// <summary>Set when it joined the world: it overrides <see cref="Update"/> (and does not rest while unseen).</summary>
+    internal bool HasUpdate { get; set; }
+
+    /// <summary>Set when it joined the world: it overrides <see cref="LateUpdate"/>.</summary>
+    internal bool HasLateUpdate { get; set; }
+
+    /// <summary>Its place in the world's update lists while active and enabled; −1 otherwise.</summary>
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int LateUpdateSlot { get; set; } = -1;
+
+    /// <summary>Set when it joined the world: it has an update and rests while unseen.</summary>
+    internal bool IsRester { get; set; }
+
+    /// <summary>Where the world's <see cref="UnseenRest"/> files it while active.</summary>
+    internal object? RestCell { get; set; }
+
+    internal int RestSlot { get; set; } = -1;
+
+    /// <summary>The rest clock's time of its last update.</summary>
+    internal double RestTime { get; set; }
+
+    internal bool RestMoveQueued { get; set; }
 
     /// <summary>Removes this component at once (<see cref="OnDisable"/> and <see cref="OnDestroy"/> run).</summary>
     public void Destroy() => SceneObject.RemoveComponent(this);

@@ -11,6 +11,7 @@ public sealed partial class SceneObject
 {
     private readonly List<SceneComponent> _components = new();
     private List<Renderer>? _renderers;
+    private List<SceneComponent>? _resters;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private int _layer;
@@ -39,7 +40,12 @@ public sealed partial class SceneObject
                 return;
             }
 
+            if (_layer == value) return;
             _layer = value;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Physics.Collider collider) World.Physics.LayerChanged(collider);
+            }
         }
     }
 
@@ -117,13 +123,22 @@ public sealed partial class SceneObject
         World.Unregister(this);
     }
 
+    internal void AddRester(SceneComponent component) => (_resters ??= new List<SceneComponent>(1)).Add(component);
+
+    internal void RemoveRester(SceneComponent component) => _resters?.Remove(component);
+
     internal void AddRenderer(Renderer renderer) => (_renderers ??= new List<Renderer>(1)).Add(renderer);
 
     internal void RemoveRenderer(Renderer renderer) => _renderers?.Remove(renderer);
 
-    /// <summary>The world matrix changed: the renderers here no longer stand where they were baked.</summary>
+    /// <summary>The world matrix changed: the renderers here no longer stand where they were baked, resting updates are filed again.</summary>
     internal void OnTransformChanged()
     {
+        if (_resters != null)
+        {
+            for (var i = 0; i < _resters.Count; i++) World.Rest.Moved(_resters[i]);
+        }
+
         if (_renderers == null) return;
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].Changed();
     }

@@ -25,9 +25,10 @@ internal enum SceneCallback
 public sealed partial class SceneWorld
 {
     private readonly List<SceneObject> _roots = new();
-    // Only components that override Update or LateUpdate, in the order they joined the world.
-    private readonly List<SceneComponent> _updaters = new();
-    private readonly List<SceneComponent> _lateUpdaters = new();
+    // Only active, enabled components that override Update or LateUpdate, in the order they became
+    // so; one that stops being so leaves a hole until the lists are compacted.
+    private readonly UpdateList _updaters = new(late: false);
+    private readonly UpdateList _lateUpdaters = new(late: true);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Camera> _cameras = new();
     private List<SceneComponent> _pendingStart = new();
@@ -40,6 +41,7 @@ public sealed partial class SceneWorld
     {
         Physics = new PhysicsWorld();
         Renderers = new RendererRegistry(this);
+        Rest = new UnseenRest(this);
     }
 
     /// <summary>The colliders of this scene and the ray and overlap queries over them.</summary>
@@ -74,6 +76,9 @@ public sealed partial class SceneWorld
 
     internal RendererRegistry Renderers { get; }
 
+    /// <summary>The updates that rest while the main camera cannot see them.</summary>
+    internal UnseenRest Rest { get; }
+
     /// <summary>Creates an active object at the origin of its parent (a root when none).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
@@ -96,9 +101,10 @@ public sealed partial class SceneWorld
             var count = _updaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = _updaters[i];
-                if (c.IsStarted && c.IsActiveAndEnabled) Invoke(c, SceneCallback.Update, deltaTime);
+                if (_updaters[i] is { IsStarted: true } c) Invoke(c, SceneCallback.Update, deltaTime);
             }
+
+            Rest.Update(deltaTime, MainCamera);
         }
         finally
         {
@@ -115,8 +121,7 @@ public sealed partial class SceneWorld
             var count = _lateUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = _lateUpdaters[i];
-                if (c.IsStarted && c.IsActiveAndEnabled) Invoke(c, SceneCallback.LateUpdate, deltaTime);
+                if (_lateUpdaters[i] is { IsStarted: true } c) Invoke(c, SceneCallback.LateUpdate, deltaTime);
             }
         }
         finally
@@ -160,10 +165,27 @@ public sealed partial class SceneWorld
     internal void Register(SceneComponent component)
     {
         var (update, lateUpdate) = UpdateOverrides.Of(component);
-        if (update) _updaters.Add(component);
-        if (lateUpdate) _lateUpdaters.Add(component);
+        if (update && component.RestsWhileUnseen)
+        {
+            component.IsRester = true;
+            component.SceneObject.AddRester(component);
+        }
+        else
+        {
+            component.HasUpdate = update;
+        }
+
+        component.HasLateUpdate = lateUpdate;
         if (component is Camera camera) _cameras.Add(camera);
         component.Attached();
+    }
+
+    /// <summary>A component with a per-frame callback became active and enabled, or stopped being so.</summary>
+    internal void UpdatesChanged(SceneComponent component, bool active)
+    {
+        if (component.HasUpdate) _updaters.Set(component, active && component.WantsUpdates);
+        if (component.HasLateUpdate) _lateUpdaters.Set(component, active);
+        _componentsNeedCompaction = true;
     }
 
     /// <summary>Queues a component that just became active and enabled for its first start.</summary>
@@ -177,6 +199,7 @@ public sealed partial class SceneWorld
     internal void Unregister(SceneComponent component)
     {
         _componentsNeedCompaction = true;
+        if (component.IsRester) component.SceneObject.RemoveRester(component);
         if (component is Camera camera)
         {
             _cameras.Remove(camera);
@@ -247,8 +270,53 @@ public sealed partial class SceneWorld
     private void CompactComponents()
     {
         if (!_componentsNeedCompaction || _iterating > 0) return;
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.Compact();
+        _lateUpdaters.Compact();
         _componentsNeedCompaction = false;
+    }
+
+    /// <summary>One of the per-frame lists; each member knows its slot, so leaving costs no search.</summary>
+    private sealed class UpdateList(bool late)
+    {
+        private readonly List<SceneComponent?> _items = new();
+
+        public int Count => _items.Count;
+
+        public SceneComponent? this[int index] => _items[index];
+
+        public void Set(SceneComponent component, bool member)
+        {
+            var slot = late ? component.LateUpdateSlot : component.UpdateSlot;
+            if (member == slot >= 0) return;
+            if (member)
+            {
+                SetSlot(component, _items.Count);
+                _items.Add(component);
+            }
+            else
+            {
+                _items[slot] = null;
+                SetSlot(component, -1);
+            }
+        }
+
+        public void Compact()
+        {
+            var kept = 0;
+            for (var i = 0; i < _items.Count; i++)
+            {
+                if (_items[i] is not { } component) continue;
+                SetSlot(component, kept);
+                _items[kept++] = component;
+            }
+
+            _items.RemoveRange(kept, _items.Count - kept);
+        }
+
+        private void SetSlot(SceneComponent component, int slot)
+        {
+            if (late) component.LateUpdateSlot = slot;
+            else component.UpdateSlot = slot;
+        }
     }
 }

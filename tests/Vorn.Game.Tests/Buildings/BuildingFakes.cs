@@ -351,9 +351,18 @@ internal abstract class PlacementFake : IBuildingMapService
         entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
 
     public GameEntity DragStartNewBuildingFromUi(Vector2Int gridPosition, EBuildingType buildingType) => throw new NotSupportedException();
-    public GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding) => throw new NotSupportedException();
-    public void DragStopBuildingFromUi(GameEntity draggableBuilding) => throw new NotSupportedException();
-    public void SetBuildingOnMap(GameEntity entity) => throw new NotSupportedException();
+
+    // Without tiles a stored building cannot come out: it stays where it is.
+    public virtual GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding) => draggableBuilding;
+
+    public virtual void DragStopBuildingFromUi(GameEntity draggableBuilding)
+    {
+    }
+
+    public virtual void SetBuildingOnMap(GameEntity entity)
+    {
+    }
+
     public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix) => throw new NotSupportedException();
     public void DestroyBuilding(GameEntity entity) => throw new NotSupportedException();
     public void RotateBuilding(GameEntity entity, Action? complete) => throw new NotSupportedException();
@@ -363,14 +372,35 @@ internal abstract class PlacementFake : IBuildingMapService
     public void ShowOtherBuildingRoundBase(GameEntity entity, bool show) => throw new NotSupportedException();
     public void ShowPit(GameEntity entity, bool show) => throw new NotSupportedException();
     public void MoveInStorage(GameEntity entity) => throw new NotSupportedException();
-    public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition) => throw new NotSupportedException();
-    public void ResetColorBuildings() => throw new NotSupportedException();
+
+    public virtual void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition)
+    {
+    }
+
+    public virtual void ResetColorBuildings()
+    {
+    }
 }
 
-/// <summary>Placement without tiles or drag state: putting a building down only resumes what it was doing.</summary>
-internal sealed class RestoringPlacement(BuildingPlacementRestore restore) : PlacementFake, IDisposable
+/// <summary>
+/// Placement without tiles or drag state: putting a building down only resumes what it was doing; the
+/// holograms of the booster target picker are real.
+/// </summary>
+internal sealed class RestoringPlacement(BuildingPlacementRestore restore, IBuildingsProvider? buildings = null) : PlacementFake, IDisposable
 {
     private readonly Subject<GameEntity> _onPlaceBuildingOnMap = new();
+
+    public override void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition)
+    {
+        foreach (var building in buildings?.GetBuildingsOnMap() ?? [])
+            if (building.GetBuildingView() is BuildingView view) view.ShowHologram(!condition(building));
+    }
+
+    public override void ResetColorBuildings()
+    {
+        foreach (var building in buildings?.GetBuildingsOnMap() ?? [])
+            if (building.GetBuildingView() is BuildingView view) view.ResetHologram();
+    }
 
     public override Observable<GameEntity> OnPlaceBuildingOnMap => _onPlaceBuildingOnMap;
 

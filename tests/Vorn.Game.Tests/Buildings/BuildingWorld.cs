@@ -71,7 +71,7 @@ internal sealed class BuildingWorld : IDisposable
             Actions, spent, Processes, Items, Random);
         Crafts.Initialize();
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, Crafts, Map);
-        MapService = new RestoringPlacement(new BuildingPlacementRestore(Actions, Crafts));
+        MapService = new RestoringPlacement(new BuildingPlacementRestore(Actions, Crafts), Provider);
         Data = new BuildingsDataServices(game, Factory, MapService, Provider, Actions, Map, new FakeIndicators(), Table);
         Queries = new BuildingMapQueries(Provider, Table, Actions, Crafts, MapService, Random);
 

@@ -107,6 +107,7 @@ internal sealed class EconomyWorld : IDisposable
         ForAll(EBoosterType.Profit20, EBoosterFilter.Profit, 20),
         ForAll(EBoosterType.Robots100, EBoosterFilter.Robots, 100),
         Row(EBoosterType.CraftHotel10Minutes, EBoosterFilter.CraftHotel, 10),
+        Row(EBoosterType.CraftProduction10Minutes, EBoosterFilter.CraftProduction, 10),
         ForAll(EBoosterType.CraftHotelFlashAll, EBoosterFilter.CraftHotel, 0),
         Row(EBoosterType.UniversalKey, EBoosterFilter.None, 0),
     });

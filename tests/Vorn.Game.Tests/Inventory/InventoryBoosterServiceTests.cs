@@ -31,6 +31,7 @@ public sealed class InventoryBoosterServiceTests : IDisposable
         HotelCrafting,
         ProfitBoosted,
         XpOnly,
+        ProductionCrafting,
     }
 
     [Theory]
@@ -176,6 +177,7 @@ public sealed class InventoryBoosterServiceTests : IDisposable
     [InlineData(Map.Running, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedHotel")]
     [InlineData(Map.Hotel, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterCannotAppliedEvent")]
     [InlineData(Map.HotelCrafting, EBoosterType.CraftHotel10Minutes, O.Refused, "BoosterImpossibleApply_CraftHotel")]
+    [InlineData(Map.ProductionCrafting, EBoosterType.CraftProduction10Minutes, O.Applied, null)]
     [InlineData(Map.Repairing, EBoosterType.Tourists500, O.Refused, "BoosterCannotApplied")] // no building rule: nothing fits
     [InlineData(Map.Repairing, EBoosterType.BuildingFlashAll, O.Refused, "BoosterCannotApplied")] // acts on all, not through the picker
     public void The_picker_spends_a_booster_only_on_a_building_it_acts_on(Map target, EBoosterType type, O expected, string? key)
@@ -188,7 +190,7 @@ public sealed class InventoryBoosterServiceTests : IDisposable
         var result = _world.Boosters.ApplyToBuilding(type, building);
 
         Assert.Equal((expected, key), (result.Outcome, result.RefusalKey));
-        // The picker's marking agrees with its confirm (crafts fit but cannot be boosted yet).
+        // The picker's marking agrees with its confirm (a craft flag with no recipe in the slot fits but has nothing to speed up).
         Assert.Equal(expected == O.Applied || target == Map.HotelCrafting, fits);
         if (expected != O.Applied)
         {
@@ -208,6 +210,10 @@ public sealed class InventoryBoosterServiceTests : IDisposable
                 break;
             case EBoosterType.BuildingFlash1:
                 Assert.False(_world.Buildings.Actions.IsNeedsRepair(building!) || building!.isRepairProcessFlag);
+                break;
+            case EBoosterType.CraftProduction10Minutes:
+                // Ten minutes off a ten-minute recipe started now: it is due at once.
+                Assert.Equal(_world.Buildings.Clock.GetUtcTime().AddSeconds(-BuildingWorld.CraftSeconds), building!.craftStartTime.DateTime);
                 break;
             default:
                 Assert.Equal(type, Assert.Single(_world.Buildings.Boosts).BoosterType);
@@ -242,6 +248,10 @@ public sealed class InventoryBoosterServiceTests : IDisposable
                 return boosted;
             case Map.XpOnly:
                 return _world.Buildings.Idle(EBuildingType.Bunker);
+            case Map.ProductionCrafting:
+                var plant = _world.Buildings.CraftBuilding();
+                _world.Buildings.Put(plant, ECraftType.OxygenPlant1);
+                return plant;
             default:
                 return _world.Buildings.Idle();
         }

@@ -29,7 +29,7 @@ internal sealed class InventoryWorld : IDisposable
         // The buildings spend the economy's boosters, as in the game scene.
         Buildings = new BuildingWorld(boosters: Economy.Boosters);
         Inventory = new InventoryService(Economy.Bus, Economy.Service, Settings, Economy.Localization, Dialogs, Buildings.Provider);
-        Boosters = new InventoryBoosterService(Economy.Boosters, Buildings.Player, Buildings.Provider, Buildings.Actions);
+        Boosters = new InventoryBoosterService(Economy.Boosters, Buildings.Player, Buildings.Provider, Buildings.Actions, Buildings.Crafts);
         Button = new UiObject("ButtonAddCell").Rect;
         Button.AnchoredPosition = new System.Numerics.Vector2(40, 60);
     }

@@ -1,5 +1,8 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Inventory;
+using Vorn.Game.World.Input;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
@@ -10,7 +13,6 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.World.Grid;
-using Vorn.Game.World.Input;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -32,7 +34,6 @@ using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Tree;
 
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
@@ -74,6 +75,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(canvases))
         .AddInstaller(BindCollaborators)
         .AddInstaller(c => c.BindInstance(NullServices.Of<IModalWindowController>()))
+        .AddInstaller(c => c.BindInstance(NullServices.Of<IUiFxViewController>()))
         .AddInstaller(GameSceneSignals.Declare));
 
     // What the windows take from the rest of the scene.
@@ -109,6 +111,9 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<IBuildingFactory>());
         c.BindInstance(NullServices.Of<IBuildingsDataServices>());
         c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
+        c.BindInstance(NullServices.Of<IInventoryBoosterService>());
+        c.BindInstance(NullServices.Of<IPlayerSetting>());
+        c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));
     }
 
     private UiObject Canvas(string tag) => _ui.Root.Canvases.Single(c => c.Owner.Tag == tag).Owner;
@@ -131,7 +136,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
         Assert.Contains("Canvas CanvasUIFx not found", _log.Messages);
-        Assert.False(scene.Container.TryResolve<IUiFxViewController>(out _));
+        Assert.False(scene.Container.TryResolve<UiFxViewController>(out _));
 
         var top = scene.Container.Resolve<UiSchemeTop>().GetControllers();
         Assert.Equal(new[] { typeof(UiTopLeftView), typeof(UiTopRightView), typeof(UiPlayerResourcesView) },

@@ -116,7 +116,7 @@ public sealed class HudCornerTests : IDisposable
         _hud.Ui.Run(0.6);
         _hud.Ui.Tap(topRight.View.ButtonAdd.Rect);
 
-        Assert.Equal(new[] { "inventory Building", "resource shop Soft" }, _hud.Signals);
+        Assert.Equal(new[] { "inventory Boosters", "resource shop Soft" }, _hud.Signals);
         Assert.True(topRight.IsBodyShown);
     }
 

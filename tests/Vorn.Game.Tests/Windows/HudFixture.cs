@@ -1,5 +1,6 @@
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Frame.Settings;
@@ -85,8 +86,7 @@ internal sealed class HudFixture : IDisposable
     public UiSettingsViewControllerStandIn Settings() => Init(new UiSettingsViewControllerStandIn(new EmptyViewTemplate<UiSettingsView>().Instantiate(Canvas.Owner),
         Ui.Localization, Ui.Setter, Bus, Sound, new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings())));
 
-    public UiInventoryViewControllerStandIn Inventory() => Init(new UiInventoryViewControllerStandIn(
-        new EmptyViewTemplate<UiInventoryView>().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus));
+    public LastTabInventory Inventory() => new();
 
     public void Dispose()
     {
@@ -99,4 +99,10 @@ internal sealed class HudFixture : IDisposable
         controller.Initialize();
         return controller;
     }
+}
+
+/// <summary>The inventory as the HUD's button sees it: the tab it showed last.</summary>
+internal sealed class LastTabInventory : IUiInventoryViewController
+{
+    public EInventoryFilter LastActiveToggle { get; set; } = EInventoryFilter.Boosters;
 }

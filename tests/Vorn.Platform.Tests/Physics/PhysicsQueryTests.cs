@@ -87,6 +87,22 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_collider_answers_on_the_layer_its_object_moves_to()
+    {
+        var box = Box("crate", PhysicsLayers.Rubbish, new Vector3(0, 0, 5), Vector3.One);
+        var ray = new Ray(new Vector3(0, 0.2f, 0), Vector3.UnitZ);
+
+        box.SceneObject.Layer = PhysicsLayers.Building;
+
+        Assert.False(_world.Physics.Raycast(ray, 500, PhysicsLayers.GetMask("Rubbish"), out _));
+        Assert.True(_world.Physics.Raycast(ray, 500, PhysicsLayers.GetMask("Building"), out var hit));
+        Assert.Same(box.SceneObject, hit.SceneObject);
+        box.SceneObject.Destroy();
+        _world.FlushDestroyed();
+        Assert.False(_world.Physics.Raycast(ray, 500, PhysicsLayers.GetMask("Building"), out _));
+    }
+
+    [Fact]
     public void Raycast_all_lists_every_hit_nearest_first()
     {
         Box("a", PhysicsLayers.Building, new Vector3(0, 0, 10), Vector3.One);

@@ -198,15 +198,26 @@ public sealed class RenderListTests
     public void Blended_and_reordered_meshes_never_settle_and_cells_out_of_view_are_culled_as_a_whole()
     {
         var list = new RenderList();
-        Box("glass", 5, new Material("glass") { Color = Rgba.White.WithAlpha(0.5f) });
+        var glassLook = new Material("glass") { Color = Rgba.White.WithAlpha(0.5f) };
+        var glass = Box("glass", 5, glassLook);
         Box("first", 6).SortOrder = -1;
         Box("behind1", -40);
         Box("behind2", -41);
+        Box("glassBehind", -45, glassLook);
         Frames(list, 40);
 
         Assert.Empty(Settled(list));
         Assert.Single(list.Transparent.ToArray());
         Assert.Equal("first", Assert.Single(list.Opaque.ToArray()).Source.SceneObject.Name);
-        Assert.Equal(2, list.CulledCount);
+        Assert.Equal(3, list.CulledCount);
+
+        // Standing still they wait in their cells, yet a fade in place or a move is seen at once.
+        glassLook.Color = Rgba.White.WithAlpha(0.25f);
+        glass.SceneObject.Transform.Position = new Vector3(0, 0, -50);
+        list.Build(_world, _camera);
+        Assert.Empty(list.Transparent.ToArray());
+        glass.SceneObject.Transform.Position = new Vector3(0, 0, 4);
+        Frames(list, 40);
+        Assert.Equal(0.25f, Assert.Single(list.Transparent.ToArray()).Material.Color.A, 3);
     }
 }

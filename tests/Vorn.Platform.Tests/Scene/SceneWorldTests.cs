@@ -47,6 +47,8 @@ public sealed class SceneWorldTests
     {
         public List<string> Calls { get; } = new();
 
+        public void Want(bool updates) => WantsUpdates = updates;
+
         protected internal override void Update(float deltaTime) => Calls.Add("Update");
     }
 
@@ -102,6 +104,25 @@ public sealed class SceneWorldTests
         root.SetActive(true);
         _world.Update(0.016f);
         Assert.Equal(new[] { "c.OnDisable" }, _log);
+    }
+
+    [Fact]
+    public void A_component_that_drops_its_updates_gets_none_until_it_asks_again_and_keeps_them_through_disabling()
+    {
+        var ticker = _world.CreateObject("t").AddComponent(new Ticker());
+        ticker.Want(false);
+        _world.Update(0.016f);
+        Assert.Empty(ticker.Calls);
+
+        // Asked for while disabled: the updates come once it is enabled again.
+        ticker.Enabled = false;
+        ticker.Want(true);
+        _world.Update(0.016f);
+        Assert.Empty(ticker.Calls);
+        ticker.Enabled = true;
+        _world.Update(0.016f);
+        _world.Update(0.016f);
+        Assert.Equal(2, ticker.Calls.Count);
     }
 
     [Fact]

@@ -162,18 +162,44 @@ public sealed class ProfitCycle : IProfitCycle
     {
         Log.Info($"BuildingActionServices CompleteProfitGeneration {entity.buildingType.value}");
         entity.isProfitGenerationProcessFlag = false;
-        entity.ReplaceProfitAccumulatedRewards(RewardsInProgress(entity));
+        // The cycle's rewards go into the building's own list and records (emptied at the last
+        // collection), so a cycle ending costs no new objects.
+        var rewards = entity.profitAccumulatedRewards.Rewards;
+        FillRewardsInProgress(entity, rewards);
+        entity.ReplaceProfitAccumulatedRewards(rewards);
         _events.ProfitGenerationComplete.OnNext(entity);
     }
 
     public List<CurrencyVo> RewardsInProgress(GameEntity entity)
     {
-        var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
-        var rewards = new List<CurrencyVo>(profit.Count);
-        foreach (var currency in profit)
-            rewards.Add(new CurrencyVo(currency.Type,
-                currency.Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(currency.Type)));
+        var rewards = new List<CurrencyVo>();
+        FillRewardsInProgress(entity, rewards);
         return rewards;
+    }
+
+    // Refills the list with one cycle's production, reusing the records already in it.
+    private void FillRewardsInProgress(GameEntity entity, List<CurrencyVo> rewards)
+    {
+        var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+        var index = 0;
+        for (var i = 0; i < profit.Count; i++)
+        {
+            var currency = profit[i];
+            var amount = currency.Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(currency.Type);
+            if (index < rewards.Count)
+            {
+                rewards[index].Type = currency.Type;
+                rewards[index].Amount = amount;
+            }
+            else
+            {
+                rewards.Add(new CurrencyVo(currency.Type, amount));
+            }
+
+            index++;
+        }
+
+        rewards.RemoveRange(index, rewards.Count - index);
     }
 
     public List<CurrencyVo> RewardsCollected(GameEntity entity)

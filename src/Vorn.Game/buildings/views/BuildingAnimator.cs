@@ -55,6 +55,9 @@ public sealed class BuildingAnimator : SceneComponent
         Transform.LocalRotation = _restRotation;
     }
 
+    /// <summary>An idle loop is only looked at, so it rests off screen; a clip is waited on and always plays.</summary>
+    protected override bool RestsWhileUnseen => Clip == null;
+
     protected override void Update(float deltaTime)
     {
         if (!_hasRest)

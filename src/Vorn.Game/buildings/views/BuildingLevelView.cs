@@ -22,11 +22,30 @@ public sealed class BuildingLevelVo
 public sealed class BuildingLevelView : SceneComponent
 {
     private int _lastLevel = -1;
+    private int _currentLevel;
+    private BuildingLevelVo[] _levels = [];
 
-    public BuildingLevelVo[] Levels { get; set; } = [];
+    public BuildingLevelVo[] Levels
+    {
+        get => _levels;
+        set
+        {
+            _levels = value;
+            WantsUpdates = true;
+        }
+    }
 
-    /// <summary>The model index to show; one outside the models keeps what is shown.</summary>
-    public int CurrentLevel { get; set; }
+    /// <summary>The model index to show, from the next frame on; one outside the models keeps what is shown.</summary>
+    public int CurrentLevel
+    {
+        get => _currentLevel;
+        set
+        {
+            _currentLevel = value;
+            // Nothing to do per frame but apply a change.
+            WantsUpdates = value != _lastLevel;
+        }
+    }
 
     /// <summary>The model index last applied; −1 until the first.</summary>
     public int AppliedLevel => _lastLevel;
@@ -36,8 +55,14 @@ public sealed class BuildingLevelView : SceneComponent
     /// <summary>Applies a changed <see cref="CurrentLevel"/> now rather than at the next frame.</summary>
     public void Apply()
     {
-        if (Levels.Length == 0 || CurrentLevel == _lastLevel || CurrentLevel < 0 || CurrentLevel >= Levels.Length) return;
+        if (Levels.Length == 0 || CurrentLevel == _lastLevel || CurrentLevel < 0 || CurrentLevel >= Levels.Length)
+        {
+            WantsUpdates = false;
+            return;
+        }
+
         _lastLevel = CurrentLevel;
+        WantsUpdates = false;
         for (var i = 0; i <= CurrentLevel; i++)
         {
             foreach (var piece in Levels[i].ShowGeometry) SetActiveWithChildren(piece, true);

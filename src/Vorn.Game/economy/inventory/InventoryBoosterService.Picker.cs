@@ -2,7 +2,6 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Economy.Inventory;
 
@@ -73,9 +72,10 @@ public sealed partial class InventoryBoosterService
                 _boostersService.AddBoosterProfitInBuilding(building, booster.Type);
                 return Applied(booster, buildingsAffected: 1);
             case EBoosterFilter.CraftHotel or EBoosterFilter.CraftProduction:
-                // Crafts cannot be boosted yet; the booster stays held.
-                Log.Error($"InventoryBoosterService ApplyToBuilding no craft boost for {booster.Type}");
-                return Refused(booster, GetImpossibleApplyLocalizeKey(booster.Filter));
+                // The craft boost takes the booster itself, and only when a recipe ran to speed up.
+                return _craftService.Boost(building, booster, 0)
+                    ? Applied(booster, buildingsAffected: 1)
+                    : Refused(booster, GetImpossibleApplyLocalizeKey(booster.Filter));
             default:
                 // The process boost takes the booster itself, and only when it acted.
                 var held = HeldCount(booster.Type);

@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
@@ -22,11 +23,13 @@ public sealed partial class InventoryBoosterService : IInventoryBoosterService
     private readonly IPlayerService _playerService;
     private readonly IBuildingsProvider _buildingsProvider;
     private readonly IBuildingActionServices _buildingActionServices;
+    private readonly IBuildingCraftService _craftService;
     private readonly BoosterTargets _targets;
 
     public InventoryBoosterService(IBoostersService boostersService, IPlayerService playerService, IBuildingsProvider buildingsProvider,
-        IBuildingActionServices buildingActionServices)
+        IBuildingActionServices buildingActionServices, IBuildingCraftService craftService)
     {
+        _craftService = craftService;
         _boostersService = boostersService;
         _playerService = playerService;
         _buildingsProvider = buildingsProvider;

@@ -8,7 +8,6 @@ namespace Vorn.Game.Ui.Windows;
 // their members. A window's own issue gives its view its parts.
 
 public sealed class UiSettingsView : UiView;
-public sealed class UiBuildingSelectConfirmView : UiView;
 public sealed class UiBuildingCraftView : UiView;
 
 /// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
@@ -17,7 +16,6 @@ public sealed class UiPlayerResourcesView : UiView
     public RectTransform? Body { get; set; }
 }
 
-public sealed class UiInventoryView : UiView;
 public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;

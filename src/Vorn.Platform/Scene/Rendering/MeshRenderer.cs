@@ -35,6 +35,8 @@ public sealed class MeshRenderer : Renderer
 
     internal override bool CanSettle => _mesh != null && SortOrder == 0 && !_material.IsTransparent;
 
+    internal override bool CanPark => _mesh != null;
+
     internal override Material? SettledMaterial => _material;
 
     internal override void Collect(RenderList list, in RenderView view)

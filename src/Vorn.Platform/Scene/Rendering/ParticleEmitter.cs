@@ -116,13 +116,20 @@ public sealed class ParticleEmitter : Renderer
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>A looping stream is only looked at: it rests while off screen.</summary>
+    // The longest step one update emits for.
+    private const float MaxEmitStep = 0.1f;
+
+    protected internal override bool RestsWhileUnseen => Looping;
+
     protected internal override void Update(float deltaTime)
     {
         if (deltaTime <= 0f) return;
         Simulate(deltaTime);
         if (!IsPlaying) return;
         _playTime += deltaTime;
-        _emitDebt += MathF.Max(0f, EmissionRate) * deltaTime;
+        // Back from a long rest off screen the stream starts again rather than bursting all it missed.
+        _emitDebt += MathF.Max(0f, EmissionRate) * MathF.Min(deltaTime, MaxEmitStep);
         while (_emitDebt >= 1f && _count < _particles.Length)
         {
             Spawn();

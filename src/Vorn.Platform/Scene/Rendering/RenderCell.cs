@@ -11,6 +11,11 @@ namespace Vorn.Platform.Scene.Rendering;
 public sealed class RenderCell
 {
     private readonly List<RenderItem> _items = new();
+    // Still things that cannot be baked (blended or specially ordered meshes): gathered one by one,
+    // but only when the view sees the cell.
+    private readonly List<MeshRenderer> _loose = new();
+    private Bounds _looseBounds;
+    private bool _looseBoundsStale;
     private readonly List<(Material Material, int Version, int Users)> _materials = new();
     private Bounds _bounds;
     private bool _boundsStale;
@@ -33,6 +38,19 @@ public sealed class RenderCell
     public ReadOnlySpan<RenderItem> Items => CollectionsMarshal.AsSpan(_items);
 
     public int Count => _items.Count;
+
+    /// <summary>Still meshes kept here that are not baked; they are gathered item by item while the cell is seen.</summary>
+    public int LooseCount => _loose.Count;
+
+    /// <summary>The world box around every loose item.</summary>
+    internal Bounds LooseBounds
+    {
+        get
+        {
+            if (_looseBoundsStale) RecomputeLooseBounds();
+            return _looseBounds;
+        }
+    }
 
     /// <summary>The world box around every item.</summary>
     public Bounds Bounds
@@ -72,6 +90,26 @@ public sealed class RenderCell
         CountMaterial(material, -1);
         _boundsStale = true;
         Version++;
+    }
+
+    internal void Park(MeshRenderer renderer, in Bounds bounds)
+    {
+        _looseBounds = _loose.Count == 0 ? bounds : Union(LooseBounds, bounds);
+        renderer.ParkedIn = this;
+        renderer.SlotIndex = _loose.Count;
+        _loose.Add(renderer);
+    }
+
+    internal void Unpark(Renderer renderer)
+    {
+        Renderer.RemoveFromSlot(_loose, renderer);
+        renderer.ParkedIn = null;
+        _looseBoundsStale = true;
+    }
+
+    internal void CollectLoose(RenderList list, in RenderView view)
+    {
+        for (var i = 0; i < _loose.Count; i++) _loose[i].Collect(list, view);
     }
 
     /// <summary>
@@ -120,6 +158,17 @@ public sealed class RenderCell
         var bounds = items[0].Mesh.Bounds.Transformed(items[0].World);
         for (var i = 1; i < items.Length; i++) bounds = Union(bounds, items[i].Mesh.Bounds.Transformed(items[i].World));
         _bounds = bounds;
+    }
+
+    private void RecomputeLooseBounds()
+    {
+        _looseBoundsStale = false;
+        _looseBounds = default;
+        for (var i = 0; i < _loose.Count; i++)
+        {
+            var bounds = _loose[i].Mesh!.Bounds.Transformed(_loose[i].Transform.LocalToWorldMatrix);
+            _looseBounds = i == 0 ? bounds : Union(_looseBounds, bounds);
+        }
     }
 
     private static Bounds Union(Bounds a, Bounds b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));

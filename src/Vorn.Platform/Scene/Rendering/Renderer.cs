@@ -41,6 +41,9 @@ public abstract class Renderer : SceneComponent
     /// <summary>Where the world's registry keeps it while it is active (see <see cref="RendererRegistry"/>).</summary>
     internal RenderCell? Cell { get; set; }
 
+    /// <summary>The cell it stands in, still but not baked (see <see cref="RenderCell.LooseCount"/>).</summary>
+    internal RenderCell? ParkedIn { get; set; }
+
     internal int SlotIndex { get; set; } = -1;
 
     /// <summary>The world frame of its last move or change; it settles into a cell once still long enough.</summary>
@@ -51,6 +54,9 @@ public abstract class Renderer : SceneComponent
 
     /// <summary>True when it may be kept as still geometry: an opaque mesh drawn in the default order.</summary>
     internal virtual bool CanSettle => false;
+
+    /// <summary>True when, standing still, it may wait in a cell to be gathered only while the cell is seen.</summary>
+    internal virtual bool CanPark => false;
 
     /// <summary>The material still geometry is baked with, if it can settle.</summary>
     internal virtual Material? SettledMaterial => null;
@@ -69,6 +75,21 @@ public abstract class Renderer : SceneComponent
     internal void Changed()
     {
         if (SceneObject != null && IsEnabledNotified) World.Renderers.Changed(this);
+    }
+
+    /// <summary>Takes the renderer out of the list it sits in at its slot, the last one taking its place.</summary>
+    internal static void RemoveFromSlot<T>(List<T> list, Renderer renderer) where T : Renderer
+    {
+        var index = renderer.SlotIndex;
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            list[index].SlotIndex = index;
+        }
+
+        list.RemoveAt(last);
+        renderer.SlotIndex = -1;
     }
 
     /// <summary>Adds this renderer's draw items for the view.</summary>

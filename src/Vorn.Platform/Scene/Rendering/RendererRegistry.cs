@@ -7,7 +7,8 @@ namespace Vorn.Platform.Scene.Rendering;
 /// A renderer that just became active, moved or changed is "moving" and is gathered item by item
 /// each frame; an opaque mesh that has stood still for <see cref="SettleFrames"/> world frames
 /// settles into the <see cref="RenderCell"/> under it, where it costs nothing per frame until it
-/// moves, changes or goes (then it is moving again). Cells are culled as wholes.
+/// moves, changes or goes (then it is moving again). A still mesh that cannot be baked (blended)
+/// waits loose in its cell and is gathered only while the cell is seen. Cells are culled as wholes.
 /// </summary>
 internal sealed class RendererRegistry
 {
@@ -32,42 +33,30 @@ internal sealed class RendererRegistry
 
     public int SettledCount { get; private set; }
 
+    /// <summary>Still items kept loose in cells (blended meshes standing still).</summary>
+    public int ParkedCount { get; private set; }
+
     public void Activate(Renderer renderer)
     {
-        if (renderer.Cell != null || renderer.SlotIndex >= 0) return;
+        if (renderer.Cell != null || renderer.ParkedIn != null || renderer.SlotIndex >= 0) return;
         AddMoving(renderer);
     }
 
     public void Deactivate(Renderer renderer)
     {
-        if (renderer.Cell is { } cell)
-        {
-            cell.Remove(renderer);
-            SettledCount--;
-        }
-        else if (renderer.SlotIndex >= 0)
-        {
-            RemoveMoving(renderer);
-        }
+        if (!LeaveCell(renderer) && renderer.SlotIndex >= 0) RemoveMoving(renderer);
     }
 
     public void Changed(Renderer renderer)
     {
         renderer.ChangedFrame = _world.FrameCount;
-        if (renderer.Cell is not { } cell) return;
-        cell.Remove(renderer);
-        SettledCount--;
+        if (!LeaveCell(renderer)) return;
         AddMoving(renderer);
     }
 
     /// <summary>Adds to the list what the view sees: moving items one by one, settled ones by cell.</summary>
     public void Collect(RenderList list, in RenderView view)
     {
-        // Items baked with a material that has since changed in place are moving again.
-        for (var i = 0; i < _cells.Count; i++) _cells[i].FindChangedMaterials(_changed);
-        foreach (var renderer in _changed) Changed(renderer);
-        _changed.Clear();
-
         var frame = _world.FrameCount;
         for (var i = _moving.Count - 1; i >= 0; i--)
         {
@@ -86,6 +75,11 @@ internal sealed class RendererRegistry
                     continue;
                 }
             }
+            else if (renderer.CanPark && frame - renderer.ChangedFrame >= SettleFrames)
+            {
+                Park((MeshRenderer)renderer);
+                continue;
+            }
 
             renderer.Collect(list, view);
         }
@@ -93,17 +87,46 @@ internal sealed class RendererRegistry
         for (var i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            if (cell.Count == 0) continue;
-            if (view.Frustum.Intersects(cell.Bounds)) list.AddCell(cell);
-            else list.CountCulled(cell.Count);
+            if (cell.Count > 0)
+            {
+                if (view.Frustum.Intersects(cell.Bounds))
+                {
+                    // Items baked with a material that has since changed in place are moving again; a
+                    // cell out of view is looked at once it comes into view.
+                    cell.FindChangedMaterials(_changed);
+                    for (var c = 0; c < _changed.Count; c++)
+                    {
+                        Changed(_changed[c]);
+                        _changed[c].Collect(list, view);
+                    }
+
+                    _changed.Clear();
+                    if (cell.Count > 0) list.AddCell(cell);
+                }
+                else
+                {
+                    list.CountCulled(cell.Count);
+                }
+            }
+
+            if (cell.LooseCount > 0)
+            {
+                if (view.Frustum.Intersects(cell.LooseBounds)) cell.CollectLoose(list, view);
+                else list.CountCulled(cell.LooseCount);
+            }
         }
     }
 
-    private void Settle(Renderer renderer, MeshRenderer mesh)
+    private void Park(MeshRenderer renderer)
     {
         RemoveMoving(renderer);
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var center = Vector3.Transform(mesh.Mesh!.Bounds.Center, world);
+        var bounds = renderer.Mesh!.Bounds.Transformed(renderer.Transform.LocalToWorldMatrix);
+        CellAt(bounds.Center).Park(renderer, bounds);
+        ParkedCount++;
+    }
+
+    private RenderCell CellAt(Vector3 center)
+    {
         var key = ((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
         if (!_cellAt.TryGetValue(key, out var cell))
         {
@@ -112,8 +135,37 @@ internal sealed class RendererRegistry
             _cells.Add(cell);
         }
 
+        return cell;
+    }
+
+    private void Settle(Renderer renderer, MeshRenderer mesh)
+    {
+        RemoveMoving(renderer);
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var cell = CellAt(Vector3.Transform(mesh.Mesh!.Bounds.Center, world));
         cell.Add(renderer, mesh.Mesh, mesh.Material, world);
         SettledCount++;
+    }
+
+    // Takes it out of the cell it is settled or parked in; false when it is in none.
+    private bool LeaveCell(Renderer renderer)
+    {
+        if (renderer.Cell is { } cell)
+        {
+            cell.Remove(renderer);
+            SettledCount--;
+        }
+        else if (renderer.ParkedIn is { } parkedIn)
+        {
+            parkedIn.Unpark(renderer);
+            ParkedCount--;
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
     }
 
     private void AddMoving(Renderer renderer)
@@ -124,17 +176,5 @@ internal sealed class RendererRegistry
         _moving.Add(renderer);
     }
 
-    private void RemoveMoving(Renderer renderer)
-    {
-        var index = renderer.SlotIndex;
-        var last = _moving.Count - 1;
-        if (index != last)
-        {
-            _moving[index] = _moving[last];
-            _moving[index].SlotIndex = index;
-        }
-
-        _moving.RemoveAt(last);
-        renderer.SlotIndex = -1;
-    }
+    private void RemoveMoving(Renderer renderer) => Renderer.RemoveFromSlot(_moving, renderer);
 }

@@ -8,6 +8,7 @@ using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Inventory;
 using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
@@ -60,7 +61,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewController, UiBuildingMoveViewTemplate>(parent);
         container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
             c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewController>())).AsSingle();
-        Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(parent);
         Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
         Window<UiPlayerResourcesView, UiPlayerResourcesViewControllerStandIn>(container, parent);
@@ -68,7 +69,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
-        Window<UiInventoryView, UiInventoryViewControllerStandIn>(container, parent);
+        container.BindViewController<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(parent);
         container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);

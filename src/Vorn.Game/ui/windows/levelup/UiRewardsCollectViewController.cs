@@ -15,7 +15,7 @@ namespace Vorn.Game.Ui.Windows.LevelUp;
 /// A popup of rewards: either button credits them (once), flies each from its line to its counter,
 /// closes the popup and runs the caller's close action.
 /// </summary>
-public sealed class UiRewardsCollectViewController : UiController<UiRewardsCollectView>
+public sealed class UiRewardsCollectViewController : UiController<UiRewardsCollectView>, IUiRewardsCollectViewController
 {
     private readonly IconSettings _iconSettings;
     private readonly IUiFxViewController? _fxViewController;

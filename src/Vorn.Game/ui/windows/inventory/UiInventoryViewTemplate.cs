@@ -1,0 +1,210 @@
+using System.Numerics;
+using Vorn.Game.Frame.Art;
+using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Platform.Graphics;
+using Vorn.Platform.Signals;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Layout;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
+
+namespace Vorn.Game.Ui.Windows.Inventory;
+
+/// <summary>
+/// The inventory at the 1920×1080 reference: a panel 680 px wide at the right edge between the top HUD
+/// band and the bottom, the title, cell counter and close button on top, a row of three 88 px tabs, and
+/// the list below: building cards of 624 × 200 px, or entries of 624 × 120 px.
+/// </summary>
+public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSetter localizationSetter, SignalBus signalBus)
+    : IViewTemplate<UiInventoryView>
+{
+    public const float PanelWidth = 680f;
+    public const float EntryHeight = 120f;
+    private const float TopBand = 120f;
+    private const float TabSize = 88f;
+    private const float ListWidth = UiBuildingItemViewTemplate.CardWidth;
+
+    public UiInventoryView Instantiate(UiObject parent)
+    {
+        var root = UiBuild.Stretched(parent, nameof(UiInventoryView));
+        var body = UiBuild.Node(root, "Body", new Vector2(PanelWidth, 0f));
+        body.Rect.AnchorMin = new Vector2(1f, 0f);
+        body.Rect.AnchorMax = new Vector2(1f, 1f);
+        body.Rect.Pivot = new Vector2(1f, 0.5f);
+        body.Rect.SizeDelta = new Vector2(PanelWidth, -(TopBand + 16f));
+        body.Rect.AnchoredPosition = new Vector2(0f, (16f - TopBand) / 2f);
+        UiBuild.Panel(body).RaycastTarget = true;
+
+        var title = UiBuild.Label(body, "TextFilterType", UiSkin.TitleSize, TextAnchor.MiddleLeft, new Vector2(300f, 64f));
+        UiBuildingItemViewTemplate.TopLeft(title.Rect, new Vector2(28f, -16f));
+        title.Wrap = false;
+        title.BestFit = true;
+        var close = UiBuild.CloseButton(body);
+
+        var addCell = UiBuild.Node(body, "AddCellRoot", new Vector2(220f, 56f));
+        UiBuildingItemViewTemplate.TopLeft(addCell.Rect, new Vector2(PanelWidth - 300f, -20f));
+        var fee = UiBuild.Label(addCell, "TextFeeCells", UiSkin.BodySize, TextAnchor.MiddleRight, new Vector2(140f, 56f), new Vector2(-40f, 0f));
+        fee.Wrap = false;
+        var addButton = UiBuild.Button(addCell, "ButtonAddCell", main: true, new Vector2(56f), new Vector2(82f, 0f), out var plus);
+        plus.Value = "+";
+        plus.FontSize = UiSkin.TitleSize;
+
+        var tabs = UiBuild.Node(body, "ToggleGroup", new Vector2(PanelWidth - 56f, TabSize));
+        UiBuildingItemViewTemplate.TopLeft(tabs.Rect, new Vector2(28f, -88f));
+        var group = tabs.AddComponent<ToggleGroup>();
+        var tabCollection = tabs.AddComponent(new UiCollection<UiInventoryFilterItemView>(localizationSetter, signalBus)
+        {
+            CollectionRoot = tabs, CollectionTemplate = TabTemplate(tabs),
+        });
+        var row = tabs.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 12f;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = row.ChildControlWidth = row.ChildControlHeight = false;
+        tabs.SetActive(false);
+
+        var viewport = UiBuild.Node(body, "Viewport", Vector2.Zero);
+        Inset(viewport.Rect, 20f, 36f, 196f, 20f);
+        viewport.AddComponent<RectMask>();
+        UiBuild.Fill(viewport, Rgba.Clear, raycastTarget: true);
+        var content = UiBuild.Node(viewport, "Content", Vector2.Zero);
+        content.Rect.AnchorMin = new Vector2(0f, 1f);
+        content.Rect.AnchorMax = new Vector2(1f, 1f);
+        content.Rect.Pivot = new Vector2(0.5f, 1f);
+        content.Rect.SizeDelta = Vector2.Zero;
+        Column(content, 16f);
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Content = content.Rect;
+        scroll.Horizontal = false;
+
+        var track = UiBuild.Node(body, "ScrollBar", new Vector2(8f, 0f));
+        Inset(track.Rect, PanelWidth - 24f, 16f, 196f, 20f);
+        var handle = UiBuild.Fill(track, UiSkin.Accent.WithAlpha(0.5f));
+        handle.Enabled = false;
+
+        var cardTemplate = new UiBuildingItemViewTemplate(icons).Instantiate(content);
+        cardTemplate.Owner.SetActive(false);
+        var cards = content.AddComponent(new UiCollection<UiBuildingItemView>(localizationSetter, signalBus)
+        {
+            CollectionRoot = content, CollectionTemplate = cardTemplate,
+        });
+        var free = FreeItem(content);
+        var help = UiBuild.Label(content, "TextHelpCaption", UiSkin.SmallSize, TextAnchor.MiddleCenter, new Vector2(ListWidth, 72f));
+        help.Owner.SetActive(false);
+
+        var items = UiBuild.Node(content, "ItemsContentRoot", new Vector2(ListWidth, 0f));
+        Column(items, 12f);
+        var entryTemplate = EntryTemplate(items);
+        var entries = items.AddComponent(new UiCollection<UiInventoryItemView>(localizationSetter, signalBus)
+        {
+            CollectionRoot = items, CollectionTemplate = entryTemplate,
+        });
+        items.SetActive(false);
+
+        return root.AddComponent(new UiInventoryView
+        {
+            Body = body.Rect, ButtonClose = close, ScrollRect = scroll, ToggleGroup = group, CollectionBuildingItems = cards,
+            CollectionFilterItems = tabCollection, CollectionInventoryItemsView = entries, ImageScrollHandle = handle, TextFilterType = title,
+            ButtonAddCell = addButton, TextFeeCells = fee, AddCellRoot = addCell, UiBuildingFreeItemView = free, TextHelpCaption = help,
+            ItemsContentRoot = items,
+        });
+    }
+
+    internal static void Inset(RectTransform rect, float left, float right, float top, float bottom)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        rect.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+    }
+
+    // A column of children at their own sizes, centred, that grows with them.
+    private static void Column(UiObject obj, float spacing)
+    {
+        var column = obj.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildForceExpandWidth = column.ChildForceExpandHeight = column.ChildControlWidth = column.ChildControlHeight = false;
+        obj.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+    }
+
+    private static UiInventoryFilterItemView TabTemplate(UiObject parent)
+    {
+        var tab = UiBuild.Node(parent, "Tab", new Vector2(TabSize));
+        var glow = UiBuild.Fill(UiBuild.Stretched(tab, "ImageGlow"), UiSkin.Accent.WithAlpha(0.35f));
+        glow.Sprite = UiSkin.ButtonOutlined;
+        glow.Type = ImageType.Sliced;
+        var icon = UiBuild.Stretched(tab, "ImageBaseIcon").AddComponent<Image>();
+        icon.PreserveAspect = true;
+        var check = UiBuild.Stretched(tab, "ImageCheckmark").AddComponent<Image>();
+        check.PreserveAspect = true;
+        check.RaycastTarget = false;
+        var toggle = tab.AddComponent<Toggle>();
+        toggle.TargetGraphic = icon;
+        toggle.Checkmark = check;
+        tab.SetActive(false);
+        return tab.AddComponent(new UiInventoryFilterItemView { ToggleSelect = toggle, ImageBaseIcon = icon, ImageCheckmark = check, ImageGlow = glow });
+    }
+
+    private static UiBuildingFreeItemView FreeItem(UiObject parent)
+    {
+        var entry = UiBuild.Node(parent, "UiBuildingFreeItemView", new Vector2(ListWidth, EntryHeight));
+        var surface = entry.AddComponent<Image>();
+        surface.Sprite = UiSkin.ButtonOutlined;
+        surface.Type = ImageType.Sliced;
+        var buy = UiBuild.Button(entry, "ButtonBuy", main: true, new Vector2(420f, 72f), Vector2.Zero, out var caption);
+        caption.Value = string.Empty;
+        var price = ModalFrame.Currency(buy.Owner, new Vector2(30f, 0f));
+        price.TextCurrencyPrefix.Wrap = false;
+        price.TextCurrencyPrefix.Rect.SizeDelta = new Vector2(240f, 44f);
+        price.TextCurrencyPrefix.Rect.AnchoredPosition = new Vector2(-130f, 0f);
+        entry.SetActive(false);
+        return entry.AddComponent(new UiBuildingFreeItemView { ButtonBuy = buy, CurrencyView = price });
+    }
+
+    private static UiInventoryItemView EntryTemplate(UiObject parent)
+    {
+        var entry = UiBuild.Node(parent, nameof(UiInventoryItemView), new Vector2(ListWidth, EntryHeight));
+        // The surface under the texts and the apply button takes the long press; the button, drawn above
+        // it, takes its own taps, so a tap on apply is no release of the surface.
+        var surface = UiBuild.Stretched(entry, "ButtonItemSelect").AddComponent<Image>();
+        surface.Sprite = UiSkin.ButtonOutlined;
+        surface.Type = ImageType.Sliced;
+        surface.Color = new Rgba(1f, 1f, 1f, 0.9f);
+        var press = surface.Owner.AddComponent<PointerEventTrigger>();
+
+        var icon = UiBuild.Node(entry, "ImageIcon", new Vector2(88f)).AddComponent<Image>();
+        UiBuildingItemViewTemplate.TopLeft(icon.Rect, new Vector2(16f, -16f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var caption = UiBuild.Label(entry, "TextCaption", UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(300f, 88f));
+        UiBuildingItemViewTemplate.TopLeft(caption.Rect, new Vector2(120f, -16f));
+        caption.BestFit = true;
+        caption.RaycastTarget = false;
+
+        var amount = UiBuild.Label(entry, "TextAmount", UiSkin.TitleSize, TextAnchor.MiddleRight, new Vector2(160f, 88f));
+        UiBuildingItemViewTemplate.TopLeft(amount.Rect, new Vector2(ListWidth - 176f, -16f));
+        amount.RaycastTarget = false;
+        var withButton = UiBuild.Label(entry, "TextAmountWithButtonApply", UiSkin.BodySize, TextAnchor.MiddleRight, new Vector2(70f, 88f));
+        UiBuildingItemViewTemplate.TopLeft(withButton.Rect, new Vector2(ListWidth - 250f, -16f));
+        withButton.RaycastTarget = false;
+        var apply = UiBuild.Button(entry, "ButtonApply", main: true, new Vector2(160f, 72f), Vector2.Zero, out var applyText);
+        UiBuildingItemViewTemplate.TopLeft(apply.Rect, new Vector2(ListWidth - 172f, -24f));
+        applyText.Color = GamePalette.Night;
+        applyText.BestFit = true;
+        entry.SetActive(false);
+
+        var view = new UiInventoryItemView
+        {
+            Body = entry.Rect, TextCaption = caption, TextAmountWithButtonApply = withButton, TextAmount = amount, ImageIcon = icon,
+            ButtonApply = apply, ButtonItemSelect = press, TextAplly = applyText,
+        };
+        return entry.AddComponent(view);
+    }
+}
