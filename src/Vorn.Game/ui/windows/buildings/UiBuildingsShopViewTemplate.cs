@@ -3,13 +3,9 @@ using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Platform.Graphics;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Graphics;
-using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
-using Vorn.Platform.Ui.Typography;
 using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.Buildings;
@@ -22,87 +18,34 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 public sealed class UiBuildingsShopViewTemplate(IconSettings icons, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : IViewTemplate<UiBuildingsShopView>
 {
-    public const float PanelWidth = 680f;
+    public const float PanelWidth = SidePanelBuild.PanelWidth;
     public const float CardWidth = UiBuildingItemViewTemplate.CardWidth;
     public const float CardHeight = UiBuildingItemViewTemplate.CardHeight;
     public const float CardGap = 16f;
-    private const float TopBand = 120f;
-    private const float TabSize = 88f;
+    private const float TabSize = SidePanelBuild.TabSize;
 
     public UiBuildingsShopView Instantiate(UiObject parent)
     {
         var root = UiBuild.Stretched(parent, nameof(UiBuildingsShopView));
-        var body = UiBuild.Node(root, "Body", new Vector2(PanelWidth, 0f));
-        body.Rect.AnchorMin = new Vector2(0f, 0f);
-        body.Rect.AnchorMax = new Vector2(0f, 1f);
-        body.Rect.Pivot = new Vector2(0f, 0.5f);
-        body.Rect.SizeDelta = new Vector2(PanelWidth, -(TopBand + 16f));
-        body.Rect.AnchoredPosition = new Vector2(0f, (16f - TopBand) / 2f);
-        UiBuild.Panel(body).RaycastTarget = true;
-
-        var title = UiBuild.Label(body, "TextBuildingsType", UiSkin.TitleSize, TextAnchor.MiddleLeft, new Vector2(PanelWidth - 120f, 64f));
-        TopLeft(title.Rect, new Vector2(28f, -16f));
-        title.Wrap = false;
-        title.BestFit = true;
-        var close = UiBuild.CloseButton(body);
-
-        var tabs = UiBuild.Node(body, "ToggleGroup", new Vector2(PanelWidth - 56f, TabSize));
-        TopLeft(tabs.Rect, new Vector2(28f, -88f));
-        var group = tabs.AddComponent<ToggleGroup>();
-        var tabTemplate = TabTemplate(tabs, group);
-        var tabCollection = tabs.AddComponent(new UiCollection<UiBuildingFilterItemView>(localizationSetter, signalBus)
+        var frame = SidePanelBuild.Build(root, "TextBuildingsType", PanelWidth - 120f, rightEdge: false);
+        var tabCollection = frame.Tabs.AddComponent(new UiCollection<UiBuildingFilterItemView>(localizationSetter, signalBus)
         {
-            CollectionRoot = tabs, CollectionTemplate = tabTemplate,
+            CollectionRoot = frame.Tabs, CollectionTemplate = TabTemplate(frame.Tabs, frame.Group),
         });
-        var row = tabs.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12f;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
 
-        var viewport = UiBuild.Node(body, "Viewport", Vector2.Zero);
-        Inset(viewport.Rect, 20f, 36f, 196f, 20f);
-        viewport.AddComponent<RectMask>();
-        UiBuild.Fill(viewport, Rgba.Clear, raycastTarget: true);
-        var content = UiBuild.Node(viewport, "Content", new Vector2(0f, 0f));
-        content.Rect.AnchorMin = new Vector2(0f, 1f);
-        content.Rect.AnchorMax = new Vector2(1f, 1f);
-        content.Rect.Pivot = new Vector2(0.5f, 1f);
-        content.Rect.SizeDelta = Vector2.Zero;
-        content.Rect.AnchoredPosition = Vector2.Zero;
-        var scroll = viewport.AddComponent<ScrollView>();
-        scroll.Content = content.Rect;
-        scroll.Horizontal = false;
-
-        var track = UiBuild.Node(body, "ScrollBar", new Vector2(8f, 0f));
-        Inset(track.Rect, PanelWidth - 24f, 16f, 196f, 20f);
-        var handle = UiBuild.Fill(track, UiSkin.Accent.WithAlpha(0.5f));
-        handle.Enabled = false;
-
-        var cardTemplate = new UiBuildingItemViewTemplate(icons).Instantiate(content);
+        var cardTemplate = new UiBuildingItemViewTemplate(icons).Instantiate(frame.Content);
         cardTemplate.Owner.SetActive(false);
-        var cards = content.AddComponent(new UiCollection<UiBuildingItemView>(localizationSetter, signalBus)
+        var cards = frame.Content.AddComponent(new UiCollection<UiBuildingItemView>(localizationSetter, signalBus)
         {
-            CollectionRoot = content, CollectionTemplate = cardTemplate,
+            CollectionRoot = frame.Content, CollectionTemplate = cardTemplate,
         });
 
         root.SetActive(false);
         return root.AddComponent(new UiBuildingsShopView
         {
-            Body = body.Rect, ButtonClose = close, ScrollRect = scroll, ToggleGroup = group, CollectionBuildingItems = cards,
-            CollectionFilterItems = tabCollection, ImageScrollHandle = handle, TextBuildingsType = title,
+            Body = frame.Body.Rect, ButtonClose = frame.Close, ScrollRect = frame.Scroll, ToggleGroup = frame.Group, CollectionBuildingItems = cards,
+            CollectionFilterItems = tabCollection, ImageScrollHandle = frame.Handle, TextBuildingsType = frame.Title,
         });
-    }
-
-    /// <summary>Stretches the rect over its parent, inset by the margins.</summary>
-    internal static void Inset(RectTransform rect, float left, float right, float top, float bottom)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        rect.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
     }
 
     internal static void TopLeft(RectTransform rect, Vector2 position)
