@@ -1,17 +1,9 @@
-using System.Numerics;
 using R3;
-using Vorn.Game.Economy.Boosters;
-using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
-using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
@@ -81,34 +73,8 @@ public sealed class UiSettingsViewControllerStandIn(
 }
 
 
-public sealed class UiBuildingCraftViewControllerStandIn(
-    UiBuildingCraftView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingCraftView>(view, localization, localizationSetter, signalBus), IUiBuildingCraftViewController
-{
-    private const string Name = "UiBuildingCraftViewController";
-
-    public Observable<GameEntity> OnSelectOtherBuilding => Observable.Empty<GameEntity>();
-
-    public void Open(GameEntity entity, bool withAnimation) => StandInLog.Info(Name, "Open " + entity);
-
-    public void Close()
-    {
-    }
-
-    public void CollectAccumulatedCraft(GameEntity entity) => StandInLog.Info(Name, "CollectAccumulatedCraft " + entity);
-
-    public void ShowPulsatingFirstSlotSpeedUp() => StandInLog.Info(Name, "ShowPulsatingFirstSlotSpeedUp");
-}
-
-public sealed class UiPlayerResourcesViewControllerStandIn(
-    UiPlayerResourcesView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiPlayerResourcesView>(view, localization, localizationSetter, signalBus);
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-
-public sealed class UiPlayerResourcesSelectViewControllerStandIn(
-    UiPlayerResourcesSelectView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiPlayerResourcesSelectView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
@@ -144,39 +110,3 @@ public sealed class UiResourcesOfferViewControllerStandIn(
 public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>The markers above buildings: shows none, and logs the quest markers it would show.</summary>
-
-public sealed class UiBuildingHintsStandIn : IUiBuildingHints
-{
-    private const string Name = "UiHintViewController";
-
-    public UiView? OpenUpgradeStartInfo(GameEntity entity, Vector3 position, EPivotTarget pivot)
-    {
-        StandInLog.Info(Name, "OpenUpgradeStartInfo " + entity);
-        return null;
-    }
-
-    public UiView? OpenHintBooster(GameEntity entity, Vector3 position, EPivotTarget pivot, IReadOnlyList<BoosterVo> boosters, CurrencyVo? price,
-        int advertMinutes, Action<EBoosterType> applyBooster, Action applyPrice, Action applyAdvert, Action? closed)
-    {
-        StandInLog.Info(Name, "OpenHintBooster " + boosters.Count + " boosters, price " + price);
-        if (boosters.Count > 0) applyBooster(boosters[0].Type);
-        else applyPrice();
-        closed?.Invoke();
-        return null;
-    }
-
-    public void CloseHintBooster(UiView hint)
-    {
-    }
-
-    public void OpenHintCollectibleUpgrade(GameEntity entity, IReadOnlyList<CollectibleItemVo> items, bool success, Action<bool> buttonPressed)
-    {
-        StandInLog.Info(Name, "OpenHintCollectibleUpgrade " + items.Count + " items, held " + success);
-        if (success) buttonPressed(true);
-    }
-
-    public void OpenHintCollectibleRefill(IReadOnlyList<CollectibleItemVo> items, Action success, string caption) =>
-        StandInLog.Info(Name, "OpenHintCollectibleRefill " + caption);
-}

@@ -102,11 +102,21 @@ internal sealed class FakePlayerService : IPlayerService
     public void AddCurrencyWithAnimation(IReadOnlyList<CurrencyVo> currencies, Vector3 effectPosition, bool convertWorldToScreenPoint,
         bool isDailyReward) => throw new NotSupportedException();
 
-    public bool RemoveCurrencies(IReadOnlyList<CurrencyVo> currencies) => throw new NotSupportedException();
+    public bool RemoveCurrencies(IReadOnlyList<CurrencyVo> currencies)
+    {
+        if (!CheckResourcesCurrencies(currencies).Success) return false;
+        foreach (var currency in currencies) Balance[currency.Type] = Balance.GetValueOrDefault(currency.Type) - currency.Amount;
+        return true;
+    }
+
     public bool CheckResourceCurrency(CurrencyVo currency, out int lack) => throw new NotSupportedException();
 
-    public (bool Success, CurrencyVo? Currency, int Lack) CheckResourcesCurrencies(IReadOnlyList<CurrencyVo> currencies) =>
-        throw new NotSupportedException();
+    public (bool Success, CurrencyVo? Currency, int Lack) CheckResourcesCurrencies(IReadOnlyList<CurrencyVo> currencies)
+    {
+        foreach (var currency in currencies)
+            if (!CheckBaseResourceCurrency(currency, out var lack)) return (false, currency, lack);
+        return (true, null, 0);
+    }
 
     public IPlayerSetting GetPlayerSetting() => throw new NotSupportedException();
     public int GetAmountByType(ECurrencyType type) => Balance.GetValueOrDefault(type);
@@ -155,14 +165,17 @@ internal sealed class FakeBoostersService : IBoostersService, IBoosterSettings
     public void Reset() => throw new NotSupportedException();
     public void SetLoadedData(GameDataVo gameData, bool useDefaultData) => throw new NotSupportedException();
     public void AddBoosters(IReadOnlyList<EBoosterType> boosters) => throw new NotSupportedException();
-    public bool HasPlayerBoostersByFilter(EBoosterFilter filter, bool includeInventory) => throw new NotSupportedException();
+    public bool HasPlayerBoostersByFilter(EBoosterFilter filter, bool includeInventory) => GetPlayerBoostersByFilter(filter, includeInventory).Count > 0;
     public bool HasPlayerBoosterByType(EBoosterType type) => throw new NotSupportedException();
     public IReadOnlyList<BoosterVo> GetPlayerBoosters() => throw new NotSupportedException();
-    public List<BoosterVo> GetPlayerBoostersByFilter(EBoosterFilter filter, bool includeInventory) => throw new NotSupportedException();
+    /// <summary>One entry per booster held, in the order the rows were given.</summary>
+    public List<BoosterVo> GetPlayerBoostersByFilter(EBoosterFilter filter, bool includeInventory) =>
+        Rows.Where(r => r.Filter == filter && (includeInventory || !r.IsInventoryOnly))
+            .SelectMany(r => Enumerable.Repeat(r, Held.GetValueOrDefault(r.Type))).ToList();
     public List<BoosterVo> GetPlayerBoostersByType(EBoosterType type, bool includeInventory) => throw new NotSupportedException();
     public BoosterVo? GetPlayerBoosterByType(EBoosterType type, bool includeInventory) => throw new NotSupportedException();
     public bool UseActiveBooster(EBoosterType boosterType) => throw new NotSupportedException();
-    public string GetBoosterCaption(BoosterVo booster) => throw new NotSupportedException();
+    public string GetBoosterCaption(BoosterVo booster) => booster.Amount + " min";
     public bool ReplaceActiveBooster(BoosterVo booster, BoosterVo existBooster) => throw new NotSupportedException();
     public bool HasBoosterProfitInBuilding(GameEntity entity, out BoosterVo? booster) => throw new NotSupportedException();
     public void AddBoosterProfitInBuilding(GameEntity entity, EBoosterType boosterType) => throw new NotSupportedException();

@@ -181,7 +181,7 @@ internal sealed class BuildingWorld : IDisposable
         },
         new CraftVo
         {
-            Type = ECraftType.OxygenPlant3, TimeCraft = 3 * CraftSeconds,
+            Type = ECraftType.OxygenPlant3, TimeCraft = 3 * CraftSeconds, RequiredBuildingLevel = 2,
             RewardsResource = new[] { new CurrencyVo(ECurrencyType.Tourists, 5) },
             CollectibleItem = ECollectibleItem.OxygenPlant3ColIt, ProbabilityPercentCollectibleItem = 100,
         },

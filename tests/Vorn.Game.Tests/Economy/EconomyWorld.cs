@@ -36,8 +36,18 @@ internal sealed class EconomyWorld : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
 
-    public EconomyWorld(IEnumerable<StartBooster>? startBoosters = null, IEnumerable<CollectibleItemData>? items = null)
+    public EconomyWorld(IEnumerable<StartBooster>? startBoosters = null, IEnumerable<CollectibleItemData>? items = null, float energyMax = 10)
     {
+        Setting = new PlayerSetting(
+            new PlayerVoSettings { Name = "Ada", Level = 1, Coins = 100, Cash = 10, InventorySlotCount = 3 },
+            energyMaxAmount: energyMax, energyMaxRecoveryTimeSeconds: 60, rubbishPriceMultiplier: 2,
+            xpLevels: new[] { 0, 100, 150, 200 },
+            xpLevelsRewards: new[]
+            {
+                Reward(new CurrencyVo(ECurrencyType.Soft, 50)),
+                Reward(new CurrencyVo(ECurrencyType.Hard, 5)),
+                Reward(new CurrencyVo(ECurrencyType.Soft, 7)),
+            });
         Bus.Declare<SignalPlaySoundFx>(SignalDelivery.Synchronous);
         Bus.Declare<SignalSetPlayerLevelEvent>(SignalDelivery.NextTick);
         Bus.Declare<SignalSaveGame>(SignalDelivery.NextTick);
@@ -79,16 +89,7 @@ internal sealed class EconomyWorld : IDisposable
     public FakeMapBuildings MapBuildings { get; } = new();
     public FakeBuildingsBase BuildingsTable { get; } = new();
 
-    public PlayerSetting Setting { get; } = new(
-        new PlayerVoSettings { Name = "Ada", Level = 1, Coins = 100, Cash = 10, InventorySlotCount = 3 },
-        energyMaxAmount: 10, energyMaxRecoveryTimeSeconds: 60, rubbishPriceMultiplier: 2,
-        xpLevels: new[] { 0, 100, 150, 200 },
-        xpLevelsRewards: new[]
-        {
-            Reward(new CurrencyVo(ECurrencyType.Soft, 50)),
-            Reward(new CurrencyVo(ECurrencyType.Hard, 5)),
-            Reward(new CurrencyVo(ECurrencyType.Soft, 7)),
-        });
+    public PlayerSetting Setting { get; }
 
     public BoosterSettings BoosterTable { get; } = new(new[]
     {

@@ -25,6 +25,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Inventory;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;

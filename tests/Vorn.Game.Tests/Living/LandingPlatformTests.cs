@@ -6,7 +6,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence;
 using Vorn.Game.Tests.Buildings;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.Living;
@@ -119,11 +119,5 @@ public sealed class LandingPlatformTests : IDisposable
         Assert.Null(_controller.Animator);
         _controller.PlayAnimation(false);
         _controller.ResumeAnimation();
-    }
-
-    private sealed class FakeActionBar : IUiBuildingSelectViewController
-    {
-        public bool IsShow { get; set; }
-        public GameEntity? LastSelectBuilding { get; set; }
     }
 }

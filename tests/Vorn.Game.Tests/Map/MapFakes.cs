@@ -55,7 +55,9 @@ internal sealed class FakeInputController : IInputController
     public void ZoomReset() => ZoomResets++;
 
     public void SetCameraOrthographic(bool value) { }
-    public void SetBlocked(bool value) { }
+    public bool Blocked { get; private set; }
+
+    public void SetBlocked(bool value) => Blocked = value;
     public void SetDragMode(bool value) { }
     public void SetBlockedSelectBuilding(bool value) { }
     public void SetBlockedSelectRubbish(bool value) { }

@@ -1,22 +1,22 @@
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
-using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Inventory;
-using Vorn.Game.World.Input;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
-using Vorn.Game.Economy.Resources;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Composition;
-using Vorn.Game.Services.Ads;
-using Vorn.Game.World.Grid;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Frame.Time;
+using Vorn.Game.Services.Ads;
+using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Canvases;
@@ -26,7 +26,10 @@ using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
@@ -103,6 +106,9 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<IMapSettingsBase>());
         c.BindInstance(NullServices.Of<IBuildSetting>());
         c.BindInstance(NullServices.Of<IBuildingsProvider>());
+        c.BindInstance<ICraftSettings>(BuildingWorld.CraftTable);
+        c.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting([new PlayerResource { Type = ECurrencyType.Tourists }]));
+        c.BindInstance<ITimeProvider>(_economy.Clock);
         c.BindInstance(NullServices.Of<IInputProvider>());
         c.BindInstance(NullServices.Of<IMapService>());
         c.BindInstance(NullServices.Of<IGridService>());
@@ -125,13 +131,13 @@ public sealed class GameUiViewsInstallerTests : IDisposable
 
         var windows = Canvas(UiCanvases.CanvasUI).Children;
         Assert.Equal(28, windows.Count);
-        // The building info panel puts itself first, beneath the other windows.
-        Assert.Equal(new[] { "UiBuildingInfoView", "UiBackgroundCircleView", "UiSettingsView" }, windows.Take(3).Select(w => w.Name));
+        // The resource selector and then the building info panel put themselves first, beneath the other windows.
+        Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBuildingInfoView", "UiBackgroundCircleView" }, windows.Take(3).Select(w => w.Name));
         // The overlays put themselves last, above the other windows, in the order they start.
         Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView" },
             windows.TakeLast(5).Select(w => w.Name));
-        // The HUD's corners start shown; every other window starts hidden.
-        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiDownLeftView", "UiDownRightView"];
+        // The HUD's corners and its resource panel start shown; every other window starts hidden.
+        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView"];
         Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);

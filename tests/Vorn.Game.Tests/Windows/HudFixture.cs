@@ -14,6 +14,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
@@ -72,12 +73,13 @@ internal sealed class HudFixture : IDisposable
         Ui.Localization, Ui.Setter, Bus, Ui.Tweens, GameState, Inventory()));
 
     /// <summary>The hint overlay; the building services come from <paramref name="buildings"/> when a test needs them.</summary>
-    public UiHintViewController Hints(UiSchemeDown? schemeDown = null, BuildingWorld? buildings = null) => Init(new UiHintViewController(
+    public UiHintViewController Hints(UiSchemeDown? schemeDown = null, BuildingWorld? buildings = null, Lazy<IPlayerService>? player = null,
+        Vorn.Game.Services.Ads.IAdvertService? advert = null) => Init(new UiHintViewController(
         new UiHintViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider,
         new Lazy<UiSchemeDown>(() => schemeDown ?? new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop, Economy.Items,
         new CollectibleRefill(Economy.Items, Economy.Service, Economy.Bus), buildings != null ? BuildingWorld.Table : Economy.BuildingsTable,
         new Lazy<IBuildingActionServices>(() => buildings?.Actions ?? throw new InvalidOperationException("no building services here")),
-        eventSystem: Ui.Pointer));
+        advert, Ui.Pointer, player, buildings != null ? new Lazy<Vorn.Game.Economy.Boosters.IBoostersService>(() => buildings.Boosters) : null));
 
     public UiFxViewController Fx(UiTopLeftViewController topLeft, UiTopRightViewController topRight, UiDownRightViewController downRight) =>
         Init(new UiFxViewController(new UiFxViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons,

@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Ecs;
 
 namespace Vorn.Game.Ui.Windows;
@@ -9,4 +10,10 @@ public interface IUiBuildingSelectViewController
 
     /// <summary>The building the bar was last opened for; null before the first.</summary>
     GameEntity? LastSelectBuilding { get; }
+
+    /// <summary>The bar opened on a building.</summary>
+    Observable<GameEntity> OnOpen { get; }
+
+    /// <summary>The bar closed.</summary>
+    Observable<Unit> OnClose { get; }
 }

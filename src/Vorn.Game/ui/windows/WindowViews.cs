@@ -1,5 +1,4 @@
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Windows;
 
@@ -8,15 +7,6 @@ namespace Vorn.Game.Ui.Windows;
 // their members. A window's own issue gives its view its parts.
 
 public sealed class UiSettingsView : UiView;
-public sealed class UiBuildingCraftView : UiView;
-
-/// <summary>The resource panel's view; the panel that flying resources aim at comes with it.</summary>
-public sealed class UiPlayerResourcesView : UiView
-{
-    public RectTransform? Body { get; set; }
-}
-
-public sealed class UiPlayerResourcesSelectView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestStartView : UiView;

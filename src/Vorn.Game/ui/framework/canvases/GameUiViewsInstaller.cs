@@ -5,10 +5,12 @@ using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Crafts;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Inventory;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
@@ -62,9 +64,9 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
             c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewController>())).AsSingle();
         container.BindViewController<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(parent);
-        Window<UiBuildingCraftView, UiBuildingCraftViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingCraftView, UiBuildingCraftViewController, UiBuildingCraftViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
-        Window<UiPlayerResourcesView, UiPlayerResourcesViewControllerStandIn>(container, parent);
+        container.BindViewController<UiPlayerResourcesView, UiPlayerResourcesViewController, UiPlayerResourcesViewTemplate>(parent);
         container.BindViewController<UiTopLeftView, UiTopLeftViewController, UiTopLeftViewTemplate>(parent);
         container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
@@ -75,7 +77,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
         container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
-        Window<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewControllerStandIn>(container, parent);
+        container.BindViewController<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewController, UiPlayerResourcesSelectViewTemplate>(parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingQuestView, UiBuildingQuestViewController, UiBuildingQuestViewTemplate>(parent);
         container.BindViewController<UiLevelUpView, UiLevelUpViewController, UiLevelUpViewTemplate>(parent);
@@ -91,8 +93,6 @@ public sealed class GameUiViewsInstaller : IInstaller
         Scheme<UiSchemeDebug>(container);
         container.BindInterfacesAndSelfTo<CanvasProvider>().AsSingle().NonLazy().WithArguments(canvas);
         container.BindInterfacesAndSelfTo<WindowsController>().AsSingle().NonLazy();
-        // The building hints of the hint overlay stand in until they land.
-        container.Bind<IUiBuildingHints>().To<UiBuildingHintsStandIn>().AsSingle();
     }
 
     private void BindCanvasWidth(DiContainer container)

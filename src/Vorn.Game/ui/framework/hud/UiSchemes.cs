@@ -1,6 +1,7 @@
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.Resources;
 
 namespace Vorn.Game.Ui.Framework.Hud;
 

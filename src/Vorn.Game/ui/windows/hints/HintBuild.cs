@@ -136,6 +136,15 @@ internal static class HintBuild
         return text;
     }
 
+    /// <summary>A list whose items keep their own sizes: the group only places them.</summary>
+    public static void Fixed(LayoutGroup layout)
+    {
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+    }
+
     public static Button Button(UiObject panel, string name, bool main, Vector2 position, out Text caption, float width = 380f) =>
         UiBuild.Button(panel, name, main, new Vector2(width, 96f), position, out caption);
 }

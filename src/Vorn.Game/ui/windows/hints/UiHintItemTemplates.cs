@@ -267,11 +267,5 @@ internal sealed class UiHintItemTemplates
         rect.AnchoredPosition = position;
     }
 
-    private static void Fixed(LayoutGroup layout)
-    {
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-    }
+    private static void Fixed(LayoutGroup layout) => HintBuild.Fixed(layout);
 }

@@ -2,6 +2,8 @@ using R3;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Services.Ads;
@@ -10,6 +12,7 @@ using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
@@ -25,7 +28,7 @@ namespace Vorn.Game.Ui.Windows.Hints;
 /// closes itself on the next frame after another window is shown, and at once when the application
 /// loses focus (not while the name entry is open, in the tutorial or during a rewarded ad).
 /// </summary>
-public sealed partial class UiHintViewController : UiController<UiHintView>, IBlockedBuildingHintOverlay, IUiHintViewController
+public sealed partial class UiHintViewController : UiController<UiHintView>, IBlockedBuildingHintOverlay, IUiHintViewController, IUiBuildingHints
 {
     /// <summary>Seconds a simple hint stays fully visible.</summary>
     public const float DurationShow = 1.5f;
@@ -41,6 +44,7 @@ public sealed partial class UiHintViewController : UiController<UiHintView>, IBl
     private readonly IGameStateController _gameStateController;
     private readonly ITweenEngine _tweens;
     private readonly FrameProvider _frameProvider;
+    private readonly TimeProvider _unscaledTime;
     private readonly ICollectibleItemController _collectibleItems;
     private readonly CollectibleRefill _collectibleRefill;
     private readonly IBuildingsBase _buildingsBase;
@@ -48,6 +52,8 @@ public sealed partial class UiHintViewController : UiController<UiHintView>, IBl
     private readonly Lazy<IBuildingActionServices> _buildingActionServices;
     private readonly IAdvertService? _advertService;
     private readonly UiEventSystem? _eventSystem;
+    private readonly Lazy<IPlayerService>? _playerService;
+    private readonly Lazy<IBoostersService>? _boostersService;
 
     // When each sub-view was last opened, counted in openings, so a hide asked for before an opening
     // leaves what opened after it alone.
@@ -66,7 +72,8 @@ public sealed partial class UiHintViewController : UiController<UiHintView>, IBl
         SignalBus signalBus, IconSettings iconSettings, ICanvasProvider canvasProvider, Lazy<UiSchemeDown> uiSchemeDown,
         IApplicationState applicationState, IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop,
         ICollectibleItemController collectibleItems, CollectibleRefill collectibleRefill, IBuildingsBase buildingsBase,
-        Lazy<IBuildingActionServices> buildingActionServices, IAdvertService? advertService = null, UiEventSystem? eventSystem = null)
+        Lazy<IBuildingActionServices> buildingActionServices, IAdvertService? advertService = null, UiEventSystem? eventSystem = null,
+        Lazy<IPlayerService>? playerService = null, Lazy<IBoostersService>? boostersService = null)
         : base(view, localization, localizationSetter, signalBus)
     {
         _iconSettings = iconSettings;
@@ -76,12 +83,15 @@ public sealed partial class UiHintViewController : UiController<UiHintView>, IBl
         _gameStateController = gameStateController;
         _tweens = tweens;
         _frameProvider = loop.FrameProvider;
+        _unscaledTime = loop.UnscaledTimeProvider;
         _collectibleItems = collectibleItems;
         _collectibleRefill = collectibleRefill;
         _buildingsBase = buildingsBase;
         _buildingActionServices = buildingActionServices;
         _advertService = advertService;
         _eventSystem = eventSystem;
+        _playerService = playerService;
+        _boostersService = boostersService;
     }
 
     /// <summary>

@@ -21,11 +21,13 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
 
     private readonly IconSettings _iconSettings;
     private readonly UiHintItemTemplates _items;
+    private readonly UiHintBuildingTemplates _buildings;
 
     public UiHintViewTemplate(IconSettings iconSettings, ILocalizationSetter localizationSetter, SignalBus signalBus)
     {
         _iconSettings = iconSettings;
         _items = new UiHintItemTemplates(localizationSetter, signalBus);
+        _buildings = new UiHintBuildingTemplates(localizationSetter, signalBus);
     }
 
     public UiHintView Instantiate(UiObject parent)
@@ -58,6 +60,8 @@ public sealed class UiHintViewTemplate : IViewTemplate<UiHintView>
             UiHintCollectibleUpgrade = _items.Upgrade(root),
             UiHintCollectibleRefill = _items.Refill(root),
             UiHintSubmitResource = UiHintItemTemplates.Submit(root),
+            UiHintCraftView = _buildings.Craft(root),
+            UiHintBoosterView = _buildings.Booster(root),
         };
         obj.SetActive(false);
         return obj.AddComponent(view);

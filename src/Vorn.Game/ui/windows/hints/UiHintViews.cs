@@ -35,6 +35,8 @@ public sealed class UiHintView : UiView
     public UiHintCollectibleUpgrade UiHintCollectibleUpgrade { get; set; } = null!;
     public UiHintCollectibleRefill UiHintCollectibleRefill { get; set; } = null!;
     public UiHintSubmitResource UiHintSubmitResource { get; set; } = null!;
+    public UiHintCraftView UiHintCraftView { get; set; } = null!;
+    public UiHintBoosterView UiHintBoosterView { get; set; } = null!;
 }
 
 /// <summary>The full-screen dimming behind modal hints; it also keeps touches off the map.</summary>

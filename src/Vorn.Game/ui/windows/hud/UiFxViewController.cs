@@ -1,6 +1,6 @@
+using R3;
 using System.Globalization;
 using System.Numerics;
-using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Boosters;
@@ -10,6 +10,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;

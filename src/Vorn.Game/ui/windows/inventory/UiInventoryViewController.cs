@@ -17,6 +17,7 @@ using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Composition;
