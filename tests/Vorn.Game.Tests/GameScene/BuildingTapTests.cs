@@ -196,7 +196,7 @@ public sealed class BuildingTapTests
         Assert.True(bar.IsShow);
 
         // The demolish button sits in the move mode's view, which the move mode shows.
-        var moveView = game.Get<Ui.Windows.UiBuildingMoveView>();
+        var moveView = game.Get<Ui.Windows.Buildings.UiBuildingMoveView>();
         moveView.Show(true);
         var demolish = moveView.ButtonDemolition;
         Assert.True(demolish.Owner.ActiveInHierarchy);

@@ -4,6 +4,7 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Landing;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Views;
@@ -106,6 +107,7 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(_fields.Tweens);
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.Bind<ViewTemplate>().To<GridMatrixViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().FromInstance(new CloudsViewTemplate(_fields.CloudMaterials));
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
@@ -169,7 +171,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<GridService>(container, table);
         Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
-        Row<BuildingMapServiceStandIn>(container, table);
+        Row<BuildingMapService>(container, table);
         // The map queries stand beside placement, not in the table: the container makes them when first asked.
         container.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
         Row<BuildingActionServices>(container, table);
