@@ -1,4 +1,5 @@
 using R3;
+using System.Numerics;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
@@ -8,6 +9,7 @@ using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Signals;
 
@@ -17,7 +19,7 @@ namespace Vorn.Game.Tests.GameScene;
 public sealed class TouristOfferTapTests
 {
     [Fact]
-    public void A_tourist_with_an_offer_floats_its_icon_a_tap_on_it_opens_the_exchange_and_the_icon_goes_with_the_offer()
+    public void A_tourist_with_an_offer_floats_its_icon_a_tap_on_it_opens_the_exchange_whose_rewards_fly_from_the_panel_and_the_icon_goes_with_the_offer()
     {
         using var host = new HeadlessHost();
         using var run = new GameSceneRun(host);
@@ -45,9 +47,13 @@ public sealed class TouristOfferTapTests
         Assert.True(exchange.IsShow);
 
         var hard = game.Get<IPlayer>().Cash.CurrentValue;
+        var body = exchange.Body.Position;
         game.Tap(exchange.ButtonConfirm.Rect);
         run.Frames(30);
         Assert.Equal(hard + 3, game.Get<IPlayer>().Cash.CurrentValue);
+        var flights = game.Get<UiFxViewController>().View.PoolFxItem.Items.Where(i => i.Owner.ActiveSelf).ToList();
+        Assert.NotEmpty(flights);
+        Assert.Contains(flights, i => Vector2.Distance(i.Rect.Position, body) < 1f);
 
         // The exchange withdrew the quest offer: the icon is gone, and a tap on the drone no longer selects it.
         run.Frames(2);
