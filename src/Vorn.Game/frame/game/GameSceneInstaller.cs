@@ -26,7 +26,6 @@ using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
-using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
@@ -128,7 +127,6 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
         container.Bind<IExchangeHintOverlay>().To<Ui.Windows.Hints.UiHintExchangeOverlay>().AsSingle();
-        container.Bind<IDialogueObjectIcons>().To<DialogueObjectIconsStandIn>().AsSingle();
 
         // Taps on the drones, beside the map's own input.
         container.BindInterfacesAndSelfTo<TouristTapInput>().AsSingle().NonLazy();
