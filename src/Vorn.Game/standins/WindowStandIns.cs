@@ -1,11 +1,9 @@
 using R3;
 using Vorn.Game.Frame.Settings;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
@@ -74,21 +72,9 @@ public sealed class UiSettingsViewControllerStandIn(
     public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
-/// <summary>Never opens, so it has no last building.</summary>
-
-public sealed class UiBuildingMoveViewControllerStandIn(
-    UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiBuildingMoveView>(view, localization, localizationSetter, signalBus), IUiBuildingMoveViewController
-{
-    public void Open() => StandInLog.Info("UiBuildingMoveViewController", "Open: the move mode is not built yet");
-}
 
 
 /// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-public sealed class UiBuildingsShopViewControllerStandIn(
-    UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : SelfClosingWindowStandIn<UiBuildingsShopView, SignalBuildingShopOpen, SignalBuildingShopClose>(
-        view, localization, localizationSetter, signalBus);
 
 public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using R3;
+using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Views;
@@ -335,4 +336,92 @@ internal sealed class FakeIndicators : IUiBuildingIndicatorViewController
     public void Reset()
     {
     }
+}
+
+/// <summary>
+/// A placement fake for worlds without tiles or drag state: the streams and the put-down a fake needs, and
+/// the drag, footprint and storage operations such a world never calls.
+/// </summary>
+internal abstract class PlacementFake : IBuildingMapService
+{
+    private static readonly Vector2Int _marker = new(int.MaxValue, int.MaxValue);
+
+    public virtual Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
+    public virtual Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+    public abstract Observable<GameEntity> OnPlaceBuildingOnMap { get; }
+    public Vector2Int PositiveInfinityVectorInt2 => _marker;
+
+    public virtual bool IsBuildingStartDragFromUi(GameEntity entity) =>
+        entity.hasBuildingStartDragData && entity.buildingStartDragData.StartGridPosition == _marker;
+
+    public abstract void PlaceBuildingOnMap(GameEntity entity, bool saveGame);
+
+    public virtual void RemoveBuildingOnMap(GameEntity entity)
+    {
+    }
+
+    public virtual bool IsBlockedMove(GameEntity entity) =>
+        entity.buildingType.value is EBuildingType.LandingPlatform or EBuildingType.Anomaly or EBuildingType.Bunker;
+
+    public GameEntity DragStartNewBuildingFromUi(Vector2Int gridPosition, EBuildingType buildingType) => throw new NotSupportedException();
+
+    // Without tiles a stored building cannot come out: it stays where it is.
+    public virtual GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding) => draggableBuilding;
+
+    public virtual void DragStopBuildingFromUi(GameEntity draggableBuilding)
+    {
+    }
+
+    public virtual void SetBuildingOnMap(GameEntity entity)
+    {
+    }
+
+    public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix) => throw new NotSupportedException();
+    public void DestroyBuilding(GameEntity entity) => throw new NotSupportedException();
+    public void RotateBuilding(GameEntity entity, Action? complete) => throw new NotSupportedException();
+    public bool CanMove(GameEntity entity, Vector3 position) => throw new NotSupportedException();
+    public void CheckShowHologram(GameEntity entity) => throw new NotSupportedException();
+    public void CancelPlace(GameEntity entity) => throw new NotSupportedException();
+    public void ShowOtherBuildingRoundBase(GameEntity entity, bool show) => throw new NotSupportedException();
+    public void ShowPit(GameEntity entity, bool show) => throw new NotSupportedException();
+    public void MoveInStorage(GameEntity entity) => throw new NotSupportedException();
+
+    public virtual void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition)
+    {
+    }
+
+    public virtual void ResetColorBuildings()
+    {
+    }
+}
+
+/// <summary>
+/// Placement without tiles or drag state: putting a building down only resumes what it was doing; the
+/// holograms of the booster target picker are real.
+/// </summary>
+internal sealed class RestoringPlacement(BuildingPlacementRestore restore, IBuildingsProvider? buildings = null) : PlacementFake, IDisposable
+{
+    private readonly Subject<GameEntity> _onPlaceBuildingOnMap = new();
+
+    public override void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition)
+    {
+        foreach (var building in buildings?.GetBuildingsOnMap() ?? [])
+            if (building.GetBuildingView() is BuildingView view) view.ShowHologram(!condition(building));
+    }
+
+    public override void ResetColorBuildings()
+    {
+        foreach (var building in buildings?.GetBuildingsOnMap() ?? [])
+            if (building.GetBuildingView() is BuildingView view) view.ResetHologram();
+    }
+
+    public override Observable<GameEntity> OnPlaceBuildingOnMap => _onPlaceBuildingOnMap;
+
+    public override void PlaceBuildingOnMap(GameEntity entity, bool saveGame)
+    {
+        restore.Restore(entity, saveGame);
+        _onPlaceBuildingOnMap.OnNext(entity);
+    }
+
+    public void Dispose() => _onPlaceBuildingOnMap.Dispose();
 }

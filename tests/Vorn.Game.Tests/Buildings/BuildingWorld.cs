@@ -16,7 +16,6 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
-using Vorn.Game.StandIns;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Icons;
@@ -72,7 +71,7 @@ internal sealed class BuildingWorld : IDisposable
             Actions, spent, Processes, Items, Random);
         Crafts.Initialize();
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, Crafts, Map);
-        MapService = new BuildingMapServiceStandIn(new BuildingPlacementRestore(Actions, Crafts), Provider);
+        MapService = new RestoringPlacement(new BuildingPlacementRestore(Actions, Crafts), Provider);
         Data = new BuildingsDataServices(game, Factory, MapService, Provider, Actions, Map, new FakeIndicators(), Table);
         Queries = new BuildingMapQueries(Provider, Table, Actions, Crafts, MapService, Random);
 
@@ -205,7 +204,7 @@ internal sealed class BuildingWorld : IDisposable
     /// <summary>Draws 0 unless told otherwise: every chance above 0 wins.</summary>
     public ScriptedRandom Random { get; } = new();
     public BuildingFactory Factory { get; }
-    public BuildingMapServiceStandIn MapService { get; }
+    public RestoringPlacement MapService { get; }
     public BuildingMapQueries Queries { get; }
     public BuildingsDataServices Data { get; }
     public List<string> Events { get; } = new();

@@ -241,7 +241,7 @@ public sealed class BuildingTapTests
         Assert.True(bar.IsShow);
 
         // The demolish button sits in the move mode's view, which the move mode shows.
-        var moveView = game.Get<Ui.Windows.UiBuildingMoveView>();
+        var moveView = game.Get<Ui.Windows.Buildings.UiBuildingMoveView>();
         moveView.Show(true);
         var demolish = moveView.ButtonDemolition;
         Assert.True(demolish.Owner.ActiveInHierarchy);
@@ -280,5 +280,61 @@ public sealed class BuildingTapTests
         Assert.False(levelUp.IsShow);
         Assert.True(corner.IsShow);
         Assert.True(levelUp.TutorialLevelUp);
+    }
+
+    [Fact]
+    public void An_upgrade_priced_in_items_opens_the_item_upgrade_panel_which_offers_the_refill_while_items_lack_and_improves_once_they_are_held()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var actions = game.Get<IBuildingActionServices>();
+        var table = game.Get<Vorn.Game.Buildings.Data.IBuildingsBase>();
+        // A building of the map brought to a level whose next step is paid in items.
+        var (building, level) = game.Get<IBuildingsProvider>().GetBuildingsOnMap()
+            .Where(e => !e.isBlocked && !actions.IsInBuildProcess(e, out _))
+            .SelectMany(e => Enumerable.Range(1, table.GetBuildingByType(e.buildingType.value).UpgradeData.Count - 1)
+                .Where(l => table.GetBuildingByType(e.buildingType.value).GetUpgradeStartPriceCollectibleItemsByLevel(l).Count > 0)
+                .Select(l => (e, l)))
+            .First();
+        building.ReplaceBuildingLevel(level);
+        var items = actions.GetPriceUpgradeStartByCollectibleItems(building);
+        Assert.NotEmpty(items);
+        var bar = game.Get<UiBuildingSelectViewController>();
+        var panel = game.Get<UiHintViewController>().View.UiHintCollectibleUpgrade;
+
+        ButtonActionView OpenUpgrade()
+        {
+            game.TapBuilding(building);
+            if (!bar.IsShow) game.TapBuilding(building);
+            Assert.True(bar.IsShow);
+            var upgrade = Assert.Single(bar.ActionButtons);
+            Assert.True(upgrade.IsUpgradeButton);
+            return upgrade;
+        }
+
+        // Lacking the items, the panel offers the refill; closing it starts nothing.
+        game.Tap(OpenUpgrade().Button.Rect);
+        run.Frames(2);
+        Assert.True(panel.IsShow);
+        Assert.True(panel.ButtonRefillResources.Owner.ActiveSelf);
+        Assert.False(panel.ButtonImprove.Owner.ActiveSelf);
+        game.Tap(panel.ButtonClose.Rect);
+        run.Frames(30);
+        Assert.False(panel.IsShow);
+        Assert.False(actions.IsInUpgradeProcess(building, out _));
+
+        // Holding them, Improve starts the upgrade and spends them.
+        var held = game.Get<Vorn.Game.Economy.Items.ICollectibleItemController>();
+        foreach (var item in items) held.AddItems(item.Type, item.Amount);
+        game.Tap(OpenUpgrade().Button.Rect);
+        run.Frames(2);
+        Assert.True(panel.IsShow);
+        Assert.True(panel.ButtonImprove.Owner.ActiveSelf);
+        game.Tap(panel.ButtonImprove.Rect);
+        run.Frames(30);
+        Assert.True(actions.IsInUpgradeProcess(building, out _));
+        Assert.All(items, item => Assert.Equal(0, held.GetCollectibleItemsCount(item.Type)));
     }
 }

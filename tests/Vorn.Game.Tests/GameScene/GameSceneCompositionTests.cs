@@ -77,7 +77,7 @@ public sealed class GameSceneCompositionTests
         Assert.True(windows > 0);
         Assert.Equal(new[]
         {
-            "InputProvider", "MapService", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "SectorActionService",
+            "InputProvider", "MapService", "BuildingMapService", "BuildingCraftService", "PlayerService", "PlayerResourcesServices", "BoostersService", "SectorActionService",
             "AdvertService", "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController", "TouristController",
             "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController",
             "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
@@ -87,7 +87,8 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(new[]
         {
             "AdMobController", "VideoAdsController", "GridInitializeSystem", "GameInitializeSystem", "BuildingsInitializeSystem",
-            "DeltaTimeUpdateSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
+            "DeltaTimeUpdateSystem", "BuildingDragFromMapStartReactiveSystem", "BuildingDragExecuteSystem",
+            "BuildingDragPlaceReactiveSystem", "BuildingUpgradeExecuteSystem", "BuildingBuildExecuteSystem", "BuildingProfitExecuteSystem",
             "BuildingRepairExecuteSystem", "BuildingDemolitionExecuteSystem", "BuildingCraftExecuteSystem", "TouristDestroyExecuteSystem",
             "RubbishRepairExecuteSystem", "TileReplaceTypeReactiveSystem", "OfferSpawnSystem", "TouristOfferAddedReactiveSystem",
             "TouristOfferRemoveReactiveSystem", "FsmSelectTargetSystem", "FsmMoveSystem", "FsmRecalculatePathSystem", "InputCleanupSystem", "GameEventSystems", "DestroyedCleaner`2", "DestroyedCleaner`2",

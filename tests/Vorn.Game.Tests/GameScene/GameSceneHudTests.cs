@@ -4,6 +4,7 @@ using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Platform.Host;
 using Vorn.Platform.Ui.Tree;
@@ -38,11 +39,15 @@ public sealed class GameSceneHudTests
 
         var shop = run.Container.Resolve<UiDownLeftViewController>();
         Tap(run, shop.View.ButtonShop.Rect);
-        Assert.Contains("UiBuildingsShopViewControllerStandIn Open: nothing to show yet", log.Messages);
+        var window = run.Container.Resolve<UiBuildingsShopViewController>();
+        Assert.True(window.IsOpen);
         Assert.Contains(host.Audio.Voices, v => v.PlayCount > 0 && v.Clip != null && !v.Loop);
 
-        // The shop stand-in has nothing to show and closes again, so the corner comes back.
+        // Closing the shop brings the corner back.
         run.Frames(60);
+        Tap(run, window.View.ButtonClose.Rect);
+        run.Frames(60);
+        Assert.False(window.IsShow);
         Assert.True(shop.IsBodyShown);
     }
 

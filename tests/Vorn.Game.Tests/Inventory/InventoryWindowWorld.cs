@@ -28,6 +28,7 @@ using Vorn.Game.Ui.Windows.Inventory;
 using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Host;
@@ -242,4 +243,15 @@ internal sealed class RecordingMapService(IBuildingMapService inner) : IBuilding
     public void SetBuildingOnMap(GameEntity entity) => inner.SetBuildingOnMap(entity);
     public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition) => inner.ShowHologramIsNotConditionBuildings(condition);
     public void ResetColorBuildings() => inner.ResetColorBuildings();
+    public Vector2Int PositiveInfinityVectorInt2 => inner.PositiveInfinityVectorInt2;
+    public GameEntity DragStartNewBuildingFromUi(Vector2Int gridPosition, EBuildingType buildingType) => inner.DragStartNewBuildingFromUi(gridPosition, buildingType);
+    public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix) => inner.CanPlaceBuildingOnMap(entity, out hasRubbish, showMatrix);
+    public void DestroyBuilding(GameEntity entity) => inner.DestroyBuilding(entity);
+    public void RotateBuilding(GameEntity entity, Action? complete) => inner.RotateBuilding(entity, complete);
+    public bool CanMove(GameEntity entity, Vector3 position) => inner.CanMove(entity, position);
+    public void CheckShowHologram(GameEntity entity) => inner.CheckShowHologram(entity);
+    public void CancelPlace(GameEntity entity) => inner.CancelPlace(entity);
+    public void ShowOtherBuildingRoundBase(GameEntity entity, bool show) => inner.ShowOtherBuildingRoundBase(entity, show);
+    public void ShowPit(GameEntity entity, bool show) => inner.ShowPit(entity, show);
+    public void MoveInStorage(GameEntity entity) => inner.MoveInStorage(entity);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
@@ -11,6 +12,7 @@ using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.World.Grid;
 using Vorn.Game.Tests.Map;
 using Vorn.Platform.Graphics;
 
@@ -76,10 +78,21 @@ internal sealed class StorageMapService(IBuildingMapService inner) : IBuildingMa
     public void RemoveBuildingOnMap(GameEntity entity) => inner.RemoveBuildingOnMap(entity);
     public bool IsBlockedMove(GameEntity entity) => inner.IsBlockedMove(entity);
     public Observable<GameEntity> OnPlaceBuildingOnMap => inner.OnPlaceBuildingOnMap;
-    public GameEntity DragStarExistBuildingFromStorage(System.Numerics.Vector2 position, GameEntity draggableBuilding) =>
+    public Vector2Int PositiveInfinityVectorInt2 => inner.PositiveInfinityVectorInt2;
+    public GameEntity DragStartNewBuildingFromUi(Vector2Int gridPosition, EBuildingType buildingType) => inner.DragStartNewBuildingFromUi(gridPosition, buildingType);
+    public GameEntity DragStarExistBuildingFromStorage(Vector2 position, GameEntity draggableBuilding) =>
         inner.DragStarExistBuildingFromStorage(position, draggableBuilding);
     public void DragStopBuildingFromUi(GameEntity draggableBuilding) => inner.DragStopBuildingFromUi(draggableBuilding);
     public void SetBuildingOnMap(GameEntity entity) => inner.SetBuildingOnMap(entity);
+    public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix) => inner.CanPlaceBuildingOnMap(entity, out hasRubbish, showMatrix);
+    public void DestroyBuilding(GameEntity entity) => inner.DestroyBuilding(entity);
+    public void RotateBuilding(GameEntity entity, Action? complete) => inner.RotateBuilding(entity, complete);
+    public bool CanMove(GameEntity entity, Vector3 position) => inner.CanMove(entity, position);
+    public void CheckShowHologram(GameEntity entity) => inner.CheckShowHologram(entity);
+    public void CancelPlace(GameEntity entity) => inner.CancelPlace(entity);
+    public void ShowOtherBuildingRoundBase(GameEntity entity, bool show) => inner.ShowOtherBuildingRoundBase(entity, show);
+    public void ShowPit(GameEntity entity, bool show) => inner.ShowPit(entity, show);
+    public void MoveInStorage(GameEntity entity) => inner.MoveInStorage(entity);
     public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition) => inner.ShowHologramIsNotConditionBuildings(condition);
     public void ResetColorBuildings() => inner.ResetColorBuildings();
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Navigation;
 using Vorn.Game.Ecs;
+using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Navigation;
@@ -189,42 +189,18 @@ public sealed class TouristNavigationTests
         public IReadOnlyList<BuildingMap> GetBuildingMaps() => Array.Empty<BuildingMap>();
     }
 
-    internal sealed class FakeMapService : IBuildingMapService
+    internal sealed class FakeMapService : PlacementFake
     {
         private readonly Subject<GameEntity> _placed = new();
 
-        public Observable<GameEntity> OnPlaceBuildingOnMap => _placed;
-        public Observable<GameEntity> OnInStorage => Observable.Never<GameEntity>();
-        public Observable<GameEntity> OnOutStorage => Observable.Never<GameEntity>();
+        public override Observable<GameEntity> OnPlaceBuildingOnMap => _placed;
 
-        public bool IsBlockedMove(GameEntity entity) => false;
+        public override bool IsBlockedMove(GameEntity entity) => false;
 
         public void Place(GameEntity building) => _placed.OnNext(building);
 
-        public bool IsBuildingStartDragFromUi(GameEntity entity) => false;
+        public override bool IsBuildingStartDragFromUi(GameEntity entity) => false;
 
-        public void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => Place(entity);
-
-        public void RemoveBuildingOnMap(GameEntity entity)
-        {
-        }
-
-        public GameEntity DragStarExistBuildingFromStorage(System.Numerics.Vector2 position, GameEntity draggableBuilding) => draggableBuilding;
-
-        public void DragStopBuildingFromUi(GameEntity draggableBuilding)
-        {
-        }
-
-        public void SetBuildingOnMap(GameEntity entity)
-        {
-        }
-
-        public void ShowHologramIsNotConditionBuildings(Func<GameEntity, bool> condition)
-        {
-        }
-
-        public void ResetColorBuildings()
-        {
-        }
+        public override void PlaceBuildingOnMap(GameEntity entity, bool saveGame) => Place(entity);
     }
 }

@@ -94,7 +94,7 @@ public sealed class TouristSpawnTests
         world.LoadQuests();
         world.Economy.Bus.Fire(new SignalTouristSpawnWithOffer(EOfferType.EqtTourist5, 2));
         var quest = world.Live.Where(t => t.hasOffer).ToArray();
-        foreach (var t in quest) world.Icons.CreateDialogueObjectIcon(t.touristView.View.SceneObject, t.touristView.View.Model!, null, null);
+        foreach (var t in quest) world.Icons.CreateDialogueObjectIcon(t.touristView.View.SceneObject, null, null);
 
         world.Economy.Bus.Fire(new SignalTouristDestroyAllByOffer(EOfferType.EqtTourist5));
         Assert.Equal(3, world.Live.Length);
@@ -102,8 +102,7 @@ public sealed class TouristSpawnTests
 
         var left = Assert.Single(world.Live);
         Assert.False(left.hasOffer);
-        world.World.FlushDestroyed();
-        Assert.All(quest, t => Assert.Empty(t.touristView.View.Model!.Transform.Children));
+        Assert.Empty(world.Icons.Icons);
     }
 
     [Fact]

@@ -8,7 +8,10 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.StandIns;
 using Vorn.Game.Tests.Economy;
+using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Sectors;
 using Vorn.Game.World.Tiles;
@@ -16,6 +19,8 @@ using Vorn.Game.World.Views;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Signals;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Tests.Tourists;
 
@@ -52,7 +57,7 @@ internal sealed class TouristWorld : IDisposable
     public TouristProvider Provider { get; }
     public QuestsProviderStandIn QuestsProvider { get; } = new();
     public QuestsControllerStandIn Quests => _quests ??= new QuestsControllerStandIn(QuestsProvider);
-    public DialogueObjectIconsStandIn Icons { get; } = new();
+    public FakeObjectIcons Icons { get; } = new();
     public FakeWindow Select { get; } = new();
     public FakeWindow Move { get; } = new();
 
@@ -117,6 +122,31 @@ internal sealed class TouristWorld : IDisposable
 
         public void Lock(bool value)
         {
+        }
+    }
+
+    /// <summary>Bare icons keyed by the object given; removing one destroys its object, as the indicators do.</summary>
+    internal sealed class FakeObjectIcons : IDialogueObjectIcons
+    {
+        public Dictionary<SceneObject, UiTouristItemView> Icons { get; } = new();
+
+        public UiTouristItemView CreateDialogueObjectIcon(SceneObject viewObject, IconSprite? iconSprite, IconSprite? iconBg)
+        {
+            if (Icons.TryGetValue(viewObject, out var icon)) return icon;
+            var obj = new UiObject("Icon");
+            icon = obj.AddComponent(new UiTouristItemView { ButtonBuild = obj.AddComponent<Button>() });
+            Icons[viewObject] = icon;
+            return icon;
+        }
+
+        public void ShowObjectIcon(SceneObject viewObject, bool show)
+        {
+            if (Icons.TryGetValue(viewObject, out var icon)) icon.Owner.SetActive(show);
+        }
+
+        public void RemoveObjectIcon(SceneObject viewObject)
+        {
+            if (Icons.Remove(viewObject, out var icon)) icon.Owner.Destroy();
         }
     }
 

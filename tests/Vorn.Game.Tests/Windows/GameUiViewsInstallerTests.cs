@@ -36,6 +36,11 @@ using Vorn.Platform.Host;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Tree;
 
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.World.Map;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Tiles;
+
 namespace Vorn.Game.Tests.Windows;
 
 public sealed class GameUiViewsInstallerTests : IDisposable
@@ -105,7 +110,13 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting([new PlayerResource { Type = ECurrencyType.Tourists }]));
         c.BindInstance<ITimeProvider>(_economy.Clock);
         c.BindInstance(NullServices.Of<IInputProvider>());
+        c.BindInstance(NullServices.Of<IMapService>());
+        c.BindInstance(NullServices.Of<IGridService>());
         c.BindInstance(NullServices.Of<IInventoryService>());
+        c.BindInstance(NullServices.Of<IRubbishActionServices>());
+        c.BindInstance(NullServices.Of<IBuildingFactory>());
+        c.BindInstance(NullServices.Of<IBuildingsDataServices>());
+        c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
         c.BindInstance(NullServices.Of<IInventoryBoosterService>());
         c.BindInstance(NullServices.Of<IPlayerSetting>());
         c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));

@@ -214,6 +214,22 @@ public sealed class InputControllerTests
     }
 
     [Fact]
+    public void The_wheel_still_zooms_while_a_building_is_dragged_with_the_rest_of_the_map_blocked()
+    {
+        var view = _map.AddBuilding(new Vector2Int(40, 40));
+        _map.Controller.SetBlocked(true);
+        _map.Controller.StartDragItem(view);
+        // The press began over the shop's card, so the interface still holds the pointer.
+        _map.Ui.IsPointerOverUi = true;
+        var before = _map.Rig.MainCamera.OrthographicSize;
+        _map.Input.Current.WheelDelta = 1f;
+
+        _map.Step();
+
+        Assert.Equal(before - 1.1f, _map.Rig.MainCamera.OrthographicSize, 3);
+    }
+
+    [Fact]
     public void One_wheel_notch_moves_the_zoom_by_eleven_tenths()
     {
         var before = _map.Rig.MainCamera.OrthographicSize;

@@ -66,6 +66,12 @@ public sealed class MapGestureTests
                 SelectInMoveMode(m);
                 Hold(m, m.ScreenCentre + new Vector2(0f, 200f), m.ScreenCentre + new Vector2(0f, 200f) + _far);
             }, Pan, None, false),
+        ("in move mode a press on a window over the selected building does not drag it", m =>
+            {
+                var at = SelectInMoveMode(m);
+                m.Ui.IsPointerOverUi = true;
+                Hold(m, at, at + new Vector2(40f, 0f));
+            }, Idle, None, false),
         ("a drag begun outside the map needs no press", m => m.Controller.StartDragItem(m.AddBuilding(new Vector2Int(30, 30))), Idle, Dragging, false),
         ("stopping a drag that never started changes nothing", m => m.Controller.StopDragItem(m.AddBuilding(new Vector2Int(30, 30))), Idle, None, false),
     ];

@@ -15,8 +15,18 @@ public sealed partial class BuildingsDataServices
             // A building bought from the shop and not yet put down does not exist yet. One being taken out
             // of storage still carries its storage flag and is written as stored, so a save in the middle
             // of the drag cannot lose it.
-            if (_buildingMapService.IsBuildingStartDragFromUi(entity) && !entity.isBuildingStorageComponentFlag) continue;
-            records.Add(ToVo(entity));
+            var fromUi = _buildingMapService.IsBuildingStartDragFromUi(entity);
+            if (fromUi && !entity.isBuildingStorageComponentFlag) continue;
+            var record = ToVo(entity);
+            // A building lifted on the map is written where it stood and as it faced: the game may close
+            // in the middle of the move, and the cell under the pointer may be taken or under water.
+            if (!fromUi && entity.hasBuildingStartDragData)
+            {
+                record.GridPosition = entity.buildingStartDragData.StartGridPosition;
+                if (entity.hasBuildingStartRotationData) record.Direction = entity.buildingStartRotationData.StartDirection;
+            }
+
+            records.Add(record);
         }
 
         return records;

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Navigation;
@@ -63,9 +64,9 @@ public static class GameSystemOrder
         new(4, nameof(GameInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(GameInitializeSystem)),
         new(5, nameof(BuildingsInitializeSystem), ESystemKind.Initialize, ESystemBinder.WorldInstaller, typeof(BuildingsInitializeSystem)),
         new(6, nameof(DeltaTimeUpdateSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(DeltaTimeUpdateSystem)),
-        new(7, "BuildingDragFromMapStartReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(8, "BuildingDragExecuteSystem", ESystemKind.Execute, ESystemBinder.WorldInstaller, NotBuiltYet),
-        new(9, "BuildingDragPlaceReactiveSystem", ESystemKind.Reactive, ESystemBinder.WorldInstaller, NotBuiltYet),
+        new(7, nameof(BuildingDragFromMapStartReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(BuildingDragFromMapStartReactiveSystem)),
+        new(8, nameof(BuildingDragExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingDragExecuteSystem)),
+        new(9, nameof(BuildingDragPlaceReactiveSystem), ESystemKind.Reactive, ESystemBinder.WorldInstaller, typeof(BuildingDragPlaceReactiveSystem)),
         new(10, nameof(BuildingUpgradeExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingUpgradeExecuteSystem)),
         new(11, nameof(BuildingBuildExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingBuildExecuteSystem)),
         new(12, nameof(BuildingProfitExecuteSystem), ESystemKind.Execute, ESystemBinder.WorldInstaller, typeof(BuildingProfitExecuteSystem)),

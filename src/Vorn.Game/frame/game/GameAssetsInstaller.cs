@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.DailyRewards;
@@ -37,7 +38,8 @@ public sealed class GameAssetsInstaller : IInstaller
         var mapObjects = SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
-        container.BindInstance<IBuildingShopSettings>(new BuildingShopSettingsStandIn());
+        container.BindInstance<IBuildingShopSettings>(SettingsAssets.Load(_assets, BuildingShopSettings.ResourcePath,
+            () => new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()), s => s.CheckContent()));
         container.BindInstance<ICraftSettings>(SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
             () => new CraftSettings(Array.Empty<CraftVo>()), s => s.CheckContent()));
         container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,

@@ -4,6 +4,7 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Landing;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Buildings.Views;
@@ -25,7 +26,6 @@ using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
 using Vorn.Game.StandIns;
-using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
@@ -106,6 +106,7 @@ public sealed class GameSceneInstaller : IInstaller
         container.Bind(typeof(ITweenEngine), typeof(TweenEngine)).FromInstance(_fields.Tweens);
         container.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
+        container.Bind<ViewTemplate>().To<GridMatrixViewTemplate>().AsSingle();
         container.Bind<ViewTemplate>().FromInstance(new CloudsViewTemplate(_fields.CloudMaterials));
         container.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
         foreach (var template in BuildingViewTemplate.For(_buildings, _tileSize))
@@ -126,7 +127,6 @@ public sealed class GameSceneInstaller : IInstaller
         container.BindInterfacesAndSelfTo<RubbishClearingController>().AsSingle().NonLazy();
         container.Bind<CollectibleRefill>().AsSingle();
         container.Bind<IExchangeHintOverlay>().To<Ui.Windows.Hints.UiHintExchangeOverlay>().AsSingle();
-        container.Bind<IDialogueObjectIcons>().To<DialogueObjectIconsStandIn>().AsSingle();
 
         // Taps on the drones, beside the map's own input.
         container.BindInterfacesAndSelfTo<TouristTapInput>().AsSingle().NonLazy();
@@ -169,7 +169,7 @@ public sealed class GameSceneInstaller : IInstaller
         Row<GridService>(container, table);
         Row<MapService>(container, table);
         Row<BuildingsDataServices>(container, table);
-        Row<BuildingMapServiceStandIn>(container, table);
+        Row<BuildingMapService>(container, table);
         // The map queries stand beside placement, not in the table: the container makes them when first asked.
         container.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
         Row<BuildingActionServices>(container, table);

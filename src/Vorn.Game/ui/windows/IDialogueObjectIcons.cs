@@ -1,26 +1,22 @@
-using R3;
 using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Ui.Windows;
 
-/// <summary>A floating icon keyed to a scene object; its click stream completes when the icon is removed.</summary>
-public interface IObjectIcon
-{
-    Observable<Unit> OnClick { get; }
-}
-
 /// <summary>
-/// The dialogue icons the building indicators float over map objects other than buildings (a tourist's offer),
-/// keyed to the object that carries them.
+/// The floating icons the building indicators keep over map objects other than buildings (a tourist's offer),
+/// keyed to the object that carries them. The caller wires the icon's button; the icon's object is destroyed
+/// when the icon goes, so what is bound to its lifetime ends with it.
 /// </summary>
 public interface IDialogueObjectIcons
 {
-    /// <summary>Creates the icon over <paramref name="owner"/>'s model, or returns the one that exists.</summary>
-    IObjectIcon CreateDialogueObjectIcon(SceneObject owner, SceneObject model, IconSprite? sprite, IconSprite? background);
-
-    void RemoveObjectIcon(SceneObject owner);
+    /// <summary>The icon kept for <paramref name="viewObject"/>, or a new one with the sprite on the background.</summary>
+    UiTouristItemView CreateDialogueObjectIcon(SceneObject viewObject, IconSprite? iconSprite, IconSprite? iconBg);
 
     /// <summary>Shows or hides an existing icon; nothing happens for an object without one.</summary>
-    void ShowObjectIcon(SceneObject owner, bool show);
+    void ShowObjectIcon(SceneObject viewObject, bool show);
+
+    /// <summary>Removes and forgets the object's icon; nothing happens for an object without one.</summary>
+    void RemoveObjectIcon(SceneObject viewObject);
 }

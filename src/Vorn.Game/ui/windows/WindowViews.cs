@@ -1,5 +1,4 @@
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows;
 
@@ -8,14 +7,6 @@ namespace Vorn.Game.Ui.Windows;
 // their members. A window's own issue gives its view its parts.
 
 public sealed class UiSettingsView : UiView;
-/// <summary>The move mode's view; the building action bar shows its demolish and storage buttons and takes the demolish taps.</summary>
-public sealed class UiBuildingMoveView : UiView
-{
-    public Button ButtonDemolition { get; set; } = null!;
-    public Button ButtonStorage { get; set; } = null!;
-}
-
-public sealed class UiBuildingsShopView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestStartView : UiView;

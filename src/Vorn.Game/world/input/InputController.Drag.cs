@@ -45,8 +45,10 @@ public sealed partial class InputController
         if (_inputProvider.GetMouseButtonDown())
         {
             var pointer = _inputProvider.GetMousePosition();
-            _tapItemStartPos = _raycastProvider.TryGetRaycastHitBaseGround(pointer);
-            _tapStartRaycastedItem = _raycastProvider.TryGetRaycastHitBaseItem(pointer);
+            // A press on a window (the move mode's own buttons over the building) never picks the building up.
+            var overUi = _inputProvider.IsUseUi();
+            _tapItemStartPos = overUi ? _raycastProvider.PositiveInfinityVector3 : _raycastProvider.TryGetRaycastHitBaseGround(pointer);
+            _tapStartRaycastedItem = overUi ? null : _raycastProvider.TryGetRaycastHitBaseItem(pointer);
             _gestures.PressInMoveMode();
         }
 

@@ -28,7 +28,9 @@ public sealed partial class InputController
 
     private void ProcessZoom(bool isUseUi)
     {
-        if (isUseUi || _gestures.IsDragging) return;
+        // While a building is dragged the wheel zooms, wherever the press began; fingers do not pinch.
+        var dragging = _gestures.IsDragging;
+        if (isUseUi && !dragging) return;
         var wheel = _inputProvider.GetScrollWheel();
         if (MathF.Abs(wheel) > ZoomTolerance)
         {
@@ -36,7 +38,7 @@ public sealed partial class InputController
             _lastPlayerZoom = _newZoom;
         }
 
-        UpdatePinch();
+        if (!dragging) UpdatePinch();
 
         var (min, max) = IsOrthographicMode
             ? (_cameraProvider.MinCameraOrthographicSize, _cameraProvider.MaxCameraOrthographicSize)

@@ -123,7 +123,13 @@ public sealed partial class InputController : IInputController, IInitializable, 
     {
         DragBuildingInMoveMode();
         PlaceCameraFromTarget();
-        if (Is(InputSwitches.Blocked)) return;
+        if (Is(InputSwitches.Blocked))
+        {
+            // The wheel still zooms while a building follows the pointer (a drag out of the shop blocks the rest).
+            if (_gestures.IsDragging) ProcessZoom(false);
+            return;
+        }
+
         var isUseUi = _inputProvider.IsUseUi();
         ProcessGroundTap(isUseUi);
         ProcessObjectTap(isUseUi);

@@ -55,3 +55,20 @@ internal static class FlatSprite
         return holder.AddComponent<SpriteRenderer>();
     }
 }
+
+/// <summary>One footprint cell: a flat square lying just above the ground, painted by its view.</summary>
+public sealed class GridMatrixViewTemplate : ViewTemplate
+{
+    public override string Name => nameof(EObjectType.GridMatrix);
+
+    public override SceneObject Build(SceneWorld world, IInstantiator instantiator)
+    {
+        var root = CreateRoot(world);
+        var sprite = FlatSprite.Create(world, root, "Cell", 0.04f);
+        sprite.Color = GridMatrixView.GreenColor;
+        var view = instantiator.Instantiate<GridMatrixView>();
+        view.Renderer = sprite;
+        root.AddComponent(view);
+        return root;
+    }
+}

@@ -42,17 +42,19 @@ public sealed class TouristOfferAddedReactiveSystem : ReactiveSystem<GameEntity>
         foreach (var entity in entities)
         {
             var view = entity.touristView.View;
-            var icon = _icons.CreateDialogueObjectIcon(view.SceneObject, view.GetView().SceneObject, SpriteOf(entity.offer), _iconSettings.DialogueScientist);
+            var icon = _icons.CreateDialogueObjectIcon(view.SceneObject, SpriteOf(entity.offer), _iconSettings.DialogueScientist);
             _icons.ShowObjectIcon(view.SceneObject, view.SceneObject.ActiveInHierarchy);
 
-            // The icon's click stream completes when the icon goes; the tap on the drone is ended with it.
+            // Both ways of selecting live as long as the icon's object: a replaced offer keeps its icon
+            // and its wiring.
             if (!_selecting.Add(view)) continue;
+            icon.ButtonBuild.OnClick.AddListener(() => _inputController.SelectTourist(entity));
             var tap = view.OnClick.Subscribe(_inputController.SelectTourist);
-            icon.OnClick.Subscribe(_ => _inputController.SelectTourist(entity), _ =>
+            icon.Owner.BindToLifetime(Disposable.Create(() =>
             {
                 tap.Dispose();
                 _selecting.Remove(view);
-            });
+            }));
         }
     }
 

@@ -60,9 +60,9 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(parent);
         Window<UiSettingsView, UiSettingsViewControllerStandIn>(container, parent);
         container.BindViewController<UiBuildingSelectView, UiBuildingSelectViewController, UiBuildingSelectViewTemplate>(parent);
-        container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewControllerStandIn, UiBuildingMoveViewTemplate>(parent);
+        container.BindViewController<UiBuildingMoveView, UiBuildingMoveViewController, UiBuildingMoveViewTemplate>(parent);
         container.Bind<TouristHidingWindows>().FromMethod(c => new TouristHidingWindows(
-            c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewControllerStandIn>())).AsSingle();
+            c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewController>())).AsSingle();
         container.BindViewController<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(parent);
         container.BindViewController<UiBuildingCraftView, UiBuildingCraftViewController, UiBuildingCraftViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
@@ -73,7 +73,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         container.BindViewController<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(parent);
         container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
-        Window<UiBuildingsShopView, UiBuildingsShopViewControllerStandIn>(container, parent);
+        container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
         container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);

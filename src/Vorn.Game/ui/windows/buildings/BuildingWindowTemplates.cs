@@ -287,23 +287,3 @@ public sealed class UiBuildingQuestViewTemplate : IViewTemplate<UiBuildingQuestV
         });
     }
 }
-
-/// <summary>The move mode's demolish and storage buttons, at the bottom right; the move mode gives them their place in its bar.</summary>
-public sealed class UiBuildingMoveViewTemplate(IconSettings icons) : IViewTemplate<UiBuildingMoveView>
-{
-    public UiBuildingMoveView Instantiate(UiObject parent)
-    {
-        var root = UiBuild.Stretched(parent, nameof(UiBuildingMoveView));
-        var body = Anchored(root, "Body", new Vector2(1f, 0f), new Vector2(320f, 168f), new Vector2(-24f, 24f));
-        Row(body, 16f);
-        var demolition = UiBuild.Button(body, "ButtonDemolition", main: false, new Vector2(136f), Vector2.Zero, out var demolish);
-        demolish.Owner.Destroy();
-        Picture(demolition.Owner, "Icon", new Vector2(80f)).Sprite = icons.Demolition?.UiSprite;
-        demolition.Owner.AddComponent<PointerEventTrigger>();
-        var storage = UiBuild.Button(body, "ButtonStorage", main: false, new Vector2(136f), Vector2.Zero, out var store);
-        store.Value = "▣";
-        store.FontSize = UiSkin.TitleSize * 1.4f;
-        root.SetActive(false);
-        return root.AddComponent(new UiBuildingMoveView { ButtonDemolition = demolition, ButtonStorage = storage });
-    }
-}

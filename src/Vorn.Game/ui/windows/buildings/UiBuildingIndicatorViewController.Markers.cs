@@ -54,11 +54,14 @@ public sealed partial class UiBuildingIndicatorViewController
 
     public void HideText(GameEntity entity) => Remove(_textItemViews, entity);
 
-    /// <summary>The icon kept for the object (a tourist's inner view object when it carries one), or a new one.</summary>
+    /// <summary>
+    /// The icon kept for the object, or a new one: the sprite on its background, the hand and the highlight
+    /// hidden. The caller wires its button.
+    /// </summary>
     public UiTouristItemView CreateDialogueObjectIcon(SceneObject viewObject, IconSprite? iconSprite, IconSprite? iconBg)
     {
-        var key = ObjectKey(viewObject, viewObject);
-        if (_objectItemViews.TryGetValue(key, out var icon)) return icon;
+        var key = ObjectKey(viewObject);
+        if (_objectItemViews.TryGetValue(key, out var icon) && !icon.Owner.IsDestroyed) return icon;
         icon = View.CollectionTouristItem.AddItem();
         icon.ImageAction.Sprite = iconSprite?.UiSprite;
         icon.ForefingerHand.SetActive(false);
@@ -66,18 +69,18 @@ public sealed partial class UiBuildingIndicatorViewController
         icon.IconBg.Sprite = iconBg?.UiSprite;
         icon.IconBacklight.Owner.SetActive(false);
         _objectItemViews[key] = icon;
+        if (!key.IsDestroyed) ApplyObjectPosition(key, icon, 1f);
         return icon;
     }
 
     public void ShowObjectIcon(SceneObject viewObject, bool show)
     {
-        if (_objectItemViews.TryGetValue(ObjectKey(viewObject, Root(viewObject)), out var icon)) icon.Owner.SetActive(show);
+        if (_objectItemViews.TryGetValue(ObjectKey(viewObject), out var icon) && !icon.Owner.IsDestroyed) icon.Owner.SetActive(show);
     }
 
     public void RemoveObjectIcon(SceneObject viewObject)
     {
-        var key = ObjectKey(viewObject, Root(viewObject));
-        if (!_objectItemViews.Remove(key, out var icon)) return;
+        if (!_objectItemViews.Remove(ObjectKey(viewObject), out var icon) || icon.Owner.IsDestroyed) return;
         icon.ForefingerHand.SetActive(false);
         View.CollectionTouristItem.RemoveItem(icon);
     }
@@ -97,15 +100,14 @@ public sealed partial class UiBuildingIndicatorViewController
         if (_repairItemViews.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
     }
 
-    // A tourist's icon is kept for the tourist's own object, whichever of its parts the caller names.
-    private static SceneObject ObjectKey(SceneObject viewObject, SceneObject lookIn) =>
-        lookIn.GetComponent<TouristView>() != null ? lookIn : viewObject;
-
-    private static SceneObject Root(SceneObject obj)
+    // A tourist's icon is kept for the drone's model, which hovers above it, whichever part of the drone
+    // the caller names: the drone itself (what the offer systems pass), its model or a part of either.
+    private static SceneObject ObjectKey(SceneObject viewObject)
     {
-        var root = obj;
-        while (root.Parent is { } parent) root = parent;
-        return root;
+        for (var obj = viewObject; obj != null; obj = obj.Parent)
+            if (obj.GetComponent<TouristView>() is { } tourist)
+                return tourist.GetView().SceneObject;
+        return viewObject;
     }
 
     private void CheckProfitBuildings()

@@ -35,7 +35,7 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 /// exactly while their condition holds, tested every late tick, when every marker is also placed.
 /// </summary>
 public sealed partial class UiBuildingIndicatorViewController : UiController<UiBuildingIndicatorView>,
-    IUiBuildingIndicatorViewController, ILateTickable, IResetable
+    IUiBuildingIndicatorViewController, IDialogueObjectIcons, ILateTickable, IResetable
 {
     public const float ObjectIconHeight = 2.5f;
 
@@ -54,6 +54,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly List<GameEntity> _canCollectRewardsBuildings = new();
     private readonly List<GameEntity> _sleepBuildings = new();
     private readonly List<GameEntity> _needHideItems = new();
+    private readonly List<SceneObject> _goneObjects = new();
 
     // Reward bubbles come and go with every profit cycle: one taken away waits hidden for the next, so
     // the end of a cycle builds no interface. A bubble's tap goes to the building it now stands for.
@@ -116,6 +117,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     public UiAnimationItemView? GetSleepMarker(GameEntity entity) => _sleepItemViews.GetValueOrDefault(entity);
     public UiBuildItemView? GetQuestMarker(GameEntity entity) => _questItemViews.GetValueOrDefault(entity);
     public UiBuildItemView? GetTextMarker(GameEntity entity) => _textItemViews.GetValueOrDefault(entity);
+    public UiTouristItemView? GetObjectIcon(SceneObject viewObject) => _objectItemViews.GetValueOrDefault(ObjectKey(viewObject));
 
     public override void Initialize()
     {
@@ -175,7 +177,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         CheckSleepBuilding();
         foreach (var (entity, marker) in _sleepItemViews) ApplyPosition(entity, marker, scale);
         PlaceAll(_questItemViews, scale);
-        foreach (var (obj, icon) in _objectItemViews) ApplyObjectPosition(obj, icon, 1f);
+        PlaceObjectIcons();
         PlaceAll(_textItemViews, scale);
     }
 
@@ -306,9 +308,23 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         marker.Owner.Rect.Position = _cameraProvider.GetScreenPosition(point);
     }
 
+    // An icon whose object was destroyed without its removal (a tourist that left with its offer) goes with it.
+    private void PlaceObjectIcons()
+    {
+        _goneObjects.Clear();
+        foreach (var (obj, icon) in _objectItemViews)
+            if (obj.IsDestroyed || icon.Owner.IsDestroyed) _goneObjects.Add(obj);
+            else ApplyObjectPosition(obj, icon, 1f);
+        foreach (var obj in _goneObjects)
+        {
+            _objectItemViews.Remove(obj, out var icon);
+            if (icon != null) View.CollectionTouristItem.RemoveItem(icon);
+        }
+    }
+
     private void ApplyObjectPosition(SceneObject obj, UiTouristItemView icon, float scale)
     {
-        if (obj.IsDestroyed || icon.Owner.IsDestroyed || !icon.Owner.ActiveSelf) return;
+        if (!icon.Owner.ActiveSelf) return;
         icon.Owner.Rect.LocalScale = new Vector2(scale);
         icon.Owner.Rect.Position = _cameraProvider.GetScreenPosition(obj.Transform.Position + Vector3.UnitY * ObjectIconHeight);
     }

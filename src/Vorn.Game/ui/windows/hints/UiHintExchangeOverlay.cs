@@ -19,8 +19,8 @@ public sealed class UiHintExchangeOverlay : IExchangeHintOverlay
         _hints = hints;
     }
 
-    // Rewards start their flight from the middle of the screen, where the panel's body stands.
-    public Vector3 ExchangeBodyScreenPosition => Vector3.Zero;
+    // The rewards start their flight where the panel's body stands; it keeps its place while it fades out.
+    public Vector3 ExchangeBodyScreenPosition => new(_hints.View.UiHintExchangeView.Body.Position, 0f);
 
     public void OpenHintExchange(string caption, IconSprite? icon, ExchangePackVo pack, int stock, Action confirm, Action cancel,
         bool showButtonCancel, bool showCharacter) =>

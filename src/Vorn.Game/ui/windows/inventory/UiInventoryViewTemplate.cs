@@ -8,7 +8,6 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
@@ -25,28 +24,16 @@ namespace Vorn.Game.Ui.Windows.Inventory;
 public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : IViewTemplate<UiInventoryView>
 {
-    public const float PanelWidth = 680f;
+    public const float PanelWidth = SidePanelBuild.PanelWidth;
     public const float EntryHeight = 120f;
-    private const float TopBand = 120f;
-    private const float TabSize = 88f;
+    private const float TabSize = SidePanelBuild.TabSize;
     private const float ListWidth = UiBuildingItemViewTemplate.CardWidth;
 
     public UiInventoryView Instantiate(UiObject parent)
     {
         var root = UiBuild.Stretched(parent, nameof(UiInventoryView));
-        var body = UiBuild.Node(root, "Body", new Vector2(PanelWidth, 0f));
-        body.Rect.AnchorMin = new Vector2(1f, 0f);
-        body.Rect.AnchorMax = new Vector2(1f, 1f);
-        body.Rect.Pivot = new Vector2(1f, 0.5f);
-        body.Rect.SizeDelta = new Vector2(PanelWidth, -(TopBand + 16f));
-        body.Rect.AnchoredPosition = new Vector2(0f, (16f - TopBand) / 2f);
-        UiBuild.Panel(body).RaycastTarget = true;
-
-        var title = UiBuild.Label(body, "TextFilterType", UiSkin.TitleSize, TextAnchor.MiddleLeft, new Vector2(300f, 64f));
-        UiBuildingItemViewTemplate.TopLeft(title.Rect, new Vector2(28f, -16f));
-        title.Wrap = false;
-        title.BestFit = true;
-        var close = UiBuild.CloseButton(body);
+        var frame = SidePanelBuild.Build(root, "TextFilterType", 300f, rightEdge: true);
+        var body = frame.Body;
 
         var addCell = UiBuild.Node(body, "AddCellRoot", new Vector2(220f, 56f));
         UiBuildingItemViewTemplate.TopLeft(addCell.Rect, new Vector2(PanelWidth - 300f, -20f));
@@ -56,36 +43,15 @@ public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSet
         plus.Value = "+";
         plus.FontSize = UiSkin.TitleSize;
 
-        var tabs = UiBuild.Node(body, "ToggleGroup", new Vector2(PanelWidth - 56f, TabSize));
-        UiBuildingItemViewTemplate.TopLeft(tabs.Rect, new Vector2(28f, -88f));
-        var group = tabs.AddComponent<ToggleGroup>();
+        var tabs = frame.Tabs;
         var tabCollection = tabs.AddComponent(new UiCollection<UiInventoryFilterItemView>(localizationSetter, signalBus)
         {
             CollectionRoot = tabs, CollectionTemplate = TabTemplate(tabs),
         });
-        var row = tabs.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 12f;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = row.ChildControlWidth = row.ChildControlHeight = false;
         tabs.SetActive(false);
 
-        var viewport = UiBuild.Node(body, "Viewport", Vector2.Zero);
-        Inset(viewport.Rect, 20f, 36f, 196f, 20f);
-        viewport.AddComponent<RectMask>();
-        UiBuild.Fill(viewport, Rgba.Clear, raycastTarget: true);
-        var content = UiBuild.Node(viewport, "Content", Vector2.Zero);
-        content.Rect.AnchorMin = new Vector2(0f, 1f);
-        content.Rect.AnchorMax = new Vector2(1f, 1f);
-        content.Rect.Pivot = new Vector2(0.5f, 1f);
-        content.Rect.SizeDelta = Vector2.Zero;
+        var content = frame.Content;
         Column(content, 16f);
-        var scroll = viewport.AddComponent<ScrollView>();
-        scroll.Content = content.Rect;
-        scroll.Horizontal = false;
-
-        var track = UiBuild.Node(body, "ScrollBar", new Vector2(8f, 0f));
-        Inset(track.Rect, PanelWidth - 24f, 16f, 196f, 20f);
-        var handle = UiBuild.Fill(track, UiSkin.Accent.WithAlpha(0.5f));
-        handle.Enabled = false;
 
         var cardTemplate = new UiBuildingItemViewTemplate(icons).Instantiate(content);
         cardTemplate.Owner.SetActive(false);
@@ -108,20 +74,11 @@ public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSet
 
         return root.AddComponent(new UiInventoryView
         {
-            Body = body.Rect, ButtonClose = close, ScrollRect = scroll, ToggleGroup = group, CollectionBuildingItems = cards,
-            CollectionFilterItems = tabCollection, CollectionInventoryItemsView = entries, ImageScrollHandle = handle, TextFilterType = title,
+            Body = body.Rect, ButtonClose = frame.Close, ScrollRect = frame.Scroll, ToggleGroup = frame.Group, CollectionBuildingItems = cards,
+            CollectionFilterItems = tabCollection, CollectionInventoryItemsView = entries, ImageScrollHandle = frame.Handle, TextFilterType = frame.Title,
             ButtonAddCell = addButton, TextFeeCells = fee, AddCellRoot = addCell, UiBuildingFreeItemView = free, TextHelpCaption = help,
             ItemsContentRoot = items,
         });
-    }
-
-    internal static void Inset(RectTransform rect, float left, float right, float top, float bottom)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        rect.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
     }
 
     // A column of children at their own sizes, centred, that grows with them.

@@ -1,0 +1,68 @@
+using R3;
+using System.Numerics;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Tests.Fakes;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.World.Input;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tests.GameScene;
+
+[Collection(LogCollection.Name)]
+public sealed class TouristOfferTapTests
+{
+    [Fact]
+    public void A_tourist_with_an_offer_floats_its_icon_a_tap_on_it_opens_the_exchange_whose_rewards_fly_from_the_panel_and_the_icon_goes_with_the_offer()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        game.Get<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EqtTourist5, 1));
+        run.Frames(2);
+        var tourist = Assert.Single(game.Get<ITouristProvider>().GetAllTouristsWithOffer());
+        var drone = tourist.touristView.View;
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+
+        // One icon, whichever part of the drone is named, floating over the drone's model.
+        var icon = markers.GetObjectIcon(drone.SceneObject);
+        Assert.NotNull(icon);
+        Assert.Same(icon, markers.GetObjectIcon(drone.Model!));
+        Assert.True(icon.Owner.ActiveSelf);
+        Assert.Equal(1, markers.Counts.Objects);
+
+        game.Get<IPlayerService>().AddCurrencies(new[] { new CurrencyVo(ECurrencyType.Soft, 1000) }, false, false, false);
+        game.Get<IInputController>().MoveCameraTo(drone.Transform.Position with { Y = 0f }, null);
+        run.Frames(60);
+        game.Tap(icon.ButtonBuild.Rect);
+        run.Frames(2);
+        var exchange = game.Get<UiHintViewController>().View.UiHintExchangeView;
+        Assert.True(exchange.IsShow);
+
+        var hard = game.Get<IPlayer>().Cash.CurrentValue;
+        var body = exchange.Body.Position;
+        game.Tap(exchange.ButtonConfirm.Rect);
+        run.Frames(30);
+        Assert.Equal(hard + 3, game.Get<IPlayer>().Cash.CurrentValue);
+        var flights = game.Get<UiFxViewController>().View.PoolFxItem.Items.Where(i => i.Owner.ActiveSelf).ToList();
+        Assert.NotEmpty(flights);
+        Assert.Contains(flights, i => Vector2.Distance(i.Rect.Position, body) < 1f);
+
+        // The exchange withdrew the quest offer: the icon is gone, and a tap on the drone no longer selects it.
+        run.Frames(2);
+        Assert.False(tourist.hasOffer);
+        Assert.Null(markers.GetObjectIcon(drone.SceneObject));
+        Assert.True(icon.Owner.IsDestroyed);
+        var selected = 0;
+        using var selection = game.Get<IInputController>().OnSelectTourist.Subscribe(_ => selected++);
+        drone.Click();
+        Assert.Equal(0, selected);
+    }
+}
