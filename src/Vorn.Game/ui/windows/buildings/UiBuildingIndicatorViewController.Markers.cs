@@ -161,7 +161,7 @@ public sealed partial class UiBuildingIndicatorViewController
         }
     }
 
-    // A spare bubble, or a new one, made up as AddItemBuilding makes a marker.
+    // A spare bubble, or a new one, made up as AddItemBuilding makes a marker; its tap goes to the building it now stands for.
     private UiBuildItemView TakeBubble(GameEntity entity, IconSprite? icon, IconSprite? iconBg, IconSprite? iconBacklight)
     {
         if (_spareBubbles.TryPop(out var marker))
@@ -174,22 +174,12 @@ public sealed partial class UiBuildingIndicatorViewController
         else
         {
             var bubble = View.CollectionStatetem.AddItem();
-            bubble.ButtonBuild.OnClick.AddListener(() =>
-            {
-                if (_bubbleBuildings.TryGetValue(bubble, out var building) && building is { isEnabled: true, hasView: true }
-                    && building.view.Value is BuildingView view)
-                    _input.SelectBuilding(view, true);
-            });
+            bubble.ButtonBuild.OnClick.AddListener(() => TapBuilding(_bubbleBuildings.GetValueOrDefault(bubble)));
             marker = bubble;
         }
 
         _bubbleBuildings[marker] = entity;
-        marker.ForefingerHand.SetActive(false);
-        SetIcon(marker.ImageAction, icon, true);
-        marker.IconBg.Owner.SetActive(iconBg != null);
-        marker.IconBg.Sprite = iconBg?.UiSprite;
-        marker.IconBacklight.Owner.SetActive(iconBacklight != null);
-        marker.IconBacklight.Sprite = iconBacklight?.UiSprite;
+        MakeUp(marker, icon, true, iconBg, iconBacklight);
         return marker;
     }
 

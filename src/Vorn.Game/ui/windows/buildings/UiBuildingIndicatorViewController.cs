@@ -209,17 +209,25 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private UiBuildItemView AddItemBuilding(GameEntity entity, IconSprite? icon, bool setNativeSize, IconSprite? iconBg, IconSprite? iconBacklight)
     {
         var marker = View.CollectionStatetem.AddItem();
+        MakeUp(marker, icon, setNativeSize, iconBg, iconBacklight);
+        marker.ButtonBuild.OnClick.AddListener(() => TapBuilding(entity));
+        return marker;
+    }
+
+    // The hand hidden, the icon and the optional background and backlight shown.
+    private static void MakeUp(UiBuildItemView marker, IconSprite? icon, bool setNativeSize, IconSprite? iconBg, IconSprite? iconBacklight)
+    {
         marker.ForefingerHand.SetActive(false);
         SetIcon(marker.ImageAction, icon, setNativeSize);
         marker.IconBg.Owner.SetActive(iconBg != null);
         marker.IconBg.Sprite = iconBg?.UiSprite;
         marker.IconBacklight.Owner.SetActive(iconBacklight != null);
         marker.IconBacklight.Sprite = iconBacklight?.UiSprite;
-        marker.ButtonBuild.OnClick.AddListener(() =>
-        {
-            if (entity is { isEnabled: true, hasView: true } && entity.view.Value is BuildingView view) _input.SelectBuilding(view, true);
-        });
-        return marker;
+    }
+
+    private void TapBuilding(GameEntity? entity)
+    {
+        if (entity is { isEnabled: true, hasView: true } && entity.view.Value is BuildingView view) _input.SelectBuilding(view, true);
     }
 
     private UiBuildItemView GetOrAdd(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity, IconSprite? icon)
