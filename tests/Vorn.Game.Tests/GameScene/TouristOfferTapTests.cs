@@ -25,8 +25,8 @@ public sealed class TouristOfferTapTests
         using var run = new GameSceneRun(host);
         var game = new TapDriver(run);
         run.Frames(5);
-        // A quest asks again until its tourist stands on the map; a drone landing at an unlucky random point
-        // can lose its offer at once (seen about once in fifteen runs), so ask as the quest would.
+        // A drone whose first random target has no path leaves at once, offer and all (about one run in
+        // fifteen here), and its quest asks again; so ask as the quest would until one stands on the map.
         var offers = game.Get<ITouristProvider>().GetAllTouristsWithOffer();
         for (var ask = 0; ask < 5 && offers.Count == 0; ask++)
         {
