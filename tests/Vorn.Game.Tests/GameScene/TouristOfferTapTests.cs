@@ -25,9 +25,16 @@ public sealed class TouristOfferTapTests
         using var run = new GameSceneRun(host);
         var game = new TapDriver(run);
         run.Frames(5);
-        game.Get<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EqtTourist5, 1));
-        run.Frames(2);
-        var tourist = Assert.Single(game.Get<ITouristProvider>().GetAllTouristsWithOffer());
+        // A drone whose first random target has no path leaves at once, offer and all (about one run in
+        // fifteen here), and its quest asks again; so ask as the quest would until one stands on the map.
+        var offers = game.Get<ITouristProvider>().GetAllTouristsWithOffer();
+        for (var ask = 0; ask < 5 && offers.Count == 0; ask++)
+        {
+            game.Get<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EqtTourist5, 1));
+            run.Frames(2);
+            offers = game.Get<ITouristProvider>().GetAllTouristsWithOffer();
+        }
+        var tourist = Assert.Single(offers);
         var drone = tourist.touristView.View;
         var markers = game.Get<UiBuildingIndicatorViewController>();
 
