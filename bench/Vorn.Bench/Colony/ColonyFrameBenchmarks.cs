@@ -43,11 +43,12 @@ public class ColonyFrameBenchmarks
         _preparation.Prepare(_list, shadowPlaneHeight: 0f);
     }
 
-    // Timers run out now and then, not every frame: a second of steady frames first lets what the
-    // last ones changed settle again, as it would in play.
+    // Timers run out now and then, not every frame: the player collects a few waiting profits, and a
+    // second of steady frames lets what that and the last timers changed settle again, as in play.
     [IterationSetup(Target = nameof(FrameWithTimersRunningOut))]
     public void MakeTimersDue()
     {
+        _game.CollectWaiting(4);
         for (var i = 0; i < 60; i++) SteadyFrame();
         _game.MakeTimersDue(cycles: 4);
     }

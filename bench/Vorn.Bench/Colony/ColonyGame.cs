@@ -3,34 +3,45 @@ using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Grid;
+using Vorn.Platform.Ecs;
 using Vorn.Platform.Host;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 using Vorn.Platform.Scenes;
+using Vorn.Platform.Signals;
 
 namespace Vorn.Bench.Colony;
 
 /// <summary>
 /// The whole game, headless, in its game scene, with a colony grown on the map through the game's own
 /// factory and placement: every building has its view and its profit cycle; a fifth each are being
-/// built, upgraded and repaired. Buildings go on a lattice spiralling out from the map's middle, so a
-/// bigger colony covers more ground while the camera keeps seeing about the same part of it.
+/// built, upgraded and repaired, and a tenth have their profit waiting. Buildings go on a lattice
+/// spiralling out from the map's middle, so a bigger colony covers more ground while the camera keeps
+/// seeing about the same part of it. Tourists walk among the buildings, a tenth of them carrying an
+/// offer.
 /// </summary>
 internal sealed class ColonyGame : IDisposable
 {
     private const double FrameSeconds = 1 / 60.0;
-    private const int Pitch = 3;
+    private const int Pitch = 4;
     private static readonly InputFrame _noInput = new();
 
     private readonly string _folder;
     private readonly List<GameEntity> _building = new();
+    private readonly Group<GameEntity> _tourists;
+    private readonly UiBuildingIndicatorViewController _markers;
     private int _nextCycle;
+    private int _nextCollect;
 
-    public ColonyGame(int buildings)
+    public ColonyGame(int buildings, int tourists = 200)
     {
         _folder = Path.Combine(Path.GetTempPath(), "vorn-colony-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -82,6 +93,16 @@ internal sealed class ColonyGame : IDisposable
             _building.Add(entity);
         }
 
+        // Half the idle buildings have their profit waiting under a reward bubble, as in a colony played now and then.
+        for (var i = 4; i < _building.Count; i += 10)
+            Actions.StartProfitGeneration(_building[i], false, -Actions.GetDurationProfitCollectTime(_building[i]) - 1);
+
+        _tourists = container.Resolve<GameContext>().GetGroup(GameMatcher.Tourist.NoneOf(GameMatcher.Destroyed));
+        _markers = container.Resolve<UiBuildingIndicatorViewController>();
+        var arrivals = container.Resolve<TouristSpawnSystem>();
+        for (var i = 0; i < tourists - tourists / 10; i++) arrivals.CreateTourist();
+        container.Resolve<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EdTourist1, tourists / 10));
+
         // Dynamics wake within three seconds and the scaffolding animations settle.
         Frames(5 * 60);
         Camera = World.MainCamera ?? throw new InvalidOperationException("the game scene has no camera");
@@ -100,6 +121,14 @@ internal sealed class ColonyGame : IDisposable
 
     public IReadOnlyList<GameEntity> Buildings => _building;
 
+    /// <summary>What the colony shows besides its buildings: live tourists, and the markers over buildings and tourists.</summary>
+    public string Describe()
+    {
+        var m = _markers.Counts;
+        return $"{_tourists.count} tourists; markers: {m.Build} build, {m.Upgrade} upgrade, {m.Repair} repair, {m.Reward} reward, " +
+               $"{m.Sleep} sleep, {m.Objects} over tourists";
+    }
+
     /// <summary>
     /// One frame of the game, the UI and the 3D world included. The UTC clock stands still, so the
     /// building processes run on without finishing; move it to finish them.
@@ -116,7 +145,7 @@ internal sealed class ColonyGame : IDisposable
     /// production of <paramref name="cycles"/> buildings, and one build, one upgrade and one repair
     /// (taken in turn from the buildings still in those processes, while any are).
     /// </summary>
-    public void MakeTimersDue(int cycles)
+    public void MakeTimersDue(int cycles, bool processes = true)
     {
         var now = Clock.GetUtcNow().UtcDateTime;
         var due = 0;
@@ -124,17 +153,34 @@ internal sealed class ColonyGame : IDisposable
         {
             var entity = _building[_nextCycle++ % _building.Count];
             if (entity.isBuildProcessFlag || entity.isUpgradeProcessFlag || entity.isRepairProcessFlag || entity.buildingLevel.Value == 0) continue;
+            if (Actions.CanCollectProfit(entity, out _)) continue;
             // Started a whole cycle ago, so the profit system ends it in the next frame.
             Actions.StartProfitGeneration(entity, false, -Actions.GetDurationProfitCollectTime(entity) - 1);
             due++;
         }
 
+        if (!processes) return;
         if (Next(e => e.isBuildProcessFlag) is { } building)
             building.ReplaceBuildStartTime(now.AddSeconds(-Actions.GetDurationBuildTime(building) - 2));
         if (Next(e => e.isUpgradeProcessFlag) is { } upgrading)
             upgrading.ReplaceStartUpgradeTime(now.AddSeconds(-Actions.GetDurationUpgradeTime(upgrading) - 2));
         if (Next(e => e.isRepairProcessFlag) is { } repairing)
             repairing.ReplaceRepairStartTime(now.AddSeconds(-Actions.GetDurationRepairTime(repairing) - 2));
+    }
+
+    /// <summary>
+    /// The player collects <paramref name="count"/> waiting profits (taken in turn), as one does between
+    /// cycles ending: their bubbles go, and the next cycles to end show theirs again.
+    /// </summary>
+    public void CollectWaiting(int count)
+    {
+        for (var i = 0; i < _building.Count && count > 0; i++)
+        {
+            var entity = _building[_nextCollect++ % _building.Count];
+            if (!Actions.CanCollectProfit(entity, out _)) continue;
+            Actions.CollectProfit(entity, false, true);
+            count--;
+        }
     }
 
     /// <summary>What the head asks for before it batches: the world as the main camera sees it.</summary>

@@ -25,6 +25,7 @@ internal static class ColonyProbe
         // Settle what stands still and warm the code up.
         for (var i = 0; i < 300; i++) Step(game, list, preparation);
 
+        Console.WriteLine("  " + game.Describe());
         var steady = new Split();
         for (var i = 0; i < Frames; i++) steady.Measure(game, list, preparation);
         Console.WriteLine("  steady frame: " + steady.Describe(Frames));
@@ -32,9 +33,10 @@ internal static class ColonyProbe
         var timers = new Split();
         for (var i = 0; i < TimerFrames; i++)
         {
+            game.CollectWaiting(4);
+            for (var k = 0; k < 30; k++) Step(game, list, preparation);
             game.MakeTimersDue(cycles: 4);
             timers.Measure(game, list, preparation);
-            for (var k = 0; k < 30; k++) Step(game, list, preparation);
         }
 
         Console.WriteLine("  timers running out: " + timers.Describe(TimerFrames));

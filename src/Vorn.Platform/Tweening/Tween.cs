@@ -171,6 +171,34 @@ public abstract class Tween
 
     internal int LastLoop => _lastLoop;
 
+    /// <summary>Where the engine holds the tween in its list, or -1.</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>Back to the state of a tween just made: alive, unplayed, with every setting and callback at its default.</summary>
+    internal void ResetToNew(float duration)
+    {
+        _lastLoop = -1;
+        Duration = MathF.Max(0f, duration);
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.OutQuad;
+        CustomEase = null;
+        IsUnscaled = false;
+        Target = null;
+        Link = null;
+        Parent = null;
+        IsActive = true;
+        IsComplete = false;
+        IsPlaying = true;
+        HasStarted = false;
+        Elapsed = 0f;
+        StartCallback = null;
+        UpdateCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+    }
+
     private float EaseAt(float p) => CustomEase != null ? CustomEase(p) : Easing.Evaluate(Ease, p);
 
     private void SafeApply(float eased, int loop, bool backwards)

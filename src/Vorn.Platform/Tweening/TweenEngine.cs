@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Vorn.Platform.Graphics;
 
@@ -16,6 +17,14 @@ public interface ITweenEngine
 
     /// <summary>A shake of <paramref name="punch"/> around the current value that ends where it began.</summary>
     PunchTween Punch(Func<Vector2> getter, Action<Vector2> setter, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f);
+
+    /// <summary>
+    /// Plays a value tween made by <c>To</c> again, as a new one to <paramref name="end"/> over
+    /// <paramref name="duration"/>: it starts on the next update from where its value then is, with every
+    /// setting and callback back at its default; a run still going is killed first. For what is tweened
+    /// over and over (a walker's legs), so each leg makes no garbage. A tween inside a sequence is refused.
+    /// </summary>
+    ValueTween<T> Again<T>(ValueTween<T> tween, T end, float duration);
 
     /// <summary>An empty sequence, started on the next update.</summary>
     Sequence Sequence();
@@ -37,7 +46,6 @@ public interface ITweenEngine
 
 public sealed class TweenEngine : ITweenEngine
 {
-    private static readonly Predicate<Tween> _finished = static t => !t.IsActive || t.Parent != null;
     private readonly List<Tween> _tweens = new();
 
     public int ActiveCount
@@ -66,6 +74,17 @@ public sealed class TweenEngine : ITweenEngine
     public PunchTween Punch(Func<Vector2> getter, Action<Vector2> setter, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Add(new PunchTween(getter, setter, punch, duration, vibrato, elasticity));
 
+    public ValueTween<T> Again<T>(ValueTween<T> tween, T end, float duration)
+    {
+        if (tween.Parent != null) throw new InvalidOperationException("a tween inside a sequence plays with its sequence");
+        tween.Kill();
+        // A new tween goes to the end of the list, so one played again leaves its old place empty: it
+        // then starts on the next update wherever it stood, as a new one would.
+        if (tween.Slot >= 0 && tween.Slot < _tweens.Count && ReferenceEquals(_tweens[tween.Slot], tween)) _tweens[tween.Slot] = Vacant.Instance;
+        tween.ResetToNew(end, duration);
+        return Add(tween);
+    }
+
     public Sequence Sequence() => Add(new Sequence());
 
     public Sequence DelayedCall(float seconds, Action callback) =>
@@ -87,26 +106,51 @@ public sealed class TweenEngine : ITweenEngine
             t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
             if (t.IsComplete) t.Kill();
         }
-        _tweens.RemoveAll(_finished);
+        Compact();
     }
 
+    // Kills go over a copy of the list, as a completing tween's callback may make or kill tweens; the
+    // copy is a pooled array, as a kill by target can come every frame.
     public int Kill(object target, bool complete = false)
     {
+        var count = _tweens.Count;
+        var copy = ArrayPool<Tween>.Shared.Rent(count);
+        _tweens.CopyTo(copy);
         var n = 0;
-        foreach (var t in _tweens.ToArray())
+        try
         {
-            if (!t.IsActive || t.Parent != null || !Matches(t, target)) continue;
-            t.Kill(complete);
-            n++;
+            for (var i = 0; i < count; i++)
+            {
+                var t = copy[i];
+                if (!t.IsActive || t.Parent != null || !Matches(t, target)) continue;
+                t.Kill(complete);
+                n++;
+            }
         }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(copy, clearArray: true);
+        }
+
         return n;
     }
 
     public void KillAll(bool complete = false)
     {
-        foreach (var t in _tweens.ToArray())
-            if (t.Parent == null) t.Kill(complete);
-        _tweens.RemoveAll(_finished);
+        var count = _tweens.Count;
+        var copy = ArrayPool<Tween>.Shared.Rent(count);
+        _tweens.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (copy[i].Parent == null) copy[i].Kill(complete);
+        }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(copy, clearArray: true);
+        }
+
+        Compact();
     }
 
     public bool IsTweening(object target)
@@ -121,7 +165,40 @@ public sealed class TweenEngine : ITweenEngine
 
     private T Add<T>(T tween) where T : Tween
     {
+        tween.Slot = _tweens.Count;
         _tweens.Add(tween);
         return tween;
+    }
+
+    // Drops the ended tweens and those now run by their sequence, keeping the others' order and slots.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null)
+            {
+                if (t.Slot == i) t.Slot = -1;
+                continue;
+            }
+
+            t.Slot = kept;
+            _tweens[kept++] = t;
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    /// <summary>What stands in the place a tween played again has left.</summary>
+    private sealed class Vacant : Tween
+    {
+        public static readonly Vacant Instance = new();
+
+        private Vacant() => Kill();
+
+        protected override void Apply(float easedProgress, int loop, bool backwards)
+        {
+        }
     }
 }

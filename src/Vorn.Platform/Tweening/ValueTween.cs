@@ -36,6 +36,14 @@ public sealed class ValueTween<T> : Tween
         if (!_hasFrom) StartValue = _getter();
     }
 
+    internal void ResetToNew(T end, float duration)
+    {
+        ResetToNew(duration);
+        _hasFrom = false;
+        StartValue = default!;
+        EndValue = end;
+    }
+
     protected override void Apply(float easedProgress, int loop, bool backwards) =>
         _setter(_lerp(StartValue, EndValue, easedProgress));
 }

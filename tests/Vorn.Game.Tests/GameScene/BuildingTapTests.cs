@@ -160,6 +160,51 @@ public sealed class BuildingTapTests
     }
 
     [Fact]
+    public void Markers_taken_away_leave_their_collection_and_a_collected_bubble_waits_hidden_to_stand_over_the_next_waiting_profit_whose_building_its_tap_collects()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var actions = game.Get<IBuildingActionServices>();
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        var first = game.FirstWithProfit();
+        var table = game.Get<Vorn.Game.Buildings.Data.IBuildingsBase>();
+        var second = game.Get<IBuildingsProvider>().GetBuildingsOnMap().First(e => e != first && !e.isBlocked && !actions.IsInBuildProcess(e, out _)
+            && table.GetBuildingByType(e.buildingType.value).GetProfitCurrenciesByLevel(1).Any(c => c.Type == ECurrencyType.Soft));
+        game.BuildAndWaitForProfit(first);
+        game.BuildAndWaitForProfit(second);
+        var bubble = markers.GetRewardMarker(first)!;
+        Assert.NotNull(markers.GetRewardMarker(second));
+
+        // A marker taken away leaves its collection: it is not kept there destroyed.
+        markers.ShowText(first, "Hello");
+        markers.HideText(first);
+        Assert.DoesNotContain(markers.View.CollectionStatetem.GetItems(), m => m.Owner.IsDestroyed);
+
+        actions.CollectProfit(second, false, false);
+        run.Frames(1);
+        actions.CollectProfit(first, false, false);
+        run.Frames(1);
+        Assert.Null(markers.GetRewardMarker(first));
+        Assert.False(bubble.Owner.ActiveSelf);
+        Assert.False(bubble.Owner.IsDestroyed);
+
+        // The next profit to wait takes the bubble kept last, and its tap collects that building.
+        actions.StartProfitGeneration(second, false, -actions.GetDurationProfitCollectTime(second) - 1);
+        run.Frames(2);
+        Assert.Same(bubble, markers.GetRewardMarker(second));
+        Assert.True(bubble.Owner.ActiveSelf);
+
+        game.Get<IInputController>().MoveCameraTo(((BuildingView)second.view.Value).GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+        game.Tap(bubble.ButtonBuild.Rect);
+        run.Frames(1);
+        Assert.False(actions.CanCollectProfit(second, out _));
+        Assert.Null(markers.GetRewardMarker(second));
+    }
+
+    [Fact]
     public void Zoom_scales_the_sleep_quest_and_text_markers_but_not_the_reward_bubble()
     {
         using var host = new HeadlessHost();

@@ -160,4 +160,51 @@ public sealed class TweenTests
         Assert.True(killed);
         Assert.Equal(1f, _value);
     }
+
+    [Fact]
+    public void A_tween_played_again_from_a_callback_starts_on_the_next_update_once_even_from_a_later_place()
+    {
+        var other = 0f;
+        ValueTween<float>? walk = null;
+        Float(10f, 0.5f).OnComplete(() => _engine.Again(walk!, 100f, 1f).SetEase(Ease.Linear));
+        walk = _engine.To(() => other, v => other = v, 1f, 10f).SetDelay(1f);
+
+        _engine.Update(0.5f, 0.5f);
+        Assert.Equal(0f, other);
+        _engine.Update(0.5f, 0.5f);
+        Assert.Equal(50f, other, 4);
+        Assert.Equal(1, _engine.ActiveCount);
+        _engine.Update(0.5f, 0.5f);
+        Assert.Equal(100f, other, 4);
+        Assert.Equal(0, _engine.ActiveCount);
+    }
+
+    [Fact]
+    public void Playing_a_running_tween_again_ends_its_run_and_starts_afresh_with_default_settings()
+    {
+        var kills = 0;
+        var completes = 0;
+        var tween = Float(10f, 1f).SetDelay(2f).SetLoops(3).SetTarget(this).OnKill(() => kills++).OnComplete(() => completes++);
+        _engine.Update(2.5f, 2.5f);
+
+        _engine.Again(tween, 4f, 1f).SetEase(Ease.Linear);
+        Assert.Equal(1, kills);
+        Assert.False(_engine.IsTweening(this));
+        Assert.Equal(1f, tween.FullDuration);
+
+        _engine.Update(0.5f, 0.5f);
+        Assert.Equal(4.5f, _value, 4);
+        _engine.Update(0.5f, 0.5f);
+        Assert.Equal(4f, _value, 4);
+        Assert.Equal((1, 0), (kills, completes));
+    }
+
+    [Fact]
+    public void A_tween_inside_a_sequence_is_not_played_again_on_its_own()
+    {
+        var inner = Float(1f, 1f);
+        _engine.Sequence().Append(inner);
+
+        Assert.Throws<InvalidOperationException>(() => _engine.Again(inner, 2f, 1f));
+    }
 }

@@ -20,10 +20,14 @@ internal sealed class ShadowOutlines
     private const int IdleFramesBeforeRelease = 600;
     private const int SweepEveryFrames = 120;
     private const int MaxRememberedMeshes = 4096;
+    private const int MaxSpareOutlines = 512;
 
     private readonly Dictionary<int, bool> _convex = new();
     private readonly Dictionary<Renderer, Outline> _outlines = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> _idle = new();
+
+    // Outlines of renderers forgotten, kept for the next new casters so seeing one again makes no garbage.
+    private readonly Stack<Outline> _spare = new();
     private (float X, float Z, ushort Index)[] _points = [];
     private int _frame;
 
@@ -44,7 +48,7 @@ internal sealed class ShadowOutlines
             return outline.Ring.AsSpan(0, outline.Count);
         }
 
-        outline ??= new Outline();
+        outline ??= _spare.TryPop(out var kept) ? kept : new Outline();
         outline.MeshId = mesh.Id;
         outline.World = item.World;
         outline.ToLight = toLight;
@@ -64,7 +68,11 @@ internal sealed class ShadowOutlines
             if (_frame - outline.LastUsedFrame > IdleFramesBeforeRelease) _idle.Add(renderer);
         }
 
-        foreach (var renderer in _idle) _outlines.Remove(renderer);
+        foreach (var renderer in _idle)
+        {
+            if (_outlines.Remove(renderer, out var outline) && _spare.Count < MaxSpareOutlines) _spare.Push(outline);
+        }
+
         _idle.Clear();
     }
 

@@ -88,8 +88,10 @@ public sealed class ProfitCycle : IProfitCycle
 
     public bool HasProfitByType(GameEntity entity, ECurrencyType type)
     {
-        foreach (var currency in Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value))
-            if (currency.Type == type)
+        // By index: a foreach over the read-only list would make an enumerator on every ask.
+        var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+        for (var i = 0; i < profit.Count; i++)
+            if (profit[i].Type == type)
                 return true;
         return false;
     }

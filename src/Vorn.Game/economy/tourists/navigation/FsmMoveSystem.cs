@@ -1,5 +1,8 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vorn.Game.Ecs;
 using Vorn.Platform.Ecs;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Economy.Tourists.Navigation;
@@ -14,6 +17,8 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
 
     private const float ReachedDistance = 1e-4f;
 
+    // Each drone's two tweens and their callbacks, made once and played again for every leg.
+    private readonly ConditionalWeakTable<TouristView, Legs> _legs = new();
     private readonly ITweenEngine _tweens;
     private readonly Random _random;
     private readonly float _minSpeed;
@@ -49,7 +54,8 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
             return;
         }
 
-        var transform = entity.touristView.View.Transform;
+        var view = entity.touristView.View;
+        var transform = view.Transform;
         _tweens.Kill(transform);
         var index = entity.hasNavMeshIndex ? entity.navMeshIndex.Index : 0;
         if (index < 0 || index >= corners.Count)
@@ -70,16 +76,26 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
 
         var speed = _minSpeed + (float)_random.NextDouble() * (_maxSpeed - _minSpeed);
         var flat = direction with { Y = 0f };
+        var legs = LegsOf(view, entity);
         if (flat.LengthSquared() > ReachedDistance)
-            _tweens.To(() => transform.Forward, f =>
-            {
-                // Halfway through a half turn the blend passes near zero, which faces nowhere.
-                if (f.LengthSquared() > 1e-6f) transform.Forward = f;
-            }, System.Numerics.Vector3.Normalize(flat), TurnSeconds).SetTarget(transform);
-        _tweens.To(() => transform.Position, p => transform.Position = p, corner, distance / speed)
-            .SetEase(Ease.Linear)
+        {
+            var facing = Vector3.Normalize(flat);
+            legs.Turn = legs.Turn == null ? _tweens.To(legs.Facing, legs.Face, facing, TurnSeconds) : _tweens.Again(legs.Turn, facing, TurnSeconds);
+            legs.Turn.SetTarget(transform);
+        }
+
+        legs.Walk = legs.Walk == null ? _tweens.To(legs.Place, legs.Put, corner, distance / speed) : _tweens.Again(legs.Walk, corner, distance / speed);
+        legs.Walk.SetEase(Ease.Linear)
             .SetTarget(transform)
-            .OnComplete(() => NextCorner(entity));
+            .OnComplete(legs.Arrived);
+    }
+
+    private Legs LegsOf(TouristView view, GameEntity entity)
+    {
+        if (_legs.TryGetValue(view, out var legs) && ReferenceEquals(legs.Entity, entity) && ReferenceEquals(legs.Transform, view.Transform)) return legs;
+        legs = new Legs(this, entity, view.Transform);
+        _legs.AddOrUpdate(view, legs);
+        return legs;
     }
 
     private void NextCorner(GameEntity entity)
@@ -89,5 +105,33 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
         entity.ReplaceNavMeshIndex(index);
         if (index >= entity.navMeshPath.Path.Corners.Count) entity.ReplaceFsmState(EFsmStates.SelectTarget);
         else MoveSegment(entity);
+    }
+
+    private sealed class Legs
+    {
+        public Legs(FsmMoveSystem system, GameEntity entity, Transform transform)
+        {
+            Entity = entity;
+            Transform = transform;
+            Facing = () => transform.Forward;
+            Face = f =>
+            {
+                // Halfway through a half turn the blend passes near zero, which faces nowhere.
+                if (f.LengthSquared() > 1e-6f) transform.Forward = f;
+            };
+            Place = () => transform.Position;
+            Put = p => transform.Position = p;
+            Arrived = () => system.NextCorner(entity);
+        }
+
+        public GameEntity Entity { get; }
+        public Transform Transform { get; }
+        public Func<Vector3> Facing { get; }
+        public Action<Vector3> Face { get; }
+        public Func<Vector3> Place { get; }
+        public Action<Vector3> Put { get; }
+        public Action Arrived { get; }
+        public ValueTween<Vector3>? Turn { get; set; }
+        public ValueTween<Vector3>? Walk { get; set; }
     }
 }

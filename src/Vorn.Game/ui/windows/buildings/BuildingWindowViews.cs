@@ -83,6 +83,9 @@ public sealed class UiBuildingInfoDetailedView : UiViewCanvasGroup
 /// <summary>A marker over a building: a timer, a repair sign, a reward bubble, a quest note or a text.</summary>
 public sealed class UiBuildItemView : UiView
 {
+    /// <summary>The <see cref="ShownValue"/> of a text not yet written or to be written again.</summary>
+    public const long NothingShown = long.MinValue;
+
     public RectTransform Body { get; set; } = null!;
     public Button ButtonBuild { get; set; } = null!;
     public Text TextLeftTime { get; set; } = null!;
@@ -91,6 +94,13 @@ public sealed class UiBuildItemView : UiView
     public Image IconBg { get; set; } = null!;
     public Image IconBacklight { get; set; } = null!;
     public UiObject ForefingerHand { get; set; } = null!;
+
+    /// <summary>
+    /// What <see cref="TextLeftTime"/> was last written from (whole seconds left, or an amount), so the
+    /// markers' per-frame refresh builds a new text only when what it shows changes.
+    /// </summary>
+    [field: NotCloned]
+    public long ShownValue { get; set; } = NothingShown;
 }
 
 /// <summary>An icon over a tourist or another scene object.</summary>

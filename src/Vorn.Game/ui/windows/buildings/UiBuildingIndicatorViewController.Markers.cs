@@ -16,6 +16,9 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 // craft buildings), and those kept for their callers (quest notes, texts, icons over objects).
 public sealed partial class UiBuildingIndicatorViewController
 {
+    // The shown value of a bubble that shows no amount at all.
+    private const long NoAmountShown = long.MinValue + 1;
+
     private static readonly Rgba _transparentWhite = new(1f, 1f, 1f, 0f);
 
     public void UpdateQuestInfo(GameEntity entity, bool isLocked)
@@ -120,7 +123,7 @@ public sealed partial class UiBuildingIndicatorViewController
         _needHideItems.Clear();
         foreach (var entity in _rewardItemViews.Keys)
             if (!_canCollectRewardsBuildings.Contains(entity)) _needHideItems.Add(entity);
-        foreach (var entity in _needHideItems) Remove(_rewardItemViews, entity);
+        foreach (var entity in _needHideItems) RetireBubble(entity);
     }
 
     private void UpdateRewardInfo(List<GameEntity> buildings)
@@ -129,9 +132,9 @@ public sealed partial class UiBuildingIndicatorViewController
         {
             var data = _buildingsBase.GetBuildingByType(entity.buildingType.value);
             var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
-            var coins = profit.Any(c => c.Type == ECurrencyType.Soft);
-            var robots = profit.Any(c => c.Type == ECurrencyType.Robots);
-            var tourists = profit.Any(c => c.Type == ECurrencyType.Tourists);
+            var coins = Has(profit, ECurrencyType.Soft);
+            var robots = Has(profit, ECurrencyType.Robots);
+            var tourists = Has(profit, ECurrencyType.Tourists);
             if (_rewardItemViews.TryGetValue(entity, out var marker))
             {
                 SetRewardAmount(marker, entity, data, coins);
@@ -142,7 +145,7 @@ public sealed partial class UiBuildingIndicatorViewController
             var icon = !coins && profit.Count > 0 ? _icons.GetCurrencyIcon(profit[0].Type) : GetIconCoin(entity);
             var (bg, backlight) = tourists ? (_icons.IconBgTourist, _icons.IconBacklightTourist)
                 : robots ? (_icons.IconBgRobot, _icons.IconBacklightRobot) : (_icons.IconBgGold, _icons.IconBacklightGold);
-            marker = AddItemBuilding(entity, icon, coins, bg, backlight);
+            marker = TakeBubble(entity, icon, bg, backlight);
             _rewardItemViews[entity] = marker;
             // The bubble is seen through its icon and background, while the whole marker stays tappable.
             if (marker.ButtonBuild.TargetGraphic is { } graphic) graphic.Color = _transparentWhite;
@@ -156,6 +159,39 @@ public sealed partial class UiBuildingIndicatorViewController
                 SetRewardAmount(marker, entity, data, coins);
             }
         }
+    }
+
+    // A spare bubble, or a new one, made up as AddItemBuilding makes a marker; its tap goes to the building it now stands for.
+    private UiBuildItemView TakeBubble(GameEntity entity, IconSprite? icon, IconSprite? iconBg, IconSprite? iconBacklight)
+    {
+        if (_spareBubbles.TryPop(out var marker))
+        {
+            marker.Owner.SetActive(true);
+            marker.Owner.SetAsLastSibling();
+            marker.Body.LocalScale = View.CollectionStatetem.CollectionTemplate.Body.LocalScale;
+            marker.ShownValue = UiBuildItemView.NothingShown;
+        }
+        else
+        {
+            var bubble = View.CollectionStatetem.AddItem();
+            bubble.ButtonBuild.OnClick.AddListener(() => TapBuilding(_bubbleBuildings.GetValueOrDefault(bubble)));
+            marker = bubble;
+        }
+
+        _bubbleBuildings[marker] = entity;
+        MakeUp(marker, icon, true, iconBg, iconBacklight);
+        return marker;
+    }
+
+    private void RetireBubble(GameEntity entity)
+    {
+        if (!_rewardItemViews.Remove(entity, out var marker)) return;
+        _bubbleBuildings.Remove(marker);
+        if (marker.Owner.IsDestroyed) return;
+        // A pulse still running would go on over the hidden bubble.
+        _tweens.Kill(marker.Body.Owner);
+        marker.Owner.SetActive(false);
+        _spareBubbles.Push(marker);
     }
 
     /// <summary>The coin picture by how much waits: profit alone one coin, profit and crafts more.</summary>
@@ -179,7 +215,7 @@ public sealed partial class UiBuildingIndicatorViewController
     {
         if (coins)
         {
-            marker.TextLeftTime.Value = GetAllCoinsRewardsAmount(entity, data).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            SetAmount(marker, GetAllCoinsRewardsAmount(entity, data));
             return;
         }
 
@@ -192,17 +228,40 @@ public sealed partial class UiBuildingIndicatorViewController
         var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
         if (profit.Count == 0) return;
         var amount = profit[0].Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(profit[0].Type);
-        marker.TextLeftTime.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetAmount(marker, amount);
     }
 
     private int GetAllCoinsRewardsAmount(GameEntity entity, BuildingDataVo data)
     {
         var amount = 0;
         if (_actions.CanCollectProfit(entity, out _))
-            amount += data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value).FirstOrDefault(c => c.Type == ECurrencyType.Soft)?.Amount ?? 0;
+        {
+            var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+            for (var i = 0; i < profit.Count; i++)
+            {
+                if (profit[i].Type != ECurrencyType.Soft) continue;
+                amount += profit[i].Amount;
+                break;
+            }
+        }
+
+        // The waiting crafts' coins, all their entries together.
         if (_craft.CanCollectAccumulatedCraft(entity) && entity.hasCraftAccumulatedRewards)
-            amount += CurrencyUtils.GetNormalizeCurrencies(entity.craftAccumulatedRewards.Rewards).Find(c => c.Type == ECurrencyType.Soft)?.Amount ?? 0;
+        {
+            var rewards = entity.craftAccumulatedRewards.Rewards;
+            for (var i = 0; i < rewards.Count; i++)
+                if (rewards[i].Type == ECurrencyType.Soft) amount += rewards[i].Amount;
+        }
+
         return amount;
+    }
+
+    // Looked at for every bubble every frame: a plain loop, where a query would make an enumerator.
+    private static bool Has(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type)
+    {
+        for (var i = 0; i < currencies.Count; i++)
+            if (currencies[i].Type == type) return true;
+        return false;
     }
 
     // The landing platform and the robot factory: the amount waiting, red while it would not fit the capacity.
@@ -211,7 +270,12 @@ public sealed partial class UiBuildingIndicatorViewController
         // A bubble listed for waiting crafts alone may have no accumulated profit: it then shows no amount.
         var rewards = entity.hasProfitAccumulatedRewards ? entity.profitAccumulatedRewards.Rewards : null;
         var first = rewards is { Count: > 0 } ? rewards[0] : null;
-        marker.TextLeftTime.Value = first?.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+        if (first != null) SetAmount(marker, first.Amount);
+        else if (marker.ShownValue != NoAmountShown)
+        {
+            marker.ShownValue = NoAmountShown;
+            marker.TextLeftTime.Value = string.Empty;
+        }
         var fits = _resources.CanCollectProfitCheckResources(entity, out _, out _);
         var red = _icons.IconBgRed?.UiSprite;
         if (!fits && marker.IconBg.Sprite != red)

@@ -56,6 +56,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly List<GameEntity> _needHideItems = new();
     private readonly List<SceneObject> _goneObjects = new();
 
+    // Reward bubbles come and go with every profit cycle: one taken away waits hidden for the next, so
+    // the end of a cycle builds no interface. A bubble's tap goes to the building it now stands for.
+    private readonly Stack<UiBuildItemView> _spareBubbles = new();
+    private readonly Dictionary<UiBuildItemView, GameEntity> _bubbleBuildings = new(ReferenceEqualityComparer.Instance);
+
     private readonly ICameraProvider _cameraProvider;
     private readonly IBuildingActionServices _actions;
     private readonly IInputController _input;
@@ -141,6 +146,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _actions.OnSetNeedRepair.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
+        Localization.OnChangeLanguage.Subscribe(_ => ForgetShownTexts()).AddTo(Disposables);
     }
 
     public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime) =>
@@ -189,6 +195,8 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _questItemViews.Clear();
         _textItemViews.Clear();
         _objectItemViews.Clear();
+        _spareBubbles.Clear();
+        _bubbleBuildings.Clear();
     }
 
     public override void Dispose()
@@ -201,17 +209,25 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private UiBuildItemView AddItemBuilding(GameEntity entity, IconSprite? icon, bool setNativeSize, IconSprite? iconBg, IconSprite? iconBacklight)
     {
         var marker = View.CollectionStatetem.AddItem();
+        MakeUp(marker, icon, setNativeSize, iconBg, iconBacklight);
+        marker.ButtonBuild.OnClick.AddListener(() => TapBuilding(entity));
+        return marker;
+    }
+
+    // The hand hidden, the icon and the optional background and backlight shown.
+    private static void MakeUp(UiBuildItemView marker, IconSprite? icon, bool setNativeSize, IconSprite? iconBg, IconSprite? iconBacklight)
+    {
         marker.ForefingerHand.SetActive(false);
         SetIcon(marker.ImageAction, icon, setNativeSize);
         marker.IconBg.Owner.SetActive(iconBg != null);
         marker.IconBg.Sprite = iconBg?.UiSprite;
         marker.IconBacklight.Owner.SetActive(iconBacklight != null);
         marker.IconBacklight.Sprite = iconBacklight?.UiSprite;
-        marker.ButtonBuild.OnClick.AddListener(() =>
-        {
-            if (entity is { isEnabled: true, hasView: true } && entity.view.Value is BuildingView view) _input.SelectBuilding(view, true);
-        });
-        return marker;
+    }
+
+    private void TapBuilding(GameEntity? entity)
+    {
+        if (entity is { isEnabled: true, hasView: true } && entity.view.Value is BuildingView view) _input.SelectBuilding(view, true);
     }
 
     private UiBuildItemView GetOrAdd(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity, IconSprite? icon)
@@ -226,7 +242,26 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         if (!marker.Owner.ActiveSelf) return;
         if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
+        // The text shows whole seconds at most: it is built again only when they change.
+        var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
+        if (marker.ShownValue == seconds) return;
+        marker.ShownValue = seconds;
         marker.TextLeftTime.Value = Localization.GetTime(leftTime);
+    }
+
+    private static void SetAmount(UiBuildItemView marker, int amount)
+    {
+        if (marker.ShownValue == amount) return;
+        marker.ShownValue = amount;
+        marker.TextLeftTime.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // A new language writes every marker's text again on its next refresh.
+    private void ForgetShownTexts()
+    {
+        foreach (var table in new[] { _buildItemViews, _upgradeItemViews, _rewardItemViews, _repairItemViews, _demolitionItemViews })
+        foreach (var marker in table.Values)
+            marker.ShownValue = UiBuildItemView.NothingShown;
     }
 
     private static void SetIcon(Image image, IconSprite? icon, bool setNativeSize)
@@ -236,10 +271,15 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _ = setNativeSize;
     }
 
-    private static void Remove<TView>(Dictionary<GameEntity, TView> table, GameEntity entity) where TView : UiView
+    // A marker leaves its collection too, so the collection does not keep every marker ever shown.
+    private void Remove(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
     {
-        if (!table.Remove(entity, out var marker)) return;
-        if (!marker.Owner.IsDestroyed) marker.Owner.Destroy();
+        if (table.Remove(entity, out var marker)) View.CollectionStatetem.RemoveItem(marker);
+    }
+
+    private void Remove(Dictionary<GameEntity, UiAnimationItemView> table, GameEntity entity)
+    {
+        if (table.Remove(entity, out var marker)) View.CollectionAnimationItem.RemoveItem(marker);
     }
 
     private void CheckRepairBuildings()
