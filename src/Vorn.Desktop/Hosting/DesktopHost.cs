@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vorn.Desktop.Audio;
@@ -39,6 +40,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _screenshotNow;
     private bool _resizing;
+    private bool _drawn;
 
     public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
     {
@@ -63,6 +65,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.Title = GameInfo.Title;
         Window.ClientSizeChanged += OnClientSizeChanged;
         _windowInfo = new DesktopWindowInfo(this);
+        StartMeasurement.Mark("window made");
     }
 
     /// <summary>0 for a clean run; 1 when a scripted step (the screenshot) failed.</summary>
@@ -117,7 +120,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_lifecycle.Running)
         {
             var delta = gameTime.ElapsedGameTime.TotalSeconds;
+            var scene = _options.MeasureStart ? GameComposition.SceneName(_game) : null;
             _game.Update(delta, input);
+            if (_options.MeasureStart && GameComposition.SceneName(_game) != scene)
+                StartMeasurement.Mark("scene \"" + GameComposition.SceneName(_game) + "\" open, frame time " + _elapsedSeconds.ToString("0.000", CultureInfo.InvariantCulture));
             _elapsedSeconds += delta;
         }
 
@@ -151,6 +157,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+        if (_options.MeasureStart && !_drawn)
+        {
+            _drawn = true;
+            StartMeasurement.Mark("first frame drawn");
+        }
+
         if (_options.MeasureStart && _game != null && GameComposition.ShowsGame(_game))
         {
             StartMeasurement.Report();

@@ -29,6 +29,14 @@ public interface ISceneManager
 
     /// <summary>Loads over a few frames with progress, then activates (see <see cref="SceneLoadOperation"/>).</summary>
     SceneLoadOperation LoadSceneAsync(string name);
+
+    /// <summary>
+    /// Has the scene's context made on a worker ahead of its load: its installers and its container, nothing
+    /// that runs. The next load of that scene starts what was made (waiting for the worker only if it is
+    /// still at it). It is kept through the loads of other scenes (the preloader comes between) until
+    /// another scene is prepared or the run ends.
+    /// </summary>
+    void Prepare(string name);
 }
 
 /// <summary>
@@ -44,6 +52,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
     private readonly Subject<string> _loaded = new();
     private readonly Subject<string> _unloaded = new();
     private bool _asyncBusy;
+    private (string Name, Task<DiContext.PreparedContext> Work)? _prepared;
 
     public SceneManager(SceneCatalog catalog, DiContext project, FrameLoop loop)
     {
@@ -108,6 +117,54 @@ public sealed class SceneManager : ISceneManager, IDisposable
         }
     }
 
+    public void Prepare(string name)
+    {
+        if (!Known(name) || _project.IsDisposed || _prepared?.Name == name) return;
+        Drop();
+        var definition = _catalog.Create(name);
+        _prepared = (name, Task.Run(() => _project.PrepareChild(name, definition)));
+    }
+
+    // The context made ahead for this scene, if any; a failed one is logged and the scene is made here instead.
+    private DiContext.PreparedContext? TakePrepared(string name)
+    {
+        if (_prepared is not { } prepared || prepared.Name != name) return null;
+        _prepared = null;
+        try
+        {
+            // Normally long done: it had the whole previous scene to run.
+            return prepared.Work.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[SceneManager] scene \"" + name + "\" could not be made ahead; making it now", e);
+            return null;
+        }
+    }
+
+    // A context made ahead for a scene that is not coming is dropped on the frame thread, once its worker is done.
+    private void Drop()
+    {
+        if (_prepared is not { } prepared) return;
+        _prepared = null;
+        if (prepared.Work.IsCompleted) DropNow(prepared.Work);
+        else _loop.Routines.Start(DropWhenDone(prepared.Work));
+    }
+
+    private IEnumerator DropWhenDone(Task<DiContext.PreparedContext> work)
+    {
+        while (!work.IsCompleted) yield return null;
+        DropNow(work);
+    }
+
+    private void DropNow(Task<DiContext.PreparedContext> work)
+    {
+        if (work.IsCompletedSuccessfully) work.Result.Dispose();
+        // Begun as the run ended, it finds the project gone: nothing to tell.
+        else if (work.Exception is { } failure && !_project.IsDisposed)
+            Log.Exception("[SceneManager] a scene made ahead and not loaded had failed", failure.GetBaseException());
+    }
+
     private bool Known(string name)
     {
         if (_catalog.Contains(name)) return true;
@@ -123,9 +180,10 @@ public sealed class SceneManager : ISceneManager, IDisposable
         ActiveContext = null;
         ActiveSceneName = null;
         if (previous != null) _unloaded.OnNext(previous);
+        var prepared = TakePrepared(name);
         try
         {
-            ActiveContext = _project.CreateChild(name, _catalog.Create(name));
+            ActiveContext = prepared != null ? _project.StartChild(prepared) : _project.CreateChild(name, _catalog.Create(name));
             ActiveSceneName = name;
         }
         catch (Exception e)
@@ -141,6 +199,22 @@ public sealed class SceneManager : ISceneManager, IDisposable
 
     public void Dispose()
     {
+        if (_prepared is { } prepared)
+        {
+            _prepared = null;
+            // Ending the run: the worker's context is let finish, then dropped with the rest.
+            try
+            {
+                prepared.Work.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Its failure no longer matters.
+            }
+
+            DropNow(prepared.Work);
+        }
+
         ActiveContext?.Dispose();
         _loaded.Dispose();
         _unloaded.Dispose();

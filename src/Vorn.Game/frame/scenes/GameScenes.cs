@@ -21,6 +21,7 @@ public static class GameScenes
         {
             c.BindInterfacesAndSelfTo<StartSceneController>();
             c.BindInterfacesAndSelfTo<SoundWarmUp>();
+            c.BindInterfacesAndSelfTo<GameScenePreparation>();
         }))
         .Register(Preloader, d => d.AddInstaller<PreloaderSceneInstaller>())
         .Register(Intro, d => d.AddInstaller<IntroSceneInstaller>())
