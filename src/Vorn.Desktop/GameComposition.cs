@@ -18,8 +18,18 @@ internal static class GameComposition
     /// <summary>The game, building its project context on a worker while the window already shows the splash.</summary>
     public static IHostedGame CreateGame(RenderContext render) => new GameApp(render.UiText) { BuildsInBackground = true };
 
-    /// <summary>Drawn in this order every frame after the clear: the 3D scene first, then the UI.</summary>
-    public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render)
+    /// <summary>
+    /// The window's first frames: the splash alone, cheap to make, while the game is built on a worker.
+    /// <see cref="CreatePasses"/> then makes the rest after the first frame is on screen.
+    /// </summary>
+    public static IReadOnlyList<IRenderPass> CreateSplashPasses(IHostedGame game) =>
+        game is GameApp app ? [new PreloaderPass(() => StartProgress(app), () => ShowsSplash(app))] : [];
+
+    /// <summary>
+    /// Drawn in this order every frame after the clear: the 3D scene first, then the splash (the one made
+    /// by <see cref="CreateSplashPasses"/>), then the UI.
+    /// </summary>
+    public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render, IReadOnlyList<IRenderPass> splash)
     {
         if (game is not GameApp app) return [];
         // While the project context is built on a worker, the splash alone is drawn: the interface is still being made there.
@@ -27,7 +37,7 @@ internal static class GameComposition
         [
             SceneRenderPass.ForWorld(render, () => app.IsStarting ? null : app.ActiveWorld),
             // The start scene's two seconds show a splash; from the preloader on the game draws its own overlay.
-            new PreloaderPass(() => StartProgress(app), () => ShowsSplash(app)),
+            .. splash,
             UiRenderPass.ForRoot(() => app.IsStarting ? null : app.UiRoot),
         ];
     }

@@ -40,7 +40,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _screenshotNow;
     private bool _resizing;
-    private bool _drawn;
+    private bool _firstFrameDrawn;
+    private bool _allPassesDue;
 
     public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
     {
@@ -97,13 +98,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }, IsActive);
         // The start scene now waits its two seconds: the code of the scenes after it compiles meanwhile.
         CodeWarmUp.Start();
-        _passes = GameComposition.CreatePasses(_game, _render);
+        // The 3D and interface passes take a while to make: the first frame shows the splash without waiting for them.
+        _passes = GameComposition.CreateSplashPasses(_game);
+        _allPassesDue = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
         base.Update(gameTime);
         _runSeconds += gameTime.ElapsedGameTime.TotalSeconds;
+        if (_allPassesDue && _firstFrameDrawn && _game != null && _render != null)
+        {
+            _allPassesDue = false;
+            _passes = GameComposition.CreatePasses(_game, _render, _passes);
+        }
+
         if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;
         if (_signals?.Requested is { } signal)
         {
@@ -157,10 +166,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
-        if (_options.MeasureStart && !_drawn)
+        if (!_firstFrameDrawn)
         {
-            _drawn = true;
-            StartMeasurement.Mark("first frame drawn");
+            _firstFrameDrawn = true;
+            if (_options.MeasureStart) StartMeasurement.Mark("first frame drawn");
         }
 
         if (_options.MeasureStart && _game != null && GameComposition.ShowsGame(_game))

@@ -81,19 +81,25 @@ public sealed class GameApp : IHostedGame
     {
         if (Project != null || _building != null) throw new InvalidOperationException("GameApp Start: already started");
         Loop.UseAsR3Default();
-        _preferences = new JsonFilePreferences(services.DataDirectory);
         _window = services.Window;
+        if (BuildsInBackground)
+        {
+            _building = Task.Run(() => BuildProject(services));
+            return;
+        }
+
+        OpenStartScene(BuildProject(services));
+    }
+
+    // The stored preferences, then the project context over them: nothing here touches the frame thread's objects.
+    private DiContext BuildProject(HostServices services)
+    {
+        _preferences = new JsonFilePreferences(services.DataDirectory);
         var definition = new ContextDefinition()
             .AddAssetInstaller(new PlatformInstaller(services, _preferences, _events, _input, GameScenes.CreateCatalog(), _ui, _splash))
             .AddAssetInstaller<ProjectAssetsInstaller>()
             .AddInstaller<ProjectContextInstaller>();
-        if (BuildsInBackground)
-        {
-            _building = Task.Run(() => DiContext.CreateProject(Loop, definition));
-            return;
-        }
-
-        OpenStartScene(DiContext.CreateProject(Loop, definition));
+        return DiContext.CreateProject(Loop, definition);
     }
 
     // On the frame thread, once the project context exists: the start scene, then what the head said meanwhile.

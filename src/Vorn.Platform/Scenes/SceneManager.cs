@@ -34,7 +34,7 @@ public interface ISceneManager
     /// Has the scene's context made on a worker ahead of its load: its installers and its container, nothing
     /// that runs. The next load of that scene starts what was made (waiting for the worker only if it is
     /// still at it). It is kept through the loads of other scenes (the preloader comes between) until
-    /// another scene is prepared or the run ends.
+    /// its own or the end of the run; several scenes may be made ahead at once.
     /// </summary>
     void Prepare(string name);
 }
@@ -42,7 +42,8 @@ public interface ISceneManager
 /// <summary>
 /// Scene loader over the project context. A scene here is code, so "loading" prepares nothing; the
 /// load still spans <see cref="LoadingFrames"/> frames so overlays and progress bars behave as
-/// they would with real content. Activation ends the old scene's context, then starts the new one.
+/// they would with real content, unless the scene was made ahead (<see cref="Prepare"/>): then it is
+/// ready at once. Activation ends the old scene's context, then starts the new one.
 /// </summary>
 public sealed class SceneManager : ISceneManager, IDisposable
 {
@@ -52,7 +53,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
     private readonly Subject<string> _loaded = new();
     private readonly Subject<string> _unloaded = new();
     private bool _asyncBusy;
-    private (string Name, Task<DiContext.PreparedContext> Work)? _prepared;
+    private readonly Dictionary<string, Task<DiContext.PreparedContext>> _prepared = new(StringComparer.Ordinal);
 
     public SceneManager(SceneCatalog catalog, DiContext project, FrameLoop loop)
     {
@@ -98,7 +99,10 @@ public sealed class SceneManager : ISceneManager, IDisposable
         _asyncBusy = true;
         try
         {
-            var frames = Math.Max(0, LoadingFrames);
+            // A scene made ahead has nothing left to load: it reports 0.9 at once and activates at the next frame.
+            var ready = IsPrepared(operation.SceneName);
+            var frames = ready ? 0 : Math.Max(0, LoadingFrames);
+            if (ready) operation.Progress = 0.9f;
             for (var i = 1; i <= frames; i++)
             {
                 yield return null;
@@ -119,42 +123,28 @@ public sealed class SceneManager : ISceneManager, IDisposable
 
     public void Prepare(string name)
     {
-        if (!Known(name) || _project.IsDisposed || _prepared?.Name == name) return;
-        Drop();
+        if (!Known(name) || _project.IsDisposed || _prepared.ContainsKey(name)) return;
         var definition = _catalog.Create(name);
-        _prepared = (name, Task.Run(() => _project.PrepareChild(name, definition)));
+        _prepared[name] = Task.Run(() => _project.PrepareChild(name, definition));
     }
+
+    /// <summary>True once the scene's context made ahead (<see cref="Prepare"/>) is ready to start.</summary>
+    public bool IsPrepared(string name) => _prepared.TryGetValue(name, out var work) && work.IsCompletedSuccessfully;
 
     // The context made ahead for this scene, if any; a failed one is logged and the scene is made here instead.
     private DiContext.PreparedContext? TakePrepared(string name)
     {
-        if (_prepared is not { } prepared || prepared.Name != name) return null;
-        _prepared = null;
+        if (!_prepared.Remove(name, out var work)) return null;
         try
         {
             // Normally long done: it had the whole previous scene to run.
-            return prepared.Work.GetAwaiter().GetResult();
+            return work.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
             Log.Exception("[SceneManager] scene \"" + name + "\" could not be made ahead; making it now", e);
             return null;
         }
-    }
-
-    // A context made ahead for a scene that is not coming is dropped on the frame thread, once its worker is done.
-    private void Drop()
-    {
-        if (_prepared is not { } prepared) return;
-        _prepared = null;
-        if (prepared.Work.IsCompleted) DropNow(prepared.Work);
-        else _loop.Routines.Start(DropWhenDone(prepared.Work));
-    }
-
-    private IEnumerator DropWhenDone(Task<DiContext.PreparedContext> work)
-    {
-        while (!work.IsCompleted) yield return null;
-        DropNow(work);
     }
 
     private void DropNow(Task<DiContext.PreparedContext> work)
@@ -199,22 +189,22 @@ public sealed class SceneManager : ISceneManager, IDisposable
 
     public void Dispose()
     {
-        if (_prepared is { } prepared)
+        // Ending the run: what the workers are making is let finish, then dropped with the rest.
+        foreach (var work in _prepared.Values)
         {
-            _prepared = null;
-            // Ending the run: the worker's context is let finish, then dropped with the rest.
             try
             {
-                prepared.Work.Wait();
+                work.Wait();
             }
             catch (AggregateException)
             {
                 // Its failure no longer matters.
             }
 
-            DropNow(prepared.Work);
+            DropNow(work);
         }
 
+        _prepared.Clear();
         ActiveContext?.Dispose();
         _loaded.Dispose();
         _unloaded.Dispose();

@@ -86,7 +86,7 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
-    public void A_scene_made_ahead_on_a_worker_is_kept_through_another_scene_and_its_load_starts_it_without_installing_again()
+    public void Scenes_made_ahead_on_workers_are_ready_at_once_kept_through_other_scenes_and_started_without_installing_again()
     {
         var installs = new ConcurrentQueue<int>();
         var (loop, project, scenes, journal) = Build(c => c.Register("ahead", d => d.AddInstaller(x =>
@@ -97,14 +97,25 @@ public sealed class SceneManagerTests
         using var _ = project;
         scenes.Prepare("ahead");
         scenes.Prepare("ahead");
-        scenes.LoadScene("a");
+        scenes.Prepare("a");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("a"), TimeSpan.FromSeconds(30)));
+        var first = scenes.LoadSceneAsync("a");
+        Assert.Equal(0.9f, first.Progress);
         loop.Update(0.016);
         Assert.Equal("a", scenes.ActiveSceneName);
 
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
         var operation = scenes.LoadSceneAsync("ahead");
-        while (!operation.IsDone) loop.Update(0.016);
+        var progress = new List<float>();
+        while (!operation.IsDone)
+        {
+            progress.Add(operation.Progress);
+            loop.Update(0.016);
+        }
 
         Assert.True(operation.Succeeded);
+        // Made ahead, it had nothing left to load.
+        Assert.Equal(new[] { 0.9f }, progress);
         Assert.Equal("ahead", scenes.ActiveSceneName);
         var thread = Assert.Single(installs);
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread);

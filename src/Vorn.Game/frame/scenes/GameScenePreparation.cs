@@ -5,8 +5,9 @@ using Vorn.Platform.Scenes;
 namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
-/// While the start scene waits, has the game scene's context made on a worker when the preloader will
-/// go straight to it, so the game opens right after the wait instead of building everything then.
+/// While the start scene waits, has the preloader's context made on a worker and, when the preloader
+/// will go straight to it, the game scene's, so the game opens right after the wait instead of building
+/// everything then.
 /// </summary>
 public sealed class GameScenePreparation : IInitializable
 {
@@ -21,6 +22,7 @@ public sealed class GameScenePreparation : IInitializable
 
     public void Initialize()
     {
+        _scenes.Prepare(GameScenes.Preloader);
         if (PreloaderSceneController.GoesToGame(_settings)) _scenes.Prepare(GameScenes.Game);
     }
 }
