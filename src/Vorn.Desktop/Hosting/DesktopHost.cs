@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Vorn.Desktop.Audio;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Rendering.Scene;
 using Vorn.Desktop.Services;
 using Vorn.Game.Frame;
 using Vorn.Platform.Host;
@@ -42,6 +43,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _resizing;
     private bool _firstFrameDrawn;
     private bool _allPassesDue;
+    private SceneShaderWarmUp? _shaderWarmUp;
 
     public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
     {
@@ -111,6 +113,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _allPassesDue = false;
             _passes = GameComposition.CreatePasses(_game, _render, _passes);
+            _shaderWarmUp = new SceneShaderWarmUp(GraphicsDevice);
         }
 
         if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;
@@ -159,6 +162,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // While the splash shows, the driver makes the 3D pass's shaders a step a frame, before the clear hides the step.
+        if (_shaderWarmUp is { Done: false } warmUp) warmUp.Step();
         GraphicsDevice.Clear(_background);
         if (_render != null && _lifecycle is { QuitSent: false, Paused: false })
         {
@@ -209,6 +214,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             Window.ClientSizeChanged -= OnClientSizeChanged;
             foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
+            _shaderWarmUp?.Dispose();
             _input?.Dispose();
             _audio?.Dispose();
             (_notifications as IDisposable)?.Dispose();
