@@ -77,7 +77,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         base.LoadContent();
-        WindowState.SetIcon(Window.Handle);
         _fonts = FontLibrary.LoadDefault();
         _render = new RenderContext(GraphicsDevice, _fonts);
         _audio = new MonoGameAudioDevice();
@@ -114,6 +113,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _allPassesDue = false;
             _passes = GameComposition.CreatePasses(_game, _render, _passes);
             _shaderWarmUp = new SceneShaderWarmUp(GraphicsDevice);
+            // Painted by code: it waits for the splash's first frame as well.
+            WindowState.SetIcon(Window.Handle);
         }
 
         if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;

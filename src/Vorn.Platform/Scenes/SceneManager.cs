@@ -111,6 +111,8 @@ public sealed class SceneManager : ISceneManager, IDisposable
 
             yield return null;
             while (!operation.AllowSceneActivation) yield return null;
+            // The load's work is done: a load the new scene asks for while it starts may begin at once.
+            _asyncBusy = false;
             operation.Succeeded = Activate(operation.SceneName);
             operation.Progress = operation.Succeeded ? 1f : operation.Progress;
             operation.IsDone = true;
