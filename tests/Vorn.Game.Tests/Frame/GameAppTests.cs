@@ -7,6 +7,7 @@ using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
+using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Tests.Frame;
 
@@ -124,6 +125,26 @@ public sealed class GameAppTests
 
         // Two seconds from the splash's first frame, give or take the frame on which the start scene's ticks begin.
         Assert.InRange(total, 2.0 - 1e-9, Math.Max(2.0, shown) + 2 / 60.0 + 1e-9);
+        app.Quit();
+    }
+
+    [Fact]
+    public void With_the_intro_done_the_game_scene_is_made_ahead_on_a_worker_that_adds_nothing_to_the_interface_the_frame_thread_draws()
+    {
+        using var host = new HeadlessHost();
+        File.WriteAllText(Path.Combine(host.DataDirectory, "prefs.json"), """{"string":{"IntroTutorialStep":"IntroTutorialDone"}}""");
+        var app = new GameApp();
+        app.Start(host.Services);
+        var canvases = app.UiRoot.Canvases.ToList();
+        foreach (var tag in GameScenes.GameCanvases)
+            Assert.Contains(canvases, c => c.Owner.Tag == tag && c.IsActiveAndEnabled);
+
+        var scenes = (SceneManager)app.Scenes!;
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared(GameScenes.Game), TimeSpan.FromSeconds(60)));
+        Assert.Equal(canvases, app.UiRoot.Canvases);
+        scenes.LoadSceneNow(GameScenes.Game);
+        Assert.Equal(GameScenes.Game, scenes.ActiveSceneName);
+        Assert.Equal(canvases, app.UiRoot.Canvases);
         app.Quit();
     }
 
