@@ -156,7 +156,7 @@ public sealed class ProfitCollection : IProfitCollection
         return true;
     }
 
-    private void SaveGame() => _signalBus.Fire(new SignalSaveGame());
+    private void SaveGame() => _signalBus.Fire(SignalSaveGame.Request);
 
     private void PlaySound(ESoundFxType type) => _signalBus.Fire(new SignalPlaySoundFx(type));
 

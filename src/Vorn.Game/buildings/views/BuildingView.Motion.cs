@@ -8,6 +8,13 @@ namespace Vorn.Game.Buildings.Views;
 // view has no scaffolding; an animation that ends after the view was destroyed does nothing.
 public sealed partial class BuildingView
 {
+    private Action? _constructionDown;
+    private Action? _roofDown;
+    private Action? _upgradeDown;
+    private Action? _upgradeComplete;
+    private List<BuildingAnimator>? _animators;
+    private ValueTween<Vector3>? _scaleTween;
+
     public void ShowConstructionView(bool show)
     {
         if (Construction == null) return;
@@ -24,9 +31,9 @@ public sealed partial class BuildingView
     public void ShowConstructionComplete()
     {
         if (Construction == null) return;
-        Construction.ShowBuildReverseAnimation(() =>
+        Construction.ShowBuildReverseAnimation(_constructionDown ??= () =>
         {
-            if (IsGone) return;
+            if (IsGone || Construction == null) return;
             BuildingTemplateBase.SetActive(true);
             Construction.SceneObject.SetActive(false);
         });
@@ -71,16 +78,21 @@ public sealed partial class BuildingView
             return;
         }
 
-        Construction.ShowUpgradeReverseAnimation(() => Construction.ShowBuildReverseAnimation(() =>
+        // The callbacks are made once per view; the caller's completion waits in a field for the end.
+        _upgradeComplete = complete;
+        _upgradeDown ??= () =>
         {
-            if (IsGone) return;
+            var done = _upgradeComplete;
+            _upgradeComplete = null;
+            if (IsGone || Construction == null) return;
             Construction.HideForceFields();
             Construction.SceneObject.SetActive(false);
             ScaleTo(1f, 0.2f, Ease.OutBack);
             EnableAnimators(true);
             ActivateDynamics(true);
-            complete?.Invoke();
-        }));
+            done?.Invoke();
+        };
+        Construction.ShowUpgradeReverseAnimation(_roofDown ??= () => Construction?.ShowBuildReverseAnimation(_upgradeDown));
     }
 
     public void ActivateDynamics(bool enable)
@@ -146,13 +158,22 @@ public sealed partial class BuildingView
     private void EnableAnimators(bool enable)
     {
         if (LevelView == null) return;
-        var animators = new List<BuildingAnimator>();
+        var animators = _animators ??= new List<BuildingAnimator>();
+        animators.Clear();
         LevelView.SceneObject.GetComponentsInChildren(animators);
         foreach (var animator in animators) animator.Enabled = enable;
+        animators.Clear();
     }
 
-    private void ScaleTo(float scale, float duration, Ease ease) =>
-        ScaleTween(BuildingTemplateBase.Transform, scale, duration, ease).SetLink(this);
+    // The model's own scale tween, played again each time rather than made anew.
+    private void ScaleTo(float scale, float duration, Ease ease)
+    {
+        var end = new Vector3(scale);
+        _scaleTween = _scaleTween == null
+            ? _tweens.To(() => BuildingTemplateBase.Transform.LocalScale, v => BuildingTemplateBase.Transform.LocalScale = v, end, duration)
+            : _tweens.Again(_scaleTween, end, duration);
+        _scaleTween.SetEase(ease).SetLink(this);
+    }
 
     private ValueTween<Vector3> ScaleTween(Vorn.Platform.Scene.Transform model, float scale, float duration, Ease ease) =>
         _tweens.To(() => model.LocalScale, v => model.LocalScale = v, new Vector3(scale), duration).SetEase(ease);

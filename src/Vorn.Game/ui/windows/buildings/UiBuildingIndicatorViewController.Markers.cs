@@ -300,7 +300,7 @@ public sealed partial class UiBuildingIndicatorViewController
         foreach (var entity in _sleepBuildings)
         {
             if (_sleepItemViews.ContainsKey(entity)) continue;
-            var marker = View.CollectionAnimationItem.AddItem();
+            var marker = TakeSleeper();
             marker.Restart(TimeSpan.FromMilliseconds(Random.Shared.Next(100, 3000)), _time);
             _sleepItemViews[entity] = marker;
         }
@@ -308,7 +308,23 @@ public sealed partial class UiBuildingIndicatorViewController
         _needHideItems.Clear();
         foreach (var entity in _sleepItemViews.Keys)
             if (!_sleepBuildings.Contains(entity)) _needHideItems.Add(entity);
-        foreach (var entity in _needHideItems) Remove(_sleepItemViews, entity);
+        foreach (var entity in _needHideItems) RetireSleeper(entity);
+    }
+
+    // A building falls asleep and wakes with every craft: its marker waits hidden for the next sleeper.
+    private UiAnimationItemView TakeSleeper()
+    {
+        if (!_spareSleepers.TryPop(out var marker)) return View.CollectionAnimationItem.AddItem();
+        marker.Owner.SetActive(true);
+        marker.Owner.SetAsLastSibling();
+        return marker;
+    }
+
+    private void RetireSleeper(GameEntity entity)
+    {
+        if (!_sleepItemViews.Remove(entity, out var marker) || marker.Owner.IsDestroyed) return;
+        marker.Owner.SetActive(false);
+        _spareSleepers.Push(marker);
     }
 
     private bool IsSleeping(GameEntity entity) =>

@@ -60,6 +60,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // the end of a cycle builds no interface. A bubble's tap goes to the building it now stands for.
     private readonly Stack<UiBuildItemView> _spareBubbles = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _bubbleBuildings = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<UiAnimationItemView> _spareSleepers = new();
 
     private readonly ICameraProvider _cameraProvider;
     private readonly IBuildingActionServices _actions;
@@ -175,7 +176,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         CheckProfitBuildings();
         PlaceAll(_rewardItemViews, 1f);
         CheckSleepBuilding();
-        foreach (var (entity, marker) in _sleepItemViews) ApplyPosition(entity, marker, scale);
+        foreach (var (entity, marker) in _sleepItemViews)
+        {
+            marker.Tick(_time);
+            ApplyPosition(entity, marker, scale);
+        }
         PlaceAll(_questItemViews, scale);
         PlaceObjectIcons();
         PlaceAll(_textItemViews, scale);
@@ -197,6 +202,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _objectItemViews.Clear();
         _spareBubbles.Clear();
         _bubbleBuildings.Clear();
+        _spareSleepers.Clear();
     }
 
     public override void Dispose()
@@ -275,11 +281,6 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private void Remove(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
     {
         if (table.Remove(entity, out var marker)) View.CollectionStatetem.RemoveItem(marker);
-    }
-
-    private void Remove(Dictionary<GameEntity, UiAnimationItemView> table, GameEntity entity)
-    {
-        if (table.Remove(entity, out var marker)) View.CollectionAnimationItem.RemoveItem(marker);
     }
 
     private void CheckRepairBuildings()
