@@ -12,6 +12,9 @@ namespace Vorn.Game.Buildings.Processes;
 // anything changes, so a refused payment leaves the building exactly as it was.
 public sealed partial class BuildingActionServices
 {
+    // Upgrades ending within the same second or two, each waiting for its scaffolding to come down.
+    private const int SpareLevelUpsKept = 8;
+
     private readonly Stack<LevelUpAfterScaffolding> _spareLevelUps = new();
 
     public bool StartBuild(GameEntity entity)
@@ -40,6 +43,8 @@ public sealed partial class BuildingActionServices
         if (collectibleItems != null && !_payments.HasItems(collectibleItems)) return false;
 
         _processes.Begin(BuildingProcess.Upgrade, entity);
+        // What the end of the upgrade hands its view is made now, with the upgrade.
+        if (_spareLevelUps.Count < SpareLevelUpsKept) _spareLevelUps.Push(new LevelUpAfterScaffolding());
         ShowScaffolding(BuildingProcess.Upgrade, entity, complete);
         _profit.Pause(entity);
         if (price != null) _payments.TryPay(price, entity);
@@ -170,7 +175,7 @@ public sealed partial class BuildingActionServices
         private int _level;
         private Action? _complete;
 
-        private LevelUpAfterScaffolding() => _run = Run;
+        public LevelUpAfterScaffolding() => _run = Run;
 
         public static Action Take(BuildingActionServices services, GameEntity entity, int level, Action? complete)
         {
@@ -190,7 +195,7 @@ public sealed partial class BuildingActionServices
             _complete = null;
             // Run once: a view that called twice finds it already back among the spares.
             if (services == null || entity == null) return;
-            services._spareLevelUps.Push(this);
+            if (services._spareLevelUps.Count < SpareLevelUpsKept) services._spareLevelUps.Push(this);
             // The animation may end after the building was demolished or reset.
             if (!entity.isEnabled || !entity.isBuilding) return;
             services.SetBuildingLevel(entity, level);

@@ -22,6 +22,7 @@ public sealed partial class BuildingView
         Construction.SceneObject.SetActive(show);
         Construction.RoofRoot.SetActive(false);
         if (!show) return;
+        PrepareCompletion();
 
         var angle = Random.Shared.NextSingle() * 360f;
         Construction.InsideObjects.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
@@ -31,12 +32,8 @@ public sealed partial class BuildingView
     public void ShowConstructionComplete()
     {
         if (Construction == null) return;
-        Construction.ShowBuildReverseAnimation(_constructionDown ??= () =>
-        {
-            if (IsGone || Construction == null) return;
-            BuildingTemplateBase.SetActive(true);
-            Construction.SceneObject.SetActive(false);
-        });
+        PrepareCompletion();
+        Construction.ShowBuildReverseAnimation(_constructionDown);
     }
 
     public void ShowUpgradeView(bool show, Action? complete)
@@ -58,6 +55,7 @@ public sealed partial class BuildingView
             return;
         }
 
+        PrepareCompletion();
         BuildingTemplateBase.SetActive(true);
         BuildingTemplateBase.Transform.LocalScale = new Vector3(CurrentUpgradeScale());
         Construction.InsideObjects.SetActive(false);
@@ -78,8 +76,22 @@ public sealed partial class BuildingView
             return;
         }
 
-        // The callbacks are made once per view; the caller's completion waits in a field for the end.
+        // The caller's completion waits in a field for the scaffolding to come down.
+        PrepareCompletion();
         _upgradeComplete = complete;
+        Construction.ShowUpgradeReverseAnimation(_roofDown);
+    }
+
+    // What the end of a build or an upgrade plays is made once, when the scaffolding goes up, so the
+    // frame in which the work's timer runs out makes nothing new.
+    private void PrepareCompletion()
+    {
+        _constructionDown ??= () =>
+        {
+            if (IsGone || Construction == null) return;
+            BuildingTemplateBase.SetActive(true);
+            Construction.SceneObject.SetActive(false);
+        };
         _upgradeDown ??= () =>
         {
             var done = _upgradeComplete;
@@ -92,7 +104,13 @@ public sealed partial class BuildingView
             ActivateDynamics(true);
             done?.Invoke();
         };
-        Construction.ShowUpgradeReverseAnimation(_roofDown ??= () => Construction?.ShowBuildReverseAnimation(_upgradeDown));
+        _roofDown ??= () => Construction?.ShowBuildReverseAnimation(_upgradeDown);
+        _animators ??= new List<BuildingAnimator>();
+        // Made and stopped at once: it only waits to be played again when the scaffolding is down.
+        if (_scaleTween != null) return;
+        _scaleTween = _tweens.To(() => BuildingTemplateBase.Transform.LocalScale, v => BuildingTemplateBase.Transform.LocalScale = v,
+            BuildingTemplateBase.Transform.LocalScale, 0f);
+        _scaleTween.Kill();
     }
 
     public void ActivateDynamics(bool enable)
@@ -168,11 +186,8 @@ public sealed partial class BuildingView
     // The model's own scale tween, played again each time rather than made anew.
     private void ScaleTo(float scale, float duration, Ease ease)
     {
-        var end = new Vector3(scale);
-        _scaleTween = _scaleTween == null
-            ? _tweens.To(() => BuildingTemplateBase.Transform.LocalScale, v => BuildingTemplateBase.Transform.LocalScale = v, end, duration)
-            : _tweens.Again(_scaleTween, end, duration);
-        _scaleTween.SetEase(ease).SetLink(this);
+        PrepareCompletion();
+        _scaleTween = _tweens.Again(_scaleTween!, new Vector3(scale), duration).SetEase(ease).SetLink(this);
     }
 
     private ValueTween<Vector3> ScaleTween(Vorn.Platform.Scene.Transform model, float scale, float duration, Ease ease) =>
