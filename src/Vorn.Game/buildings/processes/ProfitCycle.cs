@@ -186,12 +186,13 @@ public sealed class ProfitCycle : IProfitCycle
     public List<CurrencyVo> RewardsInProgress(GameEntity entity)
     {
         var rewards = new List<CurrencyVo>();
-        FillRewardsInProgress(entity, rewards);
+        FillRewardsInProgress(entity, rewards, spares: false);
         return rewards;
     }
 
-    // Refills the list with one cycle's production, reusing the records already in it.
-    private void FillRewardsInProgress(GameEntity entity, List<CurrencyVo> rewards)
+    // Refills the list with one cycle's production, reusing the records already in it, and the spares
+    // of collected profits when it is the building's own list (a list handed out keeps new records).
+    private void FillRewardsInProgress(GameEntity entity, List<CurrencyVo> rewards, bool spares = true)
     {
         var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
         var index = 0;
@@ -204,7 +205,7 @@ public sealed class ProfitCycle : IProfitCycle
                 rewards[index].Type = currency.Type;
                 rewards[index].Amount = amount;
             }
-            else if (_spareRewards.TryPop(out var spare))
+            else if (spares && _spareRewards.TryPop(out var spare))
             {
                 spare.Type = currency.Type;
                 spare.Amount = amount;
@@ -218,7 +219,8 @@ public sealed class ProfitCycle : IProfitCycle
             index++;
         }
 
-        for (var i = index; i < rewards.Count; i++) Spare(rewards[i]);
+        if (spares)
+            for (var i = index; i < rewards.Count; i++) Spare(rewards[i]);
         rewards.RemoveRange(index, rewards.Count - index);
     }
 
