@@ -185,12 +185,14 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     {
         _countUps[slot]?.Dispose();
         _countUps[slot] = null;
-        if (!animate)
-        {
-            Set(slot, value);
-            return;
-        }
+        if (!animate) Set(slot, value);
+        else CountUp(slot, value);
+    }
 
+    // Apart from Show: its lambdas capture the slot and the value, and a method whose parameters are
+    // captured makes their closure on entry, also when it does not animate.
+    private void CountUp(int slot, int value)
+    {
         var from = Shown(slot).CurrentValue;
         if (from == value) return;
         // The count runs on a value of its own and hands every step to the model's setter; the
