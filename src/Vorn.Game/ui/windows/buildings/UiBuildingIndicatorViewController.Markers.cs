@@ -300,7 +300,7 @@ public sealed partial class UiBuildingIndicatorViewController
         foreach (var entity in _sleepBuildings)
         {
             if (_sleepItemViews.ContainsKey(entity)) continue;
-            var marker = View.CollectionAnimationItem.AddItem();
+            var marker = TakeSleeper(entity);
             marker.Restart(TimeSpan.FromMilliseconds(Random.Shared.Next(100, 3000)), _time);
             _sleepItemViews[entity] = marker;
         }
@@ -308,7 +308,36 @@ public sealed partial class UiBuildingIndicatorViewController
         _needHideItems.Clear();
         foreach (var entity in _sleepItemViews.Keys)
             if (!_sleepBuildings.Contains(entity)) _needHideItems.Add(entity);
-        foreach (var entity in _needHideItems) Remove(_sleepItemViews, entity);
+        foreach (var entity in _needHideItems) RetireSleeper(entity);
+    }
+
+    // A building falls asleep and wakes with every craft: its marker waits hidden for the next sleeper.
+    private UiAnimationItemView TakeSleeper(GameEntity entity)
+    {
+        if (!_reservedSleepers.Remove(entity, out var marker) && !_spareSleepers.TryPop(out marker)) return View.CollectionAnimationItem.AddItem();
+        marker.Owner.SetActive(true);
+        marker.Owner.SetAsLastSibling();
+        return marker;
+    }
+
+    // A craft building that starts work falls asleep when the work ends, timers running out in some later
+    // frame: its marker is made now, with the work, and kept for it.
+    private void ReserveSleeper(GameEntity entity)
+    {
+        // By type: a building bought from the shop starts its construction before it stands on the map.
+        if (_sleepItemViews.ContainsKey(entity) || _reservedSleepers.ContainsKey(entity) || !entity.hasBuildingType
+            || !_buildingsBase.GetBuildingByType(entity.buildingType.value).IsCraftBuilding)
+            return;
+        var marker = View.CollectionAnimationItem.AddItem();
+        marker.Owner.SetActive(false);
+        _reservedSleepers[entity] = marker;
+    }
+
+    private void RetireSleeper(GameEntity entity)
+    {
+        if (!_sleepItemViews.Remove(entity, out var marker) || marker.Owner.IsDestroyed) return;
+        marker.Owner.SetActive(false);
+        _spareSleepers.Push(marker);
     }
 
     private bool IsSleeping(GameEntity entity) =>
