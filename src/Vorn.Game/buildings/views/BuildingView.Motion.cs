@@ -79,6 +79,8 @@ public sealed partial class BuildingView
         // The caller's completion waits in a field for the scaffolding to come down.
         PrepareCompletion();
         _upgradeComplete = complete;
+        // The upgrade's walls may still be dropping, their end about to raise the roof: that is over.
+        Construction.ForgetCompletions();
         Construction.ShowUpgradeReverseAnimation(_roofDown);
     }
 

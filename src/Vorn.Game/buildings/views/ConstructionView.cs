@@ -91,6 +91,16 @@ public sealed class ConstructionView : SceneComponent
         _roof.Play(RoofBase, false, _roofDown, complete);
     }
 
+    /// <summary>
+    /// Forgets what the animations still running would do once they end: the work they show is over
+    /// (an upgrade ending while its scaffolding still goes up must not raise the roof afterwards).
+    /// </summary>
+    public void ForgetCompletions()
+    {
+        _walls.Forget();
+        _roof.Forget();
+    }
+
     public void HideForceFields()
     {
         var fields = ForceFieldRoot.Transform.Children;
@@ -179,6 +189,12 @@ public sealed class ConstructionView : SceneComponent
                 tween.OnStart(k == _pieces.Count - 1 ? Chain(piece, down) : down ? piece.Show : null);
                 tween.OnComplete(down ? null : piece.Hide);
             }
+        }
+
+        public void Forget()
+        {
+            _end = null;
+            _complete = null;
         }
 
         // The last piece starts its move and then completes the animation.

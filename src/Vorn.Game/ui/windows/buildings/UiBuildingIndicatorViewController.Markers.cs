@@ -164,21 +164,10 @@ public sealed partial class UiBuildingIndicatorViewController
     // A spare bubble, or a new one, made up as AddItemBuilding makes a marker; its tap goes to the building it now stands for.
     private UiBuildItemView TakeBubble(GameEntity entity, IconSprite? icon, IconSprite? iconBg, IconSprite? iconBacklight)
     {
-        if (_spareBubbles.TryPop(out var marker))
-        {
-            marker.Owner.SetActive(true);
-            marker.Owner.SetAsLastSibling();
-            marker.Body.LocalScale = View.CollectionStatetem.CollectionTemplate.Body.LocalScale;
-            marker.ShownValue = UiBuildItemView.NothingShown;
-        }
-        else
-        {
-            var bubble = View.CollectionStatetem.AddItem();
-            bubble.ButtonBuild.OnClick.AddListener(() => TapBuilding(_bubbleBuildings.GetValueOrDefault(bubble)));
-            marker = bubble;
-        }
-
-        _bubbleBuildings[marker] = entity;
+        var spare = _spareBubbles.Count > 0;
+        var marker = TakeMarker(_spareBubbles, _bubbleBuildings, entity);
+        // A pulse may have been cut short while it was shown before.
+        if (spare) marker.Body.LocalScale = View.CollectionStatetem.CollectionTemplate.Body.LocalScale;
         MakeUp(marker, icon, true, iconBg, iconBacklight);
         return marker;
     }

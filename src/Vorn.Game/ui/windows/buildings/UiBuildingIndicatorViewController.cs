@@ -228,7 +228,15 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // it taps the building it now stands for.
     private UiBuildItemView AddItemBuilding(GameEntity entity, IconSprite? icon, bool setNativeSize, IconSprite? iconBg, IconSprite? iconBacklight)
     {
-        if (_spareMarkers.TryPop(out var marker))
+        var marker = TakeMarker(_spareMarkers, _markerBuildings, entity);
+        MakeUp(marker, icon, setNativeSize, iconBg, iconBacklight);
+        return marker;
+    }
+
+    // A spare shown again, or a new marker whose tap goes to the building the table says it stands for now.
+    private UiBuildItemView TakeMarker(Stack<UiBuildItemView> spares, Dictionary<UiBuildItemView, GameEntity> buildings, GameEntity entity)
+    {
+        if (spares.TryPop(out var marker))
         {
             marker.Owner.SetActive(true);
             marker.Owner.SetAsLastSibling();
@@ -236,13 +244,14 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         }
         else
         {
+            // Copied into this block: a lambda capturing the parameter would make its closure on every call.
+            var table = buildings;
             var made = View.CollectionStatetem.AddItem();
-            made.ButtonBuild.OnClick.AddListener(() => TapBuilding(_markerBuildings.GetValueOrDefault(made)));
+            made.ButtonBuild.OnClick.AddListener(() => TapBuilding(table.GetValueOrDefault(made)));
             marker = made;
         }
 
-        _markerBuildings[marker] = entity;
-        MakeUp(marker, icon, setNativeSize, iconBg, iconBacklight);
+        buildings[marker] = entity;
         return marker;
     }
 
