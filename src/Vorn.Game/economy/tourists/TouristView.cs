@@ -10,7 +10,8 @@ namespace Vorn.Game.Economy.Tourists;
 
 /// <summary>
 /// A tourist drone on the map. The root follows the entity's position (set once, at the spawn point) and
-/// is then walked along its path; the model child hovers above it and carries the offer icon.
+/// is then walked along its path; the model child hovers above it and carries the offer icon. A drone
+/// whose tourist left is handed to <see cref="Parking"/> (when set) instead of being destroyed.
 /// </summary>
 public class TouristView : ALinkableView, IPositionListener
 {
@@ -26,6 +27,15 @@ public class TouristView : ALinkableView, IPositionListener
     /// <summary>The path last chosen for the drone.</summary>
     public NavPath? Path { get; private set; }
 
+    /// <summary>The path the drone's tourist fills as it walks; it stays with the drone when the drone is reused.</summary>
+    public NavPath PathBuffer { get; } = new();
+
+    /// <summary>Takes the drone back when its tourist leaves; unset, the drone is destroyed.</summary>
+    public Action<TouristView>? Parking { get; set; }
+
+    /// <summary>Whether the drone's object still stands, so a new tourist may take it.</summary>
+    public bool CanBeReused => !IsObjectDestroyed && !SceneObject.IsDestroyed;
+
     public override void Link(GameEntity entity, IContext context)
     {
         base.Link(entity, context);
@@ -38,6 +48,22 @@ public class TouristView : ALinkableView, IPositionListener
     public Transform GetView() => (Model ?? SceneObject).Transform;
 
     public void SetPath(NavPath path) => Path = path;
+
+    /// <summary>Forgets the last tourist: no path, facing forward, the model back on the root.</summary>
+    public void ResetForReuse()
+    {
+        _entity = null;
+        Path = null;
+        PathBuffer.Clear();
+        Transform.LocalRotation = Quaternion.Identity;
+        GetView().LocalPosition = Vector3.Zero;
+    }
+
+    public override void DestroyObject()
+    {
+        if (Parking != null && CanBeReused) Parking(this);
+        else base.DestroyObject();
+    }
 
     /// <summary>The drone was tapped: tells the subscribers, while it still stands for a tourist.</summary>
     public void Click()
