@@ -68,6 +68,7 @@ public sealed class TouristReuseTests
             ("no last path", drone.Path == null),
             ("its own empty path buffer", ReferenceEquals(reused.navMeshPath.Path, drone.PathBuffer) && drone.PathBuffer.Corners.Count == 0),
             ("at the new tourist's position", drone.Transform.Position == reused.position.Value),
+            ("listening to the new tourist alone", reused.positionListener.value.Count == 1 && reused.positionListener.value[0] == drone),
             ("facing forward again", drone.Transform.LocalRotation == Quaternion.Identity),
             ("hovering in range", drone.GetView().LocalPosition.Y is >= 1.5f and <= 4f),
             ("shown", drone.SceneObject.ActiveSelf),

@@ -16,6 +16,8 @@ namespace Vorn.Game.Economy.Tourists;
 public class TouristView : ALinkableView, IPositionListener
 {
     private readonly Subject<GameEntity> _onClick = new();
+    // The drone's own listener list, handed to each tourist it serves, so a reused drone links without garbage.
+    private readonly List<IPositionListener> _positionListeners = new(1);
     private GameEntity? _entity;
 
     /// <summary>A tap on the drone's collider, with its entity.</summary>
@@ -40,7 +42,15 @@ public class TouristView : ALinkableView, IPositionListener
     {
         base.Link(entity, context);
         _entity = entity;
-        entity.AddPositionListener(this);
+        if (entity.hasPositionListener)
+        {
+            entity.AddPositionListener(this);
+            return;
+        }
+
+        _positionListeners.Clear();
+        _positionListeners.Add(this);
+        entity.ReplacePositionListener(_positionListeners);
     }
 
     public void OnPosition(GameEntity entity, Vector3 value) => Transform.Position = value;
