@@ -15,6 +15,9 @@ namespace Vorn.Game.Economy.Tourists;
 /// </summary>
 public class TouristView : ALinkableView, IPositionListener
 {
+    // Room for the corners of a walk across a large colony, so choosing a target does not grow the list.
+    private const int PathCapacity = 32;
+
     private readonly Subject<GameEntity> _onClick = new();
     // The drone's own listener list, handed to each tourist it serves, so a reused drone links without garbage.
     private readonly List<IPositionListener> _positionListeners = new(1);
@@ -30,7 +33,7 @@ public class TouristView : ALinkableView, IPositionListener
     public NavPath? Path { get; private set; }
 
     /// <summary>The path the drone's tourist fills as it walks; it stays with the drone when the drone is reused.</summary>
-    public NavPath PathBuffer { get; } = new();
+    public NavPath PathBuffer { get; } = new(PathCapacity);
 
     /// <summary>Takes the drone back when its tourist leaves; unset, the drone is destroyed.</summary>
     public Action<TouristView>? Parking { get; set; }
