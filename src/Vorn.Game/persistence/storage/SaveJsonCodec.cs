@@ -1,13 +1,17 @@
 using System.IO.Compression;
 using System.Text;
 using Newtonsoft.Json;
+using Vorn.Game.Persistence.Json;
 
 namespace Vorn.Game.Persistence.Storage;
 
 /// <summary>A save's stored text and the digest of the JSON it holds, to check what was written.</summary>
 public readonly record struct EncodedSave(string Text, SaveDigest Json);
 
-/// <summary>Turns a record into UTF-8 JSON bytes and back, with the shared save settings.</summary>
+/// <summary>
+/// Turns a record into UTF-8 JSON bytes and back, with the shared save settings. The save's own records
+/// (<see cref="ISaveJson"/>) are written by <see cref="SaveJsonWriter"/>, to the same bytes the settings give.
+/// </summary>
 public sealed class SaveJsonCodec
 {
     // Writing replaces an unpaired surrogate (a broken name) instead of failing every save after it;
@@ -16,6 +20,9 @@ public sealed class SaveJsonCodec
     private static readonly UTF8Encoding _utf8Reader = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly JsonSerializer _serializer;
+
+    // The save's own records write themselves; anything else goes through the reflection serializer.
+    private readonly SaveJsonWriter _writer = new();
 
     // The compressed save is a few dozen kilobytes; kept between saves so it is not regrown each time.
     private readonly MemoryStream _deflated = new(64 * 1024);
@@ -65,6 +72,12 @@ public sealed class SaveJsonCodec
 
     private void Write(object value, Stream output)
     {
+        if (value is ISaveJson record)
+        {
+            _writer.Write(record, output);
+            return;
+        }
+
         using var text = new StreamWriter(output, _utf8Writer, 16 * 1024, leaveOpen: true);
         using var json = new JsonTextWriter(text);
         _serializer.Serialize(json, value);
