@@ -77,6 +77,11 @@ internal static class SaveProbe
             Time("  folder sync alone", () => FolderSync.Flush(folder));
             Time("  decode check alone", () => DataCompressor.DecodesTo(bytes, encoded.Json));
             var save = Time("whole save", controller.Save);
+            Time("whole save, a tenth of the buildings changed", () =>
+            {
+                game.CollectProfits(60);
+                controller.Save();
+            });
             Console.WriteLine($"whole save / floor: {save / floor:F2}");
         }
         finally

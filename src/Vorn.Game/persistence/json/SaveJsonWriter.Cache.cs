@@ -55,6 +55,8 @@ public sealed partial class SaveJsonWriter
 
             Separate();
             _comma = false;
+            // A kept text is written whole into the buffer; starting it on a nearly full one would grow it.
+            if (_buffer.Length - _length < BlockSize / 2) Flush();
             var start = _length;
             _capturing = true;
             try

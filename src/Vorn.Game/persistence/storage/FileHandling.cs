@@ -26,9 +26,13 @@ public static class FileHandling
     }
 
     /// <summary>As <see cref="CreateDirectoryIfDoesntExistAndWriteAllText"/>, leaving the failure, if any, to the caller to report.</summary>
-    public static string? ReplaceFile(string filename, string contents, Func<byte[], bool>? verify = null)
+    public static string? ReplaceFile(string filename, string contents, Func<byte[], bool>? verify = null) =>
+        ReplaceFile(filename, _utf8.GetBytes(contents), verify);
+
+    /// <summary>As <see cref="ReplaceFile(string, string, Func{byte[], bool}?)"/>, with the file's bytes as they are.</summary>
+    public static string? ReplaceFile(string filename, ReadOnlySpan<byte> contents, Func<byte[], bool>? verify = null)
     {
-        var failure = AtomicFile.Replace(filename, _utf8.GetBytes(contents), verify, out var syncProblem);
+        var failure = AtomicFile.Replace(filename, contents, verify, out var syncProblem);
         if (syncProblem != null)
             Log.Warning($"[FileHandling] ReplaceFile() {filename} is written but its folder could not be synced: {syncProblem}");
         return failure;

@@ -84,7 +84,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
 
         var path = GetPath();
         var text = encoded.Text;
-        var failure = FileHandling.ReplaceFile(path, text, written => DecodesTo(written, encoded.Json));
+        var failure = FileHandling.ReplaceFile(path, encoded.Stored.Span, written => DecodesTo(written, encoded.Json));
         var fileWritten = failure == null;
         if (fileWritten)
             _fileFailure.Succeeded(Tag + " Save() the save file is written again: " + path);

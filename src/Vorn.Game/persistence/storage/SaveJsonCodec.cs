@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.IO.Compression;
 using System.Text;
 using Newtonsoft.Json;
@@ -5,8 +6,11 @@ using Vorn.Game.Persistence.Json;
 
 namespace Vorn.Game.Persistence.Storage;
 
-/// <summary>A save's stored text and the digest of the JSON it holds, to check what was written.</summary>
-public readonly record struct EncodedSave(string Text, SaveDigest Json);
+/// <summary>
+/// A save's stored text, the same text as the bytes a file gets (the codec's own buffer, good until its
+/// next encoding), and the digest of the JSON it holds, to check what was written.
+/// </summary>
+public readonly record struct EncodedSave(string Text, ReadOnlyMemory<byte> Stored, SaveDigest Json);
 
 /// <summary>
 /// Turns a record into UTF-8 JSON bytes and back, with the shared save settings. The save's own records
@@ -26,6 +30,7 @@ public sealed class SaveJsonCodec
 
     // The compressed save is a few dozen kilobytes; kept between saves so it is not regrown each time.
     private readonly MemoryStream _deflated = new(64 * 1024);
+    private byte[] _stored = Array.Empty<byte>();
 
     public SaveJsonCodec(JsonSerializerSettings settings)
     {
@@ -58,7 +63,12 @@ public sealed class SaveJsonCodec
             digest = json.Digest;
         }
 
-        return new EncodedSave(Convert.ToBase64String(_deflated.GetBuffer(), 0, (int)_deflated.Length), digest);
+        // Base64 goes once into bytes for the file; the text for the preference and the server is made from them.
+        var deflated = _deflated.GetBuffer().AsSpan(0, (int)_deflated.Length);
+        var size = Base64.GetMaxEncodedToUtf8Length(deflated.Length);
+        if (_stored.Length < size) _stored = new byte[size + size / 4];
+        Base64.EncodeToUtf8(deflated, _stored, out _, out var length);
+        return new EncodedSave(Encoding.ASCII.GetString(_stored, 0, length), new ReadOnlyMemory<byte>(_stored, 0, length), digest);
     }
 
     public T? Deserialize<T>(byte[] utf8) where T : class
