@@ -75,7 +75,15 @@ internal static class SaveProbe
             });
             Time("  read back alone", () => File.ReadAllBytes(file));
             Time("  folder sync alone", () => FolderSync.Flush(folder));
+            Steps(file, bytes, encoded.Json);
             Time("  decode check alone", () => DataCompressor.DecodesTo(bytes, encoded.Json));
+            var daoCodec = new SaveJsonCodec(settings);
+            Time("encode, then the atomic write with its check", () =>
+            {
+                var e = daoCodec.Encode(record);
+                FileHandling.ReplaceFile(file, e.Stored.Span, w => DataCompressor.DecodesTo(w, e.Json));
+            });
+            Time("storage save", () => storage.Save(record, null));
             var save = Time("whole save", controller.Save);
             Time("whole save, a tenth of the buildings changed", () =>
             {
@@ -83,6 +91,7 @@ internal static class SaveProbe
                 controller.Save();
             });
             Console.WriteLine($"whole save / floor: {save / floor:F2}");
+            Interleaved(() => Floor(json, floorFile), controller.Save);
         }
         finally
         {
@@ -117,6 +126,70 @@ internal static class SaveProbe
             json.List("BuildingVo"u8, record.BuildingVo);
             json.EndObject();
         }
+    }
+
+    // The floor and the save taken in turns, so a load on the machine weighs on both alike.
+    private static void Interleaved(Action floor, Action save)
+    {
+        var floors = new double[Rounds];
+        var saves = new double[Rounds];
+        var watch = new Stopwatch();
+        for (var i = 0; i < Rounds; i++)
+        {
+            watch.Restart();
+            floor();
+            floors[i] = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            save();
+            saves[i] = watch.Elapsed.TotalMilliseconds;
+        }
+
+        var ratios = floors.Zip(saves, (f, s) => s / f).Order().ToArray();
+        Console.WriteLine($"taken in turns: floor median {Median(floors):F3} ms, save median {Median(saves):F3} ms, " +
+                          $"median of the ratios {ratios[Rounds / 2]:F2} (quartiles {ratios[Rounds / 4]:F2}-{ratios[3 * Rounds / 4]:F2})");
+    }
+
+    private static double Median(double[] values) => values.Order().ElementAt(values.Length / 2);
+
+    // The atomic write's steps one by one, as it takes them.
+    private static void Steps(string path, byte[] bytes, SaveDigest digest)
+    {
+        var names = new[] { "create", "write", "sync", "close", "read back", "compare", "decode check", "rename", "folder sync" };
+        var sums = new double[names.Length];
+        var watch = new Stopwatch();
+        for (var round = 0; round < Rounds + 20; round++)
+        {
+            var step = 0;
+            void Lap()
+            {
+                if (round >= 20) sums[step] += watch.Elapsed.TotalMilliseconds;
+                step++;
+                watch.Restart();
+            }
+
+            watch.Restart();
+            var temp = path + ".tmp";
+            var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            Lap();
+            stream.Write(bytes);
+            Lap();
+            stream.Flush(flushToDisk: true);
+            Lap();
+            stream.Dispose();
+            Lap();
+            var written = File.ReadAllBytes(temp);
+            Lap();
+            _ = written.AsSpan().SequenceEqual(bytes);
+            Lap();
+            DataCompressor.DecodesTo(written, digest);
+            Lap();
+            File.Move(temp, path, overwrite: true);
+            Lap();
+            FolderSync.Flush(Path.GetDirectoryName(path)!);
+            Lap();
+        }
+
+        for (var i = 0; i < names.Length; i++) Console.WriteLine($"      {names[i],-40} {sums[i] / Rounds,7:F3} ms");
     }
 
     private static void DeflateBlocks(byte[] json)

@@ -31,6 +31,7 @@ public sealed class SaveJsonCodec
     // The compressed save is a few dozen kilobytes; kept between saves so it is not regrown each time.
     private readonly MemoryStream _deflated = new(64 * 1024);
     private byte[] _stored = Array.Empty<byte>();
+    private readonly BlockPipe _pipe = new();
 
     public SaveJsonCodec(JsonSerializerSettings settings)
     {
@@ -49,8 +50,8 @@ public sealed class SaveJsonCodec
 
     /// <summary>
     /// The stored text of a record (Base64 of the raw DEFLATE of its UTF-8 JSON, as
-    /// <see cref="DataCompressor"/> reads it): the JSON is streamed straight into the compressor and
-    /// never held whole. Not for use from two threads at once.
+    /// <see cref="DataCompressor"/> reads it): the JSON is streamed straight into the compressor, which
+    /// works on a worker at the same time, and is never held whole. Not for use from two threads at once.
     /// </summary>
     public EncodedSave Encode(object value)
     {
@@ -58,8 +59,9 @@ public sealed class SaveJsonCodec
         SaveDigest digest;
         using (var deflate = new DeflateStream(_deflated, CompressionMode.Compress, leaveOpen: true))
         {
+            // The compressor takes each block on a worker while the next is written.
             var json = new DigestStream(deflate);
-            Write(value, json);
+            _pipe.Run(json, output => Write(value, output));
             digest = json.Digest;
         }
 
