@@ -10,7 +10,7 @@ if (args.Length > 0 && args[0] == "probe")
 
 if (args.Length > 0 && args[0] == "save-probe")
 {
-    Vorn.Bench.SaveProbe.Run(args.Skip(1).FirstOrDefault());
+    Vorn.Bench.SaveProbe.Run();
     return;
 }
 

@@ -35,8 +35,7 @@ public sealed partial class SaveJsonWriter
             return;
         }
 
-        Name(name);
-        StartArray();
+        Opened(name, items);
         foreach (var item in items)
         {
             if (item == null)

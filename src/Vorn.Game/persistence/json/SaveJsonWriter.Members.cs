@@ -1,4 +1,5 @@
 using System.Buffers.Text;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Text;
 
@@ -65,14 +66,7 @@ public sealed partial class SaveJsonWriter
 
     public void List<T>(ReadOnlySpan<byte> name, List<T>? items) where T : class, ISaveJson
     {
-        Name(name);
-        if (items == null)
-        {
-            Null();
-            return;
-        }
-
-        StartArray();
+        if (!Opened(name, items)) return;
         foreach (var item in items)
         {
             if (item == null) Null();
@@ -84,30 +78,30 @@ public sealed partial class SaveJsonWriter
 
     public void EnumList<T>(ReadOnlySpan<byte> name, List<T>? items) where T : struct, Enum
     {
-        Name(name);
-        if (items == null)
-        {
-            Null();
-            return;
-        }
-
-        StartArray();
+        if (!Opened(name, items)) return;
         foreach (var item in items) Value(item);
         EndArray();
     }
 
     public void StringList(ReadOnlySpan<byte> name, List<string>? items)
     {
+        if (!Opened(name, items)) return;
+        foreach (var item in items) Value(item);
+        EndArray();
+    }
+
+    // The name, then null for a missing list (false) or the list's opening bracket (true).
+    private bool Opened(ReadOnlySpan<byte> name, [NotNullWhen(true)] object? items)
+    {
         Name(name);
         if (items == null)
         {
             Null();
-            return;
+            return false;
         }
 
         StartArray();
-        foreach (var item in items) Value(item);
-        EndArray();
+        return true;
     }
 
     /// <summary>A map keyed by an enumeration: each key as the decimal text of its number ({"12":3}).</summary>
