@@ -39,15 +39,48 @@ internal static class SaveProbe
             var file = Path.Combine(folder, "file");
             Console.WriteLine($"save of {record.BuildingVo.Count} buildings: {json.Length / 1024} KB of JSON, {stored.Length / 1024} KB stored");
 
+            // Let the code reach its optimised form first, as it has by a game's second save.
+            var writer = new SaveJsonWriter();
+            for (var i = 0; i < 100; i++)
+            {
+                controller.Save();
+                writer.Write(record, Stream.Null);
+                Floor(json, floorFile);
+            }
+
+            Thread.Sleep(1000);
+
             Time("floor (deflate, Base64, write, sync)", () => Floor(json, floorFile));
             Time("  deflate alone", () => Deflate(json));
-            var writer = new SaveJsonWriter();
             Time("JSON, buildings' texts kept", () => writer.Write(record, Stream.Null));
             Time("JSON, written afresh", () => new SaveJsonWriter().Write(record, Stream.Null));
             Time("JSON through DEFLATE into Base64", () => codec.Encode(record));
             Time("atomic write with its check", () =>
                 AtomicFile.Replace(file, stored, written => DataCompressor.DecodesTo(written, encoded.Json), out _));
             Steps(file, stored, encoded.Json);
+            Time("encode, then the atomic write", () =>
+            {
+                var e = codec.Encode(record);
+                AtomicFile.Replace(file, e.Stored.Span, written => DataCompressor.DecodesTo(written, e.Json), out _);
+            });
+            Time("floor deflate, then the atomic write", () =>
+            {
+                Deflate(json);
+                AtomicFile.Replace(file, stored, written => DataCompressor.DecodesTo(written, encoded.Json), out _);
+            });
+            Time("sleep 2 ms, then the atomic write", () =>
+            {
+                Thread.Sleep(2);
+                AtomicFile.Replace(file, stored, written => DataCompressor.DecodesTo(written, encoded.Json), out _);
+            });
+            Time("sleep 2 ms, then the floor's write", () =>
+            {
+                Thread.Sleep(2);
+                using var f = new FileStream(floorFile, FileMode.Create, FileAccess.Write, FileShare.None);
+                f.Write(stored);
+                f.Flush(flushToDisk: true);
+            });
+            Time("sleep 2 ms alone", () => Thread.Sleep(2));
             Time("whole save", controller.Save);
             Time("whole save, a tenth of the buildings changed", () =>
             {

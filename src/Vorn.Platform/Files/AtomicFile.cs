@@ -19,10 +19,12 @@ public static class AtomicFile
     /// escapes. A folder that cannot be synced after the rename is reported in
     /// <paramref name="syncProblem"/>: the new file is in place, only its durability is not certain.
     /// A <paramref name="unixMode"/> is set on the temporary file before a byte is written, so the new
-    /// file is never readable more widely than asked, even for a moment (ignored on Windows).
+    /// file is never readable more widely than asked, even for a moment (ignored on Windows). Without
+    /// <paramref name="syncFolder"/> the caller syncs the folder itself (<see cref="FolderSync"/>), as soon
+    /// as it can.
     /// </summary>
     public static string? Replace(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool>? verify, out string? syncProblem,
-        UnixFileMode? unixMode = null)
+        UnixFileMode? unixMode = null, bool syncFolder = true)
     {
         syncProblem = null;
         var temp = path + TempSuffix;
@@ -59,7 +61,7 @@ public static class AtomicFile
             }
 
             File.Move(temp, path, overwrite: true);
-            if (!string.IsNullOrEmpty(directory)) syncProblem = FolderSync.Flush(directory);
+            if (syncFolder && !string.IsNullOrEmpty(directory)) syncProblem = FolderSync.Flush(directory);
             return null;
         }
         catch (Exception exception)
