@@ -63,24 +63,6 @@ internal static class SaveProbe
                 var e = codec.Encode(record);
                 AtomicFile.Replace(file, e.Stored.Span, written => DataCompressor.DecodesTo(written, e.Json), out _);
             });
-            Time("floor deflate, then the atomic write", () =>
-            {
-                Deflate(json);
-                AtomicFile.Replace(file, stored, written => DataCompressor.DecodesTo(written, encoded.Json), out _);
-            });
-            Time("sleep 2 ms, then the atomic write", () =>
-            {
-                Thread.Sleep(2);
-                AtomicFile.Replace(file, stored, written => DataCompressor.DecodesTo(written, encoded.Json), out _);
-            });
-            Time("sleep 2 ms, then the floor's write", () =>
-            {
-                Thread.Sleep(2);
-                using var f = new FileStream(floorFile, FileMode.Create, FileAccess.Write, FileShare.None);
-                f.Write(stored);
-                f.Flush(flushToDisk: true);
-            });
-            Time("sleep 2 ms alone", () => Thread.Sleep(2));
             Time("whole save", controller.Save);
             Time("whole save, a tenth of the buildings changed", () =>
             {
