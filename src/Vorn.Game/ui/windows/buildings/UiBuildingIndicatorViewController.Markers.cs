@@ -110,19 +110,36 @@ public sealed partial class UiBuildingIndicatorViewController
         return viewObject;
     }
 
+    // Only the buildings whose state changed (and the sweep's few) are tested again; the sets keep
+    // the verdicts of the rest, so a big colony's late tick costs what changes and what waits.
+    private void CheckChangedBuildings()
+    {
+        foreach (var entity in _changes.Take())
+        {
+            var onMap = _changes.IsOnMap(entity);
+            Keep(_canCollectRewardsSet, entity, onMap && CanCollectRewards(entity));
+            Keep(_sleepSet, entity, onMap && IsSleeping(entity));
+        }
+    }
+
+    private static void Keep(HashSet<GameEntity> set, GameEntity entity, bool member)
+    {
+        if (member) set.Add(entity);
+        else set.Remove(entity);
+    }
+
+    private bool CanCollectRewards(GameEntity entity) =>
+        !_actions.IsNeedsRepair(entity) && !_actions.IsInRepairProcess(entity, out _)
+        && (_actions.CanCollectProfit(entity, out _) || _craft.CanCollectAccumulatedCraft(entity));
+
     private void CheckProfitBuildings()
     {
         _canCollectRewardsBuildings.Clear();
-        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
-        {
-            if (_actions.IsNeedsRepair(entity) || _actions.IsInRepairProcess(entity, out _)) continue;
-            if (_actions.CanCollectProfit(entity, out _) || _craft.CanCollectAccumulatedCraft(entity)) _canCollectRewardsBuildings.Add(entity);
-        }
-
+        foreach (var entity in _canCollectRewardsSet) _canCollectRewardsBuildings.Add(entity);
         UpdateRewardInfo(_canCollectRewardsBuildings);
         _needHideItems.Clear();
         foreach (var entity in _rewardItemViews.Keys)
-            if (!_canCollectRewardsBuildings.Contains(entity)) _needHideItems.Add(entity);
+            if (!_canCollectRewardsSet.Contains(entity)) _needHideItems.Add(entity);
         foreach (var entity in _needHideItems) RetireBubble(entity);
     }
 
@@ -294,8 +311,7 @@ public sealed partial class UiBuildingIndicatorViewController
     private void CheckSleepBuilding()
     {
         _sleepBuildings.Clear();
-        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
-            if (IsSleeping(entity)) _sleepBuildings.Add(entity);
+        foreach (var entity in _sleepSet) _sleepBuildings.Add(entity);
 
         foreach (var entity in _sleepBuildings)
         {
@@ -307,7 +323,7 @@ public sealed partial class UiBuildingIndicatorViewController
 
         _needHideItems.Clear();
         foreach (var entity in _sleepItemViews.Keys)
-            if (!_sleepBuildings.Contains(entity)) _needHideItems.Add(entity);
+            if (!_sleepSet.Contains(entity)) _needHideItems.Add(entity);
         foreach (var entity in _needHideItems) Remove(_sleepItemViews, entity);
     }
 

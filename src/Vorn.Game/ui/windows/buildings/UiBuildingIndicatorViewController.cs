@@ -39,6 +39,12 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 {
     public const float ObjectIconHeight = 2.5f;
 
+    // How far past the screen's edges a marker's object may stand and still be placed: its icon
+    // stands at most this many world units from the object (the footprint's middle and the icon's
+    // offset), and the marker reaches at most this share of the screen's height around its point.
+    private const float IconReach = 8f;
+    private const float MarkerReach = 0.25f;
+
     private readonly Subject<BuildingView> _onQuestBuildingSelect = new();
     private readonly Dictionary<SceneObject, UiTouristItemView> _objectItemViews = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameEntity, UiBuildItemView> _buildItemViews = new();
@@ -53,6 +59,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // Scratch lists reused by every late tick, so the per-frame pass makes no new lists.
     private readonly List<GameEntity> _canCollectRewardsBuildings = new();
     private readonly List<GameEntity> _sleepBuildings = new();
+    // The buildings that wait with a reward and those that sleep, kept up to date from the buildings
+    // that changed; telling which markers go looks them up here.
+    private readonly HashSet<GameEntity> _canCollectRewardsSet = new();
+    private readonly HashSet<GameEntity> _sleepSet = new();
+    private readonly BuildingChanges _changes;
     private readonly List<GameEntity> _needHideItems = new();
     private readonly List<SceneObject> _goneObjects = new();
 
@@ -81,9 +92,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IBuildingActionServices actions,
         IInputController input, IMapSettingsBase mapSettings, IconSettings icons, IBuildingsBase buildingsBase, IBuildingMapService buildingMap,
         IBuildSetting buildSetting, IBuildingCraftService craft, IBuildingsProvider buildingsProvider, IPlayerService playerService,
-        IPlayerResourcesServices resources, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, FrameLoop loop)
+        IPlayerResourcesServices resources, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, FrameLoop loop,
+        GameContext gameContext)
         : base(view, localization, localizationSetter, signalBus)
     {
+        _changes = new BuildingChanges(gameContext);
         _cameraProvider = cameraProvider;
         _actions = actions;
         _input = input;
@@ -147,6 +160,13 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
         Localization.OnChangeLanguage.Subscribe(_ => ForgetShownTexts()).AddTo(Disposables);
+        // Crafting changes its slots in place: the building is looked at again.
+        _craft.OnStartCraft.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnCompleteCraftGeneration.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnCollectCraft.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnUnLockSlot.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnBoost.Subscribe(e => _changes.Mark(e.Entity)).AddTo(Disposables);
+        _craft.OnInterruptCraft.Subscribe(_changes.Mark).AddTo(Disposables);
     }
 
     public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime) =>
@@ -168,6 +188,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     public void LateTick()
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
+        CheckChangedBuildings();
         PlaceAll(_buildItemViews, 1f);
         PlaceAll(_upgradeItemViews, 1f);
         PlaceAll(_demolitionItemViews, 1f);
@@ -201,6 +222,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     public override void Dispose()
     {
+        _changes.Dispose();
         _onQuestBuildingSelect.Dispose();
         base.Dispose();
     }
@@ -241,6 +263,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private void SetTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
     {
         if (!marker.Owner.ActiveSelf) return;
+        // A culled marker's text is written once it comes into view again.
+        marker.LeftTime = leftTime;
+        if (marker.Owner.Culled) return;
         if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
         // The text shows whole seconds at most: it is built again only when they change.
         var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
@@ -309,11 +334,32 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         else if (!hide && !marker.Owner.ActiveSelf) marker.Owner.SetActive(true);
         if (!marker.Owner.ActiveSelf || !entity.hasView || entity.view.Value is not { } view || view.ViewObject.IsDestroyed) return;
 
+        // Far off screen a marker is neither placed nor drawn, so a big colony costs what is in view.
+        var culled = IsFarOffScreen(view.ViewObject.Transform.Position);
+        if (culled != marker.Owner.Culled)
+        {
+            marker.Owner.Culled = culled;
+            if (!culled && marker is UiBuildItemView { LeftTime: { } left } timer) SetTimeLeft(timer, left);
+        }
+
+        if (culled) return;
         marker.Owner.Rect.LocalScale = new Vector2(scale);
         Vector3 point;
         if (entity.isBuilding && view is BuildingView building) point = GetBuildingIconPoint(entity, building);
         else point = view.ViewObject.Transform.Position + Vector3.UnitY * ObjectIconHeight;
         marker.Owner.Rect.Position = _cameraProvider.GetScreenPosition(point);
+    }
+
+    private bool IsFarOffScreen(Vector3 point)
+    {
+        var camera = _cameraProvider.MainCamera;
+        var viewport = camera.WorldToViewportPoint(point);
+        // The world reach as a share of the view: exact for the map's orthographic camera, a whole
+        // screen for a perspective one.
+        var reachY = camera.Orthographic ? IconReach / (2f * camera.OrthographicSize) : 1f;
+        var marginY = MarkerReach + reachY;
+        var marginX = (MarkerReach + reachY) / camera.Aspect;
+        return viewport.X < -marginX || viewport.X > 1f + marginX || viewport.Y < -marginY || viewport.Y > 1f + marginY;
     }
 
     // An icon whose object was destroyed without its removal (a tourist that left with its offer) goes with it.
