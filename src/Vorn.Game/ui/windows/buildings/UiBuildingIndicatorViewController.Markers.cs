@@ -114,8 +114,10 @@ public sealed partial class UiBuildingIndicatorViewController
     // the verdicts of the rest, so a big colony's late tick costs what changes and what waits.
     private void CheckChangedBuildings()
     {
+        _changedNow.Clear();
         foreach (var entity in _changes.Take())
         {
+            _changedNow.Add(entity);
             var onMap = _changes.IsOnMap(entity);
             Keep(_canCollectRewardsSet, entity, onMap && CanCollectRewards(entity));
             Keep(_sleepSet, entity, onMap && IsSleeping(entity));
@@ -204,6 +206,7 @@ public sealed partial class UiBuildingIndicatorViewController
     {
         if (!_rewardItemViews.Remove(entity, out var marker)) return;
         _bubbleBuildings.Remove(marker);
+        _culledAt.Remove(marker);
         if (marker.Owner.IsDestroyed) return;
         // A pulse still running would go on over the hidden bubble.
         _tweens.Kill(marker.Body.Owner);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
@@ -64,6 +65,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly HashSet<GameEntity> _canCollectRewardsSet = new();
     private readonly HashSet<GameEntity> _sleepSet = new();
     private readonly BuildingChanges _changes;
+    private readonly HashSet<GameEntity> _changedNow = new();
+    // Where the object of each culled marker stood when it was culled: while that stays far off
+    // screen and the building has not changed, the marker is passed over without looking at it.
+    private readonly Dictionary<UiView, Vector3> _culledAt = new(ReferenceEqualityComparer.Instance);
+    private int _placeFrame;
     private readonly List<GameEntity> _needHideItems = new();
     private readonly List<SceneObject> _goneObjects = new();
 
@@ -188,6 +194,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     public void LateTick()
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
+        _placeFrame++;
         CheckChangedBuildings();
         PlaceAll(_buildItemViews, 1f);
         PlaceAll(_upgradeItemViews, 1f);
@@ -218,6 +225,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _objectItemViews.Clear();
         _spareBubbles.Clear();
         _bubbleBuildings.Clear();
+        _culledAt.Clear();
     }
 
     public override void Dispose()
@@ -299,12 +307,16 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // A marker leaves its collection too, so the collection does not keep every marker ever shown.
     private void Remove(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
     {
-        if (table.Remove(entity, out var marker)) View.CollectionStatetem.RemoveItem(marker);
+        if (!table.Remove(entity, out var marker)) return;
+        _culledAt.Remove(marker);
+        View.CollectionStatetem.RemoveItem(marker);
     }
 
     private void Remove(Dictionary<GameEntity, UiAnimationItemView> table, GameEntity entity)
     {
-        if (table.Remove(entity, out var marker)) View.CollectionAnimationItem.RemoveItem(marker);
+        if (!table.Remove(entity, out var marker)) return;
+        _culledAt.Remove(marker);
+        View.CollectionAnimationItem.RemoveItem(marker);
     }
 
     private void CheckRepairBuildings()
@@ -329,26 +341,42 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     private void ApplyPosition(GameEntity entity, UiView marker, float scale)
     {
+        // A culled marker of an unchanged building, still far off screen: nothing to do. Each is looked
+        // at fully once a second anyway, for an object moved without its building changing.
+        if (marker.Owner.Culled && !_changedNow.Contains(entity) && !SweepDue(marker)
+            && _culledAt.TryGetValue(marker, out var culledAt) && IsFarOffScreen(culledAt)) return;
+
         var hide = entity is not { isEnabled: true } || _buildingMap.IsBuildingStartDragFromUi(entity) || _infoPanel.IsShow;
         if (hide && marker.Owner.ActiveSelf) marker.Owner.SetActive(false);
         else if (!hide && !marker.Owner.ActiveSelf) marker.Owner.SetActive(true);
         if (!marker.Owner.ActiveSelf || !entity.hasView || entity.view.Value is not { } view || view.ViewObject.IsDestroyed) return;
 
         // Far off screen a marker is neither placed nor drawn, so a big colony costs what is in view.
-        var culled = IsFarOffScreen(view.ViewObject.Transform.Position);
-        if (culled != marker.Owner.Culled)
+        var position = view.ViewObject.Transform.Position;
+        var culled = IsFarOffScreen(position);
+        if (culled)
         {
-            marker.Owner.Culled = culled;
-            if (!culled && marker is UiBuildItemView { LeftTime: { } left } timer) SetTimeLeft(timer, left);
+            marker.Owner.Culled = true;
+            // Only a building is known to move by changing: anything else is looked at every frame.
+            if (entity.isBuilding) _culledAt[marker] = position;
+            return;
         }
 
-        if (culled) return;
+        if (marker.Owner.Culled)
+        {
+            marker.Owner.Culled = false;
+            _culledAt.Remove(marker);
+            if (marker is UiBuildItemView { LeftTime: { } left } timer) SetTimeLeft(timer, left);
+        }
+
         marker.Owner.Rect.LocalScale = new Vector2(scale);
         Vector3 point;
         if (entity.isBuilding && view is BuildingView building) point = GetBuildingIconPoint(entity, building);
         else point = view.ViewObject.Transform.Position + Vector3.UnitY * ObjectIconHeight;
         marker.Owner.Rect.Position = _cameraProvider.GetScreenPosition(point);
     }
+
+    private bool SweepDue(UiView marker) => (uint)(RuntimeHelpers.GetHashCode(marker) + _placeFrame) % 60u == 0u;
 
     private bool IsFarOffScreen(Vector3 point)
     {
