@@ -70,6 +70,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // screen and the building has not changed, the marker is passed over without looking at it.
     private readonly Dictionary<UiView, Vector3> _culledAt = new(ReferenceEqualityComparer.Instance);
     private int _placeFrame;
+    private bool _cullOrthographic;
+    private Matrix4x4 _cullView;
+    private float _cullLimitX;
+    private float _cullLimitY;
     private readonly List<GameEntity> _needHideItems = new();
     private readonly List<SceneObject> _goneObjects = new();
 
@@ -195,6 +199,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
         _placeFrame++;
+        PrepareCulling();
         CheckChangedBuildings();
         PlaceAll(_buildItemViews, 1f);
         PlaceAll(_upgradeItemViews, 1f);
@@ -378,16 +383,31 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     private bool SweepDue(UiView marker) => (uint)(RuntimeHelpers.GetHashCode(marker) + _placeFrame) % 60u == 0u;
 
-    private bool IsFarOffScreen(Vector3 point)
+    // The view as this late tick sees it: the map's orthographic camera tells a point far off screen by
+    // its place in the camera's plane, without asking the camera for its matrices for every marker.
+    private void PrepareCulling()
     {
         var camera = _cameraProvider.MainCamera;
-        var viewport = camera.WorldToViewportPoint(point);
-        // The world reach as a share of the view: exact for the map's orthographic camera, a whole
-        // screen for a perspective one.
-        var reachY = camera.Orthographic ? IconReach / (2f * camera.OrthographicSize) : 1f;
-        var marginY = MarkerReach + reachY;
-        var marginX = (MarkerReach + reachY) / camera.Aspect;
-        return viewport.X < -marginX || viewport.X > 1f + marginX || viewport.Y < -marginY || viewport.Y > 1f + marginY;
+        _cullOrthographic = camera.Orthographic;
+        if (!_cullOrthographic) return;
+        _cullView = camera.ViewMatrix;
+        var halfHeight = camera.OrthographicSize;
+        var reach = MarkerReach + IconReach / (2f * halfHeight);
+        _cullLimitY = halfHeight * (1f + 2f * reach);
+        _cullLimitX = halfHeight * camera.Aspect + halfHeight * 2f * reach;
+    }
+
+    private bool IsFarOffScreen(Vector3 point)
+    {
+        if (_cullOrthographic)
+        {
+            var local = Vector3.Transform(point, _cullView);
+            return MathF.Abs(local.X) > _cullLimitX || MathF.Abs(local.Y) > _cullLimitY;
+        }
+
+        // A perspective camera: a whole screen's margin around the view.
+        var viewport = _cameraProvider.MainCamera.WorldToViewportPoint(point);
+        return viewport.X < -1f || viewport.X > 2f || viewport.Y < -1f || viewport.Y > 2f;
     }
 
     // An icon whose object was destroyed without its removal (a tourist that left with its offer) goes with it.
