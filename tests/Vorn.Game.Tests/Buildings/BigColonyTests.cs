@@ -1,9 +1,11 @@
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Ecs;
+using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Buildings;
 
-public sealed class BuildingChangesTests
+/// <summary>What a big colony asks of its buildings without walking all of them.</summary>
+public sealed class BigColonyTests
 {
     private readonly GameContext _game = new Contexts().game;
 
@@ -41,5 +43,34 @@ public sealed class BuildingChangesTests
         for (var i = 0; i < BuildingChanges.SweepTakes; i++) swept.UnionWith(changes.Take());
         Assert.DoesNotContain(stored, swept);
         Assert.Equal(buildings.Length, swept.Count);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(3)]
+    public void A_tourist_aims_only_at_built_awake_buildings_each_as_likely(int built)
+    {
+        var eligible = Enumerable.Range(0, built).Select(_ => Building()).ToArray();
+        for (var i = 0; i < 300; i++)
+        {
+            var other = Building();
+            if (i % 2 == 0) other.ReplaceBuildingLevel(0);
+            else other.isBlocked = true;
+        }
+
+        var provider = new BuildingsProvider(_game, NullServices.Of<IBuildingMapSource>(), new Random(3));
+        var hits = new Dictionary<GameEntity, int>();
+        for (var i = 0; i < built * 200; i++)
+        {
+            var target = provider.GetRandomBuildingsOnMapForTouristTarget();
+            Assert.Contains(target, eligible);
+            hits[target!] = hits.GetValueOrDefault(target!) + 1;
+        }
+
+        Assert.Equal(built, hits.Count);
+        Assert.All(hits.Values, count => Assert.InRange(count, 100, 300));
+
+        foreach (var building in eligible) building.isBlocked = true;
+        Assert.Null(provider.GetRandomBuildingsOnMapForTouristTarget());
     }
 }
