@@ -21,6 +21,8 @@ public sealed partial class UiBuildingIndicatorViewController
 
     private static readonly Rgba _transparentWhite = new(1f, 1f, 1f, 0f);
 
+    private readonly Dictionary<ECurrencyType, int> _profitBonuses = new();
+
     public void UpdateQuestInfo(GameEntity entity, bool isLocked)
     {
         if (!_questItemViews.TryGetValue(entity, out var marker))
@@ -134,8 +136,19 @@ public sealed partial class UiBuildingIndicatorViewController
         !_actions.IsNeedsRepair(entity) && !_actions.IsInRepairProcess(entity, out _)
         && (_actions.CanCollectProfit(entity, out _) || _craft.CanCollectAccumulatedCraft(entity));
 
+    // The colony's bonus on a currency's profit sums over every building: asked once a late tick for
+    // each currency the bubbles show, not once for each bubble.
+    private int ProfitBonus(ECurrencyType type)
+    {
+        if (_profitBonuses.TryGetValue(type, out var bonus)) return bonus;
+        bonus = _playerService.GetIncreaseGenerationProfitBuildingsOnMap(type);
+        _profitBonuses[type] = bonus;
+        return bonus;
+    }
+
     private void CheckProfitBuildings()
     {
+        _profitBonuses.Clear();
         _canCollectRewardsBuildings.Clear();
         foreach (var entity in _canCollectRewardsSet) _canCollectRewardsBuildings.Add(entity);
         UpdateRewardInfo(_canCollectRewardsBuildings);
@@ -247,7 +260,7 @@ public sealed partial class UiBuildingIndicatorViewController
 
         var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
         if (profit.Count == 0) return;
-        var amount = profit[0].Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(profit[0].Type);
+        var amount = profit[0].Amount + ProfitBonus(profit[0].Type);
         SetAmount(marker, amount);
     }
 
