@@ -22,6 +22,7 @@ internal sealed class SaveBenchGame : IGameDataTriggers
     private readonly List<QuestPackStateVo> _packs = new();
     private readonly List<RubbishVo> _rubbish = new();
     private readonly List<SectorVo> _sectors = new();
+    private int _nextCollect;
 
     public SaveBenchGame(int buildings, int questStates)
     {
@@ -59,6 +60,21 @@ internal sealed class SaveBenchGame : IGameDataTriggers
         for (var i = 1; i < 40; i++)
             CollectibleItems[(ECollectibleItem)i] = i;
         DataVo.Boosters.AddRange(new[] { EBoosterType.AdvertBooster, EBoosterType.CurrencyBooster });
+    }
+
+    /// <summary>
+    /// What a minute of play does to a late colony between two saves: <paramref name="count"/> buildings, a
+    /// different run each time, collect their profit and start the next cycle.
+    /// </summary>
+    public void CollectProfits(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var building = _buildings[_nextCollect];
+            building.StartProfitCollectTime = building.StartProfitCollectTime.AddMinutes(1);
+            building.ProfitAccumulatedRewards[0].Amount++;
+            _nextCollect = (_nextCollect + 7) % _buildings.Count;
+        }
     }
 
     public PlayerVo DataVo { get; } = new() { Name = "Bench", Level = 40, Coins = 1_000_000, LastEnergyUseValue = 37.5f };

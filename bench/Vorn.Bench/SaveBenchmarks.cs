@@ -13,6 +13,8 @@ namespace Vorn.Bench;
 /// gather, JSON streamed through DEFLATE into Base64, atomic file write with its read-back and one
 /// decoding check, preference copy. The baseline is the floor: the same JSON, already serialized,
 /// deflated, Base64-encoded, written and synced to a file. Target: the save at most 1.5 × the floor.
+/// Unchanged buildings keep their JSON between saves, so the save after a minute of play, with a tenth
+/// of the buildings changed, is measured too.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -63,4 +65,12 @@ public class SaveBenchmarks
 
     [Benchmark]
     public void Save() => _controller.Save();
+
+    /// <summary>The save after a tenth of the buildings changed: their texts are written afresh.</summary>
+    [Benchmark]
+    public void SaveAfterChanges()
+    {
+        _game.CollectProfits(60);
+        _controller.Save();
+    }
 }

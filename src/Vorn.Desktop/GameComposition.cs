@@ -15,25 +15,41 @@ internal static class GameComposition
 {
     private const float StartSceneSeconds = 2f;
 
-    public static IHostedGame CreateGame(RenderContext render) => new GameApp(render.UiText);
+    /// <summary>The game, building its project context on a worker while the window already shows the splash.</summary>
+    public static IHostedGame CreateGame(RenderContext render) => new GameApp(render.UiText) { BuildsInBackground = true };
 
-    /// <summary>Drawn in this order every frame after the clear: the 3D scene first, then the UI.</summary>
-    public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render)
+    /// <summary>
+    /// The window's first frames: the splash alone, cheap to make, while the game is built on a worker.
+    /// <see cref="CreatePasses"/> then makes the rest after the first frame is on screen.
+    /// </summary>
+    public static IReadOnlyList<IRenderPass> CreateSplashPasses(IHostedGame game) =>
+        game is GameApp app ? [new PreloaderPass(() => StartProgress(app), () => ShowsSplash(app))] : [];
+
+    /// <summary>
+    /// Drawn in this order every frame after the clear: the 3D scene first, then the splash (the one made
+    /// by <see cref="CreateSplashPasses"/>), then the UI.
+    /// </summary>
+    public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render, IReadOnlyList<IRenderPass> splash)
     {
         if (game is not GameApp app) return [];
+        // While the project context is built on a worker, the splash alone is drawn: the interface is still being made there.
         return
         [
-            SceneRenderPass.ForWorld(render, () => app.ActiveWorld),
+            SceneRenderPass.ForWorld(render, () => app.IsStarting ? null : app.ActiveWorld),
             // The start scene's two seconds show a splash; from the preloader on the game draws its own overlay.
-            new PreloaderPass(() => StartProgress(app), () => app.Scenes?.ActiveSceneName == GameScenes.Start),
-            UiRenderPass.ForRoot(() => app.UiRoot),
+            .. splash,
+            UiRenderPass.ForRoot(() => app.IsStarting ? null : app.UiRoot),
         ];
     }
 
     /// <summary>True once the game scene is the active one: the player can play from this frame on.</summary>
     public static bool ShowsGame(IHostedGame game) => game is GameApp app && app.Scenes?.ActiveSceneName == GameScenes.Game;
 
-    // The start scene waits two seconds before the preloader; the bar fills over that wait.
-    private static float StartProgress(GameApp app) =>
-        app.Scenes?.ActiveSceneName == GameScenes.Start ? (float)(app.Loop.UnscaledTime / StartSceneSeconds) : 1f;
+    /// <summary>The running scene's name; null before the first or when the game is another.</summary>
+    public static string? SceneName(IHostedGame game) => (game as GameApp)?.Scenes?.ActiveSceneName;
+
+    private static bool ShowsSplash(GameApp app) => app.IsStarting || app.Scenes?.ActiveSceneName == GameScenes.Start;
+
+    // The start scene waits two seconds from the splash's first frame before the preloader; the bar fills over that wait.
+    private static float StartProgress(GameApp app) => ShowsSplash(app) ? (float)(app.SplashSeconds / StartSceneSeconds) : 1f;
 }

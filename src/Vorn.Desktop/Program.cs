@@ -15,6 +15,7 @@ public static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        StartMeasurement.Mark("main entered");
         LogSetup.Start(IsDebugBuild);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

@@ -11,8 +11,8 @@ namespace Vorn.Bench.Colony;
 /// scene world, tweens, interface) plus building the render list plus the head's batching (baking the
 /// cells that changed, batching what moves), everything but the device upload and the GPU. Target:
 /// at most 2 ms (the "Budget" column is the mean over 2 ms) and 0 B allocated per steady frame, also
-/// on frames where timers run out. The colony has buildings only; tourists join it once they exist
-/// (add them in <see cref="ColonyGame"/>).
+/// on frames where timers run out: production cycles, a build, an upgrade and a repair ending, a
+/// tourist arriving and an offer timer.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameBudgetConfig))]
@@ -57,6 +57,18 @@ public class ColonyFrameBenchmarks
     [Benchmark]
     [InvocationCount(1)]
     public void FrameWithTimersRunningOut() => SteadyFrame();
+
+    [IterationSetup(Target = nameof(FrameWithArrivals))]
+    public void MakeArrivalsDue()
+    {
+        for (var i = 0; i < 60; i++) SteadyFrame();
+        _game.MakeTimersDue(cycles: 0, processes: false, arrivals: true);
+    }
+
+    /// <summary>A frame in which a tourist arrives and the everyday offer timer runs out.</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    public void FrameWithArrivals() => SteadyFrame();
 }
 
 /// <summary>

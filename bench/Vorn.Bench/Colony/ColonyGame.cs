@@ -38,6 +38,9 @@ internal sealed class ColonyGame : IDisposable
     private readonly List<GameEntity> _building = new();
     private readonly Group<GameEntity> _tourists;
     private readonly UiBuildingIndicatorViewController _markers;
+    private readonly TouristSpawnSystem _arrivals;
+    private readonly Vorn.Game.Economy.Tourists.Offers.OfferSpawnSystem _offers;
+    private readonly Vorn.Platform.Frame.FrameLoop _loop;
     private int _nextCycle;
     private int _nextCollect;
 
@@ -57,6 +60,7 @@ internal sealed class ColonyGame : IDisposable
         if (!((SceneManager)App.Scenes!).LoadSceneNow(GameScenes.Game)) throw new InvalidOperationException("the game scene did not load");
         var container = App.Scenes.ActiveContext!.Container;
         World = container.Resolve<SceneWorld>();
+        State = container.Resolve<Vorn.Game.Frame.State.IGameStateController>();
         Actions = container.Resolve<IBuildingActionServices>();
         var factory = container.Resolve<IBuildingFactory>();
         var placement = container.Resolve<IBuildingMapService>();
@@ -100,6 +104,9 @@ internal sealed class ColonyGame : IDisposable
         _tourists = container.Resolve<GameContext>().GetGroup(GameMatcher.Tourist.NoneOf(GameMatcher.Destroyed));
         _markers = container.Resolve<UiBuildingIndicatorViewController>();
         var arrivals = container.Resolve<TouristSpawnSystem>();
+        _arrivals = arrivals;
+        _offers = container.Resolve<Vorn.Game.Economy.Tourists.Offers.OfferSpawnSystem>();
+        _loop = App.Project!.Container.Resolve<Vorn.Platform.Frame.FrameLoop>();
         for (var i = 0; i < tourists - tourists / 10; i++) arrivals.CreateTourist();
         container.Resolve<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EdTourist1, tourists / 10));
 
@@ -115,6 +122,8 @@ internal sealed class ColonyGame : IDisposable
 
     public SceneWorld World { get; }
 
+    public Vorn.Game.Frame.State.IGameStateController State { get; }
+
     public Vorn.Platform.Cameras.Camera Camera { get; }
 
     public IBuildingActionServices Actions { get; }
@@ -125,7 +134,7 @@ internal sealed class ColonyGame : IDisposable
     public string Describe()
     {
         var m = _markers.Counts;
-        return $"{_tourists.count} tourists; markers: {m.Build} build, {m.Upgrade} upgrade, {m.Repair} repair, {m.Reward} reward, " +
+        return $"state {State.State}; {_tourists.count} tourists; markers: {m.Build} build, {m.Upgrade} upgrade, {m.Repair} repair, {m.Reward} reward, " +
                $"{m.Sleep} sleep, {m.Objects} over tourists";
     }
 
@@ -143,10 +152,18 @@ internal sealed class ColonyGame : IDisposable
     /// <summary>
     /// Makes timers run out in the next frame, as they do now and then in a living colony: the
     /// production of <paramref name="cycles"/> buildings, and one build, one upgrade and one repair
-    /// (taken in turn from the buildings still in those processes, while any are).
+    /// (taken in turn from the buildings still in those processes, while any are); with
+    /// <paramref name="arrivals"/> a tourist arrives and the everyday offer timer runs out too.
     /// </summary>
-    public void MakeTimersDue(int cycles, bool processes = true)
+    public void MakeTimersDue(int cycles, bool processes = true, bool arrivals = false)
     {
+        if (arrivals)
+        {
+            // The spawn and offer timers fire inside the next frame, as their own ticks would.
+            _loop.Post(() => _arrivals.CreateTourist());
+            _loop.Post(() => _offers.CreateOfferEveryday());
+        }
+
         var now = Clock.GetUtcNow().UtcDateTime;
         var due = 0;
         for (var i = 0; i < _building.Count && due < cycles; i++)

@@ -13,6 +13,7 @@ internal static class ColonyProbe
 {
     private const int Frames = 3000;
     private const int TimerFrames = 200;
+    private const int ArrivalFrames = 50;
 
     public static void Run(int buildings)
     {
@@ -40,6 +41,16 @@ internal static class ColonyProbe
         }
 
         Console.WriteLine("  timers running out: " + timers.Describe(TimerFrames));
+
+        var arrivals = new Split();
+        for (var i = 0; i < ArrivalFrames; i++)
+        {
+            for (var k = 0; k < 30; k++) Step(game, list, preparation);
+            game.MakeTimersDue(cycles: 0, processes: false, arrivals: true);
+            arrivals.Measure(game, list, preparation);
+        }
+
+        Console.WriteLine("  a tourist arriving, an offer timer running out: " + arrivals.Describe(ArrivalFrames));
         var settled = 0;
         foreach (var cell in list.Cells) settled += cell.Count;
         Console.WriteLine($"  seen: {list.Opaque.Length} moving opaque, {list.Transparent.Length} blended, {settled} settled in {list.Cells.Length} cells; {list.CulledCount} culled");

@@ -14,14 +14,14 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     private readonly HashSet<string> _warned = new();
     private readonly List<WeakReference<MonoGameAudioVoice>> _voices = new();
     private readonly List<MonoGameAudioVoice> _pausedByDevice = new();
+    private readonly Task<bool> _probe;
     private bool _disposed;
 
-    public MonoGameAudioDevice()
-    {
-        Available = Probe();
-    }
+    /// <summary>Opens the sound device on a worker, so the window's first frame does not wait for it.</summary>
+    public MonoGameAudioDevice() => _probe = Task.Run(Probe);
 
-    public bool Available { get; private set; }
+    /// <summary>True when the machine has a sound device (waits for the opening if it is still under way).</summary>
+    public bool Available => _probe.GetAwaiter().GetResult();
 
     public IAudioVoice CreateVoice()
     {

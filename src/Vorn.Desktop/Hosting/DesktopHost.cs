@@ -1,8 +1,10 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vorn.Desktop.Audio;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Rendering.Scene;
 using Vorn.Desktop.Services;
 using Vorn.Game.Frame;
 using Vorn.Platform.Host;
@@ -39,6 +41,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _screenshotNow;
     private bool _resizing;
+    private bool _firstFrameDrawn;
+    private bool _allPassesDue;
+    private SceneShaderWarmUp? _shaderWarmUp;
 
     public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
     {
@@ -63,6 +68,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.Title = GameInfo.Title;
         Window.ClientSizeChanged += OnClientSizeChanged;
         _windowInfo = new DesktopWindowInfo(this);
+        StartMeasurement.Mark("window made");
     }
 
     /// <summary>0 for a clean run; 1 when a scripted step (the screenshot) failed.</summary>
@@ -71,7 +77,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         base.LoadContent();
-        WindowState.SetIcon(Window.Handle);
         _fonts = FontLibrary.LoadDefault();
         _render = new RenderContext(GraphicsDevice, _fonts);
         _audio = new MonoGameAudioDevice();
@@ -94,13 +99,24 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }, IsActive);
         // The start scene now waits its two seconds: the code of the scenes after it compiles meanwhile.
         CodeWarmUp.Start();
-        _passes = GameComposition.CreatePasses(_game, _render);
+        // The 3D and interface passes take a while to make: the first frame shows the splash without waiting for them.
+        _passes = GameComposition.CreateSplashPasses(_game);
+        _allPassesDue = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
         base.Update(gameTime);
         _runSeconds += gameTime.ElapsedGameTime.TotalSeconds;
+        if (_allPassesDue && _firstFrameDrawn && _game != null && _render != null)
+        {
+            _allPassesDue = false;
+            _passes = GameComposition.CreatePasses(_game, _render, _passes);
+            _shaderWarmUp = new SceneShaderWarmUp(GraphicsDevice);
+            // Painted by code: it waits for the splash's first frame as well.
+            WindowState.SetIcon(Window.Handle);
+        }
+
         if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;
         if (_signals?.Requested is { } signal)
         {
@@ -117,7 +133,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_lifecycle.Running)
         {
             var delta = gameTime.ElapsedGameTime.TotalSeconds;
+            var scene = _options.MeasureStart ? GameComposition.SceneName(_game) : null;
             _game.Update(delta, input);
+            if (_options.MeasureStart && GameComposition.SceneName(_game) != scene)
+                StartMeasurement.Mark("scene \"" + GameComposition.SceneName(_game) + "\" open, frame time " + _elapsedSeconds.ToString("0.000", CultureInfo.InvariantCulture));
             _elapsedSeconds += delta;
         }
 
@@ -144,6 +163,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // While the splash shows, the driver makes the 3D pass's shaders a step a frame, before the clear hides the step.
+        if (_shaderWarmUp is { Done: false } warmUp) warmUp.Step();
         GraphicsDevice.Clear(_background);
         if (_render != null && _lifecycle is { QuitSent: false, Paused: false })
         {
@@ -151,6 +172,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            if (_options.MeasureStart) StartMeasurement.Mark("first frame drawn");
+        }
+
         if (_options.MeasureStart && _game != null && GameComposition.ShowsGame(_game))
         {
             StartMeasurement.Report();
@@ -188,6 +215,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             Window.ClientSizeChanged -= OnClientSizeChanged;
             foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
+            _shaderWarmUp?.Dispose();
             _input?.Dispose();
             _audio?.Dispose();
             (_notifications as IDisposable)?.Dispose();

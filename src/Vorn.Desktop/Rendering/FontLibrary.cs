@@ -44,6 +44,12 @@ public sealed class FontLibrary : IDisposable
 
     public bool Loaded => _system != null;
 
+    /// <summary>
+    /// Held by whoever uses the font off the frame thread (the interface measured while the game is
+    /// built on a worker) and by the splash drawn meanwhile: the font's glyph caches are not thread-safe.
+    /// </summary>
+    public Lock Gate { get; } = new();
+
     /// <summary>The font at a pixel size (clamped to a sane range), or null when no font loaded.</summary>
     public SpriteFontBase? Get(float size) => _system?.GetFont(ClampSize(size));
 

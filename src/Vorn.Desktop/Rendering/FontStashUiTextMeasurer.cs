@@ -32,19 +32,26 @@ public sealed class FontStashUiTextMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         if (text.IsEmpty || !(fontSize > 0f)) return 0f;
-        var font = Font(fontSize);
-        if (font == null) return text.Length * FontLibrary.ClampSize(fontSize) * EstimatedAdvance;
-        _scratch.Clear();
-        _scratch.Append(text);
-        return font.MeasureString(_scratch).X;
+        // The interface may be laid out on the worker that builds the game while the splash draws text.
+        lock (_fonts.Gate)
+        {
+            var font = Font(fontSize);
+            if (font == null) return text.Length * FontLibrary.ClampSize(fontSize) * EstimatedAdvance;
+            _scratch.Clear();
+            _scratch.Append(text);
+            return font.MeasureString(_scratch).X;
+        }
     }
 
     /// <inheritdoc />
     public float LineHeight(float fontSize)
     {
         if (!(fontSize > 0f)) return 0f;
-        var font = Font(fontSize);
-        return font?.LineHeight ?? FontLibrary.ClampSize(fontSize) * EstimatedLineHeight;
+        lock (_fonts.Gate)
+        {
+            var font = Font(fontSize);
+            return font?.LineHeight ?? FontLibrary.ClampSize(fontSize) * EstimatedLineHeight;
+        }
     }
 
     /// <summary>The font at a pixel size, looked up once per size; layout asks for the same few sizes over and over.</summary>

@@ -30,6 +30,12 @@ public sealed class PreloaderPass : IRenderPass
 
     public void Draw(RenderContext context)
     {
+        // The game may measure text on its building worker while this draws.
+        lock (context.Fonts.Gate) DrawSplash(context);
+    }
+
+    private void DrawSplash(RenderContext context)
+    {
         float w = context.Width, h = context.Height;
         var scale = h / ReferenceHeight;
         if (!_visible()) return;

@@ -22,6 +22,10 @@ namespace Vorn.Game.Frame;
 /// scene; <see cref="Update"/> runs one frame of the loop; focus, pause and quit reach the services
 /// through <see cref="IApplicationState"/>. Quitting pauses first (unless paused), then quits, then
 /// writes the stored preferences and ends every context.
+/// With <see cref="BuildsInBackground"/> the project context is built on a worker while the head
+/// already draws the splash: until it is done (<see cref="IsStarting"/>) a frame only counts the
+/// splash's time and nothing of the game is touched from the frame thread; focus and pause wait for
+/// the build and reach the services, in order, once it is done.
 /// </summary>
 public sealed class GameApp : IHostedGame
 {
@@ -33,6 +37,9 @@ public sealed class GameApp : IHostedGame
     private bool _paused;
     private bool _quit;
     private ActiveSceneWorld? _activeWorld;
+    private readonly StartSplash _splash = new();
+    private Task<DiContext>? _building;
+    private bool? _focusWaiting;
 
     /// <summary>A game whose interface measures text with <paramref name="textMeasurer"/> (fixed-width metrics without one).</summary>
     public GameApp(ITextMeasurer? textMeasurer = null) => _ui = new GameUi(textMeasurer ?? new FixedTextMeasurer());
@@ -58,27 +65,82 @@ public sealed class GameApp : IHostedGame
     /// <summary>The window settings the project asked for (frame rate, vsync, screen sleep).</summary>
     public DisplaySettings? Display { get; private set; }
 
+    /// <summary>
+    /// Set by the head before <see cref="Start"/>: build the project context on a worker and open the
+    /// start scene on the first frame after it is done. Off, <see cref="Start"/> does it all at once.
+    /// </summary>
+    public bool BuildsInBackground { get; init; }
+
+    /// <summary>True from a background <see cref="Start"/> until the frame that opens the start scene.</summary>
+    public bool IsStarting => _building != null;
+
+    /// <summary>Frame seconds the splash has shown: the start scene's wait counts from its first frame.</summary>
+    public double SplashSeconds => IsStarting ? _splash.ShownSeconds : _splash.ShownSeconds + Loop.Time;
+
     public void Start(HostServices services)
     {
-        if (Project != null) throw new InvalidOperationException("GameApp Start: already started");
+        if (Project != null || _building != null) throw new InvalidOperationException("GameApp Start: already started");
         Loop.UseAsR3Default();
-        _preferences = new JsonFilePreferences(services.DataDirectory);
         _window = services.Window;
+        if (BuildsInBackground)
+        {
+            _building = Task.Run(() => BuildProject(services));
+            return;
+        }
+
+        OpenStartScene(BuildProject(services));
+    }
+
+    // The stored preferences, then the project context over them: nothing here touches the frame thread's objects.
+    private DiContext BuildProject(HostServices services)
+    {
+        _preferences = new JsonFilePreferences(services.DataDirectory);
         var definition = new ContextDefinition()
-            .AddAssetInstaller(new PlatformInstaller(services, _preferences, _events, _input, GameScenes.CreateCatalog(), _ui))
+            .AddAssetInstaller(new PlatformInstaller(services, _preferences, _events, _input, GameScenes.CreateCatalog(), _ui, _splash))
             .AddAssetInstaller<ProjectAssetsInstaller>()
             .AddInstaller<ProjectContextInstaller>();
-        Project = DiContext.CreateProject(Loop, definition);
+        return DiContext.CreateProject(Loop, definition);
+    }
+
+    // On the frame thread, once the project context exists: the start scene, then what the head said meanwhile.
+    private void OpenStartScene(DiContext project)
+    {
+        Project = project;
         Display = Project.Container.Resolve<DisplaySettings>();
         _activeWorld = Project.Container.Resolve<ActiveSceneWorld>();
         var scenes = Project.Container.Resolve<SceneManager>();
         Scenes = scenes;
         scenes.LoadSceneNow(GameScenes.Start);
+        if (_focusWaiting is { } focus) _events.RaiseFocus(focus);
+        if (_paused) _events.RaisePause(true);
+    }
+
+    // True once the worker's project context is taken over; a failed build is thrown here, on the frame thread.
+    private bool FinishStart(bool wait)
+    {
+        if (_building is not { } building) return true;
+        if (!building.IsCompleted && !wait) return false;
+        _building = null;
+        OpenStartScene(building.GetAwaiter().GetResult());
+        return true;
     }
 
     public void Update(double unscaledDeltaSeconds, InputFrame input)
     {
-        if (Project == null || _quit) return;
+        if (_quit) return;
+        if (_building != null)
+        {
+            if (!_building.IsCompleted)
+            {
+                // Frame time, as the start scene's clock will count it (the head sends no frames while paused).
+                _splash.ShownSeconds += double.IsFinite(unscaledDeltaSeconds) ? Math.Max(0, unscaledDeltaSeconds) : 0;
+                return;
+            }
+
+            FinishStart(wait: false);
+        }
+
+        if (Project == null) return;
         _input.Current = input;
         // Input and widgets first, so a touch on a window never reaches the map; then the loop and
         // the tweens; then layout again, so what they changed is laid out before it is drawn.
@@ -93,19 +155,39 @@ public sealed class GameApp : IHostedGame
 
     public void SetFocus(bool hasFocus)
     {
-        if (!_quit) _events.RaiseFocus(hasFocus);
+        if (_quit) return;
+        if (_building != null)
+        {
+            _focusWaiting = hasFocus;
+            return;
+        }
+
+        _events.RaiseFocus(hasFocus);
     }
 
     public void SetPaused(bool paused)
     {
         if (_quit || paused == _paused) return;
         _paused = paused;
-        _events.RaisePause(paused);
+        if (_building == null) _events.RaisePause(paused);
     }
 
     public void Quit()
     {
         if (_quit) return;
+        // Closed while the project context is still being built: it is taken over first, so it ends as always.
+        if (_building != null)
+        {
+            try
+            {
+                FinishStart(wait: true);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("GameApp Quit: the game could not be started", e);
+            }
+        }
+
         SetPaused(true);
         _quit = true;
         _events.RaiseQuit();

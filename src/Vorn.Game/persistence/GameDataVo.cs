@@ -2,6 +2,7 @@ using Vorn.Game.Buildings.Save;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.World.Save;
@@ -13,7 +14,7 @@ namespace Vorn.Game.Persistence;
 /// The lists are the services' reused lists while a save is gathered, so a gathered record is
 /// encoded at once and never kept.
 /// </summary>
-public sealed class GameDataVo : ISaveRecord
+public sealed class GameDataVo : ISaveRecord, ISaveJson
 {
     public string? ApplicationVersion;
 
@@ -41,4 +42,23 @@ public sealed class GameDataVo : ISaveRecord
     public AdvertVo? AdvertData;
 
     DateTime ISaveRecord.UtcTime => UtcTime;
+
+    /// <summary>The buildings, the big part of a late game's save, keep their texts while they stay unchanged.</summary>
+    public void WriteJson(SaveJsonWriter json)
+    {
+        json.StartObject();
+        json.Member("ApplicationVersion"u8, ApplicationVersion);
+        json.Member("UtcTime"u8, UtcTime);
+        json.Member("PlayerVo"u8, PlayerVo);
+        json.Member("TutorialStep"u8, TutorialStep);
+        json.CachedList("BuildingVo"u8, BuildingVo);
+        json.List("ClearedRubbish"u8, ClearedRubbish);
+        json.List("SectorData"u8, SectorData);
+        json.List("QuestsState"u8, QuestsState);
+        json.List("QuestPackState"u8, QuestPackState);
+        json.EnumMap("CollectibleItem"u8, CollectibleItem);
+        json.Member("DailyRewardsData"u8, DailyRewardsData);
+        json.Member("AdvertData"u8, AdvertData);
+        json.EndObject();
+    }
 }

@@ -47,12 +47,48 @@ public sealed partial class DiContext : IDisposable
     }
 
     /// <summary>Builds and starts a child context (a scene's).</summary>
-    public DiContext CreateChild(string name, ContextDefinition definition)
+    public DiContext CreateChild(string name, ContextDefinition definition) => StartChild(PrepareChild(name, definition));
+
+    /// <summary>
+    /// The first half of a child context, which may run on a worker while the frame thread goes on: its
+    /// installers run and its container is built, and nothing is created, started or subscribed. The
+    /// installers must then only bind (the game's do); anything they take from this context must be an
+    /// instance already made. Start it with <see cref="StartChild"/> on the frame thread, or drop it with
+    /// <see cref="PreparedContext.Dispose"/>.
+    /// </summary>
+    public PreparedContext PrepareChild(string name, ContextDefinition definition)
     {
         if (IsDisposed) throw new ObjectDisposedException(Name);
         var child = new DiContext(name, this, Loop);
+        try
+        {
+            child.Prepare(definition);
+        }
+        catch
+        {
+            child.Dispose();
+            throw;
+        }
+
+        return new PreparedContext(child);
+    }
+
+    /// <summary>Starts a prepared child context: its eager singles, its hooks, its initialize hooks, then its frames.</summary>
+    public DiContext StartChild(PreparedContext prepared)
+    {
+        if (IsDisposed) throw new ObjectDisposedException(Name);
+        var child = prepared.Take(this);
         _children.Add(child);
-        child.StartOrDispose(definition);
+        try
+        {
+            child.Begin();
+        }
+        catch
+        {
+            child.Dispose();
+            throw;
+        }
+
         return child;
     }
 
@@ -60,7 +96,8 @@ public sealed partial class DiContext : IDisposable
     {
         try
         {
-            Start(definition);
+            Prepare(definition);
+            Begin();
         }
         catch
         {
@@ -69,7 +106,7 @@ public sealed partial class DiContext : IDisposable
         }
     }
 
-    private void Start(ContextDefinition definition)
+    private void Prepare(ContextDefinition definition)
     {
         foreach (var entry in definition.InOrder)
         {
@@ -80,7 +117,10 @@ public sealed partial class DiContext : IDisposable
         CreateSignalBus();
         Container.Build(RegisterContextServices);
         IsStarted = true;
+    }
 
+    private void Begin()
+    {
         foreach (var binding in Container.Bindings.Where(b => b.IsNonLazy)) Container.Scope.ResolveKeyed(binding.Key, binding.Contracts[0]);
         CollectHooks(out var initializables);
         foreach (var initializable in initializables) initializable.Initialize();
@@ -139,6 +179,32 @@ public sealed partial class DiContext : IDisposable
         Guard(Container.DisposeScope, "Dispose");
         SignalBus?.Dispose();
         Parent?._children.Remove(this);
+    }
+
+    /// <summary>A child context made ahead by <see cref="PrepareChild"/>: built, not started. Started once, or disposed.</summary>
+    public sealed class PreparedContext : IDisposable
+    {
+        private DiContext? _context;
+
+        internal PreparedContext(DiContext context) => _context = context;
+
+        public string Name => _context?.Name ?? "";
+
+        internal DiContext Take(DiContext parent)
+        {
+            var context = _context ?? throw new InvalidOperationException("The prepared context was already started or dropped");
+            if (!ReferenceEquals(context.Parent, parent)) throw new InvalidOperationException("Context " + context.Name + " was prepared under another parent");
+            _context = null;
+            return context;
+        }
+
+        /// <summary>Drops a context that will not be started: its container ends; nothing of it ever ran.</summary>
+        public void Dispose()
+        {
+            var context = _context;
+            _context = null;
+            context?.Dispose();
+        }
     }
 
     private void Guard(Action action, string what)

@@ -29,12 +29,21 @@ public interface ISceneManager
 
     /// <summary>Loads over a few frames with progress, then activates (see <see cref="SceneLoadOperation"/>).</summary>
     SceneLoadOperation LoadSceneAsync(string name);
+
+    /// <summary>
+    /// Has the scene's context made on a worker ahead of its load: its installers and its container, nothing
+    /// that runs. The next load of that scene starts what was made (waiting for the worker only if it is
+    /// still at it). It is kept through the loads of other scenes (the preloader comes between) until
+    /// its own or the end of the run; several scenes may be made ahead at once.
+    /// </summary>
+    void Prepare(string name);
 }
 
 /// <summary>
 /// Scene loader over the project context. A scene here is code, so "loading" prepares nothing; the
 /// load still spans <see cref="LoadingFrames"/> frames so overlays and progress bars behave as
-/// they would with real content. Activation ends the old scene's context, then starts the new one.
+/// they would with real content, unless the scene was made ahead (<see cref="Prepare"/>): then it is
+/// ready at once. Activation ends the old scene's context, then starts the new one.
 /// </summary>
 public sealed class SceneManager : ISceneManager, IDisposable
 {
@@ -44,6 +53,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
     private readonly Subject<string> _loaded = new();
     private readonly Subject<string> _unloaded = new();
     private bool _asyncBusy;
+    private readonly Dictionary<string, Task<DiContext.PreparedContext>> _prepared = new(StringComparer.Ordinal);
 
     public SceneManager(SceneCatalog catalog, DiContext project, FrameLoop loop)
     {
@@ -89,7 +99,10 @@ public sealed class SceneManager : ISceneManager, IDisposable
         _asyncBusy = true;
         try
         {
-            var frames = Math.Max(0, LoadingFrames);
+            // A scene made ahead has nothing left to load: it reports 0.9 at once and activates at the next frame.
+            var ready = IsPrepared(operation.SceneName);
+            var frames = ready ? 0 : Math.Max(0, LoadingFrames);
+            if (ready) operation.Progress = 0.9f;
             for (var i = 1; i <= frames; i++)
             {
                 yield return null;
@@ -98,6 +111,8 @@ public sealed class SceneManager : ISceneManager, IDisposable
 
             yield return null;
             while (!operation.AllowSceneActivation) yield return null;
+            // The load's work is done: a load the new scene asks for while it starts may begin at once.
+            _asyncBusy = false;
             operation.Succeeded = Activate(operation.SceneName);
             operation.Progress = operation.Succeeded ? 1f : operation.Progress;
             operation.IsDone = true;
@@ -106,6 +121,40 @@ public sealed class SceneManager : ISceneManager, IDisposable
         {
             _asyncBusy = false;
         }
+    }
+
+    public void Prepare(string name)
+    {
+        if (!Known(name) || _project.IsDisposed || _prepared.ContainsKey(name)) return;
+        var definition = _catalog.Create(name);
+        _prepared[name] = Task.Run(() => _project.PrepareChild(name, definition));
+    }
+
+    /// <summary>True once the scene's context made ahead (<see cref="Prepare"/>) is ready to start.</summary>
+    public bool IsPrepared(string name) => _prepared.TryGetValue(name, out var work) && work.IsCompletedSuccessfully;
+
+    // The context made ahead for this scene, if any; a failed one is logged and the scene is made here instead.
+    private DiContext.PreparedContext? TakePrepared(string name)
+    {
+        if (!_prepared.Remove(name, out var work)) return null;
+        try
+        {
+            // Normally long done: it had the whole previous scene to run.
+            return work.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[SceneManager] scene \"" + name + "\" could not be made ahead; making it now", e);
+            return null;
+        }
+    }
+
+    private void DropNow(Task<DiContext.PreparedContext> work)
+    {
+        if (work.IsCompletedSuccessfully) work.Result.Dispose();
+        // Begun as the run ended, it finds the project gone: nothing to tell.
+        else if (work.Exception is { } failure && !_project.IsDisposed)
+            Log.Exception("[SceneManager] a scene made ahead and not loaded had failed", failure.GetBaseException());
     }
 
     private bool Known(string name)
@@ -123,9 +172,10 @@ public sealed class SceneManager : ISceneManager, IDisposable
         ActiveContext = null;
         ActiveSceneName = null;
         if (previous != null) _unloaded.OnNext(previous);
+        var prepared = TakePrepared(name);
         try
         {
-            ActiveContext = _project.CreateChild(name, _catalog.Create(name));
+            ActiveContext = prepared != null ? _project.StartChild(prepared) : _project.CreateChild(name, _catalog.Create(name));
             ActiveSceneName = name;
         }
         catch (Exception e)
@@ -141,6 +191,22 @@ public sealed class SceneManager : ISceneManager, IDisposable
 
     public void Dispose()
     {
+        // Ending the run: what the workers are making is let finish, then dropped with the rest.
+        foreach (var work in _prepared.Values)
+        {
+            try
+            {
+                work.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Its failure no longer matters.
+            }
+
+            DropNow(work);
+        }
+
+        _prepared.Clear();
         ActiveContext?.Dispose();
         _loaded.Dispose();
         _unloaded.Dispose();

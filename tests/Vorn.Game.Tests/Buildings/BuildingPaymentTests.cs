@@ -67,6 +67,30 @@ public sealed class BuildingPaymentTests : IDisposable
         Assert.Equal(new[] { 150, 100 }, collected);
     }
 
+    [Fact]
+    public void A_collected_profit_leaves_its_records_to_the_next_cycle_and_neither_the_credit_nor_a_list_handed_out_shares_them()
+    {
+        var building = _world.Idle();
+        _world.Clock.Advance(BuildingWorld.CycleSeconds);
+        _world.Frame();
+        var waiting = building.profitAccumulatedRewards.Rewards.ToList();
+        var amounts = waiting.Select(r => (r.Type, r.Amount)).ToList();
+        Assert.NotEmpty(waiting);
+
+        _world.Actions.CollectProfit(building, false, false);
+        Assert.Empty(building.profitAccumulatedRewards.Rewards);
+        Assert.DoesNotContain(_world.Player.Credited, c => waiting.Any(r => ReferenceEquals(r, c)));
+        var inProgress = _world.Actions.GetProfitRewardsCollected(building);
+        Assert.DoesNotContain(inProgress, c => waiting.Any(r => ReferenceEquals(r, c)));
+
+        _world.Clock.Advance(BuildingWorld.CycleSeconds);
+        _world.Frame();
+        var next = building.profitAccumulatedRewards.Rewards;
+        Assert.Equal(amounts, next.Select(r => (r.Type, r.Amount)));
+        Assert.All(next, r => Assert.Contains(waiting, w => ReferenceEquals(w, r)));
+        Assert.Equal(amounts, inProgress.Select(r => (r.Type, r.Amount)));
+    }
+
     private GameEntity Prepare(string operation)
     {
         var building = _world.Idle();

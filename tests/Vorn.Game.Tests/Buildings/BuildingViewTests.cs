@@ -46,6 +46,23 @@ public sealed class BuildingViewTests : IDisposable
     }
 
     [Fact]
+    public void An_upgrade_that_ends_while_its_scaffolding_still_goes_up_swaps_the_model_and_leaves_no_scaffolding_behind()
+    {
+        var building = _world.Idle();
+        var view = (BuildingView)building.view.Value;
+
+        // As after a load with the upgrade overdue: the scaffolding has only begun to go up.
+        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        Run(0.1f);
+        _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
+        _world.Frame();
+        Run(3f);
+
+        Assert.Equal(1, ShownModel(view));
+        Assert.False(view.Construction!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_loaded_building_still_under_construction_shows_its_scaffolding_instead_of_its_model()
     {
         var vo = _world.Record(EBuildingType.OxygenPlant, 2, 3);

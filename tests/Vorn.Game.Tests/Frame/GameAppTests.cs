@@ -7,6 +7,7 @@ using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
+using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Tests.Frame;
 
@@ -81,6 +82,85 @@ public sealed class GameAppTests
         Assert.True(controller.LoadingIsStart);
         app.Quit();
         slow.Quit();
+    }
+
+    // Short frames of a game building its project context on a worker, until it has opened the start scene.
+    private static int FramesWhileStarting(GameApp app, double seconds)
+    {
+        var frames = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (app.IsStarting)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the project context was not built within a minute");
+            Frames(app, 1, seconds);
+            frames++;
+            if (app.IsStarting) Thread.Sleep(1);
+        }
+
+        return frames;
+    }
+
+    [Fact]
+    public void Built_in_the_background_the_start_wait_counts_from_the_splash_s_first_frame()
+    {
+        using var host = new HeadlessHost();
+        var app = new GameApp { BuildsInBackground = true };
+        app.Start(host.Services);
+        Assert.True(app.IsStarting);
+        Assert.Null(app.Scenes);
+
+        const double shortFrame = 0.001;
+        var frames = FramesWhileStarting(app, shortFrame);
+        Assert.Equal(GameScenes.Start, app.Scenes!.ActiveSceneName);
+        // Every frame but the one that opened the start scene showed the splash alone; that one ran the loop.
+        var shown = (frames - 1) * shortFrame;
+        Assert.Equal(shown + shortFrame, app.SplashSeconds, 6);
+        var timer = app.Scenes.ActiveContext!.Container.Resolve<StartSceneController>();
+        var total = shown + shortFrame;
+        while (!timer.LoadingIsStart)
+        {
+            Frames(app, 1);
+            total += 1 / 60.0;
+        }
+
+        // Two seconds from the splash's first frame, give or take the frame on which the start scene's ticks begin.
+        Assert.InRange(total, 2.0 - 1e-9, Math.Max(2.0, shown) + 2 / 60.0 + 1e-9);
+        app.Quit();
+    }
+
+    [Fact]
+    public void With_the_intro_done_the_game_scene_is_made_ahead_on_a_worker_that_adds_nothing_to_the_interface_the_frame_thread_draws()
+    {
+        using var host = new HeadlessHost();
+        File.WriteAllText(Path.Combine(host.DataDirectory, "prefs.json"), """{"string":{"IntroTutorialStep":"IntroTutorialDone"}}""");
+        var app = new GameApp();
+        app.Start(host.Services);
+        var canvases = app.UiRoot.Canvases.ToList();
+        foreach (var tag in GameScenes.GameCanvases)
+            Assert.Contains(canvases, c => c.Owner.Tag == tag && c.IsActiveAndEnabled);
+
+        var scenes = (SceneManager)app.Scenes!;
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared(GameScenes.Game), TimeSpan.FromSeconds(60)));
+        Assert.Equal(canvases, app.UiRoot.Canvases);
+        scenes.LoadSceneNow(GameScenes.Game);
+        Assert.Equal(GameScenes.Game, scenes.ActiveSceneName);
+        Assert.Equal(canvases, app.UiRoot.Canvases);
+        app.Quit();
+    }
+
+    [Fact]
+    public void Closed_while_its_project_context_is_still_built_the_game_takes_it_over_and_ends_it_as_always()
+    {
+        using var host = new HeadlessHost();
+        var app = new GameApp { BuildsInBackground = true };
+        app.Start(host.Services);
+        app.SetFocus(false);
+        app.Quit();
+
+        Assert.False(app.IsStarting);
+        Assert.NotNull(app.Project);
+        Assert.True(app.Project.IsDisposed);
+        Assert.True(File.Exists(Path.Combine(host.DataDirectory, "prefs.json")));
     }
 
     [Fact]

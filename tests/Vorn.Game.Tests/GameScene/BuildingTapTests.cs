@@ -205,6 +205,41 @@ public sealed class BuildingTapTests
     }
 
     [Fact]
+    public void A_finished_process_leaves_its_marker_hidden_for_the_next_process_whose_building_its_tap_then_selects()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        game.Get<IPlayer>().SetCoins(1_000_000);
+        var actions = game.Get<IBuildingActionServices>();
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        var first = game.FirstWithProfit();
+        var second = game.Get<IBuildingsProvider>().GetBuildingsOnMap()
+            .First(e => e != first && !e.isBlocked && !actions.IsInBuildProcess(e, out _) && actions.CanDemolition(e));
+
+        Assert.True(actions.StartUpgrade(first, actions.GetPriceUpgradeStartByCurrencies(first)[0], null, null));
+        run.Frames(2);
+        var marker = markers.GetUpgradeMarker(first);
+        Assert.NotNull(marker);
+        game.Wait(TimeSpan.FromHours(1));
+        Assert.Null(markers.GetUpgradeMarker(first));
+        Assert.False(marker.Owner.ActiveSelf);
+        Assert.False(marker.Owner.IsDestroyed);
+
+        Assert.True(actions.StartUpgrade(second, actions.GetPriceUpgradeStartByCurrencies(second)[0], null, null));
+        run.Frames(2);
+        Assert.Same(marker, markers.GetUpgradeMarker(second));
+        Assert.True(marker.Owner.ActiveSelf);
+
+        game.Get<IInputController>().MoveCameraTo(((BuildingView)second.view.Value).GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+        game.Tap(marker.ButtonBuild.Rect);
+        run.Frames(1);
+        Assert.Same(second, game.Get<UiBuildingSelectViewController>().LastSelectBuilding);
+    }
+
+    [Fact]
     public void Zoom_scales_the_sleep_quest_and_text_markers_but_not_the_reward_bubble()
     {
         using var host = new HeadlessHost();

@@ -149,6 +149,53 @@ public sealed class LocalStorageDaoTests : IDisposable
         Assert.Equal("new", Load().Record!.ApplicationVersion);
     }
 
+    [Fact]
+    public void A_record_that_fails_halfway_through_its_json_writes_nothing_and_the_next_save_is_whole()
+    {
+        using var dao = new LocalStorageDao<HalfWritten>(_folder, "/gamedata", SaveJsonSettings.Create(), _preferences, _clock);
+        (bool, int) Put(HalfWritten record)
+        {
+            (bool, int) result = default;
+            dao.Save(record, (ok, code) => result = (ok, code));
+            return result;
+        }
+
+        Put(new HalfWritten("first", fail: false));
+        var first = File.ReadAllText(FilePath);
+
+        // Far more JSON than one block goes into the compressor before the record fails.
+        Assert.Equal((false, LocalStorageCodes.EncodeFailed), Put(new HalfWritten("second", fail: true)));
+        Assert.Equal(first, File.ReadAllText(FilePath));
+        Assert.Equal(first, _preferences.GetString("GameData"));
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_folder));
+
+        Assert.Equal((true, LocalStorageCodes.Ok), Put(new HalfWritten("third", fail: false)));
+        HalfWritten? back = null;
+        dao.Load((_, record, _) => back = record);
+        Assert.Equal("third", back!.Name);
+        Assert.Equal(HalfWritten.Filler, back.Padding);
+    }
+
+    /// <summary>A record whose JSON is big and may stop with an exception after its first members.</summary>
+    private sealed class HalfWritten(string name, bool fail) : ISaveRecord, ISaveJson
+    {
+        public static readonly string Filler = new('x', 200_000);
+
+        public string Name = name;
+        public string Padding = Filler;
+
+        public DateTime UtcTime => SaveFixtures.Gathered;
+
+        public void WriteJson(SaveJsonWriter json)
+        {
+            json.StartObject();
+            json.Member("Name"u8, Name);
+            json.Member("Padding"u8, Padding);
+            if (fail) throw new InvalidOperationException("the record changed while it was written");
+            json.EndObject();
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

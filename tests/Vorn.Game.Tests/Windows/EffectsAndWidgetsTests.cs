@@ -11,6 +11,47 @@ namespace Vorn.Game.Tests.Windows;
 
 public sealed class EffectsAndWidgetsTests
 {
+    [Fact]
+    public void A_sleep_marker_shows_its_animation_once_its_delay_has_passed_on_its_clock_and_a_restart_hides_it_again()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var owner = new UiObject("Sleep");
+        var animation = new UiObject("Zzz");
+        var marker = owner.AddComponent(new Ui.Windows.Buildings.UiAnimationItemView { SleepAnimation = animation });
+
+        marker.Restart(TimeSpan.FromSeconds(2), clock);
+        Assert.False(animation.ActiveSelf);
+        clock.Advance(TimeSpan.FromSeconds(1.9));
+        marker.Tick(clock);
+        Assert.False(animation.ActiveSelf);
+        clock.Advance(TimeSpan.FromSeconds(0.2));
+        marker.Tick(clock);
+        Assert.True(animation.ActiveSelf);
+
+        // Taken again for another sleeping building: hidden until its own delay has passed.
+        marker.Restart(TimeSpan.FromSeconds(1), clock);
+        marker.Tick(clock);
+        Assert.False(animation.ActiveSelf);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        marker.Tick(clock);
+        Assert.True(animation.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_text_set_from_characters_keeps_its_string_while_they_match_and_takes_new_ones_when_they_differ()
+    {
+        var text = new UiObject("Count").AddComponent<Text>();
+        text.Value = "12 / 40";
+        var shown = text.Value;
+
+        text.SetValue("12 / 40".AsSpan());
+        Assert.Same(shown, text.Value);
+        text.SetValue("13 / 40".AsSpan());
+        Assert.Equal("13 / 40", text.Value);
+        text.SetValue(ReadOnlySpan<char>.Empty);
+        Assert.Equal(string.Empty, text.Value);
+    }
+
     [Theory]
     [InlineData(100, -3, new[] { 100, 99, 98 }, 97)]
     [InlineData(100, 500, new[] { 100, 101, 102, 103, 104, 105, 106, 107, 108, 109 }, 600)]

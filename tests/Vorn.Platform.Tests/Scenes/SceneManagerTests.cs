@@ -1,20 +1,24 @@
+using System.Collections.Concurrent;
 using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Scenes;
 using Vorn.Platform.Tests.Composition;
+using Vorn.Platform.Tests.Logging;
 
 namespace Vorn.Platform.Tests.Scenes;
 
+[Collection(LogCollection.Name)]
 public sealed class SceneManagerTests
 {
-    private static (FrameLoop Loop, DiContext Project, SceneManager Scenes, Journal Journal) Build()
+    private static (FrameLoop Loop, DiContext Project, SceneManager Scenes, Journal Journal) Build(Action<SceneCatalog>? more = null)
     {
         var loop = new FrameLoop();
         var journal = new Journal();
         var catalog = new SceneCatalog()
             .Register("a", d => d.AddInstaller(c => c.BindInterfacesAndSelfTo<Hooked>().WithArguments("a")))
             .Register("b", d => d.AddInstaller(c => c.BindInterfacesAndSelfTo<Hooked>().WithArguments("b")));
+        more?.Invoke(catalog);
         var project = DiContext.CreateProject(loop, new ContextDefinition().AddInstaller(c =>
         {
             c.BindInstance(journal);
@@ -71,5 +75,88 @@ public sealed class SceneManagerTests
         Assert.True(unknown.IsDone);
         Assert.False(unknown.Succeeded);
         Assert.Equal("a", scenes.ActiveSceneName);
+    }
+
+    /// <summary>Ended with the context that holds it.</summary>
+    private sealed class Ended : IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Scenes_made_ahead_on_workers_are_ready_at_once_kept_through_other_scenes_and_started_without_installing_again()
+    {
+        var installs = new ConcurrentQueue<int>();
+        var (loop, project, scenes, journal) = Build(c => c.Register("ahead", d => d.AddInstaller(x =>
+        {
+            installs.Enqueue(Environment.CurrentManagedThreadId);
+            x.BindInterfacesAndSelfTo<Hooked>().WithArguments("ahead").NonLazy();
+        })));
+        using var _ = project;
+        scenes.Prepare("ahead");
+        scenes.Prepare("ahead");
+        scenes.Prepare("a");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("a"), TimeSpan.FromSeconds(30)));
+        var first = scenes.LoadSceneAsync("a");
+        Assert.Equal(0.9f, first.Progress);
+        loop.Update(0.016);
+        Assert.Equal("a", scenes.ActiveSceneName);
+
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
+        var operation = scenes.LoadSceneAsync("ahead");
+        var progress = new List<float>();
+        while (!operation.IsDone)
+        {
+            progress.Add(operation.Progress);
+            loop.Update(0.016);
+        }
+
+        Assert.True(operation.Succeeded);
+        // Made ahead, it had nothing left to load.
+        Assert.Equal(new[] { 0.9f }, progress);
+        Assert.Equal("ahead", scenes.ActiveSceneName);
+        var thread = Assert.Single(installs);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+        // Nothing of it was made before its load, which ended the scene before it first.
+        Assert.Equal(new[] { "new a", "init a", "dispose a", "new ahead", "init ahead" },
+            journal.Entries.Where(e => !e.StartsWith("tick", StringComparison.Ordinal) && !e.StartsWith("late", StringComparison.Ordinal)));
+        Assert.Single(project.Children);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_made_ahead_is_made_at_its_load_and_one_never_loaded_ends_unstarted_with_the_project()
+    {
+        using var log = new LogCapture();
+        var attempts = 0;
+        var ended = new Ended();
+        using var installed = new ManualResetEventSlim();
+        var (loop, project, scenes, journal) = Build(c => c
+            .Register("flaky", d => d.AddInstaller(x =>
+            {
+                if (Interlocked.Increment(ref attempts) == 1) throw new InvalidOperationException("content not ready");
+                x.BindInterfacesAndSelfTo<Hooked>().WithArguments("flaky");
+            }))
+            .Register("unused", d => d.AddInstaller(x =>
+            {
+                x.Bind(typeof(Ended), typeof(IDisposable)).FromInstance(ended);
+                x.BindInterfacesAndSelfTo<Hooked>().WithArguments("unused").NonLazy();
+                installed.Set();
+            })));
+        scenes.Prepare("flaky");
+        scenes.LoadScene("flaky");
+        loop.Update(0.016);
+
+        Assert.Equal("flaky", scenes.ActiveSceneName);
+        Assert.Equal(2, attempts);
+        Assert.Contains(log.Messages, m => m.Contains("could not be made ahead", StringComparison.Ordinal) && m.Contains("content not ready", StringComparison.Ordinal));
+
+        scenes.Prepare("unused");
+        Assert.True(installed.Wait(TimeSpan.FromSeconds(30)));
+        project.Dispose();
+        Assert.True(ended.Disposed);
+        Assert.DoesNotContain(journal.Entries, e => e.EndsWith(" unused", StringComparison.Ordinal));
+        Assert.Contains("dispose flaky", journal.Entries);
     }
 }

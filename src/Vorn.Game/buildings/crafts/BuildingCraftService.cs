@@ -198,5 +198,5 @@ public sealed partial class BuildingCraftService : IBuildingCraftService, IIniti
 
     private BuildingDataVo Data(GameEntity entity) => _buildingsBase.GetBuildingByType(entity.buildingType.value);
 
-    private void SaveGame() => _signalBus.Fire(new SignalSaveGame());
+    private void SaveGame() => _signalBus.Fire(SignalSaveGame.Request);
 }

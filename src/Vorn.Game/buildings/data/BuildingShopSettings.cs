@@ -31,7 +31,23 @@ public sealed class BuildingShopSettings : IBuildingShopSettings
         _tabs = tabs.Select(t => new TabStyle { Type = t.Type, Colour = t.Colour, Glyph = t.Glyph }).ToList();
     }
 
-    public IReadOnlyList<BuildingTypeIconsVo> BuildingTypeIcons => _icons ??= _tabs.Where(t => t != null).Select(Paint).ToList();
+    /// <summary>The tabs' pictures, painted (side by side) on first use: <see cref="PaintIcons"/> does it ahead.</summary>
+    public IReadOnlyList<BuildingTypeIconsVo> BuildingTypeIcons => _icons ??= PaintAll();
+
+    /// <summary>Paints the tabs' pictures now, as the settings are loaded, rather than when the shop first asks for them.</summary>
+    public BuildingShopSettings PaintIcons()
+    {
+        _icons ??= PaintAll();
+        return this;
+    }
+
+    private List<BuildingTypeIconsVo> PaintAll()
+    {
+        var tabs = _tabs.Where(t => t != null).ToArray();
+        var icons = new BuildingTypeIconsVo[tabs.Length];
+        Parallel.For(0, tabs.Length, i => icons[i] = Paint(tabs[i]));
+        return icons.ToList();
+    }
 
     /// <summary>What is wrong with the authored tabs: none, a filter twice, the None or Test filter, or a colour that does not read.</summary>
     public IReadOnlyList<string> CheckContent()

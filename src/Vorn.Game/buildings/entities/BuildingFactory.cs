@@ -12,6 +12,9 @@ namespace Vorn.Game.Buildings.Entities;
 
 public sealed class BuildingFactory : IBuildingFactory
 {
+    // Currencies one profit cycle produces at most (two in the building table).
+    private const int ProfitRoom = 4;
+
     private readonly GameContext _gameContext;
     private readonly IBuildingViewFactory _buildingViewFactory;
     private readonly IBuildingsBase _buildingsBase;
@@ -52,8 +55,11 @@ public sealed class BuildingFactory : IBuildingFactory
         entity.AddProfitCollectCountBeforeRepair(vo.ProfitCollectCountBeforeRepair);
         entity.AddProfitPauseStartTime(vo.PauseProfitTime);
         entity.AddProfitPauseAccumulatedTime(vo.ProfitPauseAccumulatedTime);
-        // A record from an edited save may lack a list; the entity always owns one.
-        entity.AddProfitAccumulatedRewards(vo.ProfitAccumulatedRewards ?? new List<CurrencyVo>());
+        // A record from an edited save may lack a list; the entity always owns one, with room for a
+        // cycle's production, so the first cycle to end does not grow it.
+        var waiting = vo.ProfitAccumulatedRewards ?? new List<CurrencyVo>();
+        waiting.EnsureCapacity(ProfitRoom);
+        entity.AddProfitAccumulatedRewards(waiting);
         entity.AddRepairStartTime(vo.StartRepairTime);
         entity.isRepairProcessFlag = vo.IsRepairProcess;
         entity.AddStartDemolitionTime(vo.StartDemolitionTime);

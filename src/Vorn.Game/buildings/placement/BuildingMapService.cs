@@ -177,7 +177,7 @@ public sealed partial class BuildingMapService : IBuildingMapService, IInitializ
         if (saveGame)
         {
             _mapService.CheckRestoreRubbish();
-            _signalBus.Fire(new SignalSaveGame());
+            _signalBus.Fire(SignalSaveGame.Request);
         }
 
         _onPlaceBuildingOnMap.OnNext(entity);
@@ -251,7 +251,7 @@ public sealed partial class BuildingMapService : IBuildingMapService, IInitializ
             entity.isBuildingDrag = false;
             if (entity.hasView) _buildingFactory.RemoveView(entity);
             _onInStorage.OnNext(entity);
-            _signalBus.Fire(new SignalSaveGame());
+            _signalBus.Fire(SignalSaveGame.Request);
         });
     }
 

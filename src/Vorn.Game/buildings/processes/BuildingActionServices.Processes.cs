@@ -12,6 +12,11 @@ namespace Vorn.Game.Buildings.Processes;
 // anything changes, so a refused payment leaves the building exactly as it was.
 public sealed partial class BuildingActionServices
 {
+    // Upgrades ending within the same second or two, each waiting for its scaffolding to come down.
+    private const int SpareLevelUpsKept = 8;
+
+    private readonly Stack<LevelUpAfterScaffolding> _spareLevelUps = new();
+
     public bool StartBuild(GameEntity entity)
     {
         Log.Info($"StartBuild {entity.buildingType.value}");
@@ -38,6 +43,8 @@ public sealed partial class BuildingActionServices
         if (collectibleItems != null && !_payments.HasItems(collectibleItems)) return false;
 
         _processes.Begin(BuildingProcess.Upgrade, entity);
+        // What the end of the upgrade hands its view is made now, with the upgrade.
+        if (_spareLevelUps.Count < SpareLevelUpsKept) _spareLevelUps.Push(new LevelUpAfterScaffolding());
         ShowScaffolding(BuildingProcess.Upgrade, entity, complete);
         _profit.Pause(entity);
         if (price != null) _payments.TryPay(price, entity);
@@ -54,20 +61,8 @@ public sealed partial class BuildingActionServices
 
         // The model changes only when the scaffolding has come down.
         var view = entity.GetBuildingView();
-        if (view != null)
-        {
-            view.ShowUpgradeComplete(() =>
-            {
-                // The animation may end after the building was demolished or reset.
-                if (!entity.isEnabled || !entity.isBuilding) return;
-                SetBuildingLevel(entity, nextLevel);
-                complete?.Invoke();
-            });
-        }
-        else
-        {
-            complete?.Invoke();
-        }
+        if (view != null) view.ShowUpgradeComplete(LevelUpAfterScaffolding.Take(this, entity, nextLevel, complete));
+        else complete?.Invoke();
 
         _events.UpgradeComplete.OnNext(entity);
         // A restart, not a resume: the pause the upgrade began with is dropped.
@@ -166,5 +161,45 @@ public sealed partial class BuildingActionServices
         if (isApplyPriceComplete && !_payments.TryPayCompletion(_pricing.CompleteNow(process, entity, out _), entity)) return false;
         process.SetFlag(entity, false);
         return true;
+    }
+
+    /// <summary>
+    /// What an upgrade does once its scaffolding has come down: the level model changes, then the
+    /// caller's completion runs. Kept for the next upgrade once it has run, so ending one makes no garbage.
+    /// </summary>
+    private sealed class LevelUpAfterScaffolding
+    {
+        private readonly Action _run;
+        private BuildingActionServices? _services;
+        private GameEntity? _entity;
+        private int _level;
+        private Action? _complete;
+
+        public LevelUpAfterScaffolding() => _run = Run;
+
+        public static Action Take(BuildingActionServices services, GameEntity entity, int level, Action? complete)
+        {
+            var next = services._spareLevelUps.Count > 0 ? services._spareLevelUps.Pop() : new LevelUpAfterScaffolding();
+            next._services = services;
+            next._entity = entity;
+            next._level = level;
+            next._complete = complete;
+            return next._run;
+        }
+
+        private void Run()
+        {
+            var (services, entity, level, complete) = (_services, _entity, _level, _complete);
+            _services = null;
+            _entity = null;
+            _complete = null;
+            // Run once: a view that called twice finds it already back among the spares.
+            if (services == null || entity == null) return;
+            if (services._spareLevelUps.Count < SpareLevelUpsKept) services._spareLevelUps.Push(this);
+            // The animation may end after the building was demolished or reset.
+            if (!entity.isEnabled || !entity.isBuilding) return;
+            services.SetBuildingLevel(entity, level);
+            complete?.Invoke();
+        }
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class BuildingActionServices : IBuildingActionServices
 
     private BuildingDataVo Data(GameEntity entity) => _buildingsBase.GetBuildingByType(entity.buildingType.value);
 
-    private void SaveGame() => _signalBus.Fire(new SignalSaveGame());
+    private void SaveGame() => _signalBus.Fire(SignalSaveGame.Request);
 
     private void PlaySound(ESoundFxType type) => _signalBus.Fire(new SignalPlaySoundFx(type));
 }

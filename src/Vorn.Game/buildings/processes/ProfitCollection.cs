@@ -86,7 +86,10 @@ public sealed class ProfitCollection : IProfitCollection
         entity.ReplaceProfitCollectCountBeforeRepair(entity.profitCollectCountBeforeRepair.Value + 1);
         var rewards = _cycle.RewardsCollected(entity);
         _playerService.AddCurrencies(rewards, showAnimation, false, false);
-        entity.ReplaceProfitAccumulatedRewards(new List<CurrencyVo>());
+        // The same list, emptied: its records wait for the next cycles, so ending one makes no garbage.
+        var waiting = entity.profitAccumulatedRewards.Rewards;
+        _cycle.Recycle(waiting);
+        entity.ReplaceProfitAccumulatedRewards(waiting);
         // One collection uses the booster up.
         entity.ReplaceBoosterProfit(EBoosterType.None);
         if (price != null) _playerService.RemoveCurrency(price);
@@ -156,7 +159,7 @@ public sealed class ProfitCollection : IProfitCollection
         return true;
     }
 
-    private void SaveGame() => _signalBus.Fire(new SignalSaveGame());
+    private void SaveGame() => _signalBus.Fire(SignalSaveGame.Request);
 
     private void PlaySound(ESoundFxType type) => _signalBus.Fire(new SignalPlaySoundFx(type));
 

@@ -53,10 +53,21 @@ public interface IProfitCycle
 
     /// <summary>What a collection gives now, booster bonus included, in a new list.</summary>
     List<CurrencyVo> RewardsCollected(GameEntity entity);
+
+    /// <summary>
+    /// Empties a building's waiting profit once it is collected, keeping its records for the next
+    /// cycles to fill: nothing else may hold them (what is shown or credited is a copy).
+    /// </summary>
+    void Recycle(List<CurrencyVo> collected);
 }
 
 public sealed class ProfitCycle : IProfitCycle
 {
+    // Enough for every waiting profit of a big colony; past that a collected record is left to the collector.
+    private const int SpareRewardsKept = 1024;
+
+    private readonly Stack<CurrencyVo> _spareRewards = new();
+
     private readonly SignalBus _signalBus;
     private readonly IBuildingsBase _buildingsBase;
     private readonly ITimeProvider _timeProvider;
@@ -175,12 +186,13 @@ public sealed class ProfitCycle : IProfitCycle
     public List<CurrencyVo> RewardsInProgress(GameEntity entity)
     {
         var rewards = new List<CurrencyVo>();
-        FillRewardsInProgress(entity, rewards);
+        FillRewardsInProgress(entity, rewards, spares: false);
         return rewards;
     }
 
-    // Refills the list with one cycle's production, reusing the records already in it.
-    private void FillRewardsInProgress(GameEntity entity, List<CurrencyVo> rewards)
+    // Refills the list with one cycle's production, reusing the records already in it, and the spares
+    // of collected profits when it is the building's own list (a list handed out keeps new records).
+    private void FillRewardsInProgress(GameEntity entity, List<CurrencyVo> rewards, bool spares = true)
     {
         var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
         var index = 0;
@@ -193,6 +205,12 @@ public sealed class ProfitCycle : IProfitCycle
                 rewards[index].Type = currency.Type;
                 rewards[index].Amount = amount;
             }
+            else if (spares && _spareRewards.TryPop(out var spare))
+            {
+                spare.Type = currency.Type;
+                spare.Amount = amount;
+                rewards.Add(spare);
+            }
             else
             {
                 rewards.Add(new CurrencyVo(currency.Type, amount));
@@ -201,7 +219,20 @@ public sealed class ProfitCycle : IProfitCycle
             index++;
         }
 
+        if (spares)
+            for (var i = index; i < rewards.Count; i++) Spare(rewards[i]);
         rewards.RemoveRange(index, rewards.Count - index);
+    }
+
+    public void Recycle(List<CurrencyVo> collected)
+    {
+        foreach (var record in collected) Spare(record);
+        collected.Clear();
+    }
+
+    private void Spare(CurrencyVo record)
+    {
+        if (_spareRewards.Count < SpareRewardsKept) _spareRewards.Push(record);
     }
 
     public List<CurrencyVo> RewardsCollected(GameEntity entity)
@@ -234,5 +265,5 @@ public sealed class ProfitCycle : IProfitCycle
 
     private BuildingDataVo Data(GameEntity entity) => _buildingsBase.GetBuildingByType(entity.buildingType.value);
 
-    private void SaveGame() => _signalBus.Fire(new SignalSaveGame());
+    private void SaveGame() => _signalBus.Fire(SignalSaveGame.Request);
 }

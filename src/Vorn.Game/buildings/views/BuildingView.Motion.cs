@@ -8,6 +8,13 @@ namespace Vorn.Game.Buildings.Views;
 // view has no scaffolding; an animation that ends after the view was destroyed does nothing.
 public sealed partial class BuildingView
 {
+    private Action? _constructionDown;
+    private Action? _roofDown;
+    private Action? _upgradeDown;
+    private Action? _upgradeComplete;
+    private List<BuildingAnimator>? _animators;
+    private ValueTween<Vector3>? _scaleTween;
+
     public void ShowConstructionView(bool show)
     {
         if (Construction == null) return;
@@ -15,6 +22,7 @@ public sealed partial class BuildingView
         Construction.SceneObject.SetActive(show);
         Construction.RoofRoot.SetActive(false);
         if (!show) return;
+        PrepareCompletion();
 
         var angle = Random.Shared.NextSingle() * 360f;
         Construction.InsideObjects.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
@@ -24,12 +32,8 @@ public sealed partial class BuildingView
     public void ShowConstructionComplete()
     {
         if (Construction == null) return;
-        Construction.ShowBuildReverseAnimation(() =>
-        {
-            if (IsGone) return;
-            BuildingTemplateBase.SetActive(true);
-            Construction.SceneObject.SetActive(false);
-        });
+        PrepareCompletion();
+        Construction.ShowBuildReverseAnimation(_constructionDown);
     }
 
     public void ShowUpgradeView(bool show, Action? complete)
@@ -51,6 +55,7 @@ public sealed partial class BuildingView
             return;
         }
 
+        PrepareCompletion();
         BuildingTemplateBase.SetActive(true);
         BuildingTemplateBase.Transform.LocalScale = new Vector3(CurrentUpgradeScale());
         Construction.InsideObjects.SetActive(false);
@@ -71,16 +76,43 @@ public sealed partial class BuildingView
             return;
         }
 
-        Construction.ShowUpgradeReverseAnimation(() => Construction.ShowBuildReverseAnimation(() =>
+        // The caller's completion waits in a field for the scaffolding to come down.
+        PrepareCompletion();
+        _upgradeComplete = complete;
+        // The upgrade's walls may still be dropping, their end about to raise the roof: that is over.
+        Construction.ForgetCompletions();
+        Construction.ShowUpgradeReverseAnimation(_roofDown);
+    }
+
+    // What the end of a build or an upgrade plays is made once, when the scaffolding goes up, so the
+    // frame in which the work's timer runs out makes nothing new.
+    private void PrepareCompletion()
+    {
+        _constructionDown ??= () =>
         {
-            if (IsGone) return;
+            if (IsGone || Construction == null) return;
+            BuildingTemplateBase.SetActive(true);
+            Construction.SceneObject.SetActive(false);
+        };
+        _upgradeDown ??= () =>
+        {
+            var done = _upgradeComplete;
+            _upgradeComplete = null;
+            if (IsGone || Construction == null) return;
             Construction.HideForceFields();
             Construction.SceneObject.SetActive(false);
             ScaleTo(1f, 0.2f, Ease.OutBack);
             EnableAnimators(true);
             ActivateDynamics(true);
-            complete?.Invoke();
-        }));
+            done?.Invoke();
+        };
+        _roofDown ??= () => Construction?.ShowBuildReverseAnimation(_upgradeDown);
+        _animators ??= new List<BuildingAnimator>();
+        // Made and stopped at once: it only waits to be played again when the scaffolding is down.
+        if (_scaleTween != null) return;
+        _scaleTween = _tweens.To(() => BuildingTemplateBase.Transform.LocalScale, v => BuildingTemplateBase.Transform.LocalScale = v,
+            BuildingTemplateBase.Transform.LocalScale, 0f);
+        _scaleTween.Kill();
     }
 
     public void ActivateDynamics(bool enable)
@@ -146,13 +178,19 @@ public sealed partial class BuildingView
     private void EnableAnimators(bool enable)
     {
         if (LevelView == null) return;
-        var animators = new List<BuildingAnimator>();
+        var animators = _animators ??= new List<BuildingAnimator>();
+        animators.Clear();
         LevelView.SceneObject.GetComponentsInChildren(animators);
         foreach (var animator in animators) animator.Enabled = enable;
+        animators.Clear();
     }
 
-    private void ScaleTo(float scale, float duration, Ease ease) =>
-        ScaleTween(BuildingTemplateBase.Transform, scale, duration, ease).SetLink(this);
+    // The model's own scale tween, played again each time rather than made anew.
+    private void ScaleTo(float scale, float duration, Ease ease)
+    {
+        PrepareCompletion();
+        _scaleTween = _tweens.Again(_scaleTween!, new Vector3(scale), duration).SetEase(ease).SetLink(this);
+    }
 
     private ValueTween<Vector3> ScaleTween(Vorn.Platform.Scene.Transform model, float scale, float duration, Ease ease) =>
         _tweens.To(() => model.LocalScale, v => model.LocalScale = v, new Vector3(scale), duration).SetEase(ease);

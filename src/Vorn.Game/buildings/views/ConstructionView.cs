@@ -6,8 +6,10 @@ namespace Vorn.Game.Buildings.Views;
 /// <summary>
 /// The scaffolding around a building being built, upgraded or demolished. Its pieces drop into place
 /// one after another (walls for construction, roof pieces for an upgrade) and lift away in the same
-/// order. Each animation is a sequence of callbacks, one per piece, plus one short move per piece;
-/// nothing is ever cancelled, so a piece still moving keeps going after a later animation's reset.
+/// order: piece k starts its short move at k × <see cref="Interval"/>, and the animation's completion
+/// runs as the last piece starts (at once when there are none). Every piece keeps one tween of its
+/// own that each animation plays again, so a building finishing its work makes no garbage; a new
+/// animation of the same pieces takes over from one still running.
 /// </summary>
 public sealed class ConstructionView : SceneComponent
 {
@@ -16,10 +18,34 @@ public sealed class ConstructionView : SceneComponent
     public const float Interval = 0.05f;
 
     private readonly ITweenEngine _tweens;
+    private readonly Pieces _walls;
+    private readonly Pieces _roof;
+    private readonly Action _built;
+    private readonly Action _wallsDown;
+    private readonly Action _roofBuilt;
+    private readonly Action _roofDown;
 
     public ConstructionView(ITweenEngine tweens)
     {
         _tweens = tweens;
+        _walls = new Pieces(tweens);
+        _roof = new Pieces(tweens);
+        _built = () =>
+        {
+            InsideObjects.SetActive(true);
+            AnimationRoot.SetActive(true);
+        };
+        _wallsDown = () =>
+        {
+            InsideObjects.SetActive(false);
+            GroundBase.SetActive(false);
+        };
+        _roofBuilt = () =>
+        {
+            ShowForceFields();
+            AnimationRoot.SetActive(true);
+        };
+        _roofDown = HideForceFields;
     }
 
     public SceneObject InsideObjects { get; set; } = null!;
@@ -39,24 +65,14 @@ public sealed class ConstructionView : SceneComponent
         InsideObjects.SetActive(false);
         RoofRoot.SetActive(false);
         GroundBase.SetActive(true);
-        Schedule(WallBase, SetAnimation, () =>
-        {
-            InsideObjects.SetActive(true);
-            AnimationRoot.SetActive(true);
-            complete?.Invoke();
-        });
+        _walls.Play(WallBase, true, _built, complete);
     }
 
     public void ShowBuildReverseAnimation(Action? complete)
     {
         Reset();
         AnimationRoot.SetActive(false);
-        Schedule(WallBase, SetReverseAnimation, () =>
-        {
-            InsideObjects.SetActive(false);
-            GroundBase.SetActive(false);
-            complete?.Invoke();
-        });
+        _walls.Play(WallBase, false, _wallsDown, complete);
     }
 
     public void ShowUpgradeAnimation(Action? complete)
@@ -65,76 +81,50 @@ public sealed class ConstructionView : SceneComponent
         HideForceFields();
         InsideObjects.SetActive(false);
         RoofRoot.SetActive(true);
-        Schedule(RoofBase, SetAnimation, () =>
-        {
-            ShowForceFields();
-            AnimationRoot.SetActive(true);
-            complete?.Invoke();
-        });
+        _roof.Play(RoofBase, true, _roofBuilt, complete);
     }
 
     public void ShowUpgradeReverseAnimation(Action? complete)
     {
         Reset();
         AnimationRoot.SetActive(false);
-        Schedule(RoofBase, SetReverseAnimation, () =>
-        {
-            HideForceFields();
-            complete?.Invoke();
-        });
+        _roof.Play(RoofBase, false, _roofDown, complete);
+    }
+
+    /// <summary>
+    /// Forgets what the animations still running would do once they end: the work they show is over
+    /// (an upgrade ending while its scaffolding still goes up must not raise the roof afterwards).
+    /// </summary>
+    public void ForgetCompletions()
+    {
+        _walls.Forget();
+        _roof.Forget();
     }
 
     public void HideForceFields()
     {
-        foreach (var field in ForceFieldRoot.Transform.Children) field.SceneObject.SetActive(false);
+        var fields = ForceFieldRoot.Transform.Children;
+        for (var i = 0; i < fields.Count; i++) fields[i].SceneObject.SetActive(false);
     }
 
     /// <summary>Every wall and roof piece in place and visible.</summary>
     public void Reset()
     {
         SceneObject.SetActive(true);
-        foreach (var parent in new[] { WallBase, RoofBase })
-        {
-            foreach (var piece in parent.Transform.Children)
-            {
-                piece.LocalPosition = piece.LocalPosition with { Y = 0f };
-                piece.SceneObject.SetActive(true);
-            }
-        }
+        Settle(WallBase);
+        Settle(RoofBase);
     }
 
-    // Piece k gets its callback at k × Interval; the sequence holds only those callbacks, so it ends
-    // as the last piece starts to move (at once when there are none).
-    private void Schedule(SceneObject parent, Func<Transform, Action> piece, Action complete)
+    private static void Settle(SceneObject parent)
     {
-        var pieces = parent.Transform.Children.ToArray();
-        if (pieces.Length == 0)
+        var pieces = parent.Transform.Children;
+        for (var i = 0; i < pieces.Count; i++)
         {
-            complete();
-            return;
-        }
-
-        var sequence = _tweens.Sequence();
-        for (var k = 1; k <= pieces.Length; k++) sequence.InsertCallback(k * Interval, piece(pieces[k - 1]));
-        sequence.OnComplete(complete);
-    }
-
-    private Action SetAnimation(Transform piece)
-    {
-        piece.LocalPosition = piece.LocalPosition with { Y = StartPosY };
-        piece.SceneObject.SetActive(false);
-        return () =>
-        {
+            var piece = pieces[i];
+            piece.LocalPosition = piece.LocalPosition with { Y = 0f };
             piece.SceneObject.SetActive(true);
-            MoveY(piece, 0f);
-        };
+        }
     }
-
-    private Action SetReverseAnimation(Transform piece) =>
-        () => MoveY(piece, StartPosY).OnComplete(() => piece.SceneObject.SetActive(false));
-
-    private ValueTween<float> MoveY(Transform piece, float y) =>
-        _tweens.To(() => piece.LocalPosition.Y, v => piece.LocalPosition = piece.LocalPosition with { Y = v }, y, Duration);
 
     private void ShowForceFields()
     {
@@ -145,5 +135,129 @@ public sealed class ConstructionView : SceneComponent
             var field = fields[k - 1].SceneObject;
             sequence.InsertCallback(k * Interval, () => field.SetActive(true));
         }
+    }
+
+    /// <summary>The pieces under one parent (the walls or the roof) and the animation they play now.</summary>
+    private sealed class Pieces
+    {
+        private readonly ITweenEngine _tweens;
+        private readonly List<Piece> _pieces = new();
+        private readonly Action _lastStarted;
+        private Action? _end;
+        private Action? _complete;
+
+        public Pieces(ITweenEngine tweens)
+        {
+            _tweens = tweens;
+            _lastStarted = () =>
+            {
+                var end = _end;
+                var complete = _complete;
+                _end = null;
+                _complete = null;
+                end?.Invoke();
+                complete?.Invoke();
+            };
+        }
+
+        /// <summary>
+        /// Dropping in (<paramref name="down"/>): each piece waits hidden above its place, then shows and
+        /// falls; lifting away: each rises from where it stands and hides at the top.
+        /// </summary>
+        public void Play(SceneObject parent, bool down, Action end, Action? complete)
+        {
+            Match(parent.Transform.Children);
+            if (_pieces.Count == 0)
+            {
+                end();
+                complete?.Invoke();
+                return;
+            }
+
+            _end = end;
+            _complete = complete;
+            for (var k = 0; k < _pieces.Count; k++)
+            {
+                var piece = _pieces[k];
+                if (down)
+                {
+                    piece.Transform.LocalPosition = piece.Transform.LocalPosition with { Y = StartPosY };
+                    piece.Transform.SceneObject.SetActive(false);
+                }
+
+                var tween = piece.Move(_tweens, down ? 0f : StartPosY).SetDelay((k + 1) * Interval);
+                tween.OnStart(k == _pieces.Count - 1 ? Chain(piece, down) : down ? piece.Show : null);
+                tween.OnComplete(down ? null : piece.Hide);
+            }
+        }
+
+        public void Forget()
+        {
+            _end = null;
+            _complete = null;
+        }
+
+        // The last piece starts its move and then completes the animation.
+        private Action Chain(Piece piece, bool down) => down ? piece.ShowThen(_lastStarted) : _lastStarted;
+
+        // The parent's children are authored and fixed; they are matched again only if they changed.
+        private void Match(IReadOnlyList<Transform> children)
+        {
+            var same = children.Count == _pieces.Count;
+            for (var i = 0; same && i < children.Count; i++) same = ReferenceEquals(children[i], _pieces[i].Transform);
+            if (same) return;
+            foreach (var piece in _pieces) piece.Stop();
+            _pieces.Clear();
+            for (var i = 0; i < children.Count; i++) _pieces.Add(new Piece(children[i]));
+        }
+    }
+
+    /// <summary>One piece with its tween and its callbacks, made once.</summary>
+    private sealed class Piece
+    {
+        private readonly Func<float> _getY;
+        private readonly Action<float> _setY;
+        private ValueTween<float>? _tween;
+        private Action? _showThen;
+        private Action? _then;
+
+        public Piece(Transform transform)
+        {
+            Transform = transform;
+            _getY = () => Transform.LocalPosition.Y;
+            _setY = y => Transform.LocalPosition = Transform.LocalPosition with { Y = y };
+            Show = () => Transform.SceneObject.SetActive(true);
+            Hide = () => Transform.SceneObject.SetActive(false);
+        }
+
+        public Transform Transform { get; }
+
+        public Action Show { get; }
+
+        public Action Hide { get; }
+
+        public ValueTween<float> Move(ITweenEngine tweens, float y)
+        {
+            _tween = _tween == null ? tweens.To(_getY, _setY, y, Duration) : tweens.Again(_tween, y, Duration);
+            return _tween;
+        }
+
+        /// <summary>Shows the piece, then runs <paramref name="then"/>; the same callback while <paramref name="then"/> stays the same.</summary>
+        public Action ShowThen(Action then)
+        {
+            if (!ReferenceEquals(_then, then))
+            {
+                _then = then;
+                _showThen = () =>
+                {
+                    Show();
+                    then();
+                };
+            }
+
+            return _showThen!;
+        }
+
+        public void Stop() => _tween?.Kill();
     }
 }

@@ -1,7 +1,9 @@
+using Vorn.Game.Persistence.Json;
+
 namespace Vorn.Game.Economy.Currencies;
 
 /// <summary>An amount of one currency. A reference type: prices and rewards share their records.</summary>
-public sealed class CurrencyVo
+public sealed class CurrencyVo : ISaveJson
 {
     public CurrencyVo()
     {
@@ -17,6 +19,14 @@ public sealed class CurrencyVo
 
     /// <summary>How much; negative when given to the player as a spending.</summary>
     public int Amount { get; set; }
+
+    public void WriteJson(SaveJsonWriter json)
+    {
+        json.StartObject();
+        json.Member("Type"u8, Type);
+        json.Member("Amount"u8, Amount);
+        json.EndObject();
+    }
 
     public override string ToString() => string.Format("{0}: {1}, {2}: {3}", "Type", Type, "Amount", Amount);
 }

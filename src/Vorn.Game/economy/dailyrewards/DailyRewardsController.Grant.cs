@@ -37,7 +37,7 @@ public sealed partial class DailyRewardsController
         Grant(rewards[_dailyRewardsData.ClaimDay], position);
         _dailyRewardsData.ClaimDateTime = claim;
         _dailyRewardsData.ClaimDay++;
-        _signalBus.Fire(new SignalSaveGame());
+        _signalBus.Fire(SignalSaveGame.Request);
         return true;
     }
 

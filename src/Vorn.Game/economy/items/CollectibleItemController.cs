@@ -149,5 +149,5 @@ public sealed partial class CollectibleItemController : ICollectibleItemControll
         CollectibleItems.Clear();
     }
 
-    private void SaveGame() => _signalBus.Fire(new SignalSaveGame());
+    private void SaveGame() => _signalBus.Fire(SignalSaveGame.Request);
 }

@@ -122,11 +122,12 @@ public sealed partial class PlayerResourcesServices
         return true;
     }
 
+    // By index: these lists are walked for every building on the map, and an enumerator each time adds up.
     private static CurrencyVo? FindFirst(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type)
     {
-        foreach (var currency in currencies)
-            if (currency.Type == type)
-                return currency;
+        for (var i = 0; i < currencies.Count; i++)
+            if (currencies[i].Type == type)
+                return currencies[i];
         return null;
     }
 }

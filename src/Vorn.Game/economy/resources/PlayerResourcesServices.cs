@@ -109,13 +109,12 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     public void UpdateResources(bool showAnimation)
     {
         var animate = showAnimation && _gameStateController.State == EGameState.Tutorial;
-        Show(0, Player.Scientist, GetConsumedResources(ECurrencyType.Scientist), Player.SetScientist, animate,
-            () => GetConsumedResources(ECurrencyType.Scientist));
-        Show(1, Player.ScientistAvailable, ScientistCapacity(), Player.SetScientistAvailable, animate);
-        Show(2, Player.EnergyElement, GetConsumedResources(ECurrencyType.EnergyElement), Player.SetEnergyElement, animate);
-        Show(3, Player.EnergyElementAvailable, GetIncomingResources(ECurrencyType.EnergyElement), Player.SetEnergyElementAvailable, animate);
-        Show(4, Player.Keys, GetKeys(), Player.SetKeys, animate);
-        Show(5, Player.Recharge, GetRecharge(), Player.SetRecharge, animate);
+        Show(0, GetConsumedResources(ECurrencyType.Scientist), animate);
+        Show(1, ScientistCapacity(), animate);
+        Show(2, GetConsumedResources(ECurrencyType.EnergyElement), animate);
+        Show(3, GetIncomingResources(ECurrencyType.EnergyElement), animate);
+        Show(4, GetKeys(), animate);
+        Show(5, GetRecharge(), animate);
     }
 
     public int GetConsumedResources(ECurrencyType type)
@@ -143,9 +142,8 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     {
         var buildingType = entity.buildingType.value;
         if (level == 0 && buildingType != EBuildingType.UniverseHotel) return 0;
-        foreach (var currency in _buildingsBase.GetBuildingByType(buildingType).GetIncomingResourcesByLevel(level))
-            if (currency.Type == type)
-                return currency.Amount;
+        if (FindFirst(_buildingsBase.GetBuildingByType(buildingType).GetIncomingResourcesByLevel(level), type) is { } currency)
+            return currency.Amount;
         Log.Error(string.Format("UiPlayerResourcesViewController DemolitionStart ECurrencyType.Keys not found in {0}; level = {1}; type = {2}",
             buildingType, level, type));
         return 0;
@@ -159,25 +157,52 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
         return FirstAmount(Data(center).GetIncomingResourcesByLevel(center.buildingLevel.Value), ECurrencyType.Scientist);
     }
 
-    private void Show(int slot, ReadOnlyReactiveProperty<int> shown, int value, Action<int> setter, bool animate, Func<int>? final = null)
+    // The six computed values by slot, so an update hands no delegates around unless it animates.
+    private ReadOnlyReactiveProperty<int> Shown(int slot) => slot switch
+    {
+        0 => Player.Scientist,
+        1 => Player.ScientistAvailable,
+        2 => Player.EnergyElement,
+        3 => Player.EnergyElementAvailable,
+        4 => Player.Keys,
+        _ => Player.Recharge,
+    };
+
+    private void Set(int slot, int value)
+    {
+        switch (slot)
+        {
+            case 0: Player.SetScientist(value); break;
+            case 1: Player.SetScientistAvailable(value); break;
+            case 2: Player.SetEnergyElement(value); break;
+            case 3: Player.SetEnergyElementAvailable(value); break;
+            case 4: Player.SetKeys(value); break;
+            default: Player.SetRecharge(value); break;
+        }
+    }
+
+    private void Show(int slot, int value, bool animate)
     {
         _countUps[slot]?.Dispose();
         _countUps[slot] = null;
-        if (!animate)
-        {
-            setter(value);
-            return;
-        }
+        if (!animate) Set(slot, value);
+        else CountUp(slot, value);
+    }
 
-        var from = shown.CurrentValue;
+    // Apart from Show: its lambdas capture the slot and the value, and a method whose parameters are
+    // captured makes their closure on entry, also when it does not animate.
+    private void CountUp(int slot, int value)
+    {
+        var from = Shown(slot).CurrentValue;
         if (from == value) return;
-        // The count runs on a value of its own and hands every step to the model's setter.
+        // The count runs on a value of its own and hands every step to the model's setter; the
+        // scientists are counted again at the end, as a build may have ended while it ran.
         var counter = new ReactiveProperty<int>(from);
-        var steps = counter.Skip(1).Subscribe(setter);
+        var steps = counter.Skip(1).Subscribe(v => Set(slot, v));
         var run = _countUp.Run(counter, from, value - from, () =>
         {
             steps.Dispose();
-            setter(final?.Invoke() ?? value);
+            Set(slot, slot == 0 ? GetConsumedResources(ECurrencyType.Scientist) : value);
         });
         _countUps[slot] = new CompositeDisposable(steps, run);
     }

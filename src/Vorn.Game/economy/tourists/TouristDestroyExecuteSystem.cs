@@ -10,6 +10,7 @@ public sealed class TouristDestroyExecuteSystem : IExecuteSystem
     private readonly Group<GameEntity> _tourists;
     private readonly ITimeProvider _timeProvider;
     private readonly ITouristSpawnSystem _touristSpawnSystem;
+    private readonly List<GameEntity> _members = new();
 
     public TouristDestroyExecuteSystem(GameContext gameContext, ITimeProvider timeProvider, ITouristSpawnSystem touristSpawnSystem)
     {
@@ -21,7 +22,8 @@ public sealed class TouristDestroyExecuteSystem : IExecuteSystem
     public void Execute()
     {
         var now = _timeProvider.GetUtcTime();
-        foreach (var entity in _tourists.GetEntities())
+        // Into a reused list: a tourist sent away changes the group, and a snapshot array per change is garbage.
+        foreach (var entity in _tourists.GetEntities(_members))
             if (entity.destroyDateTime.DestroyDateTime < now)
                 _touristSpawnSystem.DestroyTourist(entity);
     }

@@ -1,3 +1,4 @@
+using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.State;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -11,7 +12,8 @@ namespace Vorn.Game.Frame.Composition;
 
 /// <summary>
 /// The machine under the game, bound first: the head's services, the UTC clock (as .NET's
-/// <see cref="System.TimeProvider"/>), stored preferences, content, the application callbacks, the scenes,
+/// <see cref="System.TimeProvider"/>), stored preferences, content, the application callbacks, the scenes
+/// (with how long the splash already showed),
 /// and the interface: the UI root with the loading overlay's canvas, its event system and the tween engine.
 /// </summary>
 public sealed class PlatformInstaller : IInstaller
@@ -22,9 +24,12 @@ public sealed class PlatformInstaller : IInstaller
     private readonly GameInput _input;
     private readonly SceneCatalog _scenes;
     private readonly GameUi _ui;
+    private readonly StartSplash _splash;
 
-    public PlatformInstaller(HostServices host, IPreferences preferences, ApplicationEvents events, GameInput input, SceneCatalog scenes, GameUi ui)
+    public PlatformInstaller(HostServices host, IPreferences preferences, ApplicationEvents events, GameInput input, SceneCatalog scenes, GameUi ui,
+        StartSplash splash)
     {
+        _splash = splash;
         _ui = ui;
         _host = host;
         _preferences = preferences;
@@ -46,6 +51,7 @@ public sealed class PlatformInstaller : IInstaller
         container.BindInstance(_events);
         container.BindInstance(_input);
         container.BindInstance(_scenes);
+        container.BindInstance(_splash);
         container.Bind(typeof(ISceneManager), typeof(SceneManager)).To<SceneManager>().AsSingle();
         container.BindInstance(_ui.Root);
         container.Bind(typeof(UiEventSystem), typeof(IUiPointerQuery)).FromInstance(_ui.Events);

@@ -38,8 +38,10 @@ public sealed class GameAssetsInstaller : IInstaller
         var mapObjects = SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
+        // The shop's tab pictures are painted here, where the scene is made (on a worker while the start
+        // scene waits), not in the shop's first initialize on the frame thread.
         container.BindInstance<IBuildingShopSettings>(SettingsAssets.Load(_assets, BuildingShopSettings.ResourcePath,
-            () => new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()), s => s.CheckContent()));
+            () => new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()), s => s.CheckContent()).PaintIcons());
         container.BindInstance<ICraftSettings>(SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
             () => new CraftSettings(Array.Empty<CraftVo>()), s => s.CheckContent()));
         container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,

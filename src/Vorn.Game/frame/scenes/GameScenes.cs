@@ -21,10 +21,18 @@ public static class GameScenes
         {
             c.BindInterfacesAndSelfTo<StartSceneController>();
             c.BindInterfacesAndSelfTo<SoundWarmUp>();
+            c.BindInterfacesAndSelfTo<GameScenePreparation>();
         }))
         .Register(Preloader, d => d.AddInstaller<PreloaderSceneInstaller>())
         .Register(Intro, d => d.AddInstaller<IntroSceneInstaller>())
         .Register(Game, ComposeGame);
+
+    /// <summary>
+    /// The canvases the game scene's installers open (its windows', its dialogs', the sponsor break's), in
+    /// their order: opened ahead on the frame thread when the scene is made on a worker.
+    /// </summary>
+    public static IReadOnlyList<string> GameCanvases { get; } =
+        [.. SceneCanvasLayout.GameScene.Tags, UiCanvases.CanvasModalUi, UiCanvases.CanvasAdvert];
 
     /// <summary>
     /// The game scene: its windows and dialogs and its settings assets first, then its composition root,

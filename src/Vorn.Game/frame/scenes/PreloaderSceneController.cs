@@ -27,10 +27,13 @@ public sealed class PreloaderSceneController : IInitializable
         _soundController = soundController;
     }
 
+    /// <summary>True when the preloader goes straight to the game scene: the intro tutorial is done.</summary>
+    public static bool GoesToGame(IGameSettingsProvider settings) => settings.IntroTutorialStep == TutorialIntroController.IntroTutorialDone;
+
     public void Initialize()
     {
         _soundController.Play(false, false);
-        if (_gameSettingsProvider.IntroTutorialStep == TutorialIntroController.IntroTutorialDone)
+        if (GoesToGame(_gameSettingsProvider))
         {
             _sceneLoadingController.LoadingGameSceneAsync(GameSceneName);
             return;

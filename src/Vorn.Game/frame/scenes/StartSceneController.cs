@@ -4,7 +4,10 @@ using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Frame.Scenes;
 
-/// <summary>The start scene's timer: two seconds of frame time, then the preloader loads, once.</summary>
+/// <summary>
+/// The start scene's timer: two seconds of frame time from the splash's first frame (the time it showed
+/// while the project context was built counts), then the preloader loads, once.
+/// </summary>
 public sealed class StartSceneController : ITickable
 {
     public const string FIRST_SCENE_NAME = GameScenes.Preloader;
@@ -21,10 +24,11 @@ public sealed class StartSceneController : ITickable
     private bool loadingIsStart;
     #pragma warning restore IDE1006
 
-    public StartSceneController(IFrameClock clock, ISceneManager scenes)
+    public StartSceneController(IFrameClock clock, ISceneManager scenes, StartSplash splash)
     {
         _clock = clock;
         _scenes = scenes;
+        start = startDelay - (float)splash.ShownSeconds;
     }
 
     public bool LoadingIsStart => loadingIsStart;

@@ -14,7 +14,14 @@ public sealed record SignalDebugShow;
 
 public sealed record SignalDebugHide;
 
-public sealed record SignalSaveGame;
+/// <summary>
+/// Asks for a save; the controller writes at most one a while. It carries nothing, so every request
+/// is the one <see cref="Request"/> and asking makes no garbage.
+/// </summary>
+public sealed record SignalSaveGame
+{
+    public static readonly SignalSaveGame Request = new();
+}
 
 public sealed record SignalLoadGame;
 

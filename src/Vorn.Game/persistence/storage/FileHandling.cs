@@ -26,12 +26,30 @@ public static class FileHandling
     }
 
     /// <summary>As <see cref="CreateDirectoryIfDoesntExistAndWriteAllText"/>, leaving the failure, if any, to the caller to report.</summary>
-    public static string? ReplaceFile(string filename, string contents, Func<byte[], bool>? verify = null)
+    public static string? ReplaceFile(string filename, string contents, Func<byte[], bool>? verify = null) =>
+        ReplaceFile(filename, _utf8.GetBytes(contents), verify);
+
+    /// <summary>
+    /// As <see cref="ReplaceFile(string, string, Func{byte[], bool}?)"/>, with the file's bytes as they are. Without
+    /// <paramref name="syncFolder"/> the folder is left for <see cref="SyncFolderLater"/>.
+    /// </summary>
+    public static string? ReplaceFile(string filename, ReadOnlySpan<byte> contents, Func<byte[], bool>? verify = null,
+        bool syncFolder = true)
     {
-        var failure = AtomicFile.Replace(filename, _utf8.GetBytes(contents), verify, out var syncProblem);
+        var failure = AtomicFile.Replace(filename, contents, verify, out var syncProblem, syncFolder: syncFolder);
         if (syncProblem != null)
             Log.Warning($"[FileHandling] ReplaceFile() {filename} is written but its folder could not be synced: {syncProblem}");
         return failure;
+    }
+
+    /// <summary>
+    /// Syncs the folder of <paramref name="filename"/> on a worker, so a rename in it lasts a power cut; the
+    /// task gives why the sync failed, or null. It never throws.
+    /// </summary>
+    public static Task<string?> SyncFolderLater(string filename)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(filename));
+        return string.IsNullOrEmpty(directory) ? Task.FromResult<string?>(null) : Task.Run(() => FolderSync.Flush(directory));
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
     private readonly Subject<Unit> _saveFailing = new();
     private bool _cannotSave;
     private bool _announceFailure;
+    private Task<string?>? _folderSync;
 
     // Saves come from the main thread, but a timer on another thread must not share the temporary file
     // or the JSON buffer with a save already running.
@@ -84,8 +85,12 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
 
         var path = GetPath();
         var text = encoded.Text;
-        var failure = FileHandling.ReplaceFile(path, text, written => DecodesTo(written, encoded.Json));
+        TakeFolderSync();
+        var failure = FileHandling.ReplaceFile(path, encoded.Stored.Span, written => DecodesTo(written, encoded.Json), syncFolder: false);
         var fileWritten = failure == null;
+        // The file's bytes are on the disk before the rename; the folder that names it is synced on a worker,
+        // at once, while the game goes on.
+        if (fileWritten) _folderSync = FileHandling.SyncFolderLater(path);
         if (fileWritten)
             _fileFailure.Succeeded(Tag + " Save() the save file is written again: " + path);
         else
@@ -135,7 +140,22 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         response?.Invoke(true, chosen, LocalStorageCodes.Ok);
     }
 
-    public void Dispose() => _saveFailing.Dispose();
+    public void Dispose()
+    {
+        lock (_gate) TakeFolderSync();
+        _saveFailing.Dispose();
+    }
+
+    // The last save's folder sync, awaited before the next write (it is long done by then) and told here,
+    // on the saving thread, when it failed.
+    private void TakeFolderSync()
+    {
+        if (_folderSync == null) return;
+        var problem = _folderSync.GetAwaiter().GetResult();
+        _folderSync = null;
+        if (problem != null)
+            Log.Warning(Tag + " Save() the last save file is written but its folder could not be synced: " + problem);
+    }
 
     public void Remove()
     {

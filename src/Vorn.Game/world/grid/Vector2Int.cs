@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Vorn.Game.Persistence.Json;
 
 namespace Vorn.Game.World.Grid;
 
@@ -7,7 +8,7 @@ namespace Vorn.Game.World.Grid;
 /// write it as {"x":…,"y":…}.
 /// </summary>
 [JsonObject(MemberSerialization.OptIn)]
-public readonly struct Vector2Int : IEquatable<Vector2Int>
+public readonly struct Vector2Int : IEquatable<Vector2Int>, ISaveJson
 {
     [JsonConstructor]
     public Vector2Int(int x, int y)
@@ -37,6 +38,14 @@ public readonly struct Vector2Int : IEquatable<Vector2Int>
     public override bool Equals(object? obj) => obj is Vector2Int other && Equals(other);
 
     public override int GetHashCode() => HashCode.Combine(X, Y);
+
+    public void WriteJson(SaveJsonWriter json)
+    {
+        json.StartObject();
+        json.Member("x"u8, X);
+        json.Member("y"u8, Y);
+        json.EndObject();
+    }
 
     public override string ToString() => "(" + X + ", " + Y + ")";
 }

@@ -50,7 +50,7 @@ public sealed class RubbishActionServices : IRubbishActionServices, IDisposable
         entity.ReplaceRepairStartTime(_timeProvider.GetUtcTime());
         entity.isRepairProcessFlag = true;
         _onRepairStart.OnNext(entity);
-        _signalBus.Fire(new SignalSaveGame());
+        _signalBus.Fire(SignalSaveGame.Request);
     }
 
     public bool IsInRepairProcess(GameEntity entity, out TimeSpan leftTime)
@@ -66,7 +66,7 @@ public sealed class RubbishActionServices : IRubbishActionServices, IDisposable
     {
         entity.isRepairProcessFlag = false;
         _onRepairComplete.OnNext(entity);
-        _signalBus.Fire(new SignalSaveGame());
+        _signalBus.Fire(SignalSaveGame.Request);
     }
 
     public void ShowNotEnoughEnergyWindow(int amountEnergy, Action? handlerOk, Action? handlerCancel) =>

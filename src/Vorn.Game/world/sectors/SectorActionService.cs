@@ -166,7 +166,7 @@ public sealed class SectorActionService : ISectorActionService, IInitializable, 
         if (sector.Entity is { isEnabled: true } entity) _mapService.HideSector(entity);
         _mapService.CheckShowClouds();
         _signalBus.Fire(new SignalPlaySoundFx(ESoundFxType.CloudsDissolve));
-        _signalBus.Fire(new SignalSaveGame());
+        _signalBus.Fire(SignalSaveGame.Request);
         _onUnlockSector.OnNext(sector);
     }
 }

@@ -47,6 +47,15 @@ public sealed class Text : Graphic
         get => _value;
         set => _value = value ?? string.Empty;
     }
+
+    /// <summary>
+    /// Sets the text from characters (formatted into a buffer on the stack), making a string only when
+    /// they differ from the text shown: a count set again to what it shows makes no garbage.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (!value.SequenceEqual(_value)) _value = value.ToString();
+    }
     public float FontSize { get; set; } = 22f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public bool RichText { get; set; } = true;

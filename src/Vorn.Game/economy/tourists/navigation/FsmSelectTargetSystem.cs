@@ -124,8 +124,8 @@ public sealed class FsmSelectTargetSystem : ReactiveSystem<GameEntity>, IFsmSele
             return;
         }
 
-        Log.Info(string.Format("{0} SelectTarget result = {1}; randomBuilding = {2}; targetPosition = {3}; sourcePosition = {4}",
-            nameof(FsmSelectTargetSystem), false, building.buildingType.value, target, source));
+        // Interpolated into the log's own message: nothing is formatted while the log is off.
+        Log.Info($"{nameof(FsmSelectTargetSystem)} SelectTarget result = {false}; randomBuilding = {building.buildingType.value}; targetPosition = {target}; sourcePosition = {source}");
         _touristSpawnSystem.DestroyTourist(entity);
     }
 

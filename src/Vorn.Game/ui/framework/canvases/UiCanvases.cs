@@ -70,13 +70,25 @@ public sealed class SceneCanvases : IDisposable
 
     private SceneCanvases(UiRoot root, IEnumerable<string> tags)
     {
-        foreach (var tag in tags)
-        {
-            var canvas = Find(root, tag) ?? UiCanvases.Create(root, tag);
-            canvas.Enabled = true;
-            canvas.Owner.SetActive(true);
-            _canvases.Add(canvas);
-        }
+        foreach (var tag in tags) _canvases.Add(OpenCanvas(root, tag));
+    }
+
+    /// <summary>
+    /// Makes and switches on a scene's canvases on the frame thread before the scene's context is made on
+    /// a worker: its installer then finds them open and changes nothing in the UI root the frame thread draws.
+    /// </summary>
+    public static void OpenAhead(UiRoot root, IEnumerable<string> tags)
+    {
+        foreach (var tag in tags) OpenCanvas(root, tag);
+    }
+
+    // Nothing changes for a canvas already there and on.
+    private static UiCanvas OpenCanvas(UiRoot root, string tag)
+    {
+        var canvas = Find(root, tag) ?? UiCanvases.Create(root, tag);
+        canvas.Enabled = true;
+        canvas.Owner.SetActive(true);
+        return canvas;
     }
 
     public IReadOnlyList<UiCanvas> Canvases => _canvases;

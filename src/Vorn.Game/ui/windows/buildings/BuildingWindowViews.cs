@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Ui.Canvas;
@@ -121,21 +120,27 @@ public sealed class UiTouristItemView : UiView
 /// <summary>The sleeping marker over an idle craft building; its animation appears after a short random delay.</summary>
 public sealed class UiAnimationItemView : UiView
 {
-    [NotCloned] private IDisposable? _timerDisposable;
+    [NotCloned] private long _hiddenSince;
+    [NotCloned] private TimeSpan _delay;
+    [NotCloned] private bool _waiting;
 
     public UiObject SleepAnimation { get; set; } = null!;
 
-    /// <summary>Hides the animation and shows it again after the delay.</summary>
+    /// <summary>Hides the animation and shows it again after the delay, counted on <paramref name="time"/> by <see cref="Tick"/>.</summary>
     public void Restart(TimeSpan delay, TimeProvider time)
     {
-        _timerDisposable?.Dispose();
         SleepAnimation.SetActive(false);
-        var animation = SleepAnimation;
-        _timerDisposable = Observable.Timer(delay, time).Subscribe(_ =>
-        {
-            if (!animation.IsDestroyed) animation.SetActive(true);
-        });
-        Owner.BindToLifetime(_timerDisposable);
+        _hiddenSince = time.GetTimestamp();
+        _delay = delay;
+        _waiting = true;
+    }
+
+    /// <summary>Shows the animation once its delay has passed; called every frame the marker stands.</summary>
+    public void Tick(TimeProvider time)
+    {
+        if (!_waiting || time.GetElapsedTime(_hiddenSince) < _delay) return;
+        _waiting = false;
+        if (!SleepAnimation.IsDestroyed) SleepAnimation.SetActive(true);
     }
 }
 

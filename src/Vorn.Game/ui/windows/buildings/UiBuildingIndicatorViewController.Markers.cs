@@ -196,21 +196,10 @@ public sealed partial class UiBuildingIndicatorViewController
     // A spare bubble, or a new one, made up as AddItemBuilding makes a marker; its tap goes to the building it now stands for.
     private UiBuildItemView TakeBubble(GameEntity entity, IconSprite? icon, IconSprite? iconBg, IconSprite? iconBacklight)
     {
-        if (_spareBubbles.TryPop(out var marker))
-        {
-            marker.Owner.SetActive(true);
-            marker.Owner.SetAsLastSibling();
-            marker.Body.LocalScale = View.CollectionStatetem.CollectionTemplate.Body.LocalScale;
-            marker.ShownValue = UiBuildItemView.NothingShown;
-        }
-        else
-        {
-            var bubble = View.CollectionStatetem.AddItem();
-            bubble.ButtonBuild.OnClick.AddListener(() => TapBuilding(_bubbleBuildings.GetValueOrDefault(bubble)));
-            marker = bubble;
-        }
-
-        _bubbleBuildings[marker] = entity;
+        var spare = _spareBubbles.Count > 0;
+        var marker = TakeMarker(_spareBubbles, _bubbleBuildings, entity);
+        // A pulse may have been cut short while it was shown before.
+        if (spare) marker.Body.LocalScale = View.CollectionStatetem.CollectionTemplate.Body.LocalScale;
         MakeUp(marker, icon, true, iconBg, iconBacklight);
         return marker;
     }
@@ -219,10 +208,10 @@ public sealed partial class UiBuildingIndicatorViewController
     {
         if (!_rewardItemViews.Remove(entity, out var marker)) return;
         _bubbleBuildings.Remove(marker);
-        _culledAt.Remove(marker);
         if (marker.Owner.IsDestroyed) return;
         // A pulse still running would go on over the hidden bubble.
         _tweens.Kill(marker.Body.Owner);
+        Uncull(marker);
         marker.Owner.SetActive(false);
         _spareBubbles.Push(marker);
     }
@@ -332,7 +321,7 @@ public sealed partial class UiBuildingIndicatorViewController
         foreach (var entity in _sleepBuildings)
         {
             if (_sleepItemViews.ContainsKey(entity)) continue;
-            var marker = View.CollectionAnimationItem.AddItem();
+            var marker = TakeSleeper(entity);
             marker.Restart(TimeSpan.FromMilliseconds(Random.Shared.Next(100, 3000)), _time);
             _sleepItemViews[entity] = marker;
         }
@@ -340,7 +329,37 @@ public sealed partial class UiBuildingIndicatorViewController
         _needHideItems.Clear();
         foreach (var entity in _sleepItemViews.Keys)
             if (!_sleepSet.Contains(entity)) _needHideItems.Add(entity);
-        foreach (var entity in _needHideItems) Remove(_sleepItemViews, entity);
+        foreach (var entity in _needHideItems) RetireSleeper(entity);
+    }
+
+    // A building falls asleep and wakes with every craft: its marker waits hidden for the next sleeper.
+    private UiAnimationItemView TakeSleeper(GameEntity entity)
+    {
+        if (!_reservedSleepers.Remove(entity, out var marker) && !_spareSleepers.TryPop(out marker)) return View.CollectionAnimationItem.AddItem();
+        marker.Owner.SetActive(true);
+        marker.Owner.SetAsLastSibling();
+        return marker;
+    }
+
+    // A craft building that starts work falls asleep when the work ends, timers running out in some later
+    // frame: its marker is made now, with the work, and kept for it.
+    private void ReserveSleeper(GameEntity entity)
+    {
+        // By type: a building bought from the shop starts its construction before it stands on the map.
+        if (_sleepItemViews.ContainsKey(entity) || _reservedSleepers.ContainsKey(entity) || !entity.hasBuildingType
+            || !_buildingsBase.GetBuildingByType(entity.buildingType.value).IsCraftBuilding)
+            return;
+        var marker = View.CollectionAnimationItem.AddItem();
+        marker.Owner.SetActive(false);
+        _reservedSleepers[entity] = marker;
+    }
+
+    private void RetireSleeper(GameEntity entity)
+    {
+        if (!_sleepItemViews.Remove(entity, out var marker) || marker.Owner.IsDestroyed) return;
+        Uncull(marker);
+        marker.Owner.SetActive(false);
+        _spareSleepers.Push(marker);
     }
 
     private bool IsSleeping(GameEntity entity) =>

@@ -81,6 +81,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // the end of a cycle builds no interface. A bubble's tap goes to the building it now stands for.
     private readonly Stack<UiBuildItemView> _spareBubbles = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _bubbleBuildings = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<UiAnimationItemView> _spareSleepers = new();
+    private readonly Stack<UiBuildItemView> _spareMarkers = new();
+    private readonly Dictionary<UiBuildItemView, GameEntity> _markerBuildings = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameEntity, UiAnimationItemView> _reservedSleepers = new();
 
     private readonly ICameraProvider _cameraProvider;
     private readonly IBuildingActionServices _actions;
@@ -150,19 +154,26 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         View.CollectionStatetem.CollectionTemplate.ForefingerHand.SetActive(false);
         Show();
 
-        _actions.OnBuildComplete.Subscribe(e => Remove(_buildItemViews, e)).AddTo(Disposables);
-        _actions.OnUpgradeComplete.Subscribe(e => Remove(_upgradeItemViews, e)).AddTo(Disposables);
+        _actions.OnBuildComplete.Subscribe(e => Retire(_buildItemViews, e)).AddTo(Disposables);
+        _actions.OnUpgradeComplete.Subscribe(e => Retire(_upgradeItemViews, e)).AddTo(Disposables);
         _actions.OnRepairStart.Subscribe(ShowRepairStart).AddTo(Disposables);
-        _actions.OnRepairComplete.Subscribe(e => Remove(_repairItemViews, e)).AddTo(Disposables);
+        _actions.OnBuildStart.Subscribe(ReserveSleeper).AddTo(Disposables);
+        _actions.OnUpgradeStart.Subscribe(ReserveSleeper).AddTo(Disposables);
+        _actions.OnRepairStart.Subscribe(ReserveSleeper).AddTo(Disposables);
+        _actions.OnRepairComplete.Subscribe(e => Retire(_repairItemViews, e)).AddTo(Disposables);
         _actions.OnDemolitionStart.Subscribe(e =>
         {
-            Remove(_upgradeItemViews, e);
-            Remove(_repairItemViews, e);
+            Retire(_upgradeItemViews, e);
+            Retire(_repairItemViews, e);
         }).AddTo(Disposables);
-        _actions.OnDemolitionComplete.Subscribe(e => Remove(_demolitionItemViews, e)).AddTo(Disposables);
+        _actions.OnDemolitionComplete.Subscribe(e =>
+        {
+            Retire(_demolitionItemViews, e);
+            if (_reservedSleepers.Remove(e, out var reserved)) _spareSleepers.Push(reserved);
+        }).AddTo(Disposables);
         _actions.OnDemolitionCancel.Subscribe(e =>
         {
-            Remove(_demolitionItemViews, e);
+            Retire(_demolitionItemViews, e);
             CheckRepairBuildings();
         }).AddTo(Disposables);
         _actions.OnProfitCollect.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
@@ -208,7 +219,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         CheckProfitBuildings();
         PlaceAll(_rewardItemViews, 1f);
         CheckSleepBuilding();
-        foreach (var (entity, marker) in _sleepItemViews) ApplyPosition(entity, marker, scale);
+        foreach (var (entity, marker) in _sleepItemViews)
+        {
+            marker.Tick(_time);
+            ApplyPosition(entity, marker, scale);
+        }
         PlaceAll(_questItemViews, scale);
         PlaceObjectIcons();
         PlaceAll(_textItemViews, scale);
@@ -230,6 +245,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _objectItemViews.Clear();
         _spareBubbles.Clear();
         _bubbleBuildings.Clear();
+        _spareSleepers.Clear();
+        _reservedSleepers.Clear();
+        _spareMarkers.Clear();
+        _markerBuildings.Clear();
         _culledAt.Clear();
     }
 
@@ -240,13 +259,55 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         base.Dispose();
     }
 
-    // A marker of the building table, made by AddItemBuilding; a tap on it taps the building.
+    // A marker of the building table, made by AddItemBuilding, or one a finished process left; a tap on
+    // it taps the building it now stands for.
     private UiBuildItemView AddItemBuilding(GameEntity entity, IconSprite? icon, bool setNativeSize, IconSprite? iconBg, IconSprite? iconBacklight)
     {
-        var marker = View.CollectionStatetem.AddItem();
+        var marker = TakeMarker(_spareMarkers, _markerBuildings, entity);
         MakeUp(marker, icon, setNativeSize, iconBg, iconBacklight);
-        marker.ButtonBuild.OnClick.AddListener(() => TapBuilding(entity));
         return marker;
+    }
+
+    // A spare shown again, or a new marker whose tap goes to the building the table says it stands for now.
+    private UiBuildItemView TakeMarker(Stack<UiBuildItemView> spares, Dictionary<UiBuildItemView, GameEntity> buildings, GameEntity entity)
+    {
+        if (spares.TryPop(out var marker))
+        {
+            marker.Owner.SetActive(true);
+            marker.Owner.SetAsLastSibling();
+            marker.ShownValue = UiBuildItemView.NothingShown;
+        }
+        else
+        {
+            // Copied into this block: a lambda capturing the parameter would make its closure on every call.
+            var table = buildings;
+            var made = View.CollectionStatetem.AddItem();
+            made.ButtonBuild.OnClick.AddListener(() => TapBuilding(table.GetValueOrDefault(made)));
+            marker = made;
+        }
+
+        buildings[marker] = entity;
+        return marker;
+    }
+
+    // A process marker waits hidden for the next process when its own ends, so a build, upgrade or
+    // repair finishing tears down no interface.
+    private void Retire(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
+    {
+        if (!table.Remove(entity, out var marker)) return;
+        _markerBuildings.Remove(marker);
+        if (marker.Owner.IsDestroyed) return;
+        Uncull(marker);
+        marker.Owner.SetActive(false);
+        _spareMarkers.Push(marker);
+    }
+
+    // A marker put aside for another building forgets where it was culled and the time it was last given.
+    private void Uncull(UiView marker)
+    {
+        marker.Owner.Culled = false;
+        _culledAt.Remove(marker);
+        if (marker is UiBuildItemView timer) timer.LeftTime = null;
     }
 
     // The hand hidden, the icon and the optional background and backlight shown.
@@ -291,7 +352,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         if (marker.ShownValue == amount) return;
         marker.ShownValue = amount;
-        marker.TextLeftTime.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A bubble taken from the spares mostly shows the amount it showed before: no new string then.
+        Span<char> text = stackalloc char[16];
+        if (amount.TryFormat(text, out var length, provider: System.Globalization.CultureInfo.InvariantCulture)) marker.TextLeftTime.SetValue(text[..length]);
     }
 
     // A new language writes every marker's text again on its next refresh.
@@ -315,13 +378,6 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         if (!table.Remove(entity, out var marker)) return;
         _culledAt.Remove(marker);
         View.CollectionStatetem.RemoveItem(marker);
-    }
-
-    private void Remove(Dictionary<GameEntity, UiAnimationItemView> table, GameEntity entity)
-    {
-        if (!table.Remove(entity, out var marker)) return;
-        _culledAt.Remove(marker);
-        View.CollectionAnimationItem.RemoveItem(marker);
     }
 
     private void CheckRepairBuildings()

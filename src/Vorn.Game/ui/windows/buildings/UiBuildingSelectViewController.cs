@@ -308,7 +308,8 @@ public sealed partial class UiBuildingSelectViewController : UiController<UiBuil
     {
         if (_resources.CanCollectProfitCheckResources(entity, out var allowable, out _))
         {
-            _fx?.ShowCollectProfitFx(entity, entity.profitAccumulatedRewards.Rewards.ToList());
+            // Copies: the waiting records are filled again by the next cycle while the effect still flies.
+            _fx?.ShowCollectProfitFx(entity, entity.profitAccumulatedRewards.Rewards.Select(r => new Economy.Currencies.CurrencyVo(r.Type, r.Amount)).ToList());
             _actions.CollectProfit(entity, false, true);
             return;
         }

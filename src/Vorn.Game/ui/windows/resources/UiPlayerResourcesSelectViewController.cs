@@ -177,16 +177,29 @@ public sealed class UiPlayerResourcesSelectViewController : UiController<UiPlaye
         row.ImageAmountSecond.Owner.SetActive(true);
         row.ImageAmountFirst.Sprite = firstIcon?.UiSprite;
         row.ImageAmountSecond.Sprite = secondIcon?.UiSprite;
-        row.Owner.BindToLifetime(first.Subscribe(v => row.TextAmountFirst.Value = v.ToString(CultureInfo.InvariantCulture)));
-        row.Owner.BindToLifetime(second.Subscribe(v => row.TextAmountSecond.Value = v.ToString(CultureInfo.InvariantCulture)));
+        row.Owner.BindToLifetime(first.Subscribe(v => SetCount(row.TextAmountFirst, v)));
+        row.Owner.BindToLifetime(second.Subscribe(v => SetCount(row.TextAmountSecond, v)));
     }
 
     private static void OfAvailable(UiPlayerResourceItem row, ReadOnlyReactiveProperty<int> used, ReadOnlyReactiveProperty<int> available)
     {
         row.TextCount.Owner.SetActive(true);
-        void Draw() => row.TextCount.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", used.CurrentValue, available.CurrentValue);
+        // The values are set again on every recount, mostly unchanged: the text is written only when it changes.
+        void Draw()
+        {
+            Span<char> text = stackalloc char[48];
+            if (text.TryWrite(CultureInfo.InvariantCulture, $"{used.CurrentValue} / {available.CurrentValue}", out var length))
+                row.TextCount.SetValue(text[..length]);
+        }
+
         row.Owner.BindToLifetime(used.Subscribe(_ => Draw()));
         row.Owner.BindToLifetime(available.Subscribe(_ => Draw()));
+    }
+
+    private static void SetCount(Vorn.Platform.Ui.Typography.Text text, int value)
+    {
+        Span<char> chars = stackalloc char[16];
+        if (value.TryFormat(chars, out var length, provider: CultureInfo.InvariantCulture)) text.SetValue(chars[..length]);
     }
 
     private void UpdateEnergy(UiPlayerResourceItem row)

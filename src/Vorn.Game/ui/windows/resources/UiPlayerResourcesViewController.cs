@@ -228,8 +228,9 @@ public sealed partial class UiPlayerResourcesViewController : UiController<UiPla
 
     private void UpdateEnergyElement()
     {
-        View.TextCount.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Player.EnergyElement.CurrentValue,
-            Player.EnergyElementAvailable.CurrentValue);
+        Span<char> text = stackalloc char[48];
+        if (text.TryWrite(CultureInfo.InvariantCulture, $"{Player.EnergyElement.CurrentValue}/{Player.EnergyElementAvailable.CurrentValue}", out var length))
+            View.TextCount.SetValue(text[..length]);
         View.ImageStatusIcon.SetActive(false);
         CheckAnchorPosition();
     }
@@ -247,7 +248,10 @@ public sealed partial class UiPlayerResourcesViewController : UiController<UiPla
 
     private void DrawLimited(int held, int limit)
     {
-        View.TextCount.Value = string.Format(CultureInfo.InvariantCulture, "<color=#{0}>{1}/{2}</color>", GetColor(held, limit), held, limit);
+        // Redrawn on every recount, mostly unchanged: the text is written only when it changes.
+        Span<char> text = stackalloc char[64];
+        if (text.TryWrite(CultureInfo.InvariantCulture, $"<color=#{GetColor(held, limit)}>{held}/{limit}</color>", out var length))
+            View.TextCount.SetValue(text[..length]);
         View.ImageStatusIcon.SetActive(false);
         CheckAnchorPosition();
     }
