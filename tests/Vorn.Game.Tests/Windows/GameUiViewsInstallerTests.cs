@@ -9,6 +9,7 @@ using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
+using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -106,6 +107,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<IMapSettingsBase>());
         c.BindInstance(NullServices.Of<IBuildSetting>());
         c.BindInstance(NullServices.Of<IBuildingsProvider>());
+        c.BindInstance(new Contexts().game);
         c.BindInstance<ICraftSettings>(BuildingWorld.CraftTable);
         c.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting([new PlayerResource { Type = ECurrencyType.Tourists }]));
         c.BindInstance<ITimeProvider>(_economy.Clock);

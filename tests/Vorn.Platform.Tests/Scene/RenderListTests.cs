@@ -220,4 +220,71 @@ public sealed class RenderListTests
         Frames(list, 40);
         Assert.Equal(0.25f, Assert.Single(list.Transparent.ToArray()).Material.Color.A, 3);
     }
+
+    private ParticleEmitter Smoke(string name, Vector3 position)
+    {
+        var obj = _world.CreateObject(name);
+        obj.Transform.Position = position;
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.EmissionRate = 30;
+        emitter.Lifetime = 0.5f;
+        emitter.StartSpeed = 1f;
+        return emitter;
+    }
+
+    [Fact]
+    public void A_still_emitter_is_listed_while_its_cell_is_seen_and_follows_a_move_between_cells()
+    {
+        var list = new RenderList();
+        var emitter = Smoke("smoke", new Vector3(0, 0, 5));
+        Frames(list, 40);
+        Assert.Equal((0, 0), (emitter.ParkedIn!.X, emitter.ParkedIn.Z));
+        Assert.Same(emitter, Assert.Single(list.Particles));
+
+        // Turned away the camera lists it no more; it comes back into view with its particles.
+        _camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        list.Build(_world, _camera);
+        Assert.Empty(list.Particles);
+        Assert.Equal(1, list.CulledCount);
+        _camera.Transform.Rotation = Quaternion.Identity;
+        list.Build(_world, _camera);
+        Assert.Same(emitter, Assert.Single(list.Particles));
+
+        // Moved, it leaves its cell at once and waits in the one under it once still.
+        emitter.Transform.Position = new Vector3(0, 0, 40);
+        list.Build(_world, _camera);
+        Assert.Null(emitter.ParkedIn);
+        Assert.Same(emitter, Assert.Single(list.Particles));
+        Frames(list, 40);
+        Assert.Equal((0, 2), (emitter.ParkedIn!.X, emitter.ParkedIn.Z));
+        Assert.Same(emitter, Assert.Single(list.Particles));
+        Assert.Equal(0, list.CulledCount);
+    }
+
+    [Fact]
+    public void An_emitter_out_of_view_is_listed_while_its_particles_can_reach_the_view()
+    {
+        var list = new RenderList();
+        // Both stand above the top of the view; the fast one's particles fall into it.
+        var falling = Smoke("falling", new Vector3(-1, 12, 5));
+        falling.StartSpeed = 0f;
+        falling.Lifetime = 1f;
+        falling.Gravity = new Vector3(0, -20, 0);
+        var drifting = Smoke("drifting", new Vector3(1, 12, 5));
+        drifting.StartSpeed = 0.1f;
+        Frames(list, 40);
+        Assert.NotNull(falling.ParkedIn);
+        Assert.NotNull(drifting.ParkedIn);
+
+        Assert.Same(falling, Assert.Single(list.Particles));
+        Assert.Equal(1, list.CulledCount);
+
+        // A slower fall shrinks the reach: the emitter is looked at again and then left out.
+        falling.Gravity = new Vector3(0, -0.1f, 0);
+        Assert.Null(falling.ParkedIn);
+        Frames(list, 60);
+        Assert.NotNull(falling.ParkedIn);
+        Assert.Empty(list.Particles);
+        Assert.Equal(2, list.CulledCount);
+    }
 }

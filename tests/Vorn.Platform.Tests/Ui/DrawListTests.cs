@@ -46,6 +46,25 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_culled_subtree_is_neither_drawn_nor_hit_yet_stays_active()
+    {
+        var canvas = _ui.Root.CreateCanvas("CanvasUI", 0);
+        var marker = Picture(canvas.Owner, "marker", 0f, 0f, 100f, 100f);
+        var icon = Picture(marker.Owner, "icon", 0f, 0f, 10f, 10f);
+        int Quads() => _builder.Build().Commands.Count(c => c.Kind == UiDrawKind.Quad);
+        Assert.Equal(2, Quads());
+        Assert.Same(icon.Owner, _ui.Events.Raycast(new Vector2(960f, 540f)));
+
+        marker.Owner.Culled = true;
+        Assert.Equal(0, Quads());
+        Assert.Null(_ui.Events.Raycast(new Vector2(960f, 540f)));
+        Assert.True(marker.Owner.ActiveInHierarchy);
+
+        marker.Owner.Culled = false;
+        Assert.Equal(2, Quads());
+    }
+
+    [Fact]
     public void A_mask_wraps_its_subtree_in_a_clip_and_restores_the_outer_one()
     {
         var canvas = _ui.Root.CreateCanvas("CanvasUI", 0);

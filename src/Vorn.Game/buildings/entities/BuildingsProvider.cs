@@ -16,6 +16,9 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
     private readonly Group<GameEntity> _groupBuildingsInStorage;
     private readonly Group<GameEntity> _groupBuildingsGiftInStorage;
     private readonly Group<GameEntity> _groupPits;
+    // Random draws a tourist's target is looked for with before the eligible buildings are listed.
+    private const int TouristTargetDraws = 8;
+
     private readonly List<GameEntity> _randomBuildingsOnMapForTouristTarget = new();
     private List<BuildingMap>? _buildingMapsData;
 
@@ -96,13 +99,24 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
 
     public GameEntity? GetRandomBuildingsOnMapForTouristTarget()
     {
+        // Most buildings are built and awake: a few random draws find one without walking the colony,
+        // each eligible building as likely as by the walk below, which remains for colonies of few.
+        var all = _groupBuildings.GetEntities();
+        for (var attempt = 0; attempt < TouristTargetDraws && all.Length > 0; attempt++)
+        {
+            var drawn = all[_random.Next(0, all.Length)];
+            if (IsTouristTarget(drawn)) return drawn;
+        }
+
         _randomBuildingsOnMapForTouristTarget.Clear();
-        foreach (var entity in _groupBuildings.GetEntities())
-            if (entity.buildingLevel.Value != 0 && !entity.isBlocked)
+        foreach (var entity in all)
+            if (IsTouristTarget(entity))
                 _randomBuildingsOnMapForTouristTarget.Add(entity);
         var count = _randomBuildingsOnMapForTouristTarget.Count;
         return count == 0 ? null : _randomBuildingsOnMapForTouristTarget[_random.Next(0, count)];
     }
+
+    private static bool IsTouristTarget(GameEntity entity) => entity.buildingLevel.Value != 0 && !entity.isBlocked;
 
     // A new list for every answer: callers keep them across further queries.
     private static List<GameEntity> Select(Group<GameEntity> group, Func<GameEntity, bool> keep)

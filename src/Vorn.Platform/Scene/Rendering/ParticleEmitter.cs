@@ -29,6 +29,13 @@ public sealed class ParticleEmitter : Renderer
     private float _emitDebt;
     private float _playTime;
     private Random _random = new(1);
+    // What sets how far particles get from the emitter: changing one lets the render list know.
+    private float _lifetime = 1f;
+    private float _startSpeed = 1f;
+    private float _emitRadius;
+    private float _startSize = 0.2f;
+    private float _endSize = 0.05f;
+    private Vector3 _gravity;
 
     public ParticleEmitter()
     {
@@ -52,26 +59,55 @@ public sealed class ParticleEmitter : Renderer
     public float EmissionRate { get; set; } = 8f;
 
     /// <summary>Seconds each particle lives.</summary>
-    public float Lifetime { get; set; } = 1f;
+    public float Lifetime
+    {
+        get => _lifetime;
+        set => SetReach(ref _lifetime, value);
+    }
 
-    public float StartSpeed { get; set; } = 1f;
+    public float StartSpeed
+    {
+        get => _startSpeed;
+        set => SetReach(ref _startSpeed, value);
+    }
 
     /// <summary>Half-angle in degrees of the cone around the object's +y that particles leave in.</summary>
     public float SpreadDegrees { get; set; } = 20f;
 
     /// <summary>Particles start at a random point within this distance of the object.</summary>
-    public float EmitRadius { get; set; }
+    public float EmitRadius
+    {
+        get => _emitRadius;
+        set => SetReach(ref _emitRadius, value);
+    }
 
-    public float StartSize { get; set; } = 0.2f;
+    public float StartSize
+    {
+        get => _startSize;
+        set => SetReach(ref _startSize, value);
+    }
 
-    public float EndSize { get; set; } = 0.05f;
+    public float EndSize
+    {
+        get => _endSize;
+        set => SetReach(ref _endSize, value);
+    }
 
     public Rgba StartColor { get; set; } = Rgba.White;
 
     public Rgba EndColor { get; set; } = Rgba.White.WithAlpha(0f);
 
     /// <summary>World acceleration, units per second squared.</summary>
-    public Vector3 Gravity { get; set; }
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (_gravity == value) return;
+            _gravity = value;
+            Changed();
+        }
+    }
 
     /// <summary>Emit for ever while playing; otherwise for <see cref="Duration"/> seconds.</summary>
     public bool Looping { get; set; } = true;
@@ -144,6 +180,51 @@ public sealed class ParticleEmitter : Renderer
     internal override void Collect(RenderList list, in RenderView view)
     {
         if (_count > 0) list.AddParticles(this);
+    }
+
+    /// <summary>A still emitter waits in the cell under it and is listed only while its reach is seen.</summary>
+    internal override bool CanPark => true;
+
+    /// <summary>
+    /// The world box every particle emitted from where the object stands stays inside for its whole
+    /// life: the emit radius, the farthest a particle flies and falls in its lifetime, and half its
+    /// quad, with some room for the steps it is moved in.
+    /// </summary>
+    internal Bounds Reach() => new(Transform.Position, new Vector3(2f * ReachRadius()));
+
+    /// <summary>
+    /// True when no live particle can leave the reach of the emitter where it stands now: each is
+    /// near enough for what it may still fly and fall. Particles left behind by a move may not be.
+    /// </summary>
+    internal bool ParticlesWithin(in Bounds reach)
+    {
+        var radius = reach.Extents.X;
+        var fall = _gravity.Length();
+        var halfQuad = 0.5f * MathF.Max(MathF.Abs(_startSize), MathF.Abs(_endSize));
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            var left = MathF.Max(0f, p.Lifetime - p.Age);
+            var farthest = Vector3.Distance(p.Position, reach.Center) + p.Velocity.Length() * left + 0.5f * fall * left * left + halfQuad;
+            if (farthest > radius) return false;
+        }
+
+        return true;
+    }
+
+    private float ReachRadius()
+    {
+        var life = MathF.Max(0.01f, _lifetime);
+        var reach = MathF.Abs(_emitRadius) + MathF.Abs(_startSpeed) * life + 0.5f * _gravity.Length() * life * life
+                    + 0.5f * MathF.Max(MathF.Abs(_startSize), MathF.Abs(_endSize));
+        return reach * 1.1f + 0.05f;
+    }
+
+    private void SetReach(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        Changed();
     }
 
     private void Simulate(float dt)

@@ -16,6 +16,11 @@ public sealed class RenderCell
     private readonly List<MeshRenderer> _loose = new();
     private Bounds _looseBounds;
     private bool _looseBoundsStale;
+    // Still particle emitters, each counted with the box its particles can reach: listed only while
+    // that box is seen.
+    private readonly List<ParticleEmitter> _emitters = new();
+    private Bounds _emitterBounds;
+    private bool _emitterBoundsStale;
     private readonly List<(Material Material, int Version, int Users)> _materials = new();
     private Bounds _bounds;
     private bool _boundsStale;
@@ -41,6 +46,19 @@ public sealed class RenderCell
 
     /// <summary>Still meshes kept here that are not baked; they are gathered item by item while the cell is seen.</summary>
     public int LooseCount => _loose.Count;
+
+    /// <summary>Still particle emitters kept here; listed while their particles' reach is seen.</summary>
+    public int EmitterCount => _emitters.Count;
+
+    /// <summary>The world box every particle of the emitters kept here stays inside.</summary>
+    internal Bounds EmitterBounds
+    {
+        get
+        {
+            if (_emitterBoundsStale) RecomputeEmitterBounds();
+            return _emitterBounds;
+        }
+    }
 
     /// <summary>The world box around every loose item.</summary>
     internal Bounds LooseBounds
@@ -100,16 +118,38 @@ public sealed class RenderCell
         _loose.Add(renderer);
     }
 
+    internal void Park(ParticleEmitter emitter, in Bounds reach)
+    {
+        _emitterBounds = _emitters.Count == 0 ? reach : Union(EmitterBounds, reach);
+        emitter.ParkedIn = this;
+        emitter.SlotIndex = _emitters.Count;
+        _emitters.Add(emitter);
+    }
+
     internal void Unpark(Renderer renderer)
     {
-        Renderer.RemoveFromSlot(_loose, renderer);
+        if (renderer is ParticleEmitter emitter)
+        {
+            Renderer.RemoveFromSlot(_emitters, emitter);
+            _emitterBoundsStale = true;
+        }
+        else
+        {
+            Renderer.RemoveFromSlot(_loose, renderer);
+            _looseBoundsStale = true;
+        }
+
         renderer.ParkedIn = null;
-        _looseBoundsStale = true;
     }
 
     internal void CollectLoose(RenderList list, in RenderView view)
     {
         for (var i = 0; i < _loose.Count; i++) _loose[i].Collect(list, view);
+    }
+
+    internal void CollectEmitters(RenderList list, in RenderView view)
+    {
+        for (var i = 0; i < _emitters.Count; i++) _emitters[i].Collect(list, view);
     }
 
     /// <summary>
@@ -168,6 +208,17 @@ public sealed class RenderCell
         {
             var bounds = _loose[i].Mesh!.Bounds.Transformed(_loose[i].Transform.LocalToWorldMatrix);
             _looseBounds = i == 0 ? bounds : Union(_looseBounds, bounds);
+        }
+    }
+
+    private void RecomputeEmitterBounds()
+    {
+        _emitterBoundsStale = false;
+        _emitterBounds = default;
+        for (var i = 0; i < _emitters.Count; i++)
+        {
+            var reach = _emitters[i].Reach();
+            _emitterBounds = i == 0 ? reach : Union(_emitterBounds, reach);
         }
     }
 

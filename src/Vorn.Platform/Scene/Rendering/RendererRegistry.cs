@@ -8,7 +8,8 @@ namespace Vorn.Platform.Scene.Rendering;
 /// each frame; an opaque mesh that has stood still for <see cref="SettleFrames"/> world frames
 /// settles into the <see cref="RenderCell"/> under it, where it costs nothing per frame until it
 /// moves, changes or goes (then it is moving again). A still mesh that cannot be baked (blended)
-/// waits loose in its cell and is gathered only while the cell is seen. Cells are culled as wholes.
+/// waits loose in its cell and is gathered only while the cell is seen; so does a still particle
+/// emitter, while the box its particles can reach is seen. Cells are culled as wholes.
 /// </summary>
 internal sealed class RendererRegistry
 {
@@ -33,7 +34,7 @@ internal sealed class RendererRegistry
 
     public int SettledCount { get; private set; }
 
-    /// <summary>Still items kept loose in cells (blended meshes standing still).</summary>
+    /// <summary>Still items kept loose in cells (blended meshes and particle emitters standing still).</summary>
     public int ParkedCount { get; private set; }
 
     public void Activate(Renderer renderer)
@@ -75,9 +76,8 @@ internal sealed class RendererRegistry
                     continue;
                 }
             }
-            else if (renderer.CanPark && frame - renderer.ChangedFrame >= SettleFrames)
+            else if (renderer.CanPark && frame - renderer.ChangedFrame >= SettleFrames && Park(renderer))
             {
-                Park((MeshRenderer)renderer);
                 continue;
             }
 
@@ -114,15 +114,36 @@ internal sealed class RendererRegistry
                 if (view.Frustum.Intersects(cell.LooseBounds)) cell.CollectLoose(list, view);
                 else list.CountCulled(cell.LooseCount);
             }
+
+            if (cell.EmitterCount > 0)
+            {
+                if (view.Frustum.Intersects(cell.EmitterBounds)) cell.CollectEmitters(list, view);
+                else list.CountCulled(cell.EmitterCount);
+            }
         }
     }
 
-    private void Park(MeshRenderer renderer)
+    // Keeps a still renderer loose in the cell under it; false while it cannot wait there yet.
+    private bool Park(Renderer renderer)
     {
-        RemoveMoving(renderer);
-        var bounds = renderer.Mesh!.Bounds.Transformed(renderer.Transform.LocalToWorldMatrix);
-        CellAt(bounds.Center).Park(renderer, bounds);
+        if (renderer is ParticleEmitter emitter)
+        {
+            // Particles left behind on the way here may lie outside the new reach: wait until they are gone.
+            var reach = emitter.Reach();
+            if (!emitter.ParticlesWithin(reach)) return false;
+            RemoveMoving(renderer);
+            CellAt(emitter.Transform.Position).Park(emitter, reach);
+        }
+        else
+        {
+            var mesh = (MeshRenderer)renderer;
+            RemoveMoving(renderer);
+            var bounds = mesh.Mesh!.Bounds.Transformed(mesh.Transform.LocalToWorldMatrix);
+            CellAt(bounds.Center).Park(mesh, bounds);
+        }
+
         ParkedCount++;
+        return true;
     }
 
     private RenderCell CellAt(Vector3 center)

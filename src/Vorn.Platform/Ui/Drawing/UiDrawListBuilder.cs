@@ -86,7 +86,7 @@ public sealed class UiDrawListBuilder
 
         foreach (var child in obj.ChildList)
         {
-            if (!child.ActiveSelf) continue;
+            if (!child.ActiveSelf || child.Culled) continue;
             var childWorld = child.Rect.LocalMatrix(size, rect.Pivot, out var childSize) * world;
             Visit(child, childWorld, childSize, alpha, tint, clip);
         }

@@ -41,6 +41,13 @@ public sealed class UiObject : ITweenLink
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// True leaves the object and its subtree out of drawing and pointer hits while keeping it active
+    /// (its state, updates and layout go on): for something placed over the world whose place is far
+    /// off screen, so a crowd of such things costs only what is on screen.
+    /// </summary>
+    public bool Culled { get; set; }
+
     /// <summary>Raised once when the object is destroyed, before its components go.</summary>
     public UiEvent Destroyed { get; } = new();
 

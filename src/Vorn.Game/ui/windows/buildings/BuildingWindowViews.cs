@@ -100,6 +100,10 @@ public sealed class UiBuildItemView : UiView
     /// </summary>
     [field: NotCloned]
     public long ShownValue { get; set; } = NothingShown;
+
+    /// <summary>The time left the timer was last given, kept for when it is culled off screen; none for other markers.</summary>
+    [field: NotCloned]
+    public TimeSpan? LeftTime { get; set; }
 }
 
 /// <summary>An icon over a tourist or another scene object.</summary>

@@ -21,6 +21,8 @@ public sealed partial class UiBuildingIndicatorViewController
 
     private static readonly Rgba _transparentWhite = new(1f, 1f, 1f, 0f);
 
+    private readonly Dictionary<ECurrencyType, int> _profitBonuses = new();
+
     public void UpdateQuestInfo(GameEntity entity, bool isLocked)
     {
         if (!_questItemViews.TryGetValue(entity, out var marker))
@@ -110,19 +112,49 @@ public sealed partial class UiBuildingIndicatorViewController
         return viewObject;
     }
 
+    // Only the buildings whose state changed (and the sweep's few) are tested again; the sets keep
+    // the verdicts of the rest, so a big colony's late tick costs what changes and what waits.
+    private void CheckChangedBuildings()
+    {
+        _changedNow.Clear();
+        foreach (var entity in _changes.Take())
+        {
+            _changedNow.Add(entity);
+            var onMap = _changes.IsOnMap(entity);
+            Keep(_canCollectRewardsSet, entity, onMap && CanCollectRewards(entity));
+            Keep(_sleepSet, entity, onMap && IsSleeping(entity));
+        }
+    }
+
+    private static void Keep(HashSet<GameEntity> set, GameEntity entity, bool member)
+    {
+        if (member) set.Add(entity);
+        else set.Remove(entity);
+    }
+
+    private bool CanCollectRewards(GameEntity entity) =>
+        !_actions.IsNeedsRepair(entity) && !_actions.IsInRepairProcess(entity, out _)
+        && (_actions.CanCollectProfit(entity, out _) || _craft.CanCollectAccumulatedCraft(entity));
+
+    // The colony's bonus on a currency's profit sums over every building: asked once a late tick for
+    // each currency the bubbles show, not once for each bubble.
+    private int ProfitBonus(ECurrencyType type)
+    {
+        if (_profitBonuses.TryGetValue(type, out var bonus)) return bonus;
+        bonus = _playerService.GetIncreaseGenerationProfitBuildingsOnMap(type);
+        _profitBonuses[type] = bonus;
+        return bonus;
+    }
+
     private void CheckProfitBuildings()
     {
+        _profitBonuses.Clear();
         _canCollectRewardsBuildings.Clear();
-        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
-        {
-            if (_actions.IsNeedsRepair(entity) || _actions.IsInRepairProcess(entity, out _)) continue;
-            if (_actions.CanCollectProfit(entity, out _) || _craft.CanCollectAccumulatedCraft(entity)) _canCollectRewardsBuildings.Add(entity);
-        }
-
+        foreach (var entity in _canCollectRewardsSet) _canCollectRewardsBuildings.Add(entity);
         UpdateRewardInfo(_canCollectRewardsBuildings);
         _needHideItems.Clear();
         foreach (var entity in _rewardItemViews.Keys)
-            if (!_canCollectRewardsBuildings.Contains(entity)) _needHideItems.Add(entity);
+            if (!_canCollectRewardsSet.Contains(entity)) _needHideItems.Add(entity);
         foreach (var entity in _needHideItems) RetireBubble(entity);
     }
 
@@ -179,6 +211,7 @@ public sealed partial class UiBuildingIndicatorViewController
         if (marker.Owner.IsDestroyed) return;
         // A pulse still running would go on over the hidden bubble.
         _tweens.Kill(marker.Body.Owner);
+        Uncull(marker);
         marker.Owner.SetActive(false);
         _spareBubbles.Push(marker);
     }
@@ -216,7 +249,7 @@ public sealed partial class UiBuildingIndicatorViewController
 
         var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
         if (profit.Count == 0) return;
-        var amount = profit[0].Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(profit[0].Type);
+        var amount = profit[0].Amount + ProfitBonus(profit[0].Type);
         SetAmount(marker, amount);
     }
 
@@ -283,8 +316,7 @@ public sealed partial class UiBuildingIndicatorViewController
     private void CheckSleepBuilding()
     {
         _sleepBuildings.Clear();
-        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
-            if (IsSleeping(entity)) _sleepBuildings.Add(entity);
+        foreach (var entity in _sleepSet) _sleepBuildings.Add(entity);
 
         foreach (var entity in _sleepBuildings)
         {
@@ -296,7 +328,7 @@ public sealed partial class UiBuildingIndicatorViewController
 
         _needHideItems.Clear();
         foreach (var entity in _sleepItemViews.Keys)
-            if (!_sleepBuildings.Contains(entity)) _needHideItems.Add(entity);
+            if (!_sleepSet.Contains(entity)) _needHideItems.Add(entity);
         foreach (var entity in _needHideItems) RetireSleeper(entity);
     }
 
@@ -325,6 +357,7 @@ public sealed partial class UiBuildingIndicatorViewController
     private void RetireSleeper(GameEntity entity)
     {
         if (!_sleepItemViews.Remove(entity, out var marker) || marker.Owner.IsDestroyed) return;
+        Uncull(marker);
         marker.Owner.SetActive(false);
         _spareSleepers.Push(marker);
     }

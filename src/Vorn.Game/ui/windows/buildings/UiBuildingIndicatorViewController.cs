@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
@@ -39,6 +40,12 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 {
     public const float ObjectIconHeight = 2.5f;
 
+    // How far past the screen's edges a marker's object may stand and still be placed: its icon
+    // stands at most this many world units from the object (the footprint's middle and the icon's
+    // offset), and the marker reaches at most this share of the screen's height around its point.
+    private const float IconReach = 8f;
+    private const float MarkerReach = 0.25f;
+
     private readonly Subject<BuildingView> _onQuestBuildingSelect = new();
     private readonly Dictionary<SceneObject, UiTouristItemView> _objectItemViews = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameEntity, UiBuildItemView> _buildItemViews = new();
@@ -53,6 +60,20 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // Scratch lists reused by every late tick, so the per-frame pass makes no new lists.
     private readonly List<GameEntity> _canCollectRewardsBuildings = new();
     private readonly List<GameEntity> _sleepBuildings = new();
+    // The buildings that wait with a reward and those that sleep, kept up to date from the buildings
+    // that changed; telling which markers go looks them up here.
+    private readonly HashSet<GameEntity> _canCollectRewardsSet = new();
+    private readonly HashSet<GameEntity> _sleepSet = new();
+    private readonly BuildingChanges _changes;
+    private readonly HashSet<GameEntity> _changedNow = new();
+    // Where the object of each culled marker stood when it was culled: while that stays far off
+    // screen and the building has not changed, the marker is passed over without looking at it.
+    private readonly Dictionary<UiView, Vector3> _culledAt = new(ReferenceEqualityComparer.Instance);
+    private int _placeFrame;
+    private bool _cullOrthographic;
+    private Matrix4x4 _cullView;
+    private float _cullLimitX;
+    private float _cullLimitY;
     private readonly List<GameEntity> _needHideItems = new();
     private readonly List<SceneObject> _goneObjects = new();
 
@@ -85,9 +106,11 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IBuildingActionServices actions,
         IInputController input, IMapSettingsBase mapSettings, IconSettings icons, IBuildingsBase buildingsBase, IBuildingMapService buildingMap,
         IBuildSetting buildSetting, IBuildingCraftService craft, IBuildingsProvider buildingsProvider, IPlayerService playerService,
-        IPlayerResourcesServices resources, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, FrameLoop loop)
+        IPlayerResourcesServices resources, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, FrameLoop loop,
+        GameContext gameContext)
         : base(view, localization, localizationSetter, signalBus)
     {
+        _changes = new BuildingChanges(gameContext);
         _cameraProvider = cameraProvider;
         _actions = actions;
         _input = input;
@@ -158,6 +181,13 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
         Localization.OnChangeLanguage.Subscribe(_ => ForgetShownTexts()).AddTo(Disposables);
+        // Crafting changes its slots in place: the building is looked at again.
+        _craft.OnStartCraft.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnCompleteCraftGeneration.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnCollectCraft.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnUnLockSlot.Subscribe(e => _changes.Mark(e.Owner)).AddTo(Disposables);
+        _craft.OnBoost.Subscribe(e => _changes.Mark(e.Entity)).AddTo(Disposables);
+        _craft.OnInterruptCraft.Subscribe(_changes.Mark).AddTo(Disposables);
     }
 
     public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime) =>
@@ -179,6 +209,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     public void LateTick()
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
+        _placeFrame++;
+        PrepareCulling();
+        CheckChangedBuildings();
         PlaceAll(_buildItemViews, 1f);
         PlaceAll(_upgradeItemViews, 1f);
         PlaceAll(_demolitionItemViews, 1f);
@@ -216,10 +249,12 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _reservedSleepers.Clear();
         _spareMarkers.Clear();
         _markerBuildings.Clear();
+        _culledAt.Clear();
     }
 
     public override void Dispose()
     {
+        _changes.Dispose();
         _onQuestBuildingSelect.Dispose();
         base.Dispose();
     }
@@ -262,8 +297,17 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         if (!table.Remove(entity, out var marker)) return;
         _markerBuildings.Remove(marker);
         if (marker.Owner.IsDestroyed) return;
+        Uncull(marker);
         marker.Owner.SetActive(false);
         _spareMarkers.Push(marker);
+    }
+
+    // A marker put aside for another building forgets where it was culled and the time it was last given.
+    private void Uncull(UiView marker)
+    {
+        marker.Owner.Culled = false;
+        _culledAt.Remove(marker);
+        if (marker is UiBuildItemView timer) timer.LeftTime = null;
     }
 
     // The hand hidden, the icon and the optional background and backlight shown.
@@ -293,6 +337,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private void SetTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
     {
         if (!marker.Owner.ActiveSelf) return;
+        // A culled marker's text is written once it comes into view again.
+        marker.LeftTime = leftTime;
+        if (marker.Owner.Culled) return;
         if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
         // The text shows whole seconds at most: it is built again only when they change.
         var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
@@ -328,7 +375,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // A marker leaves its collection too, so the collection does not keep every marker ever shown.
     private void Remove(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
     {
-        if (table.Remove(entity, out var marker)) View.CollectionStatetem.RemoveItem(marker);
+        if (!table.Remove(entity, out var marker)) return;
+        _culledAt.Remove(marker);
+        View.CollectionStatetem.RemoveItem(marker);
     }
 
     private void CheckRepairBuildings()
@@ -353,16 +402,68 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     private void ApplyPosition(GameEntity entity, UiView marker, float scale)
     {
+        // A culled marker of an unchanged building, still far off screen: nothing to do. Each is looked
+        // at fully once a second anyway, for an object moved without its building changing.
+        if (marker.Owner.Culled && !_changedNow.Contains(entity) && !SweepDue(marker)
+            && _culledAt.TryGetValue(marker, out var culledAt) && IsFarOffScreen(culledAt)) return;
+
         var hide = entity is not { isEnabled: true } || _buildingMap.IsBuildingStartDragFromUi(entity) || _infoPanel.IsShow;
         if (hide && marker.Owner.ActiveSelf) marker.Owner.SetActive(false);
         else if (!hide && !marker.Owner.ActiveSelf) marker.Owner.SetActive(true);
         if (!marker.Owner.ActiveSelf || !entity.hasView || entity.view.Value is not { } view || view.ViewObject.IsDestroyed) return;
+
+        // Far off screen a marker is neither placed nor drawn, so a big colony costs what is in view.
+        var position = view.ViewObject.Transform.Position;
+        var culled = IsFarOffScreen(position);
+        if (culled)
+        {
+            marker.Owner.Culled = true;
+            // Only a building is known to move by changing: anything else is looked at every frame.
+            if (entity.isBuilding) _culledAt[marker] = position;
+            return;
+        }
+
+        if (marker.Owner.Culled)
+        {
+            marker.Owner.Culled = false;
+            _culledAt.Remove(marker);
+            if (marker is UiBuildItemView { LeftTime: { } left } timer) SetTimeLeft(timer, left);
+        }
 
         marker.Owner.Rect.LocalScale = new Vector2(scale);
         Vector3 point;
         if (entity.isBuilding && view is BuildingView building) point = GetBuildingIconPoint(entity, building);
         else point = view.ViewObject.Transform.Position + Vector3.UnitY * ObjectIconHeight;
         marker.Owner.Rect.Position = _cameraProvider.GetScreenPosition(point);
+    }
+
+    private bool SweepDue(UiView marker) => (uint)(RuntimeHelpers.GetHashCode(marker) + _placeFrame) % 60u == 0u;
+
+    // The view as this late tick sees it: the map's orthographic camera tells a point far off screen by
+    // its place in the camera's plane, without asking the camera for its matrices for every marker.
+    private void PrepareCulling()
+    {
+        var camera = _cameraProvider.MainCamera;
+        _cullOrthographic = camera.Orthographic;
+        if (!_cullOrthographic) return;
+        _cullView = camera.ViewMatrix;
+        var halfHeight = camera.OrthographicSize;
+        var reach = MarkerReach + IconReach / (2f * halfHeight);
+        _cullLimitY = halfHeight * (1f + 2f * reach);
+        _cullLimitX = halfHeight * camera.Aspect + halfHeight * 2f * reach;
+    }
+
+    private bool IsFarOffScreen(Vector3 point)
+    {
+        if (_cullOrthographic)
+        {
+            var local = Vector3.Transform(point, _cullView);
+            return MathF.Abs(local.X) > _cullLimitX || MathF.Abs(local.Y) > _cullLimitY;
+        }
+
+        // A perspective camera: a whole screen's margin around the view.
+        var viewport = _cameraProvider.MainCamera.WorldToViewportPoint(point);
+        return viewport.X < -1f || viewport.X > 2f || viewport.Y < -1f || viewport.Y > 2f;
     }
 
     // An icon whose object was destroyed without its removal (a tourist that left with its offer) goes with it.

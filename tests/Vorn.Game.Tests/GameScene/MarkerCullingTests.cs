@@ -1,0 +1,51 @@
+using System.Numerics;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.World.Cameras;
+using Vorn.Game.World.Input;
+
+namespace Vorn.Game.Tests.GameScene;
+
+public sealed class MarkerCullingTests
+{
+    [Fact]
+    public void A_marker_far_off_screen_is_culled_and_comes_back_placed_on_its_building_with_its_current_time()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        var view = (BuildingView)building.view.Value;
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        var camera = game.Get<ICameraProvider>();
+        var input = game.Get<IInputController>();
+        var time = game.Get<ILocalizationProvider>();
+        camera.MainCamera.OrthographicSize = camera.MinCameraOrthographicSize;
+        input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+
+        markers.ShowBuildProcessInfo(building, TimeSpan.FromSeconds(90));
+        run.Frames(1);
+        var marker = markers.GetBuildMarker(building)!;
+        Assert.False(marker.Owner.Culled);
+        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(90)), marker.TextLeftTime.Value);
+
+        // Panned far away, the marker is culled; the timer goes on meanwhile.
+        input.MoveCameraTo(view.GetCenter() + new Vector3(60f, -view.GetCenter().Y, 60f), null);
+        run.Frames(60);
+        Assert.True(marker.Owner.Culled);
+        Assert.True(marker.Owner.ActiveSelf);
+        markers.ShowBuildProcessInfo(building, TimeSpan.FromSeconds(75));
+
+        // Back in view it is drawn where its building stands, showing the time it was last given.
+        input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+        Assert.False(marker.Owner.Culled);
+        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(75)), marker.TextLeftTime.Value);
+        var onScreen = camera.GetScreenPosition(view.GetCenter());
+        Assert.InRange(Vector2.Distance(onScreen, marker.Owner.Rect.Position), 0f, 200f);
+    }
+}
