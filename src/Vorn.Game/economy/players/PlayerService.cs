@@ -42,6 +42,10 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     // Level rewards wait here for the next frame, so the level-up is announced before they arrive.
     private readonly List<CurrencyVo> _pendingLevelRewards = new();
+
+    // The colony's profit bonus by currency, good while the map's change count stays at the one kept.
+    private readonly Dictionary<ECurrencyType, int> _profitBonuses = new();
+    private long _profitBonusChanges = -1;
     private IDisposable? _pendingLevelRewardsFrame;
 
     public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, IUiFxViewController fxViewController,
@@ -104,9 +108,25 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     public int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type)
     {
+        // Asked on every finished profit cycle: the sums are kept by currency until the map changes.
+        var changes = _buildingsProvider.MapChanges;
+        if (changes < 0) return SumIncreaseGenerationProfit(type);
+        if (changes != _profitBonusChanges)
+        {
+            _profitBonuses.Clear();
+            _profitBonusChanges = changes;
+        }
+
+        if (_profitBonuses.TryGetValue(type, out var kept)) return kept;
+        var sum = SumIncreaseGenerationProfit(type);
+        _profitBonuses[type] = sum;
+        return sum;
+    }
+
+    private int SumIncreaseGenerationProfit(ECurrencyType type)
+    {
         var sum = 0;
-        // Asked on every finished profit cycle, over every building: indexed loops, as enumerating
-        // the read-only lists would leave an enumerator per building behind.
+        // Indexed loops, as enumerating the read-only lists would leave an enumerator per building behind.
         var buildings = _buildingsProvider.GetBuildingsOnMap();
         for (var i = 0; i < buildings.Count; i++)
         {
