@@ -108,24 +108,22 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     public int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type)
     {
-        // Asked on every finished profit cycle: the sums are kept by currency until the map changes.
+        // Asked on every finished profit cycle: the sums of every currency are counted in one walk and
+        // kept until the map changes.
         var changes = _buildingsProvider.MapChanges;
-        if (changes < 0) return SumIncreaseGenerationProfit(type);
-        if (changes != _profitBonusChanges)
+        if (changes < 0 || changes != _profitBonusChanges)
         {
-            _profitBonuses.Clear();
+            SumIncreaseGenerationProfit();
             _profitBonusChanges = changes;
         }
 
-        if (_profitBonuses.TryGetValue(type, out var kept)) return kept;
-        var sum = SumIncreaseGenerationProfit(type);
-        _profitBonuses[type] = sum;
-        return sum;
+        return _profitBonuses.TryGetValue(type, out var sum) ? sum : 0;
     }
 
-    private int SumIncreaseGenerationProfit(ECurrencyType type)
+    // Each standing building adds the first entry it has of each currency.
+    private void SumIncreaseGenerationProfit()
     {
-        var sum = 0;
+        _profitBonuses.Clear();
         // Indexed loops, as enumerating the read-only lists would leave an enumerator per building behind.
         var buildings = _buildingsProvider.GetBuildingsOnMap();
         for (var i = 0; i < buildings.Count; i++)
@@ -136,13 +134,18 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
             for (var j = 0; j < bonus.Count; j++)
             {
                 var currency = bonus[j];
-                if (currency == null || currency.Type != type) continue;
-                sum += currency.Amount;
-                break;
+                if (currency == null || IsEarlierEntry(bonus, j, currency.Type)) continue;
+                _profitBonuses[currency.Type] = _profitBonuses.GetValueOrDefault(currency.Type) + currency.Amount;
             }
         }
+    }
 
-        return sum;
+    private static bool IsEarlierEntry(IReadOnlyList<CurrencyVo?> entries, int index, ECurrencyType type)
+    {
+        for (var k = 0; k < index; k++)
+            if (entries[k] is { } earlier && earlier.Type == type)
+                return true;
+        return false;
     }
 
     // The regenerated part is what can still grow: a reserve above the cap does not stop the shown value.
