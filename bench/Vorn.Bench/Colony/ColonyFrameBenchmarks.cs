@@ -65,7 +65,7 @@ public class ColonyFrameBenchmarks
         _game.MakeTimersDue(cycles: 0, processes: false, arrivals: true);
     }
 
-    /// <summary>A frame in which a tourist arrives and the everyday offer timer runs out.</summary>
+    /// <summary>A frame in which a tourist arrives, another leaves and the everyday offer timer runs out.</summary>
     [Benchmark]
     [InvocationCount(1)]
     public void FrameWithArrivals() => SteadyFrame();

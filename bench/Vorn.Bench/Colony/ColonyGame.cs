@@ -153,13 +153,16 @@ internal sealed class ColonyGame : IDisposable
     /// Makes timers run out in the next frame, as they do now and then in a living colony: the
     /// production of <paramref name="cycles"/> buildings, and one build, one upgrade and one repair
     /// (taken in turn from the buildings still in those processes, while any are); with
-    /// <paramref name="arrivals"/> a tourist arrives and the everyday offer timer runs out too.
+    /// <paramref name="arrivals"/> a tourist arrives, another leaves and the everyday offer timer runs out too.
     /// </summary>
     public void MakeTimersDue(int cycles, bool processes = true, bool arrivals = false)
     {
         if (arrivals)
         {
-            // The spawn and offer timers fire inside the next frame, as their own ticks would.
+            // The spawn and offer timers fire inside the next frame, as their own ticks would, and a
+            // tourist without an offer leaves in it, so the colony keeps its size and the arrival takes
+            // the drone of one that left before.
+            if (Leaving() is { } leaving) _loop.Post(() => _arrivals.DestroyTourist(leaving));
             _loop.Post(() => _arrivals.CreateTourist());
             _loop.Post(() => _offers.CreateOfferEveryday());
         }
@@ -183,6 +186,14 @@ internal sealed class ColonyGame : IDisposable
             upgrading.ReplaceStartUpgradeTime(now.AddSeconds(-Actions.GetDurationUpgradeTime(upgrading) - 2));
         if (Next(e => e.isRepairProcessFlag) is { } repairing)
             repairing.ReplaceRepairStartTime(now.AddSeconds(-Actions.GetDurationRepairTime(repairing) - 2));
+    }
+
+    private GameEntity? Leaving()
+    {
+        foreach (var entity in _tourists.GetEntities())
+            if (!entity.hasOffer)
+                return entity;
+        return null;
     }
 
     /// <summary>

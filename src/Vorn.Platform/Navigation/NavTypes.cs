@@ -23,7 +23,18 @@ public enum NavPathStatus
 /// <summary>A walk as world corner points from start to end; reused by each query that fills it.</summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> _corners = new();
+    private readonly List<Vector3> _corners;
+
+    public NavPath()
+        : this(0)
+    {
+    }
+
+    /// <summary>A path with room for <paramref name="capacity"/> corners before its list grows.</summary>
+    public NavPath(int capacity)
+    {
+        _corners = new List<Vector3>(Math.Max(0, capacity));
+    }
 
     public NavPathStatus Status { get; internal set; }
 

@@ -6,6 +6,7 @@ using Vorn.Game.Economy.Exchange;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Offers;
+using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
@@ -99,6 +100,27 @@ public sealed class OfferAndExchangeTests
         Assert.Equal(new[] { "TouristText_2", "TouristText_0", "TouristText_1", "TouristText_2" }, offers.Hint.Captions);
         offers.Hint.Confirm();
         Assert.False(tourist.hasOffer);
+    }
+
+    [Fact]
+    public void An_exchange_confirmed_after_its_tourist_left_leaves_the_offer_of_the_next_tourist_alone()
+    {
+        using var offers = new OfferWorld();
+        var tourist = offers.World.Spawner.CreateTourist();
+        tourist.ReplaceOffer(EOfferType.EdTourist1, EOfferFilter.Everyday, 1, false);
+        offers.Spawn.Initialize();
+        offers.Input.SelectTourist(tourist);
+
+        offers.World.Spawner.DestroyTourist(tourist);
+        offers.World.Pass(0);
+        GameEntity next;
+        do next = offers.World.Spawner.CreateTourist();
+        while (!ReferenceEquals(next, tourist) && offers.World.Live.Length < 20);
+        Assert.Same(tourist, next);
+        next.ReplaceOffer(EOfferType.EdTourist1, EOfferFilter.Everyday, 0, false);
+        offers.Hint.Confirm();
+
+        Assert.True(next.hasOffer);
     }
 
     [Fact]

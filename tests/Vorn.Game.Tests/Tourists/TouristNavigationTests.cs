@@ -93,6 +93,28 @@ public sealed class TouristNavigationTests
     }
 
     [Fact]
+    public void The_retry_of_a_tourist_that_left_does_not_hurry_the_tourist_that_took_its_entity()
+    {
+        using var nav = new NavWorld(withBuilding: false);
+        var first = nav.Spawn(new Vector3(1.5f, 0, 1.5f));
+        nav.Frame(0f);
+        nav.Tourists.Spawner.DestroyTourist(first);
+        nav.Tourists.Pass(0);
+        nav.Frame(1f);
+
+        var next = nav.Spawn(new Vector3(1.5f, 0, 1.5f));
+        Assert.Same(first, next);
+        nav.Frame(0f);
+        nav.AddBuilding(new Vector3(7.5f, 0, 4.5f));
+
+        // The first tourist's retry is due now; the new one's own is due two seconds later.
+        nav.Frame(2.1f);
+        Assert.Equal(EFsmStates.SelectTarget, next.fsmState.State);
+        nav.Frame(1f);
+        Assert.Equal(EFsmStates.Move, next.fsmState.State);
+    }
+
+    [Fact]
     public void A_tourist_with_no_way_to_its_target_leaves()
     {
         using var nav = new NavWorld();

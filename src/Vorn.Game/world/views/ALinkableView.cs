@@ -13,9 +13,16 @@ namespace Vorn.Game.World.Views;
 public abstract class ALinkableView : SceneComponent, IView
 {
     private readonly EntityLink _link = new();
+    // Made once: a view linked again (a pooled one) subscribes without a new delegate.
+    private readonly EntityEvent _onEntityDestroyedEvent;
     private GameEntity? _entity;
     private bool _entityDestroyed;
     private bool _destroyed;
+
+    protected ALinkableView()
+    {
+        _onEntityDestroyedEvent = OnEntityDestroyedEvent;
+    }
 
     public virtual SceneObject ViewObject => SceneObject;
 
@@ -34,7 +41,7 @@ public abstract class ALinkableView : SceneComponent, IView
         _entityDestroyed = false;
         _entity = entity;
         _link.Link(entity);
-        entity.OnDestroyEntity += OnEntityDestroyedEvent;
+        entity.OnDestroyEntity += _onEntityDestroyedEvent;
     }
 
     /// <summary>Destroys the scene object (at the end of the frame). Subclasses may pool instead.</summary>
@@ -69,7 +76,7 @@ public abstract class ALinkableView : SceneComponent, IView
     {
         var entity = _entity;
         if (entity == null || _link.entity == null) return;
-        entity.OnDestroyEntity -= OnEntityDestroyedEvent;
+        entity.OnDestroyEntity -= _onEntityDestroyedEvent;
         try
         {
             OnUnlink(entity);

@@ -17,7 +17,8 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
 
     private const float ReachedDistance = 1e-4f;
 
-    // Each drone's two tweens and their callbacks, made once and played again for every leg.
+    // Each drone's two tweens and their callbacks, made once and played again for every leg, and for the
+    // next tourist that takes the drone.
     private readonly ConditionalWeakTable<TouristView, Legs> _legs = new();
     private readonly ITweenEngine _tweens;
     private readonly Random _random;
@@ -92,7 +93,12 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
 
     private Legs LegsOf(TouristView view, GameEntity entity)
     {
-        if (_legs.TryGetValue(view, out var legs) && ReferenceEquals(legs.Entity, entity) && ReferenceEquals(legs.Transform, view.Transform)) return legs;
+        if (_legs.TryGetValue(view, out var legs) && ReferenceEquals(legs.Transform, view.Transform))
+        {
+            legs.Entity = entity;
+            return legs;
+        }
+
         legs = new Legs(this, entity, view.Transform);
         _legs.AddOrUpdate(view, legs);
         return legs;
@@ -121,10 +127,10 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
             };
             Place = () => transform.Position;
             Put = p => transform.Position = p;
-            Arrived = () => system.NextCorner(entity);
+            Arrived = () => system.NextCorner(Entity);
         }
 
-        public GameEntity Entity { get; }
+        public GameEntity Entity { get; set; }
         public Transform Transform { get; }
         public Func<Vector3> Facing { get; }
         public Action<Vector3> Face { get; }

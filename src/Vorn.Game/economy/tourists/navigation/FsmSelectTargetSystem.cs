@@ -131,12 +131,14 @@ public sealed class FsmSelectTargetSystem : ReactiveSystem<GameEntity>, IFsmSele
 
     private void ScheduleRetry(GameEntity entity)
     {
-        // The timer holds the entity only by reference; a tourist gone by then is left alone.
+        // The timer holds the entity only by reference; a tourist gone by then is left alone, also when
+        // the context has handed its entity to a newer tourist (a new creation index).
+        var created = entity.creationIndex;
         IDisposable? timer = null;
         timer = Observable.Timer(TimeSpan.FromSeconds(RetrySeconds), _scheduler).Subscribe(_ =>
         {
             if (timer != null) _retries.Remove(timer);
-            if (entity.isEnabled && entity.isTourist && !entity.isDestroyed && entity.hasTouristView) SelectTarget(entity);
+            if (entity.creationIndex == created && entity.isEnabled && entity.isTourist && !entity.isDestroyed && entity.hasTouristView) SelectTarget(entity);
         });
         if (!_retries.IsDisposed) _retries.Add(timer);
     }

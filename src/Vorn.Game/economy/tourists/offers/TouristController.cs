@@ -138,9 +138,12 @@ public sealed class TouristController : ITouristController, IInitializable, IDis
         }
 
         var pack = row.Packs[_random.Next(0, row.Packs.Count)];
+        // A tourist that left while the window was open may have handed its entity to a newer one (a new
+        // creation index): that one's offer is not withdrawn by this exchange.
+        var created = entity.creationIndex;
         _resourceExchangeService.ShowExchangeWindow(caption, IconOf(row), pack, success =>
         {
-            if (success && entity.isEnabled && !entity.isDestroyed && entity.hasOffer) _onSuccessExchange.OnNext(entity);
+            if (success && entity.creationIndex == created && entity.isEnabled && !entity.isDestroyed && entity.hasOffer) _onSuccessExchange.OnNext(entity);
         }, true);
     }
 

@@ -3,6 +3,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Ecs;
 
@@ -20,8 +21,9 @@ public sealed class TouristOfferAddedReactiveSystem : ReactiveSystem<GameEntity>
     private readonly IDialogueObjectIcons _icons;
     private readonly IInputController _inputController;
 
-    // Drones whose icon already selects them: a replaced offer keeps its icon and must not select twice.
-    private readonly HashSet<TouristView> _selecting = new();
+    // Icons already wired to select their drone: a replaced offer keeps its icon and must not select twice.
+    // Kept by icon, not by drone: a drone reused by the next tourist gets a new icon and new wiring.
+    private readonly HashSet<UiTouristItemView> _selecting = new();
 
     public TouristOfferAddedReactiveSystem(GameContext gameContext, ITouristsSettings touristsSettings, IconSettings iconSettings,
         IDialogueObjectIcons icons, IInputController inputController)
@@ -47,13 +49,13 @@ public sealed class TouristOfferAddedReactiveSystem : ReactiveSystem<GameEntity>
 
             // Both ways of selecting live as long as the icon's object: a replaced offer keeps its icon
             // and its wiring.
-            if (!_selecting.Add(view)) continue;
+            if (!_selecting.Add(icon)) continue;
             icon.ButtonBuild.OnClick.AddListener(() => _inputController.SelectTourist(entity));
             var tap = view.OnClick.Subscribe(_inputController.SelectTourist);
             icon.Owner.BindToLifetime(Disposable.Create(() =>
             {
                 tap.Dispose();
-                _selecting.Remove(view);
+                _selecting.Remove(icon);
             }));
         }
     }
