@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
@@ -230,21 +231,36 @@ internal sealed class RecordingInfoConfirm : IInfoConfirmDialog
 internal sealed class FakeMapBuildings : IBuildingsOnMapSource
 {
     private readonly Contexts _contexts = new();
+    private readonly BuildingsProvider _provider;
+
+    public FakeMapBuildings() => _provider = new BuildingsProvider(_contexts.game, new NoMarkers());
 
     public List<GameEntity> Buildings { get; } = new();
+
+    /// <summary>When set, the map is what the real provider holds of the entities and their changes are counted.</summary>
+    public bool FollowsChanges { get; set; }
 
     public GameEntity Add(EBuildingType type, int level)
     {
         var entity = _contexts.game.CreateEntity();
+        entity.isBuilding = true;
         entity.AddBuildingType(type);
         entity.AddBuildingLevel(level);
         Buildings.Add(entity);
         return entity;
     }
 
-    public IReadOnlyList<GameEntity> GetBuildingsOnMap() => Buildings;
+    public IReadOnlyList<GameEntity> GetBuildingsOnMap() =>
+        FollowsChanges ? ((IBuildingsOnMapSource)_provider).GetBuildingsOnMap() : Buildings;
+
+    public long MapChanges => FollowsChanges ? _provider.MapChanges : -1;
 
     public Vector3 GetSpendPositionForCamera(GameEntity building) => Vector3.One;
+
+    private sealed class NoMarkers : IBuildingMapSource
+    {
+        public IReadOnlyList<BuildingMap> GetBuildingMaps() => Array.Empty<BuildingMap>();
+    }
 }
 
 internal sealed class FakeBuildingsBase : IBuildingsBase

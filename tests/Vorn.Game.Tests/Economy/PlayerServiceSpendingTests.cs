@@ -96,6 +96,43 @@ public sealed class PlayerServiceSpendingTests : IDisposable
     }
 
     [Fact]
+    public void The_kept_production_bonus_follows_every_change_of_the_map_that_moves_it()
+    {
+        _world.BuildingsTable.Rows[EBuildingType.OxygenPlant] = new BuildingDataVo
+        {
+            Type = EBuildingType.OxygenPlant,
+            IncreaseGeneratedResource = new[] { new CurrencyVo(ECurrencyType.Soft, 3), new CurrencyVo(ECurrencyType.Hard, 1) },
+        };
+        var map = _world.MapBuildings;
+        map.FollowsChanges = true;
+        var first = map.Add(EBuildingType.OxygenPlant, 1);
+        var second = map.Add(EBuildingType.OxygenPlant, 0);
+        var hotel = map.Add(EBuildingType.HotelBox, 1);
+        var changes = new (string Name, Action Change, int Soft, int Hard)[]
+        {
+            ("as built", () => { }, 3, 1),
+            ("built", () => second.ReplaceBuildingLevel(1), 6, 2),
+            ("upgraded", () => first.ReplaceBuildingLevel(2), 6, 2),
+            ("another type", () => hotel.ReplaceBuildingType(EBuildingType.OxygenPlant), 9, 3),
+            ("in storage", () => first.isBuildingStorageComponentFlag = true, 6, 2),
+            ("out of storage", () => first.isBuildingStorageComponentFlag = false, 9, 3),
+            ("demolished", () => second.isDestroyed = true, 6, 2),
+            ("a new one", () => map.Add(EBuildingType.OxygenPlant, 1), 9, 3),
+        };
+
+        foreach (var (name, change, soft, hard) in changes)
+        {
+            change();
+            // Asked twice, so a sum kept from before the change would show on the second ask too.
+            for (var ask = 0; ask < 2; ask++)
+            {
+                Assert.True(soft == _world.Service.GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType.Soft), name);
+                Assert.True(hard == _world.Service.GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType.Hard), name);
+            }
+        }
+    }
+
+    [Fact]
     public void An_unknown_currency_type_holds_nothing_instead_of_throwing() =>
         Assert.Equal(0, _world.Service.GetAmountByType((ECurrencyType)99));
 

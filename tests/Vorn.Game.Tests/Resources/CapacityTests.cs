@@ -146,4 +146,51 @@ public sealed class CapacityTests : IDisposable
         Assert.True(_world.Service.CheckCraftResources(ECraftType.OxygenPlant1, ECurrencyType.Tourists, out none));
         Assert.Equal(0, none);
     }
+    // What a recount over the map gives, one value at a time, in the order of Shown().
+    private int[] CountedOneByOne()
+    {
+        var service = _world.Service;
+        var center = _world.Buildings.Provider.GetBuildingOnMapByType(EBuildingType.ScienceCenter);
+        var capacity = center == null || center.buildingLevel.Value == 0
+            ? 0
+            : service.GetGetIncomingResourcesByLevel(center, ECurrencyType.Scientist);
+        return [service.GetConsumedResources(ECurrencyType.Scientist), capacity, service.GetConsumedResources(ECurrencyType.EnergyElement),
+            service.GetIncomingResources(ECurrencyType.EnergyElement), service.GetKeys(), service.GetRecharge()];
+    }
+
+    [Fact]
+    public void The_update_after_a_build_an_upgrade_a_demolition_and_a_move_shows_what_counting_each_value_alone_gives()
+    {
+        var b = _world.Buildings;
+        b.Idle(EBuildingType.ScienceCenter);
+        b.Idle(EBuildingType.LandingPlatform, 4);
+        var hotel = b.Idle(EBuildingType.HotelBox, 8);
+        var solar = b.Idle(EBuildingType.SolarPowerPlant_1, 12);
+        var built = b.Factory.CreateEntity(b.Record(EBuildingType.HotelBox, 16, 0));
+        var steps = new (string Name, Action Change)[]
+        {
+            ("build started", () => Assert.True(b.Actions.StartBuild(built))),
+            ("build finished", () => b.Clock.Advance(Vorn.Game.Tests.Buildings.BuildingWorld.BuildSeconds)),
+            ("upgrade started", () => Assert.True(b.Actions.StartUpgrade(solar, null, null, null))),
+            ("upgrade finished", () => b.Clock.Advance(Vorn.Game.Tests.Buildings.BuildingWorld.UpgradeSeconds)),
+            ("demolition started", () => b.Actions.StartDemolition(hotel)),
+            ("demolition finished", () => b.Clock.Advance(Vorn.Game.Tests.Buildings.BuildingWorld.DemolitionSeconds)),
+            ("moved to storage", () => { solar.isBuildingStorageComponentFlag = true; _world.MapService.InStorage.OnNext(solar); }),
+            ("moved back", () => { solar.isBuildingStorageComponentFlag = false; _world.MapService.OutStorage.OnNext(solar); }),
+        };
+
+        _world.Service.UpdateResources(false);
+        Assert.Equal(CountedOneByOne(), Shown());
+        foreach (var (name, change) in steps)
+        {
+            change();
+            b.Frame();
+            _world.Service.UpdateResources(false);
+            Assert.True(CountedOneByOne().SequenceEqual(Shown()), name + ": " + string.Join(",", Shown()) + " against " + string.Join(",", CountedOneByOne()));
+        }
+
+        Assert.Equal(2, solar.buildingLevel.Value);
+        Assert.False(built.isBuildProcessFlag);
+        Assert.False(b.Provider.GetBuildingsOnMap().Contains(hotel));
+    }
 }

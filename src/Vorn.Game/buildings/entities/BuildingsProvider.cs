@@ -21,6 +21,7 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
 
     private readonly List<GameEntity> _randomBuildingsOnMapForTouristTarget = new();
     private List<BuildingMap>? _buildingMapsData;
+    private long _mapChanges;
 
     public BuildingsProvider(GameContext gameContext, IBuildingMapSource mapSource, Random? random = null)
     {
@@ -35,7 +36,17 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
             Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingStorageComponentFlag, GameMatcher.BuildingGiftFlag)
                 .NoneOf(GameMatcher.Destroyed));
         _groupPits = gameContext.GetGroup(GameMatcher.Pit.NoneOf(GameMatcher.Destroyed));
+
+        // A replaced type or level on a member leaves and enters the group again, so both events
+        // together see every change the map-wide sums depend on.
+        var rated = gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingType, GameMatcher.BuildingLevel)
+            .NoneOf(GameMatcher.Destroyed, GameMatcher.BuildingStorageComponentFlag));
+        rated.OnEntityAdded += (_, _, _, _) => _mapChanges++;
+        rated.OnEntityRemoved += (_, _, _, _) => _mapChanges++;
     }
+
+    /// <summary>Counts every change of the buildings on the map that have a type and a level.</summary>
+    public long MapChanges => _mapChanges;
 
     public List<GameEntity> GetBuildingsByType(EBuildingType type) =>
         Select(_groupAllBuildings, entity => entity.buildingType.value == type && !entity.hasBuildingStartDragData);

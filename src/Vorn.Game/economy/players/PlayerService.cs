@@ -42,6 +42,10 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     // Level rewards wait here for the next frame, so the level-up is announced before they arrive.
     private readonly List<CurrencyVo> _pendingLevelRewards = new();
+
+    // The colony's profit bonus by currency, good while the map's change count stays at the one kept.
+    private readonly Dictionary<ECurrencyType, int> _profitBonuses = new();
+    private long _profitBonusChanges = -1;
     private IDisposable? _pendingLevelRewardsFrame;
 
     public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, IUiFxViewController fxViewController,
@@ -104,9 +108,23 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     public int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type)
     {
-        var sum = 0;
-        // Asked on every finished profit cycle, over every building: indexed loops, as enumerating
-        // the read-only lists would leave an enumerator per building behind.
+        // Asked on every finished profit cycle: the sums of every currency are counted in one walk and
+        // kept until the map changes.
+        var changes = _buildingsProvider.MapChanges;
+        if (changes < 0 || changes != _profitBonusChanges)
+        {
+            SumIncreaseGenerationProfit();
+            _profitBonusChanges = changes;
+        }
+
+        return _profitBonuses.TryGetValue(type, out var sum) ? sum : 0;
+    }
+
+    // Each standing building adds the first entry it has of each currency.
+    private void SumIncreaseGenerationProfit()
+    {
+        _profitBonuses.Clear();
+        // Indexed loops, as enumerating the read-only lists would leave an enumerator per building behind.
         var buildings = _buildingsProvider.GetBuildingsOnMap();
         for (var i = 0; i < buildings.Count; i++)
         {
@@ -116,13 +134,18 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
             for (var j = 0; j < bonus.Count; j++)
             {
                 var currency = bonus[j];
-                if (currency == null || currency.Type != type) continue;
-                sum += currency.Amount;
-                break;
+                if (currency == null || IsEarlierEntry(bonus, j, currency.Type)) continue;
+                _profitBonuses[currency.Type] = _profitBonuses.GetValueOrDefault(currency.Type) + currency.Amount;
             }
         }
+    }
 
-        return sum;
+    private static bool IsEarlierEntry(IReadOnlyList<CurrencyVo?> entries, int index, ECurrencyType type)
+    {
+        for (var k = 0; k < index; k++)
+            if (entries[k] is { } earlier && earlier.Type == type)
+                return true;
+        return false;
     }
 
     // The regenerated part is what can still grow: a reserve above the cap does not stop the shown value.

@@ -13,6 +13,13 @@ public interface IBuildingsOnMapSource
 {
     IReadOnlyList<GameEntity> GetBuildingsOnMap();
 
+    /// <summary>
+    /// Changes whenever a building with a type and level joins or leaves the map or has its type or level
+    /// replaced, so sums over the map can be kept until it moves; a negative value means it is not
+    /// followed and every ask counts again.
+    /// </summary>
+    long MapChanges => -1;
+
     /// <summary>The world point a spending at this building flies to (its view's spend anchor).</summary>
     Vector3 GetSpendPositionForCamera(GameEntity building);
 }

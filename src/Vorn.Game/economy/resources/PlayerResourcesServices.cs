@@ -109,12 +109,29 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     public void UpdateResources(bool showAnimation)
     {
         var animate = showAnimation && _gameStateController.State == EGameState.Tutorial;
-        Show(0, GetConsumedResources(ECurrencyType.Scientist), animate);
+        // One walk over the map for the five sums: an update comes with every finished process and
+        // collection, and five walks of a big colony made those frames long.
+        int scientists = 0, energy = 0, energyIncoming = 0, keys = 0, recharge = 0;
+        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
+        {
+            var level = building.buildingLevel.Value;
+            if (level == 0) continue;
+            var data = Data(building);
+            scientists += FirstAmount(data.ConsumedResources, ECurrencyType.Scientist);
+            energy += FirstAmount(data.ConsumedResources, ECurrencyType.EnergyElement);
+            if (_actionServices.IsInBuildProcess(building, out _)) continue;
+            var incoming = data.GetIncomingResourcesByLevel(level);
+            energyIncoming += FirstAmount(incoming, ECurrencyType.EnergyElement);
+            keys += FirstAmount(incoming, ECurrencyType.Keys);
+            recharge += FirstAmount(incoming, ECurrencyType.Recharge);
+        }
+
+        Show(0, scientists, animate);
         Show(1, ScientistCapacity(), animate);
-        Show(2, GetConsumedResources(ECurrencyType.EnergyElement), animate);
-        Show(3, GetIncomingResources(ECurrencyType.EnergyElement), animate);
-        Show(4, GetKeys(), animate);
-        Show(5, GetRecharge(), animate);
+        Show(2, energy, animate);
+        Show(3, energyIncoming, animate);
+        Show(4, keys, animate);
+        Show(5, recharge, animate);
     }
 
     public int GetConsumedResources(ECurrencyType type)
