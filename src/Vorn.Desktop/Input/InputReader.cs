@@ -9,9 +9,10 @@ namespace Vorn.Desktop.Input;
 
 /// <summary>
 /// Turns MonoGame's mouse, touch, keyboard and text events into one <see cref="InputFrame"/> a
-/// frame. The mouse is pointer 0; touch is added where the device reports it. Mouse buttons and the
-/// wheel come from SDL's event stream through a <see cref="PointerEventQueue"/>, so a click between
-/// two frames still counts; without SDL they are polled once a frame.
+/// frame. The mouse is pointer 0; touch is added where the device reports it. The mouse position, its
+/// buttons and the wheel come from SDL's event stream through a <see cref="PointerEventQueue"/>, so a
+/// click between two frames still counts and a held button drags; without SDL they are polled once a
+/// frame.
 /// </summary>
 public sealed class InputReader : IDisposable
 {

@@ -7,9 +7,10 @@ using Vorn.Platform.Logging;
 namespace Vorn.Desktop.Input;
 
 /// <summary>
-/// Listens to SDL's event stream for mouse button and wheel transitions as they happen, so none is
-/// lost between two frames (MonoGame only polls the buttons once a frame). SDL calls the watch on
-/// the thread that pumps its events, inside MonoGame's loop.
+/// Listens to SDL's event stream for mouse moves, button and wheel transitions as they happen, so none
+/// is lost between two frames (MonoGame only polls the buttons once a frame) and a drag follows the
+/// pointer (the polled position can stand still while a button is held). SDL calls the watch on the
+/// thread that pumps its events, inside MonoGame's loop.
 /// </summary>
 internal sealed unsafe class SdlPointerWatch : IDisposable
 {
@@ -63,13 +64,16 @@ internal sealed unsafe class SdlPointerWatch : IDisposable
         return 1;
     }
 
-    // The SDL_Event layout of SDL2: type at 0; a button event has button at 16, x and y at 20 and 24;
-    // a wheel event has x and y at 16 and 20 and the direction at 24.
+    // The SDL_Event layout of SDL2: type at 0; a motion event has x and y (in the window) at 20 and 24;
+    // a button event has button at 16, x and y at 20 and 24; a wheel event has x and y at 16 and 20 and
+    // the direction at 24.
     private static PointerEvent? Read(byte* e)
     {
         var type = *(uint*)e;
         switch (type)
         {
+            case SdlNative.MouseMotion:
+                return new PointerEvent(PointerEventKind.Move, PointerButton.None, *(int*)(e + 20), *(int*)(e + 24));
             case SdlNative.MouseButtonDown or SdlNative.MouseButtonUp:
                 var button = e[16] switch
                 {
