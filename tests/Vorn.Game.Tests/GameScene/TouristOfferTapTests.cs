@@ -4,6 +4,8 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Tourists.Offers;
+using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
@@ -62,14 +64,66 @@ public sealed class TouristOfferTapTests
         Assert.NotEmpty(flights);
         Assert.Contains(flights, i => Vector2.Distance(i.Rect.Position, body) < 1f);
 
-        // The exchange withdrew the quest offer: the icon is gone, and a tap on the drone no longer selects it.
+        // The exchange withdrew the quest offer: the icon is gone (put aside hidden for the next offer),
+        // and a tap on the drone no longer selects it.
         run.Frames(2);
         Assert.False(tourist.hasOffer);
         Assert.Null(markers.GetObjectIcon(drone.SceneObject));
-        Assert.True(icon.Owner.IsDestroyed);
+        Assert.False(icon.Owner.ActiveSelf);
         var selected = 0;
         using var selection = game.Get<IInputController>().OnSelectTourist.Subscribe(_ => selected++);
         drone.Click();
         Assert.Equal(0, selected);
+    }
+
+    [Fact]
+    public void An_offer_icon_put_aside_and_taken_for_another_tourist_shows_that_tourists_offer_and_selects_that_tourist()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var tourists = game.Get<ITouristProvider>();
+        var offers = game.Get<ITouristController>();
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        var spawner = (TouristSpawnSystem)game.Get<ITouristSpawnSystem>();
+        spawner.CreateTourist();
+        spawner.CreateTourist();
+        run.Frames(1);
+
+        var first = offers.AddOfferRandomTourist(EOfferFilter.Everyday);
+        Assert.NotNull(first);
+        var (type, filter, line) = (first.offer.Type, first.offer.Filter, first.offer.TextIndex);
+        run.Frames(1);
+        var icon = markers.GetObjectIcon(first.touristView.View.SceneObject);
+        Assert.NotNull(icon);
+        var sprite = icon.ImageAction.Sprite;
+        Assert.NotNull(sprite);
+
+        // What the first tourist's icon was left showing must not carry over.
+        icon.ForefingerHand.SetActive(true);
+        offers.RemoveOffer(first);
+        run.Frames(1);
+        Assert.False(icon.Owner.ActiveSelf);
+        icon.ImageAction.Sprite = null;
+
+        var second = tourists.GetAllTouristsWithOutOffer().First(t => !ReferenceEquals(t, first) && t.hasTouristView);
+        second.ReplaceOffer(type, filter, line, false);
+        run.Frames(1);
+        Assert.Same(icon, markers.GetObjectIcon(second.touristView.View.SceneObject));
+        Assert.True(icon.Owner.ActiveSelf);
+        Assert.Same(sprite, icon.ImageAction.Sprite);
+        Assert.False(icon.ForefingerHand.ActiveSelf);
+
+        var selected = new List<GameEntity>();
+        using var selection = game.Get<IInputController>().OnSelectTourist.Subscribe(selected.Add);
+        first.touristView.View.Click();
+        Assert.Empty(selected);
+
+        game.Get<IInputController>().MoveCameraTo(second.touristView.View.Transform.Position with { Y = 0f }, null);
+        run.Frames(60);
+        game.Tap(icon.ButtonBuild.Rect);
+        second.touristView.View.Click();
+        Assert.Equal(new[] { second, second }, selected);
     }
 }

@@ -75,6 +75,32 @@ public sealed class OfferAndExchangeTests
     }
 
     [Fact]
+    public void A_chain_ticking_through_many_offers_keeps_one_timer_and_ends_each_offer_on_its_own_tourist()
+    {
+        using var offers = new OfferWorld();
+        offers.World.Spawner.CreateTourist();
+        offers.World.Spawner.CreateTourist();
+        offers.Spawn.Initialize();
+
+        // The chain's timers are reused step after step: a step carrying the tourist of an earlier one
+        // would end the wrong offer, and the map would keep its first offer for good.
+        var given = 0;
+        GameEntity? holder = null;
+        for (var i = 0; i < 300; i++)
+        {
+            offers.World.Pass(1);
+            Assert.Equal(1, offers.Spawn.PendingTimers);
+            var now = offers.World.Provider.GetAllTouristsWithOffer();
+            Assert.True(now.Count <= 1);
+            var current = now.Count == 1 ? now[0] : null;
+            if (current != null && !ReferenceEquals(current, holder)) given++;
+            holder = current;
+        }
+
+        Assert.True(given >= 3, $"offers given: {given}");
+    }
+
+    [Fact]
     public void The_chains_stop_with_the_scene()
     {
         using var offers = new OfferWorld();

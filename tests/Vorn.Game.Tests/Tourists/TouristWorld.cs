@@ -139,6 +139,8 @@ internal sealed class TouristWorld : IDisposable
             return icon;
         }
 
+        public bool HasObjectIcon(SceneObject viewObject) => Icons.ContainsKey(viewObject);
+
         public void ShowObjectIcon(SceneObject viewObject, bool show)
         {
             if (Icons.TryGetValue(viewObject, out var icon)) icon.Owner.SetActive(show);

@@ -45,6 +45,7 @@ public sealed class TouristProvider : ITouristProvider
     private readonly List<GameEntity> _offerBuffer = new();
     private readonly List<GameEntity> _withoutOfferBuffer = new();
     private readonly List<GameEntity> _filterBuffer = new();
+    // The lookups walk the group itself: its array is made again each time a tourist comes or goes.
 
     public TouristProvider(GameContext gameContext, ILocalizationProvider localization, Random? random = null)
     {
@@ -67,7 +68,7 @@ public sealed class TouristProvider : ITouristProvider
     public GameEntity? GetRandomOfferFreeTourist()
     {
         _offerBuffer.Clear();
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (!entity.hasOffer)
                 _offerBuffer.Add(entity);
         return Pick(_offerBuffer);
@@ -76,7 +77,7 @@ public sealed class TouristProvider : ITouristProvider
     public List<GameEntity> GetAllTouristsWithOffer()
     {
         _offerBuffer.Clear();
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (entity.hasOffer)
                 _offerBuffer.Add(entity);
         return _offerBuffer;
@@ -85,7 +86,7 @@ public sealed class TouristProvider : ITouristProvider
     public List<GameEntity> GetAllTouristsWithOutOffer()
     {
         _withoutOfferBuffer.Clear();
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (!entity.hasOffer)
                 _withoutOfferBuffer.Add(entity);
         return _withoutOfferBuffer;
@@ -93,7 +94,7 @@ public sealed class TouristProvider : ITouristProvider
 
     public GameEntity? GetTouristWithOffer(EOfferFilter filter)
     {
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (entity.hasOffer && entity.offer.Filter == filter)
                 return entity;
         return null;
@@ -101,7 +102,7 @@ public sealed class TouristProvider : ITouristProvider
 
     public GameEntity? GetTouristWithOffer(EOfferType offerType)
     {
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (entity.hasOffer && entity.offer.Type == offerType)
                 return entity;
         return null;
@@ -110,7 +111,7 @@ public sealed class TouristProvider : ITouristProvider
     public List<GameEntity> GetAllTouristsByOfferFilter(EOfferFilter filter)
     {
         _filterBuffer.Clear();
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (entity.hasOffer && entity.offer.Filter == filter)
                 _filterBuffer.Add(entity);
         return _filterBuffer;

@@ -142,7 +142,7 @@ public sealed class TouristSpawnSystem : ITouristSpawnSystem, IInitializable, ID
     {
         if (!_canSpawn) return;
         var everyday = 0;
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (entity.hasOffer && entity.offer.Filter == Catalogues.EOfferFilter.Everyday)
                 everyday++;
         if (everyday < _touristsSettings.GetMaxTouristCountByPlayerLevel(_player.Level.CurrentValue)) CreateTourist();
@@ -184,7 +184,7 @@ public sealed class TouristSpawnSystem : ITouristSpawnSystem, IInitializable, ID
         }
 
         var present = 0;
-        foreach (var entity in _tourists.GetEntities())
+        foreach (var entity in _tourists)
             if (entity.hasOffer && entity.offer.Type == offerType)
                 present++;
         for (var i = present; i < count; i++)

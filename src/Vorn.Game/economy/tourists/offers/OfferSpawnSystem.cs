@@ -24,7 +24,13 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
     private readonly float _minInterval;
     private readonly float _maxInterval;
     private readonly CompositeDisposable _disposables = new();
-    private readonly CompositeDisposable _timers = new();
+    private readonly TimerCallback _fire;
+
+    // The chains' timers: one per waiting step, put aside when it fires and set again for the next, so a
+    // chain ticking on (a tourist arriving, an offer given or refused) makes no garbage.
+    private readonly HashSet<ChainTimer> _pending = new();
+    private readonly Stack<ChainTimer> _spareTimers = new();
+    private bool _disposed;
 
     // Tourists (by creation index, as entities are reused) holding an offer a chain gave and has not withdrawn.
     private readonly HashSet<int> _chainOffers = new();
@@ -41,10 +47,18 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
         var bounds = touristsSettings.OfferIntervalSpawnBound;
         _minInterval = MathF.Max(0f, bounds.X);
         _maxInterval = MathF.Max(_minInterval, bounds.Y);
+        _fire = Fire;
+    }
+
+    private enum EChainStep
+    {
+        Spawn,
+        OfferLifeEnded,
+        Restart,
     }
 
     /// <summary>Timer chains waiting or offers waiting for their life to end.</summary>
-    public int PendingTimers => _timers.Count;
+    public int PendingTimers => _pending.Count;
 
     public void Initialize()
     {
@@ -70,7 +84,7 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
                 var life = _touristsSettings.GetOfferByType(tourist.offer.Type)?.LifeTimeSeconds ?? 0;
                 var id = tourist.creationIndex;
                 _chainOffers.Add(id);
-                After(Math.Max(0, life), () => OnOfferLifeEnded(tourist, id));
+                After(Math.Max(0, life), EChainStep.OfferLifeEnded, tourist, id);
                 return tourist;
             }
         }
@@ -82,10 +96,14 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
     public void Dispose()
     {
         _disposables.Dispose();
-        _timers.Dispose();
+        _disposed = true;
+        foreach (var chain in _pending) chain.Timer.Dispose();
+        foreach (var chain in _spareTimers) chain.Timer.Dispose();
+        _pending.Clear();
+        _spareTimers.Clear();
     }
 
-    private void StartSpawnWithRandomDelay() => After(RandomDelay(), () => CreateOfferEveryday());
+    private void StartSpawnWithRandomDelay() => After(RandomDelay(), EChainStep.Spawn);
 
     private void OnOfferLifeEnded(GameEntity tourist, int id)
     {
@@ -106,22 +124,55 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
     {
         if (!tourist.isEnabled || tourist.isDestroyed || !tourist.hasOffer) return;
         _touristController.RemoveOffer(tourist);
-        After(RandomDelay(), StartSpawnWithRandomDelay);
+        After(RandomDelay(), EChainStep.Restart);
     }
 
     private static bool IsSame(GameEntity tourist, int id) => tourist.isEnabled && tourist.creationIndex == id && !tourist.isDestroyed;
 
     private double RandomDelay() => _minInterval + _random.NextDouble() * (_maxInterval - _minInterval);
 
-    private void After(double seconds, Action action)
+    private void After(double seconds, EChainStep step, GameEntity? tourist = null, int id = 0)
     {
-        if (_timers.IsDisposed) return;
-        IDisposable? timer = null;
-        timer = Observable.Timer(TimeSpan.FromSeconds(seconds), _scheduler).Subscribe(_ =>
+        if (_disposed) return;
+        if (!_spareTimers.TryPop(out var chain))
         {
-            if (timer != null) _timers.Remove(timer);
-            action();
-        });
-        _timers.Add(timer);
+            chain = new ChainTimer();
+            chain.Timer = _scheduler.CreateTimer(_fire, chain, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        }
+
+        chain.Step = step;
+        chain.Tourist = tourist;
+        chain.Id = id;
+        _pending.Add(chain);
+        chain.Timer.Change(TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
+    }
+
+    private void Fire(object? state)
+    {
+        if (state is not ChainTimer chain || !_pending.Remove(chain)) return;
+        var (step, tourist, id) = (chain.Step, chain.Tourist, chain.Id);
+        chain.Tourist = null;
+        _spareTimers.Push(chain);
+        switch (step)
+        {
+            case EChainStep.Spawn:
+                CreateOfferEveryday();
+                break;
+            case EChainStep.OfferLifeEnded when tourist != null:
+                OnOfferLifeEnded(tourist, id);
+                break;
+            case EChainStep.Restart:
+                StartSpawnWithRandomDelay();
+                break;
+        }
+    }
+
+    // One waiting step of a chain: what it does when it fires, and for which tourist's offer.
+    private sealed class ChainTimer
+    {
+        public ITimer Timer { get; set; } = null!;
+        public EChainStep Step { get; set; }
+        public GameEntity? Tourist { get; set; }
+        public int Id { get; set; }
     }
 }

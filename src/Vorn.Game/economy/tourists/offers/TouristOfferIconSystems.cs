@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
@@ -12,7 +13,8 @@ namespace Vorn.Game.Economy.Tourists.Offers;
 /// <summary>
 /// Floats the offer icon over a tourist that received an offer: the atom for the first quest tourist, else
 /// the icon of its talk line (the clock when there is none), on the scientist's bubble. A click on the icon
-/// or a tap on the drone selects the tourist for as long as the icon lives.
+/// or a tap on the drone selects the tourist for as long as the icon stands; icons and drones are reused
+/// and select whichever tourist they stand for now.
 /// </summary>
 public sealed class TouristOfferAddedReactiveSystem : ReactiveSystem<GameEntity>
 {
@@ -21,9 +23,14 @@ public sealed class TouristOfferAddedReactiveSystem : ReactiveSystem<GameEntity>
     private readonly IDialogueObjectIcons _icons;
     private readonly IInputController _inputController;
 
-    // Icons already wired to select their drone: a replaced offer keeps its icon and must not select twice.
-    // Kept by icon, not by drone: a drone reused by the next tourist gets a new icon and new wiring.
-    private readonly HashSet<UiTouristItemView> _selecting = new();
+    // The tourist each offer icon stands for now: icons are reused, so an icon's button is wired once
+    // and looks here for the tourist to select.
+    private readonly Dictionary<UiTouristItemView, GameEntity> _iconTourists = new();
+
+    // Drones whose tap is wired: a drone reused by the next tourist keeps its wiring, which selects
+    // whichever tourist it carries while that tourist's icon stands.
+    // Held weakly: a drone destroyed outright goes with its subscription.
+    private readonly ConditionalWeakTable<TouristView, IDisposable> _tapWired = new();
 
     public TouristOfferAddedReactiveSystem(GameContext gameContext, ITouristsSettings touristsSettings, IconSettings iconSettings,
         IDialogueObjectIcons icons, IInputController inputController)
@@ -47,17 +54,25 @@ public sealed class TouristOfferAddedReactiveSystem : ReactiveSystem<GameEntity>
             var icon = _icons.CreateDialogueObjectIcon(view.SceneObject, SpriteOf(entity.offer), _iconSettings.DialogueScientist);
             _icons.ShowObjectIcon(view.SceneObject, view.SceneObject.ActiveInHierarchy);
 
-            // Both ways of selecting live as long as the icon's object: a replaced offer keeps its icon
-            // and its wiring.
-            if (!_selecting.Add(icon)) continue;
-            icon.ButtonBuild.OnClick.AddListener(() => _inputController.SelectTourist(entity));
-            var tap = view.OnClick.Subscribe(_inputController.SelectTourist);
-            icon.Owner.BindToLifetime(Disposable.Create(() =>
-            {
-                tap.Dispose();
-                _selecting.Remove(icon);
-            }));
+            if (_iconTourists.TryAdd(icon, entity)) Wire(icon);
+            else _iconTourists[icon] = entity;
+            if (!_tapWired.TryGetValue(view, out _)) _tapWired.Add(view, view.OnClick.Subscribe(SelectWithIcon));
         }
+    }
+
+    private void Wire(UiTouristItemView icon)
+    {
+        icon.ButtonBuild.OnClick.AddListener(() =>
+        {
+            if (_iconTourists.TryGetValue(icon, out var tourist)) _inputController.SelectTourist(tourist);
+        });
+        icon.Owner.BindToLifetime(Disposable.Create(() => _iconTourists.Remove(icon)));
+    }
+
+    // A tap on a drone selects its tourist for as long as the tourist's offer icon stands.
+    private void SelectWithIcon(GameEntity tourist)
+    {
+        if (tourist.hasTouristView && _icons.HasObjectIcon(tourist.touristView.View.SceneObject)) _inputController.SelectTourist(tourist);
     }
 
     private IconSprite? SpriteOf(Ecs.Components.OfferComponent offer)

@@ -57,14 +57,15 @@ public sealed partial class UiBuildingIndicatorViewController
     public void HideText(GameEntity entity) => Remove(_textItemViews, entity);
 
     /// <summary>
-    /// The icon kept for the object, or a new one: the sprite on its background, the hand and the highlight
-    /// hidden. The caller wires its button.
+    /// The icon kept for the object, else a spare one put aside by an earlier removal, else a new one:
+    /// the sprite on its background, the hand and the highlight hidden. The caller wires a new icon's
+    /// button once; a spare comes back with the wiring it had.
     /// </summary>
     public UiTouristItemView CreateDialogueObjectIcon(SceneObject viewObject, IconSprite? iconSprite, IconSprite? iconBg)
     {
         var key = ObjectKey(viewObject);
         if (_objectItemViews.TryGetValue(key, out var icon) && !icon.Owner.IsDestroyed) return icon;
-        icon = View.CollectionTouristItem.AddItem();
+        icon = TakeObjectIcon();
         icon.ImageAction.Sprite = iconSprite?.UiSprite;
         icon.ForefingerHand.SetActive(false);
         icon.IconBg.Owner.SetActive(true);
@@ -75,6 +76,9 @@ public sealed partial class UiBuildingIndicatorViewController
         return icon;
     }
 
+    public bool HasObjectIcon(SceneObject viewObject) =>
+        _objectItemViews.TryGetValue(ObjectKey(viewObject), out var icon) && !icon.Owner.IsDestroyed;
+
     public void ShowObjectIcon(SceneObject viewObject, bool show)
     {
         if (_objectItemViews.TryGetValue(ObjectKey(viewObject), out var icon) && !icon.Owner.IsDestroyed) icon.Owner.SetActive(show);
@@ -82,9 +86,30 @@ public sealed partial class UiBuildingIndicatorViewController
 
     public void RemoveObjectIcon(SceneObject viewObject)
     {
-        if (!_objectItemViews.Remove(ObjectKey(viewObject), out var icon) || icon.Owner.IsDestroyed) return;
+        if (_objectItemViews.Remove(ObjectKey(viewObject), out var icon)) RetireObjectIcon(icon);
+    }
+
+    private UiTouristItemView TakeObjectIcon()
+    {
+        while (_spareObjectIcons.TryPop(out var spare))
+        {
+            if (spare.Owner.IsDestroyed) continue;
+            spare.Owner.SetActive(true);
+            spare.Owner.SetAsLastSibling();
+            return spare;
+        }
+
+        return View.CollectionTouristItem.AddItem();
+    }
+
+    // An offer icon waits hidden for the next tourist's offer, so a tourist arriving or leaving builds
+    // no interface.
+    private void RetireObjectIcon(UiTouristItemView icon)
+    {
+        if (icon.Owner.IsDestroyed) return;
         icon.ForefingerHand.SetActive(false);
-        View.CollectionTouristItem.RemoveItem(icon);
+        icon.Owner.SetActive(false);
+        _spareObjectIcons.Push(icon);
     }
 
     public void ShowFingerOnRewardIndicator(GameEntity entity, bool value)

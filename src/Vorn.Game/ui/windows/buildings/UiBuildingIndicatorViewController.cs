@@ -83,6 +83,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly Dictionary<UiBuildItemView, GameEntity> _bubbleBuildings = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<UiAnimationItemView> _spareSleepers = new();
     private readonly Stack<UiBuildItemView> _spareMarkers = new();
+    private readonly Stack<UiTouristItemView> _spareObjectIcons = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _markerBuildings = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameEntity, UiAnimationItemView> _reservedSleepers = new();
 
@@ -248,6 +249,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _spareSleepers.Clear();
         _reservedSleepers.Clear();
         _spareMarkers.Clear();
+        _spareObjectIcons.Clear();
         _markerBuildings.Clear();
         _culledAt.Clear();
     }
@@ -475,8 +477,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
             else ApplyObjectPosition(obj, icon, 1f);
         foreach (var obj in _goneObjects)
         {
-            _objectItemViews.Remove(obj, out var icon);
-            if (icon != null) View.CollectionTouristItem.RemoveItem(icon);
+            if (_objectItemViews.Remove(obj, out var icon)) RetireObjectIcon(icon);
         }
     }
 
