@@ -27,7 +27,7 @@ internal sealed class ShadowOutlines
     private readonly List<Renderer> _idle = new();
 
     // Outlines of renderers forgotten, kept for the next new casters so seeing one again makes no garbage.
-    private readonly Stack<Outline> _spare = new();
+    private readonly Stack<Outline> _spare = new(MaxSpareOutlines);
     private (float X, float Z, ushort Index)[] _points = [];
     private int _frame;
 

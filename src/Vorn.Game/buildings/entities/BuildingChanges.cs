@@ -35,6 +35,9 @@ public sealed class BuildingChanges : IDisposable
         foreach (var entity in _group.GetEntities()) Watch(entity);
     }
 
+    /// <summary>How many buildings stand on the map now.</summary>
+    public int Count => _group.count;
+
     /// <summary>Whether the building stands on the map now (not destroyed, not in storage).</summary>
     public bool IsOnMap(GameEntity entity) => _group.ContainsEntity(entity);
 
