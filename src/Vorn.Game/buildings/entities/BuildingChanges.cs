@@ -24,6 +24,7 @@ public sealed class BuildingChanges : IDisposable
     private List<GameEntity> _changed = new();
     private List<GameEntity> _taken = new();
     private int _sweep;
+    private int _room;
 
     public BuildingChanges(GameContext context)
     {
@@ -93,6 +94,16 @@ public sealed class BuildingChanges : IDisposable
     private void Watch(GameEntity entity)
     {
         if (!_watched.Add(entity)) return;
+        // Room for every building to change in one frame, given as the map fills (doubling), so a
+        // frame in which many processes end grows nothing.
+        if (_watched.Count > _room)
+        {
+            _room = Math.Max(_watched.Count, _room * 2);
+            _pending.EnsureCapacity(_room);
+            _changed.EnsureCapacity(_room);
+            _taken.EnsureCapacity(_room);
+        }
+
         entity.OnComponentAdded += _onChanged;
         entity.OnComponentRemoved += _onChanged;
         entity.OnComponentReplaced += _onReplaced;

@@ -308,15 +308,19 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         }
         else
         {
-            // Copied into this block: a lambda capturing the parameter would make its closure on every call.
-            var table = buildings;
-            var made = View.CollectionStatetem.AddItem();
-            made.ButtonBuild.OnClick.AddListener(() => TapBuilding(table.GetValueOrDefault(made)));
-            marker = made;
+            marker = MakeMarker(buildings);
         }
 
         buildings[marker] = entity;
         return marker;
+    }
+
+    // Apart from TakeMarker: the tap's closure would otherwise be made on every take, spares included.
+    private UiBuildItemView MakeMarker(Dictionary<UiBuildItemView, GameEntity> buildings)
+    {
+        var made = View.CollectionStatetem.AddItem();
+        made.ButtonBuild.OnClick.AddListener(() => TapBuilding(buildings.GetValueOrDefault(made)));
+        return made;
     }
 
     // A process marker waits hidden for the next process when its own ends, so a build, upgrade or
