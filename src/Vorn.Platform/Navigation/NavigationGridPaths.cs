@@ -169,7 +169,7 @@ internal sealed class PathSearch
 
     public PriorityQueue<int, float> Queue { get; }
 
-    public List<int> Cells { get; } = new();
+    public List<int> Cells { get; } = new(1024);
 
     public void Begin()
     {

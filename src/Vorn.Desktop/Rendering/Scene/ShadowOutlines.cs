@@ -48,7 +48,13 @@ internal sealed class ShadowOutlines
             return outline.Ring.AsSpan(0, outline.Count);
         }
 
-        outline ??= _spare.TryPop(out var kept) ? kept : new Outline();
+        if (outline == null && !_spare.TryPop(out outline))
+        {
+            outline = new Outline();
+            // The sweep's list has room for every outline there is, made while an outline is made anyway.
+            _idle.EnsureCapacity(_outlines.Count + 1);
+        }
+
         outline.MeshId = mesh.Id;
         outline.World = item.World;
         outline.ToLight = toLight;
