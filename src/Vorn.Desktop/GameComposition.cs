@@ -38,7 +38,8 @@ internal static class GameComposition
             SceneRenderPass.ForWorld(render, () => app.IsStarting ? null : app.ActiveWorld),
             // The start scene's two seconds show a splash; from the preloader on the game draws its own overlay.
             .. splash,
-            UiRenderPass.ForRoot(() => app.IsStarting ? null : app.UiRoot),
+            // Under the splash the game scene's windows are being made ahead: the interface shows once it is gone.
+            UiRenderPass.ForRoot(() => ShowsSplash(app) ? null : app.UiRoot),
         ];
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
@@ -37,6 +38,13 @@ public interface ISceneManager
     /// its own or the end of the run; several scenes may be made ahead at once.
     /// </summary>
     void Prepare(string name);
+
+    /// <summary>
+    /// Once the scene made ahead (<see cref="Prepare"/>) is ready, makes its eager objects on this, the
+    /// frame thread, one after another until <paramref name="budget"/> is spent (at least one a call), so
+    /// the frame that starts the scene only initializes them. Does nothing for a scene not made ahead.
+    /// </summary>
+    void MakeAhead(string name, TimeSpan budget);
 }
 
 /// <summary>
@@ -128,6 +136,15 @@ public sealed class SceneManager : ISceneManager, IDisposable
         if (!Known(name) || _project.IsDisposed || _prepared.ContainsKey(name)) return;
         var definition = _catalog.Create(name);
         _prepared[name] = Task.Run(() => _project.PrepareChild(name, definition));
+    }
+
+    public void MakeAhead(string name, TimeSpan budget)
+    {
+        if (_project.IsDisposed || !_prepared.TryGetValue(name, out var work) || !work.IsCompletedSuccessfully) return;
+        var started = Stopwatch.GetTimestamp();
+        while (work.Result.MakeNext() && Stopwatch.GetElapsedTime(started) < budget)
+        {
+        }
     }
 
     /// <summary>True once the scene's context made ahead (<see cref="Prepare"/>) is ready to start.</summary>
