@@ -43,8 +43,9 @@ public interface ISceneManager
     /// Once the scene made ahead (<see cref="Prepare"/>) is ready, makes its eager objects on this, the
     /// frame thread, one after another until <paramref name="budget"/> is spent (at least one a call), so
     /// the frame that starts the scene only initializes them. Does nothing for a scene not made ahead.
+    /// True once every eager object of the scene is made (or making one failed: the start makes it again).
     /// </summary>
-    void MakeAhead(string name, TimeSpan budget);
+    bool MakeAhead(string name, TimeSpan budget);
 }
 
 /// <summary>
@@ -138,13 +139,17 @@ public sealed class SceneManager : ISceneManager, IDisposable
         _prepared[name] = Task.Run(() => _project.PrepareChild(name, definition));
     }
 
-    public void MakeAhead(string name, TimeSpan budget)
+    public bool MakeAhead(string name, TimeSpan budget)
     {
-        if (_project.IsDisposed || !_prepared.TryGetValue(name, out var work) || !work.IsCompletedSuccessfully) return;
+        if (_project.IsDisposed || !_prepared.TryGetValue(name, out var work) || !work.IsCompletedSuccessfully) return false;
         var started = Stopwatch.GetTimestamp();
-        while (work.Result.MakeNext() && Stopwatch.GetElapsedTime(started) < budget)
+        do
         {
+            if (!work.Result.MakeNext()) return true;
         }
+        while (Stopwatch.GetElapsedTime(started) < budget);
+
+        return false;
     }
 
     /// <summary>True once the scene's context made ahead (<see cref="Prepare"/>) is ready to start.</summary>

@@ -209,16 +209,17 @@ public sealed class SceneManagerTests
         })));
         using var _ = project;
         // Nothing is made for a scene not made ahead, nor before the worker is done.
-        scenes.MakeAhead("a", TimeSpan.FromSeconds(1));
+        Assert.False(scenes.MakeAhead("a", TimeSpan.FromSeconds(1)));
         scenes.Prepare("ahead");
         Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
         Assert.Empty(journal.Entries);
 
         // No time to spare still makes one a call.
-        scenes.MakeAhead("ahead", TimeSpan.Zero);
+        Assert.False(scenes.MakeAhead("ahead", TimeSpan.Zero));
         Assert.Equal(new[] { "new First" }, journal.Entries);
-        scenes.MakeAhead("ahead", TimeSpan.Zero);
-        scenes.MakeAhead("ahead", TimeSpan.Zero);
+        Assert.False(scenes.MakeAhead("ahead", TimeSpan.Zero));
+        // Done once nothing is left to make.
+        Assert.True(scenes.MakeAhead("ahead", TimeSpan.Zero));
         Assert.Equal(new[] { "new First", "new Second" }, journal.Entries);
 
         scenes.LoadScene("ahead");
@@ -243,8 +244,9 @@ public sealed class SceneManagerTests
         using var _ = project;
         scenes.Prepare("ahead");
         Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
-        scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1));
-        scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1));
+        // A failure ends the making ahead: what is left is the start's.
+        Assert.True(scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1)));
+        Assert.True(scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1)));
         Assert.Equal(new[] { "new FailsOnce" }, journal.Entries);
         Assert.Contains(log.Messages, m => m.Contains("making an object ahead failed", StringComparison.Ordinal) && m.Contains("not ready yet", StringComparison.Ordinal));
 

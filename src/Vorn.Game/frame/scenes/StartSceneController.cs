@@ -27,6 +27,7 @@ public sealed class StartSceneController : ITickable
     #pragma warning disable IDE1006 // the design's own field name
     private bool loadingIsStart;
     #pragma warning restore IDE1006
+    private bool _madeAhead;
 
     public StartSceneController(IFrameClock clock, ISceneManager scenes, StartSplash splash)
     {
@@ -44,7 +45,14 @@ public sealed class StartSceneController : ITickable
         if (start > 0)
         {
             // The game scene, made ahead on a worker, gets its objects a few milliseconds a frame while the splash shows.
-            _scenes.MakeAhead(GameScenes.Game, MakeAheadBudget);
+            if (!_madeAhead && _scenes.MakeAhead(GameScenes.Game, MakeAheadBudget))
+            {
+                _madeAhead = true;
+                // What the start made is kept for the run: it is moved out of the young generation now, under the
+                // splash, rather than by a collection in the middle of the game's opening.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            }
+
             return;
         }
 
