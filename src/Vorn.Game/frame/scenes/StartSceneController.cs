@@ -16,8 +16,8 @@ public sealed class StartSceneController : ITickable
     public const float startDelay = 2.0f;
     #pragma warning restore IDE1006
 
-    /// <summary>How long a frame of the wait spends making the game scene's objects ahead.</summary>
-    public static readonly TimeSpan MakeAheadBudget = TimeSpan.FromMilliseconds(4);
+    /// <summary>How long a frame of the wait spends making the game scene's objects ahead: half a frame, the splash costs little.</summary>
+    public static readonly TimeSpan MakeAheadBudget = TimeSpan.FromMilliseconds(8);
 
     private readonly IFrameClock _clock;
     private readonly ISceneManager _scenes;
