@@ -44,7 +44,7 @@ public sealed class StartSceneController : ITickable
         if (loadingIsStart) return;
         if (start > 0)
         {
-            // The game scene, made ahead on a worker, gets its objects a few milliseconds a frame while the splash shows.
+            // The game scene, made ahead on a worker, gets its objects up to half a frame at a time while the splash shows.
             if (!_madeAhead && _scenes.MakeAhead(GameScenes.Game, MakeAheadBudget))
             {
                 _madeAhead = true;
