@@ -280,6 +280,56 @@ public sealed class SceneManagerTests
         Assert.Equal(4, journal.Entries.Count);
     }
 
+    /// <summary>Two steps of work it can do ahead of its start, noted as they run; the start does those left.</summary>
+    private sealed class Stepped : IMakesAhead, IInitializable
+    {
+        private readonly Journal _journal;
+        private int _done;
+
+        public Stepped(Journal journal)
+        {
+            _journal = journal;
+            journal.Add("new Stepped");
+        }
+
+        public bool MakeAheadStep()
+        {
+            if (_done == 2) return false;
+            _journal.Add("step " + ++_done);
+            return true;
+        }
+
+        public void Initialize()
+        {
+            while (_done < 2) _journal.Add("step " + ++_done + " at start");
+            _journal.Add("init Stepped");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "new Stepped", "new Second", "step 1 at start", "step 2 at start", "init Stepped", "init Second" })]
+    [InlineData(3, new[] { "new Stepped", "new Second", "step 1", "step 2 at start", "init Stepped", "init Second" })]
+    [InlineData(9, new[] { "new Stepped", "new Second", "step 1", "step 2", "init Stepped", "init Second" })]
+    public void Work_done_ahead_follows_every_eager_object_a_step_a_call_and_the_start_does_what_is_left(int calls, string[] expected)
+    {
+        var (loop, project, scenes, journal) = Build(c => c.Register("ahead", d => d.AddInstaller(x =>
+        {
+            x.BindInterfacesAndSelfTo<Stepped>().AsSingle().NonLazy();
+            x.BindInterfacesAndSelfTo<Second>().AsSingle().NonLazy();
+        })));
+        using var _ = project;
+        scenes.Prepare("ahead");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
+        var done = new List<bool>();
+        for (var i = 0; i < calls; i++) done.Add(scenes.MakeAhead("ahead", TimeSpan.Zero));
+        // Two objects, two steps, then done.
+        Assert.Equal(Enumerable.Range(0, calls).Select(i => i >= 4), done);
+
+        scenes.LoadScene("ahead");
+        loop.Update(0.016);
+        Assert.Equal(expected, journal.Entries);
+    }
+
     [Fact]
     public void An_eager_object_that_fails_while_made_ahead_stops_the_making_and_is_made_again_at_the_load()
     {
