@@ -13,6 +13,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Time;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -102,13 +103,16 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly UiBuildingInfoViewController _infoPanel;
     private readonly ITweenEngine _tweens;
     private readonly TimeProvider _time;
+    private readonly ITimeProvider _utc;
+    // The UTC time of this late tick, which the timers in view count down to their ends with.
+    private DateTime _now;
 
     public UiBuildingIndicatorViewController(UiBuildingIndicatorView view, ILocalizationProvider localization,
         ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IBuildingActionServices actions,
         IInputController input, IMapSettingsBase mapSettings, IconSettings icons, IBuildingsBase buildingsBase, IBuildingMapService buildingMap,
         IBuildSetting buildSetting, IBuildingCraftService craft, IBuildingsProvider buildingsProvider, IPlayerService playerService,
         IPlayerResourcesServices resources, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, FrameLoop loop,
-        GameContext gameContext)
+        GameContext gameContext, ITimeProvider utc)
         : base(view, localization, localizationSetter, signalBus)
     {
         _changes = new BuildingChanges(gameContext);
@@ -127,6 +131,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _infoPanel = infoPanel;
         _tweens = tweens;
         _time = loop.ScaledTimeProvider;
+        _utc = utc;
     }
 
     /// <summary>Emits the building whose quest marker was tapped.</summary>
@@ -211,6 +216,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
         _placeFrame++;
+        _now = _utc.GetUtcTime();
         PrepareCulling();
         CheckChangedBuildings();
         PlaceAll(_buildItemViews, 1f);
@@ -309,7 +315,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         marker.Owner.Culled = false;
         _culledAt.Remove(marker);
-        if (marker is UiBuildItemView timer) timer.LeftTime = null;
+        if (marker is UiBuildItemView timer) timer.EndsAt = null;
     }
 
     // The hand hidden, the icon and the optional background and backlight shown.
@@ -336,12 +342,26 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         return marker;
     }
 
+    // The timer's end, from which it counts down by itself while in view; the timer systems tell it only
+    // when the end moves (a start, a boost, a load).
     private void SetTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
     {
-        if (!marker.Owner.ActiveSelf) return;
-        // A culled marker's text is written once it comes into view again.
-        marker.LeftTime = leftTime;
-        if (marker.Owner.Culled) return;
+        // Kept also while hidden: it shows the right time once the marker is shown again.
+        marker.EndsAt = _utc.GetUtcTime() + leftTime;
+        WriteTimeLeft(marker, leftTime);
+    }
+
+    // A timer in view counts down to its last second, when its process ends; a culled or hidden one is
+    // written once it shows again.
+    private void CountDown(UiBuildItemView marker, DateTime endsAt)
+    {
+        var leftTime = endsAt - _now;
+        if (leftTime > TimedProcesses.LastSecond) WriteTimeLeft(marker, leftTime);
+    }
+
+    private void WriteTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
+    {
+        if (!marker.Owner.ActiveSelf || marker.Owner.Culled) return;
         if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
         // The text shows whole seconds at most: it is built again only when they change.
         var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
@@ -429,8 +449,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         {
             marker.Owner.Culled = false;
             _culledAt.Remove(marker);
-            if (marker is UiBuildItemView { LeftTime: { } left } timer) SetTimeLeft(timer, left);
         }
+
+        if (marker is UiBuildItemView { EndsAt: { } endsAt } timer) CountDown(timer, endsAt);
 
         marker.Owner.Rect.LocalScale = new Vector2(scale);
         Vector3 point;
