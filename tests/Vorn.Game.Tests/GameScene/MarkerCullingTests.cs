@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework.Localization;
@@ -47,5 +50,30 @@ public sealed class MarkerCullingTests
         Assert.Equal(time.GetTime(TimeSpan.FromSeconds(75)), marker.TextLeftTime.Value);
         var onScreen = camera.GetScreenPosition(view.GetCenter());
         Assert.InRange(Vector2.Distance(onScreen, marker.Owner.Rect.Position), 0f, 200f);
+    }
+
+    [Fact]
+    public void A_collection_that_makes_its_building_need_repair_shows_the_sign_at_once()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var actions = game.Get<IBuildingActionServices>();
+        var table = game.Get<IBuildingsBase>();
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        int Frequency(Vorn.Game.Ecs.GameEntity e) => table.GetBuildingByType(e.buildingType.value).GetPriceRepairByLevel(e.buildingLevel.Value).RepairFrequency;
+        var onMap = game.Get<IBuildingsProvider>().GetBuildingsOnMap();
+        var collected = onMap.First(e => !e.isBlocked && e.buildingLevel.Value > 0 && Frequency(e) > 0 && !actions.IsNeedsRepair(e) && actions.HasProfit(e));
+        game.Wait(TimeSpan.FromHours(2));
+        Assert.True(actions.CanCollectProfit(collected, out _));
+
+        // One more collection makes it need repair: its sign stands before the frame's look over the map.
+        collected.ReplaceProfitCollectCountBeforeRepair(Frequency(collected) - 1);
+        Assert.True(actions.CollectProfit(collected, false, false));
+        var sign = markers.GetRepairMarker(collected);
+        Assert.NotNull(sign);
+        run.Frames(1);
+        Assert.Same(sign, markers.GetRepairMarker(collected));
     }
 }

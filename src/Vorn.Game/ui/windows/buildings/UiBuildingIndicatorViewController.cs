@@ -72,6 +72,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly IMarkerTable[] _tables;
     private bool _cullOrthographic;
     private bool _viewStill;
+    private bool _repairCheckDue;
     private Matrix4x4 _cullView;
     private float _cullLimitX;
     private float _cullLimitY;
@@ -187,8 +188,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
             Retire(_demolitionItemViews, e);
             CheckRepairBuildings();
         }).AddTo(Disposables);
-        _actions.OnProfitCollect.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
-        _actions.OnSetNeedRepair.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
+        // The building at hand at once; the look over the whole map once in the late tick, however many
+        // buildings were collected in the frame (collecting them all walked the map once for each).
+        _actions.OnProfitCollect.Subscribe(d => CheckRepairSoon(d.Owner)).AddTo(Disposables);
+        _actions.OnSetNeedRepair.Subscribe(CheckRepairSoon).AddTo(Disposables);
         SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
         Localization.OnChangeLanguage.Subscribe(_ => ForgetShownTexts()).AddTo(Disposables);
@@ -221,6 +224,12 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
         _now = _utc.GetUtcTime();
+        if (_repairCheckDue)
+        {
+            _repairCheckDue = false;
+            CheckRepairBuildings();
+        }
+
         PrepareCulling();
         CheckChangedBuildings();
         WakeParked();
@@ -405,6 +414,12 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         if (!table.Remove(entity, out var marker)) return;
         _culledAt.Remove(marker);
         View.CollectionStatetem.RemoveItem(marker);
+    }
+
+    private void CheckRepairSoon(GameEntity entity)
+    {
+        if (_actions.IsNeedsRepair(entity)) ShowRepairStart(entity);
+        _repairCheckDue = true;
     }
 
     private void CheckRepairBuildings()
