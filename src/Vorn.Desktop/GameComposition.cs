@@ -26,8 +26,8 @@ internal static class GameComposition
         game is GameApp app ? [new PreloaderPass(() => StartProgress(app), () => ShowsSplash(app))] : [];
 
     /// <summary>
-    /// Drawn in this order every frame after the clear: the 3D scene first, then the splash (the one made
-    /// by <see cref="CreateSplashPasses"/>), then the UI.
+    /// Drawn in this order every frame after the clear: the 3D scene first, then the UI, then the splash
+    /// (the one made by <see cref="CreateSplashPasses"/>, drawn only during the start scene).
     /// </summary>
     public static IReadOnlyList<IRenderPass> CreatePasses(IHostedGame game, RenderContext render, IReadOnlyList<IRenderPass> splash)
     {
@@ -36,9 +36,11 @@ internal static class GameComposition
         return
         [
             SceneRenderPass.ForWorld(render, () => app.IsStarting ? null : app.ActiveWorld),
-            // The start scene's two seconds show a splash; from the preloader on the game draws its own overlay.
-            .. splash,
             UiRenderPass.ForRoot(() => app.IsStarting ? null : app.UiRoot),
+            // The start scene's two seconds show a splash over everything (from the preloader on the game
+            // draws its own overlay): the game scene's windows, made ahead meanwhile, are drawn under it,
+            // so their first drawing is done before they show.
+            .. splash,
         ];
     }
 

@@ -133,10 +133,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_lifecycle.Running)
         {
             var delta = gameTime.ElapsedGameTime.TotalSeconds;
-            var scene = _options.MeasureStart ? GameComposition.SceneName(_game) : null;
+            var scene = GameComposition.SceneName(_game);
             _game.Update(delta, input);
-            if (_options.MeasureStart && GameComposition.SceneName(_game) != scene)
-                StartMeasurement.Mark("scene \"" + GameComposition.SceneName(_game) + "\" open, frame time " + _elapsedSeconds.ToString("0.000", CultureInfo.InvariantCulture));
+            if (GameComposition.SceneName(_game) != scene)
+            {
+                if (_options.MeasureStart)
+                    StartMeasurement.Mark("scene \"" + GameComposition.SceneName(_game) + "\" open, frame time " + _elapsedSeconds.ToString("0.000", CultureInfo.InvariantCulture));
+                // Opening the game took longer than a frame: its first frame is drawn now instead of after
+                // updates that would catch up with the opening's time (the start scene's wait counts them, so it keeps them).
+                if (GameComposition.ShowsGame(_game)) ResetElapsedTime();
+            }
             _elapsedSeconds += delta;
         }
 

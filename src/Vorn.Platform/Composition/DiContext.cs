@@ -17,6 +17,7 @@ public sealed partial class DiContext : IDisposable
     private readonly List<DiContext> _children = new();
     private IDisposable? _loopRegistration;
     private long _startFrame;
+    private int _madeAhead;
 
     private DiContext(string name, DiContext? parent, FrameLoop loop)
     {
@@ -129,6 +130,22 @@ public sealed partial class DiContext : IDisposable
         _loopRegistration = Loop.Add(new FrameHandler(this));
     }
 
+    // The next eager single not made yet, made now: true when one was. Instances handed in and per-use
+    // bindings are left to the start, which makes (or re-reads) every eager binding in order anyway.
+    private bool MakeNextAhead()
+    {
+        var bindings = Container.Bindings;
+        while (_madeAhead < bindings.Count)
+        {
+            var binding = bindings[_madeAhead++];
+            if (!binding.IsNonLazy || !binding.IsSingle || binding.HasInstance) continue;
+            Container.Scope.ResolveKeyed(binding.Key, binding.Contracts[0]);
+            return true;
+        }
+
+        return false;
+    }
+
     private void CreateSignalBus()
     {
         var settings = Container.SignalBusSettings;
@@ -196,6 +213,29 @@ public sealed partial class DiContext : IDisposable
             if (!ReferenceEquals(context.Parent, parent)) throw new InvalidOperationException("Context " + context.Name + " was prepared under another parent");
             _context = null;
             return context;
+        }
+
+        /// <summary>
+        /// Makes the context's next eager single now, ahead of the start, so the start has less to do in one
+        /// frame: on the frame thread only (what it makes may enter the UI tree). Nothing is initialized or
+        /// started; the start later takes the made objects and makes the rest in the usual order. False once
+        /// every eager single is made, or after a failure, which is left for the start to meet and report.
+        /// </summary>
+        public bool MakeNext()
+        {
+            var context = _context;
+            if (context == null || context.IsDisposed) return false;
+            try
+            {
+                return context.MakeNextAhead();
+            }
+            catch (Exception e)
+            {
+                context._madeAhead = context.Container.Bindings.Count;
+                Log.Warning("[DiContext] " + context.Name + ": making an object ahead failed (" + e.GetBaseException().Message
+                            + "); the start makes it again");
+                return false;
+            }
         }
 
         /// <summary>Drops a context that will not be started: its container ends; nothing of it ever ran.</summary>

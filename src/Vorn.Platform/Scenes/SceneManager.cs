@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
@@ -37,6 +38,14 @@ public interface ISceneManager
     /// its own or the end of the run; several scenes may be made ahead at once.
     /// </summary>
     void Prepare(string name);
+
+    /// <summary>
+    /// Once the scene made ahead (<see cref="Prepare"/>) is ready, makes its eager objects on this, the
+    /// frame thread, one after another until <paramref name="budget"/> is spent (at least one a call), so
+    /// the frame that starts the scene only initializes them. Does nothing for a scene not made ahead.
+    /// True once every eager object of the scene is made (or making one failed: the start makes it again).
+    /// </summary>
+    bool MakeAhead(string name, TimeSpan budget);
 }
 
 /// <summary>
@@ -128,6 +137,19 @@ public sealed class SceneManager : ISceneManager, IDisposable
         if (!Known(name) || _project.IsDisposed || _prepared.ContainsKey(name)) return;
         var definition = _catalog.Create(name);
         _prepared[name] = Task.Run(() => _project.PrepareChild(name, definition));
+    }
+
+    public bool MakeAhead(string name, TimeSpan budget)
+    {
+        if (_project.IsDisposed || !_prepared.TryGetValue(name, out var work) || !work.IsCompletedSuccessfully) return false;
+        var started = Stopwatch.GetTimestamp();
+        do
+        {
+            if (!work.Result.MakeNext()) return true;
+        }
+        while (Stopwatch.GetElapsedTime(started) < budget);
+
+        return false;
     }
 
     /// <summary>True once the scene's context made ahead (<see cref="Prepare"/>) is ready to start.</summary>

@@ -132,9 +132,7 @@ public sealed class GameAppTests
     public void With_the_intro_done_the_game_scene_is_made_ahead_on_a_worker_that_adds_nothing_to_the_interface_the_frame_thread_draws()
     {
         using var host = new HeadlessHost();
-        File.WriteAllText(Path.Combine(host.DataDirectory, "prefs.json"), """{"string":{"IntroTutorialStep":"IntroTutorialDone"}}""");
-        var app = new GameApp();
-        app.Start(host.Services);
+        var app = StartedWithTheIntroDone(host);
         var canvases = app.UiRoot.Canvases.ToList();
         foreach (var tag in GameScenes.GameCanvases)
             Assert.Contains(canvases, c => c.Owner.Tag == tag && c.IsActiveAndEnabled);
@@ -147,6 +145,40 @@ public sealed class GameAppTests
         Assert.Equal(canvases, app.UiRoot.Canvases);
         app.Quit();
     }
+
+    [Fact]
+    public void The_start_wait_makes_the_game_scene_s_windows_ahead_and_the_game_opens_with_those_same_windows_set_up()
+    {
+        using var host = new HeadlessHost();
+        var app = StartedWithTheIntroDone(host);
+        var scenes = (SceneManager)app.Scenes!;
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared(GameScenes.Game), TimeSpan.FromSeconds(60)));
+        Assert.Empty(BarsIn(app));
+
+        // A second of the wait: the windows are made, the scene is not started.
+        Frames(app, 60);
+        Assert.Equal(GameScenes.Start, scenes.ActiveSceneName);
+        var bar = Assert.Single(BarsIn(app));
+
+        for (var i = 0; i < 600 && scenes.ActiveSceneName != GameScenes.Game; i++) Frames(app, 1);
+        Assert.Equal(GameScenes.Game, scenes.ActiveSceneName);
+        // Made once, then set up by the game's opening as always: the action bar waits hidden for a tap.
+        Assert.Same(bar, Assert.Single(BarsIn(app)));
+        Assert.False(bar.Owner.ActiveInHierarchy);
+        app.Quit();
+    }
+
+    // A game started on a player's later run: the preloader goes straight to the game scene, made ahead.
+    private static GameApp StartedWithTheIntroDone(HeadlessHost host)
+    {
+        File.WriteAllText(Path.Combine(host.DataDirectory, "prefs.json"), """{"string":{"IntroTutorialStep":"IntroTutorialDone"}}""");
+        var app = new GameApp();
+        app.Start(host.Services);
+        return app;
+    }
+
+    private static List<Ui.Windows.Buildings.UiBuildingSelectView> BarsIn(GameApp app) =>
+        app.UiRoot.Canvases.SelectMany(c => c.Owner.GetComponentsInChildren<Ui.Windows.Buildings.UiBuildingSelectView>(includeInactive: true)).ToList();
 
     [Fact]
     public void Closed_while_its_project_context_is_still_built_the_game_takes_it_over_and_ends_it_as_always()

@@ -159,4 +159,100 @@ public sealed class SceneManagerTests
         Assert.DoesNotContain(journal.Entries, e => e.EndsWith(" unused", StringComparison.Ordinal));
         Assert.Contains("dispose flaky", journal.Entries);
     }
+
+    /// <summary>An eager object that notes when it is made and initialized, and on which thread it was made.</summary>
+    private abstract class Eager : IInitializable
+    {
+        private readonly Journal _journal;
+
+        protected Eager(Journal journal)
+        {
+            _journal = journal;
+            Thread = Environment.CurrentManagedThreadId;
+            journal.Add("new " + GetType().Name);
+        }
+
+        public int Thread { get; }
+
+        public void Initialize() => _journal.Add("init " + GetType().Name);
+    }
+
+    private sealed class First(Journal journal) : Eager(journal);
+
+    private sealed class Second(Journal journal) : Eager(journal);
+
+    /// <summary>Made only when something asks for it: no hook, not eager.</summary>
+    private sealed class OnUse
+    {
+        public OnUse(Journal journal) => journal.Add("new OnUse");
+    }
+
+    /// <summary>Fails the first time it is made, as content not ready yet would.</summary>
+    private sealed class FailsOnce : Eager
+    {
+        private static int _attempts;
+
+        public FailsOnce(Journal journal) : base(journal)
+        {
+            if (Interlocked.Increment(ref _attempts) == 1) throw new InvalidOperationException("not ready yet");
+        }
+    }
+
+    [Fact]
+    public void A_scene_made_ahead_has_its_eager_objects_made_a_slice_at_a_time_on_the_frame_thread_and_initialized_only_at_its_load()
+    {
+        var (loop, project, scenes, journal) = Build(c => c.Register("ahead", d => d.AddInstaller(x =>
+        {
+            x.BindInterfacesAndSelfTo<First>().AsSingle().NonLazy();
+            x.Bind<OnUse>().AsSingle();
+            x.BindInterfacesAndSelfTo<Second>().AsSingle().NonLazy();
+        })));
+        using var _ = project;
+        // Nothing is made for a scene not made ahead, nor before the worker is done.
+        Assert.False(scenes.MakeAhead("a", TimeSpan.FromSeconds(1)));
+        scenes.Prepare("ahead");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
+        Assert.Empty(journal.Entries);
+
+        // No time to spare still makes one a call.
+        Assert.False(scenes.MakeAhead("ahead", TimeSpan.Zero));
+        Assert.Equal(new[] { "new First" }, journal.Entries);
+        Assert.False(scenes.MakeAhead("ahead", TimeSpan.Zero));
+        // Done once nothing is left to make.
+        Assert.True(scenes.MakeAhead("ahead", TimeSpan.Zero));
+        Assert.Equal(new[] { "new First", "new Second" }, journal.Entries);
+
+        scenes.LoadScene("ahead");
+        loop.Update(0.016);
+        Assert.Equal("ahead", scenes.ActiveSceneName);
+        // The start takes what was made: nothing is made twice, the object made on use is still not made.
+        Assert.Equal(new[] { "new First", "new Second", "init First", "init Second" }, journal.Entries);
+        Assert.Equal(Environment.CurrentManagedThreadId, scenes.ActiveContext!.Container.Resolve<First>().Thread);
+        scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1));
+        Assert.Equal(4, journal.Entries.Count);
+    }
+
+    [Fact]
+    public void An_eager_object_that_fails_while_made_ahead_stops_the_making_and_is_made_again_at_the_load()
+    {
+        using var log = new LogCapture();
+        var (loop, project, scenes, journal) = Build(c => c.Register("ahead", d => d.AddInstaller(x =>
+        {
+            x.BindInterfacesAndSelfTo<FailsOnce>().AsSingle().NonLazy();
+            x.BindInterfacesAndSelfTo<Second>().AsSingle().NonLazy();
+        })));
+        using var _ = project;
+        scenes.Prepare("ahead");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
+        // A failure ends the making ahead: what is left is the start's.
+        Assert.True(scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1)));
+        Assert.True(scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1)));
+        Assert.Equal(new[] { "new FailsOnce" }, journal.Entries);
+        Assert.Contains(log.Messages, m => m.Contains("making an object ahead failed", StringComparison.Ordinal) && m.Contains("not ready yet", StringComparison.Ordinal));
+
+        scenes.LoadScene("ahead");
+        loop.Update(0.016);
+        Assert.Equal("ahead", scenes.ActiveSceneName);
+        Assert.Equal(new[] { "new FailsOnce", "new FailsOnce", "new Second", "init FailsOnce", "init Second" }, journal.Entries);
+    }
 }

@@ -6,7 +6,8 @@ namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
 /// The start scene's timer: two seconds of frame time from the splash's first frame (the time it showed
-/// while the project context was built counts), then the preloader loads, once.
+/// while the project context was built counts), then the preloader loads, once. Meanwhile the game
+/// scene made ahead gets its objects a slice a frame.
 /// </summary>
 public sealed class StartSceneController : ITickable
 {
@@ -14,6 +15,9 @@ public sealed class StartSceneController : ITickable
     #pragma warning disable IDE1006 // the design's own field name
     public const float startDelay = 2.0f;
     #pragma warning restore IDE1006
+
+    /// <summary>How long a frame of the wait spends making the game scene's objects ahead: half a frame, the splash costs little.</summary>
+    public static readonly TimeSpan MakeAheadBudget = TimeSpan.FromMilliseconds(8);
 
     private readonly IFrameClock _clock;
     private readonly ISceneManager _scenes;
@@ -23,6 +27,7 @@ public sealed class StartSceneController : ITickable
     #pragma warning disable IDE1006 // the design's own field name
     private bool loadingIsStart;
     #pragma warning restore IDE1006
+    private bool _madeAhead;
 
     public StartSceneController(IFrameClock clock, ISceneManager scenes, StartSplash splash)
     {
@@ -36,7 +41,21 @@ public sealed class StartSceneController : ITickable
     public void Tick()
     {
         start -= _clock.DeltaTime;
-        if (start > 0 || loadingIsStart) return;
+        if (loadingIsStart) return;
+        if (start > 0)
+        {
+            // The game scene, made ahead on a worker, gets its objects up to half a frame at a time while the splash shows.
+            if (!_madeAhead && _scenes.MakeAhead(GameScenes.Game, MakeAheadBudget))
+            {
+                _madeAhead = true;
+                // What the start made is kept for the run: it is moved out of the young generation now, under the
+                // splash, rather than by a collection in the middle of the game's opening.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            }
+
+            return;
+        }
+
         loadingIsStart = true;
         _scenes.LoadSceneAsync(FIRST_SCENE_NAME);
     }
