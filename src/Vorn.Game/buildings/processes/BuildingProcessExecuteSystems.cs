@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Ecs;
@@ -42,8 +43,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
     private readonly DueQueue _queue = new();
 
     // Marked by the groups' events, between frames or inside a completion; looked at in the next frame.
-    private readonly HashSet<GameEntity> _changed = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameEntity> _changedOrder = new();
+    private readonly MarkedEntities _changed = new();
     // Reused every frame: those due now, and the same in the group's order.
     private readonly List<GameEntity> _due = new();
     private readonly HashSet<GameEntity> _dueSet = new(ReferenceEqualityComparer.Instance);
@@ -71,13 +71,13 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.BuildingLevel)),
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.BuildingFilter)),
         };
-        _onMembership = (_, entity, _, _) => MarkChanged(entity);
-        _onInput = (_, entity, _, _, _) => MarkChanged(entity);
+        _onMembership = (_, entity, _, _) => _changed.Mark(entity);
+        _onInput = (_, entity, _, _, _) => _changed.Mark(entity);
         _group.OnEntityAdded += _onMembership;
         _group.OnEntityRemoved += _onMembership;
         // A replacement on a member is also told as a removal and an addition; the update alone is enough.
         foreach (var input in _inputs) input.OnEntityUpdated += _onInput;
-        foreach (var entity in _group) MarkChanged(entity);
+        _changed.MarkAll(_group);
         _tutorial = processes.IsTutorial;
     }
 
@@ -87,7 +87,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
         if (_processes.IsTutorial != _tutorial)
         {
             _tutorial = !_tutorial;
-            foreach (var entity in _group) MarkChanged(entity);
+            _changed.MarkAll(_group);
         }
 
         _due.Clear();
@@ -112,20 +112,14 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
         foreach (var input in _inputs) input.OnEntityUpdated -= _onInput;
         _queue.Clear();
         _changed.Clear();
-        _changedOrder.Clear();
-    }
-
-    private void MarkChanged(GameEntity entity)
-    {
-        if (_changed.Add(entity)) _changedOrder.Add(entity);
     }
 
     // A changed building that runs is ordered by its new end and its marker shown; one that ran out is due.
     private void TakeChanged()
     {
-        for (var i = 0; i < _changedOrder.Count; i++)
+        for (var i = 0; i < _changed.Count; i++)
         {
-            var entity = _changedOrder[i];
+            var entity = _changed[i];
             _queue.Remove(entity);
             if (!_group.ContainsEntity(entity)) continue;
             if (_processes.IsRunning(_process, entity, out var leftTime)) Show(entity, leftTime);
@@ -133,7 +127,6 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
         }
 
         _changed.Clear();
-        _changedOrder.Clear();
     }
 
     private void Show(GameEntity entity, TimeSpan leftTime)

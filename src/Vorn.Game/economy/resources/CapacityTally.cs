@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
@@ -24,8 +25,7 @@ public sealed class CapacityTally : IDisposable
     private readonly Group<GameEntity>[] _inputs;
     private readonly GroupChanged<GameEntity> _onChanged;
     private readonly Dictionary<GameEntity, CapacitySums> _shares = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<GameEntity> _changed = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameEntity> _changedOrder = new();
+    private readonly MarkedEntities _changed = new();
     private readonly List<GameEntity> _due = new();
     private readonly DueQueue _building = new();
     private CapacitySums _sums;
@@ -43,7 +43,7 @@ public sealed class CapacityTally : IDisposable
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildProcessFlag)),
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildStartTime)),
         };
-        _onChanged = (_, entity, _, _) => Mark(entity);
+        _onChanged = (_, entity, _, _) => _changed.Mark(entity);
         _onMap.OnEntityAdded += _onChanged;
         _onMap.OnEntityRemoved += _onChanged;
         // A replacement on a member is told as a removal and an addition too.
@@ -53,7 +53,7 @@ public sealed class CapacityTally : IDisposable
             input.OnEntityRemoved += _onChanged;
         }
 
-        foreach (var entity in _onMap) Mark(entity);
+        _changed.MarkAll(_onMap);
         _tutorial = processes.IsTutorial;
     }
 
@@ -64,12 +64,11 @@ public sealed class CapacityTally : IDisposable
         if (_processes.IsTutorial != _tutorial)
         {
             _tutorial = !_tutorial;
-            foreach (var entity in _onMap) Mark(entity);
+            _changed.MarkAll(_onMap);
         }
 
-        for (var i = 0; i < _changedOrder.Count; i++) Recount(_changedOrder[i]);
+        for (var i = 0; i < _changed.Count; i++) Recount(_changed[i]);
         _changed.Clear();
-        _changedOrder.Clear();
 
         _due.Clear();
         _building.TakeDue(_processes.Now, _due);
@@ -86,11 +85,6 @@ public sealed class CapacityTally : IDisposable
             input.OnEntityAdded -= _onChanged;
             input.OnEntityRemoved -= _onChanged;
         }
-    }
-
-    private void Mark(GameEntity entity)
-    {
-        if (_changed.Add(entity)) _changedOrder.Add(entity);
     }
 
     private void Recount(GameEntity entity)
