@@ -36,18 +36,23 @@ public sealed class MarkerCullingTests
         Assert.False(marker.Owner.Culled);
         Assert.Equal(time.GetTime(TimeSpan.FromSeconds(90)), marker.TextLeftTime.Value);
 
+        // In view it counts down to its end by itself: the timers tell it only when the end moves.
+        game.Wait(TimeSpan.FromSeconds(10));
+        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(80)), marker.TextLeftTime.Value);
+
         // Panned far away, the marker is culled; the timer goes on meanwhile.
         input.MoveCameraTo(view.GetCenter() + new Vector3(60f, -view.GetCenter().Y, 60f), null);
         run.Frames(60);
         Assert.True(marker.Owner.Culled);
         Assert.True(marker.Owner.ActiveSelf);
         markers.ShowBuildProcessInfo(building, TimeSpan.FromSeconds(75));
+        game.Wait(TimeSpan.FromSeconds(5));
 
-        // Back in view it is drawn where its building stands, showing the time it was last given.
+        // Back in view it is drawn where its building stands, showing the time left now.
         input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
         run.Frames(60);
         Assert.False(marker.Owner.Culled);
-        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(75)), marker.TextLeftTime.Value);
+        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(70)), marker.TextLeftTime.Value);
         var onScreen = camera.GetScreenPosition(view.GetCenter());
         Assert.InRange(Vector2.Distance(onScreen, marker.Owner.Rect.Position), 0f, 200f);
     }
