@@ -55,6 +55,13 @@ public sealed class MarkerTable<TView> : IMarkerTable
         return _all.Remove(entity, out marker!);
     }
 
+    /// <summary>Room for that many markers without growing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        _all.EnsureCapacity(capacity);
+        _awake.EnsureCapacity(capacity);
+    }
+
     public void Clear()
     {
         _all.Clear();

@@ -88,6 +88,8 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly Stack<UiTouristItemView> _spareObjectIcons = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _markerBuildings = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameEntity, UiAnimationItemView> _reservedSleepers = new();
+    // How many buildings every table above has room for.
+    private int _room;
 
     private readonly ICameraProvider _cameraProvider;
     private readonly IBuildingActionServices _actions;
@@ -230,6 +232,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
             CheckRepairBuildings();
         }
 
+        MakeRoom(_changes.Count);
         PrepareCulling();
         CheckChangedBuildings();
         WakeParked();
@@ -248,6 +251,30 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         PlaceAll(_questItemViews, scale);
         PlaceObjectIcons();
         PlaceAll(_textItemViews, scale);
+    }
+
+    // The tables get room for the whole colony as it grows (doubling, so buying buildings one by one
+    // does not copy them each time): a process ending or a building falling asleep never grows one.
+    private void MakeRoom(int buildings)
+    {
+        if (buildings <= _room) return;
+        _room = Math.Max(buildings, _room * 2);
+        foreach (var table in new[] { _buildItemViews, _upgradeItemViews, _rewardItemViews, _repairItemViews, _demolitionItemViews, _questItemViews, _textItemViews })
+            table.EnsureCapacity(_room);
+        _sleepItemViews.EnsureCapacity(_room);
+        _reservedSleepers.EnsureCapacity(_room);
+        _bubbleBuildings.EnsureCapacity(_room);
+        _markerBuildings.EnsureCapacity(_room);
+        _culledAt.EnsureCapacity(_room);
+        _canCollectRewardsSet.EnsureCapacity(_room);
+        _sleepSet.EnsureCapacity(_room);
+        _changedNow.EnsureCapacity(_room);
+        _canCollectRewardsBuildings.EnsureCapacity(_room);
+        _sleepBuildings.EnsureCapacity(_room);
+        _needHideItems.EnsureCapacity(_room);
+        _spareBubbles.EnsureCapacity(_room);
+        _spareSleepers.EnsureCapacity(_room);
+        _spareMarkers.EnsureCapacity(_room);
     }
 
     public void Reset()
@@ -301,15 +328,19 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         }
         else
         {
-            // Copied into this block: a lambda capturing the parameter would make its closure on every call.
-            var table = buildings;
-            var made = View.CollectionStatetem.AddItem();
-            made.ButtonBuild.OnClick.AddListener(() => TapBuilding(table.GetValueOrDefault(made)));
-            marker = made;
+            marker = MakeMarker(buildings);
         }
 
         buildings[marker] = entity;
         return marker;
+    }
+
+    // Apart from TakeMarker: the tap's closure would otherwise be made on every take, spares included.
+    private UiBuildItemView MakeMarker(Dictionary<UiBuildItemView, GameEntity> buildings)
+    {
+        var made = View.CollectionStatetem.AddItem();
+        made.ButtonBuild.OnClick.AddListener(() => TapBuilding(buildings.GetValueOrDefault(made)));
+        return made;
     }
 
     // A process marker waits hidden for the next process when its own ends, so a build, upgrade or
