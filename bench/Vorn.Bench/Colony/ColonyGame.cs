@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
@@ -5,6 +7,7 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
@@ -39,7 +42,7 @@ internal sealed class ColonyGame : IDisposable
     private readonly Group<GameEntity> _tourists;
     private readonly UiBuildingIndicatorViewController _markers;
     private readonly TouristSpawnSystem _arrivals;
-    private readonly Vorn.Game.Economy.Tourists.Offers.OfferSpawnSystem _offers;
+    private readonly OfferSpawnSystem _offers;
     private readonly Vorn.Platform.Frame.FrameLoop _loop;
     private int _nextCycle;
     private int _nextCollect;
@@ -105,7 +108,7 @@ internal sealed class ColonyGame : IDisposable
         _markers = container.Resolve<UiBuildingIndicatorViewController>();
         var arrivals = container.Resolve<TouristSpawnSystem>();
         _arrivals = arrivals;
-        _offers = container.Resolve<Vorn.Game.Economy.Tourists.Offers.OfferSpawnSystem>();
+        _offers = container.Resolve<OfferSpawnSystem>();
         _loop = App.Project!.Container.Resolve<Vorn.Platform.Frame.FrameLoop>();
         for (var i = 0; i < tourists - tourists / 10; i++) arrivals.CreateTourist();
         container.Resolve<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EdTourist1, tourists / 10));
@@ -153,7 +156,7 @@ internal sealed class ColonyGame : IDisposable
     /// Makes timers run out in the next frame, as they do now and then in a living colony: the
     /// production of <paramref name="cycles"/> buildings, and one build, one upgrade and one repair
     /// (taken in turn from the buildings still in those processes, while any are); with
-    /// <paramref name="arrivals"/> a tourist arrives, another leaves and the everyday offer timer runs out too.
+    /// <paramref name="arrivals"/> a tourist arrives, another leaves and an everyday offer chain's timer runs out too.
     /// </summary>
     public void MakeTimersDue(int cycles, bool processes = true, bool arrivals = false)
     {
@@ -164,7 +167,7 @@ internal sealed class ColonyGame : IDisposable
             // the drone of one that left before.
             if (Leaving() is { } leaving) _loop.Post(() => _arrivals.DestroyTourist(leaving));
             _loop.Post(() => _arrivals.CreateTourist());
-            _loop.Post(() => _offers.CreateOfferEveryday());
+            HurryOfferChain();
         }
 
         var now = Clock.GetUtcNow().UtcDateTime;
@@ -186,6 +189,26 @@ internal sealed class ColonyGame : IDisposable
             upgrading.ReplaceStartUpgradeTime(now.AddSeconds(-Actions.GetDurationUpgradeTime(upgrading) - 2));
         if (Next(e => e.isRepairProcessFlag) is { } repairing)
             repairing.ReplaceRepairStartTime(now.AddSeconds(-Actions.GetDurationRepairTime(repairing) - 2));
+    }
+
+    // An everyday offer chain's own timer runs out in the next frame, as its wait ending would: a chain
+    // waiting to give an offer if there is one, else one waiting to start again, else any. The chains
+    // are the system's own, so they are reached by reflection here, outside the measured frame.
+    private void HurryOfferChain()
+    {
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var pending = (IEnumerable)typeof(OfferSpawnSystem).GetField("_pending", Private)!.GetValue(_offers)!;
+        object? chosen = null;
+        var rank = int.MaxValue;
+        foreach (var chain in pending)
+        {
+            var step = chain.GetType().GetProperty("Step")!.GetValue(chain)!.ToString();
+            var chainRank = step == "Spawn" ? 0 : step == "Restart" ? 1 : 2;
+            if (chainRank >= rank) continue;
+            (chosen, rank) = (chain, chainRank);
+        }
+
+        if (chosen?.GetType().GetProperty("Timer")!.GetValue(chosen) is ITimer timer) timer.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
     }
 
     private GameEntity? Leaving()

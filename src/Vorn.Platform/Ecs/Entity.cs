@@ -112,7 +112,7 @@ public partial class Entity
         OnComponentReplaced?.Invoke(this, index, previous, component);
         if (!ReferenceEquals(previous, component))
         {
-            GetComponentPool(index).Push(previous);
+            ReturnToPool(index, previous);
         }
     }
 
@@ -185,7 +185,7 @@ public partial class Entity
     /// <summary>The context's pool of unused instances for an index.</summary>
     public Stack<IComponent> GetComponentPool(int index)
     {
-        return _componentPools[index] ??= new Stack<IComponent>();
+        return _componentPools[index] ??= new ComponentPool();
     }
 
     /// <summary>An instance for the index: taken from its pool when one waits there, else new. The caller overwrites every field.</summary>
@@ -193,7 +193,11 @@ public partial class Entity
         where T : class, IComponent, new()
     {
         var pool = GetComponentPool(index);
-        return pool.Count > 0 ? (T)pool.Pop() : new T();
+        if (pool.Count > 0) return (T)pool.Pop();
+        // The pool keeps room for every instance of its kind ever made, so handing them all back (the
+        // end of many processes in one frame) never grows it: only making one more does.
+        if (pool is ComponentPool counted) counted.EnsureCapacity(++counted.Made);
+        return new T();
     }
 
     /// <summary>"Entity_{creationIndex}(names of its components)".</summary>
@@ -227,7 +231,16 @@ public partial class Entity
         _componentCount--;
         _owner?.ComponentAddedOrRemoved(this, index, previous);
         OnComponentRemoved?.Invoke(this, index, previous);
-        GetComponentPool(index).Push(previous);
+        ReturnToPool(index, previous);
+    }
+
+    // A flag is one instance shared by every entity: it is kept once, not once for every entity that
+    // dropped it, which would grow the pool with each flag cleared (every process that ends).
+    private void ReturnToPool(int index, IComponent component)
+    {
+        var pool = GetComponentPool(index);
+        if (pool.Count > 0 && ReferenceEquals(pool.Peek(), component)) return;
+        pool.Push(component);
     }
 
     private void EnsureEnabled(string action, int index)
@@ -242,4 +255,10 @@ public partial class Entity
         var names = _contextInfo?.componentNames;
         return names != null && index < names.Length ? names[index] : index.ToString();
     }
+}
+
+/// <summary>A context's spare instances of one component kind, with a count of how many were ever made.</summary>
+internal sealed class ComponentPool : Stack<IComponent>
+{
+    public int Made { get; set; }
 }

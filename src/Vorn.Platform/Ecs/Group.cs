@@ -38,6 +38,12 @@ public sealed class Group<TEntity>
     /// <summary>Number of members.</summary>
     public int count => _entities.Count;
 
+    /// <summary>
+    /// Gives the group room for <paramref name="members"/> members, so a group that fills up in play
+    /// (the producing buildings of a colony) does not grow in the middle of a frame.
+    /// </summary>
+    public void EnsureCapacity(int members) => _entities.EnsureCapacity(members);
+
     /// <summary>Whether the entity is a member.</summary>
     public bool ContainsEntity(TEntity entity) => _entities.Contains(entity);
 
@@ -57,7 +63,9 @@ public sealed class Group<TEntity>
     public List<TEntity> GetEntities(List<TEntity> buffer)
     {
         buffer.Clear();
-        buffer.AddRange(_entities);
+        buffer.EnsureCapacity(_entities.Count);
+        // The set's own enumerator: AddRange would reach it through an interface and box it.
+        foreach (var entity in _entities) buffer.Add(entity);
         return buffer;
     }
 

@@ -159,15 +159,17 @@ internal sealed class PathSearch
         Parent = new int[cellCount];
         _seen = new int[cellCount];
         _closed = new int[cellCount];
+        // Room for a long search up front, so a walk across the map does not grow the queue mid-game.
+        Queue = new PriorityQueue<int, float>(Math.Min(cellCount, 4096));
     }
 
     public float[] G { get; }
 
     public int[] Parent { get; }
 
-    public PriorityQueue<int, float> Queue { get; } = new();
+    public PriorityQueue<int, float> Queue { get; }
 
-    public List<int> Cells { get; } = new();
+    public List<int> Cells { get; } = new(1024);
 
     public void Begin()
     {

@@ -56,6 +56,33 @@ public sealed class EntityTests
     }
 
     [Fact]
+    public void Handing_back_what_many_entities_held_grows_no_pool()
+    {
+        // Hundreds of buildings finish their process in turn: each clears its flag and drops a record.
+        var entities = Enumerable.Range(0, 300).Select(_ => _context.CreateEntity()).ToList();
+        // The flag's pool has been used once, as in any game that has run a frame.
+        entities[0].isDead = true;
+        entities[0].isDead = false;
+        foreach (var entity in entities)
+        {
+            entity.isDead = true;
+            entity.AddSpot(1, 2);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var entity in entities)
+        {
+            entity.isDead = false;
+            entity.RemoveSpot();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The flag's one shared instance waits once, not once for every entity that cleared it.
+        Assert.Single(entities[0].GetComponentPool(SampleComponentsLookup.Dead));
+        Assert.Equal(300, entities[0].GetComponentPool(SampleComponentsLookup.Spot).Count);
+    }
+
+    [Fact]
     public void Flags_share_one_instance_and_raise_nothing_when_unchanged()
     {
         var a = _context.CreateEntity();

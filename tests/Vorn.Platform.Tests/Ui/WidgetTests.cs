@@ -9,6 +9,34 @@ namespace Vorn.Platform.Tests.Ui;
 
 public sealed class WidgetTests
 {
+    [Fact]
+    public void A_count_set_from_characters_becomes_a_string_only_when_read()
+    {
+        var label = new UiObject("count");
+        var text = label.AddComponent<Text>();
+        text.SetValue("12");
+        Assert.Equal("12", text.Value);
+
+        // A hidden window's count changing with every recount: nothing reads it, nothing is made.
+        Span<char> chars = stackalloc char[8];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var count = 100; count < 200; count++)
+        {
+            count.TryFormat(chars, out var length);
+            text.SetValue(chars[..length]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("199", UiCloner.Clone(label, null).GetComponent<Text>()!.Value);
+        var shown = text.Value;
+        Assert.Equal("199", shown);
+        text.SetValue("5");
+        text.SetValue("199");
+        Assert.Same(shown, text.Value);
+        text.Value = "set whole";
+        Assert.Equal("set whole", text.Value);
+    }
+
     private readonly UiFixture _ui = new();
     private readonly UiCanvas _canvas;
 

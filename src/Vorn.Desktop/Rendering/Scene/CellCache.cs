@@ -20,7 +20,7 @@ internal sealed class CellCache : IDisposable
     private readonly BatchBuilder _scratch;
     private readonly Dictionary<RenderCell, BakedCell> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<BakedCell> _visible = new();
-    private readonly List<RenderCell> _idle = new();
+    private readonly List<RenderCell> _idle = new(64);
     private int _frame;
 
     public CellCache(GraphicsDevice? device, ShadowOutlines outlines)

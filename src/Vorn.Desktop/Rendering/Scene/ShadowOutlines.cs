@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorn.Platform.Scene.Rendering;
 using NMatrix = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;
@@ -21,13 +22,14 @@ internal sealed class ShadowOutlines
     private const int SweepEveryFrames = 120;
     private const int MaxRememberedMeshes = 4096;
     private const int MaxSpareOutlines = 512;
+    private const int MinRing = 512;
 
     private readonly Dictionary<int, bool> _convex = new();
     private readonly Dictionary<Renderer, Outline> _outlines = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> _idle = new();
 
     // Outlines of renderers forgotten, kept for the next new casters so seeing one again makes no garbage.
-    private readonly Stack<Outline> _spare = new();
+    private readonly Stack<Outline> _spare = new(MaxSpareOutlines);
     private (float X, float Z, ushort Index)[] _points = [];
     private int _frame;
 
@@ -48,7 +50,13 @@ internal sealed class ShadowOutlines
             return outline.Ring.AsSpan(0, outline.Count);
         }
 
-        outline ??= _spare.TryPop(out var kept) ? kept : new Outline();
+        if (outline == null && !_spare.TryPop(out outline))
+        {
+            outline = new Outline();
+            // The sweep's list has room for every outline there is, made while an outline is made anyway.
+            _idle.EnsureCapacity(_outlines.Count + 1);
+        }
+
         outline.MeshId = mesh.Id;
         outline.World = item.World;
         outline.ToLight = toLight;
@@ -122,7 +130,9 @@ internal sealed class ShadowOutlines
 
         var points = _points.AsSpan(0, n);
         points.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Z.CompareTo(b.Z));
-        if (outline.Ring.Length < 2 * n) outline.Ring = new ushort[2 * n];
+        // Rings come in a few sizes with room to spare: an outline taken again for a bigger building
+        // (one that went up a level) mostly fits its ring.
+        if (outline.Ring.Length < 2 * n) outline.Ring = new ushort[Math.Max(MinRing, (int)BitOperations.RoundUpToPowerOf2((uint)(2 * n)))];
         var ring = outline.Ring;
         var count = 0;
         for (var pass = 0; pass < 2; pass++)

@@ -24,6 +24,7 @@ public sealed class BuildingChanges : IDisposable
     private List<GameEntity> _changed = new();
     private List<GameEntity> _taken = new();
     private int _sweep;
+    private int _room;
 
     public BuildingChanges(GameContext context)
     {
@@ -34,6 +35,9 @@ public sealed class BuildingChanges : IDisposable
         _group.OnEntityRemoved += OnRemoved;
         foreach (var entity in _group.GetEntities()) Watch(entity);
     }
+
+    /// <summary>How many buildings stand on the map now.</summary>
+    public int Count => _group.count;
 
     /// <summary>Whether the building stands on the map now (not destroyed, not in storage).</summary>
     public bool IsOnMap(GameEntity entity) => _group.ContainsEntity(entity);
@@ -90,6 +94,16 @@ public sealed class BuildingChanges : IDisposable
     private void Watch(GameEntity entity)
     {
         if (!_watched.Add(entity)) return;
+        // Room for every building to change in one frame, given as the map fills (doubling), so a
+        // frame in which many processes end grows nothing.
+        if (_watched.Count > _room)
+        {
+            _room = Math.Max(_watched.Count, _room * 2);
+            _pending.EnsureCapacity(_room);
+            _changed.EnsureCapacity(_room);
+            _taken.EnsureCapacity(_room);
+        }
+
         entity.OnComponentAdded += _onChanged;
         entity.OnComponentRemoved += _onChanged;
         entity.OnComponentReplaced += _onReplaced;

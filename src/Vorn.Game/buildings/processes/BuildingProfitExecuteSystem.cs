@@ -14,6 +14,10 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem
 
     // Reused every frame, so a cycle ending (which changes the group) leaves no snapshot array behind.
     private readonly List<GameEntity> _members = new();
+    // Every building may be producing at once: the group and its buffer get room for the whole colony
+    // as it grows (doubling), not one more cycle at a time in the frames where processes end.
+    private readonly Group<GameEntity> _buildings;
+    private int _room;
 
     public BuildingProfitExecuteSystem(GameContext gameContext, IBuildingActionServices actions)
     {
@@ -21,10 +25,18 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem
         _group = gameContext.GetGroup(Matcher<GameEntity>
             .AllOf(GameMatcher.ProfitGenerationProcessFlag, GameMatcher.Building, GameMatcher.View)
             .NoneOf(GameMatcher.Destroyed, GameMatcher.BuildingStorageComponentFlag));
+        _buildings = gameContext.GetGroup(GameMatcher.Building);
     }
 
     public void Execute()
     {
+        if (_buildings.count > _room)
+        {
+            _room = Math.Max(_buildings.count, _room * 2);
+            _group.EnsureCapacity(_room);
+            _members.EnsureCapacity(_room);
+        }
+
         foreach (var entity in _group.GetEntities(_members))
         {
             // Blocked buildings and level 0 never finish a cycle.

@@ -26,7 +26,8 @@ public sealed class TouristFactory : ITouristFactory
     private readonly IViewTemplateFactory _viewTemplateFactory;
     private readonly ITweenEngine? _tweens;
     private readonly Random _random;
-    private readonly List<TouristView> _parked = new();
+    // Room for a colony's worth of drones up front, so the next tourist to leave does not grow it.
+    private readonly List<TouristView> _parked = new(256);
     private readonly Action<TouristView> _park;
 
     public TouristFactory(GameContext gameContext, IViewTemplateFactory viewTemplateFactory, Random? random = null, ITweenEngine? tweens = null)

@@ -16,7 +16,7 @@ namespace Vorn.Game.Economy.Tourists;
 public class TouristView : ALinkableView, IPositionListener
 {
     // Room for the corners of a walk across a large colony, so choosing a target does not grow the list.
-    private const int PathCapacity = 32;
+    private const int PathCapacity = 64;
 
     private readonly Subject<GameEntity> _onClick = new();
     // The drone's own listener list, handed to each tourist it serves, so a reused drone links without garbage.

@@ -7,7 +7,18 @@ namespace Vorn.Game.Frame.Sound;
 public sealed partial class SoundController
 {
     private IDisposable? _musicDisposable;
-    private IDisposable? _fade;
+    // One fade at a time, stepped by one subscription to the frames made with the first fade, so a
+    // track change every few minutes makes no garbage.
+    private IDisposable? _fadeFrames;
+    private bool _fading;
+    private float _fadeFrom;
+    private float _fadeTo;
+    private float _fadeDuration;
+    private float _fadeElapsed;
+    private Action? _fadeComplete;
+    private Action? _fadeOutThen;
+    private Action? _endFadeOut;
+    private Action? _playMain;
     private int _currentIndex = -1;
     private float _volumeMusic;
     private float _musicSourceVolume;
@@ -57,7 +68,7 @@ public sealed partial class SoundController
         }
 
         _musicDisposable = Observable.Interval(TimeSpan.FromSeconds(period), _loop.ScaledTimeProvider)
-            .Subscribe(_ => FadeOut(FadeDuration, PlayMain));
+            .Subscribe(_ => FadeOut(FadeDuration, _playMain ??= PlayMain));
     }
 
     public void Play(bool value, bool fade)
@@ -70,13 +81,18 @@ public sealed partial class SoundController
 
     public void FadeOut(float duration, Action? onComplete)
     {
-        Fade(_musicSourceVolume, 0f, duration, () =>
-        {
-            _musicAudioSource.Stop();
-            _musicAudioSource.Clip = null;
-            SetSourceVolume(_volumeMusic);
-            onComplete?.Invoke();
-        });
+        Fade(_musicSourceVolume, 0f, duration, _endFadeOut ??= EndFadeOut);
+        _fadeOutThen = onComplete;
+    }
+
+    private void EndFadeOut()
+    {
+        var then = _fadeOutThen;
+        _fadeOutThen = null;
+        _musicAudioSource.Stop();
+        _musicAudioSource.Clip = null;
+        SetSourceVolume(_volumeMusic);
+        then?.Invoke();
     }
 
     public void SetMusicVolume(float value)
@@ -99,7 +115,7 @@ public sealed partial class SoundController
 
     private void PlayMusic(AudioClip clip, bool fade, bool loop)
     {
-        _fade?.Dispose();
+        StopFade();
         _musicAudioSource.Stop();
         _musicAudioSource.Clip = clip;
         _musicAudioSource.Loop = loop;
@@ -119,20 +135,29 @@ public sealed partial class SoundController
 
     private void Fade(float from, float to, float duration, Action? complete)
     {
-        _fade?.Dispose();
-        var elapsed = 0f;
-        IDisposable? self = null;
-        self = Observable.EveryUpdate(_loop.FrameProvider).Subscribe(_ =>
-        {
-            elapsed += _loop.DeltaTime;
-            var t = duration <= 0 ? 1f : Math.Min(1f, elapsed / duration);
-            SetSourceVolume(from + (to - from) * t);
-            if (t < 1f) return;
-            self?.Dispose();
-            if (_fade == self) _fade = null;
-            complete?.Invoke();
-        });
-        _fade = self;
+        StopFade();
+        (_fadeFrom, _fadeTo, _fadeDuration, _fadeElapsed, _fadeComplete) = (from, to, duration, 0f, complete);
+        _fading = true;
+        _fadeFrames ??= Observable.EveryUpdate(_loop.FrameProvider).Subscribe(_ => StepFade());
+    }
+
+    private void StepFade()
+    {
+        if (!_fading) return;
+        _fadeElapsed += _loop.DeltaTime;
+        var t = _fadeDuration <= 0 ? 1f : Math.Min(1f, _fadeElapsed / _fadeDuration);
+        SetSourceVolume(_fadeFrom + (_fadeTo - _fadeFrom) * t);
+        if (t < 1f) return;
+        var complete = _fadeComplete;
+        StopFade();
+        complete?.Invoke();
+    }
+
+    // A fade cut short ends without its completion, as its subscription's disposal did.
+    private void StopFade()
+    {
+        _fading = false;
+        _fadeComplete = null;
     }
 
     private void SetSourceVolume(float volume)

@@ -103,7 +103,8 @@ public sealed partial class SoundController : ISoundController, IInitializable, 
     {
         _disposable.Dispose();
         StopMusicTimer();
-        _fade?.Dispose();
+        StopFade();
+        _fadeFrames?.Dispose();
         _onSetSoundVolume.Dispose();
     }
 }

@@ -41,20 +41,48 @@ public sealed class Text : Graphic
 
     private string _value = string.Empty;
 
+    // Characters set by SetValue that are not a string yet: they become one when the text is read
+    // (drawn, measured, asked for), so a label out of sight whose count keeps changing makes none.
+    private char[]? _chars;
+    private int _pending = -1;
+
     /// <summary>The text as set, tags included; null counts as empty.</summary>
     public string Value
     {
-        get => _value;
-        set => _value = value ?? string.Empty;
+        get
+        {
+            if (_pending >= 0)
+            {
+                _value = new string(_chars!, 0, _pending);
+                _pending = -1;
+            }
+
+            return _value;
+        }
+        set
+        {
+            _value = value ?? string.Empty;
+            _pending = -1;
+        }
     }
 
     /// <summary>
-    /// Sets the text from characters (formatted into a buffer on the stack), making a string only when
-    /// they differ from the text shown: a count set again to what it shows makes no garbage.
+    /// Sets the text from characters (formatted into a buffer on the stack). They are kept in the
+    /// label's own buffer and made a string only when the text is next read and differs from the
+    /// last one: a count set again to what it shows, or changing while nobody reads it, makes no garbage.
     /// </summary>
     public void SetValue(ReadOnlySpan<char> value)
     {
-        if (!value.SequenceEqual(_value)) _value = value.ToString();
+        if (value.SequenceEqual(_value))
+        {
+            _pending = -1;
+            return;
+        }
+
+        if (_pending >= 0 && value.SequenceEqual(_chars.AsSpan(0, _pending))) return;
+        if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(32, value.Length)];
+        value.CopyTo(_chars);
+        _pending = value.Length;
     }
     public float FontSize { get; set; } = 22f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;

@@ -33,6 +33,11 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
         var range = touristsSettings.MoveSpeedRange;
         _minSpeed = range.X > 0f ? range.X : 1f;
         _maxSpeed = MathF.Max(_minSpeed, range.Y);
+        // A drone gets its legs with its tourist: one that stands still at first (holding an offer) then
+        // makes nothing on its first walk, and a drone parked and taken again already has them.
+        var drones = gameContext.GetGroup(GameMatcher.TouristView);
+        drones.OnEntityAdded += (_, entity, _, _) => Equip(entity);
+        foreach (var entity in drones.GetEntities()) Equip(entity);
     }
 
     protected override ICollector<GameEntity> GetTrigger(IContext<GameEntity> context) =>
@@ -89,6 +94,16 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
         legs.Walk.SetEase(Ease.Linear)
             .SetTarget(transform)
             .OnComplete(legs.Arrived);
+    }
+
+    private void Equip(GameEntity entity)
+    {
+        var legs = LegsOf(entity.touristView.View, entity);
+        // Made stopped, before anything is tweened: each walk plays them again.
+        legs.Turn ??= _tweens.To(legs.Facing, legs.Face, Vector3.UnitZ, TurnSeconds);
+        legs.Walk ??= _tweens.To(legs.Place, legs.Put, Vector3.Zero, 0f);
+        legs.Turn.Kill();
+        legs.Walk.Kill();
     }
 
     private Legs LegsOf(TouristView view, GameEntity entity)

@@ -82,6 +82,13 @@ public sealed partial class UiPlayerResourcesViewController
             return;
         }
 
+        ShowBuildGain(entity, filter);
+    }
+
+    // Apart from BuildComplete: the closure of the wait below is made where its captured values are
+    // declared, and most builds end without this display.
+    private void ShowBuildGain(GameEntity entity, EBuildingFilter filter)
+    {
         var before = _selectedResources;
         _isAnimationProcess = true;
         SelectBuilding(entity);
