@@ -194,3 +194,95 @@ public sealed class CapacityTests : IDisposable
         Assert.False(b.Provider.GetBuildingsOnMap().Contains(hotel));
     }
 }
+
+/// <summary>
+/// The capacities are kept per building and counted again only where something changed: after each
+/// change they must equal a walk over the whole map, also once a build has run out on the clock alone.
+/// </summary>
+public sealed class CapacityRecountTests : IDisposable
+{
+    private readonly ResourcesWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData("build started")]
+    [InlineData("build ran out")]
+    [InlineData("build boosted")]
+    [InlineData("upgraded")]
+    [InlineData("level 0")]
+    [InlineData("demolished")]
+    [InlineData("moved")]
+    [InlineData("stored and back")]
+    [InlineData("tutorial")]
+    public void A_recount_after_a_change_equals_a_walk_over_the_map(string change)
+    {
+        var b = _world.Buildings;
+        b.Boosters.Give(Vorn.Game.Economy.Catalogues.EBoosterType.Building1Minute, Vorn.Game.Economy.Catalogues.EBoosterFilter.Building, 1);
+        var hotel = b.Idle(EBuildingType.HotelBox);
+        var factory = b.Idle(EBuildingType.RobotFactory, 4);
+        b.Idle(EBuildingType.ScienceCenter, 8);
+        b.Idle(EBuildingType.SolarPowerPlant_1, 12);
+        var building = b.Factory.CreateEntity(b.Record(EBuildingType.HotelBox, 16, 0));
+        Assert.True(b.Actions.StartBuild(building));
+        AssertWalked();
+
+        switch (change)
+        {
+            case "build started":
+                var another = b.Factory.CreateEntity(b.Record(EBuildingType.LandingPlatform, 20, 0));
+                Assert.True(b.Actions.StartBuild(another));
+                break;
+            case "build ran out":
+                // Within its last second the build no longer counts as running, before its timer ends it.
+                b.Clock.Advance(Buildings.BuildingWorld.BuildSeconds - 1);
+                break;
+            case "build boosted":
+                b.Actions.CurrentProcessBoost(building, Vorn.Game.Economy.Catalogues.EBoosterType.Building1Minute);
+                break;
+            case "upgraded":
+                Assert.True(b.Actions.StartUpgrade(hotel, null, null, null));
+                Assert.True(b.Actions.CompleteUpgrade(hotel, false, null, 0));
+                break;
+            case "level 0":
+                factory.ReplaceBuildingLevel(0);
+                break;
+            case "demolished":
+                b.Actions.StartDemolition(factory);
+                Assert.True(b.Actions.CompleteDemolition(factory, false));
+                b.Frame();
+                break;
+            case "moved":
+                hotel.ReplaceBuildingGridPosition(new Vorn.Game.World.Grid.Vector2Int(30, 30));
+                break;
+            case "stored and back":
+                hotel.isBuildingStorageComponentFlag = true;
+                AssertWalked();
+                hotel.isBuildingStorageComponentFlag = false;
+                break;
+            case "tutorial":
+                // Builds take three seconds in the tutorial: the one begun a second ago is about done.
+                b.Clock.Advance(2);
+                b.GameState.State = EGameState.Tutorial;
+                break;
+        }
+
+        AssertWalked();
+        b.Clock.Advance(Buildings.BuildingWorld.BuildSeconds);
+        AssertWalked();
+    }
+
+    private void AssertWalked()
+    {
+        var service = _world.Service;
+        service.UpdateResources(false);
+        var p = _world.Player;
+        Assert.Equal(
+            new[]
+            {
+                service.GetConsumedResources(ECurrencyType.Scientist), service.GetConsumedResources(ECurrencyType.EnergyElement),
+                service.GetIncomingResources(ECurrencyType.EnergyElement), service.GetKeys(), service.GetRecharge(),
+            },
+            new[] { p.Scientist.CurrentValue, p.EnergyElement.CurrentValue, p.EnergyElementAvailable.CurrentValue, p.Keys.CurrentValue, p.Recharge.CurrentValue });
+    }
+}

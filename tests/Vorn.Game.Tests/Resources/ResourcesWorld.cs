@@ -33,7 +33,7 @@ internal sealed class ResourcesWorld : IDisposable
         var icons = new IconSettings { CurrencySprites = [new CurrencySprite(ECurrencyType.Tourists, Icon)] };
         Service = new PlayerResourcesServices(Buildings.Signals, MapService, Buildings.Queries, Buildings.Player, Buildings.Actions, Buildings.Fx,
             BuildingWorld.Table, Buildings.Provider, BuildingWorld.CraftTable, new EchoLocalization(), Hints, icons, Input,
-            Buildings.GameState, CountUp);
+            Buildings.GameState, CountUp, new CapacityTally(Buildings.Contexts.game, BuildingWorld.Table, Buildings.Processes));
         Service.Initialize();
     }
 

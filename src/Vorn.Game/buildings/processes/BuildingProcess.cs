@@ -16,7 +16,7 @@ namespace Vorn.Game.Buildings.Processes;
 public sealed class BuildingProcess
 {
     public static readonly BuildingProcess Upgrade = new(
-        EBoosterBuildingActionType.Upgrade, GameMatcher.UpgradeProcessFlag,
+        EBoosterBuildingActionType.Upgrade, GameMatcher.UpgradeProcessFlag, GameMatcher.StartUpgradeTime,
         e => e.isUpgradeProcessFlag, (e, on) => e.isUpgradeProcessFlag = on,
         e => e.startUpgradeTime.DateTime, (e, t) => e.ReplaceStartUpgradeTime(t),
         (e, data, tutorial) => tutorial && e.buildingFilter.value == EBuildingFilter.Energy
@@ -27,7 +27,7 @@ public sealed class BuildingProcess
         (actions, e, pay, overrun) => actions.CompleteUpgrade(e, pay, null, overrun));
 
     public static readonly BuildingProcess Build = new(
-        EBoosterBuildingActionType.Build, GameMatcher.BuildProcessFlag,
+        EBoosterBuildingActionType.Build, GameMatcher.BuildProcessFlag, GameMatcher.BuildStartTime,
         e => e.isBuildProcessFlag, (e, on) => e.isBuildProcessFlag = on,
         e => e.buildStartTime.DateTime, (e, t) => e.ReplaceBuildStartTime(t),
         (_, data, tutorial) => tutorial ? TutorialSeconds : data.BuildTimeSeconds,
@@ -36,7 +36,7 @@ public sealed class BuildingProcess
         (actions, e, pay, overrun) => actions.CompleteBuild(e, pay, overrun));
 
     public static readonly BuildingProcess Repair = new(
-        EBoosterBuildingActionType.Repair, GameMatcher.RepairProcessFlag,
+        EBoosterBuildingActionType.Repair, GameMatcher.RepairProcessFlag, GameMatcher.RepairStartTime,
         e => e.isRepairProcessFlag, (e, on) => e.isRepairProcessFlag = on,
         e => e.repairStartTime.DateTime, (e, t) => e.ReplaceRepairStartTime(t),
         (_, data, _) => data.RepairProcessTimeSeconds,
@@ -46,7 +46,7 @@ public sealed class BuildingProcess
 
     // A demolished building has no next profit cycle to carry an overrun into.
     public static readonly BuildingProcess Demolition = new(
-        EBoosterBuildingActionType.Demolition, GameMatcher.DemolitionProcessFlag,
+        EBoosterBuildingActionType.Demolition, GameMatcher.DemolitionProcessFlag, GameMatcher.StartDemolitionTime,
         e => e.isDemolitionProcessFlag, (e, on) => e.isDemolitionProcessFlag = on,
         e => e.startDemolitionTime.DateTime, (e, t) => e.ReplaceStartDemolitionTime(t),
         (_, data, _) => data.DemolitionProcessTimeSeconds,
@@ -70,6 +70,7 @@ public sealed class BuildingProcess
     private BuildingProcess(
         EBoosterBuildingActionType action,
         IMatcher<GameEntity> flag,
+        IMatcher<GameEntity> start,
         Func<GameEntity, bool> isFlagged,
         Action<GameEntity, bool> setFlag,
         Func<GameEntity, DateTime> startTime,
@@ -82,6 +83,7 @@ public sealed class BuildingProcess
     {
         Action = action;
         Flag = flag;
+        Start = start;
         _isFlagged = isFlagged;
         _setFlag = setFlag;
         _startTime = startTime;
@@ -104,6 +106,9 @@ public sealed class BuildingProcess
 
     /// <summary>The flag component the process's timer system follows.</summary>
     public IMatcher<GameEntity> Flag { get; }
+
+    /// <summary>The start component: its replacement (a boost, a load) moves the moment the process ends.</summary>
+    public IMatcher<GameEntity> Start { get; }
 
     public bool IsFlagged(GameEntity entity) => _isFlagged(entity);
 

@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Ecs;
@@ -23,21 +24,33 @@ public sealed class BuildingDemolitionExecuteSystem(
     : BuildingProcessTimerSystem(gameContext, processes, actions, indicators, BuildingProcess.Demolition);
 
 /// <summary>
-/// Walks the buildings with the process's flag: while the process runs it updates the timer marker, and
-/// once it has run out (within its last second, or overdue after a load) it completes it for free,
-/// passing an overrun of more than one second on to the next profit cycle.
+/// Finishes the process for free once it has run out (within its last second, or overdue after a load),
+/// passing an overrun of more than one second on to the next profit cycle. The running buildings wait
+/// ordered by the moment each runs out, so a frame looks only at those due and at those whose start,
+/// type, level or filter changed since the last (a start, a boost, a load), which are ordered again and
+/// whose timer marker learns the new end; the marker counts down on its own. Buildings that run out in
+/// the same frame finish in the order of the group, as a walk over all of it would finish them.
 /// </summary>
-public abstract class BuildingProcessTimerSystem : IExecuteSystem
+public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSystem
 {
     private readonly ITimedProcesses _processes;
     private readonly IBuildingActionServices _actions;
     private readonly IUiBuildingIndicatorViewController _indicators;
     private readonly BuildingProcess _process;
     private readonly Group<GameEntity> _group;
+    // What the end of a running process depends on besides the group's own components.
+    private readonly Group<GameEntity>[] _inputs;
+    private readonly DueQueue _queue = new();
 
-    // Reused every frame: a completion changes the group while the loop runs, and a fresh snapshot
-    // array for each change would be garbage on every frame a timer ends.
-    private readonly List<GameEntity> _members = new();
+    // Marked by the groups' events, between frames or inside a completion; looked at in the next frame.
+    private readonly MarkedEntities _changed = new();
+    // Reused every frame: those due now, and the same in the group's order.
+    private readonly List<GameEntity> _due = new();
+    private readonly HashSet<GameEntity> _dueSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameEntity> _ordered = new();
+    private readonly GroupChanged<GameEntity> _onMembership;
+    private readonly GroupUpdated<GameEntity> _onInput;
+    private bool _tutorial;
 
     protected BuildingProcessTimerSystem(
         GameContext gameContext,
@@ -51,15 +64,92 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem
         _indicators = indicators;
         _process = process;
         _group = gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.Building).NoneOf(GameMatcher.Destroyed));
+        _inputs = new[]
+        {
+            gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, process.Start)),
+            gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.BuildingType)),
+            gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.BuildingLevel)),
+            gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.BuildingFilter)),
+        };
+        _onMembership = (_, entity, _, _) => _changed.Mark(entity);
+        _onInput = (_, entity, _, _, _) => _changed.Mark(entity);
+        _group.OnEntityAdded += _onMembership;
+        _group.OnEntityRemoved += _onMembership;
+        // A replacement on a member is also told as a removal and an addition; the update alone is enough.
+        foreach (var input in _inputs) input.OnEntityUpdated += _onInput;
+        _changed.MarkAll(_group);
+        _tutorial = processes.IsTutorial;
     }
 
     public void Execute()
     {
-        foreach (var entity in _group.GetEntities(_members))
+        // Leaving or entering the tutorial changes durations: every running process is ordered again.
+        if (_processes.IsTutorial != _tutorial)
         {
-            if (_processes.IsRunning(_process, entity, out var leftTime)) _process.ShowRunning(_indicators, entity, leftTime);
+            _tutorial = !_tutorial;
+            _changed.MarkAll(_group);
+        }
+
+        _due.Clear();
+        TakeChanged();
+        _queue.TakeDue(_processes.Now, _due);
+        if (_due.Count == 0) return;
+
+        var due = InGroupOrder();
+        for (var i = 0; i < due.Count; i++)
+        {
+            var entity = due[i];
+            // Still running only when something it depends on moved without an event: ordered again.
+            if (_processes.IsRunning(_process, entity, out var leftTime)) Show(entity, leftTime);
             else _process.Complete(_actions, entity, false, Overrun(leftTime));
         }
+    }
+
+    public void TearDown()
+    {
+        _group.OnEntityAdded -= _onMembership;
+        _group.OnEntityRemoved -= _onMembership;
+        foreach (var input in _inputs) input.OnEntityUpdated -= _onInput;
+        _queue.Clear();
+        _changed.Clear();
+    }
+
+    // A changed building that runs is ordered by its new end and its marker shown; one that ran out is due.
+    private void TakeChanged()
+    {
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var entity = _changed[i];
+            _queue.Remove(entity);
+            if (!_group.ContainsEntity(entity)) continue;
+            if (_processes.IsRunning(_process, entity, out var leftTime)) Show(entity, leftTime);
+            else _due.Add(entity);
+        }
+
+        _changed.Clear();
+    }
+
+    private void Show(GameEntity entity, TimeSpan leftTime)
+    {
+        _queue.Schedule(entity, _processes.EndsAt(_process, entity));
+        _process.ShowRunning(_indicators, entity, leftTime);
+    }
+
+    // Several due in one frame finish in the order a walk over the group meets them.
+    private List<GameEntity> InGroupOrder()
+    {
+        if (_due.Count == 1) return _due;
+        _dueSet.Clear();
+        for (var i = 0; i < _due.Count; i++) _dueSet.Add(_due[i]);
+        _ordered.Clear();
+        foreach (var entity in _group)
+        {
+            if (!_dueSet.Contains(entity)) continue;
+            _ordered.Add(entity);
+            if (_ordered.Count == _dueSet.Count) break;
+        }
+
+        return _ordered;
     }
 
     /// <summary>The overrun in (negative) seconds when more than one second overdue, else none.</summary>

@@ -19,6 +19,15 @@ public interface ITimedProcesses
 
     int Duration(BuildingProcess process, GameEntity entity);
 
+    /// <summary>The moment the flagged process stops running: its start and duration, less the last second.</summary>
+    DateTime EndsAt(BuildingProcess process, GameEntity entity);
+
+    /// <summary>The UTC time the running test compares with.</summary>
+    DateTime Now { get; }
+
+    /// <summary>Whether durations are the tutorial's now (some processes are shorter then).</summary>
+    bool IsTutorial { get; }
+
     /// <summary>The first process of the order that runs, or none.</summary>
     BuildingProcess? FirstRunning(IReadOnlyList<BuildingProcess> order, GameEntity entity, out TimeSpan leftTime);
 
@@ -54,9 +63,9 @@ public sealed class TimedProcesses : ITimedProcesses
         _boostersService = boostersService;
     }
 
-    private DateTime Now => _timeProvider.GetUtcTime();
+    public DateTime Now => _timeProvider.GetUtcTime();
 
-    private bool IsTutorial => _gameStateController.State == EGameState.Tutorial;
+    public bool IsTutorial => _gameStateController.State == EGameState.Tutorial;
 
     // A process ends one second before start + duration, so a marker never shows a zero that lingers.
     // Nothing here allocates: the test runs for every busy building every frame.
@@ -70,6 +79,9 @@ public sealed class TimedProcesses : ITimedProcesses
 
     public int Duration(BuildingProcess process, GameEntity entity) =>
         process.Duration(entity, _buildingsBase.GetBuildingByType(entity.buildingType.value), IsTutorial);
+
+    public DateTime EndsAt(BuildingProcess process, GameEntity entity) =>
+        process.StartTime(entity).AddSeconds(Duration(process, entity)) - LastSecond;
 
     public BuildingProcess? FirstRunning(IReadOnlyList<BuildingProcess> order, GameEntity entity, out TimeSpan leftTime)
     {

@@ -43,6 +43,7 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     private readonly IInputController _inputController;
     private readonly IGameStateController _gameStateController;
     private readonly ICountUpAnimation _countUp;
+    private readonly CapacityTally _tally;
     private readonly CompositeDisposable _disposable = new();
 
     // The count-up of each computed value still running, so a newer update replaces it instead of racing it.
@@ -63,8 +64,10 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
         IconSettings iconSettings,
         IInputController inputController,
         IGameStateController gameStateController,
-        ICountUpAnimation countUp)
+        ICountUpAnimation countUp,
+        CapacityTally tally)
     {
+        _tally = tally;
         _signalBus = signalBus;
         _buildingMapService = buildingMapService;
         _buildingMapQueries = buildingMapQueries;
@@ -109,22 +112,9 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     public void UpdateResources(bool showAnimation)
     {
         var animate = showAnimation && _gameStateController.State == EGameState.Tutorial;
-        // One walk over the map for the five sums: an update comes with every finished process and
-        // collection, and five walks of a big colony made those frames long.
-        int scientists = 0, energy = 0, energyIncoming = 0, keys = 0, recharge = 0;
-        foreach (var building in _buildingsProvider.GetBuildingsOnMap())
-        {
-            var level = building.buildingLevel.Value;
-            if (level == 0) continue;
-            var data = Data(building);
-            scientists += FirstAmount(data.ConsumedResources, ECurrencyType.Scientist);
-            energy += FirstAmount(data.ConsumedResources, ECurrencyType.EnergyElement);
-            if (_actionServices.IsInBuildProcess(building, out _)) continue;
-            var incoming = data.GetIncomingResourcesByLevel(level);
-            energyIncoming += FirstAmount(incoming, ECurrencyType.EnergyElement);
-            keys += FirstAmount(incoming, ECurrencyType.Keys);
-            recharge += FirstAmount(incoming, ECurrencyType.Recharge);
-        }
+        // Kept per building and counted again only where something changed: an update comes with every
+        // finished process and collection, and a walk over a big colony each time made those frames long.
+        var (scientists, energy, energyIncoming, keys, recharge) = _tally.Count();
 
         Show(0, scientists, animate);
         Show(1, ScientistCapacity(), animate);
@@ -224,7 +214,7 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
         _countUps[slot] = new CompositeDisposable(steps, run);
     }
 
-    private static int FirstAmount(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type) => FindFirst(currencies, type)?.Amount ?? 0;
+    internal static int FirstAmount(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type) => FindFirst(currencies, type)?.Amount ?? 0;
 
     private BuildingDataVo Data(GameEntity building) => _buildingsBase.GetBuildingByType(building.buildingType.value);
 }

@@ -180,6 +180,8 @@ public sealed class GameSceneInstaller : IInstaller
         Row<InventoryService>(container, table);
         // Not a row of the table: the rules behind the inventory's boosters tab, made when the window asks for them.
         container.Bind<IInventoryBoosterService>().To<InventoryBoosterService>().AsSingle();
+        // The capacities' per-building sums, made with the service that counts them.
+        container.Bind<CapacityTally>().AsSingle();
         Row<PlayerResourcesServices>(container, table);
         Row<BoostersService>(container, table);
         Row<ResourceExchangeService>(container, table);

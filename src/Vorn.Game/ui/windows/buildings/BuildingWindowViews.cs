@@ -101,9 +101,9 @@ public sealed class UiBuildItemView : UiView
     [field: NotCloned]
     public long ShownValue { get; set; } = NothingShown;
 
-    /// <summary>The time left the timer was last given, kept for when it is culled off screen; none for other markers.</summary>
+    /// <summary>The UTC moment a timer marker counts down to; none for other markers.</summary>
     [field: NotCloned]
-    public TimeSpan? LeftTime { get; set; }
+    public DateTime? EndsAt { get; set; }
 }
 
 /// <summary>An icon over a tourist or another scene object.</summary>

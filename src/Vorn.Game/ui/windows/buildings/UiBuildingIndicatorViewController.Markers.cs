@@ -187,18 +187,18 @@ public sealed partial class UiBuildingIndicatorViewController
     {
         foreach (var entity in buildings)
         {
+            if (_rewardItemViews.TryGetValue(entity, out var marker))
+            {
+                // A bubble far off screen is brought up to date when it comes back (or its building changes).
+                if (!marker.Owner.Culled || _changedNow.Contains(entity)) RefreshBubble(marker, entity);
+                continue;
+            }
+
             var data = _buildingsBase.GetBuildingByType(entity.buildingType.value);
             var profit = data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
             var coins = Has(profit, ECurrencyType.Soft);
             var robots = Has(profit, ECurrencyType.Robots);
             var tourists = Has(profit, ECurrencyType.Tourists);
-            if (_rewardItemViews.TryGetValue(entity, out var marker))
-            {
-                SetRewardAmount(marker, entity, data, coins);
-                if (coins) SetIcon(marker.ImageAction, GetIconCoin(entity), true);
-                continue;
-            }
-
             var icon = !coins && profit.Count > 0 ? _icons.GetCurrencyIcon(profit[0].Type) : GetIconCoin(entity);
             var (bg, backlight) = tourists ? (_icons.IconBgTourist, _icons.IconBacklightTourist)
                 : robots ? (_icons.IconBgRobot, _icons.IconBacklightRobot) : (_icons.IconBgGold, _icons.IconBacklightGold);
@@ -216,6 +216,15 @@ public sealed partial class UiBuildingIndicatorViewController
                 SetRewardAmount(marker, entity, data, coins);
             }
         }
+    }
+
+    // The amount and the coin picture of a bubble that stands.
+    private void RefreshBubble(UiBuildItemView marker, GameEntity entity)
+    {
+        var data = _buildingsBase.GetBuildingByType(entity.buildingType.value);
+        var coins = Has(data.GetProfitCurrenciesByLevel(entity.buildingLevel.Value), ECurrencyType.Soft);
+        SetRewardAmount(marker, entity, data, coins);
+        if (coins) SetIcon(marker.ImageAction, GetIconCoin(entity), true);
     }
 
     // A spare bubble, or a new one, made up as AddItemBuilding makes a marker; its tap goes to the building it now stands for.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
@@ -13,6 +12,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Time;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -48,14 +48,14 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     private readonly Subject<BuildingView> _onQuestBuildingSelect = new();
     private readonly Dictionary<SceneObject, UiTouristItemView> _objectItemViews = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GameEntity, UiBuildItemView> _buildItemViews = new();
-    private readonly Dictionary<GameEntity, UiBuildItemView> _upgradeItemViews = new();
-    private readonly Dictionary<GameEntity, UiBuildItemView> _rewardItemViews = new();
-    private readonly Dictionary<GameEntity, UiBuildItemView> _repairItemViews = new();
-    private readonly Dictionary<GameEntity, UiBuildItemView> _demolitionItemViews = new();
-    private readonly Dictionary<GameEntity, UiAnimationItemView> _sleepItemViews = new();
-    private readonly Dictionary<GameEntity, UiBuildItemView> _questItemViews = new();
-    private readonly Dictionary<GameEntity, UiBuildItemView> _textItemViews = new();
+    private readonly MarkerTable<UiBuildItemView> _buildItemViews = new();
+    private readonly MarkerTable<UiBuildItemView> _upgradeItemViews = new();
+    private readonly MarkerTable<UiBuildItemView> _rewardItemViews = new();
+    private readonly MarkerTable<UiBuildItemView> _repairItemViews = new();
+    private readonly MarkerTable<UiBuildItemView> _demolitionItemViews = new();
+    private readonly MarkerTable<UiAnimationItemView> _sleepItemViews = new();
+    private readonly MarkerTable<UiBuildItemView> _questItemViews = new();
+    private readonly MarkerTable<UiBuildItemView> _textItemViews = new();
 
     // Scratch lists reused by every late tick, so the per-frame pass makes no new lists.
     private readonly List<GameEntity> _canCollectRewardsBuildings = new();
@@ -66,11 +66,13 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly HashSet<GameEntity> _sleepSet = new();
     private readonly BuildingChanges _changes;
     private readonly HashSet<GameEntity> _changedNow = new();
-    // Where the object of each culled marker stood when it was culled: while that stays far off
-    // screen and the building has not changed, the marker is passed over without looking at it.
-    private readonly Dictionary<UiView, Vector3> _culledAt = new(ReferenceEqualityComparer.Instance);
-    private int _placeFrame;
+    // Where the building of each parked marker stood when its marker was culled, and the table it waits
+    // in: while the view stands still and the building does not change, the marker is not looked at.
+    private readonly Dictionary<UiView, Parked> _culledAt = new(ReferenceEqualityComparer.Instance);
+    private readonly IMarkerTable[] _tables;
     private bool _cullOrthographic;
+    private bool _viewStill;
+    private bool _repairCheckDue;
     private Matrix4x4 _cullView;
     private float _cullLimitX;
     private float _cullLimitY;
@@ -104,16 +106,24 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly UiBuildingInfoViewController _infoPanel;
     private readonly ITweenEngine _tweens;
     private readonly TimeProvider _time;
+    private readonly ITimeProvider _utc;
+    // The UTC time of this late tick, which the timers in view count down to their ends with.
+    private DateTime _now;
 
     public UiBuildingIndicatorViewController(UiBuildingIndicatorView view, ILocalizationProvider localization,
         ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IBuildingActionServices actions,
         IInputController input, IMapSettingsBase mapSettings, IconSettings icons, IBuildingsBase buildingsBase, IBuildingMapService buildingMap,
         IBuildSetting buildSetting, IBuildingCraftService craft, IBuildingsProvider buildingsProvider, IPlayerService playerService,
         IPlayerResourcesServices resources, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, FrameLoop loop,
-        GameContext gameContext)
+        GameContext gameContext, ITimeProvider utc)
         : base(view, localization, localizationSetter, signalBus)
     {
         _changes = new BuildingChanges(gameContext);
+        _tables = new IMarkerTable[]
+        {
+            _buildItemViews, _upgradeItemViews, _demolitionItemViews, _repairItemViews, _rewardItemViews, _sleepItemViews,
+            _questItemViews, _textItemViews,
+        };
         _cameraProvider = cameraProvider;
         _actions = actions;
         _input = input;
@@ -129,6 +139,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _infoPanel = infoPanel;
         _tweens = tweens;
         _time = loop.ScaledTimeProvider;
+        _utc = utc;
     }
 
     /// <summary>Emits the building whose quest marker was tapped.</summary>
@@ -179,8 +190,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
             Retire(_demolitionItemViews, e);
             CheckRepairBuildings();
         }).AddTo(Disposables);
-        _actions.OnProfitCollect.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
-        _actions.OnSetNeedRepair.Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
+        // The building at hand at once; the look over the whole map once in the late tick, however many
+        // buildings were collected in the frame (collecting them all walked the map once for each).
+        _actions.OnProfitCollect.Subscribe(d => CheckRepairSoon(d.Owner)).AddTo(Disposables);
+        _actions.OnSetNeedRepair.Subscribe(CheckRepairSoon).AddTo(Disposables);
         SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
         Localization.OnChangeLanguage.Subscribe(_ => ForgetShownTexts()).AddTo(Disposables);
@@ -212,10 +225,17 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     public void LateTick()
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
-        _placeFrame++;
+        _now = _utc.GetUtcTime();
+        if (_repairCheckDue)
+        {
+            _repairCheckDue = false;
+            CheckRepairBuildings();
+        }
+
         MakeRoom(_changes.Count);
         PrepareCulling();
         CheckChangedBuildings();
+        WakeParked();
         PlaceAll(_buildItemViews, 1f);
         PlaceAll(_upgradeItemViews, 1f);
         PlaceAll(_demolitionItemViews, 1f);
@@ -223,10 +243,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         CheckProfitBuildings();
         PlaceAll(_rewardItemViews, 1f);
         CheckSleepBuilding();
-        foreach (var (entity, marker) in _sleepItemViews)
+        foreach (var (entity, marker) in _sleepItemViews.Awake)
         {
             marker.Tick(_time);
-            ApplyPosition(entity, marker, scale);
+            ApplyPosition(entity, marker, scale, _sleepItemViews);
         }
         PlaceAll(_questItemViews, scale);
         PlaceObjectIcons();
@@ -325,7 +345,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     // A process marker waits hidden for the next process when its own ends, so a build, upgrade or
     // repair finishing tears down no interface.
-    private void Retire(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
+    private void Retire(MarkerTable<UiBuildItemView> table, GameEntity entity)
     {
         if (!table.Remove(entity, out var marker)) return;
         _markerBuildings.Remove(marker);
@@ -340,7 +360,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         marker.Owner.Culled = false;
         _culledAt.Remove(marker);
-        if (marker is UiBuildItemView timer) timer.LeftTime = null;
+        if (marker is UiBuildItemView timer) timer.EndsAt = null;
     }
 
     // The hand hidden, the icon and the optional background and backlight shown.
@@ -359,7 +379,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         if (entity is { isEnabled: true, hasView: true } && entity.view.Value is BuildingView view) _input.SelectBuilding(view, true);
     }
 
-    private UiBuildItemView GetOrAdd(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity, IconSprite? icon)
+    private UiBuildItemView GetOrAdd(MarkerTable<UiBuildItemView> table, GameEntity entity, IconSprite? icon)
     {
         if (table.TryGetValue(entity, out var marker)) return marker;
         marker = AddItemBuilding(entity, icon, false, null, null);
@@ -367,12 +387,26 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         return marker;
     }
 
+    // The timer's end, from which it counts down by itself while in view; the timer systems tell it only
+    // when the end moves (a start, a boost, a load).
     private void SetTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
     {
-        if (!marker.Owner.ActiveSelf) return;
-        // A culled marker's text is written once it comes into view again.
-        marker.LeftTime = leftTime;
-        if (marker.Owner.Culled) return;
+        // Kept also while hidden: it shows the right time once the marker is shown again.
+        marker.EndsAt = _utc.GetUtcTime() + leftTime;
+        WriteTimeLeft(marker, leftTime);
+    }
+
+    // A timer in view counts down to its last second, when its process ends; a culled or hidden one is
+    // written once it shows again.
+    private void CountDown(UiBuildItemView marker, DateTime endsAt)
+    {
+        var leftTime = endsAt - _now;
+        if (leftTime > TimedProcesses.LastSecond) WriteTimeLeft(marker, leftTime);
+    }
+
+    private void WriteTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
+    {
+        if (!marker.Owner.ActiveSelf || marker.Owner.Culled) return;
         if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
         // The text shows whole seconds at most: it is built again only when they change.
         var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
@@ -406,11 +440,17 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     }
 
     // A marker leaves its collection too, so the collection does not keep every marker ever shown.
-    private void Remove(Dictionary<GameEntity, UiBuildItemView> table, GameEntity entity)
+    private void Remove(MarkerTable<UiBuildItemView> table, GameEntity entity)
     {
         if (!table.Remove(entity, out var marker)) return;
         _culledAt.Remove(marker);
         View.CollectionStatetem.RemoveItem(marker);
+    }
+
+    private void CheckRepairSoon(GameEntity entity)
+    {
+        if (_actions.IsNeedsRepair(entity)) ShowRepairStart(entity);
+        _repairCheckDue = true;
     }
 
     private void CheckRepairBuildings()
@@ -428,18 +468,27 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         else marker.ImageLeftTime.SetActive(false);
     }
 
-    private void PlaceAll(Dictionary<GameEntity, UiBuildItemView> table, float scale)
+    private void PlaceAll(MarkerTable<UiBuildItemView> table, float scale)
     {
-        foreach (var (entity, marker) in table) ApplyPosition(entity, marker, scale);
+        foreach (var (entity, marker) in table.Awake) ApplyPosition(entity, marker, scale, table);
     }
 
-    private void ApplyPosition(GameEntity entity, UiView marker, float scale)
+    // The parked markers of the buildings that changed (the changes' sweep reaches every building once a
+    // second, for an object moved without its building changing) are placed again; once the view has
+    // moved, so are those whose building may have come near it.
+    private void WakeParked()
     {
-        // A culled marker of an unchanged building, still far off screen: nothing to do. Each is looked
-        // at fully once a second anyway, for an object moved without its building changing.
-        if (marker.Owner.Culled && !_changedNow.Contains(entity) && !SweepDue(marker)
-            && _culledAt.TryGetValue(marker, out var culledAt) && IsFarOffScreen(culledAt)) return;
+        foreach (var entity in _changedNow)
+        foreach (var table in _tables)
+            table.Wake(entity);
+        if (_viewStill) return;
+        foreach (var (_, parked) in _culledAt)
+            if (!_cullOrthographic || !IsFarOffScreen(parked.At))
+                parked.Table.Wake(parked.Entity);
+    }
 
+    private void ApplyPosition(GameEntity entity, UiView marker, float scale, IMarkerTable table)
+    {
         var hide = entity is not { isEnabled: true } || _buildingMap.IsBuildingStartDragFromUi(entity) || _infoPanel.IsShow;
         if (hide && marker.Owner.ActiveSelf) marker.Owner.SetActive(false);
         else if (!hide && !marker.Owner.ActiveSelf) marker.Owner.SetActive(true);
@@ -452,7 +501,12 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         {
             marker.Owner.Culled = true;
             // Only a building is known to move by changing: anything else is looked at every frame.
-            if (entity.isBuilding) _culledAt[marker] = position;
+            if (entity.isBuilding)
+            {
+                _culledAt[marker] = new Parked(position, entity, table);
+                table.Park(entity);
+            }
+
             return;
         }
 
@@ -460,8 +514,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         {
             marker.Owner.Culled = false;
             _culledAt.Remove(marker);
-            if (marker is UiBuildItemView { LeftTime: { } left } timer) SetTimeLeft(timer, left);
+            if (marker is UiBuildItemView bubble && _bubbleBuildings.ContainsKey(bubble)) RefreshBubble(bubble, entity);
         }
+
+        if (marker is UiBuildItemView { EndsAt: { } endsAt } timer) CountDown(timer, endsAt);
 
         marker.Owner.Rect.LocalScale = new Vector2(scale);
         Vector3 point;
@@ -470,20 +526,25 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         marker.Owner.Rect.Position = _cameraProvider.GetScreenPosition(point);
     }
 
-    private bool SweepDue(UiView marker) => (uint)(RuntimeHelpers.GetHashCode(marker) + _placeFrame) % 60u == 0u;
+    private readonly record struct Parked(Vector3 At, GameEntity Entity, IMarkerTable Table);
 
     // The view as this late tick sees it: the map's orthographic camera tells a point far off screen by
     // its place in the camera's plane, without asking the camera for its matrices for every marker.
     private void PrepareCulling()
     {
         var camera = _cameraProvider.MainCamera;
+        var wasOrthographic = _cullOrthographic;
+        var (view, limitX, limitY) = (_cullView, _cullLimitX, _cullLimitY);
         _cullOrthographic = camera.Orthographic;
+        _viewStill = false;
         if (!_cullOrthographic) return;
         _cullView = camera.ViewMatrix;
         var halfHeight = camera.OrthographicSize;
         var reach = MarkerReach + IconReach / (2f * halfHeight);
         _cullLimitY = halfHeight * (1f + 2f * reach);
         _cullLimitX = halfHeight * camera.Aspect + halfHeight * 2f * reach;
+        // A point far off screen in the last late tick still is.
+        _viewStill = wasOrthographic && view == _cullView && limitX == _cullLimitX && limitY == _cullLimitY;
     }
 
     private bool IsFarOffScreen(Vector3 point)
