@@ -44,10 +44,12 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
 
     // Marked by the groups' events, between frames or inside a completion; looked at in the next frame.
     private readonly MarkedEntities _changed = new();
-    // Reused every frame: those due now, and the same in the group's order.
-    private readonly List<GameEntity> _due = new();
-    private readonly HashSet<GameEntity> _dueSet = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameEntity> _ordered = new();
+    // Reused every frame: those due now, and the same in the group's order. With room up front, so
+    // the first process to end does not grow them in its frame.
+    private const int DueRoom = 16;
+    private readonly List<GameEntity> _due = new(DueRoom);
+    private readonly HashSet<GameEntity> _dueSet = new(DueRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<GameEntity> _ordered = new(DueRoom);
     private readonly GroupChanged<GameEntity> _onMembership;
     private readonly GroupUpdated<GameEntity> _onInput;
     private bool _tutorial;
