@@ -29,8 +29,8 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
     private readonly List<GameEntity> _ordered = new();
     private readonly GroupChanged<GameEntity> _onChanged;
 
-    // Every building may be producing at once: the group gets room for the whole colony as it grows
-    // (doubling), not one more cycle at a time in the frames where processes end.
+    // Every building may be producing at once: the group, the queue and the buffers get room for the whole
+    // colony as it grows (doubling), not one more cycle at a time in the frames where processes end.
     private readonly Group<GameEntity> _buildings;
     private int _room;
 
@@ -70,6 +70,9 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
         {
             _room = Math.Max(_buildings.count, _room * 2);
             _group.EnsureCapacity(_room);
+            _queue.EnsureCapacity(_room);
+            _dueSet.EnsureCapacity(_room);
+            _ordered.EnsureCapacity(_room);
         }
 
         _due.Clear();

@@ -29,6 +29,7 @@ public sealed class ProfitBonusTally : IDisposable
         _onLeft = (_, entity, _, _) => Leave(entity);
         _rated.OnEntityAdded += _onJoined;
         _rated.OnEntityRemoved += _onLeft;
+        _shares.EnsureCapacity(_rated.count);
         foreach (var entity in _rated) Join(entity);
     }
 
@@ -57,11 +58,12 @@ public sealed class ProfitBonusTally : IDisposable
         }
     }
 
+    // Every member keeps an entry, an empty one when it adds nothing, so the table grows with the colony
+    // and not in the frame where a building first reaches level 1.
     private void Join(GameEntity entity)
     {
         Leave(entity);
-        var share = Share(entity, _buildingsBase);
-        if (share == null) return;
+        var share = Share(entity, _buildingsBase) ?? Array.Empty<CurrencyVo?>();
         _shares[entity] = share;
         Apply(_sums, share, 1);
     }
