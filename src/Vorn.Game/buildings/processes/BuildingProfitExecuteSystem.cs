@@ -105,8 +105,10 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
         _changed.Clear();
     }
 
+    // Over every building, not only the producing ones: a cycle starting or ending then changes no
+    // membership here, so it neither grows these groups nor the entity's list of owners in a frame.
     private static Group<GameEntity> Input(GameContext gameContext, IMatcher<GameEntity> component) =>
-        gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.ProfitGenerationProcessFlag, component));
+        gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, component));
 
     // Blocked buildings, level 0 and paused cycles never finish; they wait for the change that lets them.
     private bool MayFinish(GameEntity entity)
