@@ -18,6 +18,8 @@ public sealed partial class DiContext : IDisposable
     private IDisposable? _loopRegistration;
     private long _startFrame;
     private int _madeAhead;
+    private List<IMakesAhead>? _aheadWork;
+    private int _aheadStep;
 
     private DiContext(string name, DiContext? parent, FrameLoop loop)
     {
@@ -143,6 +145,15 @@ public sealed partial class DiContext : IDisposable
             return true;
         }
 
+        // Then the work the singles can do ahead of their start, one step a call, in binding order.
+        _aheadWork ??= Container.OwnBindingsUnder(typeof(IMakesAhead)).Where(b => b.IsSingle)
+            .Select(b => (IMakesAhead)Container.Scope.ResolveKeyed(b.Key, typeof(IMakesAhead))).ToList();
+        while (_aheadStep < _aheadWork.Count)
+        {
+            if (_aheadWork[_aheadStep].MakeAheadStep()) return true;
+            _aheadStep++;
+        }
+
         return false;
     }
 
@@ -218,8 +229,9 @@ public sealed partial class DiContext : IDisposable
         /// <summary>
         /// Makes the context's next eager single now, ahead of the start, so the start has less to do in one
         /// frame: on the frame thread only (what it makes may enter the UI tree). Nothing is initialized or
-        /// started; the start later takes the made objects and makes the rest in the usual order. False once
-        /// every eager single is made, or after a failure, which is left for the start to meet and report.
+        /// started; the start later takes the made objects and makes the rest in the usual order. Once every
+        /// eager single is made, a call steps the work its singles do ahead (<see cref="IMakesAhead"/>). False
+        /// once all of it is done, or after a failure, which is left for the start to meet and report.
         /// </summary>
         public bool MakeNext()
         {
@@ -232,6 +244,8 @@ public sealed partial class DiContext : IDisposable
             catch (Exception e)
             {
                 context._madeAhead = context.Container.Bindings.Count;
+                context._aheadWork ??= [];
+                context._aheadStep = context._aheadWork.Count;
                 Log.Warning("[DiContext] " + context.Name + ": making an object ahead failed (" + e.GetBaseException().Message
                             + "); the start makes it again");
                 return false;

@@ -6,6 +6,17 @@ public interface IInitializable
     void Initialize();
 }
 
+/// <summary>
+/// Work of a start that can be done ahead: a single of a scene made ahead (see
+/// <see cref="DiContext.PreparedContext.MakeNext"/>) steps through it on the frame thread once every eager
+/// object of the scene is made, before the scene starts; its initialize hook then does only what is left.
+/// </summary>
+public interface IMakesAhead
+{
+    /// <summary>Does one small step of the work; false once nothing is left.</summary>
+    bool MakeAheadStep();
+}
+
 /// <summary>Tick hook: runs every frame from the frame after its context initialized, in binding order.</summary>
 public interface ITickable
 {

@@ -52,7 +52,8 @@ public interface ISceneManager
 /// Scene loader over the project context. A scene here is code, so "loading" prepares nothing; the
 /// load still spans <see cref="LoadingFrames"/> frames so overlays and progress bars behave as
 /// they would with real content, unless the scene was made ahead (<see cref="Prepare"/>): then it is
-/// ready at once. Activation ends the old scene's context, then starts the new one.
+/// ready at once and activates at the end of the frame it was asked in. Activation ends the old
+/// scene's context, then starts the new one.
 /// </summary>
 public sealed class SceneManager : ISceneManager, IDisposable
 {
@@ -97,8 +98,31 @@ public sealed class SceneManager : ISceneManager, IDisposable
             return operation;
         }
 
+        if (IsPrepared(name))
+        {
+            // Made ahead, it has nothing left to load: it reports 0.9 at once and activates at the end of
+            // this frame, so a scene that loads another made ahead as it starts hands over in the same frame.
+            operation.Progress = 0.9f;
+            _loop.RunAtEndOfFrame(() => ActivateReady(operation));
+            return operation;
+        }
+
         _loop.Routines.Start(LoadRoutine(operation));
         return operation;
+    }
+
+    private void ActivateReady(SceneLoadOperation operation)
+    {
+        // Held back, or behind a load still under way: it waits its turn as any load does.
+        if (_asyncBusy || !operation.AllowSceneActivation)
+        {
+            _loop.Routines.Start(LoadRoutine(operation));
+            return;
+        }
+
+        operation.Succeeded = Activate(operation.SceneName);
+        operation.Progress = operation.Succeeded ? 1f : operation.Progress;
+        operation.IsDone = true;
     }
 
     private IEnumerator LoadRoutine(SceneLoadOperation operation)
@@ -108,7 +132,7 @@ public sealed class SceneManager : ISceneManager, IDisposable
         _asyncBusy = true;
         try
         {
-            // A scene made ahead has nothing left to load: it reports 0.9 at once and activates at the next frame.
+            // A scene made ahead whose activation was held back or queued has nothing left to load.
             var ready = IsPrepared(operation.SceneName);
             var frames = ready ? 0 : Math.Max(0, LoadingFrames);
             if (ready) operation.Progress = 0.9f;

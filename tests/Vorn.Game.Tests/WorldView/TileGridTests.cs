@@ -53,6 +53,41 @@ public sealed class TileGridTests
         Assert.Null(tile.tileOwner.Value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void Tiles_made_ahead_a_row_a_step_are_finished_by_the_start_once_and_made_anew_after_a_reset(int steps)
+    {
+        var game = new Contexts().game;
+        var rig = CameraRig.Create(_world, MapLayout.CreateFallback(_settings));
+        var grid = new GridService(game, _settings, new RaycastProvider(new CameraProvider(rig, new DefaultGameSettings()), _world), new MapObjectsBase([]), _ground);
+        var factory = new ViewTemplateFactory(new TestInstantiator(), _world, new MapObjectsBase([]), new NamedObjects(), []);
+        using var navigation = MapNavigation.Build(_terrain, _settings.MapSettings);
+        var system = new GridInitializeSystem(new TileFactory(game, factory, _world, _settings), grid, _settings, navigation);
+
+        // Four rows of three cells: a step a row, then nothing left.
+        var stepped = Enumerable.Range(0, steps).Select(_ => system.MakeAheadStep()).ToArray();
+        Assert.Equal(Enumerable.Range(0, steps).Select(i => i < 4), stepped);
+        Assert.Equal(Math.Min(steps, 4) * 3, grid.Tiles.count);
+
+        for (var round = 0; round < 2; round++)
+        {
+            system.Initialize();
+            Assert.Equal(12, grid.Tiles.count);
+            Assert.All(_grid.Tiles.GetEntities(), expected =>
+            {
+                var tile = grid.GetTileEntityByTilePosition(expected.tileGridPosition.Value)!;
+                Assert.Equal(expected.tileNavMeshData.IsWalkable, tile.tileNavMeshData.IsWalkable);
+                Assert.Equal(expected.tileNavMeshData.IsWater, tile.tileNavMeshData.IsWater);
+                Assert.Equal(expected.position.Value, tile.position.Value);
+            });
+            // The world's reset empties the context and initializes again.
+            game.DestroyAllEntities();
+        }
+    }
+
     [Fact]
     public void There_is_one_tile_per_cell_and_none_outside_the_grid()
     {

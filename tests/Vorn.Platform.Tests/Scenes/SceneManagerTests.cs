@@ -77,6 +77,54 @@ public sealed class SceneManagerTests
         Assert.Equal("a", scenes.ActiveSceneName);
     }
 
+    /// <summary>Asks for the scene "last" asynchronously as it starts, as a preloader does.</summary>
+    private sealed class LoadsLast(ISceneManager scenes) : IInitializable
+    {
+        public void Initialize() => scenes.LoadSceneAsync("last");
+    }
+
+    [Fact]
+    public void Scenes_made_ahead_hand_over_within_the_frame_they_are_asked_in_unless_held_back()
+    {
+        var (loop, project, scenes, journal) = Build(c => c
+            .Register("between", d => d.AddInstaller(x => x.BindInterfacesAndSelfTo<LoadsLast>().AsSingle().NonLazy()))
+            .Register("last", d => d.AddInstaller(x => x.BindInterfacesAndSelfTo<Hooked>().WithArguments("last").NonLazy())));
+        using var _ = project;
+        scenes.LoadScene("a");
+        loop.Update(0.016);
+        scenes.Prepare("between");
+        scenes.Prepare("last");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("between") && scenes.IsPrepared("last"), TimeSpan.FromSeconds(30)));
+
+        // Asked for during the frame (by the active scene's tick), the first ends the frame started, and the
+        // one it asks for as it starts follows in the same frame: the scene asking is not ended inside its own tick.
+        loop.Routines.Start(AskInFrame(() => scenes.LoadSceneAsync("between")));
+        loop.Update(0.016);
+        Assert.Equal("last", scenes.ActiveSceneName);
+        Assert.Equal(new[] { "dispose a", "new last", "init last" },
+            journal.Entries.SkipWhile(e => e != "dispose a").Where(e => !e.StartsWith("tick", StringComparison.Ordinal) && !e.StartsWith("late", StringComparison.Ordinal)));
+        Assert.Single(project.Children);
+
+        // Held back, a scene made ahead waits for its activation as any load does.
+        scenes.Prepare("a");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("a"), TimeSpan.FromSeconds(30)));
+        var held = scenes.LoadSceneAsync("a");
+        held.AllowSceneActivation = false;
+        for (var i = 0; i < 3; i++) loop.Update(0.016);
+        Assert.Equal("last", scenes.ActiveSceneName);
+        Assert.False(held.IsDone);
+        held.AllowSceneActivation = true;
+        for (var i = 0; i < 3 && !held.IsDone; i++) loop.Update(0.016);
+        Assert.True(held.Succeeded);
+        Assert.Equal("a", scenes.ActiveSceneName);
+    }
+
+    private static System.Collections.IEnumerator AskInFrame(Action ask)
+    {
+        yield return null;
+        ask();
+    }
+
     /// <summary>Ended with the context that holds it.</summary>
     private sealed class Ended : IDisposable
     {
@@ -230,6 +278,56 @@ public sealed class SceneManagerTests
         Assert.Equal(Environment.CurrentManagedThreadId, scenes.ActiveContext!.Container.Resolve<First>().Thread);
         scenes.MakeAhead("ahead", TimeSpan.FromSeconds(1));
         Assert.Equal(4, journal.Entries.Count);
+    }
+
+    /// <summary>Two steps of work it can do ahead of its start, noted as they run; the start does those left.</summary>
+    private sealed class Stepped : IMakesAhead, IInitializable
+    {
+        private readonly Journal _journal;
+        private int _done;
+
+        public Stepped(Journal journal)
+        {
+            _journal = journal;
+            journal.Add("new Stepped");
+        }
+
+        public bool MakeAheadStep()
+        {
+            if (_done == 2) return false;
+            _journal.Add("step " + ++_done);
+            return true;
+        }
+
+        public void Initialize()
+        {
+            while (_done < 2) _journal.Add("step " + ++_done + " at start");
+            _journal.Add("init Stepped");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "new Stepped", "new Second", "step 1 at start", "step 2 at start", "init Stepped", "init Second" })]
+    [InlineData(3, new[] { "new Stepped", "new Second", "step 1", "step 2 at start", "init Stepped", "init Second" })]
+    [InlineData(9, new[] { "new Stepped", "new Second", "step 1", "step 2", "init Stepped", "init Second" })]
+    public void Work_done_ahead_follows_every_eager_object_a_step_a_call_and_the_start_does_what_is_left(int calls, string[] expected)
+    {
+        var (loop, project, scenes, journal) = Build(c => c.Register("ahead", d => d.AddInstaller(x =>
+        {
+            x.BindInterfacesAndSelfTo<Stepped>().AsSingle().NonLazy();
+            x.BindInterfacesAndSelfTo<Second>().AsSingle().NonLazy();
+        })));
+        using var _ = project;
+        scenes.Prepare("ahead");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
+        var done = new List<bool>();
+        for (var i = 0; i < calls; i++) done.Add(scenes.MakeAhead("ahead", TimeSpan.Zero));
+        // Two objects, two steps, then done.
+        Assert.Equal(Enumerable.Range(0, calls).Select(i => i >= 4), done);
+
+        scenes.LoadScene("ahead");
+        loop.Update(0.016);
+        Assert.Equal(expected, journal.Entries);
     }
 
     [Fact]
