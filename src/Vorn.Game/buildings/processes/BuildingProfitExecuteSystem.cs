@@ -25,8 +25,7 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
     private readonly MarkedEntities _changed = new();
     // Reused every frame: those due now, and the same in the group's order.
     private readonly List<GameEntity> _due = new();
-    private readonly HashSet<GameEntity> _dueSet = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameEntity> _ordered = new();
+    private readonly GroupOrder _order = new();
     private readonly GroupChanged<GameEntity> _onChanged;
 
     // Every building may be producing at once: the group, the queue and the buffers get room for the whole
@@ -71,8 +70,7 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
             _room = Math.Max(_buildings.count, _room * 2);
             _group.EnsureCapacity(_room);
             _queue.EnsureCapacity(_room);
-            _dueSet.EnsureCapacity(_room);
-            _ordered.EnsureCapacity(_room);
+            _order.EnsureCapacity(_room);
         }
 
         _due.Clear();
@@ -80,7 +78,8 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
         _queue.TakeDue(_processes.Now, _due);
         if (_due.Count == 0) return;
 
-        var due = InGroupOrder();
+        // Several due in one frame finish in the order a walk over the group meets them.
+        var due = _order.Sort(_due, _group);
         for (var i = 0; i < due.Count; i++)
         {
             // Each is asked again at its turn, as an earlier one's end may have changed it.
@@ -133,21 +132,4 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
     }
 
     private void Schedule(GameEntity entity, TimeSpan leftTime) => _queue.Schedule(entity, _processes.Now + leftTime);
-
-    // Several due in one frame finish in the order a walk over the group meets them.
-    private List<GameEntity> InGroupOrder()
-    {
-        if (_due.Count == 1) return _due;
-        _dueSet.Clear();
-        for (var i = 0; i < _due.Count; i++) _dueSet.Add(_due[i]);
-        _ordered.Clear();
-        foreach (var entity in _group)
-        {
-            if (!_dueSet.Contains(entity)) continue;
-            _ordered.Add(entity);
-            if (_ordered.Count == _dueSet.Count) break;
-        }
-
-        return _ordered;
-    }
 }
