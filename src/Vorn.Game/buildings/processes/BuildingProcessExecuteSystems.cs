@@ -48,8 +48,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
     // the first process to end does not grow them in its frame.
     private const int DueRoom = 16;
     private readonly List<GameEntity> _due = new(DueRoom);
-    private readonly HashSet<GameEntity> _dueSet = new(DueRoom, ReferenceEqualityComparer.Instance);
-    private readonly List<GameEntity> _ordered = new(DueRoom);
+    private readonly GroupOrder _order = new();
     private readonly GroupChanged<GameEntity> _onMembership;
     private readonly GroupUpdated<GameEntity> _onInput;
     private bool _tutorial;
@@ -80,6 +79,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
         // A replacement on a member is also told as a removal and an addition; the update alone is enough.
         foreach (var input in _inputs) input.OnEntityUpdated += _onInput;
         _changed.MarkAll(_group);
+        _order.EnsureCapacity(DueRoom);
         _tutorial = processes.IsTutorial;
     }
 
@@ -97,7 +97,8 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
         _queue.TakeDue(_processes.Now, _due);
         if (_due.Count == 0) return;
 
-        var due = InGroupOrder();
+        // Several due in one frame finish in the order a walk over the group meets them.
+        var due = _order.Sort(_due, _group);
         for (var i = 0; i < due.Count; i++)
         {
             var entity = due[i];
@@ -135,23 +136,6 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
     {
         _queue.Schedule(entity, _processes.EndsAt(_process, entity));
         _process.ShowRunning(_indicators, entity, leftTime);
-    }
-
-    // Several due in one frame finish in the order a walk over the group meets them.
-    private List<GameEntity> InGroupOrder()
-    {
-        if (_due.Count == 1) return _due;
-        _dueSet.Clear();
-        for (var i = 0; i < _due.Count; i++) _dueSet.Add(_due[i]);
-        _ordered.Clear();
-        foreach (var entity in _group)
-        {
-            if (!_dueSet.Contains(entity)) continue;
-            _ordered.Add(entity);
-            if (_ordered.Count == _dueSet.Count) break;
-        }
-
-        return _ordered;
     }
 
     /// <summary>The overrun in (negative) seconds when more than one second overdue, else none.</summary>
