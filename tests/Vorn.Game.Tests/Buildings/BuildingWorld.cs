@@ -78,7 +78,7 @@ internal sealed class BuildingWorld : IDisposable
         var indicators = new FakeIndicators();
         _systems.Add(new BuildingUpgradeExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingBuildExecuteSystem(game, Processes, Actions, indicators));
-        _systems.Add(new BuildingProfitExecuteSystem(game, Actions));
+        _systems.Add(new BuildingProfitExecuteSystem(game, Processes, Actions));
         _systems.Add(new BuildingRepairExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingDemolitionExecuteSystem(game, Processes, Actions, indicators));
         _systems.Add(new BuildingCraftExecuteSystem(game, Crafts));

@@ -17,6 +17,7 @@ using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Platform.Ecs;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 
@@ -253,7 +254,7 @@ internal sealed class FakeMapBuildings : IBuildingsOnMapSource
     public IReadOnlyList<GameEntity> GetBuildingsOnMap() =>
         FollowsChanges ? ((IBuildingsOnMapSource)_provider).GetBuildingsOnMap() : Buildings;
 
-    public long MapChanges => FollowsChanges ? _provider.MapChanges : -1;
+    public Group<GameEntity>? RatedBuildings => FollowsChanges ? _provider.RatedBuildings : null;
 
     public Vector3 GetSpendPositionForCamera(GameEntity building) => Vector3.One;
 

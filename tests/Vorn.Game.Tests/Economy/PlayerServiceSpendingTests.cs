@@ -1,7 +1,10 @@
+using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.World.Grid;
 
 namespace Vorn.Game.Tests.Economy;
 
@@ -118,8 +121,15 @@ public sealed class PlayerServiceSpendingTests : IDisposable
             ("out of storage", () => first.isBuildingStorageComponentFlag = false, 9, 3),
             ("demolished", () => second.isDestroyed = true, 6, 2),
             ("a new one", () => map.Add(EBuildingType.OxygenPlant, 1), 9, 3),
+            ("moved", () => { first.AddBuildingStartDragData(new Vector2Int(1, 1)); first.ReplacePosition(new Vector3(4, 0, 4)); }, 9, 3),
+            ("put down", () => first.RemoveBuildingStartDragData(), 9, 3),
+            ("to a type without a bonus", () => first.ReplaceBuildingType(EBuildingType.HotelBox), 6, 2),
+            ("back to level 0", () => hotel.ReplaceBuildingLevel(0), 3, 1),
+            ("its level taken", () => hotel.RemoveBuildingLevel(), 3, 1),
+            ("its level given back", () => hotel.AddBuildingLevel(3), 6, 2),
         };
 
+        var walked = new Dictionary<ECurrencyType, int>();
         foreach (var (name, change, soft, hard) in changes)
         {
             change();
@@ -129,6 +139,11 @@ public sealed class PlayerServiceSpendingTests : IDisposable
                 Assert.True(soft == _world.Service.GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType.Soft), name);
                 Assert.True(hard == _world.Service.GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType.Hard), name);
             }
+
+            // The kept sums are the ones a walk over the map finds.
+            ProfitBonusTally.SumWalk(map.GetBuildingsOnMap(), _world.BuildingsTable, walked);
+            Assert.True(soft == walked.GetValueOrDefault(ECurrencyType.Soft), name);
+            Assert.True(hard == walked.GetValueOrDefault(ECurrencyType.Hard), name);
         }
     }
 

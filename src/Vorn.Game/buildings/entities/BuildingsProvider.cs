@@ -21,7 +21,7 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
 
     private readonly List<GameEntity> _randomBuildingsOnMapForTouristTarget = new();
     private List<BuildingMap>? _buildingMapsData;
-    private long _mapChanges;
+    private readonly Group<GameEntity> _groupRated;
 
     public BuildingsProvider(GameContext gameContext, IBuildingMapSource mapSource, Random? random = null)
     {
@@ -37,16 +37,12 @@ public sealed class BuildingsProvider : IBuildingsProvider, IBuildingsOnMapSourc
                 .NoneOf(GameMatcher.Destroyed));
         _groupPits = gameContext.GetGroup(GameMatcher.Pit.NoneOf(GameMatcher.Destroyed));
 
-        // A replaced type or level on a member leaves and enters the group again, so both events
-        // together see every change the map-wide sums depend on.
-        var rated = gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingType, GameMatcher.BuildingLevel)
+        _groupRated = gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingType, GameMatcher.BuildingLevel)
             .NoneOf(GameMatcher.Destroyed, GameMatcher.BuildingStorageComponentFlag));
-        rated.OnEntityAdded += (_, _, _, _) => _mapChanges++;
-        rated.OnEntityRemoved += (_, _, _, _) => _mapChanges++;
     }
 
-    /// <summary>Counts every change of the buildings on the map that have a type and a level.</summary>
-    public long MapChanges => _mapChanges;
+    /// <summary>The buildings on the map with a type and a level; a replaced type or level leaves and joins again.</summary>
+    public Group<GameEntity> RatedBuildings => _groupRated;
 
     public List<GameEntity> GetBuildingsByType(EBuildingType type) =>
         Select(_groupAllBuildings, entity => entity.buildingType.value == type && !entity.hasBuildingStartDragData);

@@ -46,8 +46,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
     private readonly MarkedEntities _changed = new();
     // Reused every frame: those due now, and the same in the group's order.
     private readonly List<GameEntity> _due = new();
-    private readonly HashSet<GameEntity> _dueSet = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameEntity> _ordered = new();
+    private readonly GroupOrder _order = new();
     private readonly GroupChanged<GameEntity> _onMembership;
     private readonly GroupUpdated<GameEntity> _onInput;
     private bool _tutorial;
@@ -95,7 +94,8 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
         _queue.TakeDue(_processes.Now, _due);
         if (_due.Count == 0) return;
 
-        var due = InGroupOrder();
+        // Several due in one frame finish in the order a walk over the group meets them.
+        var due = _order.Sort(_due, _group);
         for (var i = 0; i < due.Count; i++)
         {
             var entity = due[i];
@@ -133,23 +133,6 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
     {
         _queue.Schedule(entity, _processes.EndsAt(_process, entity));
         _process.ShowRunning(_indicators, entity, leftTime);
-    }
-
-    // Several due in one frame finish in the order a walk over the group meets them.
-    private List<GameEntity> InGroupOrder()
-    {
-        if (_due.Count == 1) return _due;
-        _dueSet.Clear();
-        for (var i = 0; i < _due.Count; i++) _dueSet.Add(_due[i]);
-        _ordered.Clear();
-        foreach (var entity in _group)
-        {
-            if (!_dueSet.Contains(entity)) continue;
-            _ordered.Add(entity);
-            if (_ordered.Count == _dueSet.Count) break;
-        }
-
-        return _ordered;
     }
 
     /// <summary>The overrun in (negative) seconds when more than one second overdue, else none.</summary>

@@ -28,6 +28,16 @@ public sealed class DueQueue
         if (_heap.Count > 2 * _live.Count + 64) Rebuild();
     }
 
+    /// <summary>
+    /// Gives the queue room for that many waiting entities and the dropped places they may leave behind,
+    /// so a frame that moves many of them does not grow the heap.
+    /// </summary>
+    public void EnsureCapacity(int entities)
+    {
+        _live.EnsureCapacity(entities);
+        _heap.EnsureCapacity(2 * entities + 65);
+    }
+
     /// <summary>The entity no longer waits; false when it did not.</summary>
     public bool Remove(GameEntity entity) => _live.Remove(entity);
 

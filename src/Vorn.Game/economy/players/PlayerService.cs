@@ -43,9 +43,10 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     // Level rewards wait here for the next frame, so the level-up is announced before they arrive.
     private readonly List<CurrencyVo> _pendingLevelRewards = new();
 
-    // The colony's profit bonus by currency, good while the map's change count stays at the one kept.
+    // The colony's profit bonus by currency: kept per building when the map tells its changes, else
+    // counted again on every ask.
     private readonly Dictionary<ECurrencyType, int> _profitBonuses = new();
-    private long _profitBonusChanges = -1;
+    private ProfitBonusTally? _profitBonus;
     private IDisposable? _pendingLevelRewardsFrame;
 
     public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, IUiFxViewController fxViewController,
@@ -85,6 +86,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     public void Dispose()
     {
         _disposable.Dispose();
+        _profitBonus?.Dispose();
         _pendingLevelRewardsFrame?.Dispose();
         // A level-up in the last frame of the scene still pays its rewards.
         CreditLevelRewards(showAnimation: false);
@@ -108,44 +110,13 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
 
     public int GetIncreaseGenerationProfitBuildingsOnMap(ECurrencyType type)
     {
-        // Asked on every finished profit cycle: the sums of every currency are counted in one walk and
-        // kept until the map changes.
-        var changes = _buildingsProvider.MapChanges;
-        if (changes < 0 || changes != _profitBonusChanges)
-        {
-            SumIncreaseGenerationProfit();
-            _profitBonusChanges = changes;
-        }
+        // Asked on every finished profit cycle and by the markers: the tally answers without a walk.
+        if (_profitBonus == null && _buildingsProvider.RatedBuildings is { } rated)
+            _profitBonus = new ProfitBonusTally(rated, _buildingsBase);
+        if (_profitBonus != null) return _profitBonus.Sum(type);
 
+        ProfitBonusTally.SumWalk(_buildingsProvider.GetBuildingsOnMap(), _buildingsBase, _profitBonuses);
         return _profitBonuses.TryGetValue(type, out var sum) ? sum : 0;
-    }
-
-    // Each standing building adds the first entry it has of each currency.
-    private void SumIncreaseGenerationProfit()
-    {
-        _profitBonuses.Clear();
-        // Indexed loops, as enumerating the read-only lists would leave an enumerator per building behind.
-        var buildings = _buildingsProvider.GetBuildingsOnMap();
-        for (var i = 0; i < buildings.Count; i++)
-        {
-            var building = buildings[i];
-            if (!building.hasBuildingType || !building.hasBuildingLevel || building.buildingLevel.Value == 0) continue;
-            var bonus = _buildingsBase.GetBuildingByType(building.buildingType.value).IncreaseGeneratedResource;
-            for (var j = 0; j < bonus.Count; j++)
-            {
-                var currency = bonus[j];
-                if (currency == null || IsEarlierEntry(bonus, j, currency.Type)) continue;
-                _profitBonuses[currency.Type] = _profitBonuses.GetValueOrDefault(currency.Type) + currency.Amount;
-            }
-        }
-    }
-
-    private static bool IsEarlierEntry(IReadOnlyList<CurrencyVo?> entries, int index, ECurrencyType type)
-    {
-        for (var k = 0; k < index; k++)
-            if (entries[k] is { } earlier && earlier.Type == type)
-                return true;
-        return false;
     }
 
     // The regenerated part is what can still grow: a reserve above the cap does not stop the shown value.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
+using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Economy.Players;
 
@@ -14,11 +15,11 @@ public interface IBuildingsOnMapSource
     IReadOnlyList<GameEntity> GetBuildingsOnMap();
 
     /// <summary>
-    /// Changes whenever a building with a type and level joins or leaves the map or has its type or level
-    /// replaced, so sums over the map can be kept until it moves; a negative value means it is not
-    /// followed and every ask counts again.
+    /// The buildings on the map that have a type and a level, as a group: a replaced type or level on a
+    /// member leaves and joins again, so its events tell every change a sum over the map depends on, and
+    /// such a sum can be kept per building. Null when the map's changes are not told: every ask walks.
     /// </summary>
-    long MapChanges => -1;
+    Group<GameEntity>? RatedBuildings => null;
 
     /// <summary>The world point a spending at this building flies to (its view's spend anchor).</summary>
     Vector3 GetSpendPositionForCamera(GameEntity building);
