@@ -41,7 +41,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _screenshotNow;
     private bool _resizing;
-    private bool _firstFrameDrawn;
+    private int _framesDrawn;
+    private int _splashFrame;
+    private bool _exiting;
     private bool _allPassesDue;
     private SceneShaderWarmUp? _shaderWarmUp;
 
@@ -74,9 +76,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>0 for a clean run; 1 when a scripted step (the screenshot) failed.</summary>
     public int ExitCode { get; private set; }
 
-    protected override void LoadContent()
+    // The window's first frame is the splash's sky colour alone, as cheap as a blank window's: the fonts,
+    // the audio, the input and the game are made on the frame after it, and the start scene's two
+    // seconds count from there.
+    private void StartGame()
     {
-        base.LoadContent();
         _fonts = FontLibrary.LoadDefault();
         _render = new RenderContext(GraphicsDevice, _fonts);
         _audio = new MonoGameAudioDevice();
@@ -99,16 +103,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }, IsActive);
         // The start scene now waits its two seconds: the code of the scenes after it compiles meanwhile.
         CodeWarmUp.Start();
-        // The 3D and interface passes take a while to make: the first frame shows the splash without waiting for them.
+        // The 3D and interface passes take a while to make: the splash shows first without waiting for them.
         _passes = GameComposition.CreateSplashPasses(_game);
         _allPassesDue = true;
+        if (_options.MeasureStart) StartMeasurement.Mark("game started");
     }
 
     protected override void Update(GameTime gameTime)
     {
         base.Update(gameTime);
         _runSeconds += gameTime.ElapsedGameTime.TotalSeconds;
-        if (_allPassesDue && _firstFrameDrawn && _game != null && _render != null)
+        if (_framesDrawn == 0 || _exiting) return;
+        if (_game == null)
+        {
+            StartGame();
+            _splashFrame = _framesDrawn + 1;
+        }
+        else if (_allPassesDue && _framesDrawn >= _splashFrame && _render != null)
         {
             _allPassesDue = false;
             _passes = GameComposition.CreatePasses(_game, _render, _passes);
@@ -178,11 +189,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
-        if (!_firstFrameDrawn)
-        {
-            _firstFrameDrawn = true;
-            if (_options.MeasureStart) StartMeasurement.Mark("first frame drawn");
-        }
+        _framesDrawn++;
+        if (_options.MeasureStart && (_framesDrawn == 1 || _framesDrawn == _splashFrame))
+            StartMeasurement.Mark(_framesDrawn == 1 ? "first frame drawn" : "splash drawn");
 
         if (_options.MeasureStart && _game != null && GameComposition.ShowsGame(_game))
         {
@@ -211,6 +220,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // The window's close button lands here without passing RequestExit.
+        _exiting = true;
         _lifecycle?.Shutdown("window closed");
         base.OnExiting(sender, args);
     }
@@ -234,6 +244,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void RequestExit(string reason)
     {
+        _exiting = true;
         _lifecycle?.Shutdown(reason);
         _audio?.SetPaused(true);
         Exit();
