@@ -21,7 +21,9 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner
     private readonly Stack<IComponent>?[] _componentPools;
     private readonly HashSet<TEntity> _entities = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<TEntity> _retainedEntities = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<TEntity> _reusableEntities = new();
+    // Room up front for the entities that wait to be reused (a tourist leaving hands back its own and
+    // its offer's): growing it in the frame more of them wait than ever before was garbage.
+    private readonly Stack<TEntity> _reusableEntities = new(256);
     private readonly Dictionary<IMatcher<TEntity>, Group<TEntity>> _groups = new();
     private readonly List<Group<TEntity>>?[] _groupsForIndex;
     private readonly Dictionary<string, IEntityIndex> _entityIndices = new();

@@ -257,8 +257,12 @@ public partial class Entity
     }
 }
 
-/// <summary>A context's spare instances of one component kind, with a count of how many were ever made.</summary>
-internal sealed class ComponentPool : Stack<IComponent>
+/// <summary>
+/// A context's spare instances of one component kind, with a count of how many were ever made. It has
+/// room for a few from the start: a flag's one shared instance, never made here, is handed back the
+/// first time a process ends, and growing an empty stack then was garbage in that frame.
+/// </summary>
+internal sealed class ComponentPool() : Stack<IComponent>(4)
 {
     public int Made { get; set; }
 }

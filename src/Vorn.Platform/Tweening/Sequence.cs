@@ -140,6 +140,9 @@ public sealed class Sequence : Tween
         while (i > 0 && _entries[i - 1].Start > entry.Start) i--;
         _entries.Insert(i, entry);
         _lastStart = entry.Start;
+        // Room for every start and end a step may cross, made while the sequence is built rather than
+        // in the frame it first moves (a counter ending as timers run out).
+        _steps.EnsureCapacity(2 * _entries.Count);
     }
 
     private sealed class Entry(float start, Tween? tween, Action? callback)

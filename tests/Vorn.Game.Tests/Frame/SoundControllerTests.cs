@@ -141,6 +141,36 @@ public sealed class SoundControllerTests : IDisposable
         Assert.False(_music.IsPlaying);
     }
 
+    [Fact]
+    public void Main_music_keeps_rotating_on_one_timer_without_garbage_and_holds_still_under_the_tutorial()
+    {
+        _sound.PlayMain();
+        var longest = Math.Max(_library.Get("AmbientDusk")!.LengthSeconds, _library.Get("AmbientDrift")!.LengthSeconds);
+        void Rotation()
+        {
+            for (var t = 0.0; t < 2 * longest + 4; t += 0.5) _loop.Update(0.5);
+        }
+
+        // The first rotations make what every later one reuses.
+        Rotation();
+        Rotation();
+        var clips = new AudioClip?[4];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            Rotation();
+            clips[i] = _sound.MusicClip;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, clips.Distinct().Count());
+
+        _sound.PlayTutorial(() => true);
+        var tutorial = _sound.MusicClip;
+        Rotation();
+        Assert.Same(tutorial, _sound.MusicClip);
+    }
+
     [Theory]
     [InlineData(0.01f, true)]
     [InlineData(0.011f, false)]

@@ -85,6 +85,23 @@ public sealed class EffectsAndWidgetsTests
         Assert.Equal(1, completed);
     }
 
+    [Fact]
+    public void A_counter_that_nobody_reads_while_it_counts_makes_no_strings()
+    {
+        var tweens = new TweenEngine();
+        var text = new UiObject("Coins").AddComponent<Text>();
+        var completed = 0;
+        tweens.SetUiTextAnimation(text, 1_073_741_000, 823, () => completed++);
+        tweens.Update(0.01f, 0.01f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frames = 0; frames < 200 && completed == 0; frames++) tweens.Update(0.01f, 0.01f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, completed);
+        Assert.Equal("1073741823", text.Value);
+    }
+
     [Theory]
     [InlineData(1920, 1080, 1f)]
     [InlineData(1280, 800, 0f)]

@@ -83,6 +83,30 @@ public sealed class EntityTests
     }
 
     [Fact]
+    public void The_first_flag_cleared_and_a_crowd_of_entities_destroyed_grow_nothing()
+    {
+        var entities = Enumerable.Range(0, 101).Select(_ =>
+        {
+            var entity = _context.CreateEntity();
+            entity.isDead = true;
+            entity.AddSpot(1, 2);
+            return entity;
+        }).ToList();
+
+        // The first process to end clears a flag no entity has cleared before.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        entities[0].isDead = false;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // One entity has gone before, as in any game that has run a while; then a hundred go in one frame.
+        entities[100].Destroy();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) entities[i].Destroy();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, _context.reusableEntitiesCount);
+    }
+
+    [Fact]
     public void Flags_share_one_instance_and_raise_nothing_when_unchanged()
     {
         var a = _context.CreateEntity();

@@ -37,6 +37,45 @@ public sealed class WidgetTests
         Assert.Equal("set whole", text.Value);
     }
 
+    [Theory]
+    [InlineData(12, 40, 16, "12 / 40")]
+    [InlineData(-3, 0, 16, "-3 / 0")]
+    [InlineData(2147483647, 2147483647, 23, "2147483647 / 2147483647")]
+    [InlineData(123456, 7, 9, null)] // the second count does not fit: nothing true to show
+    [InlineData(1, 2, 2, null)] // the separator does not fit
+    public void Label_characters_write_counts_and_separators_or_say_they_did_not_fit(int used, int available, int room, string? expected)
+    {
+        var text = new LabelChars(stackalloc char[room]);
+        text.Append(used);
+        text.Append(" / ");
+        text.Append(available);
+        Assert.Equal(expected != null, text.Fits);
+        if (expected != null) Assert.Equal(expected, text.Written.ToString());
+    }
+
+    [Fact]
+    public void Label_characters_box_nothing_even_in_code_not_yet_optimised()
+    {
+        // This test runs unoptimised, as a count that changes now and then does in the game for a long time.
+        var label = new UiObject("count").AddComponent<Text>();
+        label.SetValue("0 / 0");
+        Span<char> buffer = stackalloc char[32];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var count = 1; count < 50; count++)
+        {
+            var text = new LabelChars(buffer);
+            text.Append("<color=#FFFFFFFF>");
+            text.Append(count);
+            text.Append("/");
+            text.Append(count * 2);
+            text.Append("</color>");
+            label.SetValue(text.Written);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("<color=#FFFFFFFF>49/98</color>", label.Value);
+    }
+
     private readonly UiFixture _ui = new();
     private readonly UiCanvas _canvas;
 

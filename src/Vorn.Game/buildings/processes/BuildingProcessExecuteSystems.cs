@@ -44,8 +44,10 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
 
     // Marked by the groups' events, between frames or inside a completion; looked at in the next frame.
     private readonly MarkedEntities _changed = new();
-    // Reused every frame: those due now, and the same in the group's order.
-    private readonly List<GameEntity> _due = new();
+    // Reused every frame: those due now, and the same in the group's order. With room up front, so
+    // the first process to end does not grow them in its frame.
+    private const int DueRoom = 16;
+    private readonly List<GameEntity> _due = new(DueRoom);
     private readonly GroupOrder _order = new();
     private readonly GroupChanged<GameEntity> _onMembership;
     private readonly GroupUpdated<GameEntity> _onInput;
@@ -77,6 +79,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
         // A replacement on a member is also told as a removal and an addition; the update alone is enough.
         foreach (var input in _inputs) input.OnEntityUpdated += _onInput;
         _changed.MarkAll(_group);
+        _order.EnsureCapacity(DueRoom);
         _tutorial = processes.IsTutorial;
     }
 

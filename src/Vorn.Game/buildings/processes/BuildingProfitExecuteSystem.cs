@@ -71,6 +71,7 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
             _group.EnsureCapacity(_room);
             _queue.EnsureCapacity(_room);
             _order.EnsureCapacity(_room);
+            _due.EnsureCapacity(_room);
         }
 
         _due.Clear();

@@ -123,8 +123,12 @@ public sealed partial class BuildingView
             _activateDynamicsWithRandomIntervalDisposable = null;
         }
 
-        foreach (var part in DynamicObjects) part.SetActive(enable);
-        foreach (var animator in DynamicAnimators) animator.Enabled = enable;
+        // By index: these are lists behind an interface, whose enumerator would be garbage each time
+        // an upgrade's scaffolding comes down.
+        var parts = DynamicObjects;
+        for (var i = 0; i < parts.Count; i++) parts[i].SetActive(enable);
+        var animators = DynamicAnimators;
+        for (var i = 0; i < animators.Count; i++) animators[i].Enabled = enable;
     }
 
     /// <summary>After 0 to 2999 ms, so buildings placed together do not move in step.</summary>

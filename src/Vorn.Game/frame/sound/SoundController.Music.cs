@@ -7,6 +7,7 @@ namespace Vorn.Game.Frame.Sound;
 public sealed partial class SoundController
 {
     private IDisposable? _musicDisposable;
+    private ITimer? _rotation;
     // One fade at a time, stepped by one subscription to the frames made with the first fade, so a
     // track change every few minutes makes no garbage.
     private IDisposable? _fadeFrames;
@@ -67,8 +68,24 @@ public sealed partial class SoundController
             period = Math.Max(track.LengthSeconds, 0.1f);
         }
 
-        _musicDisposable = Observable.Interval(TimeSpan.FromSeconds(period), _loop.ScaledTimeProvider)
-            .Subscribe(_ => FadeOut(FadeDuration, _playMain ??= PlayMain));
+        // One timer for every track, set again for each: a new subscription per track was garbage in the
+        // frame a track ends.
+        _rotation ??= _loop.ScaledTimeProvider.CreateTimer(static state => ((SoundController)state!).RotateMain(), this,
+            Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        var every = TimeSpan.FromSeconds(period);
+        _rotation.Change(every, every);
+    }
+
+    private void RotateMain()
+    {
+        try
+        {
+            FadeOut(FadeDuration, _playMain ??= PlayMain);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("SoundController: the main music could not move on to its next track", e);
+        }
     }
 
     public void Play(bool value, bool fade)
@@ -170,5 +187,6 @@ public sealed partial class SoundController
     {
         _musicDisposable?.Dispose();
         _musicDisposable = null;
+        _rotation?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 }

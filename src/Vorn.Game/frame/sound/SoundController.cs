@@ -103,6 +103,7 @@ public sealed partial class SoundController : ISoundController, IInitializable, 
     {
         _disposable.Dispose();
         StopMusicTimer();
+        _rotation?.Dispose();
         StopFade();
         _fadeFrames?.Dispose();
         _onSetSoundVolume.Dispose();

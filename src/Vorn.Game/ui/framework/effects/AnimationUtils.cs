@@ -33,7 +33,16 @@ public static class AnimationUtils
     /// the result is then null.
     /// </summary>
     public static Sequence? SetUiTextAnimation(this ITweenEngine tweens, Text text, int initValue, int amount, Action? complete) =>
-        Count(tweens, text.Owner, v => text.Value = v.ToString(CultureInfo.InvariantCulture), initValue, amount, TextStepSeconds, complete);
+        Count(tweens, text.Owner, v => ShowCount(text, v), initValue, amount, TextStepSeconds, complete);
+
+    // The count's characters go to the label, which makes their string only when it is drawn or read:
+    // a count ending in a frame where timers run out (the coins after a collection) makes none there.
+    private static void ShowCount(Text text, int value)
+    {
+        var chars = new LabelChars(stackalloc char[16]);
+        chars.Append(value);
+        if (chars.Fits) text.SetValue(chars.Written);
+    }
 
     /// <summary>The same count on a reactive integer, steps 0.15 s apart.</summary>
     public static Sequence? SetPropertyAnimation(this ITweenEngine tweens, ReactiveProperty<int> property, int initValue, int amount, Action? complete) =>

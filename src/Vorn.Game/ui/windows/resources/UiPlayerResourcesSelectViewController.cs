@@ -14,6 +14,7 @@ using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Ui.Windows.Resources;
 
@@ -187,9 +188,11 @@ public sealed class UiPlayerResourcesSelectViewController : UiController<UiPlaye
         // The values are set again on every recount, mostly unchanged: the text is written only when it changes.
         void Draw()
         {
-            Span<char> text = stackalloc char[48];
-            if (text.TryWrite(CultureInfo.InvariantCulture, $"{used.CurrentValue} / {available.CurrentValue}", out var length))
-                row.TextCount.SetValue(text[..length]);
+            var text = new LabelChars(stackalloc char[48]);
+            text.Append(used.CurrentValue);
+            text.Append(" / ");
+            text.Append(available.CurrentValue);
+            if (text.Fits) row.TextCount.SetValue(text.Written);
         }
 
         row.Owner.BindToLifetime(used.Subscribe(_ => Draw()));

@@ -20,6 +20,7 @@ using Vorn.Game.World.Rubbish;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Ui.Windows.Resources;
 
@@ -228,9 +229,11 @@ public sealed partial class UiPlayerResourcesViewController : UiController<UiPla
 
     private void UpdateEnergyElement()
     {
-        Span<char> text = stackalloc char[48];
-        if (text.TryWrite(CultureInfo.InvariantCulture, $"{Player.EnergyElement.CurrentValue}/{Player.EnergyElementAvailable.CurrentValue}", out var length))
-            View.TextCount.SetValue(text[..length]);
+        var text = new LabelChars(stackalloc char[48]);
+        text.Append(Player.EnergyElement.CurrentValue);
+        text.Append("/");
+        text.Append(Player.EnergyElementAvailable.CurrentValue);
+        if (text.Fits) View.TextCount.SetValue(text.Written);
         View.ImageStatusIcon.SetActive(false);
         CheckAnchorPosition();
     }
@@ -249,9 +252,15 @@ public sealed partial class UiPlayerResourcesViewController : UiController<UiPla
     private void DrawLimited(int held, int limit)
     {
         // Redrawn on every recount, mostly unchanged: the text is written only when it changes.
-        Span<char> text = stackalloc char[64];
-        if (text.TryWrite(CultureInfo.InvariantCulture, $"<color=#{GetColor(held, limit)}>{held}/{limit}</color>", out var length))
-            View.TextCount.SetValue(text[..length]);
+        var text = new LabelChars(stackalloc char[64]);
+        text.Append("<color=#");
+        text.Append(GetColor(held, limit));
+        text.Append(">");
+        text.Append(held);
+        text.Append("/");
+        text.Append(limit);
+        text.Append("</color>");
+        if (text.Fits) View.TextCount.SetValue(text.Written);
         View.ImageStatusIcon.SetActive(false);
         CheckAnchorPosition();
     }
