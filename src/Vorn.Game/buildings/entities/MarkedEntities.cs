@@ -8,6 +8,8 @@ public sealed class MarkedEntities
 {
     private readonly HashSet<GameEntity> _marked = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameEntity> _order = new();
+    private readonly List<Group<GameEntity>> _watched = new();
+    private GroupChanged<GameEntity>? _onMembership;
 
     public int Count => _order.Count;
 
@@ -22,6 +24,30 @@ public sealed class MarkedEntities
     public void MarkAll(Group<GameEntity> group)
     {
         foreach (var entity in group) Mark(entity);
+    }
+
+    /// <summary>
+    /// Marks an entity whenever it joins or leaves the group (a component replaced on a member is told as a
+    /// removal and an addition, so that marks it too), until <see cref="StopWatching"/>.
+    /// </summary>
+    public void MarkOnMembership(Group<GameEntity> group)
+    {
+        _onMembership ??= (_, entity, _, _) => Mark(entity);
+        group.OnEntityAdded += _onMembership;
+        group.OnEntityRemoved += _onMembership;
+        _watched.Add(group);
+    }
+
+    /// <summary>Leaves every group given to <see cref="MarkOnMembership"/>.</summary>
+    public void StopWatching()
+    {
+        foreach (var group in _watched)
+        {
+            group.OnEntityAdded -= _onMembership;
+            group.OnEntityRemoved -= _onMembership;
+        }
+
+        _watched.Clear();
     }
 
     public void Clear()

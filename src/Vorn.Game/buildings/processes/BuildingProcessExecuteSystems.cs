@@ -49,7 +49,6 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
     private const int DueRoom = 16;
     private readonly List<GameEntity> _due = new(DueRoom);
     private readonly GroupOrder _order = new();
-    private readonly GroupChanged<GameEntity> _onMembership;
     private readonly GroupUpdated<GameEntity> _onInput;
     private bool _tutorial;
 
@@ -72,10 +71,8 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.BuildingLevel)),
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(process.Flag, GameMatcher.BuildingFilter)),
         };
-        _onMembership = (_, entity, _, _) => _changed.Mark(entity);
         _onInput = (_, entity, _, _, _) => _changed.Mark(entity);
-        _group.OnEntityAdded += _onMembership;
-        _group.OnEntityRemoved += _onMembership;
+        _changed.MarkOnMembership(_group);
         // A replacement on a member is also told as a removal and an addition; the update alone is enough.
         foreach (var input in _inputs) input.OnEntityUpdated += _onInput;
         _changed.MarkAll(_group);
@@ -110,8 +107,7 @@ public abstract class BuildingProcessTimerSystem : IExecuteSystem, ITearDownSyst
 
     public void TearDown()
     {
-        _group.OnEntityAdded -= _onMembership;
-        _group.OnEntityRemoved -= _onMembership;
+        _changed.StopWatching();
         foreach (var input in _inputs) input.OnEntityUpdated -= _onInput;
         _queue.Clear();
         _changed.Clear();

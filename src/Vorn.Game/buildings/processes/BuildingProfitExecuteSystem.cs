@@ -17,8 +17,6 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
     private readonly ITimedProcesses _processes;
     private readonly IBuildingActionServices _actions;
     private readonly Group<GameEntity> _group;
-    // What a cycle's end and whether it may finish depend on besides the group's own components.
-    private readonly Group<GameEntity>[] _inputs;
     private readonly DueQueue _queue = new();
 
     // Marked by the groups' events, between frames or inside a completion; looked at in the next frame.
@@ -26,7 +24,6 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
     // Reused every frame: those due now, and the same in the group's order.
     private readonly List<GameEntity> _due = new();
     private readonly GroupOrder _order = new();
-    private readonly GroupChanged<GameEntity> _onChanged;
 
     // Every building may be producing at once: the group, the queue and the buffers get room for the whole
     // colony as it grows (doubling), not one more cycle at a time in the frames where processes end.
@@ -41,7 +38,10 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
             .AllOf(GameMatcher.ProfitGenerationProcessFlag, GameMatcher.Building, GameMatcher.View)
             .NoneOf(GameMatcher.Destroyed, GameMatcher.BuildingStorageComponentFlag));
         _buildings = gameContext.GetGroup(GameMatcher.Building);
-        _inputs = new[]
+        _changed.MarkOnMembership(_group);
+        // What a cycle's end and whether it may finish depend on besides the group's own components: a
+        // component given, taken or replaced (told as a removal and an addition) marks the building.
+        foreach (var input in new[]
         {
             Input(gameContext, GameMatcher.BuildingLevel),
             Input(gameContext, GameMatcher.BuildingType),
@@ -49,16 +49,7 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
             Input(gameContext, GameMatcher.ProfitCollectTime),
             Input(gameContext, GameMatcher.ProfitPauseStartTime),
             Input(gameContext, GameMatcher.ProfitPauseAccumulatedTime),
-        };
-        _onChanged = (_, entity, _, _) => _changed.Mark(entity);
-        _group.OnEntityAdded += _onChanged;
-        _group.OnEntityRemoved += _onChanged;
-        // A component given, taken or replaced (told as a removal and an addition) marks the building.
-        foreach (var input in _inputs)
-        {
-            input.OnEntityAdded += _onChanged;
-            input.OnEntityRemoved += _onChanged;
-        }
+        }) _changed.MarkOnMembership(input);
 
         _changed.MarkAll(_group);
     }
@@ -93,14 +84,7 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
 
     public void TearDown()
     {
-        _group.OnEntityAdded -= _onChanged;
-        _group.OnEntityRemoved -= _onChanged;
-        foreach (var input in _inputs)
-        {
-            input.OnEntityAdded -= _onChanged;
-            input.OnEntityRemoved -= _onChanged;
-        }
-
+        _changed.StopWatching();
         _queue.Clear();
         _changed.Clear();
     }

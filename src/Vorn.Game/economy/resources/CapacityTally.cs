@@ -22,8 +22,6 @@ public sealed class CapacityTally : IDisposable
     private readonly IBuildingsBase _buildingsBase;
     private readonly ITimedProcesses _processes;
     private readonly Group<GameEntity> _onMap;
-    private readonly Group<GameEntity>[] _inputs;
-    private readonly GroupChanged<GameEntity> _onChanged;
     private readonly Dictionary<GameEntity, CapacitySums> _shares = new(ReferenceEqualityComparer.Instance);
     private readonly MarkedEntities _changed = new();
     private readonly List<GameEntity> _due = new();
@@ -36,22 +34,15 @@ public sealed class CapacityTally : IDisposable
         _buildingsBase = buildingsBase;
         _processes = processes;
         _onMap = gameContext.GetGroup(GameMatcher.Building.NoneOf(GameMatcher.Destroyed, GameMatcher.BuildingStorageComponentFlag));
-        _inputs = new[]
+        _changed.MarkOnMembership(_onMap);
+        // A replacement on a member is told as a removal and an addition too.
+        foreach (var input in new[]
         {
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingType)),
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildingLevel)),
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildProcessFlag)),
             gameContext.GetGroup(Matcher<GameEntity>.AllOf(GameMatcher.Building, GameMatcher.BuildStartTime)),
-        };
-        _onChanged = (_, entity, _, _) => _changed.Mark(entity);
-        _onMap.OnEntityAdded += _onChanged;
-        _onMap.OnEntityRemoved += _onChanged;
-        // A replacement on a member is told as a removal and an addition too.
-        foreach (var input in _inputs)
-        {
-            input.OnEntityAdded += _onChanged;
-            input.OnEntityRemoved += _onChanged;
-        }
+        }) _changed.MarkOnMembership(input);
 
         _changed.MarkAll(_onMap);
         _tutorial = processes.IsTutorial;
@@ -76,16 +67,7 @@ public sealed class CapacityTally : IDisposable
         return _sums;
     }
 
-    public void Dispose()
-    {
-        _onMap.OnEntityAdded -= _onChanged;
-        _onMap.OnEntityRemoved -= _onChanged;
-        foreach (var input in _inputs)
-        {
-            input.OnEntityAdded -= _onChanged;
-            input.OnEntityRemoved -= _onChanged;
-        }
-    }
+    public void Dispose() => _changed.StopWatching();
 
     private void Recount(GameEntity entity)
     {
