@@ -46,6 +46,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _exiting;
     private bool _allPassesDue;
     private SceneShaderWarmUp? _shaderWarmUp;
+    private ScenePictureUpload? _pictureUpload;
+    private GlyphWarmUp? _glyphWarmUp;
 
     public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
     {
@@ -124,6 +126,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _allPassesDue = false;
             _passes = GameComposition.CreatePasses(_game, _render, _passes);
             _shaderWarmUp = new SceneShaderWarmUp(GraphicsDevice);
+            _pictureUpload = new ScenePictureUpload(_render.Textures, () => GameComposition.WorldUnderSplash(_game));
+            _glyphWarmUp = new GlyphWarmUp(_render.Fonts, GraphicsDevice, () => GameComposition.UiUnderSplash(_game));
             // Painted by code: it waits for the splash's first frame as well.
             WindowState.SetIcon(Window.Handle);
         }
@@ -182,6 +186,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         // While the splash shows, the driver makes the 3D pass's shaders a step a frame, before the clear hides the step.
         if (_shaderWarmUp is { Done: false } warmUp) warmUp.Step();
+        // The pictures and the glyphs of the game scene made ahead go up while the splash hides it.
+        if (_pictureUpload is { Done: false } pictures) pictures.Step();
+        if (_glyphWarmUp is { Done: false } glyphs) glyphs.Step();
         GraphicsDevice.Clear(_background);
         if (_render != null && _lifecycle is { QuitSent: false, Paused: false })
         {
