@@ -46,7 +46,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _exiting;
     private bool _allPassesDue;
     private SceneShaderWarmUp? _shaderWarmUp;
-    private ScenePictureUpload? _pictureUpload;
+    private PictureUploadAhead? _pictureUpload;
     private GlyphWarmUp? _glyphWarmUp;
 
     public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
@@ -126,7 +126,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _allPassesDue = false;
             _passes = GameComposition.CreatePasses(_game, _render, _passes);
             _shaderWarmUp = new SceneShaderWarmUp(GraphicsDevice);
-            _pictureUpload = new ScenePictureUpload(_render.Textures, () => GameComposition.WorldUnderSplash(_game));
+            _pictureUpload = new PictureUploadAhead(_render.Textures, () => GameComposition.WorldUnderSplash(_game),
+                () => GameComposition.UiUnderSplash(_game));
             _glyphWarmUp = new GlyphWarmUp(_render.Fonts, GraphicsDevice, () => GameComposition.UiUnderSplash(_game));
             // Painted by code: it waits for the splash's first frame as well.
             WindowState.SetIcon(Window.Handle);

@@ -12,8 +12,8 @@ namespace Vorn.Desktop.Rendering;
 /// Puts the glyphs of the interface made ahead into the font's atlas while the splash hides it, a few
 /// milliseconds a frame, so the game's first frame does not rasterize them one by one between its draws
 /// (each one a texture upload in the middle of the frame). Looks at every label of the interface, shown
-/// or not, every <see cref="RescanFrames"/> frames: the characters of its text and the digits, at the
-/// pixel size it is drawn at. Done once the splash no longer hides an interface (the game shows).
+/// or not, every <see cref="RescanFrames"/> frames: the characters of its text, the figures and the Latin
+/// letters, at the pixel size it is drawn at. Done once the splash no longer hides an interface (the game shows).
 /// </summary>
 internal sealed class GlyphWarmUp
 {
@@ -23,8 +23,9 @@ internal sealed class GlyphWarmUp
     /// <summary>Frames between two looks at the labels: windows are still being made meanwhile.</summary>
     public const int RescanFrames = 15;
 
-    // Counters get their values when the colony loads: every size gets the figures and their signs.
-    private const string Figures = "0123456789/+-%:.,";
+    // Counters and many labels get their text only when the colony loads: every size gets the figures,
+    // their signs and the Latin letters besides what its labels say now.
+    private const string Common = "0123456789/+-%:.,!?'()…abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
     private readonly FontLibrary _fonts;
     private readonly Func<UiRoot?> _root;
@@ -94,7 +95,7 @@ internal sealed class GlyphWarmUp
         if (!_queued.TryGetValue(size, out var queued))
         {
             _queued[size] = queued = new HashSet<char>();
-            AddNew(queued, Figures);
+            AddNew(queued, Common);
         }
 
         AddNew(queued, text);
