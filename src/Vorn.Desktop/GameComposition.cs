@@ -3,6 +3,8 @@ using Vorn.Desktop.Rendering.Scene;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Platform.Host;
+using Vorn.Platform.Scene;
+using Vorn.Platform.Ui.Canvas;
 
 namespace Vorn.Desktop;
 
@@ -46,6 +48,14 @@ internal static class GameComposition
 
     /// <summary>True once the game scene is the active one: the player can play from this frame on.</summary>
     public static bool ShowsGame(IHostedGame game) => game is GameApp app && app.Scenes?.ActiveSceneName == GameScenes.Game;
+
+    /// <summary>The 3D world of a scene made ahead while the splash or the preloader still hides it; null before and once the game shows.</summary>
+    public static SceneWorld? WorldUnderSplash(IHostedGame game) =>
+        game is GameApp { IsStarting: false } app && !ShowsGame(app) ? app.ActiveWorld : null;
+
+    /// <summary>The interface while the splash or the preloader still hides the game scene made ahead; null before and once the game shows.</summary>
+    public static UiRoot? UiUnderSplash(IHostedGame game) =>
+        game is GameApp { IsStarting: false } app && !ShowsGame(app) ? app.UiRoot : null;
 
     /// <summary>The running scene's name; null before the first or when the game is another.</summary>
     public static string? SceneName(IHostedGame game) => (game as GameApp)?.Scenes?.ActiveSceneName;

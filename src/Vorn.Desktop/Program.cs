@@ -33,19 +33,9 @@ public static class Program
             }
 
             foreach (var problem in problems) Say(problem);
-            var dataDirectory = UserDataFolder.Prepare(options.DataDirectory, out var tried);
-            if (dataDirectory == null)
-            {
-                // Said in every build: without a folder nothing could be saved, and the player must know why it stops.
-                Console.Error.WriteLine("Vorn Colony: no folder for the save and settings can be created; tried "
-                                        + string.Join("; ", tried) + ". Give one with --data-dir DIR.");
-                return 1;
-            }
-
-            if (tried.Count > 0) Console.Error.WriteLine("Vorn Colony: cannot use " + string.Join("; ", tried) + "; saving in " + dataDirectory);
-            LogSetup.AttachDataFolder(dataDirectory);
-            using var signals = QuitSignals.Register();
-            using var host = new DesktopHost(options, dataDirectory, signals);
+            // The window's first frame comes first: the data folder, its log file and the quit signals are made
+            // on the frame after it, before the game starts (until then problems are held, and nothing could be lost).
+            using var host = new DesktopHost(options, () => PrepareRun(options.DataDirectory));
             host.Run();
             return host.ExitCode;
         }
@@ -60,6 +50,23 @@ public static class Program
         {
             LogSetup.Stop();
         }
+    }
+
+    // The folder for the save, settings and log, with the log file attached, and the quit signals listened
+    // for; null, said on standard error in every build, when no folder can be made: nothing could be saved.
+    private static (string DataDirectory, QuitSignals Signals)? PrepareRun(string? commandLineFolder)
+    {
+        var dataDirectory = UserDataFolder.Prepare(commandLineFolder, out var tried);
+        if (dataDirectory == null)
+        {
+            Console.Error.WriteLine("Vorn Colony: no folder for the save and settings can be created; tried "
+                                    + string.Join("; ", tried) + ". Give one with --data-dir DIR.");
+            return null;
+        }
+
+        if (tried.Count > 0) Console.Error.WriteLine("Vorn Colony: cannot use " + string.Join("; ", tried) + "; saving in " + dataDirectory);
+        LogSetup.AttachDataFolder(dataDirectory);
+        return (dataDirectory, QuitSignals.Register());
     }
 
     // A Debug build's console already shows the warning; a shipped one says it on standard error.

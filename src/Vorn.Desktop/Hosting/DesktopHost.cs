@@ -23,8 +23,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopOptions _options;
-    private readonly string _dataDirectory;
-    private readonly QuitSignals? _signals;
+    private readonly Func<(string DataDirectory, QuitSignals Signals)?> _prepareRun;
+    private QuitSignals? _signals;
     private readonly ScreenshotSchedule _screenshot;
     private readonly DesktopWindowInfo _windowInfo;
     private FontLibrary? _fonts;
@@ -46,12 +46,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _exiting;
     private bool _allPassesDue;
     private SceneShaderWarmUp? _shaderWarmUp;
+    private PictureUploadAhead? _pictureUpload;
+    private GlyphWarmUp? _glyphWarmUp;
 
-    public DesktopHost(DesktopOptions options, string dataDirectory, QuitSignals? signals = null)
+    /// <param name="prepareRun">
+    /// Makes the data folder and listens for the quit signals, on the frame after the first: null ends the
+    /// run with exit code 1 (there would be nowhere to save).
+    /// </param>
+    public DesktopHost(DesktopOptions options, Func<(string DataDirectory, QuitSignals Signals)?> prepareRun)
     {
         _options = options;
-        _dataDirectory = dataDirectory;
-        _signals = signals;
+        _prepareRun = prepareRun;
         _screenshot = new ScreenshotSchedule(options.ScreenshotPath, options.ScreenshotAfterSeconds);
         var (width, height) = FirstWindowSize();
         _windowedSize = new Point(width, height);
@@ -81,6 +86,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     // seconds count from there.
     private void StartGame()
     {
+        if (_prepareRun() is not var (dataDirectory, signals))
+        {
+            ExitCode = 1;
+            _exiting = true;
+            Exit();
+            return;
+        }
+
+        _signals = signals;
         _fonts = FontLibrary.LoadDefault();
         _render = new RenderContext(GraphicsDevice, _fonts);
         _audio = new MonoGameAudioDevice();
@@ -93,7 +107,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             Audio = _audio,
             Window = _windowInfo,
             Clock = System.TimeProvider.System,
-            DataDirectory = _dataDirectory,
+            DataDirectory = dataDirectory,
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
             IsDebugBuild = Program.IsDebugBuild,
             Notifications = _notifications,
@@ -117,6 +131,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_game == null)
         {
             StartGame();
+            if (_game == null) return;
             _splashFrame = _framesDrawn + 1;
         }
         else if (_allPassesDue && _framesDrawn >= _splashFrame && _render != null)
@@ -124,6 +139,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _allPassesDue = false;
             _passes = GameComposition.CreatePasses(_game, _render, _passes);
             _shaderWarmUp = new SceneShaderWarmUp(GraphicsDevice);
+            _pictureUpload = new PictureUploadAhead(_render.Textures, () => GameComposition.WorldUnderSplash(_game),
+                () => GameComposition.UiUnderSplash(_game));
+            _glyphWarmUp = new GlyphWarmUp(_render.Fonts, GraphicsDevice, () => GameComposition.UiUnderSplash(_game));
             // Painted by code: it waits for the splash's first frame as well.
             WindowState.SetIcon(Window.Handle);
         }
@@ -182,6 +200,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         // While the splash shows, the driver makes the 3D pass's shaders a step a frame, before the clear hides the step.
         if (_shaderWarmUp is { Done: false } warmUp) warmUp.Step();
+        // The pictures and the glyphs of the game scene made ahead go up while the splash hides it.
+        if (_pictureUpload is { Done: false } pictures) pictures.Step();
+        if (_glyphWarmUp is { Done: false } glyphs) glyphs.Step();
         GraphicsDevice.Clear(_background);
         if (_render != null && _lifecycle is { QuitSent: false, Paused: false })
         {
@@ -237,6 +258,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             (_notifications as IDisposable)?.Dispose();
             _render?.Dispose();
             _fonts?.Dispose();
+            _signals?.Dispose();
         }
 
         base.Dispose(disposing);

@@ -1,3 +1,4 @@
+using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Scene.Rendering;
 
@@ -130,6 +131,20 @@ public sealed partial class SceneObject
     internal void AddRenderer(Renderer renderer) => (_renderers ??= new List<Renderer>(1)).Add(renderer);
 
     internal void RemoveRenderer(Renderer renderer) => _renderers?.Remove(renderer);
+
+    // The pictures of this object's renderers and of those below it, active or not.
+    internal void GatherPictures(ISet<PixelImage> pictures)
+    {
+        if (_renderers != null)
+        {
+            foreach (var renderer in _renderers)
+            {
+                if (renderer.Picture is { } picture) pictures.Add(picture);
+            }
+        }
+
+        foreach (var child in Transform.Children) child.SceneObject.GatherPictures(pictures);
+    }
 
     /// <summary>The world matrix changed: the renderers here no longer stand where they were baked, resting updates are filed again.</summary>
     internal void OnTransformChanged()

@@ -1,4 +1,5 @@
 using Vorn.Platform.Cameras;
+using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene.Rendering;
@@ -31,6 +32,7 @@ public sealed partial class SceneWorld
     private readonly UpdateList _lateUpdaters = new(late: true);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<PixelImage> _picturesAhead = new();
     private List<SceneComponent> _pendingStart = new();
     private List<SceneComponent> _pendingSpare = new();
     private bool _componentsNeedCompaction;
@@ -52,6 +54,22 @@ public sealed partial class SceneWorld
 
     /// <summary>Objects without a parent, in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>
+    /// Adds every picture the world's renderers draw with, active or not, each once: the head uploads a
+    /// scene's pictures while the splash still hides it, before its hidden clouds and highlights first show.
+    /// </summary>
+    public void GatherPictures(ISet<PixelImage> pictures)
+    {
+        foreach (var picture in _picturesAhead) pictures.Add(picture);
+        foreach (var root in _roots) root.GatherPictures(pictures);
+    }
+
+    /// <summary>
+    /// Names a picture something of this world will draw later, made when it is needed (a view built as
+    /// the save loads), so <see cref="GatherPictures"/> lists it before any renderer holds it.
+    /// </summary>
+    public void PreloadPicture(PixelImage picture) => _picturesAhead.Add(picture);
 
     /// <summary>Frames run so far (increased by each <see cref="Update"/>).</summary>
     public int FrameCount { get; private set; }

@@ -65,6 +65,53 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void A_blended_item_at_no_alpha_is_left_out_until_it_fades_in()
+    {
+        var faded = new Material("faded") { Blend = MaterialBlend.Transparent, Color = Rgba.White.WithAlpha(0f) };
+        Box("faded", 0, faded);
+        Box("opaqueBlack", 0, new Material("black") { Color = new Rgba(0f, 0f, 0f, 1f) });
+        var sprite = _world.CreateObject("highlight").AddComponent<SpriteRenderer>();
+        sprite.Color = Rgba.White.WithAlpha(0f);
+        var list = new RenderList();
+
+        list.Build(_world, _camera);
+
+        Assert.Equal("opaqueBlack", Assert.Single(list.Opaque.ToArray()).Source.SceneObject.Name);
+        Assert.Empty(list.Transparent.ToArray());
+
+        faded.Color = Rgba.White.WithAlpha(0.01f);
+        sprite.Color = Rgba.White.WithAlpha(0.5f);
+        list.Build(_world, _camera);
+
+        Assert.Equal(new[] { "faded", "highlight" }, list.Transparent.ToArray().Select(i => i.Source.SceneObject.Name).Order());
+    }
+
+    [Fact]
+    public void The_world_lists_every_picture_its_renderers_draw_with_shown_or_not_and_those_named_ahead()
+    {
+        var ground = new PixelImage("ground", 4, 4);
+        var cloud = new PixelImage("cloud", 2, 2);
+        var spark = new PixelImage("spark", 1, 1);
+        var later = new PixelImage("later", 1, 1);
+        var root = _world.CreateObject("root");
+        root.SetActive(false);
+        var child = _world.CreateObject("child", root);
+        child.AddComponent(new MeshRenderer { Mesh = Meshes.Box(), Material = new Material("a") { Texture = ground } });
+        child.AddComponent(new MeshRenderer { Mesh = Meshes.Box(), Material = new Material("b") { Texture = ground } });
+        _world.CreateObject("sprite", child).AddComponent<SpriteRenderer>().Image = cloud;
+        var emitter = _world.CreateObject("fx").AddComponent<ParticleEmitter>();
+        emitter.Material.Texture = spark;
+        emitter.Enabled = false;
+        Box("plain", 0);
+        _world.PreloadPicture(later);
+        var pictures = new HashSet<PixelImage>(ReferenceEqualityComparer.Instance);
+
+        _world.GatherPictures(pictures);
+
+        Assert.Equal(new[] { "cloud", "ground", "later", "spark" }, pictures.Select(p => p.Name).Order());
+    }
+
+    [Fact]
     public void A_sprite_is_a_blended_quad_sized_and_turned_to_the_camera_when_a_billboard()
     {
         var obj = _world.CreateObject("pit");

@@ -28,6 +28,9 @@ public sealed class GameSceneFields
         Rig = CameraRig.Create(World, layout);
         Navigation = MapNavigation.Build(layout.TerrainMap, mapSettings.MapSettings);
         CloudMaterials.Add(CloudArt.CreateCloudMaterial());
+        // The clouds and their haze are built when the save loads: their pictures go up while the splash still shows.
+        if (CloudMaterials[0].Texture is { } cloud) World.PreloadPicture(cloud);
+        World.PreloadPicture(CloudArt.FogTexture());
         var tileSize = mapSettings.MapSettings.TileSize > 0 ? mapSettings.MapSettings.TileSize : 1f;
         MapSceneObjects.Build(World, layout, tileSize, Tweens);
         AtomicPlantView = AtomicPlantScenery.Build(World, layout.AtomicPlant, tileSize);

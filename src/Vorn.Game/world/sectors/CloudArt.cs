@@ -26,6 +26,10 @@ public static class CloudArt
     private const int CloudTextureSize = 128;
     private const int HighlightTextureSize = 64;
 
+    // Painted once, the first time a scene asks: every sector and cloud cover draws the same pictures.
+    private static readonly Lazy<PixelImage> _fog = new(PaintFog);
+    private static readonly Lazy<PixelImage> _highlight = new(PaintHighlight);
+
     /// <summary>The shared material of every cloud quad; the cloud drift moves its texture.</summary>
     public static Material CreateCloudMaterial() => new("Cloud")
     {
@@ -86,7 +90,9 @@ public static class CloudArt
     /// The low haze under the puffs: even over the inside of the box, fading out over its outer tenth and
     /// mottled a little so it reads as cloud, not as a sheet.
     /// </summary>
-    public static PixelImage FogTexture()
+    public static PixelImage FogTexture() => _fog.Value;
+
+    private static PixelImage PaintFog()
     {
         const int size = 96;
         var image = new PixelImage("Fog", size, size);
@@ -107,8 +113,13 @@ public static class CloudArt
         return image;
     }
 
-    /// <summary>A cyan frame with a faint fill: a selected territory's outline on the ground.</summary>
-    public static PixelImage HighlightImage()
+    /// <summary>
+    /// A cyan frame with a faint fill: a selected territory's outline on the ground. Every sector draws
+    /// the same one (stretched to its box), so it is painted and uploaded once.
+    /// </summary>
+    public static PixelImage HighlightImage() => _highlight.Value;
+
+    private static PixelImage PaintHighlight()
     {
         var image = new PixelImage("SectorHighlight", HighlightTextureSize, HighlightTextureSize);
         var cyan = GamePalette.Cyan;

@@ -45,8 +45,16 @@ internal static class GroundTextures
         return image;
     }
 
-    /// <summary>A tile of ripples between teal and deep teal that repeats seamlessly.</summary>
-    public static PixelImage WaterRipples(int size = 64)
+    private const int WaterSize = 64;
+    private static readonly Lazy<PixelImage> _water = new(() => PaintWaterRipples(WaterSize));
+
+    /// <summary>
+    /// A tile of ripples between teal and deep teal that repeats seamlessly. The pools, the sea and the
+    /// plant's basin share the one of the usual size, painted and uploaded once; no one draws on it.
+    /// </summary>
+    public static PixelImage WaterRipples(int size = WaterSize) => size == WaterSize ? _water.Value : PaintWaterRipples(size);
+
+    private static PixelImage PaintWaterRipples(int size)
     {
         var image = new PixelImage("Water", size, size);
         for (var y = 0; y < size; y++)

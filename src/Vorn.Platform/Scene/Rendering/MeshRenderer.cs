@@ -1,3 +1,5 @@
+using Vorn.Platform.Graphics;
+
 namespace Vorn.Platform.Scene.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's world matrix.</summary>
@@ -38,6 +40,8 @@ public sealed class MeshRenderer : Renderer
     internal override bool CanPark => _mesh != null;
 
     internal override Material? SettledMaterial => _material;
+
+    internal override PixelImage? Picture => _material.Texture;
 
     internal override void Collect(RenderList list, in RenderView view)
     {

@@ -120,6 +120,8 @@ public sealed class ParticleEmitter : Renderer
 
     public Material Material { get; set; } = new("Particles") { Blend = MaterialBlend.Additive, Lit = false };
 
+    internal override PixelImage? Picture => Material.Texture;
+
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     public int ParticleCount => _count;

@@ -114,6 +114,8 @@ public sealed class RenderList
 
     internal void AddMesh(Renderer source, Mesh mesh, Material material, in Matrix4x4 world, in RenderView view)
     {
+        // Blended at no alpha it changes no pixel (colours blend premultiplied): a faded-out highlight costs no draw.
+        if (material.IsTransparent && material.Color.A <= 0f) return;
         var bounds = mesh.Bounds.Transformed(world);
         if (!view.Frustum.Intersects(bounds))
         {

@@ -1,3 +1,5 @@
+using Vorn.Platform.Graphics;
+
 namespace Vorn.Platform.Scene.Rendering;
 
 /// <summary>
@@ -60,6 +62,9 @@ public abstract class Renderer : SceneComponent
 
     /// <summary>The material still geometry is baked with, if it can settle.</summary>
     internal virtual Material? SettledMaterial => null;
+
+    /// <summary>The picture it draws with, if any, whether it is active or not.</summary>
+    internal abstract PixelImage? Picture { get; }
 
     internal override void Attached() => SceneObject.AddRenderer(this);
 

@@ -42,6 +42,8 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The material the sprite is drawn with, refreshed from the properties above each frame.</summary>
     public Material Material => _material;
 
+    internal override PixelImage? Picture => Image;
+
     internal override void Collect(RenderList list, in RenderView view)
     {
         _material.Color = Color;
