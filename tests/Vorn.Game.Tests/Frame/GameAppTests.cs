@@ -67,7 +67,8 @@ public sealed class GameAppTests
         using var _ = app.Scenes.SceneLoaded.Subscribe(loaded.Add);
         Frames(app, 119);
         Assert.False(timer.LoadingIsStart);
-        Frames(app, 2);
+        // The 120th frame of 1/60 s ends the two seconds, whatever the rounding of the frame times.
+        Frames(app, 1);
         Assert.True(timer.LoadingIsStart);
         Frames(app, 10);
         // The preloader moves on at once (to the intro on a first run).

@@ -19,6 +19,12 @@ public sealed class StartSceneController : ITickable
     /// <summary>How long a frame of the wait spends making the game scene's objects ahead: half a frame, the splash costs little.</summary>
     public static readonly TimeSpan MakeAheadBudget = TimeSpan.FromMilliseconds(8);
 
+    /// <summary>
+    /// What is left of the wait and still counts as none: frame times add up with rounding errors (120
+    /// frames of 1/60 s leave a few ten-millionths of the two seconds), which must not cost a whole frame more.
+    /// </summary>
+    public const float WaitTolerance = 1e-4f;
+
     private readonly IFrameClock _clock;
     private readonly ISceneManager _scenes;
     #pragma warning disable IDE1006 // the design's own field name
@@ -42,7 +48,7 @@ public sealed class StartSceneController : ITickable
     {
         start -= _clock.DeltaTime;
         if (loadingIsStart) return;
-        if (start > 0)
+        if (start > WaitTolerance)
         {
             // The game scene, made ahead on a worker, gets its objects up to half a frame at a time while the splash shows.
             if (!_madeAhead && _scenes.MakeAhead(GameScenes.Game, MakeAheadBudget))
