@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
@@ -12,17 +11,11 @@ namespace Vorn.Desktop.Rendering;
 /// Puts the glyphs of the interface made ahead into the font's atlas while the splash hides it, a few
 /// milliseconds a frame, so the game's first frame does not rasterize them one by one between its draws
 /// (each one a texture upload in the middle of the frame). Looks at every label of the interface, shown
-/// or not, every <see cref="RescanFrames"/> frames: the characters of its text, the figures and the Latin
-/// letters, at the pixel size it is drawn at. Done once the splash no longer hides an interface (the game shows).
+/// or not, at every rescan: the characters of its text, the figures and the Latin letters, at the pixel
+/// size it is drawn at.
 /// </summary>
-internal sealed class GlyphWarmUp
+internal sealed class GlyphWarmUp : SplashWarmUp<(float Size, string Characters)>
 {
-    /// <summary>How long a frame may spend on glyphs: the splash costs little.</summary>
-    public static readonly TimeSpan Budget = TimeSpan.FromMilliseconds(3);
-
-    /// <summary>Frames between two looks at the labels: windows are still being made meanwhile.</summary>
-    public const int RescanFrames = 15;
-
     // Counters and many labels get their text only when the colony loads: every size gets the figures,
     // their signs and the Latin letters besides what its labels say now.
     private const string Common = "0123456789/+-%:.,!?'()…abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
@@ -31,11 +24,8 @@ internal sealed class GlyphWarmUp
     private readonly Func<UiRoot?> _root;
     private readonly AtlasOnly _renderer;
     private readonly Dictionary<float, HashSet<char>> _queued = new();
-    private readonly Queue<(float Size, string Characters)> _waiting = new();
     private readonly List<Text> _texts = new();
     private readonly StringBuilder _new = new();
-    private int _frames;
-    private bool _seen;
 
     /// <param name="root">The interface the splash hides, null when there is none (yet, or any more).</param>
     public GlyphWarmUp(FontLibrary fonts, GraphicsDevice device, Func<UiRoot?> root)
@@ -45,51 +35,37 @@ internal sealed class GlyphWarmUp
         _renderer = new AtlasOnly(device);
     }
 
-    /// <summary>True once an interface was looked at and the splash no longer hides one.</summary>
-    public bool Done { get; private set; }
+    protected override bool CanWork => _fonts.Loaded;
 
-    /// <summary>Runs of characters queued and not rasterized yet.</summary>
-    public int Waiting => _waiting.Count;
+    protected override bool Hides() => _root() != null;
 
-    public void Step()
+    protected override void Look(bool rescan, Queue<(float Size, string Characters)> waiting)
     {
-        if (Done || !_fonts.Loaded) return;
-        var root = _root();
-        if (root == null)
-        {
-            Done = _seen;
-            return;
-        }
-
-        _seen = true;
-        if (_frames++ % RescanFrames == 0) Gather(root);
-        if (_waiting.Count == 0) return;
-
-        var started = Stopwatch.GetTimestamp();
-        lock (_fonts.Gate)
-        {
-            while (_waiting.Count > 0 && Stopwatch.GetElapsedTime(started) < Budget)
-            {
-                var (size, characters) = _waiting.Dequeue();
-                // Drawn to nowhere: the font renders each glyph into its atlas on the way.
-                _fonts.Get(size)?.DrawText(_renderer, characters, Vector2.Zero, Color.White);
-            }
-        }
-    }
-
-    private void Gather(UiRoot root)
-    {
+        if (!rescan || _root() is not { } root) return;
         foreach (var canvas in root.Canvases)
         {
             // As the draw list sizes a label: its font size times its canvas's scale.
             var scale = canvas.ScaleFactor;
             _texts.Clear();
             canvas.Owner.GetComponentsInChildren(_texts, includeInactive: true);
-            foreach (var text in _texts) Queue(text.FontSize * scale, text.PlainText);
+            foreach (var text in _texts) Queue(text.FontSize * scale, text.PlainText, waiting);
         }
     }
 
-    private void Queue(float size, string text)
+    protected override void Work(Queue<(float Size, string Characters)> waiting, long started)
+    {
+        lock (_fonts.Gate)
+        {
+            while (waiting.Count > 0 && !Spent(started))
+            {
+                var (size, characters) = waiting.Dequeue();
+                // Drawn to nowhere: the font renders each glyph into its atlas on the way.
+                _fonts.Get(size)?.DrawText(_renderer, characters, Vector2.Zero, Color.White);
+            }
+        }
+    }
+
+    private void Queue(float size, string text, Queue<(float Size, string Characters)> waiting)
     {
         if (!(size >= FontLibrary.MinSize) || size > FontLibrary.MaxSize) return;
         if (!_queued.TryGetValue(size, out var queued))
@@ -100,7 +76,7 @@ internal sealed class GlyphWarmUp
 
         AddNew(queued, text);
         if (_new.Length == 0) return;
-        _waiting.Enqueue((size, _new.ToString()));
+        waiting.Enqueue((size, _new.ToString()));
         _new.Clear();
     }
 
