@@ -50,15 +50,16 @@ internal static class GameComposition
     public static bool ShowsGame(IHostedGame game) => game is GameApp app && app.Scenes?.ActiveSceneName == GameScenes.Game;
 
     /// <summary>The 3D world of a scene made ahead while the splash or the preloader still hides it; null before and once the game shows.</summary>
-    public static SceneWorld? WorldUnderSplash(IHostedGame game) =>
-        game is GameApp { IsStarting: false } app && !ShowsGame(app) ? app.ActiveWorld : null;
+    public static SceneWorld? WorldUnderSplash(IHostedGame game) => UnderSplash(game)?.ActiveWorld;
 
     /// <summary>The interface while the splash or the preloader still hides the game scene made ahead; null before and once the game shows.</summary>
-    public static UiRoot? UiUnderSplash(IHostedGame game) =>
-        game is GameApp { IsStarting: false } app && !ShowsGame(app) ? app.UiRoot : null;
+    public static UiRoot? UiUnderSplash(IHostedGame game) => UnderSplash(game)?.UiRoot;
 
     /// <summary>The running scene's name; null before the first or when the game is another.</summary>
     public static string? SceneName(IHostedGame game) => (game as GameApp)?.Scenes?.ActiveSceneName;
+
+    // The game once its project context is built and until its game scene shows.
+    private static GameApp? UnderSplash(IHostedGame game) => game is GameApp { IsStarting: false } app && !ShowsGame(app) ? app : null;
 
     private static bool ShowsSplash(GameApp app) => app.IsStarting || app.Scenes?.ActiveSceneName == GameScenes.Start;
 

@@ -171,6 +171,7 @@ public sealed partial class SceneWorld
 
         FlushDestroyed();
         CompactComponents();
+        _picturesAhead.Clear();
     }
 
     internal void QueueDestroy(SceneObject target)
