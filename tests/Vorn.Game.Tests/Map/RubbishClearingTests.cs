@@ -73,25 +73,30 @@ public sealed class RubbishClearingTests : IDisposable
         Assert.False(_popup.IsShow);
     }
 
-    [Fact]
-    public void Short_of_energy_the_ok_pays_the_missing_energy_in_hard_once_leaves_the_energy_and_rewards_once()
+    [Theory]
+    [InlineData(1.5f, 6)]
+    [InlineData(0.1f, 8)]
+    [InlineData(3.9f, 2)]
+    public void Short_of_energy_the_ok_spends_the_held_energy_pays_the_missing_in_hard_and_rewards_once(float energy, int hard)
     {
-        // 1.5 energy against 4: 3 missing, times the multiplier 2 is 6 Hard.
-        SetEnergyAndCash(1.5f, 10);
+        // 1.5 energy against 4: 3 missing, times the multiplier 2 is 6 Hard; 0.1 leaves all 4 missing.
+        SetEnergyAndCash(energy, 10);
         _map.Input.SelectRubbish(Four);
 
         _controller.ButtonAction();
         var panel = Assert.Single(_map.EnergyHints.Opened);
-        Assert.Equal((ECurrencyType.Hard, 6), (panel.Price.Type, panel.Price.Amount));
+        Assert.Equal((ECurrencyType.Hard, hard), (panel.Price.Type, panel.Price.Amount));
         Assert.True(_popup.IsShow);
         _map.EnergyHints.Ok!();
+        _map.Economy.Bus.Tick();
 
         var player = _map.Economy.Player;
-        Assert.Equal(4, player.Cash.CurrentValue);
-        Assert.Equal(1.5f, player.Energy.CurrentValue, 3);
+        Assert.Equal(10 - hard, player.Cash.CurrentValue);
+        Assert.Equal(0f, player.Energy.CurrentValue, 3);
         Assert.Equal((2, 40), (player.Xp.CurrentValue, player.Coins.CurrentValue));
         Assert.True(_map.Rubbish(MapWorld.Four).isHide);
         Assert.Single(_cleared);
+        Assert.Empty(_map.Economy.Offers);
         Assert.False(_popup.IsShow);
     }
 

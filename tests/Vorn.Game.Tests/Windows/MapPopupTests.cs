@@ -81,7 +81,7 @@ public sealed class MapPopupTests : IDisposable
     }
 
     [Fact]
-    public void Short_of_energy_the_energy_panel_s_ok_charges_the_hard_once_keeps_the_energy_and_rewards_once()
+    public void Short_of_energy_the_energy_panel_s_ok_spends_the_held_energy_charges_the_hard_once_and_rewards_once()
     {
         // 0.1 energy against 4: 4 missing, times the multiplier 2 is 8 Hard.
         SetEnergyAndCash(0.1f, 10);
@@ -98,7 +98,7 @@ public sealed class MapPopupTests : IDisposable
         _hud.Ui.Run(0.5);
 
         var player = _map.Economy.Player;
-        Assert.Equal((2, 0.1f, 2, 40), (player.Cash.CurrentValue, player.Energy.CurrentValue, player.Xp.CurrentValue, player.Coins.CurrentValue));
+        Assert.Equal((2, 0f, 2, 40), (player.Cash.CurrentValue, player.Energy.CurrentValue, player.Xp.CurrentValue, player.Coins.CurrentValue));
         Assert.Equal(new[] { Four }, _cleared);
         Assert.False(_popup.IsShow);
         Assert.False(_hints.IsShow);

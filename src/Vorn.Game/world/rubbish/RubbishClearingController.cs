@@ -28,7 +28,8 @@ public interface IRubbishPopup
 /// <summary>
 /// What tapping a rubbish pile does: a tap opens the popup over it (a second tap, a pan, a building
 /// tap or applied cloud data close it), and its button clears the pile for energy, or for Hard when the
-/// energy is short. Clearing for Hard charges the Hard price once and pays the clearing reward once.
+/// energy is short. Clearing for Hard spends the held energy as well, pays the Hard for what is missing
+/// and grants the clearing reward once.
 /// </summary>
 public sealed class RubbishClearingController : IInitializable, IDisposable
 {
@@ -147,8 +148,10 @@ public sealed class RubbishClearingController : IInitializable, IDisposable
             return;
         }
 
-        // The Hard stands in for the missing energy: it is the one charge and carries the one reward.
+        // The Hard buys only what is missing: the held energy goes into the pile too (never below zero).
+        // The reward for the whole pile comes with the Hard payment, so the energy is spent without one.
         _rubbishActionServices.ApplyHardCost(hardPrice, pile.EnergyCost, pile.Center);
+        _playerService.Player.AddCurrency(new CurrencyVo(ECurrencyType.Energy, -pile.EnergyCost), false, false, false);
         TakeOffMap(pile);
         Close(true);
     }
