@@ -213,20 +213,25 @@ public sealed class InputControllerTests
         }
     }
 
-    [Fact]
-    public void The_wheel_still_zooms_while_a_building_is_dragged_with_the_rest_of_the_map_blocked()
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void The_wheel_does_nothing_while_the_map_is_blocked_a_building_is_dragged_or_the_pointer_is_over_a_window(
+        bool blocked, bool dragging, bool overUi)
     {
         var view = _map.AddBuilding(new Vector2Int(40, 40));
-        _map.Controller.SetBlocked(true);
-        _map.Controller.StartDragItem(view);
-        // The press began over the shop's card, so the interface still holds the pointer.
-        _map.Ui.IsPointerOverUi = true;
+        _map.Controller.SetBlocked(blocked);
+        if (dragging) _map.Controller.StartDragItem(view);
+        _map.Ui.IsPointerOverUi = overUi;
         var before = _map.Rig.MainCamera.OrthographicSize;
         _map.Input.Current.WheelDelta = 1f;
 
         _map.Step();
 
-        Assert.Equal(before - 1.1f, _map.Rig.MainCamera.OrthographicSize, 3);
+        Assert.Equal(before, _map.Rig.MainCamera.OrthographicSize, 3);
     }
 
     [Fact]

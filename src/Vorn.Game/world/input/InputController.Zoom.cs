@@ -28,9 +28,8 @@ public sealed partial class InputController
 
     private void ProcessZoom(bool isUseUi)
     {
-        // While a building is dragged the wheel zooms, wherever the press began; fingers do not pinch.
-        var dragging = _gestures.IsDragging;
-        if (isUseUi && !dragging) return;
+        // Neither the wheel nor the fingers zoom over the interface or while a building is dragged.
+        if (isUseUi || _gestures.IsDragging) return;
         var wheel = _inputProvider.GetScrollWheel();
         if (MathF.Abs(wheel) > ZoomTolerance)
         {
@@ -38,7 +37,7 @@ public sealed partial class InputController
             _lastPlayerZoom = _newZoom;
         }
 
-        if (!dragging) UpdatePinch();
+        UpdatePinch();
 
         var (min, max) = IsOrthographicMode
             ? (_cameraProvider.MinCameraOrthographicSize, _cameraProvider.MaxCameraOrthographicSize)

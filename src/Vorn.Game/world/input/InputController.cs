@@ -123,12 +123,8 @@ public sealed partial class InputController : IInputController, IInitializable, 
     {
         DragBuildingInMoveMode();
         PlaceCameraFromTarget();
-        if (Is(InputSwitches.Blocked))
-        {
-            // The wheel still zooms while a building follows the pointer (a drag out of the shop blocks the rest).
-            if (_gestures.IsDragging) ProcessZoom(false);
-            return;
-        }
+        // Blocked input stops taps, pan and zoom alike; a building drag above goes on.
+        if (Is(InputSwitches.Blocked)) return;
 
         var isUseUi = _inputProvider.IsUseUi();
         ProcessGroundTap(isUseUi);
