@@ -57,7 +57,7 @@ public sealed class OfferAndExchangeTests
     }
 
     [Fact]
-    public void A_chain_whose_tourist_left_before_the_offer_ended_still_brings_the_next_offer()
+    public void A_chain_whose_tourist_leaves_before_its_offer_ends_ends_for_good_and_a_level_up_starts_another()
     {
         using var offers = new OfferWorld();
         var first = offers.World.Spawner.CreateTourist();
@@ -65,13 +65,35 @@ public sealed class OfferAndExchangeTests
         offers.World.Pass(5);
         Assert.True(first.hasOffer);
 
+        // The tourist leaves 10 s into its offer's 30; the entity is reused by the next arrival.
+        offers.World.Pass(10);
         offers.World.Spawner.DestroyTourist(first);
         offers.World.Pass(0);
-        offers.World.Spawner.CreateTourist();
-        offers.World.Pass(30);
+        var second = offers.World.Spawner.CreateTourist();
+        offers.World.Pass(120);
+
+        Assert.Empty(offers.World.Provider.GetAllTouristsWithOffer());
+        Assert.Equal(0, offers.Spawn.PendingTimers);
+
+        offers.World.Economy.Service.AddCurrencies(new[] { new CurrencyVo(ECurrencyType.Xp, 100) }, false, false, false);
         offers.World.Pass(5);
 
-        Assert.Single(offers.World.Provider.GetAllTouristsWithOffer());
+        Assert.True(second.hasOffer);
+    }
+
+    [Fact]
+    public void A_tourist_that_stays_through_its_offer_keeps_its_chain_going()
+    {
+        using var offers = new OfferWorld();
+        var only = offers.World.Spawner.CreateTourist();
+        offers.Spawn.Initialize();
+
+        // Offer after 5 s, withdrawn at 35, two waits of 5 s, the next offer at 45.
+        offers.World.Pass(36);
+        Assert.False(only.hasOffer);
+        offers.World.Pass(10);
+
+        Assert.True(only.hasOffer);
     }
 
     [Fact]

@@ -10,8 +10,10 @@ namespace Vorn.Game.Economy.Tourists.Offers;
 /// <summary>
 /// Hands everyday offers to tourists on timer chains: each chain waits a random interval, gives an offer
 /// when the map holds fewer everyday offers than the level allows, withdraws it when its life ends and,
-/// after another random interval, starts again. The level's limit bounds the offers, not the number of
-/// chains; a level-up adds a chain. The chains' timers end with the scene.
+/// after another random interval, starts again. A chain whose tourist leaves before its offer's life ends
+/// ends for good; a level-up adds a chain. The level's limit bounds the offers, not the number of chains,
+/// and the tourists' stay is authored long beside the offers' lives so chains rarely end. The chains'
+/// timers end with the scene.
 /// </summary>
 public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
 {
@@ -31,9 +33,6 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
     private readonly HashSet<ChainTimer> _pending = new();
     private readonly Stack<ChainTimer> _spareTimers = new();
     private bool _disposed;
-
-    // Tourists (by creation index, as entities are reused) holding an offer a chain gave and has not withdrawn.
-    private readonly HashSet<int> _chainOffers = new();
 
     public OfferSpawnSystem(FrameTimeProvider scheduler, ITouristController touristController, ITouristsSettings touristsSettings,
         ITouristProvider touristProvider, IPlayerService playerService, Random? random = null)
@@ -62,11 +61,7 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
 
     public void Initialize()
     {
-        _disposables.Add(_touristController.OnSuccessExchange.Subscribe(tourist =>
-        {
-            _chainOffers.Remove(tourist.creationIndex);
-            RemoveOffer(tourist);
-        }));
+        _disposables.Add(_touristController.OnSuccessExchange.Subscribe(RemoveOffer));
         _disposables.Add(_playerService.OnLevelUp.Subscribe(_ => StartSpawnWithRandomDelay()));
         var chains = _touristsSettings.GetMaxOfferCountByPlayerLevel(_playerService.Player.Level.CurrentValue);
         for (var i = 0; i < chains; i++) StartSpawnWithRandomDelay();
@@ -82,9 +77,7 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
             if (tourist != null)
             {
                 var life = _touristsSettings.GetOfferByType(tourist.offer.Type)?.LifeTimeSeconds ?? 0;
-                var id = tourist.creationIndex;
-                _chainOffers.Add(id);
-                After(Math.Max(0, life), EChainStep.OfferLifeEnded, tourist, id);
+                After(Math.Max(0, life), EChainStep.OfferLifeEnded, tourist, tourist.creationIndex);
                 return tourist;
             }
         }
@@ -105,18 +98,11 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
 
     private void StartSpawnWithRandomDelay() => After(RandomDelay(), EChainStep.Spawn);
 
+    // The offer's life is over. A tourist that has left (its entity perhaps reused by a newer one) ends
+    // the chain here; one whose offer an exchange withdrew already finds nothing to do.
     private void OnOfferLifeEnded(GameEntity tourist, int id)
     {
-        var wasChainOffer = _chainOffers.Remove(id);
-        if (IsSame(tourist, id))
-        {
-            RemoveOffer(tourist);
-            return;
-        }
-
-        // The tourist left while it still carried the chain's offer. The chain goes on: ending it, as each
-        // early departure would, leaves the map with ever fewer offers until the next level.
-        if (wasChainOffer) StartSpawnWithRandomDelay();
+        if (IsSame(tourist, id)) RemoveOffer(tourist);
     }
 
     // An offer withdrawn from a tourist still on the map starts its chain again after a random delay.
