@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Quests.Engine.Save;
@@ -14,7 +13,6 @@ namespace Vorn.Game.StandIns;
 // scene binds every window in its order and the HUD schemes find their members.
 
 /// <summary>The base of the stand-in windows: the window base's initialization, then hidden.</summary>
-
 public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationProvider localization,
     ILocalizationSetter localizationSetter, SignalBus signalBus)
     : UiController<TView>(view, localization, localizationSetter, signalBus) where TView : UiView
@@ -27,35 +25,9 @@ public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationPr
 }
 
 /// <summary>
-/// A stand-in window that a signal opens: it shows, logs, and closes again with its close signal, so
-/// whatever hid itself for it (the HUD's corners) comes back.
-/// </summary>
-
-public abstract class SelfClosingWindowStandIn<TView, TOpen, TClose>(TView view, ILocalizationProvider localization,
-    ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<TView>(view, localization, localizationSetter, signalBus)
-    where TView : UiView where TClose : notnull, new()
-{
-    public override void Initialize()
-    {
-        base.Initialize();
-        SignalBus.GetStream<TOpen>().Subscribe(_ => Open()).AddTo(Disposables);
-    }
-
-    public void Open()
-    {
-        Log.Info(GetType().Name + " Open: nothing to show yet");
-        Show();
-        SignalBus.Fire(new TClose());
-        Hide();
-    }
-}
-
-/// <summary>
 /// At the game scene's start it applies the stored sound settings, as the settings window does (the
 /// effects are silent until then); opening it only logs.
 /// </summary>
-
 public sealed class UiSettingsViewControllerStandIn(
     UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
     ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
@@ -72,18 +44,12 @@ public sealed class UiSettingsViewControllerStandIn(
     public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
-
-
-/// <summary>Opens on its signal and, with nothing to show, closes again at once.</summary>
-
+/// <summary>The story's dialogue window: its view stays hidden until the dialogues are built.</summary>
 public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
 
-/// <summary>With no window to show, each level-up is acknowledged at once, as if closed with OK.</summary>
-
 /// <summary>Lists no quest, so a press on a quest's entry finds none.</summary>
-
 public sealed class UiQuestsActionViewControllerStandIn(
     UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus), IUiQuestsActionViewController

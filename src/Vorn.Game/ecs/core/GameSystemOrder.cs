@@ -52,10 +52,8 @@ public sealed record SystemOrderEntry(int Row, string Name, ESystemKind Kind, ES
 /// </summary>
 public static class GameSystemOrder
 {
-    // The rows whose systems are not built yet: the installer leaves them out (and says so once) until
-    // their classes land. The two rewarded-ad rows are bound by the scene's composition root, as stand-ins.
-    private static Type? NotBuiltYet => null;
-
+    // The two rewarded-ad rows are the ad providers, bound by the scene's composition root with the
+    // controllers; the world installer binds the rest.
     public static readonly IReadOnlyList<SystemOrderEntry> Rows = new SystemOrderEntry[]
     {
         new(1, nameof(AdMobController), ESystemKind.Execute, ESystemBinder.SceneRoot, typeof(AdMobController)),
