@@ -52,6 +52,7 @@ internal sealed class BuildingWorld : IDisposable
         Map = map ?? new FakeMap();
         Signals.Declare<SignalSaveGame>(SignalDelivery.Synchronous);
         Signals.Declare<SignalPlaySoundFx>(SignalDelivery.Synchronous);
+        Signals.Declare<SignalPlaySoundFxInPosition>(SignalDelivery.Synchronous);
         Signals.Declare<SignalResourceOfferOpen>(SignalDelivery.Synchronous);
         Signals.Subscribe<SignalSaveGame>(_ => Saves++);
         Signals.Subscribe<SignalResourceOfferOpen>(s => Offers.Add(s));

@@ -9,6 +9,7 @@ using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Navigation;
 using Vorn.Platform.Scene;
+using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Tests.Buildings;
@@ -21,15 +22,19 @@ internal sealed class ViewedBuildings : IDisposable
 {
     public ViewedBuildings()
     {
-        var templates = new ViewTemplateFactory(new TweenInstantiator(Tweens), Scene, BuildingWorld.Table, new NoObjects(),
+        var instantiator = new TweenInstantiator(Tweens, Sound);
+        var templates = new ViewTemplateFactory(instantiator, Scene, BuildingWorld.Table, new NoObjects(),
             BuildingViewTemplate.For(BuildingWorld.Table, 1f));
         World = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
             new NoNavigation()));
+        // The views' sounds go out on the world's bus, made with the world.
+        instantiator.Use(World.Signals);
     }
 
     public SceneWorld Scene { get; } = new();
     public TweenEngine Tweens { get; } = new();
     public BuildingWorld World { get; }
+    public Fakes.FakeSound Sound { get; } = new();
 
     /// <summary>The frame loop's scaled clock, which scene timers run on.</summary>
     public FrameTimeProvider FrameTime { get; } = new();
@@ -92,13 +97,29 @@ internal sealed class ViewedBuildings : IDisposable
         public Vector2Int LostTouristLandingPosition => default;
     }
 
-    /// <summary>Makes views with the test's tween engine, as the container would.</summary>
-    internal sealed class TweenInstantiator(ITweenEngine tweens) : IInstantiator
+    /// <summary>
+    /// Makes views with the test's tween engine and the services given (a bus of its own and a silent sound
+    /// controller when none are), as the container would: the widest constructor it can fill.
+    /// </summary>
+    internal sealed class TweenInstantiator(ITweenEngine tweens, params object[] services) : IInstantiator
     {
+        private readonly List<object> _known = [tweens, .. services, new SignalBus(), new Fakes.FakeSound()];
+
+        /// <summary>Hands out this service before any given earlier of its kind.</summary>
+        public void Use(object service) => _known.Insert(0, service);
+
         public T Instantiate<T>(params object[] arguments) => (T)Instantiate(typeof(T), arguments);
 
-        public object Instantiate(Type type, params object[] arguments) =>
-            type.GetConstructor([typeof(ITweenEngine)]) is { } withTweens ? withTweens.Invoke([tweens]) : Activator.CreateInstance(type)!;
+        public object Instantiate(Type type, params object[] arguments)
+        {
+            foreach (var constructor in type.GetConstructors().OrderByDescending(c => c.GetParameters().Length))
+            {
+                var values = constructor.GetParameters().Select(p => _known.FirstOrDefault(p.ParameterType.IsInstanceOfType)).ToArray();
+                if (values.All(v => v != null)) return constructor.Invoke(values);
+            }
+
+            return Activator.CreateInstance(type)!;
+        }
     }
 
     internal sealed class NoNavigation : IBuildingNavigation

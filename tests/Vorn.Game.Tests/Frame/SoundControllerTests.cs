@@ -86,6 +86,35 @@ public sealed class SoundControllerTests : IDisposable
         Assert.Null(_sound.SoundFxPool.Single(i => i.AudioSource.IsPlaying).AudioSource.Position);
     }
 
+    [Fact]
+    public void A_helper_deep_in_an_object_plays_its_effect_where_the_objects_root_stands_and_its_own_voice_follows_the_volume()
+    {
+        var world = new SceneWorld();
+        var root = world.CreateObject("platform");
+        root.Transform.Position = new Vector3(4, 0, 9);
+        var part = world.CreateObject("shuttle");
+        part.Transform.SetParent(root.Transform);
+        part.Transform.LocalPosition = new Vector3(0, 3, 0);
+        var own = (HeadlessVoice)_device.CreateVoice();
+        _sound.SetSoundVolume(0.6f);
+        var helper = part.AddComponent(new SoundFxHelper(_bus, _sound) { SoundFxType = ESoundFxType.Tap, AudioSource = own });
+        world.Update(0.016f);
+        Assert.Equal(0.6f, own.Volume);
+
+        helper.PlaySoundFx();
+        helper.SoundFxType = ESoundFxType.None;
+        helper.PlaySoundFx();
+        _sound.SetSoundVolume(0.3f);
+
+        var item = _sound.Sound3DFxPool.Single(i => i.AudioSource.IsPlaying);
+        Assert.Equal(new Vector3(4, 0, 9), item.Position);
+        Assert.Equal(new Vector3(4, 0, 9) * 0.1f, item.AudioSource.Position);
+        Assert.Equal(0.3f, own.Volume);
+        part.DestroyNow();
+        _sound.SetSoundVolume(0.9f);
+        Assert.Equal(0.3f, own.Volume);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(5f, 0.5f, 0f)]

@@ -1,8 +1,10 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Landing;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Persistence;
 using Vorn.Game.Tests.Buildings;
@@ -76,6 +78,25 @@ public sealed class LandingPlatformTests : IDisposable
         Assert.False(Shuttle.Enabled);
         Assert.Equal(LandingPlatformController.HoldSeconds, Shuttle.Time, 0.06f);
         Assert.True(Shuttle.Transform.LocalPosition.Y > 1f);
+    }
+
+    [Fact]
+    public void The_shuttle_is_heard_landing_where_the_platform_stands_once_a_flight_and_not_while_it_holds()
+    {
+        var heard = new List<SignalPlaySoundFxInPosition>();
+        _views.World.Signals.Subscribe<SignalPlaySoundFxInPosition>(heard.Add);
+        Load();
+        ProfitReady();
+
+        _views.Run(12f);
+        Assert.Empty(heard);
+        Collect();
+        _views.Run(BuildingModels.ShuttleFlightSeconds - LandingPlatformController.HoldSeconds + 0.5f);
+
+        var landing = Assert.Single(heard);
+        Assert.Equal(ESoundFxType.ShuttleLanding, landing.Type);
+        Assert.Equal(((BuildingView)_platform.view.Value).SceneObject.Transform.Position, landing.Position);
+        Assert.False(Shuttle.IsClipPlaying);
     }
 
     [Fact]

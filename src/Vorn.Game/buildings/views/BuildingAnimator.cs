@@ -32,6 +32,9 @@ public sealed class BuildingAnimator : SceneComponent
 
     public float ClipSeconds { get; init; }
 
+    /// <summary>What the clip calls as it passes a moment of it (a sound as the shuttle lands), once a play.</summary>
+    public IReadOnlyList<ClipEvent> Events { get; init; } = [];
+
     /// <summary>Seconds the animation has run since its last restart.</summary>
     public float Time => _time;
 
@@ -83,7 +86,9 @@ public sealed class BuildingAnimator : SceneComponent
     private void PlayClip(float deltaTime)
     {
         if (!_clipPlaying) return;
+        var before = _time;
         _time += deltaTime;
+        FireEvents(before, MathF.Min(_time, ClipSeconds));
         if (_time >= ClipSeconds)
         {
             _clipPlaying = false;
@@ -93,4 +98,16 @@ public sealed class BuildingAnimator : SceneComponent
 
         Transform.LocalPosition = _restPosition + Clip!(_time);
     }
+
+    // The events whose moment the clip passed in this step: after from, up to and with to.
+    private void FireEvents(float from, float to)
+    {
+        var events = Events;
+        for (var i = 0; i < events.Count; i++)
+            if (events[i].Seconds > from && events[i].Seconds <= to)
+                events[i].Fire();
+    }
 }
+
+/// <summary>A moment of a building animation's clip and what it calls then.</summary>
+public sealed record ClipEvent(float Seconds, Action Fire);

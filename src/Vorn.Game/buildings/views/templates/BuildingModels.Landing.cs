@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Frame.Sound;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 
@@ -38,11 +39,14 @@ internal static partial class BuildingModels
 
         // The shuttle is shared by every level model, so the first animator always moves the one shown.
         if (s.Tier == 0 && tier.Parent != null)
-            dynamics.Animators.Add(Shuttle(kit, tier.Parent, new Vector3(0, padHeight + u * 0.05f, 0), u, padHeight));
+            dynamics.Animators.Add(Shuttle(kit, tier.Parent, new Vector3(0, padHeight + u * 0.05f, 0), u, padHeight, dynamics));
         return MathF.Max(towerHeight + u * 0.25f, padHeight + u * 1.6f);
     }
 
-    private static BuildingAnimator Shuttle(ModelKit kit, SceneObject parent, Vector3 position, float u, float padHeight)
+    /// <summary>The moment the landing roar starts: it ends as the shuttle touches down.</summary>
+    public const float ShuttleLandingSoundSeconds = ShuttleFlightSeconds - 1.4f;
+
+    private static BuildingAnimator Shuttle(ModelKit kit, SceneObject parent, Vector3 position, float u, float padHeight, ModelDynamics dynamics)
     {
         var shuttle = kit.Group(parent, "Shuttle", position);
         var hull = BuildingPalette.Concrete;
@@ -55,7 +59,15 @@ internal static partial class BuildingModels
         kit.Cylinder(shuttle, new Vector3(0, 0, 0), u * 0.35f, u * 0.3f, BuildingPalette.Graphite);
         kit.Sphere(shuttle, new Vector3(0, 0, 0), u * 0.3f, _amber, glow: true);
         var hover = u * 1.4f + padHeight;
-        return shuttle.AddComponent(new BuildingAnimator { Clip = t => ShuttleOffset(t, hover), ClipSeconds = ShuttleFlightSeconds });
+        var events = new List<ClipEvent>();
+        if (dynamics.MakeSoundFx is { } make)
+        {
+            var sound = shuttle.AddComponent(make());
+            sound.SoundFxType = ESoundFxType.ShuttleLanding;
+            events.Add(new ClipEvent(ShuttleLandingSoundSeconds, sound.PlaySoundFx));
+        }
+
+        return shuttle.AddComponent(new BuildingAnimator { Clip = t => ShuttleOffset(t, hover), ClipSeconds = ShuttleFlightSeconds, Events = events });
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Frame.Sound;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
@@ -25,6 +26,9 @@ internal sealed class ModelDynamics
     public List<SceneObject> Objects { get; } = new();
 
     public ParticleEmitter? Fx { get; set; }
+
+    /// <summary>Makes the helper an animation plays its sounds through (with the scene's collaborators).</summary>
+    public Func<SoundFxHelper>? MakeSoundFx { get; init; }
 }
 
 /// <summary>

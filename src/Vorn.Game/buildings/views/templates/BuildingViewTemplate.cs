@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Frame.Sound;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
@@ -64,7 +65,7 @@ public sealed class BuildingViewTemplate : ViewTemplate
         var templateBase = kit.Group(model, "Model", footprintCentre);
         var levelObject = kit.Group(templateBase, "LevelView");
 
-        var dynamics = new ModelDynamics();
+        var dynamics = new ModelDynamics { MakeSoundFx = () => instantiator.Instantiate<SoundFxHelper>() };
         var tiers = ModelCount(data.MaxLevel);
         var tierObjects = new SceneObject[tiers];
         var height = 0f;
