@@ -8,6 +8,7 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Composition;
@@ -120,6 +121,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<IBuildingsDataServices>());
         c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
         c.BindInstance(NullServices.Of<IInventoryBoosterService>());
+        c.BindInstance(NullServices.Of<ITouristSpawnSystem>());
         c.BindInstance(NullServices.Of<IPlayerSetting>());
         c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));
     }
@@ -132,14 +134,14 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         using var scene = GameScene(UiCanvases.CanvasDynamic, UiCanvases.CanvasUI, UiCanvases.CanvasUIWidth);
 
         var windows = Canvas(UiCanvases.CanvasUI).Children;
-        Assert.Equal(28, windows.Count);
+        Assert.Equal(29, windows.Count);
         // The resource selector and then the building info panel put themselves first, beneath the other windows.
         Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBuildingInfoView", "UiBackgroundCircleView" }, windows.Take(3).Select(w => w.Name));
         // The overlays put themselves last, above the other windows, in the order they start.
         Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView" },
             windows.TakeLast(5).Select(w => w.Name));
-        // The HUD's corners and its resource panel start shown; every other window starts hidden.
-        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView"];
+        // The HUD's corners, its resource panel and the tourists' switch start shown; every other window starts hidden.
+        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView", "UiTouristsToggleView"];
         Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);
@@ -161,7 +163,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         Assert.Equal(new[] { 2, 3, 4 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
 
         top.SetAsLastSibling();
-        Assert.Equal(new[] { 25, 26, 27 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
+        Assert.Equal(new[] { 26, 27, 28 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
         top.ResetSchemeTopIndex();
         Assert.Equal(new[] { 2, 3, 4 }, top.GetControllers().Select(c => c.GetUiView.Owner.GetSiblingIndex()));
     }

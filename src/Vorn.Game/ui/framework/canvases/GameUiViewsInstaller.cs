@@ -71,6 +71,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiTopRightView, UiTopRightViewController, UiTopRightViewTemplate>(parent);
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
+        container.BindViewController<UiTouristsToggleView, UiTouristsToggleViewController, UiTouristsToggleViewTemplate>(parent);
         container.BindViewController<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(parent);
         container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
