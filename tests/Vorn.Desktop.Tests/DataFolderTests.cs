@@ -46,6 +46,27 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(UserDataFolder.OwnerOnlyFolder, File.GetUnixFileMode(Fallback));
     }
 
+    [Fact]
+    public void The_games_own_folder_is_made_owner_only_and_narrowed_when_an_older_version_left_it_open_and_a_folder_the_player_named_stays_as_set()
+    {
+        var xdg = Path.Combine(_temp, "xdg");
+        string? Environment(string name) => name == "XDG_DATA_HOME" ? xdg : null;
+        var made = UserDataFolder.Prepare(null, Environment, "", "", _temp, out _)!;
+        Assert.Equal(Path.Combine(xdg, "VornColony"), made.Path);
+        Assert.Equal(UserDataFolder.OwnerOnlyFolder, File.GetUnixFileMode(made.Path));
+
+        const UnixFileMode readableByAll = (UnixFileMode)0x1ED; // rwxr-xr-x
+        File.SetUnixFileMode(made.Path, readableByAll);
+        UserDataFolder.Prepare(null, Environment, "", "", _temp, out _);
+        Assert.Equal(UserDataFolder.OwnerOnlyFolder, File.GetUnixFileMode(made.Path));
+
+        var named = Directory.CreateDirectory(Path.Combine(_temp, "shared saves")).FullName;
+        File.SetUnixFileMode(named, readableByAll);
+        Assert.Equal(named, UserDataFolder.Prepare(named, Environment, "", "", _temp, out _)!.Path);
+        Assert.Equal(readableByAll, File.GetUnixFileMode(named));
+        Assert.Equal(UserDataFolder.OwnerOnlyFolder, File.GetUnixFileMode(UserDataFolder.Prepare(Path.Combine(named, "new"), Environment, "", "", _temp, out _)!.Path));
+    }
+
     [Theory]
     [InlineData("a link to a folder")]
     [InlineData("a folder others may write to")]

@@ -37,7 +37,7 @@ public sealed record DataFolder(string Path, bool Saves, string? Problem = null)
 /// </summary>
 public static class UserDataFolder
 {
-    public const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    public const UnixFileMode OwnerOnlyFolder = OwnerOnly.FolderMode;
 
     /// <summary>
     /// Resolves the folder and creates it. A folder that cannot be created is logged and the next
@@ -58,15 +58,16 @@ public static class UserDataFolder
             try
             {
                 var full = Path.GetFullPath(candidate);
+                var existed = Directory.Exists(full);
+                OwnerOnly.CreateFolder(full);
                 if (shared)
                 {
-                    if (!OperatingSystem.IsWindows()) Directory.CreateDirectory(full, OwnerOnlyFolder);
-                    else Directory.CreateDirectory(full);
                     if (NotThePlayers(full) is { } problem) return Unsaved(full, problem, tried);
                 }
-                else
+                else if (existed && Path.GetFileName(full) == GameInfo.DataFolderName)
                 {
-                    Directory.CreateDirectory(full);
+                    // The game's own folder, from a version that made it readable to all; a folder the player named stays as set.
+                    OwnerOnly.NarrowFolder(full);
                 }
 
                 Log.Info("UserDataFolder.Prepare: user data in " + full);
@@ -120,7 +121,7 @@ public static class UserDataFolder
         if (facts.Kind != FileKind.Folder) return folder + " is not a folder";
         if (!facts.OwnedByThisUser) return folder + " belongs to another user";
         if (facts.WritableByOthers) return folder + " may be written by other users";
-        if (facts.Mode != OwnerOnlyFolder) File.SetUnixFileMode(folder, OwnerOnlyFolder);
+        OwnerOnly.NarrowFolder(folder);
         return null;
     }
 

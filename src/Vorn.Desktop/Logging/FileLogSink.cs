@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Desktop.Logging;
@@ -48,10 +49,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var path = System.IO.Path.Combine(directory, FileName);
         try
         {
-            if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(directory, PreviousFileName), overwrite: true);
-            // Unbuffered: each line goes to the file in one write, and a line the disk refused is not kept
-            // in a buffer that the close would try to write again.
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var previous = System.IO.Path.Combine(directory, PreviousFileName);
+            if (File.Exists(path) || new FileInfo(path).LinkTarget != null)
+            {
+                File.Move(path, previous, overwrite: true);
+                OwnerOnly.Narrow(previous);
+            }
+
+            // Made new and the player's alone; unbuffered: each line goes to the file in one write, and a line
+            // the disk refused is not kept in a buffer that the close would try to write again.
+            var stream = OwnerOnly.CreateNew(path, bufferSize: 0);
             error = null;
             return Over(stream, path, maxBytes, clock);
         }

@@ -20,26 +20,25 @@ public static class AtomicFile
     /// Returns null on success, else why it failed; the old file is then untouched and no exception
     /// escapes. A folder that cannot be synced after the rename is reported in
     /// <paramref name="syncProblem"/>: the new file is in place, only its durability is not certain.
-    /// A <paramref name="unixMode"/> is set on the temporary file before a byte is written, so the new
-    /// file is never readable more widely than asked, even for a moment (ignored on Windows). Without
+    /// The new file is the player's alone (<see cref="OwnerOnly"/>) from its first byte, and so is a folder
+    /// made for it. Without
     /// <paramref name="syncFolder"/> the caller syncs the folder itself (<see cref="FolderSync"/>), as soon
     /// as it can.
     /// </summary>
     public static string? Replace(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool>? verify, out string? syncProblem,
-        UnixFileMode? unixMode = null, bool syncFolder = true)
+        bool syncFolder = true)
     {
         syncProblem = null;
         var temp = path + TempSuffix;
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            if (!string.IsNullOrEmpty(directory)) OwnerOnly.CreateFolder(directory);
 
             bool intact;
             using (var stream = OpenTemp(temp))
             {
                 var handle = stream.SafeFileHandle;
-                if (unixMode is { } mode && !OperatingSystem.IsWindows()) File.SetUnixFileMode(handle, mode);
                 stream.Write(bytes);
 
                 // The disk takes the bytes while they are read back and checked; the rename waits for both.
@@ -100,7 +99,7 @@ public static class AtomicFile
             RemoveLeftover(temp);
             try
             {
-                return new FileStream(temp, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+                return OwnerOnly.CreateNew(temp, FileAccess.ReadWrite, bufferSize: 0, FileShare.None);
             }
             catch (IOException) when (attempt < 3 && Exists(temp))
             {
