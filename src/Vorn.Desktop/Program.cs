@@ -12,6 +12,9 @@ public static class Program
     public static bool IsDebugBuild => false;
 #endif
 
+    // The folder of this run; one that could not save is removed at the end.
+    private static DataFolder? _dataFolder;
+
     [STAThread]
     public static int Main(string[] args)
     {
@@ -49,6 +52,7 @@ public static class Program
         finally
         {
             LogSetup.Stop();
+            _dataFolder?.Discard();
         }
     }
 
@@ -56,17 +60,22 @@ public static class Program
     // for; null, said on standard error in every build, when no folder can be made: nothing could be saved.
     private static (string DataDirectory, QuitSignals Signals)? PrepareRun(string? commandLineFolder)
     {
-        var dataDirectory = UserDataFolder.Prepare(commandLineFolder, out var tried);
-        if (dataDirectory == null)
+        var folder = UserDataFolder.Prepare(commandLineFolder, out var tried);
+        if (folder == null)
         {
             Console.Error.WriteLine("Vorn Colony: no folder for the save and settings can be created; tried "
                                     + string.Join("; ", tried) + ". Give one with --data-dir DIR.");
             return null;
         }
 
-        if (tried.Count > 0) Console.Error.WriteLine("Vorn Colony: cannot use " + string.Join("; ", tried) + "; saving in " + dataDirectory);
-        LogSetup.AttachDataFolder(dataDirectory);
-        return (dataDirectory, QuitSignals.Register());
+        _dataFolder = folder;
+        if (!folder.Saves)
+            Console.Error.WriteLine("Vorn Colony: cannot use " + string.Join("; ", tried)
+                                    + "; the game plays without saving. Give a folder of your own with --data-dir DIR.");
+        else if (tried.Count > 0)
+            Console.Error.WriteLine("Vorn Colony: cannot use " + string.Join("; ", tried) + "; saving in " + folder.Path);
+        LogSetup.AttachDataFolder(folder.Path);
+        return (folder.Path, QuitSignals.Register());
     }
 
     // A Debug build's console already shows the warning; a shipped one says it on standard error.

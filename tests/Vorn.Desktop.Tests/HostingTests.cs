@@ -77,10 +77,11 @@ public sealed class HostingTests
         // A folder inside a file can never be made, not even by an administrator.
         string? Unusable(string name) => name is "XDG_DATA_HOME" ? "/dev/null/xdg" : null;
 
-        var candidates = UserDataFolder.Candidates(null, Environment, "/tmp");
-        var none = UserDataFolder.Prepare("/dev/null/cli", Unusable, "/dev/null", out var tried);
+        var candidates = UserDataFolder.Candidates(null, Environment, "/home/p", "", "/tmp");
+        var none = UserDataFolder.Prepare("/dev/null/cli", Unusable, "/dev/null", "", "/dev/null", out var tried);
 
-        Assert.Equal(new[] { "/dev/null/vorn", Path.Combine(xdg, "VornColony"), "/tmp/VornColony" }, candidates);
+        Assert.Equal(new[] { ("/dev/null/vorn", false), (Path.Combine(xdg, "VornColony"), false), ("/tmp/VornColony-" + Vorn.Platform.Files.FileFacts.CurrentUser, true) },
+            candidates);
         Assert.Null(none);
         Assert.Equal(3, tried.Count);
     }

@@ -60,6 +60,12 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("last run's crash", File.ReadAllText(Path.Combine(_folder, FileLogSink.PreviousFileName)));
         Assert.True(new FileInfo(LogFile).Length <= 2048);
         Assert.EndsWith("later lines are dropped\n", File.ReadAllText(LogFile));
+        // Both are the player's alone, the last run's too though an older version left it readable by all.
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(Vorn.Platform.Files.OwnerOnly.FileMode, File.GetUnixFileMode(LogFile));
+            Assert.Equal(Vorn.Platform.Files.OwnerOnly.FileMode, File.GetUnixFileMode(Path.Combine(_folder, FileLogSink.PreviousFileName)));
+        }
     }
 
     [Theory]

@@ -15,6 +15,18 @@ public sealed class NonRootFactAttribute : FactAttribute
     }
 }
 
+/// <summary>
+/// A test of what another user can do to the player: the tests run as root, the other user is "nobody"
+/// (<see cref="NonRoot.Run"/>). Skipped where there is no second user to be.
+/// </summary>
+public sealed class AnotherUserFactAttribute : FactAttribute
+{
+    public AnotherUserFactAttribute()
+    {
+        if (!NonRoot.IsRoot || !OperatingSystem.IsLinux()) Skip = "needs an administrator on Linux to act as a second user";
+    }
+}
+
 public static class NonRoot
 {
     private const uint Nobody = 65534;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Desktop.Logging;
@@ -8,7 +9,8 @@ namespace Vorn.Desktop.Logging;
 /// The log file of a shipped build: one line per problem with its UTC time, flushed at once so a crash
 /// leaves its stack behind. The previous run's file is kept beside it; the file stops growing at its
 /// cap with one closing line, so a problem that repeats cannot fill the disk. Account ids and tokens
-/// are masked before a line is written.
+/// are masked before a line is written. A disk that cannot take a line (full, gone) ends the file there,
+/// said once on standard error: nothing is held back to be written again, so closing never fails on it.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -21,13 +23,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly FileStream _stream;
+    private readonly Stream _stream;
     private readonly long _maxBytes;
     private readonly TimeProvider _clock;
     private readonly object _gate = new();
     private FileSinkState _state = FileSinkState.Open;
 
-    private FileLogSink(FileStream stream, string path, long maxBytes, TimeProvider clock)
+    private FileLogSink(Stream stream, string path, long maxBytes, TimeProvider clock)
     {
         _stream = stream;
         Path = path;
@@ -47,10 +49,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var path = System.IO.Path.Combine(directory, FileName);
         try
         {
-            if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(directory, PreviousFileName), overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            var previous = System.IO.Path.Combine(directory, PreviousFileName);
+            if (File.Exists(path) || new FileInfo(path).LinkTarget != null)
+            {
+                File.Move(path, previous, overwrite: true);
+                OwnerOnly.Narrow(previous);
+            }
+
+            // Made new and the player's alone; unbuffered: each line goes to the file in one write, and a line
+            // the disk refused is not kept in a buffer that the close would try to write again.
+            var stream = OwnerOnly.CreateNew(path, bufferSize: 0);
             error = null;
-            return new FileLogSink(stream, path, Math.Max(1024, maxBytes), clock ?? TimeProvider.System);
+            return Over(stream, path, maxBytes, clock);
         }
         catch (Exception exception)
         {
@@ -58,6 +68,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return null;
         }
     }
+
+    /// <summary>A log over a stream already open (a test's stream that fails as a full disk does).</summary>
+    internal static FileLogSink Over(Stream stream, string path, long maxBytes = DefaultMaxBytes, TimeProvider? clock = null) =>
+        new(stream, path, Math.Max(1024, maxBytes), clock ?? TimeProvider.System);
 
     public void Write(LogLevel level, string message)
     {
@@ -76,12 +90,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 }
 
                 _stream.Write(line);
-                _stream.Flush(flushToDisk: false);
+                _stream.Flush();
             }
             catch (Exception exception) when (exception is IOException or ObjectDisposedException)
             {
                 // A full disk must not take the game down with the log; the file simply stops here.
                 _state = FileSinkState.Broken;
+                SayStopped(exception);
             }
         }
     }
@@ -91,8 +106,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate)
         {
             if (_state == FileSinkState.Closed) return;
+            var wasOpen = _state is FileSinkState.Open or FileSinkState.Full;
             _state = FileSinkState.Closed;
-            _stream.Dispose();
+            try
+            {
+                _stream.Dispose();
+            }
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            {
+                // Whatever the stream still held is lost with the disk; the game ends as it would have.
+                if (wasOpen) SayStopped(exception);
+            }
+        }
+    }
+
+    // The one line a broken log ever costs: the log itself can no longer say it.
+    private void SayStopped(Exception exception)
+    {
+        try
+        {
+            Console.Error.WriteLine("Vorn Colony: the log file " + Path + " stopped (" + exception.Message + "); later problems are not kept");
+        }
+        catch (IOException)
+        {
+            // Standard error is gone as well: there is no one left to tell.
         }
     }
 

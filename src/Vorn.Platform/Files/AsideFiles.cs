@@ -5,7 +5,8 @@ namespace Vorn.Platform.Files;
 /// <summary>
 /// Keeps a damaged or about-to-be-repaired file beside the original for the player to recover: under
 /// a name with the time in it ("prefs.json.broken-20250302-080000"), numbered when that name is
-/// taken, so a second copy kept aside never replaces a first.
+/// taken, so a second copy kept aside never replaces a first. What is kept aside is the player's alone,
+/// as the file it came from (<see cref="OwnerOnly"/>).
 /// </summary>
 public static class AsideFiles
 {
@@ -27,6 +28,8 @@ public static class AsideFiles
         {
             var free = FreeName(target);
             File.Move(path, free);
+            // A file of an older version may have been readable more widely.
+            OwnerOnly.Narrow(free);
             return free;
         }, out error);
 
@@ -35,7 +38,10 @@ public static class AsideFiles
         Try(() =>
         {
             var free = FreeName(target);
-            File.Copy(path, free);
+            using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var copy = OwnerOnly.CreateNew(free);
+            source.CopyTo(copy);
+            copy.Flush(flushToDisk: true);
             return free;
         }, out error);
 
@@ -46,9 +52,9 @@ public static class AsideFiles
         return Try(() =>
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(target));
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            if (!string.IsNullOrEmpty(directory)) OwnerOnly.CreateFolder(directory);
             var free = FreeName(target);
-            using var stream = new FileStream(free, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            using var stream = OwnerOnly.CreateNew(free, share: FileShare.None);
             stream.Write(copy);
             stream.Flush(flushToDisk: true);
             return free;

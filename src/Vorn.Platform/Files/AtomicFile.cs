@@ -6,7 +6,9 @@ namespace Vorn.Platform.Files;
 /// Replaces a file so that a crash, a full disk or a power cut leaves the old file or the new one,
 /// never half of one: the bytes go to a temporary file beside it, are flushed to the disk and, while
 /// the disk takes them, read back and checked; then renamed over the old file, and the folder is synced
-/// after the rename.
+/// after the rename. The temporary file is always one this write creates (whatever had its name, a
+/// leftover or a link planted there, goes first), so no byte is ever written through a link; and the
+/// rename replaces only a plain file of this user, never a link, a folder or another user's file.
 /// </summary>
 public static class AtomicFile
 {
@@ -18,26 +20,25 @@ public static class AtomicFile
     /// Returns null on success, else why it failed; the old file is then untouched and no exception
     /// escapes. A folder that cannot be synced after the rename is reported in
     /// <paramref name="syncProblem"/>: the new file is in place, only its durability is not certain.
-    /// A <paramref name="unixMode"/> is set on the temporary file before a byte is written, so the new
-    /// file is never readable more widely than asked, even for a moment (ignored on Windows). Without
+    /// The new file is the player's alone (<see cref="OwnerOnly"/>) from its first byte, and so is a folder
+    /// made for it. Without
     /// <paramref name="syncFolder"/> the caller syncs the folder itself (<see cref="FolderSync"/>), as soon
     /// as it can.
     /// </summary>
     public static string? Replace(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool>? verify, out string? syncProblem,
-        UnixFileMode? unixMode = null, bool syncFolder = true)
+        bool syncFolder = true)
     {
         syncProblem = null;
         var temp = path + TempSuffix;
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            if (!string.IsNullOrEmpty(directory)) OwnerOnly.CreateFolder(directory);
 
             bool intact;
             using (var stream = OpenTemp(temp))
             {
                 var handle = stream.SafeFileHandle;
-                if (unixMode is { } mode && !OperatingSystem.IsWindows()) File.SetUnixFileMode(handle, mode);
                 stream.Write(bytes);
 
                 // The disk takes the bytes while they are read back and checked; the rename waits for both.
@@ -58,6 +59,12 @@ public static class AtomicFile
             {
                 var deleted = TryDelete(temp);
                 return "the written file does not read back as written" + deleted;
+            }
+
+            if (Replaceable(path) is { } refusal)
+            {
+                var deleted = TryDelete(temp);
+                return refusal + deleted;
             }
 
             File.Move(temp, path, overwrite: true);
@@ -83,19 +90,48 @@ public static class AtomicFile
     }
 
     // Read and written, and unbuffered: each write goes straight to the file, and the check reads it back
-    // through the handle that wrote it.
+    // through the handle that wrote it. Created here and now: an open that found a name already there
+    // would write wherever a link under that name points.
     private static FileStream OpenTemp(string temp)
     {
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            return new FileStream(temp, FileMode.Create, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            RemoveLeftover(temp);
+            try
+            {
+                return OwnerOnly.CreateNew(temp, FileAccess.ReadWrite, bufferSize: 0, FileShare.None);
+            }
+            catch (IOException) when (attempt < 3 && Exists(temp))
+            {
+                // Put back between the removal and the creation: removed once more.
+            }
         }
-        catch (UnauthorizedAccessException) when (File.Exists(temp))
+    }
+
+    // A leftover temporary file of an earlier run, or a link someone put under its name: the link itself goes,
+    // never what it points to. A folder under the name stays, and the creation then fails.
+    private static void RemoveLeftover(string temp)
+    {
+        if (Directory.Exists(temp) && new DirectoryInfo(temp).LinkTarget == null) return;
+        if (Exists(temp)) File.Delete(temp);
+    }
+
+    // Anything under the name, a link that leads nowhere included.
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>Null when the rename may replace what <paramref name="path"/> names, else why not.</summary>
+    private static string? Replaceable(string path)
+    {
+        if (FileFacts.Look(path) is not { } facts) return null;
+        return facts.Kind switch
         {
-            // A read-only leftover from an earlier run: in a writable folder it can go, and the write goes on.
-            File.Delete(temp);
-            return new FileStream(temp, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
-        }
+            FileKind.Missing => null,
+            // An administrator's game may take over a file its player's tools made.
+            FileKind.File when facts.OwnedByThisUser || FileFacts.CurrentUser == 0 => null,
+            FileKind.File => path + " belongs to another user; it is not replaced",
+            FileKind.Link => path + " is a link, not a file of its own; it is not replaced",
+            _ => path + " is not a plain file; it is not replaced",
+        };
     }
 
     /// <summary>Deletes a temporary file if it is there; "" on success, else a note for the failure message.</summary>

@@ -22,41 +22,39 @@ public static class UserPaths
     public const string DataDirVariable = "VORN_DATA_DIR";
     public const string DefaultFolderName = "VornColony";
 
-    /// <summary>The data folder for this process's arguments and environment, created when missing.</summary>
-    public static string ResolveDataDirectory(string[] args, string folderName = DefaultFolderName)
-    {
-        var path = ResolveDataDirectory(args, Environment.GetEnvironmentVariable, CurrentOs(),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), folderName);
-        Directory.CreateDirectory(path);
-        return path;
-    }
-
-    /// <summary>The data folder for the given inputs; pure, for tests and other heads.</summary>
-    public static string ResolveDataDirectory(string[] args, Func<string, string?> environment, OsFamily os, string home,
+    /// <summary>
+    /// The data folder for the given inputs; pure, for tests and other heads. A folder given by the player
+    /// (the option, the variable) may be relative to where the game was started; the system's folder never
+    /// is: null when the system gives no absolute home for it (no usable home folder).
+    /// </summary>
+    public static string? ResolveDataDirectory(string[] args, Func<string, string?> environment, OsFamily os, string home,
         string localApplicationData, string folderName = DefaultFolderName)
     {
         var option = OptionValue(args, DataDirOption);
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
         var variable = environment(DataDirVariable);
         if (!string.IsNullOrWhiteSpace(variable)) return Path.GetFullPath(variable);
-        return Path.Combine(SystemDataHome(environment, os, home, localApplicationData), folderName);
+        return SystemDataHome(environment, os, home, localApplicationData) is { } dataHome ? Path.Combine(dataHome, folderName) : null;
     }
 
-    private static string SystemDataHome(Func<string, string?> environment, OsFamily os, string home, string localApplicationData)
+    private static string? SystemDataHome(Func<string, string?> environment, OsFamily os, string home, string localApplicationData)
     {
         switch (os)
         {
             case OsFamily.Windows:
-                return localApplicationData;
+                return Rooted(localApplicationData);
             case OsFamily.MacOs:
-                return Path.Combine(home, "Library", "Application Support");
+                return Rooted(home) is { } macHome ? Path.Combine(macHome, "Library", "Application Support") : null;
             default:
                 // The XDG rule: a relative XDG_DATA_HOME is invalid and is ignored.
                 var xdg = environment("XDG_DATA_HOME");
-                return !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+                if (Rooted(xdg) is { } dataHome) return dataHome;
+                return Rooted(home) is { } linuxHome ? Path.Combine(linuxHome, ".local", "share") : null;
         }
     }
+
+    // A folder that does not depend on where the game was started, or null.
+    private static string? Rooted(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path) ? path : null;
 
     /// <summary>The value after the option, or null when the option is absent or has no value.</summary>
     public static string? OptionValue(string[] args, string option)
@@ -67,7 +65,4 @@ public static class UserPaths
         Log.Warning($"[UserPaths] {option} given without a value; ignored");
         return null;
     }
-
-    private static OsFamily CurrentOs() =>
-        OperatingSystem.IsWindows() ? OsFamily.Windows : OperatingSystem.IsMacOS() ? OsFamily.MacOs : OsFamily.Linux;
 }

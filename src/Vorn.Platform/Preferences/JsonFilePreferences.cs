@@ -80,7 +80,7 @@ public sealed class JsonFilePreferences : IPreferences
         }
 
         var bytes = _utf8.GetBytes(Serialize());
-        var failure = AtomicFile.Replace(FilePath, bytes, null, out var syncProblem, OwnerOnlyMode);
+        var failure = AtomicFile.Replace(FilePath, bytes, null, out var syncProblem);
         if (failure != null)
         {
             _saveFailure.Failed(Tag + "Save: cannot write " + FilePath + " (" + failure + "); the game goes on and tries again on the next save");
@@ -92,9 +92,6 @@ public sealed class JsonFilePreferences : IPreferences
         _dirty = false;
         return true;
     }
-
-    /// <summary>Read and write for the file's owner alone on Unix: the file holds the account ids of the cloud save.</summary>
-    public const UnixFileMode OwnerOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private void Set(string key, object value)
     {

@@ -14,11 +14,13 @@ public sealed class CloudSyncTests
 
     [Theory]
     [InlineData(500, 500, 20, 400, 500, 20, "dialog")]
-    [InlineData(400, 500, 20, 400, 500, 25, "upload")]
-    [InlineData(400, 500, 20, 400, 600, 20, "upload")]
+    // As much experience but other Coins or Cash: which copy is richer is the player's to say.
+    [InlineData(400, 500, 20, 400, 500, 25, "dialog")]
+    [InlineData(400, 500, 20, 400, 600, 20, "dialog")]
+    [InlineData(400, 9000, 500, 400, 100, 5, "dialog")]
     [InlineData(300, 900, 20, 400, 100, 20, "upload")]
     [InlineData(400, 500, 20, 400, 500, 20, "nothing")]
-    public async Task The_cloud_copy_with_more_experience_is_offered_otherwise_a_different_local_game_goes_up(
+    public async Task Only_strictly_more_experience_goes_up_unasked_and_a_cloud_copy_that_differs_otherwise_is_offered(
         int cloudXp, int cloudCoins, int cloudCash, int xp, int coins, int cash, string expected)
     {
         await using var rig = await CloudRig.StartAsync();

@@ -1,6 +1,8 @@
+using System.Text;
 using Newtonsoft.Json;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Time;
+using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 
@@ -64,7 +66,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsService, IFirebaseAnalyti
             try
             {
                 if (File.Exists(_path) && new FileInfo(_path).Length > MaxFileBytes) File.Move(_path, _olderPath, overwrite: true);
-                File.AppendAllText(_path, line);
+                // Readable by the player alone, and never written through a link under its name.
+                using var file = OwnerOnly.Append(_path);
+                file.Write(Encoding.UTF8.GetBytes(line));
                 _writeFailed = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

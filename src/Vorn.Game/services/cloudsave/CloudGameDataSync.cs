@@ -14,6 +14,7 @@ namespace Vorn.Game.Services.CloudSave;
 /// <summary>
 /// The save controller's cloud branch: compares the player's game with the server's copy, uploads the
 /// game or asks the player which copy to keep, and resolves a conflict between two accounts by a merge.
+/// A cloud copy is replaced only by a game with strictly more experience or by the player's choice.
 /// Keeps no record of a running synchronisation; the server client drops an upload while one is pending.
 /// </summary>
 public sealed class CloudGameDataSync : ICloudGameDataSync
@@ -65,16 +66,19 @@ public sealed class CloudGameDataSync : ICloudGameDataSync
         }, false, false);
     }
 
-    /// <summary>The cloud copy has more experience: the player chooses.</summary>
-    public static bool NeedUpdateCondition(GameDataVo cloud, GameDataVo current) => cloud.PlayerVo!.Xp > current.PlayerVo!.Xp;
-
-    /// <summary>This device has more experience, or as much with other Coins or Cash: its game goes up.</summary>
-    public static bool NeedSaveToCloud(GameDataVo cloud, GameDataVo current)
+    /// <summary>
+    /// The player chooses: the cloud copy has more experience, or as much with other Coins or Cash (a fresh
+    /// install beside a richer copy of the same level must never replace it unasked).
+    /// </summary>
+    public static bool NeedUpdateCondition(GameDataVo cloud, GameDataVo current)
     {
         var c = cloud.PlayerVo!;
         var d = current.PlayerVo!;
-        return d.Xp > c.Xp || (d.Xp == c.Xp && (d.Coins != c.Coins || d.Cash != c.Cash));
+        return c.Xp > d.Xp || (c.Xp == d.Xp && (c.Coins != d.Coins || c.Cash != d.Cash));
     }
+
+    /// <summary>Only a game with strictly more experience goes over the cloud copy without asking.</summary>
+    public static bool NeedSaveToCloud(GameDataVo cloud, GameDataVo current) => current.PlayerVo!.Xp > cloud.PlayerVo!.Xp;
 
     private void SaveCloudData(ICloudSaveHost game)
     {

@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
 using Vorn.Platform.Assets;
+using Vorn.Platform.Files;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Services.RemoteConfig;
@@ -105,16 +107,9 @@ public sealed class FileRemoteConfigService : IRemoteConfigService, IDisposable
 
     private void WriteCache(string text)
     {
-        var temp = _cachePath + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, text);
-            File.Move(temp, _cachePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[FileRemoteConfigService] the cached copy cannot be written: {e.Message}");
-        }
+        // As every file of the game: a fresh temporary file, renamed over a plain file only.
+        var failure = AtomicFile.Replace(_cachePath, Encoding.UTF8.GetBytes(text), null, out _);
+        if (failure != null) Log.Error($"[FileRemoteConfigService] the cached copy cannot be written: {failure}");
     }
 
     // A JSON object of keys and values; anything else is logged and ignored.
