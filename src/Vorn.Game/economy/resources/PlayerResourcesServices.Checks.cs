@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
@@ -18,15 +19,9 @@ public sealed partial class PlayerResourcesServices
             case ECurrencyType.Robots:
                 count = resource.Amount - Player.Robots.CurrentValue;
                 return Player.Robots.CurrentValue >= resource.Amount;
-            case ECurrencyType.EnergyElement:
-                count = Player.EnergyElement.CurrentValue + resource.Amount - Player.EnergyElementAvailable.CurrentValue;
-                return count <= 0;
-            case ECurrencyType.Scientist:
-                count = Player.Scientist.CurrentValue + resource.Amount - Player.ScientistAvailable.CurrentValue;
-                return count <= 0;
             default:
-                count = 0;
-                return true;
+                // Scientists and energy elements are counted as the shop counts them.
+                return BuildingShopChecks.ConsumptionFits(Player, resource, out count);
         }
     }
 
