@@ -68,6 +68,7 @@ internal sealed class BuildingWorld : IDisposable
         var payments = new BuildingPayments(Signals, Table, Player, Items, Fx, GameState);
         var collection = new ProfitCollection(Signals, Table, Player, GameState, profit, pricing, payments, _events);
         Actions = new BuildingActionServices(Signals, Table, spent, _events, Processes, pricing, payments, profit, collection);
+        Collector = new ProfitCollector(Table, Player, profit, collection, pricing, payments, Fx);
         Crafts = new BuildingCraftService(game, Table, Clock, Signals, Player, CraftTable, new AccelerationSettings(new[] { 5, 15, 60, 240 }),
             Actions, spent, Processes, Items, Random);
         Crafts.Initialize();
@@ -199,6 +200,7 @@ internal sealed class BuildingWorld : IDisposable
     public BuildingsProvider Provider { get; }
     public TimedProcesses Processes { get; }
     public BuildingActionServices Actions { get; }
+    public ProfitCollector Collector { get; }
     public BuildingCraftService Crafts { get; }
     public FakeItems Items { get; } = new();
 

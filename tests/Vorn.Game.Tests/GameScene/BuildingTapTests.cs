@@ -127,6 +127,28 @@ public sealed class BuildingTapTests
     }
 
     [Fact]
+    public void A_tap_on_waiting_tourists_with_no_room_left_collects_nothing_and_offers_the_oversupply()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var platform = game.Get<IBuildingsProvider>().GetBuildingsOnMap().First(e => e.buildingType.value == Vorn.Game.Buildings.Catalogues.EBuildingType.LandingPlatform);
+        game.BuildAndWaitForProfit(platform);
+        var player = game.Get<IPlayer>();
+        game.Get<IPlayerService>().AddCurrencies([new CurrencyVo(ECurrencyType.Tourists, player.Keys.CurrentValue - player.Tourists.CurrentValue)], false, false, false);
+        var tourists = player.Tourists.CurrentValue;
+        Assert.True(game.Get<IBuildingActionServices>().CanCollectProfit(platform, out _));
+
+        game.TapBuilding(platform);
+
+        Assert.True(game.Get<UiHintViewController>().View.UiHintOversupplyResources.Owner.ActiveSelf);
+        Assert.Equal(tourists, player.Tourists.CurrentValue);
+        Assert.True(game.Get<IBuildingActionServices>().CanCollectProfit(platform, out _));
+        Assert.False(game.Get<UiBuildingSelectViewController>().IsShow);
+    }
+
+    [Fact]
     public void A_reward_bubble_stands_while_profit_waits_every_marker_hides_while_the_info_panel_is_open_and_tapping_the_bubble_collects()
     {
         using var host = new HeadlessHost();

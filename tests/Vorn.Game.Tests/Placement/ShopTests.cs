@@ -1,5 +1,6 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Windows.Buildings;
@@ -136,8 +137,14 @@ public sealed class ShopTests
     {
         using var scene = new PlacementScene();
         var shop = scene.Run.Container.Resolve<UiBuildingsShopViewController>();
+        // The rule a quest or a tutorial step asks is the one the shop's cards show.
+        var checks = scene.Run.Container.Resolve<IBuildingShopChecks>();
+        (EShopRefusal, int) Check(EBuildingType type) => checks.First(scene.Table.GetBuildingByType(type));
         EShopRefusal Refusal(EBuildingType type) => shop.RefusalOf(scene.Table.GetBuildingByType(type));
-        Assert.Equal(EShopRefusal.None, Refusal(EBuildingType.SolarPowerPlant_1));
+        Assert.Equal((EShopRefusal.None, 0), Check(EBuildingType.SolarPowerPlant_1));
+        var (refusal, need) = Check(EBuildingType.OxygenPlant);
+        Assert.Equal(EShopRefusal.EnergyElement, refusal);
+        Assert.True(need > 0);
         Assert.Equal(EShopRefusal.EnergyElement, Refusal(EBuildingType.OxygenPlant));
 
         var plant = scene.Drop(EBuildingType.SolarPowerPlant_1, scene.FindAnchor(EBuildingType.SolarPowerPlant_1, Ground.Land));
@@ -149,6 +156,7 @@ public sealed class ShopTests
 
         Assert.False(plant.isBuildProcessFlag);
         OpenShop(scene);
+        Assert.Equal((EShopRefusal.None, 0), Check(EBuildingType.OxygenPlant));
         Assert.Equal(EShopRefusal.None, Refusal(EBuildingType.OxygenPlant));
     }
 

@@ -102,6 +102,9 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<IInputController>());
         c.BindInstance(NullServices.Of<IBuildingCraftService>());
         c.BindInstance(NullServices.Of<IPlayerResourcesServices>());
+        c.BindInstance(NullServices.Of<IProfitCollector>());
+        c.BindInstance(NullServices.Of<Vorn.Game.Buildings.Placement.IBuildingMovePlacement>());
+        c.BindInstance(NullServices.Of<Vorn.Game.Buildings.Placement.IBuildingShopChecks>());
         c.BindInstance(NullServices.Of<IAdvertService>());
         c.BindInstance(NullServices.Of<IBoostersService>());
         c.BindInstance(NullServices.Of<IAccelerationSettings>());

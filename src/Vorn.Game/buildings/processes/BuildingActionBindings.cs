@@ -16,5 +16,6 @@ public static class BuildingActionBindings
         container.Bind<IBuildingPayments>().To<BuildingPayments>().AsSingle();
         container.Bind<IProfitCycle>().To<ProfitCycle>().AsSingle();
         container.Bind<IProfitCollection>().To<ProfitCollection>().AsSingle();
+        container.Bind<IProfitCollector>().To<ProfitCollector>().AsSingle();
     }
 }

@@ -1,7 +1,8 @@
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Placement;
+using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Economy.Resources;
 
@@ -18,15 +19,9 @@ public sealed partial class PlayerResourcesServices
             case ECurrencyType.Robots:
                 count = resource.Amount - Player.Robots.CurrentValue;
                 return Player.Robots.CurrentValue >= resource.Amount;
-            case ECurrencyType.EnergyElement:
-                count = Player.EnergyElement.CurrentValue + resource.Amount - Player.EnergyElementAvailable.CurrentValue;
-                return count <= 0;
-            case ECurrencyType.Scientist:
-                count = Player.Scientist.CurrentValue + resource.Amount - Player.ScientistAvailable.CurrentValue;
-                return count <= 0;
             default:
-                count = 0;
-                return true;
+                // Scientists and energy elements are counted as the shop counts them.
+                return BuildingShopChecks.ConsumptionFits(Player, resource, out count);
         }
     }
 
@@ -38,19 +33,10 @@ public sealed partial class PlayerResourcesServices
 
     public bool CanCollectProfitCheckResources(GameEntity entity, out CurrencyVo allowableForCollectionReward, out CurrencyVo notEnoughResources)
     {
-        switch (entity.buildingType.value)
-        {
-            case EBuildingType.LandingPlatform:
-                return FitsCapacity(entity, ECurrencyType.Tourists, Player.Tourists.CurrentValue, ECurrencyType.Keys, Player.Keys.CurrentValue,
-                    out allowableForCollectionReward, out notEnoughResources);
-            case EBuildingType.RobotFactory:
-                return FitsCapacity(entity, ECurrencyType.Robots, Player.Robots.CurrentValue, ECurrencyType.Recharge, Player.Recharge.CurrentValue,
-                    out allowableForCollectionReward, out notEnoughResources);
-            default:
-                allowableForCollectionReward = new CurrencyVo(ECurrencyType.Energy, 0);
-                notEnoughResources = new CurrencyVo(ECurrencyType.Energy, 0);
-                return true;
-        }
+        var fit = ProfitFit.Of(entity.buildingType.value, _actionServices.GetProfitRewardsCollected(entity), Player);
+        allowableForCollectionReward = fit.Allowable;
+        notEnoughResources = fit.Lack;
+        return fit.Fit == EProfitFit.Whole;
     }
 
     public bool CanCollectCraftCheckResources(GameEntity entity, out int needResource, out ECurrencyType type)
@@ -68,33 +54,6 @@ public sealed partial class PlayerResourcesServices
         needResource = 0;
         type = ECurrencyType.Energy;
         return true;
-    }
-
-    // What a landing platform or robot factory would hand over now, against the room the capacity leaves.
-    private bool FitsCapacity(GameEntity entity, ECurrencyType produced, int held, ECurrencyType capacityType, int capacity,
-        out CurrencyVo allowable, out CurrencyVo notEnough)
-    {
-        var profit = FindFirst(_actionServices.GetProfitRewardsCollected(entity), produced);
-        if (profit == null)
-        {
-            Log.Error(string.Format("PlayerResourcesServices CanCollectProfitCheckResources {0} resource not found ", produced) +
-                entity.buildingType.value);
-            allowable = new CurrencyVo(produced, 0);
-            notEnough = new CurrencyVo(capacityType, 0);
-            return true;
-        }
-
-        if (capacity >= held + profit.Amount)
-        {
-            allowable = new CurrencyVo(ECurrencyType.Energy, 0);
-            notEnough = new CurrencyVo(ECurrencyType.Energy, 0);
-            return true;
-        }
-
-        var free = capacity - held;
-        allowable = new CurrencyVo(produced, Math.Max(0, free));
-        notEnough = new CurrencyVo(capacityType, profit.Amount - free);
-        return false;
     }
 
     // Craft goods arriving at the colony: tourists need Keys and robots Recharge; everything else always fits.

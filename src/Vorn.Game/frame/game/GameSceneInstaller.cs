@@ -172,6 +172,9 @@ public sealed class GameSceneInstaller : IInstaller
         Row<BuildingMapService>(container, table);
         // The map queries stand beside placement, not in the table: the container makes them when first asked.
         container.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
+        // The move mode's and the shop's rules, beside placement: the windows, quests and tutorial steps call them.
+        container.Bind<IBuildingMovePlacement>().To<BuildingMovePlacement>().AsSingle();
+        container.Bind<IBuildingShopChecks>().To<BuildingShopChecks>().AsSingle();
         Row<BuildingActionServices>(container, table);
         BuildingActionBindings.Bind(container);
         Row<BuildingCraftService>(container, table);

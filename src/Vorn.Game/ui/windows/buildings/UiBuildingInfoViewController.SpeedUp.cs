@@ -38,39 +38,8 @@ public sealed partial class UiBuildingInfoViewController
         Close(entity);
     }
 
-    private void SpeedUpProfit(GameEntity entity)
-    {
-        if (_resources.CanCollectProfitCheckResources(entity, out var allowable, out _))
-        {
-            var price = _actions.GetPriceProfitComplete(entity, out _);
-            if (_playerService.CheckBaseResourceCurrency(price, out var lack))
-            {
-                var level = entity.buildingLevel.Value;
-                var rewards = _buildingsBase.GetBuildingByType(entity.buildingType.value).GetProfitCurrenciesByLevel(level);
-                _fx?.ShowRewardBuildingAnimation(entity, [price], rewards);
-                _actions.SpeedUpProfit(entity, true, true);
-            }
-            else
-            {
-                SignalBus.Fire(new SignalResourceOfferOpen(price.Type, lack));
-            }
-
-            return;
-        }
-
-        // Only part fits: that part is collected now and the rest stays in the building as its reward.
-        var collected = _actions.GetProfitRewardsCollected(entity);
-        var first = collected.Count > 0 ? collected[0].Amount : 0;
-        var fits = allowable?.Amount ?? 0;
-        var type = allowable?.Type ?? (collected.Count > 0 ? collected[0].Type : ECurrencyType.Soft);
-        if (allowable is { Amount: > 0 })
-        {
-            _fx?.ShowCollectProfitFx(entity, [allowable]);
-            _actions.CollectProfitAllowable(entity, allowable);
-        }
-
-        _actions.SpeedUpProfitAllowable(entity, new CurrencyVo(type, first - fits));
-    }
+    // The collector decides what fits, takes the price and collects; a short player gets the resource offer.
+    private void SpeedUpProfit(GameEntity entity) => _profits.SpeedUp(entity, out _);
 
     // The action bar closes one frame after the panel acted.
     private void Close(GameEntity entity) =>

@@ -7,7 +7,6 @@ using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Services.Ads;
@@ -35,12 +34,11 @@ public sealed partial class UiBuildingInfoViewController : UiController<UiBuildi
     private readonly IBuildingsBase _buildingsBase;
     private readonly IBuildingActionServices _actions;
     private readonly IconSettings _icons;
-    private readonly IUiFxViewController? _fx;
     private readonly IAccelerationSettings _acceleration;
     private readonly IPlayerService _playerService;
     private readonly IUiBuildingCraftViewController _craftWindow;
     private readonly IBuildingCraftService _craft;
-    private readonly IPlayerResourcesServices _resources;
+    private readonly IProfitCollector _profits;
     private readonly UiHintViewController _hints;
     private readonly IUiBuildingHints _buildingHints;
     private readonly IBoostersService _boosters;
@@ -60,19 +58,18 @@ public sealed partial class UiBuildingInfoViewController : UiController<UiBuildi
     public UiBuildingInfoViewController(UiBuildingInfoView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IBuildingsBase buildingsBase, IBuildingActionServices actions, IconSettings icons,
         IAccelerationSettings acceleration, IPlayerService playerService, IUiBuildingCraftViewController craftWindow, IBuildingCraftService craft,
-        IPlayerResourcesServices resources, UiHintViewController hints, IUiBuildingHints buildingHints, IBoostersService boosters,
-        IAdvertService advert, ITweenEngine tweens, FrameLoop loop, IUiFxViewController? fx = null)
+        IProfitCollector profits, UiHintViewController hints, IUiBuildingHints buildingHints, IBoostersService boosters,
+        IAdvertService advert, ITweenEngine tweens, FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus)
     {
         _buildingsBase = buildingsBase;
         _actions = actions;
         _icons = icons;
-        _fx = fx;
         _acceleration = acceleration;
         _playerService = playerService;
         _craftWindow = craftWindow;
         _craft = craft;
-        _resources = resources;
+        _profits = profits;
         _hints = hints;
         _buildingHints = buildingHints;
         _boosters = boosters;

@@ -1,11 +1,10 @@
 using R3;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Views;
-using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Game.World.Rubbish;
 using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.Buildings;
@@ -17,6 +16,7 @@ public sealed partial class UiBuildingMoveViewController
     /// <summary>Seconds after a long press's release during which a click does not act.</summary>
     public const float HintFlagResetSeconds = 0.3f;
 
+    // The placement rules decide and pay; the window asks what they ask for and shows the outcome.
     private void Place(GameEntity? entity, Action<bool> success)
     {
         if (entity == null || !entity.isEnabled)
@@ -25,107 +25,50 @@ public sealed partial class UiBuildingMoveViewController
             return;
         }
 
-        if (_buildingMapService.IsBuildingStartDragFromUi(entity) && !entity.isBuildingStorageComponentFlag)
+        var quote = _placement.Quote(entity);
+        switch (quote.Step)
         {
-            var price = _buildingActionServices.GetPriceBuildStart(entity, out _);
-            if (!_playerService.CheckBaseResourceCurrency(price, out var lack))
-            {
-                SignalBus.Fire(new SignalResourceOfferOpen(price.Type, lack));
+            case EPlacementStep.PriceRefused:
                 return;
-            }
-        }
-
-        var rubbish = new List<RubbishMap>(_mapService.PlaceBuildingEnergyCost(entity, out var energyCost));
-        if (_playerService.CheckEnergyPlaceBuilding(entity, energyCost))
-        {
-            if (energyCost > 0)
-            {
+            case EPlacementStep.Free:
+                _placement.Place(entity);
+                Placed(entity);
+                success(true);
+                return;
+            case EPlacementStep.ConfirmEnergy:
                 var name = Translate(entity.buildingType.value.ToString());
-                _hints.OpenHintPlacementEnergy(name, energyCost, () =>
+                _hints.OpenHintPlacementEnergy(name, quote.EnergyCost, () =>
                 {
-                    PlaceBuildingAndClearRubbish(entity, rubbish, payInHard: false);
+                    if (_placement.PlaceAndClear(entity, quote, payInHard: false)) Placed(entity);
                     success(true);
                 }, () => success(false));
                 return;
-            }
-
-            PlaceBuilding(entity);
-            success(true);
-            return;
-        }
-
-        // Too little energy: the panel offers the clearing for one crystal per energy point. Its price is
-        // the whole clearing, so the energy the player has is left alone.
-        _hints.OpenHintPlacementNotEnoughEnergy(energyCost, () =>
-        {
-            var hard = new CurrencyVo(ECurrencyType.Hard, energyCost);
-            if (!_playerService.CheckBaseResourceCurrency(hard, out var lack))
-            {
-                SignalBus.Fire(new SignalResourceOfferOpen(ECurrencyType.Hard, lack));
+            default:
+                // Too little energy: the panel offers the clearing for one crystal per energy point.
+                _hints.OpenHintPlacementNotEnoughEnergy(quote.EnergyCost, () =>
+                {
+                    if (!_placement.PlaceAndClear(entity, quote, payInHard: true)) return;
+                    Placed(entity);
+                    if (IsShow && _lastSelectedBuilding == entity) Close(entity, true, false);
+                }, null);
+                success(false);
                 return;
-            }
-
-            PlaceBuildingAndClearRubbish(entity, rubbish, payInHard: true);
-            if (IsShow && _lastSelectedBuilding == entity) Close(entity, true, false);
-        }, null);
-        success(false);
+        }
     }
 
-    private void PlaceBuilding(GameEntity entity)
+    private void Placed(GameEntity entity)
     {
-        if (entity.view.Value is BuildingView view) entity.ReplaceBuildingGridPosition(_gridService.WorldPositionToGridPosition(view.Transform.Position));
-        _buildingMapService.SetBuildingOnMap(entity);
-        _buildingMapService.PlaceBuildingOnMap(entity, true);
         _gridService.ShowGrid(false, false);
-        _buildingMapService.CancelPlace(entity);
         CheckShowDemolitionButton(entity);
         _onPlaceBuilding.OnNext(entity);
-    }
-
-    private void PlaceBuildingAndClearRubbish(GameEntity entity, List<RubbishMap> rubbish, bool payInHard)
-    {
-        var centre = entity.GetBuildingView() is BuildingView view ? view.GetCenter() : entity.position.Value;
-        if (payInHard) _rubbishActionServices.ApplyHardCost(rubbish, centre);
-        else _rubbishActionServices.ApplyEnergyCost(rubbish, centre);
-        foreach (var piece in rubbish)
-        {
-            if (piece.Entity is { isEnabled: true } rubbishEntity) _mapService.HideRubbish(rubbishEntity, true);
-            _mapService.CheckRestoreRubbish();
-        }
-
-        PlaceBuilding(entity);
     }
 
     private void CancelPlace(GameEntity? entity)
     {
         _gridService.ShowGrid(false, false);
-        if (entity == null || !entity.isEnabled) return;
-        _buildingMapService.CancelPlace(entity);
-        if (_buildingMapService.IsBuildingStartDragFromUi(entity))
-        {
-            if (entity.isBuildingStorageComponentFlag)
-            {
-                entity.RemoveBuildingStartDragData();
-                entity.isBuildingDrag = false;
-                if (entity.hasView) _buildingFactory.RemoveView(entity);
-            }
-            else
-            {
-                _buildingMapService.DestroyBuilding(entity);
-            }
-
-            return;
-        }
-
-        if (entity.hasBuildingStartDragData) entity.ReplaceBuildingGridPosition(entity.buildingStartDragData.StartGridPosition);
-        if (entity.hasBuildingStartRotationData) entity.ReplaceBuildingDirection(entity.buildingStartRotationData.StartDirection);
-        _buildingMapService.SetBuildingOnMap(entity);
-        _buildingMapService.PlaceBuildingOnMap(entity, true);
-        if (entity.view.Value is BuildingView view)
-        {
-            _inputController.StopDragItem(view);
-            _inputController.MoveCameraTo(view.GetCenter(), null);
-        }
+        if (_placement.Undo(entity) != EMoveUndo.BackToCell || entity!.view.Value is not BuildingView view) return;
+        _inputController.StopDragItem(view);
+        _inputController.MoveCameraTo(view.GetCenter(), null);
     }
 
     private void CheckMoveInStorage(GameEntity entity)

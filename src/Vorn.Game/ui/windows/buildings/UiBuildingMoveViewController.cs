@@ -2,11 +2,10 @@ using System.Numerics;
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
-using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Signals;
@@ -17,8 +16,6 @@ using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Input;
-using Vorn.Game.World.Map;
-using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
@@ -41,14 +38,11 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private readonly Subject<GameEntity> _onRotateBuilding = new();
     private readonly IInputController _inputController;
     private readonly IBuildingMapService _buildingMapService;
-    private readonly IPlayerService _playerService;
+    private readonly IBuildingMovePlacement _placement;
     private readonly UiHintViewController _hints;
-    private readonly IMapService _mapService;
     private readonly IGridService _gridService;
     private readonly IInventoryService _inventoryService;
     private readonly IBuildingActionServices _buildingActionServices;
-    private readonly IRubbishActionServices _rubbishActionServices;
-    private readonly IBuildingFactory _buildingFactory;
     private readonly IBuildingCraftService _buildingCraftService;
     private readonly Lazy<UiSchemeDown> _uiSchemeDown;
     private readonly IApplicationState _applicationState;
@@ -68,24 +62,20 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private bool _hintButtonFlag;
 
     public UiBuildingMoveViewController(UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, IInputController inputController, IBuildingMapService buildingMapService, IPlayerService playerService,
-        UiHintViewController hints, IMapService mapService, IGridService gridService, IInventoryService inventoryService,
-        IBuildingActionServices buildingActionServices, IRubbishActionServices rubbishActionServices, IBuildingFactory buildingFactory,
-        IBuildingCraftService buildingCraftService, Lazy<UiSchemeDown> uiSchemeDown, IApplicationState applicationState,
+        SignalBus signalBus, IInputController inputController, IBuildingMapService buildingMapService, IBuildingMovePlacement placement,
+        UiHintViewController hints, IGridService gridService, IInventoryService inventoryService,
+        IBuildingActionServices buildingActionServices, IBuildingCraftService buildingCraftService, Lazy<UiSchemeDown> uiSchemeDown, IApplicationState applicationState,
         IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop, GameInput? input = null)
         : base(view, localization, localizationSetter, signalBus)
     {
         _input = input;
         _inputController = inputController;
         _buildingMapService = buildingMapService;
-        _playerService = playerService;
+        _placement = placement;
         _hints = hints;
-        _mapService = mapService;
         _gridService = gridService;
         _inventoryService = inventoryService;
         _buildingActionServices = buildingActionServices;
-        _rubbishActionServices = rubbishActionServices;
-        _buildingFactory = buildingFactory;
         _buildingCraftService = buildingCraftService;
         _uiSchemeDown = uiSchemeDown;
         _applicationState = applicationState;
@@ -189,7 +179,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     {
         var entity = _inputController.SelectedBaseItem?.GetEntity;
         if (entity is not { isEnabled: true }) return;
-        if (!entity.hasBuildingStartDragData) entity.AddBuildingStartDragData(entity.buildingGridPosition.Value);
+        _placement.BeginMove(entity);
         CheckShowDemolitionButton(entity);
         CheckShowStorageButton(entity);
         UiBuildingMoveViewTemplate.Arrange(View);
@@ -271,9 +261,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
 
     private void MoveBuilding(GameEntity entity, Vector3 position)
     {
-        var cell = _gridService.WorldPositionToGridPosition(position);
-        var centre = _gridService.GridPositionToWorldPosition(cell, true);
-        entity.ReplaceBuildingGridPosition(_gridService.WorldPositionToGridPosition(centre));
+        var centre = _placement.MoveTo(entity, position);
         if (entity.view.Value is not BuildingView view) return;
         View.ButtonPlace.Owner.SetActive(false);
         var transform = view.Transform;

@@ -53,9 +53,9 @@ public sealed partial class UiBuildingSelectViewController : UiController<UiBuil
     private readonly IUiBuildingCraftViewController _craftWindow;
     private readonly IPlayerService _playerService;
     private readonly IBuildingCraftService _craft;
-    private readonly IUiFxViewController? _fx;
     private readonly ICollectibleItemController _items;
     private readonly IPlayerResourcesServices _resources;
+    private readonly IProfitCollector _profits;
     private readonly ICanvasProvider _canvas;
     private readonly IGameStateController _gameState;
     private readonly Lazy<UiSchemeDown> _schemeDown;
@@ -83,9 +83,9 @@ public sealed partial class UiBuildingSelectViewController : UiController<UiBuil
         IBuildingActionServices actions, UiBuildingInfoViewController infoPanel, UiBuildingInfoDetailedViewController detailedInfo,
         IconSettings icons, IModalWindowController modal, UiHintViewController hints, IUiBuildingHints buildingHints, UiBuildingMoveView moveView,
         IUiBuildingCraftViewController craftWindow, IPlayerService playerService, IBuildingCraftService craft,
-        ICollectibleItemController items, IPlayerResourcesServices resources, ICanvasProvider canvas, IGameStateController gameState,
+        ICollectibleItemController items, IPlayerResourcesServices resources, IProfitCollector profits, ICanvasProvider canvas, IGameStateController gameState,
         Lazy<UiSchemeDown> schemeDown, IApplicationState application, IAdvertService advert, ITweenEngine tweens, FrameLoop loop,
-        Platform.Host.IWindowInfo window, IUiFxViewController? fx = null)
+        Platform.Host.IWindowInfo window)
         : base(view, localization, localizationSetter, signalBus)
     {
         _moveWindow = moveWindow;
@@ -102,9 +102,9 @@ public sealed partial class UiBuildingSelectViewController : UiController<UiBuil
         _craftWindow = craftWindow;
         _playerService = playerService;
         _craft = craft;
-        _fx = fx;
         _items = items;
         _resources = resources;
+        _profits = profits;
         _canvas = canvas;
         _gameState = gameState;
         _schemeDown = schemeDown;
@@ -304,28 +304,11 @@ public sealed partial class UiBuildingSelectViewController : UiController<UiBuil
         else Open();
     }
 
+    // The collector decides and collects; the bar shows the oversupply hint when nothing fits.
     private void CollectProfit(GameEntity entity)
     {
-        if (_resources.CanCollectProfitCheckResources(entity, out var allowable, out _))
-        {
-            // Copies: the waiting records are filled again by the next cycle while the effect still flies.
-            _fx?.ShowCollectProfitFx(entity, entity.profitAccumulatedRewards.Rewards.Select(r => new Economy.Currencies.CurrencyVo(r.Type, r.Amount)).ToList());
-            _actions.CollectProfit(entity, false, true);
-            return;
-        }
-
-        if (allowable == null || allowable.Amount <= 0)
-        {
-            var rewards = entity.profitAccumulatedRewards.Rewards;
-            var first = rewards.Count > 0 ? rewards[0].Amount : 0;
-            var type = allowable?.Type ?? (rewards.Count > 0 ? rewards[0].Type : Economy.Currencies.ECurrencyType.Soft);
-            _resources.ShowOversupplyResources(entity, new Economy.Currencies.CurrencyVo(type, first - (allowable?.Amount ?? 0)),
-                allowable ?? new Economy.Currencies.CurrencyVo(type, 0));
-            return;
-        }
-
-        _fx?.ShowCollectProfitFx(entity, [allowable]);
-        _actions.CollectProfitAllowable(entity, allowable);
+        var fit = _profits.Collect(entity);
+        if (fit.Fit == EProfitFit.Oversupply) _resources.ShowOversupplyResources(entity, fit.Excess(), fit.Allowable);
     }
 
     private void CollectCraft(GameEntity entity)

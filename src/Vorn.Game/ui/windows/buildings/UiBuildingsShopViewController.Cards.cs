@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Frame.State;
@@ -130,9 +131,7 @@ public sealed partial class UiBuildingsShopViewController
 
     private int AllowedCount(BuildingDataVo data) => data.GetBuildingCountAvailableByPlayerLevel(_playerService.Player.Level.CurrentValue);
 
-    private (EShopRefusal Refusal, int Need) Check(BuildingDataVo data) =>
-        BuildingShopChecks.First(data, _playerService.GetLevelByXp(out _), _playerService.Player.Level.CurrentValue, OwnedCount(data.Type),
-            _playerResourcesServices.CheckConsumedResources, _disableCheckXp, _disableCheckBuildingCount);
+    private (EShopRefusal Refusal, int Need) Check(BuildingDataVo data) => _shopChecks.First(data, _disableCheckXp, _disableCheckBuildingCount);
 
     /// <summary>What a drag of the type's card would be refused for now, without opening its hint.</summary>
     internal EShopRefusal RefusalOf(BuildingDataVo data) => Check(data).Refusal;

@@ -3,6 +3,7 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Players;
@@ -45,6 +46,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
     private readonly IBuildingActionServices _buildingActionServices;
     private readonly IBuildingsDataServices _buildingsDataServices;
     private readonly IPlayerResourcesServices _playerResourcesServices;
+    private readonly IBuildingShopChecks _shopChecks;
     private readonly IPlayerService _playerService;
     private readonly IconSettings _iconSettings;
     private readonly IBoostersService _boostersService;
@@ -71,7 +73,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
     public UiBuildingsShopViewController(UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IBuildingsBase buildingsBase, IInputController inputController, IInputProvider inputProvider,
         IBuildingMapService buildingMapService, IBuildingShopSettings buildingShopSettings, IBuildingActionServices buildingActionServices,
-        IBuildingsDataServices buildingsDataServices, IPlayerResourcesServices playerResourcesServices, IPlayerService playerService,
+        IBuildingsDataServices buildingsDataServices, IPlayerResourcesServices playerResourcesServices, IBuildingShopChecks shopChecks, IPlayerService playerService,
         ICanvasProvider canvasProvider, IconSettings iconSettings, IBoostersService boostersService, UiHintViewController hints,
         IGameStateController gameStateController, IGridService gridService, Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens,
         FrameLoop loop)
@@ -86,6 +88,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
         _buildingActionServices = buildingActionServices;
         _buildingsDataServices = buildingsDataServices;
         _playerResourcesServices = playerResourcesServices;
+        _shopChecks = shopChecks;
         _playerService = playerService;
         _iconSettings = iconSettings;
         _boostersService = boostersService;
