@@ -76,6 +76,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
+        container.BindHintPanels();
         container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
         container.BindViewController<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewController, UiPlayerResourcesSelectViewTemplate>(parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
