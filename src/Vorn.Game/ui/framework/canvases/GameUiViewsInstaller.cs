@@ -112,6 +112,7 @@ public sealed class GameUiViewsInstaller : IInstaller
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasDynamic) is not { } canvas) return;
         container.BindViewController<UiBuildingIndicatorView, UiBuildingIndicatorViewController, UiBuildingIndicatorViewTemplate>(canvas.Owner);
+        MarkerPanels.Bind(container);
     }
 
     private static void Window<TView, TController>(DiContainer container, UiObject parent)
