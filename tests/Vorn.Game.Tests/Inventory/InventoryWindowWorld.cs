@@ -78,7 +78,7 @@ internal sealed class InventoryWindowWorld : IDisposable
 
         var canvasProvider = new CanvasProvider(Ui.Canvas, new HeadlessWindow());
         var schemeDown = new UiSchemeDown([]);
-        Hints = Init(new UiHintViewController(new UiHintViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Ui.Canvas.Owner), Text, Ui.Setter,
+        Hints = Init(HintOverlayFactory.Make(new UiHintViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Ui.Canvas.Owner), Text, Ui.Setter,
             Bus, Icons, canvasProvider, new Lazy<UiSchemeDown>(() => schemeDown), new FakeApplicationState(), GameState, Ui.Tweens, Ui.Loop,
             Economy.Items, new CollectibleRefill(Economy.Items, Economy.Service, Economy.Bus), BuildingWorld.Table,
             new Lazy<IBuildingActionServices>(() => Buildings.Actions), eventSystem: Ui.Pointer));

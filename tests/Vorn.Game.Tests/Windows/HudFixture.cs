@@ -74,7 +74,7 @@ internal sealed class HudFixture : IDisposable
 
     /// <summary>The hint overlay; the building services come from <paramref name="buildings"/> when a test needs them.</summary>
     public UiHintViewController Hints(UiSchemeDown? schemeDown = null, BuildingWorld? buildings = null, Lazy<IPlayerService>? player = null,
-        Vorn.Game.Services.Ads.IAdvertService? advert = null) => Init(new UiHintViewController(
+        Vorn.Game.Services.Ads.IAdvertService? advert = null) => Init(HintOverlayFactory.Make(
         new UiHintViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons, CanvasProvider,
         new Lazy<UiSchemeDown>(() => schemeDown ?? new UiSchemeDown([])), Application, GameState, Ui.Tweens, Ui.Loop, Economy.Items,
         new CollectibleRefill(Economy.Items, Economy.Service, Economy.Bus), buildings != null ? BuildingWorld.Table : Economy.BuildingsTable,

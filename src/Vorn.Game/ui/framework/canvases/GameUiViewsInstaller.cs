@@ -77,6 +77,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);
         container.BindViewController<UiHintView, UiHintViewController, UiHintViewTemplate>(parent);
+        container.BindHintPanels();
         container.BindViewController<UiRubbishSelectView, UiRubbishSelectViewController, UiRubbishSelectViewTemplate>(parent);
         container.BindViewController<UiPlayerResourcesSelectView, UiPlayerResourcesSelectViewController, UiPlayerResourcesSelectViewTemplate>(parent);
         Window<UiDialogueView, UiDialogueViewControllerStandIn>(container, parent);
@@ -112,6 +113,7 @@ public sealed class GameUiViewsInstaller : IInstaller
     {
         if (UiCanvases.GetCanvas(_root, UiCanvases.CanvasDynamic) is not { } canvas) return;
         container.BindViewController<UiBuildingIndicatorView, UiBuildingIndicatorViewController, UiBuildingIndicatorViewTemplate>(canvas.Owner);
+        MarkerPanels.Bind(container);
     }
 
     private static void Window<TView, TController>(DiContainer container, UiObject parent)

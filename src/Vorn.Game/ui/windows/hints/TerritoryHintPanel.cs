@@ -1,21 +1,45 @@
 using System.Numerics;
-using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.World.MapData;
-using Vorn.Game.World.Rubbish;
-using Vorn.Game.World.Sectors;
+using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Ui.Windows.Hints;
 
-// The territory panels the territory selection opens: what a territory costs, in currencies and
-// perhaps an item, or why it cannot be bought yet. The panel sits where the bottom HUD row was.
-public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnergyHintOverlay
+/// <summary>
+/// The territory panels the territory selection opens: what a territory costs, in currencies and
+/// perhaps an item, or why it cannot be bought yet. The panel sits where the bottom HUD row was.
+/// </summary>
+public sealed class TerritoryHintPanel
 {
+    private readonly HintOverlay _overlay;
+    private readonly UiHintBlockedTerritoryView _panel;
+    private readonly ILocalizationProvider _localization;
+    private readonly IconSettings _icons;
+    private readonly ICollectibleItemController _collectibleItems;
+    // Late: the scheme is made from the scene's windows, the hint overlay among them.
+    private readonly Lazy<UiSchemeDown> _uiSchemeDown;
+    private readonly ITweenEngine _tweens;
+
+    public TerritoryHintPanel(HintOverlay overlay, UiHintView view, ILocalizationProvider localization, IconSettings icons,
+        ICollectibleItemController collectibleItems, Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens)
+    {
+        _overlay = overlay;
+        _panel = view.UiHintBlockedTerritoryView;
+        _localization = localization;
+        _icons = icons;
+        _collectibleItems = collectibleItems;
+        _uiSchemeDown = uiSchemeDown;
+        _tweens = tweens;
+    }
+
     /// <summary>
     /// The price panel: one button per currency price in list order, then one for the item price. A
     /// press hides the panel on the next frame and calls result at once with that price or that item
@@ -33,7 +57,7 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
             panel.TextNewTerritory.Owner.SetActive(false);
             panel.TextUnlockTerritory.Value = Translate("BlockTerritory");
             panel.TextAmount.Value = Translate("WaitForUpdates");
-            panel.ImageIcon.Sprite = _iconSettings.Icon_Location_Orange?.UiSprite;
+            panel.ImageIcon.Sprite = _icons.Icon_Location_Orange?.UiSprite;
             FitTerritoryPanel(panel);
             return panel;
         }
@@ -44,7 +68,7 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
             // One price per opening: the panel is already on its way out.
             if (pressed) return;
             pressed = true;
-            Hide();
+            _overlay.Hide();
             result?.Invoke(price, item, button);
         }
 
@@ -57,16 +81,16 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
                 ECurrencyType.Hard => panel.SpriteButtonBlue,
                 _ => null,
             };
-            var button = AddPriceButton(panel, sprite, _iconSettings.GetCurrencyIcon(price), price.Amount);
-            _hideDisposable.Add(button.Button.OnClick.Subscribe(() => Press(price, ECollectibleItem.None, button.Button.Rect)));
+            var button = AddPriceButton(panel, sprite, _icons.GetCurrencyIcon(price), price.Amount);
+            _overlay.Subscriptions.Add(button.Button.OnClick.Subscribe(() => Press(price, ECollectibleItem.None, button.Button.Rect)));
         }
 
         if (prices.Count > 0)
         {
             var header = prices[0].Type switch
             {
-                ECurrencyType.Soft => _iconSettings.Coins_01,
-                ECurrencyType.Hard => _iconSettings.Cash_01,
+                ECurrencyType.Soft => _icons.Coins_01,
+                ECurrencyType.Hard => _icons.Cash_01,
                 _ => null,
             };
             if (header != null) panel.ImageIcon.Sprite = header.UiSprite;
@@ -75,12 +99,13 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
         var itemPrice = sectorSetting.PriceCollectibleItem;
         if (itemPrice != ECollectibleItem.None && sectorSetting.PriceCollectibleAmount > 0)
         {
-            var icon = _iconSettings.GetCollectibleItemsIcon(itemPrice);
+            var icon = _icons.GetCollectibleItemsIcon(itemPrice);
             var button = AddPriceButton(panel, panel.SpriteButtonLightBlue, icon, sectorSetting.PriceCollectibleAmount);
-            _hideDisposable.Add(button.Button.OnClick.Subscribe(() => Press(null, itemPrice, button.Button.Rect)));
+            _overlay.Subscriptions.Add(button.Button.OnClick.Subscribe(() => Press(null, itemPrice, button.Button.Rect)));
             panel.ImageIcon.Sprite = icon?.UiSprite;
             panel.TextAmount.Owner.SetActive(true);
-            panel.TextAmount.Value = Number(_collectibleItems.GetCollectibleItemsCount(itemPrice)) + "/" + Number(sectorSetting.PriceCollectibleAmount);
+            panel.TextAmount.Value = HintFormat.Number(_collectibleItems.GetCollectibleItemsCount(itemPrice)) + "/"
+                + HintFormat.Number(sectorSetting.PriceCollectibleAmount);
             panel.TextUnlockTerritory.Value = Translate("UnblockTerritoryForCollectibleItem");
         }
         else
@@ -101,7 +126,7 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
         panel.TextAmount.Value = Translate("NotAvailable");
         panel.TextNewTerritory.Owner.SetActive(false);
         panel.TextUnlockTerritory.Value = Translate("UnblockNearbyTerritory");
-        panel.ImageIcon.Sprite = _iconSettings.Icon_Location_Orange?.UiSprite;
+        panel.ImageIcon.Sprite = _icons.Icon_Location_Orange?.UiSprite;
         FitTerritoryPanel(panel);
         return panel;
     }
@@ -113,24 +138,14 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
         else _uiSchemeDown.Value.Hide(false);
     }
 
-    void ITerritoryHintOverlay.OpenHintBlockedNearbyTerritory() => OpenHintBlockedNearbyTerritory();
-
-    void ITerritoryHintOverlay.OpenHintBlockedTerritory(SectorSettingVo sectorSetting, Action<CurrencyVo?, ECollectibleItem, Vector3> result) =>
-        OpenHintBlockedTerritory(sectorSetting, (price, item, button) => result(price, item, new Vector3(button.Position, 0f)));
-
-    void IEnergyHintOverlay.OpenHintNotEnoughEnergy(string caption, string description, string buttonCaption, CurrencyVo currency,
-        Action? close, Action? cancel) => OpenHintNotEnoughEnergy(caption, description, buttonCaption, currency, close, cancel);
-
-    void IEnergyHintOverlay.OpenHintNotEnoughEnergySimple(string caption, string description, string buttonCaption, CurrencyVo currency,
-        Action? close, Action? cancel) => OpenHintNotEnoughEnergySimple(caption, description, buttonCaption, currency, close, cancel);
+    private string Translate(string key) => _localization.Get(key);
 
     private UiHintBlockedTerritoryView OpenTerritoryPanel()
     {
-        Show();
-        _hideDisposable.Dispose();
-        _hideDisposable = new CompositeDisposable();
-        var panel = View.UiHintBlockedTerritoryView;
-        Activate(panel);
+        _overlay.Show();
+        _overlay.RenewSubscriptions();
+        var panel = _panel;
+        _overlay.Activate(panel);
         panel.Body.LocalScale = Vector2.One;
         _tweens.FadeIn(panel, panel.Body, panel.CanvasGroup, null);
         panel.CollectionButtonCurrency.Clear();
@@ -149,7 +164,7 @@ public sealed partial class UiHintViewController : ITerritoryHintOverlay, IEnerg
         button.UiCurrencyView.TextCurrencyPrefix.Value = string.Empty;
         button.UiCurrencyView.TextCurrencyPrefix.Owner.SetActive(false);
         button.UiCurrencyView.ImageCurrencyIcon.Sprite = icon?.UiSprite;
-        button.UiCurrencyView.TextCurrencyAmount.Value = Number(amount);
+        button.UiCurrencyView.TextCurrencyAmount.Value = HintFormat.Number(amount);
         return button;
     }
 }

@@ -1,0 +1,138 @@
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Ecs;
+using Vorn.Platform.Frame;
+
+namespace Vorn.Game.Ui.Windows.Buildings;
+
+/// <summary>
+/// The sleep markers over craft buildings with a free slot and nothing else to do: one stands exactly
+/// while its building sleeps, tested for the buildings that changed. A building falls asleep and wakes
+/// with every craft, so a marker taken away waits hidden for the next sleeper, and a craft building that
+/// starts work has its marker made then, kept for when the work ends.
+/// </summary>
+public sealed class SleepMarkers
+{
+    private readonly UiBuildingIndicatorView _view;
+    private readonly IBuildingCraftService _craft;
+    private readonly IBuildingActionServices _actions;
+    private readonly IBuildingsBase _buildingsBase;
+    private readonly MarkerCulling _culling;
+    private readonly TimeProvider _time;
+
+    private readonly MarkerTable<UiAnimationItemView> _markers = new();
+    // The buildings that sleep, kept up to date from the buildings that changed.
+    private readonly HashSet<GameEntity> _sleepSet = new();
+    // Scratch lists reused by every late tick, so the per-frame pass makes no new lists.
+    private readonly List<GameEntity> _sleepBuildings = new();
+    private readonly List<GameEntity> _needHide = new();
+    private readonly Stack<UiAnimationItemView> _spares = new();
+    private readonly Dictionary<GameEntity, UiAnimationItemView> _reserved = new();
+
+    public SleepMarkers(UiBuildingIndicatorView view, IBuildingCraftService craft, IBuildingActionServices actions, IBuildingsBase buildingsBase,
+        MarkerCulling culling, FrameLoop loop)
+    {
+        _view = view;
+        _craft = craft;
+        _actions = actions;
+        _buildingsBase = buildingsBase;
+        _culling = culling;
+        _time = loop.ScaledTimeProvider;
+    }
+
+    /// <summary>The sleep markers by their building.</summary>
+    public MarkerTable<UiAnimationItemView> Table => _markers;
+
+    /// <summary>Whether the changed building sleeps now (never when it left the map).</summary>
+    public void Keep(GameEntity entity, bool onMap)
+    {
+        if (onMap && IsSleeping(entity)) _sleepSet.Add(entity);
+        else _sleepSet.Remove(entity);
+    }
+
+    /// <summary>A marker for every sleeping building, none for the rest.</summary>
+    public void Check()
+    {
+        _sleepBuildings.Clear();
+        foreach (var entity in _sleepSet) _sleepBuildings.Add(entity);
+
+        foreach (var entity in _sleepBuildings)
+        {
+            if (_markers.ContainsKey(entity)) continue;
+            var marker = TakeSleeper(entity);
+            marker.Restart(TimeSpan.FromMilliseconds(Random.Shared.Next(100, 3000)), _time);
+            _markers[entity] = marker;
+        }
+
+        _needHide.Clear();
+        foreach (var entity in _markers.Keys)
+            if (!_sleepSet.Contains(entity)) _needHide.Add(entity);
+        foreach (var entity in _needHide) RetireSleeper(entity);
+    }
+
+    /// <summary>The marker's animation steps on with the frame's time.</summary>
+    public void Tick(UiAnimationItemView marker) => marker.Tick(_time);
+
+    /// <summary>
+    /// A craft building that starts work falls asleep when the work ends, timers running out in some later
+    /// frame: its marker is made now, with the work, and kept for it.
+    /// </summary>
+    public void Reserve(GameEntity entity)
+    {
+        // By type: a building bought from the shop starts its construction before it stands on the map.
+        if (_markers.ContainsKey(entity) || _reserved.ContainsKey(entity) || !entity.hasBuildingType
+            || !_buildingsBase.GetBuildingByType(entity.buildingType.value).IsCraftBuilding)
+            return;
+        var marker = _view.CollectionAnimationItem.AddItem();
+        marker.Owner.SetActive(false);
+        _reserved[entity] = marker;
+    }
+
+    /// <summary>A demolished building's reserved marker waits for the next sleeper.</summary>
+    public void ForgetReserved(GameEntity entity)
+    {
+        if (_reserved.Remove(entity, out var reserved)) _spares.Push(reserved);
+    }
+
+    public void EnsureCapacity(int room)
+    {
+        _markers.EnsureCapacity(room);
+        _reserved.EnsureCapacity(room);
+        _sleepSet.EnsureCapacity(room);
+        _sleepBuildings.EnsureCapacity(room);
+        _needHide.EnsureCapacity(room);
+        _spares.EnsureCapacity(room);
+    }
+
+    /// <summary>The markers are forgotten (their views go with the collection); which buildings sleep is kept.</summary>
+    public void Clear()
+    {
+        _markers.Clear();
+        _spares.Clear();
+        _reserved.Clear();
+    }
+
+    private UiAnimationItemView TakeSleeper(GameEntity entity)
+    {
+        if (!_reserved.Remove(entity, out var marker) && !_spares.TryPop(out marker)) return _view.CollectionAnimationItem.AddItem();
+        marker.Owner.SetActive(true);
+        marker.Owner.SetAsLastSibling();
+        return marker;
+    }
+
+    private void RetireSleeper(GameEntity entity)
+    {
+        if (!_markers.Remove(entity, out var marker) || marker.Owner.IsDestroyed) return;
+        marker.Owner.Culled = false;
+        _culling.Forget(marker);
+        marker.Owner.SetActive(false);
+        _spares.Push(marker);
+    }
+
+    private bool IsSleeping(GameEntity entity) =>
+        entity.hasBuildingLevel && entity.buildingLevel.Value != 0 && _craft.IsCraftBuilding(entity) && _craft.GetEmptySlot(entity) != null
+        && !_actions.IsInBuildProcess(entity, out _) && !_actions.IsInUpgradeProcess(entity, out _) && !_actions.IsNeedsRepair(entity)
+        && !_actions.IsInRepairProcess(entity, out _) && !_actions.CanCollectProfit(entity, out _)
+        && !_actions.IsInDemolitionProcess(entity, out _) && !_craft.CanCollectAccumulatedCraft(entity);
+}
