@@ -81,7 +81,8 @@ public sealed class GameSceneCompositionTests
             "AdvertService", "InputController", "GameDataController", "GameAutoSaveController", "GameStateController", "LandingPlatformController", "TouristController",
             "CollectibleItemController", "BlockedBuildingsController", "AtomicPlantController", "LostTouristQuestStoryController", "CloudMaterialsController",
             "AppReviewController", "DailyRewardsController", "AdMobController", "VideoAdsController",
-            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TouristTapInput", "TutorialController", "TouristSpawnSystem",
+            "MobileNotificationsControllerDesktop", "RubbishClearingController", "TouristTapInput", "TutorialController", "QuestsController",
+            "TouristSpawnSystem",
             "BootstrapDriver",
         }, Names(hooks.Skip(windows)));
         Assert.Equal(new[]

@@ -6,7 +6,8 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.StandIns;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Tests.Living;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Windows;
@@ -46,7 +47,6 @@ internal sealed class TouristWorld : IDisposable
     }
 
     private readonly Group<GameEntity> _live;
-    private QuestsControllerStandIn? _quests;
 
     public EconomyWorld Economy { get; } = new();
     public Contexts Contexts { get; } = new();
@@ -55,8 +55,8 @@ internal sealed class TouristWorld : IDisposable
     public TouristFactory Factory { get; }
     public TouristSpawnSystem Spawner { get; }
     public TouristProvider Provider { get; }
-    public QuestsProviderStandIn QuestsProvider { get; } = new();
-    public QuestsControllerStandIn Quests => _quests ??= new QuestsControllerStandIn(QuestsProvider);
+    public FakeQuests Quests { get; } = new();
+    public IQuestsProvider QuestsProvider => Quests;
     public FakeObjectIcons Icons { get; } = new();
     public FakeWindow Select { get; } = new();
     public FakeWindow Move { get; } = new();
@@ -76,8 +76,13 @@ internal sealed class TouristWorld : IDisposable
         Random = new Random(11),
     };
 
-    /// <summary>The quests load as a save's do: the stand-in then reports the story gate open.</summary>
-    public void LoadQuests() => QuestsProvider.SetLoadedData(new List<Quests.Engine.Save.QuestStateVo>());
+    /// <summary>The quests load as a save's do, with the story quest that lets tourists in running (or, when told, not).</summary>
+    public void LoadQuests(bool gateActive = true)
+    {
+        var gate = Quests.Quests.FirstOrDefault(q => q.Type == TouristSpawnSystem.ActivateQuest) ?? Quests.Add(TouristSpawnSystem.ActivateQuest);
+        gate.State.IsActive = gateActive;
+        QuestsProvider.SetLoadedData(new List<Quests.Engine.Save.QuestStateVo>());
+    }
 
     /// <summary>Moves clock and frame together, then ends the frame as the world does: destroyed tourists go.</summary>
     public void Pass(double seconds)

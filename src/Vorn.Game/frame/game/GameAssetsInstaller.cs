@@ -7,8 +7,6 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Composition;
-using Vorn.Game.Quests.Engine;
-using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Assets;
@@ -48,7 +46,6 @@ public sealed class GameAssetsInstaller : IInstaller
             () => new InventorySettings(InventorySettings.FallbackPrice, Array.Empty<InventoryTypeIconsVo>()), s => s.CheckContent()));
         container.BindInstance<IPlayerResourcesSetting>(SettingsAssets.Load(_assets, PlayerResourcesSetting.ResourcePath,
             () => new PlayerResourcesSetting(Array.Empty<PlayerResource>()), s => s.CheckContent()).WithIcons(_icons));
-        container.BindInstance<IQuestsSettings>(new QuestsSettingsStandIn());
         container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
             () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
         container.BindInstance<ITouristsSettings>(SettingsAssets.Load(_assets, TouristsSettings.ResourcePath,

@@ -25,6 +25,7 @@ using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.Review;
+using Vorn.Game.Quests;
 using Vorn.Game.StandIns;
 using Vorn.Game.World.Atomic;
 using Vorn.Game.World.Cameras;
@@ -59,6 +60,7 @@ public sealed class GameSceneInstaller : IInstaller
     private readonly GameSceneManifest _manifest = new();
     private readonly IBuildingsBase _buildings;
     private readonly float _tileSize;
+    private readonly IAssetLoader _assets;
 
     public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, IMapSettingsBase mapSettings, IAssetLoader assets,
         IBuildingsBase buildings)
@@ -66,6 +68,7 @@ public sealed class GameSceneInstaller : IInstaller
         _clock = clock;
         _loop = loop;
         _buildings = buildings;
+        _assets = assets;
         _tileSize = new GridGeometry(mapSettings.MapSettings).TileSize;
         _layout = MapLayout.Load(mapSettings, assets.ContentRoot);
         _fields = new GameSceneFields(_layout, mapSettings);
@@ -232,19 +235,15 @@ public sealed class GameSceneInstaller : IInstaller
     // The chain of tutorial steps joins here, in chain order, when the steps land.
     private void BindTutorial(DiContainer container) => Row<TutorialControllerStandIn>(container, GameSceneManifest.Tutorial);
 
-    // The quest registry is empty until the quest classes land; each then joins after the pack provider.
-    private void BindQuests(DiContainer container)
-    {
-        const string table = GameSceneManifest.Quests;
-        Row<QuestsControllerStandIn>(container, table);
-        Row<QuestsProviderStandIn>(container, table);
-        Row<QuestServiceStandIn>(container, table);
-        Row<QuestPackProviderStandIn>(container, table);
-    }
+    // The quest engine, last: its settings, the registry of every quest and pack, and its four services.
+    private void BindQuests(DiContainer container) =>
+        new QuestsInstaller(_assets, _layout).InstallBindings(container, type => Row(container, GameSceneManifest.Quests, type));
 
-    private BindingBuilder Row<T>(DiContainer container, string table)
+    private BindingBuilder Row<T>(DiContainer container, string table) => Row(container, table, typeof(T));
+
+    private BindingBuilder Row(DiContainer container, string table, Type type)
     {
-        _manifest.Add(table, typeof(T), isEager: true);
-        return container.BindInterfacesAndSelfTo<T>().AsSingle().NonLazy();
+        _manifest.Add(table, type, isEager: true);
+        return container.BindInterfacesAndSelfTo(type).AsSingle().NonLazy();
     }
 }

@@ -1,16 +1,8 @@
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Quests.Engine;
 using Vorn.Game.Ui.Framework.Icons;
 
 namespace Vorn.Game.Ui.Windows.LevelUp;
-
-/// <summary>Who hands a reward over in the rewards popup.</summary>
-public enum EDialogueCharacter
-{
-    None = 0,
-    Man = 1,
-    Woman = 2,
-    Robot = 3,
-}
 
 /// <summary>
 /// What the rewards popup shows. A caller that has credited the rewards already (an instant-profit

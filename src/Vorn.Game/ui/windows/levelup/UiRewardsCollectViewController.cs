@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using R3;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Quests.Engine;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;

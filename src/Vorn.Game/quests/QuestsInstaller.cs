@@ -1,0 +1,39 @@
+using Vorn.Game.Frame.Composition;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.StandIns;
+using Vorn.Game.World.MapData;
+using Vorn.Platform.Assets;
+using Vorn.Platform.Composition;
+
+namespace Vorn.Game.Quests;
+
+/// <summary>
+/// The quest engine of the game scene, bound last in the scene: the quest settings asset (checked as it
+/// loads; every broken rule is an error line), the registry that makes every quest and pack object, and the
+/// four services in their fixed order (controller, quest list, guidance, pack list), each an eager single.
+/// </summary>
+public sealed class QuestsInstaller
+{
+    private readonly IAssetLoader _assets;
+    private readonly IReadOnlyCollection<string> _mapSectorGuids;
+
+    public QuestsInstaller(IAssetLoader assets, MapLayout layout)
+    {
+        _assets = assets;
+        _mapSectorGuids = layout.Sectors.Select(s => s.Guid).ToHashSet();
+    }
+
+    /// <summary>Binds the engine; <paramref name="row"/> binds one service as a row of the scene's quest table.</summary>
+    public void InstallBindings(DiContainer container, Func<Type, BindingBuilder> row)
+    {
+        container.BindInstance<IQuestsSettings>(LoadSettings());
+        container.BindInterfacesAndSelfTo<QuestRegistry>().AsSingle().NonLazy();
+        row(typeof(QuestsController));
+        row(typeof(QuestsProvider));
+        row(typeof(QuestServiceStandIn));
+        row(typeof(QuestPackProvider));
+    }
+
+    public QuestsSettings LoadSettings() => SettingsAssets.Load(_assets, QuestsSettings.ResourcePath, QuestsSettings.Empty,
+        s => QuestsSettingsValidator.Check(s, QuestRegistryOrder.Quests, _mapSectorGuids));
+}

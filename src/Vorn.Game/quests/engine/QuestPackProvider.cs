@@ -1,0 +1,65 @@
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Platform.Logging;
+
+namespace Vorn.Game.Quests.Engine;
+
+/// <summary>
+/// The story packs in registration order and their saved states. A saved state of a pack without an object
+/// is kept as read and written again, as the quests' are.
+/// </summary>
+public sealed class QuestPackProvider : IQuestPackProvider
+{
+    private readonly IReadOnlyList<IQuestPack> _questPacks;
+    private readonly List<QuestPackStateVo> _activeQuestPacks;
+    private readonly List<QuestPackStateVo> _unknown = new();
+
+    public QuestPackProvider(IQuestObjects objects)
+    {
+        _questPacks = objects.Packs;
+        _activeQuestPacks = new List<QuestPackStateVo>(_questPacks.Count);
+    }
+
+    public IReadOnlyList<IQuestPack> GetQuestPacks() => _questPacks;
+
+    public bool GetQuestPackByType(EQuestPackType type, out IQuestPack? questPack)
+    {
+        foreach (var pack in _questPacks)
+        {
+            if (pack.Type != type) continue;
+            questPack = pack;
+            return true;
+        }
+
+        questPack = null;
+        return false;
+    }
+
+    /// <summary>A new list of the packs that are complete or active.</summary>
+    public List<IQuestPack> GetCompleteOrActiveQuestPacks() => _questPacks.Where(p => p.State.Complete || p.IsActive).ToList();
+
+    public List<QuestPackStateVo> GetQuestPacksStateForSave()
+    {
+        _activeQuestPacks.Clear();
+        foreach (var pack in _questPacks)
+            if (pack.State.Complete || pack.IsActive) _activeQuestPacks.Add(pack.State);
+        _activeQuestPacks.AddRange(_unknown);
+        return _activeQuestPacks;
+    }
+
+    public void SetLoadedData(List<QuestPackStateVo> states)
+    {
+        _unknown.Clear();
+        foreach (var state in states)
+        {
+            if (state == null) continue;
+            if (GetQuestPackByType(state.Type, out var pack))
+            {
+                pack!.SetState(state);
+                continue;
+            }
+
+            Log.Info($"[QuestPackProvider] SetLoadedData no pack takes the saved {state}; kept for the next save");
+            _unknown.Add(state);
+        }
+    }
+}
