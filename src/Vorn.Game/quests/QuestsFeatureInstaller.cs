@@ -1,0 +1,41 @@
+using Vorn.Game.Frame.Game;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.StandIns;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Quests;
+
+/// <summary>
+/// The quests: the engine's four rows of the quest table, then one row per quest class, the quest story
+/// controller, the quests' save participants and signals.
+/// </summary>
+public sealed class QuestsFeatureInstaller : IFeatureInstaller
+{
+    /// <summary>The rows of the quest table the engine takes; the quest classes follow from the next row on.</summary>
+    public const int EngineRows = 4;
+
+    public void DeclareSignals(FeatureSignals signals)
+    {
+        signals.GameScene<SignalQuestPackOpen>(SignalDelivery.NextTick);
+        signals.GameScene<SignalQuestPackPickUp>(SignalDelivery.NextTick);
+    }
+
+    public void InstallScene(GameSceneRows scene)
+    {
+        scene.Row<LostTouristQuestStoryControllerStandIn>(GameSceneSection.Controllers, 11);
+
+        scene.Row<QuestsControllerStandIn>(GameSceneSection.Quests, 1);
+        scene.Row<QuestsProviderStandIn>(GameSceneSection.Quests, 2);
+        scene.Row<QuestServiceStandIn>(GameSceneSection.Quests, 3);
+        scene.Row<QuestPackProviderStandIn>(GameSceneSection.Quests, EngineRows);
+        scene.RowsFrom(GameSceneSection.Quests, EngineRows + 1, QuestClasses());
+
+        scene.SaveParticipant<QuestsSaveParticipant>();
+        scene.SaveParticipant<QuestPacksSaveParticipant>();
+        scene.SaveParticipant<QuestsControllerSaveParticipant>();
+    }
+
+    // Every quest class, in the quest table's order. The list comes from data (the authored quest table's
+    // class names) or from the source generator, never from hand-written rows; none until the quest classes land.
+    private static IEnumerable<Type> QuestClasses() => [];
+}
