@@ -1,13 +1,15 @@
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
 
 /// <summary>
 /// The quests: the engine's four rows of the quest table, then one row per quest class, the quest story
-/// controller, the quests' save participants and signals.
+/// controller, the quests' windows, save participants and signals.
 /// </summary>
 public sealed class QuestsFeatureInstaller : IFeatureInstaller
 {
@@ -18,6 +20,13 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
     {
         signals.GameScene<SignalQuestPackOpen>(SignalDelivery.NextTick);
         signals.GameScene<SignalQuestPackPickUp>(SignalDelivery.NextTick);
+    }
+
+    public void DeclareWindows(WindowRows windows)
+    {
+        windows.Empty<UiQuestsActionView, UiQuestsActionViewControllerStandIn>(UiCanvases.CanvasUI, 23);
+        windows.Empty<UiQuestStartView, UiQuestStartViewControllerStandIn>(UiCanvases.CanvasUI, 24);
+        windows.Empty<UiQuestPackView, UiQuestPackViewControllerStandIn>(UiCanvases.CanvasUI, 25);
     }
 
     public void InstallScene(GameSceneRows scene)

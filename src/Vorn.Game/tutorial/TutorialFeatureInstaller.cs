@@ -2,6 +2,8 @@ using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.StandIns;
 using Vorn.Game.Tutorial.Save;
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tutorial;
@@ -10,6 +12,9 @@ namespace Vorn.Game.Tutorial;
 public sealed class TutorialFeatureInstaller : IFeatureInstaller
 {
     public void DeclareSignals(FeatureSignals signals) => signals.Project<SignalTutorialStepCompleteEvent>(SignalDelivery.NextTick);
+
+    public void DeclareWindows(WindowRows windows) =>
+        windows.Window<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(UiCanvases.CanvasUIWidth, 1);
 
     public void InstallScene(GameSceneRows scene)
     {

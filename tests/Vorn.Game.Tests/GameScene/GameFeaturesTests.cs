@@ -15,6 +15,8 @@ using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Services.Review;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Signals;
 
@@ -90,6 +92,32 @@ public sealed class GameFeaturesTests
             s.Row<DeltaTimeUpdateSystemTwin>(6, ESystemKind.Execute)))));
         Assert.Contains("row 6 is given by DeltaTimeUpdateSystem of EcsFeatureInstaller and DeltaTimeUpdateSystemTwin of Systems", twice.Message,
             StringComparison.Ordinal);
+    }
+
+    private static readonly string[] _canvasUiWindows =
+    {
+        "UiBackgroundCircleView", "UiSettingsView", "UiBuildingSelectView", "UiBuildingMoveView", "UiBuildingSelectConfirmView",
+        "UiBuildingCraftView", "UiBuildingInfoView", "UiPlayerResourcesView", "UiTopLeftView", "UiTopRightView", "UiDownLeftView",
+        "UiDownRightView", "UiInventoryView", "UiRewardsCollectView", "UiBuildingsShopView", "UiBuildingInfoDetailedView", "UiHintView",
+        "UiRubbishSelectView", "UiPlayerResourcesSelectView", "UiDialogueView", "UiBuildingQuestView", "UiLevelUpView", "UiQuestsActionView",
+        "UiQuestStartView", "UiQuestPackView", "UiResourcesShopView", "UiResourcesOfferView", "UiDailyRewardsView",
+    };
+
+    [Fact]
+    public void The_window_folders_give_each_canvas_its_windows_in_the_fixed_bind_order()
+    {
+        var windows = GameUiViewsInstaller.Gather(GameFeatures.All);
+
+        Assert.Equal(_canvasUiWindows, windows.Canvas(UiCanvases.CanvasUI).Select(w => w.View.Name));
+        Assert.Equal(new[] { "UiDialogueTutorialView" }, windows.Canvas(UiCanvases.CanvasUIWidth).Select(w => w.View.Name));
+        Assert.Equal(new[] { "UiFxView" }, windows.Canvas(UiCanvases.CanvasUIFx).Select(w => w.View.Name));
+        Assert.Equal(new[] { "UiBuildingIndicatorView" }, windows.Canvas(UiCanvases.CanvasDynamic).Select(w => w.View.Name));
+        Assert.Equal(_canvasUiWindows.Select(v => v + "Controller"),
+            windows.Canvas(UiCanvases.CanvasUI).Select(w => GameSceneRow.DesignName(w.Controller)));
+
+        var twice = Assert.Throws<InvalidOperationException>(() => GameUiViewsInstaller.Gather(GameFeatures.All.Append(new HintWindowsInstaller())));
+        Assert.Equal("[GameUiViewsInstaller] the features' windows do not make the canvases: CanvasUI window 17 is given by "
+            + "UiHintView of HintWindowsInstaller and UiHintView of HintWindowsInstaller", twice.Message);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Framework.Canvases;
 
 namespace Vorn.Game.Frame.Game;
 
@@ -18,6 +19,11 @@ public interface IFeatureInstaller
 
     /// <summary>The feature's rows of the world's system order.</summary>
     void DeclareSystems(SystemRows systems)
+    {
+    }
+
+    /// <summary>The feature's windows of the game scene, under their canvases.</summary>
+    void DeclareWindows(WindowRows windows)
     {
     }
 
