@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Vorn.Game.Frame.Game;
+using Vorn.Game.Frame.Utilities;
 
 namespace Vorn.Game.Ecs.Core;
 
@@ -84,12 +85,7 @@ public sealed class SystemRows
 
     private IReadOnlyList<SystemOrderEntry> Check()
     {
-        var faults = new List<string>();
-        foreach (var twice in _rows.GroupBy(r => r.Entry.Row).Where(g => g.Count() > 1))
-            faults.Add($"row {twice.Key} is given by " + string.Join(" and ", twice.Select(r => r.Entry.Name + " of " + r.Feature)));
-        var numbers = _rows.Select(r => r.Entry.Row).ToHashSet();
-        for (var n = 1; n <= numbers.DefaultIfEmpty(0).Max(); n++)
-            if (!numbers.Contains(n)) faults.Add($"no row {n}");
+        var faults = RowNumbers.Faults("Systems", _rows, r => r.Entry.Row, r => r.Entry.Name + " of " + r.Feature).ToList();
         if (faults.Count > 0)
             throw new InvalidOperationException("[GameSystemOrder] the features' rows do not make the system order: " + string.Join("; ", faults));
         return _rows.Select(r => r.Entry).OrderBy(e => e.Row).ToArray();

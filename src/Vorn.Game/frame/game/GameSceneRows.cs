@@ -1,3 +1,4 @@
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Platform.Composition;
 
@@ -118,13 +119,7 @@ public sealed class GameSceneRows
     {
         var faults = new List<string>();
         foreach (var section in _rows.GroupBy(r => r.Section))
-        {
-            foreach (var twice in section.GroupBy(r => r.Number).Where(g => g.Count() > 1))
-                faults.Add($"{section.Key} row {twice.Key} is given by {string.Join(" and ", twice.Select(r => r.Describe()))}");
-            var numbers = section.Select(r => r.Number).ToHashSet();
-            for (var n = 1; n <= numbers.Max(); n++)
-                if (!numbers.Contains(n)) faults.Add($"{section.Key} has no row {n}");
-        }
+            faults.AddRange(RowNumbers.Faults(section.Key.ToString(), section.ToList(), r => r.Number, r => r.Describe()));
 
         foreach (var twice in _participants.GroupBy(t => t).Where(g => g.Count() > 1))
             faults.Add($"the save participant {twice.Key.Name} is given twice");

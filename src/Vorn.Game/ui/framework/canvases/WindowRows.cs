@@ -1,3 +1,4 @@
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ui.Tree;
@@ -38,13 +39,7 @@ public sealed class WindowRows
     {
         var faults = new List<string>();
         foreach (var canvas in _rows.GroupBy(r => r.Canvas))
-        {
-            foreach (var twice in canvas.GroupBy(r => r.Number).Where(g => g.Count() > 1))
-                faults.Add($"{canvas.Key} window {twice.Key} is given by {string.Join(" and ", twice.Select(r => r.View.Name + " of " + r.Feature))}");
-            var numbers = canvas.Select(r => r.Number).ToHashSet();
-            for (var n = 1; n <= numbers.Max(); n++)
-                if (!numbers.Contains(n)) faults.Add($"{canvas.Key} has no window {n}");
-        }
+            faults.AddRange(RowNumbers.Faults(canvas.Key, canvas.ToList(), r => r.Number, r => r.View.Name + " of " + r.Feature, "window"));
 
         if (faults.Count > 0)
             throw new InvalidOperationException("[GameUiViewsInstaller] the features' windows do not make the canvases: " + string.Join("; ", faults));
