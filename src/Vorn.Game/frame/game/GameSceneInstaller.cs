@@ -1,8 +1,8 @@
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.World.Grid;
-using Vorn.Game.World.Tiles;
 using Vorn.Game.World.MapData;
+using Vorn.Game.World.Tiles;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
