@@ -17,9 +17,9 @@ namespace Vorn.Generators
         public void Initialize(IncrementalGeneratorInitializationContext context)
         {
             var schema = context.CompilationProvider.Select((compilation, _) => ModelReader.ReadSchema(compilation));
-            var components = context.SyntaxProvider.ForAttributeWithMetadataName(
-                    ModelReader.ComponentIndexAttribute,
-                    static (node, _) => node is ClassDeclarationSyntax,
+            // Every class that implements IComponent (or pins an index) is a component; most carry no index of their own.
+            var components = context.SyntaxProvider.CreateSyntaxProvider(
+                    static (node, _) => node is ClassDeclarationSyntax c && (c.BaseList != null || c.AttributeLists.Count > 0),
                     ModelReader.ReadComponent)
                 .Where(static c => c != null)
                 .Select(static (c, _) => c!)
@@ -37,7 +37,9 @@ namespace Vorn.Generators
             }
 
             var diagnostics = new List<Diagnostic>();
-            var ordered = declared.OrderBy(c => c.FullTypeName, System.StringComparer.Ordinal).ToList();
+            // A partial component is read once per declaration; one model is enough.
+            var ordered = declared.GroupBy(c => c.FullTypeName).Select(g => g.First())
+                .OrderBy(c => c.FullTypeName, System.StringComparer.Ordinal).ToList();
             var layouts = SchemaLayout.Build(schema, ordered, diagnostics);
             foreach (var diagnostic in diagnostics) spc.ReportDiagnostic(diagnostic);
             if (diagnostics.Any(d => d.Severity == DiagnosticSeverity.Error)) return;

@@ -29,12 +29,16 @@ namespace Vorn.Generators
             return null;
         }
 
-        public static ComponentModel? ReadComponent(GeneratorAttributeSyntaxContext context, CancellationToken token)
+        /// <summary>A class that implements IComponent or pins a component index; null for any other class.</summary>
+        public static ComponentModel? ReadComponent(GeneratorSyntaxContext context, CancellationToken token)
         {
-            if (!(context.TargetSymbol is INamedTypeSymbol type)) return null;
+            if (!(context.SemanticModel.GetDeclaredSymbol(context.Node, token) is INamedTypeSymbol type)) return null;
             token.ThrowIfCancellationRequested();
+            var isComponent = type.AllInterfaces.Any(t => t.ToDisplayString() == EcsNamespace + ".IComponent");
+            if (!isComponent && !type.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == ComponentIndexAttribute)) return null;
 
             var index = -1;
+            var group = string.Empty;
             var isUnique = false;
             var flagPrefix = "is";
             var contexts = new List<string>();
@@ -47,6 +51,9 @@ namespace Vorn.Generators
                 {
                     case ComponentIndexAttribute:
                         index = attribute.ConstructorArguments.Length > 0 && attribute.ConstructorArguments[0].Value is int i ? i : -1;
+                        continue;
+                    case EcsNamespace + ".ComponentGroupAttribute":
+                        group = attribute.ConstructorArguments.Length > 0 ? attribute.ConstructorArguments[0].Value as string ?? string.Empty : string.Empty;
                         continue;
                     case EcsNamespace + ".UniqueAttribute":
                         isUnique = true;
@@ -68,8 +75,6 @@ namespace Vorn.Generators
             var name = className.EndsWith("Component") && className.Length > "Component".Length
                 ? className.Substring(0, className.Length - "Component".Length)
                 : className;
-            var isComponent = type.AllInterfaces.Any(t => t.ToDisplayString() == EcsNamespace + ".IComponent");
-
             return new ComponentModel(
                 type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
                 className,
@@ -81,7 +86,10 @@ namespace Vorn.Generators
                 new EquatableArray<FieldModel>(ReadFields(type, token)),
                 new EquatableArray<EventModel>(events),
                 isComponent,
-                LocationInfo.From(type.Locations.FirstOrDefault()));
+                LocationInfo.From(type.Locations.FirstOrDefault()))
+            {
+                Group = group,
+            };
         }
 
         private static string? ContextNameOf(AttributeData attribute)

@@ -77,6 +77,12 @@ namespace Vorn.Generators
         public string? ListenerInterface { get; init; }
 
         public bool IsFlag => Fields.Count == 0;
+
+        /// <summary>The group it is numbered in; empty when none.</summary>
+        public string Group { get; init; } = string.Empty;
+
+        /// <summary>What a component without a pinned index is numbered by: "group.ClassName", or the class name alone.</summary>
+        public string SortKey => Group.Length == 0 ? ClassName : Group + "." + ClassName;
     }
 }
 

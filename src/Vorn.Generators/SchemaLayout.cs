@@ -95,7 +95,7 @@ namespace Vorn.Generators
             var layouts = new List<ContextLayout>();
             foreach (var contextName in contexts)
             {
-                var members = components.Where(c => ContextsOf(c, defaultContext).Contains(contextName)).OrderBy(c => c.Index).ToList();
+                var members = Number(components.Where(c => ContextsOf(c, defaultContext).Contains(contextName)).ToList());
                 if (!CheckIndices(contextName, members, diagnostics)) continue;
 
                 var events = new List<EventInfo>();
@@ -118,6 +118,21 @@ namespace Vorn.Generators
 
         public static IEnumerable<string> ContextsOf(ComponentModel component, string defaultContext) =>
             component.Contexts.Count == 0 ? new[] { defaultContext } : (IEnumerable<string>)component.Contexts;
+
+        // Pinned components keep their index; the others fill the free indices from 0 up, by sort key.
+        private static List<ComponentModel> Number(List<ComponentModel> members)
+        {
+            var taken = new HashSet<int>(members.Where(c => c.Index >= 0).Select(c => c.Index));
+            var next = 0;
+            var numbered = members.Where(c => c.Index >= 0).ToList();
+            foreach (var component in members.Where(c => c.Index < 0).OrderBy(c => c.SortKey, System.StringComparer.Ordinal))
+            {
+                while (taken.Contains(next)) next++;
+                numbered.Add(component with { Index = next++ });
+            }
+
+            return numbered.OrderBy(c => c.Index).ToList();
+        }
 
         private static bool CheckIndices(string contextName, List<ComponentModel> members, List<Diagnostic> diagnostics)
         {

@@ -1,6 +1,5 @@
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
-using Vorn.Game.StandIns;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -23,15 +22,11 @@ public sealed class QuestsInstaller
         _mapSectorGuids = layout.Sectors.Select(s => s.Guid).ToHashSet();
     }
 
-    /// <summary>Binds the engine; <paramref name="row"/> binds one service as a row of the scene's quest table.</summary>
-    public void InstallBindings(DiContainer container, Func<Type, BindingBuilder> row)
+    /// <summary>Binds the quest settings and the registry; the engine's services are rows of the scene's quest table.</summary>
+    public void BindSettingsAndRegistry(DiContainer container)
     {
         container.BindInstance<IQuestsSettings>(LoadSettings());
         container.BindInterfacesAndSelfTo<QuestRegistry>().AsSingle().NonLazy();
-        row(typeof(QuestsController));
-        row(typeof(QuestsProvider));
-        row(typeof(QuestServiceStandIn));
-        row(typeof(QuestPackProvider));
     }
 
     public QuestsSettings LoadSettings() => SettingsAssets.Load(_assets, QuestsSettings.ResourcePath, QuestsSettings.Empty,

@@ -43,8 +43,11 @@ public class ContextAttribute : Attribute
 }
 
 /// <summary>
-/// The component's fixed index in every context it belongs to. Indices of a context must run
-/// from 0 without gaps; generated listener components follow after the highest one.
+/// Pins the component's index in every context it belongs to. Most components need none: the generator
+/// numbers every component without one by its group (<see cref="ComponentGroupAttribute"/>) and class
+/// name, in ordinal order, into the indices the pinned ones leave free, so adding or removing a component
+/// never means numbering the others by hand. Indices of a context run from 0 without gaps; generated
+/// listener components follow after the highest one.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class ComponentIndexAttribute : Attribute
@@ -57,6 +60,23 @@ public sealed class ComponentIndexAttribute : Attribute
 
     /// <summary>The index.</summary>
     public int Index { get; }
+}
+
+/// <summary>
+/// The group a component is numbered in: components sort by "group.ClassName" (the class name alone
+/// when it has no group), ordinal, so a group's components stay together in the lookup.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class ComponentGroupAttribute : Attribute
+{
+    /// <summary>Names the group; dots nest groups ("Actions.Build").</summary>
+    public ComponentGroupAttribute(string group)
+    {
+        Group = group;
+    }
+
+    /// <summary>The group's name.</summary>
+    public string Group { get; }
 }
 
 /// <summary>At most one entity of the context carries the component; the context gets its accessors.</summary>

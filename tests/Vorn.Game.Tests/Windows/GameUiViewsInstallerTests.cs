@@ -13,7 +13,7 @@ using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Settings;
-using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
@@ -57,7 +57,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         _project = DiContext.CreateProject(new FrameLoop(), new ContextDefinition().AddAssetInstaller(c =>
         {
             c.InstallSignalBus();
-            ProjectSignals.Declare(c);
+            GameFeatures.DeclareProjectSignals(c);
             c.BindInstance(_ui.Root);
             c.Bind<ITweenEngine>().FromInstance(_ui.Tweens);
             c.BindInstance<IWindowInfo>(new HeadlessWindow());
@@ -81,7 +81,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         .AddInstaller(BindCollaborators)
         .AddInstaller(c => c.BindInstance(NullServices.Of<IModalWindowController>()))
         .AddInstaller(c => c.BindInstance(NullServices.Of<IUiFxViewController>()))
-        .AddInstaller(GameSceneSignals.Declare));
+        .AddInstaller(GameFeatures.DeclareSceneSignals));
 
     // What the windows take from the rest of the scene.
     private void BindCollaborators(DiContainer c)
@@ -178,7 +178,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
             .AddAssetInstaller<GameUiViewsInstaller>(new SceneCanvasLayout(UiCanvases.GameScene))
             .AddAssetInstaller<ModalUiInstaller>()
             .AddInstaller(BindCollaborators)
-            .AddInstaller(GameSceneSignals.Declare));
+            .AddInstaller(GameFeatures.DeclareSceneSignals));
         var dialogs = scene.Container.Resolve<IModalWindowController>();
         var canvas = _ui.Root.Canvases.Single(c => c.Owner.Tag == UiCanvases.CanvasModalUi);
         Assert.False(canvas.Enabled);

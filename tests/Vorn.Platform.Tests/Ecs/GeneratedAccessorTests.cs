@@ -17,8 +17,19 @@ public sealed class GeneratedAccessorTests
             new[] { "Dead", "Cell", "Spot", "Clock", "Fly", "Tag", "SpotListener", "TagRemovedListener" },
             SampleComponentsLookup.componentNames);
         Assert.Equal(typeof(SpotListenerComponent), SampleComponentsLookup.componentTypes[SampleComponentsLookup.SpotListener]);
-        Assert.Equal(new[] { "Dead" }, OtherComponentsLookup.componentNames);
         Assert.Equal(0, OtherComponentsLookup.Dead);
+    }
+
+    [Fact]
+    public void Components_without_a_pinned_index_fill_the_free_ones_by_group_then_class_name()
+    {
+        Assert.Equal(new[] { "Dead", "Beacon", "Area", "Arrow" }, OtherComponentsLookup.componentNames);
+        Assert.Equal(2, OtherComponentsLookup.Area);
+        var entity = _contexts.other.CreateEntity();
+        entity.AddArea(newSize: 3);
+        entity.isArrow = true;
+        Assert.Equal(3, entity.area.Size);
+        Assert.True(entity.HasComponent(OtherComponentsLookup.Arrow));
     }
 
     [Fact]

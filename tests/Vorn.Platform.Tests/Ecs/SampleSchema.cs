@@ -70,3 +70,22 @@ public sealed class TagComponent : IComponent
     [ParameterName("label")]
     public string Text = null!;
 }
+
+// No pinned index: numbered by the generator after Dead, by "group.ClassName" (Beacon has no group, so it sorts before "Zone.").
+[Other]
+[ComponentGroup("Zone")]
+public sealed class ArrowComponent : IComponent
+{
+}
+
+[Other]
+[ComponentGroup("Zone")]
+public sealed class AreaComponent : IComponent
+{
+    public int Size;
+}
+
+[Other]
+public sealed class BeaconComponent : IComponent
+{
+}

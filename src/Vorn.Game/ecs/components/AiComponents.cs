@@ -6,20 +6,20 @@ namespace Vorn.Game.Ecs.Components;
 
 // A tourist's walk. These name no context and so belong to the default one, the game context.
 
-[ComponentIndex(23)]
+[ComponentGroup("Ai")]
 public sealed class FsmState : IComponent
 {
     public EFsmStates State;
 }
 
 /// <summary>Index of the path corner the tourist walks toward.</summary>
-[ComponentIndex(24)]
+[ComponentGroup("Ai")]
 public sealed class NavMeshIndexComponent : IComponent
 {
     public int Index;
 }
 
-[ComponentIndex(25)]
+[ComponentGroup("Ai")]
 public sealed class NavMeshPathComponent : IComponent
 {
     public NavPath Path = null!;

@@ -7,27 +7,26 @@ namespace Vorn.Game.Ecs.Components;
 
 /// <summary>The building (or RiverBlock rubbish piece) cannot be used yet: locked sector or waiting quest.</summary>
 [Game]
-[ComponentIndex(26)]
 public sealed class BlockedComponent : IComponent
 {
 }
 
 /// <summary>The booster acting on the building's profit; its None value when there is none.</summary>
 [Game]
-[ComponentIndex(27)]
+[ComponentGroup("Building")]
 public sealed class BoosterProfitComponent : IComponent
 {
     public EBoosterType BoosterType;
 }
 
 [Game]
-[ComponentIndex(28)]
+[ComponentGroup("Building")]
 public sealed class BuildingComponent : IComponent
 {
 }
 
 [Game]
-[ComponentIndex(29)]
+[ComponentGroup("Building")]
 public sealed class BuildingDirectionComponent : IComponent
 {
     public EDirection Value;
@@ -35,14 +34,14 @@ public sealed class BuildingDirectionComponent : IComponent
 
 /// <summary>The player is dragging the building.</summary>
 [Game]
-[ComponentIndex(30)]
+[ComponentGroup("Building")]
 public sealed class BuildingDragComponent : IComponent
 {
 }
 
 /// <summary>The building's category, copied from the building table.</summary>
 [Game]
-[ComponentIndex(31)]
+[ComponentGroup("Building")]
 public sealed class BuildingFilterComponent : IComponent
 {
     public EBuildingFilter value;
@@ -50,21 +49,21 @@ public sealed class BuildingFilterComponent : IComponent
 
 /// <summary>Received as a gift and waiting in storage; cleared when placed.</summary>
 [Game]
-[ComponentIndex(32)]
+[ComponentGroup("Building")]
 public sealed class BuildingGiftFlagComponent : IComponent
 {
 }
 
 /// <summary>Building: the cell of its origin. Rubbish piece: its cell.</summary>
 [Game]
-[ComponentIndex(33)]
+[ComponentGroup("Building")]
 public sealed class BuildingGridPositionComponent : IComponent
 {
     public Vector2Int Value;
 }
 
 [Game]
-[ComponentIndex(34)]
+[ComponentGroup("Building")]
 public sealed class BuildingLevelComponent : IComponent
 {
     public int Value;
@@ -72,7 +71,7 @@ public sealed class BuildingLevelComponent : IComponent
 
 /// <summary>The cell at which the current move began.</summary>
 [Game]
-[ComponentIndex(35)]
+[ComponentGroup("Building")]
 public sealed class BuildingStartDragDataComponent : IComponent
 {
     public Vector2Int StartGridPosition;
@@ -80,7 +79,7 @@ public sealed class BuildingStartDragDataComponent : IComponent
 
 /// <summary>The facing at which the current move began.</summary>
 [Game]
-[ComponentIndex(36)]
+[ComponentGroup("Building")]
 public sealed class BuildingStartRotationDataComponent : IComponent
 {
     public EDirection StartDirection;
@@ -88,13 +87,13 @@ public sealed class BuildingStartRotationDataComponent : IComponent
 
 /// <summary>The building is in storage, not on the map, and has no view.</summary>
 [Game]
-[ComponentIndex(37)]
+[ComponentGroup("Building")]
 public sealed class BuildingStorageComponentFlag : IComponent
 {
 }
 
 [Game]
-[ComponentIndex(38)]
+[ComponentGroup("Building")]
 public sealed class BuildingTypeComponent : IComponent
 {
     public EBuildingType value;

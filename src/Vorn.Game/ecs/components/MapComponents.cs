@@ -9,7 +9,6 @@ namespace Vorn.Game.Ecs.Components;
 /// <summary>Duration of the last frame in seconds; one entity carries it.</summary>
 [Game]
 [Unique]
-[ComponentIndex(39)]
 public sealed class DeltaTimeComponent : IComponent
 {
     public float Value;
@@ -17,7 +16,6 @@ public sealed class DeltaTimeComponent : IComponent
 
 /// <summary>When a tourist leaves.</summary>
 [Game]
-[ComponentIndex(40)]
 public sealed class DestroyDateTimeComponent : IComponent
 {
     public DateTime DestroyDateTime;
@@ -25,7 +23,6 @@ public sealed class DestroyDateTimeComponent : IComponent
 
 /// <summary>Sector: unlocked, its clouds gone. Rubbish piece: cleared.</summary>
 [Game]
-[ComponentIndex(41)]
 public sealed class HideComponent : IComponent
 {
 }
@@ -33,7 +30,6 @@ public sealed class HideComponent : IComponent
 /// <summary>Link between the entity and a linkable view; its removal tells the registered listeners.</summary>
 [Game]
 [Event(EventType.Removed)]
-[ComponentIndex(42)]
 public sealed class LinkComponent : IComponent
 {
     public ILinkable View = null!;
@@ -41,13 +37,11 @@ public sealed class LinkComponent : IComponent
 
 /// <summary>The GUID of the authored scene marker the building stands for.</summary>
 [Game]
-[ComponentIndex(43)]
 public sealed class MapGuidComponent : IComponent
 {
     public string Guid = null!;
 }
 
-[ComponentIndex(44)]
 public sealed class MoveToTarget : IComponent
 {
     public Vector3 TargetPosition;
@@ -56,7 +50,6 @@ public sealed class MoveToTarget : IComponent
 /// <summary>World position, y up; the entity's views follow it through the position listeners.</summary>
 [Game]
 [Event]
-[ComponentIndex(45)]
 public sealed class PositionComponent : IComponent
 {
     public Vector3 Value;
@@ -65,7 +58,6 @@ public sealed class PositionComponent : IComponent
 /// <summary>Rotation as Euler angles in degrees; the views follow it.</summary>
 [Game]
 [Event]
-[ComponentIndex(46)]
 public sealed class RotationEulerComponent : IComponent
 {
     public Vector3 Value;
@@ -73,7 +65,6 @@ public sealed class RotationEulerComponent : IComponent
 
 /// <summary>The entity's scene view.</summary>
 [Game]
-[ComponentIndex(62)]
 public sealed class ViewComponent : IComponent
 {
     public IView Value = null!;

@@ -7,7 +7,7 @@ namespace Vorn.Game.Ecs.Components;
 
 /// <summary>Produced profit waiting to be collected. The list is shared with the save record.</summary>
 [Game]
-[ComponentIndex(13)]
+[ComponentGroup("Actions.Profit")]
 public sealed class ProfitAccumulatedRewards : IComponent
 {
     public List<CurrencyVo> Rewards = null!;
@@ -15,7 +15,7 @@ public sealed class ProfitAccumulatedRewards : IComponent
 
 /// <summary>Collections counted toward the next repair.</summary>
 [Game]
-[ComponentIndex(14)]
+[ComponentGroup("Actions.Profit")]
 public sealed class ProfitCollectCountBeforeRepair : IComponent
 {
     public int Value;
@@ -23,27 +23,27 @@ public sealed class ProfitCollectCountBeforeRepair : IComponent
 
 /// <summary>Start of the running profit cycle.</summary>
 [Game]
-[ComponentIndex(15)]
+[ComponentGroup("Actions.Profit")]
 public sealed class ProfitCollectTime : IComponent
 {
     public DateTime DateTime;
 }
 
 [Game]
-[ComponentIndex(16)]
+[ComponentGroup("Actions.Profit")]
 public sealed class ProfitGenerationProcessFlag : IComponent
 {
 }
 
 [Game]
-[ComponentIndex(17)]
+[ComponentGroup("Actions.Profit")]
 public sealed class ProfitPauseAccumulatedTime : IComponent
 {
     public long Seconds;
 }
 
 [Game]
-[ComponentIndex(18)]
+[ComponentGroup("Actions.Profit")]
 public sealed class ProfitPauseStartTime : IComponent
 {
     public DateTime DateTime;
@@ -51,27 +51,27 @@ public sealed class ProfitPauseStartTime : IComponent
 
 /// <summary>Building: a repair runs. Rubbish piece: it is cleared and growing back.</summary>
 [Game]
-[ComponentIndex(19)]
+[ComponentGroup("Actions.Repair")]
 public sealed class RepairProcessFlag : IComponent
 {
 }
 
 [Game]
-[ComponentIndex(20)]
+[ComponentGroup("Actions.Repair")]
 public sealed class RepairStartTime : IComponent
 {
     public DateTime DateTime;
 }
 
 [Game]
-[ComponentIndex(21)]
+[ComponentGroup("Actions.Upgrade")]
 public sealed class StartUpgradeTime : IComponent
 {
     public DateTime DateTime;
 }
 
 [Game]
-[ComponentIndex(22)]
+[ComponentGroup("Actions.Upgrade")]
 public sealed class UpgradeProcessFlag : IComponent
 {
 }

@@ -6,13 +6,13 @@ using Vorn.Platform.Ecs;
 namespace Vorn.Game.Ecs.Components;
 
 [Game]
-[ComponentIndex(47)]
+[ComponentGroup("Rubbish")]
 public sealed class RubbishComponent : IComponent
 {
 }
 
 [Game]
-[ComponentIndex(48)]
+[ComponentGroup("Rubbish")]
 public sealed class RubbishGroupComponent : IComponent
 {
     public ERubbishGroup Value;
@@ -20,14 +20,14 @@ public sealed class RubbishGroupComponent : IComponent
 
 /// <summary>The rubbish piece's scene view.</summary>
 [Game]
-[ComponentIndex(49)]
+[ComponentGroup("Rubbish")]
 public sealed class RubbishMapComponent : IComponent
 {
     public RubbishMap Value = null!;
 }
 
 [Game]
-[ComponentIndex(50)]
+[ComponentGroup("Rubbish")]
 public sealed class RubbishTypeComponent : IComponent
 {
     public ERubbishType Value;
@@ -35,21 +35,21 @@ public sealed class RubbishTypeComponent : IComponent
 
 /// <summary>The sector's cloud cover.</summary>
 [Game]
-[ComponentIndex(51)]
+[ComponentGroup("Sector")]
 public sealed class CloudsComponent : IComponent
 {
     public CloudsView Value = null!;
 }
 
 [Game]
-[ComponentIndex(52)]
+[ComponentGroup("Sector")]
 public sealed class SectorComponent : IComponent
 {
 }
 
 /// <summary>The sector's scene view.</summary>
 [Game]
-[ComponentIndex(53)]
+[ComponentGroup("Sector")]
 public sealed class SectorMapComponent : IComponent
 {
     public SectorMap Value = null!;

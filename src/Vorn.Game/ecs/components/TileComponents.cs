@@ -6,21 +6,21 @@ namespace Vorn.Game.Ecs.Components;
 
 /// <summary>The view of a pit.</summary>
 [Game]
-[ComponentIndex(54)]
+[ComponentGroup("Tile")]
 public sealed class PitComponent : IComponent
 {
     public PitView TileView = null!;
 }
 
 [Game]
-[ComponentIndex(55)]
+[ComponentGroup("Tile")]
 public sealed class TileComponent : IComponent
 {
 }
 
 /// <summary>The tile's cell; the context's primary index maps each cell to its one tile.</summary>
 [Game]
-[ComponentIndex(56)]
+[ComponentGroup("Tile")]
 public sealed class TileGridPositionComponent : IComponent
 {
     [PrimaryEntityIndex]
@@ -29,7 +29,7 @@ public sealed class TileGridPositionComponent : IComponent
 
 /// <summary>Whether the cell lies on the walkable ground, and whether that spot is water.</summary>
 [Game]
-[ComponentIndex(57)]
+[ComponentGroup("Tile")]
 public sealed class TileNavMeshData : IComponent
 {
     public bool IsWalkable;
@@ -38,7 +38,7 @@ public sealed class TileNavMeshData : IComponent
 
 /// <summary>The building or rubbish entity occupying the tile; null when free.</summary>
 [Game]
-[ComponentIndex(58)]
+[ComponentGroup("Tile")]
 public sealed class TileOwnerComponent : IComponent
 {
     public GameEntity? Value;

@@ -6,7 +6,7 @@ namespace Vorn.Game.Ecs.Components;
 
 /// <summary>The exchange offer a tourist carries. Its text index is changed in place.</summary>
 [Game]
-[ComponentIndex(59)]
+[ComponentGroup("Tourist")]
 public sealed class OfferComponent : IComponent
 {
     public EOfferType Type;
@@ -17,13 +17,13 @@ public sealed class OfferComponent : IComponent
     public bool ScientistIcon;
 }
 
-[ComponentIndex(60)]
+[ComponentGroup("Tourist")]
 public sealed class TouristComponent : IComponent
 {
 }
 
 [Game]
-[ComponentIndex(61)]
+[ComponentGroup("Tourist")]
 public sealed class TouristViewComponent : IComponent
 {
     public TouristView View = null!;

@@ -1,8 +1,8 @@
 using Newtonsoft.Json;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.Settings;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
@@ -61,7 +61,7 @@ public sealed class ProjectContextInstaller : IInstaller
         BindModels(container);
         BindControllers(container);
         BindProviders(container);
-        ProjectSignals.Declare(container);
+        GameFeatures.DeclareProjectSignals(container);
     }
 
     private void BindPreloader(DiContainer container) =>

@@ -5,10 +5,10 @@ using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Platform.Composition;
-using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Frame.Signals;
+
+// The game scene's signals; each feature declares its own (its feature installer), the game scene's root gathers them.
 
 public sealed record SignalDebugShow;
 
@@ -77,41 +77,3 @@ public sealed record SignalSelectLostTourist;
 public sealed record SignalApplyCloudData;
 
 public sealed record SignalQuestPackPickUp(EQuestPackType QuestPackType);
-
-/// <summary>The signals of the game scene; they end with it.</summary>
-public static class GameSceneSignals
-{
-    /// <summary>Declares them, in this order, with their delivery modes.</summary>
-    public static void Declare(DiContainer container)
-    {
-        container.DeclareSignal<SignalDebugShow>(SignalDelivery.BusDefault);
-        container.DeclareSignal<SignalDebugHide>(SignalDelivery.BusDefault);
-        container.DeclareSignal<SignalSaveGame>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalLoadGame>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalResetGame>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalCloudSaveGame>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalLoadingDataAtStartComplete>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalBuildingCanMove>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalBuildingCancelMove>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalBuildingShopOpen>(SignalDelivery.BusDefault);
-        container.DeclareSignal<SignalBuildingShopClose>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalInventoryOpen>(SignalDelivery.Synchronous);
-        container.DeclareSignal<SignalInventoryClose>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalInventoryNeedClose>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalQuestPackOpen>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalPlayerResourcesSelectOpen>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalHideAllUi>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalRestoreHiddenUi>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalDataLoaded>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalTouristSpawnWithOffer>(SignalDelivery.Synchronous);
-        container.DeclareSignal<SignalTouristDestroyAllByOffer>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalResourceShopOpen>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalResourceOfferOpen>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalAppReviewFlowInitialized>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalCreateDragBuilding>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalMobileNotificationsAuthorization>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalSelectLostTourist>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalApplyCloudData>(SignalDelivery.NextTick);
-        container.DeclareSignal<SignalQuestPackPickUp>(SignalDelivery.NextTick);
-    }
-}

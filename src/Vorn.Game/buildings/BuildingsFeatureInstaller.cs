@@ -1,0 +1,81 @@
+using Vorn.Game.Buildings.Blocked;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Landing;
+using Vorn.Game.Buildings.Placement;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Buildings.Views.Templates;
+using Vorn.Game.Ecs.Core;
+using Vorn.Game.Frame.Game;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.World.Views;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Buildings;
+
+/// <summary>The buildings: their entities, processes, crafts, placement and views, row by row.</summary>
+public sealed class BuildingsFeatureInstaller : IFeatureInstaller
+{
+    public void DeclareSignals(FeatureSignals signals)
+    {
+        signals.GameScene<SignalBuildingCanMove>(SignalDelivery.NextTick);
+        signals.GameScene<SignalBuildingCancelMove>(SignalDelivery.NextTick);
+        signals.GameScene<SignalCreateDragBuilding>(SignalDelivery.NextTick);
+    }
+
+    public void DeclareSystems(SystemRows systems)
+    {
+        systems.Row<BuildingsInitializeSystem>(5, ESystemKind.Initialize);
+        systems.Row<BuildingDragFromMapStartReactiveSystem>(7, ESystemKind.Reactive);
+        systems.Row<BuildingDragExecuteSystem>(8, ESystemKind.Execute);
+        systems.Row<BuildingDragPlaceReactiveSystem>(9, ESystemKind.Reactive);
+        systems.Row<BuildingUpgradeExecuteSystem>(10, ESystemKind.Execute);
+        systems.Row<BuildingBuildExecuteSystem>(11, ESystemKind.Execute);
+        systems.Row<BuildingProfitExecuteSystem>(12, ESystemKind.Execute);
+        systems.Row<BuildingRepairExecuteSystem>(13, ESystemKind.Execute);
+        systems.Row<BuildingDemolitionExecuteSystem>(14, ESystemKind.Execute);
+        systems.Row<BuildingCraftExecuteSystem>(15, ESystemKind.Execute);
+    }
+
+    public void InstallScene(GameSceneRows scene)
+    {
+        var parts = scene.Parts;
+        scene.Bindings(GameSceneSection.SceneObjects, 2, c =>
+        {
+            c.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
+            foreach (var template in BuildingViewTemplate.For(parts.Buildings, parts.TileSize))
+                c.Bind<ViewTemplate>().FromInstance(template);
+        });
+        scene.Bindings(GameSceneSection.SceneObjects, 4, c =>
+        {
+            c.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
+            c.Bind<BuildingPlacementRestore>().AsSingle();
+        });
+
+        scene.Row<BuildingsProvider>(GameSceneSection.Providers, 4);
+
+        scene.Row<BuildingsDataServices>(GameSceneSection.Services, 3);
+        // The map queries stand beside placement, not in the table: the container makes them when first asked.
+        scene.Row<BuildingMapService>(GameSceneSection.Services, 4)
+            .Beside(c =>
+            {
+                c.Bind<IBuildingMapQueries>().To<BuildingMapQueries>().AsSingle();
+                // The move mode's and the shop's rules, beside placement: the windows, quests and tutorial steps call them.
+                c.Bind<IBuildingMovePlacement>().To<BuildingMovePlacement>().AsSingle();
+                c.Bind<IBuildingShopChecks>().To<BuildingShopChecks>().AsSingle();
+            });
+        scene.Row<BuildingActionServices>(GameSceneSection.Services, 5).Beside(BuildingActionBindings.Bind);
+        scene.Row<BuildingCraftService>(GameSceneSection.Services, 6);
+
+        scene.Row<LandingPlatformController>(GameSceneSection.Controllers, 5);
+        scene.Row<BlockedBuildingsController>(GameSceneSection.Controllers, 8);
+
+        scene.Row<BuildingFactory>(GameSceneSection.Factories, 2);
+        scene.Row<BuildingViewFactory>(GameSceneSection.Factories, 3);
+
+        scene.SaveParticipant<BuildingsSaveParticipant>();
+    }
+}

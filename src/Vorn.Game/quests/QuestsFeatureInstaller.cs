@@ -1,0 +1,54 @@
+using Vorn.Game.Frame.Game;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.StandIns;
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Windows;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Quests;
+
+/// <summary>
+/// The quests: the engine's four rows of the quest table, then one row per quest class, the quest story
+/// controller, the quests' windows, save participants and signals.
+/// </summary>
+public sealed class QuestsFeatureInstaller : IFeatureInstaller
+{
+    /// <summary>The rows of the quest table the engine takes; the quest classes follow from the next row on.</summary>
+    public const int EngineRows = 4;
+
+    public void DeclareSignals(FeatureSignals signals)
+    {
+        signals.GameScene<SignalQuestPackOpen>(SignalDelivery.NextTick);
+        signals.GameScene<SignalQuestPackPickUp>(SignalDelivery.NextTick);
+    }
+
+    public void DeclareWindows(WindowRows windows)
+    {
+        windows.Empty<UiQuestsActionView, UiQuestsActionViewControllerStandIn>(UiCanvases.CanvasUI, 24);
+        windows.Empty<UiQuestStartView, UiQuestStartViewControllerStandIn>(UiCanvases.CanvasUI, 25);
+        windows.Empty<UiQuestPackView, UiQuestPackViewControllerStandIn>(UiCanvases.CanvasUI, 26);
+    }
+
+    public void InstallScene(GameSceneRows scene)
+    {
+        scene.Row<LostTouristQuestStoryControllerStandIn>(GameSceneSection.Controllers, 11);
+
+        // The quest settings (checked as they load) and the registry that makes every quest and pack object
+        // stand beside the controller; the engine's four services follow in their fixed order.
+        var engine = new QuestsInstaller(scene.Parts.Assets, scene.Parts.Layout);
+        scene.Row<QuestsController>(GameSceneSection.Quests, 1).Beside(engine.BindSettingsAndRegistry);
+        scene.Row<QuestsProvider>(GameSceneSection.Quests, 2);
+        scene.Row<QuestServiceStandIn>(GameSceneSection.Quests, 3);
+        scene.Row<QuestPackProvider>(GameSceneSection.Quests, EngineRows);
+        scene.RowsFrom(GameSceneSection.Quests, EngineRows + 1, QuestClasses());
+
+        scene.SaveParticipant<QuestsSaveParticipant>();
+        scene.SaveParticipant<QuestPacksSaveParticipant>();
+        scene.SaveParticipant<QuestsControllerSaveParticipant>();
+    }
+
+    // Every quest class, in the quest table's order. The list comes from data (the authored quest table's
+    // class names) or from the source generator, never from hand-written rows; none until the quest classes land.
+    private static IEnumerable<Type> QuestClasses() => [];
+}

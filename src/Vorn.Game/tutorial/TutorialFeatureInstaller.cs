@@ -1,0 +1,24 @@
+using Vorn.Game.Frame.Game;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.StandIns;
+using Vorn.Game.Tutorial.Save;
+using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Windows;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tutorial;
+
+/// <summary>The tutorial: its controller, then its chain of steps in chain order (rows 2 on) when the steps land.</summary>
+public sealed class TutorialFeatureInstaller : IFeatureInstaller
+{
+    public void DeclareSignals(FeatureSignals signals) => signals.Project<SignalTutorialStepCompleteEvent>(SignalDelivery.NextTick);
+
+    public void DeclareWindows(WindowRows windows) =>
+        windows.Window<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(UiCanvases.CanvasUIWidth, 1);
+
+    public void InstallScene(GameSceneRows scene)
+    {
+        scene.Row<TutorialControllerStandIn>(GameSceneSection.Tutorial, 1);
+        scene.SaveParticipant<TutorialSaveParticipant>();
+    }
+}
