@@ -1,6 +1,7 @@
 using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Rendering.Scene;
 using Vorn.Game.Frame;
+using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Platform.Host;
 using Vorn.Platform.Scene;
@@ -54,6 +55,9 @@ internal static class GameComposition
 
     /// <summary>The interface while the splash or the preloader still hides the game scene made ahead; null before and once the game shows.</summary>
     public static UiRoot? UiUnderSplash(IHostedGame game) => UnderSplash(game)?.UiRoot;
+
+    /// <summary>The window settings the game's project bound; null until it is built, or when the game is another.</summary>
+    public static DisplaySettings? Display(IHostedGame game) => (game as GameApp)?.Display;
 
     /// <summary>The running scene's name; null before the first or when the game is another.</summary>
     public static string? SceneName(IHostedGame game) => (game as GameApp)?.Scenes?.ActiveSceneName;

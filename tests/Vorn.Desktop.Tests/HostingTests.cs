@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Vorn.Desktop.Hosting;
+using Vorn.Game.Frame.Composition;
+using Vorn.Platform.Logging;
 
 namespace Vorn.Desktop.Tests;
 
@@ -84,5 +86,29 @@ public sealed class HostingTests
             candidates);
         Assert.Null(none);
         Assert.Equal(3, tried.Count);
+    }
+
+    [Theory]
+    [InlineData(60, 0, true, 60, false, true, false)]
+    [InlineData(30, 1, false, 30, true, false, false)]
+    [InlineData(0, 0, true, 60, false, true, true)]
+    [InlineData(-5, 2, true, 60, true, true, true)]
+    public void The_window_takes_the_games_display_settings_and_a_rate_that_is_no_rate_falls_back_to_the_default(
+        int rate, int vsync, bool neverSleeps, int frames, bool verticalSync, bool keepOn, bool warned)
+    {
+        var sink = new ListLogSink();
+        Log.Configure(sink, enabled: true);
+        try
+        {
+            var display = WindowDisplay.From(new DisplaySettings { TargetFrameRate = rate, VSyncCount = vsync, ScreenNeverSleeps = neverSleeps });
+
+            Assert.Equal(TimeSpan.FromSeconds(1.0 / frames), display.FrameTime);
+            Assert.Equal((verticalSync, keepOn), (display.VerticalSync, display.KeepScreenOn));
+            Assert.Equal(warned, sink.Lines.Any(l => l.Message.Contains("[WindowDisplay]")));
+        }
+        finally
+        {
+            Log.Configure(null, enabled: false);
+        }
     }
 }

@@ -7,6 +7,7 @@ using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Rendering.Scene;
 using Vorn.Desktop.Services;
 using Vorn.Game.Frame;
+using Vorn.Game.Frame.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 
@@ -45,6 +46,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _splashFrame;
     private bool _exiting;
     private bool _allPassesDue;
+    private bool _displayApplied;
     private SceneShaderWarmUp? _shaderWarmUp;
     private PictureUploadAhead? _pictureUpload;
     private GlyphWarmUp? _glyphWarmUp;
@@ -64,12 +66,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = width,
             PreferredBackBufferHeight = height,
-            SynchronizeWithVerticalRetrace = false,
             // Borderless fullscreen at the desktop's resolution: no mode switch, quick to toggle.
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        // The display settings' own defaults until the game's project has bound its settings (Update applies those).
+        WindowDisplay.From(new DisplaySettings()).Apply(this, _graphics, deviceMade: false);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = GameInfo.Title;
@@ -147,6 +148,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;
+        if (!_displayApplied && GameComposition.Display(_game) is { } display)
+        {
+            _displayApplied = true;
+            WindowDisplay.From(display).Apply(this, _graphics, deviceMade: true);
+        }
+
         if (_signals?.Requested is { } signal)
         {
             RequestExit("received " + signal);

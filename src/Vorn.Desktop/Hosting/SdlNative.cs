@@ -37,6 +37,12 @@ internal static unsafe class SdlNative
     public static extern void SDL_FreeSurface(IntPtr surface);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern void SDL_DisableScreenSaver();
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern void SDL_EnableScreenSaver();
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     public static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]

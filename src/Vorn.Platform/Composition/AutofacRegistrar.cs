@@ -61,7 +61,7 @@ internal static class AutofacRegistrar
             registration.Keyed(binding.Key, contract);
             if (binding.Id != null) registration.Keyed(binding.Id, contract);
             foreach (var target in binding.InjectionTargets) registration.Keyed(new ConditionalKey(target, contract), contract);
-            if (binding.IsPlain) registration.As(contract);
+            if (binding.IsPlain && !binding.TakenOver.Contains(contract)) registration.As(contract);
         }
     }
 

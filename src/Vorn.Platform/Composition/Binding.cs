@@ -29,6 +29,9 @@ internal sealed class Binding
     public List<Type> InjectionTargets { get; } = new();
     public int InitializationOrder { get; set; }
 
+    /// <summary>Contracts a later binding took over: still made under this binding's key, no longer handed out plainly.</summary>
+    public HashSet<Type> TakenOver { get; } = new();
+
     /// <summary>Plain bindings answer to their contracts; id and conditional ones only when asked for.</summary>
     public bool IsPlain => Id == null && InjectionTargets.Count == 0;
 

@@ -43,7 +43,7 @@ public sealed partial class DiContainer
         || (Parent?.HasConditional(key) ?? false);
 
     internal IEnumerable<Binding> OwnBindingsUnder(Type contract) =>
-        _bindings.Where(b => b.IsPlain && !b.IsOpenGeneric && b.Contracts.Contains(contract));
+        _bindings.Where(b => b.IsPlain && !b.IsOpenGeneric && b.Contracts.Contains(contract) && !b.TakenOver.Contains(contract));
 
     /// <summary>Makes a new object of the type with constructor injection, given extra arguments. The caller owns it.</summary>
     public T Instantiate<T>(params object[] arguments) => (T)Instantiate(typeof(T), arguments);

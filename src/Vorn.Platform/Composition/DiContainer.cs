@@ -84,6 +84,23 @@ public sealed partial class DiContainer
     public void Install<TInstaller>(params object[] arguments) where TInstaller : IInstaller =>
         ((IInstaller)InstantiateForInstall(typeof(TInstaller), arguments)).InstallBindings(this);
 
+    /// <summary>
+    /// The last plain binding of the contract in this context, which from now on makes it only under its own
+    /// key (a later binding hands it out); null when this context has none.
+    /// </summary>
+    internal Binding? TakeOver(Type contract)
+    {
+        EnsureComposing();
+        for (var i = _bindings.Count - 1; i >= 0; i--)
+        {
+            var binding = _bindings[i];
+            if (!binding.IsPlain || binding.IsOpenGeneric || !binding.Contracts.Contains(contract) || !binding.TakenOver.Add(contract)) continue;
+            return binding;
+        }
+
+        return null;
+    }
+
     private BindingBuilder Add(IReadOnlyList<Type> contracts, Type? self)
     {
         EnsureComposing();

@@ -43,3 +43,15 @@ public sealed class IdAttribute : Attribute
 
     public object Id { get; }
 }
+
+/// <summary>GUI hook: drawn at each GUI pass of a context that lists <see cref="HelpersInstaller"/> (once a frame, after the late ticks).</summary>
+public interface IGuiRenderable
+{
+    void GuiRender();
+}
+
+/// <summary>Debug-drawing hook: drawn at each debug pass, which only a context whose helpers draw gizmos runs.</summary>
+public interface IGizmoRenderable
+{
+    void GizmoRender();
+}

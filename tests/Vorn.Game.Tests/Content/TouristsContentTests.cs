@@ -17,6 +17,7 @@ public sealed class TouristsContentTests
 
         Assert.NotEmpty(everyday);
         Assert.All(everyday, o => Assert.InRange(o.LifeTimeSeconds, 15, _settings.LiveIntervalSeconds / 15));
+        // One arrives each spawn interval and stays its stay: the map holds four to eight of them at a time.
         Assert.InRange(_settings.LiveIntervalSeconds / _settings.SpawnIntervalSeconds, 4, 8);
     }
 }

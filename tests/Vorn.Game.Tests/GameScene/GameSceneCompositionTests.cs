@@ -96,9 +96,11 @@ public sealed class GameSceneCompositionTests
         }, Names(run.Container.Resolve<ContextList<ISystem>>().Select(s => s.GetType())));
         Assert.Empty(run.App.Project!.Container.GetOwn<ISystem>());
         Assert.True(run.Container.Resolve<MainBootstrap>().IsInitialized);
-        // The bootstrap runs last every frame.
+        // The bootstrap runs last every frame; only the scene's GUI and debug passes follow its clean-up.
         Assert.IsType<BootstrapDriver>(run.Container.GetOwn<ITickable>().Last());
-        Assert.IsType<BootstrapDriver>(run.Container.GetOwn<ILateTickable>().Last());
+        Assert.Equal(new[] { typeof(BootstrapDriver), typeof(GuiRenderer), typeof(GizmoRenderer) },
+            run.Container.GetOwn<ILateTickable>().TakeLast(3).Select(l => l.GetType()));
+        Assert.False(run.Container.Resolve<GizmoRenderer>().DrawsGizmos);
     }
 
     [Fact]

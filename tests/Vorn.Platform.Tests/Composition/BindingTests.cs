@@ -98,6 +98,44 @@ public sealed class BindingTests
         Assert.Same(runner.Own[0], scene.Container.GetOwn<ISystem>()[0]);
     }
 
+    [Theory]
+    [InlineData(true, true, "made")]
+    [InlineData(false, true, "here before")]
+    [InlineData(false, false, "project")]
+    public void A_rebound_value_comes_from_its_factory_once_or_else_from_what_was_bound_before(bool factoryGives, bool boundHere, string expected)
+    {
+        var calls = 0;
+        using var project = DiContext.CreateProject(new FrameLoop(), new ContextDefinition()
+            .AddInstaller(c => c.BindInstance(new Settings { Value = "project" })));
+        using var scene = project.CreateChild("scene", new ContextDefinition().AddInstaller(c =>
+        {
+            if (boundHere) c.BindInstance(new Settings { Value = "here before" });
+            c.RebindValue(() =>
+            {
+                calls++;
+                return factoryGives ? new Settings { Value = "made" } : null;
+            });
+        }));
+
+        var first = scene.Container.Resolve<Settings>();
+
+        Assert.Equal(expected, first.Value);
+        Assert.Same(first, scene.Container.Resolve<Settings>());
+        Assert.Same(first, Assert.Single(scene.Container.GetOwn<Settings>()));
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_rebound_value_with_nothing_before_and_a_factory_that_gives_nothing_fails_saying_so()
+    {
+        using var project = DiContext.CreateProject(new FrameLoop(), new ContextDefinition()
+            .AddInstaller(c => c.RebindValue<Settings>(() => null)));
+
+        var failure = Assert.ThrowsAny<Exception>(() => project.Container.Resolve<Settings>());
+
+        Assert.Contains("nothing was bound before", failure.ToString());
+    }
+
     [Fact]
     public void Ids_conditions_and_extra_arguments_reach_the_right_parameters()
     {

@@ -44,5 +44,6 @@ public static class GameScenes
         .AddAssetInstaller<SponsorBreakInstaller>()
         .AddAssetInstaller<GameAssetsInstaller>()
         .AddInstaller<GameSceneInstaller>()
-        .AddInstaller<GameEcsInstaller>();
+        .AddInstaller<GameEcsInstaller>()
+        .AddInstaller(new HelpersInstaller());
 }
