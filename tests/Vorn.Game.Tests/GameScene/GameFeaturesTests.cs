@@ -98,7 +98,7 @@ public sealed class GameFeaturesTests
     {
         "UiBackgroundCircleView", "UiSettingsView", "UiBuildingSelectView", "UiBuildingMoveView", "UiBuildingSelectConfirmView",
         "UiBuildingCraftView", "UiBuildingInfoView", "UiPlayerResourcesView", "UiTopLeftView", "UiTopRightView", "UiDownLeftView",
-        "UiDownRightView", "UiInventoryView", "UiRewardsCollectView", "UiBuildingsShopView", "UiBuildingInfoDetailedView", "UiHintView",
+        "UiDownRightView", "UiTouristsToggleView", "UiInventoryView", "UiRewardsCollectView", "UiBuildingsShopView", "UiBuildingInfoDetailedView", "UiHintView",
         "UiRubbishSelectView", "UiPlayerResourcesSelectView", "UiDialogueView", "UiBuildingQuestView", "UiLevelUpView", "UiQuestsActionView",
         "UiQuestStartView", "UiQuestPackView", "UiResourcesShopView", "UiResourcesOfferView", "UiDailyRewardsView",
     };
@@ -116,7 +116,7 @@ public sealed class GameFeaturesTests
             windows.Canvas(UiCanvases.CanvasUI).Select(w => GameSceneRow.DesignName(w.Controller)));
 
         var twice = Assert.Throws<InvalidOperationException>(() => GameUiViewsInstaller.Gather(GameFeatures.All.Append(new HintWindowsInstaller())));
-        Assert.Equal("[GameUiViewsInstaller] the features' windows do not make the canvases: CanvasUI window 17 is given by "
+        Assert.Equal("[GameUiViewsInstaller] the features' windows do not make the canvases: CanvasUI window 18 is given by "
             + "UiHintView of HintWindowsInstaller and UiHintView of HintWindowsInstaller", twice.Message);
     }
 
