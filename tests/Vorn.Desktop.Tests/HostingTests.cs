@@ -111,4 +111,41 @@ public sealed class HostingTests
             Log.Configure(null, enabled: false);
         }
     }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("neither /data/gamedata (IOException: read-only) nor /data/prefs.json could be written", GameLifecycle.UnsavedExitCode)]
+    public void A_quit_that_could_not_save_ends_the_run_with_its_own_exit_code_and_says_where_on_standard_error(string? unsaved, int exitCode)
+    {
+        var game = new QuittingGame(unsaved);
+        var standardError = new StringWriter();
+        var lifecycle = new GameLifecycle(game, standardError);
+        lifecycle.Start(null!, hasFocus: true);
+
+        lifecycle.Shutdown("window closed");
+        lifecycle.Shutdown("again");
+
+        Assert.Equal(new[] { "paused", "quit" }, game.Calls);
+        Assert.Equal(exitCode, lifecycle.ExitCode);
+        var said = standardError.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (unsaved == null) Assert.Empty(said);
+        else Assert.Contains("/data/gamedata", Assert.Single(said));
+    }
+
+    private sealed class QuittingGame(string? unsaved) : Vorn.Platform.Host.IHostedGame
+    {
+        public List<string> Calls { get; } = new();
+        public bool ExitRequested => false;
+        public string? UnsavedAtQuit { get; private set; }
+        public void Start(Vorn.Platform.Host.HostServices services) { }
+        public void Update(double unscaledDeltaSeconds, Vorn.Platform.Host.InputFrame input) { }
+        public void SetFocus(bool hasFocus) { }
+        public void SetPaused(bool paused) => Calls.Add(paused ? "paused" : "resumed");
+
+        public void Quit()
+        {
+            Calls.Add("quit");
+            UnsavedAtQuit = unsaved;
+        }
+    }
 }

@@ -10,11 +10,24 @@ public readonly record struct AccountIds(string Google, string Apple, string Fac
 
 /// <summary>
 /// The saves the server keeps. Each record holds its save text and the time stamp of its last upload,
-/// and is linked to ids in three namespaces (Google, Apple, Facebook). Thread-safe.
+/// and is linked to ids in three namespaces (Google, Apple, Facebook). It keeps at most
+/// <see cref="MaxAccounts"/> records: an upload for a new account past them is refused (<see cref="Full"/>),
+/// while the accounts it has go on saving. Thread-safe.
 /// </summary>
 public sealed class AccountStore
 {
+    /// <summary>A test's or a player's handful of accounts, many times over.</summary>
+    public const int DefaultMaxAccounts = 64;
+
+    /// <summary>The upload's answer when the store is full and the ids name no account yet.</summary>
+    public const int Full = -1;
+
     private readonly object _gate = new();
+    private int _count;
+
+    public AccountStore(int maxAccounts = DefaultMaxAccounts) => MaxAccounts = Math.Max(1, maxAccounts);
+
+    public int MaxAccounts { get; }
     private readonly Dictionary<string, Account> _google = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Account> _apple = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Account> _facebook = new(StringComparer.Ordinal);
@@ -24,7 +37,7 @@ public sealed class AccountStore
     {
         get
         {
-            lock (_gate) return All().Count;
+            lock (_gate) return _count;
         }
     }
 
@@ -34,7 +47,10 @@ public sealed class AccountStore
         lock (_gate) return Links(ns).TryGetValue(id, out var account) ? account.SavedData : null;
     }
 
-    /// <summary>Method 1. Codes: 0 saved, 2 the ids name two records, 3 bad data or time stamp, 4 no id, 5 older than the record.</summary>
+    /// <summary>
+    /// Method 1. Codes: 0 saved, 2 the ids name two records, 3 bad data or time stamp, 4 no id, 5 older than the
+    /// record; <see cref="Full"/> when a new account would pass the cap (the server answers it with status 503).
+    /// </summary>
     public int Upload(AccountIds ids, string savedData, string timeStamp)
     {
         if (ids.IsEmpty) return 4;
@@ -43,6 +59,7 @@ public sealed class AccountStore
         {
             var linked = Linked(ids);
             if (linked.Count > 1) return 2;
+            if (linked.Count == 0 && _count >= MaxAccounts) return Full;
             var account = linked.Count == 1 ? linked[0] : new Account();
             if (linked.Count == 1 && stamp < account.TimeStamp) return 5;
             account.SavedData = savedData;
@@ -111,6 +128,7 @@ public sealed class AccountStore
         if (ids.Google.Length > 0) _google[ids.Google] = account;
         if (ids.Apple.Length > 0) _apple[ids.Apple] = account;
         if (ids.Facebook.Length > 0) _facebook[ids.Facebook] = account;
+        _count = All().Count;
     }
 
     private void Unlink(Account account)
@@ -118,6 +136,7 @@ public sealed class AccountStore
         foreach (var links in new[] { _google, _apple, _facebook })
         foreach (var id in links.Where(p => ReferenceEquals(p.Value, account)).Select(p => p.Key).ToList())
             links.Remove(id);
+        _count = All().Count;
     }
 
     private Dictionary<string, Account> Links(string ns) => ns switch

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -10,34 +11,60 @@ using Microsoft.Extensions.Logging;
 namespace Vorn.GameServer;
 
 /// <summary>
+/// How much the server holds on to: connections and how long an idle one stays, accounts, and what the
+/// request journal keeps. A client that opens connections and sends nothing, or nothing more, loses them
+/// after <see cref="IdleTimeout"/>, so it can never keep every other client out for long.
+/// </summary>
+public sealed record ServerLimits
+{
+    /// <summary>One game, or a test's handful of clients, never needs more at once.</summary>
+    public int MaxConnections { get; init; } = 32;
+
+    /// <summary>How long a connection may wait for its next request, and for a request's headers to arrive.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Accounts the store keeps; an upload that would make one more is refused with status 503.</summary>
+    public int MaxAccounts { get; init; } = AccountStore.DefaultMaxAccounts;
+
+    /// <summary>What the request journal keeps of its requests at most, in characters (the oldest go first).</summary>
+    public long MaxJournalChars { get; init; } = RequestJournal.DefaultMaxStoredChars;
+}
+
+/// <summary>
 /// The game server on this machine: a main and a reserve host, each listening on 127.0.0.1 only, sharing
-/// one account store and one fault switch. Port 0 takes a free port; <see cref="BaseUrl"/> tells which.
+/// one account store and one fault switch, within its <see cref="ServerLimits"/>. Port 0 takes a free port;
+/// <see cref="BaseUrl"/> tells which.
 /// </summary>
 public sealed class LocalGameServer : IAsyncDisposable
 {
     // A save is a few hundred kilobytes of text; this leaves room and still bounds what one request may send.
     public const int MaxBodyBytes = 8 * 1024 * 1024;
 
-    // One game, or a test's handful of clients, never needs more at once.
-    public const int MaxConnections = 32;
+    // A body may trickle no slower than this once its first two seconds have passed.
+    private const double MinBytesPerSecond = 1024;
 
     private readonly Dictionary<ServerHost, WebApplication> _hosts = new();
     private readonly Dictionary<ServerHost, int> _ports = new();
     private readonly ServerEndpoints _endpoints;
 
-    private LocalGameServer(TimeProvider clock)
+    private LocalGameServer(TimeProvider clock, ServerLimits limits)
     {
+        Limits = limits;
+        Accounts = new AccountStore(limits.MaxAccounts);
+        Requests = new RequestJournal(limits.MaxJournalChars);
         _endpoints = new ServerEndpoints(Accounts, Faults, Requests, clock);
     }
 
-    public AccountStore Accounts { get; } = new();
+    public ServerLimits Limits { get; }
+    public AccountStore Accounts { get; }
     public FaultSwitch Faults { get; } = new();
-    public RequestJournal Requests { get; } = new();
+    public RequestJournal Requests { get; }
 
     /// <summary>Starts both hosts on the loopback address.</summary>
-    public static async Task<LocalGameServer> StartAsync(int mainPort = 0, int reservePort = 0, TimeProvider? clock = null)
+    public static async Task<LocalGameServer> StartAsync(int mainPort = 0, int reservePort = 0, TimeProvider? clock = null,
+        ServerLimits? limits = null)
     {
-        var server = new LocalGameServer(clock ?? TimeProvider.System);
+        var server = new LocalGameServer(clock ?? TimeProvider.System, limits ?? new ServerLimits());
         try
         {
             await server.StartHostAsync(ServerHost.Main, mainPort).ConfigureAwait(false);
@@ -76,8 +103,11 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             options.Listen(IPAddress.Loopback, port);
             options.Limits.MaxRequestBodySize = MaxBodyBytes;
-            options.Limits.MaxConcurrentConnections = MaxConnections;
-            options.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+            options.Limits.MaxConcurrentConnections = Limits.MaxConnections;
+            options.Limits.KeepAliveTimeout = Limits.IdleTimeout;
+            options.Limits.RequestHeadersTimeout = Limits.IdleTimeout;
+            options.Limits.MinRequestBodyDataRate = new MinDataRate(MinBytesPerSecond, TimeSpan.FromSeconds(2));
+            options.Limits.MinResponseDataRate = new MinDataRate(MinBytesPerSecond, TimeSpan.FromSeconds(2));
         });
         builder.Services.Configure<FormOptions>(options =>
         {

@@ -65,7 +65,7 @@ public sealed class ServerEndpoints
                 break;
         }
 
-        await context.Response.WriteAsync(Reply(known, form, fault)).ConfigureAwait(false);
+        await context.Response.WriteAsync(Reply(known, form, fault, context.Response)).ConfigureAwait(false);
     }
 
     private static ServerEndpoint? EndpointOf(string path, string method) => path switch
@@ -82,7 +82,7 @@ public sealed class ServerEndpoints
         _ => null,
     };
 
-    private string Reply(ServerEndpoint endpoint, IFormCollection form, ServerFault fault)
+    private string Reply(ServerEndpoint endpoint, IFormCollection form, ServerFault fault, HttpResponse response)
     {
         var now = _clock.GetUtcNow().UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture);
         var ids = new AccountIds(form["Google"].ToString(), form["Apple"].ToString(), form["Facebook"].ToString());
@@ -98,6 +98,13 @@ public sealed class ServerEndpoints
                 };
             case ServerEndpoint.Upload:
                 var code = _accounts.Upload(ids, form["SavedData"].ToString(), form["TimeStamp"].ToString());
+                if (code == AccountStore.Full)
+                {
+                    // Not a code of the protocol: the store is bounded, and the game takes this as a failed upload.
+                    response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                    return "the server keeps no more accounts";
+                }
+
                 return fault switch
                 {
                     ServerFault.WrongArrayLength => Array(Code(code)),

@@ -79,8 +79,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         StartMeasurement.Mark("window made");
     }
 
-    /// <summary>0 for a clean run; 1 when a scripted step (the screenshot) failed.</summary>
-    public int ExitCode { get; private set; }
+    /// <summary>
+    /// 0 for a clean run; 1 when a scripted step (the screenshot) failed; <see cref="GameLifecycle.UnsavedExitCode"/>
+    /// when the game could not be saved as it closed.
+    /// </summary>
+    public int ExitCode
+    {
+        get => _exitCode != 0 ? _exitCode : _lifecycle?.ExitCode ?? 0;
+        private set => _exitCode = value;
+    }
+
+    private int _exitCode;
 
     // The window's first frame is the splash's sky colour alone, as cheap as a blank window's: the fonts,
     // the audio, the input and the game are made on the frame after it, and the start scene's two

@@ -6,15 +6,29 @@ namespace Vorn.Desktop.Hosting;
 /// <summary>
 /// Tells the game about focus, pause and quit exactly once per change, in the order a phone
 /// would: every way out (window close, scripted exit, the game's own request) pauses first,
-/// then quits, so the save on pause always runs.
+/// then quits, so the save on pause always runs. A quit whose save reached neither of its copies is
+/// said on standard error, with where the save could not go, and ends the run with
+/// <see cref="UnsavedExitCode"/>.
 /// </summary>
 public sealed class GameLifecycle
 {
+    /// <summary>The exit code of a run whose game could not be saved as it closed.</summary>
+    public const int UnsavedExitCode = 3;
+
     private readonly IHostedGame _game;
+    private readonly TextWriter? _standardError;
     private bool? _focus;
     private bool _paused;
 
-    public GameLifecycle(IHostedGame game) => _game = game;
+    /// <param name="standardError">Where an unsaved quit is said; the process's standard error when not given.</param>
+    public GameLifecycle(IHostedGame game, TextWriter? standardError = null)
+    {
+        _game = game;
+        _standardError = standardError;
+    }
+
+    /// <summary>0, or <see cref="UnsavedExitCode"/> once a quit could not save the game.</summary>
+    public int ExitCode { get; private set; }
 
     public bool Started { get; private set; }
     public bool Paused => _paused;
@@ -61,5 +75,9 @@ public sealed class GameLifecycle
         SetPaused(true);
         QuitSent = true;
         _game.Quit();
+        if (_game.UnsavedAtQuit is not { } unsaved) return;
+        ExitCode = UnsavedExitCode;
+        (_standardError ?? Console.Error).WriteLine("Vorn Colony: the game could not be saved as it closed: " + unsaved
+                                                    + "; the play since the last save is lost");
     }
 }

@@ -1,6 +1,7 @@
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Persistence.Storage;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;
@@ -61,6 +62,9 @@ public sealed class GameApp : IHostedGame
     /// <summary>The 3D world of the running scene, drawn before the interface; null when the scene has none.</summary>
     public SceneWorld? ActiveWorld => _activeWorld?.World;
     public bool ExitRequested { get; private set; }
+
+    /// <summary>After <see cref="Quit"/>: where the save could not go when the quit reached neither of its copies.</summary>
+    public string? UnsavedAtQuit { get; private set; }
 
     /// <summary>The window settings the project asked for (frame rate, vsync, screen sleep).</summary>
     public DisplaySettings? Display { get; private set; }
@@ -191,7 +195,13 @@ public sealed class GameApp : IHostedGame
         SetPaused(true);
         _quit = true;
         _events.RaiseQuit();
-        if (_preferences != null && !_preferences.Save()) Log.Error("GameApp Quit: the preferences could not be written");
+        // The save on pause may have reached neither copy; the preferences written here carry its mirror.
+        var mirrorWaiting = _preferences?.HasUnsavedChanges == true;
+        var preferencesWritten = _preferences == null || _preferences.Save();
+        if (!preferencesWritten) Log.Error("GameApp Quit: the preferences could not be written");
+        var unsaved = Project != null && Project.Container.TryResolve<ISaveHealth>(out var health) ? health.Unsaved : null;
+        UnsavedAtQuit = unsaved != null && !(mirrorWaiting && preferencesWritten) ? unsaved : null;
+        if (UnsavedAtQuit != null) Log.Error("GameApp Quit: the game could not be saved: " + UnsavedAtQuit);
         Project?.Dispose();
         _events.Dispose();
     }

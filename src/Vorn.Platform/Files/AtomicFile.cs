@@ -21,9 +21,8 @@ public static class AtomicFile
     /// escapes. A folder that cannot be synced after the rename is reported in
     /// <paramref name="syncProblem"/>: the new file is in place, only its durability is not certain.
     /// The new file is the player's alone (<see cref="OwnerOnly"/>) from its first byte, and so is a folder
-    /// made for it. Without
-    /// <paramref name="syncFolder"/> the caller syncs the folder itself (<see cref="FolderSync"/>), as soon
-    /// as it can.
+    /// made for it. Without <paramref name="syncFolder"/> the caller syncs the folder itself
+    /// (<see cref="FolderSync"/>), as soon as it can.
     /// </summary>
     public static string? Replace(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool>? verify, out string? syncProblem,
         bool syncFolder = true)

@@ -156,4 +156,7 @@ public interface IHostedGame
 
     /// <summary>True once the game asked to close the window.</summary>
     bool ExitRequested { get; }
+
+    /// <summary>After <see cref="Quit"/>: where the game could not be saved as it closed; null when it was saved.</summary>
+    string? UnsavedAtQuit => null;
 }

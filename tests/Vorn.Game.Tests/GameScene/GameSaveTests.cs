@@ -52,6 +52,28 @@ public sealed class GameSaveTests
         run.Frames(2);
     }
 
+    [NonRootFact]
+    public void A_quit_that_reaches_neither_copy_says_where_the_save_could_not_go_and_one_that_saves_says_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        using (var saved = new GameSceneRun(host))
+        {
+            saved.Frames(2);
+            saved.App.Quit();
+            Assert.Null(saved.App.UnsavedAtQuit);
+        }
+
+        using var run = new GameSceneRun(host);
+        run.Frames(2);
+        using (NonRoot.ReadOnlyFolder(run.Services.DataDirectory)) NonRoot.Run(run.App.Quit);
+
+        var unsaved = run.App.UnsavedAtQuit;
+        Assert.NotNull(unsaved);
+        Assert.Contains(run.SaveFile, unsaved);
+        Assert.Contains(Path.Combine(run.Services.DataDirectory, "prefs.json"), unsaved);
+    }
+
     [Fact]
     public void Going_to_the_background_writes_the_save_file_and_the_next_start_on_that_folder_loads_it()
     {

@@ -50,6 +50,8 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
 
     public Observable<Unit> SaveFailing => _saveFailing;
 
+    public string? Unsaved { get; private set; }
+
     public string GetPath() => Path.Combine(_persistentDataPath, _fileName.TrimStart('/', '\\'));
 
     public bool HasFile(string path) => File.Exists(path);
@@ -108,6 +110,10 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         var nothingWritten = !fileWritten && !preferencesWritten;
         _announceFailure = nothingWritten && !_cannotSave;
         _cannotSave = nothingWritten;
+        Unsaved = nothingWritten
+            ? "neither " + path + " (" + failure + ") nor " + (_preferences is JsonFilePreferences json ? json.FilePath : "the stored preferences")
+              + " could be written"
+            : null;
 
         return !fileWritten ? LocalStorageCodes.FileWriteFailed
             : !preferencesWritten ? LocalStorageCodes.PreferencesWriteFailed
