@@ -155,6 +155,27 @@ public sealed class QuestRegistryTests
     }
 
     [Fact]
+    public void Lookups_take_the_first_entry_of_a_type_and_the_authoring_check_names_a_doubled_type_once()
+    {
+        var first = QuestFixture.Task(EQuestType.Icepack_quest1, amount: 2);
+        var packs = new[]
+        {
+            QuestFixture.PackRecord(EQuestPackType.DronePack, 0, new[] { new[] { EQuestType.Icepack_quest1 } }),
+            QuestFixture.PackRecord(EQuestPackType.Icepack, 0, new[] { new[] { EQuestType.Icepack_quest1 } }),
+        };
+        var settings = new QuestsSettings(new[] { first, QuestFixture.Task(EQuestType.Icepack_quest1), first }, packs);
+        using var log = new Fakes.LogCapture();
+
+        settings.CheckDouble();
+
+        Assert.Same(first, settings.GetQuestByType(EQuestType.Icepack_quest1));
+        Assert.Same(packs[0], settings.GetQuestPackByTaskType(EQuestType.Icepack_quest1));
+        Assert.Null(settings.GetQuestByType(EQuestType.MDQuest1));
+        Assert.Equal(5, settings.GetGroupOrder(EQuestType.Icepack_quest1));
+        Assert.Single(log.Lines, l => l.Contains("found multiple definitions Icepack_quest1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_map_without_a_story_sector_fails_the_check()
     {
         var sectors = MapSectors();
