@@ -36,14 +36,8 @@ public sealed class QuestPackProvider : IQuestPackProvider
     /// <summary>A new list of the packs that are complete or active.</summary>
     public List<IQuestPack> GetCompleteOrActiveQuestPacks() => _questPacks.Where(p => p.State.Complete || p.IsActive).ToList();
 
-    public List<QuestPackStateVo> GetQuestPacksStateForSave()
-    {
-        _activeQuestPacks.Clear();
-        foreach (var pack in _questPacks)
-            if (pack.State.Complete || pack.IsActive) _activeQuestPacks.Add(pack.State);
-        _activeQuestPacks.AddRange(_unknown);
-        return _activeQuestPacks;
-    }
+    public List<QuestPackStateVo> GetQuestPacksStateForSave() =>
+        SavedStates.Gather(_activeQuestPacks, _questPacks, static p => p.State.Complete || p.IsActive ? p.State : null, _unknown);
 
     public void SetLoadedData(List<QuestPackStateVo> states)
     {

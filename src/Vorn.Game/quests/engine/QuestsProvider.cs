@@ -50,14 +50,8 @@ public sealed class QuestsProvider : IQuestsProvider, IDisposable
 
     public bool GetQuestByType(EQuestType type, out IQuest? quest) => _byType.TryGetValue(type, out quest);
 
-    public List<QuestStateVo> GetQuestsStateForSave()
-    {
-        _activeQuests.Clear();
-        foreach (var quest in _quests)
-            if (quest.State.Complete || quest.IsActive) _activeQuests.Add(quest.State);
-        _activeQuests.AddRange(_unknown);
-        return _activeQuests;
-    }
+    public List<QuestStateVo> GetQuestsStateForSave() =>
+        SavedStates.Gather(_activeQuests, _quests, static q => q.State.Complete || q.IsActive ? q.State : null, _unknown);
 
     public void SetLoadedData(List<QuestStateVo> states)
     {
