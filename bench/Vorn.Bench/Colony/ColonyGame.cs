@@ -12,6 +12,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Quests.Engine;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
@@ -72,6 +73,10 @@ internal sealed class ColonyGame : IDisposable
         player.SetCoins(int.MaxValue / 2);
 
         Frames(2);
+
+        // The whole storyline runs, the story quest that lets the tourists in among it: quests listen to the
+        // game's events and none polls, so a frame costs the same with all of them active.
+        foreach (var quest in container.Resolve<IQuestsProvider>().GetQuests()) quest.Activate();
         var types = table.Buildings.Where(b => b != null && !table.DisableBuildings.Contains(b.Type)).ToArray();
         var cells = Lattice(new Vector2Int(28, 31)).GetEnumerator();
         for (var i = 0; i < buildings; i++)

@@ -9,12 +9,13 @@ using Vorn.Platform.Signals;
 namespace Vorn.Game.Quests;
 
 /// <summary>
-/// The quests: the engine's four rows of the quest table, then one row per quest class, the quest story
-/// controller, the quests' windows, save participants and signals.
+/// The quests: the engine's four rows of the quest table (the quests themselves are made by the registry
+/// from the authored settings, not bound one by one), the quest story controller, the quests' windows,
+/// save participants and signals.
 /// </summary>
 public sealed class QuestsFeatureInstaller : IFeatureInstaller
 {
-    /// <summary>The rows of the quest table the engine takes; the quest classes follow from the next row on.</summary>
+    /// <summary>The rows of the quest table the engine takes.</summary>
     public const int EngineRows = 4;
 
     public void DeclareSignals(FeatureSignals signals)
@@ -41,14 +42,9 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
         scene.Row<QuestsProvider>(GameSceneSection.Quests, 2);
         scene.Row<QuestServiceStandIn>(GameSceneSection.Quests, 3);
         scene.Row<QuestPackProvider>(GameSceneSection.Quests, EngineRows);
-        scene.RowsFrom(GameSceneSection.Quests, EngineRows + 1, QuestClasses());
 
         scene.SaveParticipant<QuestsSaveParticipant>();
         scene.SaveParticipant<QuestPacksSaveParticipant>();
         scene.SaveParticipant<QuestsControllerSaveParticipant>();
     }
-
-    // Every quest class, in the quest table's order. The list comes from data (the authored quest table's
-    // class names) or from the source generator, never from hand-written rows; none until the quest classes land.
-    private static IEnumerable<Type> QuestClasses() => [];
 }

@@ -7,9 +7,8 @@ using Vorn.Platform.Composition;
 namespace Vorn.Game.Quests;
 
 /// <summary>
-/// The quest engine of the game scene, bound last in the scene: the quest settings asset (checked as it
-/// loads; every broken rule is an error line), the registry that makes every quest and pack object, and the
-/// four services in their fixed order (controller, quest list, guidance, pack list), each an eager single.
+/// The quest engine's own bindings beside its first row: the quest settings asset (checked as it loads;
+/// every broken rule is an error line) and the registry that makes every quest and pack object.
 /// </summary>
 public sealed class QuestsInstaller
 {

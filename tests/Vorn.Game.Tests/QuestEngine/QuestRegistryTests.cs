@@ -10,6 +10,7 @@ using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Tests.Content;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.MapData;
+using Vorn.Platform.Assets;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 
@@ -152,6 +153,53 @@ public sealed class QuestRegistryTests
 
         var problems = QuestsSettingsValidator.Check(ContentFiles.Read<QuestsSettings>(json), QuestRegistryOrder.Quests, MapSectors());
         ContentFiles.AssertReports(problems, expected);
+    }
+
+    [Fact]
+    public void Lookups_take_the_first_entry_of_a_type_and_the_authoring_check_names_a_doubled_type_once()
+    {
+        var first = QuestFixture.Task(EQuestType.Icepack_quest1, amount: 2);
+        var packs = new[]
+        {
+            QuestFixture.PackRecord(EQuestPackType.DronePack, 0, new[] { new[] { EQuestType.Icepack_quest1 } }),
+            QuestFixture.PackRecord(EQuestPackType.Icepack, 0, new[] { new[] { EQuestType.Icepack_quest1 } }),
+        };
+        var settings = new QuestsSettings(new[] { first, QuestFixture.Task(EQuestType.Icepack_quest1), first }, packs);
+        using var log = new Fakes.LogCapture();
+
+        settings.CheckDouble();
+
+        Assert.Same(first, settings.GetQuestByType(EQuestType.Icepack_quest1));
+        Assert.Same(packs[0], settings.GetQuestPackByTaskType(EQuestType.Icepack_quest1));
+        Assert.Null(settings.GetQuestByType(EQuestType.MDQuest1));
+        Assert.Equal(5, settings.GetGroupOrder(EQuestType.Icepack_quest1));
+        Assert.Single(log.Lines, l => l.Contains("found multiple definitions Icepack_quest1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_scene_reads_the_asset_with_its_check_and_says_each_broken_rule_in_an_error_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("vorn-quests-");
+        try
+        {
+            var json = ContentFiles.Json(QuestsSettings.ResourcePath);
+            ((JObject)((JArray)json["_quests"]!).First(q => (string?)q["Type"] == "MDQuest2"))["Pack"] = "Icepack";
+            var file = Path.Combine(folder.FullName, QuestsSettings.ResourcePath + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, json.ToString());
+            var layout = new MapLayout { Sectors = QuestRegistryOrder.StorySectors.Select(s => new SectorMapData { Guid = s.Guid }).ToList() };
+            using var log = new Fakes.LogCapture();
+
+            var settings = new QuestsInstaller(new AssetLoader(folder.FullName), layout).LoadSettings();
+
+            Assert.Equal(844, settings.Quests.Count);
+            Assert.Equal(new[] { "Error [SettingsAssets] Settings/Game/Quests/QuestsSettings: MDQuest2 names the pack Icepack but is no launcher" },
+                log.Lines.Where(l => !l.StartsWith("Info ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
     }
 
     [Fact]

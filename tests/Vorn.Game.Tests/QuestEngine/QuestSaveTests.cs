@@ -60,6 +60,7 @@ public sealed class QuestSaveTests
             new() { Type = EQuestType.MDQuest4, IsActive = true }, // a class without a record
         };
         var packs = new List<QuestPackStateVo> { new() { Type = EQuestPackType.QuestPackTwo, IsActive = true } };
+        fx.Pack(EQuestPackType.Icepack).Activate();
         using var log = new Fakes.LogCapture();
 
         fx.Provider.SetLoadedData(new List<QuestStateVo>(unknown) { new() { Type = A, IsActive = true } });
@@ -69,9 +70,12 @@ public sealed class QuestSaveTests
         Assert.Equal(packs, fx.PackProvider.GetQuestPacksStateForSave());
         Assert.Equal(4, log.Lines.Count(l => l.Contains("kept for the next save", StringComparison.Ordinal)));
 
-        // A later load without them forgets them; a quest the load does not name keeps its state.
+        // A later load without them forgets them, and the quest it does not name starts afresh.
         fx.Provider.SetLoadedData(new List<QuestStateVo>());
-        Assert.Equal(new[] { A }, fx.Provider.GetQuestsStateForSave().Select(s => s.Type));
+        fx.PackProvider.SetLoadedData(new List<QuestPackStateVo>());
+        Assert.Empty(fx.Provider.GetQuestsStateForSave());
+        Assert.Empty(fx.PackProvider.GetQuestPacksStateForSave());
+        Assert.Equal(1, fx[A].UnActivations);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public sealed class QuestsInGameTests
     }
 
     [Fact]
-    public void Quest_and_pack_states_saved_by_the_game_come_back_in_the_next_start()
+    public void Quest_and_pack_states_saved_by_the_game_come_back_in_the_next_start_and_a_running_story_quest_keeps_its_sector_open()
     {
         using var host = new HeadlessHost();
         string written;
@@ -93,6 +93,8 @@ public sealed class QuestsInGameTests
             packs.GetQuestPackByType(EQuestPackType.Icepack, out var pack);
             pack!.Activate();
             run.Container.Resolve<IQuestsController>().ActivateNextSubStage(pack);
+            quests.GetQuestByType(EQuestType.WaterTerritory10, out var water);
+            water!.Activate();
             written = Json(quests.GetQuestsStateForSave(), packs.GetQuestPacksStateForSave());
             run.App.SetPaused(true);
         }
@@ -102,6 +104,10 @@ public sealed class QuestsInGameTests
         Assert.Equal(written, Json(again.Container.Resolve<IQuestsProvider>().GetQuestsStateForSave(),
             again.Container.Resolve<IQuestPackProvider>().GetQuestPacksStateForSave()));
         Assert.Contains("\"Type\":2,", written);
+        // The sector of a story quest that runs is left open; the others stay locked.
+        var map = again.Container.Resolve<IMapService>();
+        Assert.False(map.GetSectorByGuid(MapRequirements.WaterTerritorySector)!.sectorMap.Value.Settings.isBlocked);
+        Assert.True(map.GetSectorByGuid(MapRequirements.TargetSector)!.sectorMap.Value.Settings.isBlocked);
     }
 
     private static string Json(List<QuestStateVo> quests, List<QuestPackStateVo> packs) =>

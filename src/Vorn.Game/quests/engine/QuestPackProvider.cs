@@ -1,11 +1,10 @@
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Quests.Engine;
 
 /// <summary>
 /// The story packs in registration order and their saved states. A saved state of a pack without an object
-/// is kept as read and written again, as the quests' are.
+/// is kept as read and written again, as the quests' are; a pack the save does not name starts idle.
 /// </summary>
 public sealed class QuestPackProvider : IQuestPackProvider
 {
@@ -37,29 +36,18 @@ public sealed class QuestPackProvider : IQuestPackProvider
     /// <summary>A new list of the packs that are complete or active.</summary>
     public List<IQuestPack> GetCompleteOrActiveQuestPacks() => _questPacks.Where(p => p.State.Complete || p.IsActive).ToList();
 
-    public List<QuestPackStateVo> GetQuestPacksStateForSave()
-    {
-        _activeQuestPacks.Clear();
-        foreach (var pack in _questPacks)
-            if (pack.State.Complete || pack.IsActive) _activeQuestPacks.Add(pack.State);
-        _activeQuestPacks.AddRange(_unknown);
-        return _activeQuestPacks;
-    }
+    public List<QuestPackStateVo> GetQuestPacksStateForSave() =>
+        SavedStates.Gather(_activeQuestPacks, _questPacks, static p => p.State.Complete || p.IsActive ? p.State : null, _unknown);
 
     public void SetLoadedData(List<QuestPackStateVo> states)
     {
-        _unknown.Clear();
-        foreach (var state in states)
+        foreach (var pack in _questPacks)
+            if (pack.IsActive || pack.State.Complete) pack.SetState(QuestPack.NewState(pack.Type));
+        SavedStates.Apply(states, _unknown, "[QuestPackProvider] SetLoadedData no pack takes the saved ", state =>
         {
-            if (state == null) continue;
-            if (GetQuestPackByType(state.Type, out var pack))
-            {
-                pack!.SetState(state);
-                continue;
-            }
-
-            Log.Info($"[QuestPackProvider] SetLoadedData no pack takes the saved {state}; kept for the next save");
-            _unknown.Add(state);
-        }
+            if (!GetQuestPackByType(state.Type, out var pack)) return false;
+            pack!.SetState(state);
+            return true;
+        });
     }
 }

@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
@@ -30,6 +31,7 @@ public sealed class QuestVo
     /// <summary>Set on a pack's launcher quest only: the pack it starts.</summary>
     public EQuestPackType Pack;
 
+    [JsonIgnore]
     public bool IsTask => Group == EQuestGroup.Tasks;
 
     public override string ToString() => Type.ToString();

@@ -1,7 +1,6 @@
 using R3;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Platform.Frame;
-using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Quests.Engine;
 
@@ -10,6 +9,7 @@ namespace Vorn.Game.Quests.Engine;
 /// save the states of the quests that are complete or active, and applies a loaded save's states. A saved
 /// state no registered quest takes (a type from another version, a quest whose class is gone) is kept as
 /// read and written again with the next save, so no progress is lost to a version that lacks its quest.
+/// A load gives every quest the save does not name a fresh state.
 /// </summary>
 public sealed class QuestsProvider : IQuestsProvider, IDisposable
 {
@@ -50,31 +50,25 @@ public sealed class QuestsProvider : IQuestsProvider, IDisposable
 
     public bool GetQuestByType(EQuestType type, out IQuest? quest) => _byType.TryGetValue(type, out quest);
 
-    public List<QuestStateVo> GetQuestsStateForSave()
-    {
-        _activeQuests.Clear();
-        foreach (var quest in _quests)
-            if (quest.State.Complete || quest.IsActive) _activeQuests.Add(quest.State);
-        _activeQuests.AddRange(_unknown);
-        return _activeQuests;
-    }
+    public List<QuestStateVo> GetQuestsStateForSave() =>
+        SavedStates.Gather(_activeQuests, _quests, static q => q.State.Complete || q.IsActive ? q.State : null, _unknown);
 
     public void SetLoadedData(List<QuestStateVo> states)
     {
-        foreach (var quest in _quests) quest.Dispose();
-        _unknown.Clear();
-        foreach (var state in states)
+        // Nothing from before the load keeps listening, and a quest the save does not name starts it afresh:
+        // a running session's quests must not outlive a save applied over it (a cloud save, a reset).
+        foreach (var quest in _quests)
         {
-            if (state == null) continue;
-            if (_byType.TryGetValue(state.Type, out var quest))
-            {
-                quest.SetState(state, true);
-                continue;
-            }
-
-            Log.Info($"[QuestsProvider] SetLoadedData no quest takes the saved {state}; kept for the next save");
-            _unknown.Add(state);
+            quest.Dispose();
+            if (quest.IsActive || quest.State.Complete) quest.SetState(new QuestStateVo { Type = quest.Type }, true);
         }
+
+        SavedStates.Apply(states, _unknown, "[QuestsProvider] SetLoadedData no quest takes the saved ", state =>
+        {
+            if (!_byType.TryGetValue(state.Type, out var quest)) return false;
+            quest.SetState(state, true);
+            return true;
+        });
 
         _onSetLoadedData.OnNext(Unit.Default);
 

@@ -56,25 +56,21 @@ public sealed class QuestsSettings : IQuestsSettings
     /// <summary>An authoring check: logs every quest or pack type that has more than one entry, once each.</summary>
     public void CheckDouble()
     {
+        LogDoubles(_quests, q => q.Type.ToString());
+        LogDoubles(_questPacks, p => p.Type.ToString());
         _cache.Clear();
-        foreach (var quest in _quests)
-        {
-            var name = quest.Type.ToString();
-            if (_cache.Contains(name) || _quests.Count(q => q.Type == quest.Type) < 2) continue;
-            Log.Error("found multiple definitions " + name);
-            _cache.Add(name);
-        }
+    }
 
+    private void LogDoubles<T>(List<T> entries, Func<T, string> name)
+    {
         _cache.Clear();
-        foreach (var pack in _questPacks)
+        foreach (var entry in entries)
         {
-            var name = pack.Type.ToString();
-            if (_cache.Contains(name) || _questPacks.Count(p => p.Type == pack.Type) < 2) continue;
-            Log.Error("found multiple definitions " + name);
-            _cache.Add(name);
+            var type = name(entry);
+            if (_cache.Contains(type) || entries.Count(e => name(e) == type) < 2) continue;
+            Log.Error("found multiple definitions " + type);
+            _cache.Add(type);
         }
-
-        _cache.Clear();
     }
 
     // The first entry of a type wins every lookup, as a search of the list in order would answer.
