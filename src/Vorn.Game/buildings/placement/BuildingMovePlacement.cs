@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
@@ -6,6 +7,8 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.State;
+using Vorn.Game.World.Grid;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
@@ -55,6 +58,12 @@ public enum EMoveUndo
 /// </summary>
 public interface IBuildingMovePlacement
 {
+    /// <summary>
+    /// A building bought from the shop, lifted over the cell (in the tutorial over the step's own cell for
+    /// its first and second buildings), to be built once it is put down.
+    /// </summary>
+    GameEntity LiftNew(EBuildingType type, Vector2Int cell);
+
     /// <summary>Remembers the cell a move starts from, once, so an undo knows where to go back to.</summary>
     void BeginMove(GameEntity entity);
 
@@ -87,11 +96,13 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
     private readonly IRubbishActionServices _rubbishActionServices;
     private readonly IGridService _gridService;
     private readonly IBuildingFactory _buildingFactory;
+    private readonly IGameStateController _gameStateController;
 
     public BuildingMovePlacement(SignalBus signalBus, IBuildingMapService buildingMapService, IBuildingActionServices buildingActionServices,
         IPlayerService playerService, IMapService mapService, IRubbishActionServices rubbishActionServices, IGridService gridService,
-        IBuildingFactory buildingFactory)
+        IBuildingFactory buildingFactory, IGameStateController gameStateController)
     {
+        _gameStateController = gameStateController;
         _signalBus = signalBus;
         _buildingMapService = buildingMapService;
         _buildingActionServices = buildingActionServices;
@@ -100,6 +111,23 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
         _rubbishActionServices = rubbishActionServices;
         _gridService = gridService;
         _buildingFactory = buildingFactory;
+    }
+
+    public GameEntity LiftNew(EBuildingType type, Vector2Int cell)
+    {
+        var tutorial = _gameStateController.State == EGameState.Tutorial;
+        if (tutorial)
+        {
+            var data = _playerService.GetPlayerSetting().GetDefaultTutorialData();
+            if (type == data.FirstPlayerBuilding) cell = data.FirstBuildingPlaceTilePosition;
+            else if (type == data.SecondPlayerBuilding) cell = data.SecondBuildingPlaceTilePosition;
+        }
+
+        var entity = _buildingMapService.DragStartNewBuildingFromUi(cell, type);
+        entity.isStartBuildFlag = true;
+        // The tutorial's building waits where the step put it until the player lets go.
+        if (tutorial) entity.isBuildingDrag = false;
+        return entity;
     }
 
     public void BeginMove(GameEntity entity)
