@@ -6,13 +6,11 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
-using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Buildings.Placement;
 
@@ -88,7 +86,7 @@ public interface IBuildingMovePlacement
 
 public sealed class BuildingMovePlacement : IBuildingMovePlacement
 {
-    private readonly SignalBus _signalBus;
+    private readonly IBuildingPayments _payments;
     private readonly IBuildingMapService _buildingMapService;
     private readonly IBuildingActionServices _buildingActionServices;
     private readonly IPlayerService _playerService;
@@ -98,12 +96,12 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
     private readonly IBuildingFactory _buildingFactory;
     private readonly IGameStateController _gameStateController;
 
-    public BuildingMovePlacement(SignalBus signalBus, IBuildingMapService buildingMapService, IBuildingActionServices buildingActionServices,
+    public BuildingMovePlacement(IBuildingPayments payments, IBuildingMapService buildingMapService, IBuildingActionServices buildingActionServices,
         IPlayerService playerService, IMapService mapService, IRubbishActionServices rubbishActionServices, IGridService gridService,
         IBuildingFactory buildingFactory, IGameStateController gameStateController)
     {
         _gameStateController = gameStateController;
-        _signalBus = signalBus;
+        _payments = payments;
         _buildingMapService = buildingMapService;
         _buildingActionServices = buildingActionServices;
         _playerService = playerService;
@@ -140,7 +138,7 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
         if (_buildingMapService.IsBuildingStartDragFromUi(entity) && !entity.isBuildingStorageComponentFlag)
         {
             var price = _buildingActionServices.GetPriceBuildStart(entity, out _);
-            if (!CanPay(price)) return new PlacementQuote(EPlacementStep.PriceRefused, 0, []);
+            if (!_payments.CanPay(price)) return new PlacementQuote(EPlacementStep.PriceRefused, 0, []);
         }
 
         // A copy: the map hands out a list it fills again for the next question.
@@ -160,7 +158,7 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
     public bool PlaceAndClear(GameEntity entity, PlacementQuote quote, bool payInHard)
     {
         // The crystal price is the whole clearing, so the energy the player has is left alone.
-        if (payInHard && !CanPay(new CurrencyVo(ECurrencyType.Hard, quote.EnergyCost))) return false;
+        if (payInHard && !_payments.CanPay(new CurrencyVo(ECurrencyType.Hard, quote.EnergyCost))) return false;
 
         var centre = entity.GetBuildingView() is BuildingView view ? view.GetCenter() : entity.position.Value;
         if (payInHard) _rubbishActionServices.ApplyHardCost(quote.Rubbish, centre);
@@ -206,12 +204,5 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
         _buildingMapService.SetBuildingOnMap(entity);
         _buildingMapService.PlaceBuildingOnMap(entity, true);
         return EMoveUndo.BackToCell;
-    }
-
-    private bool CanPay(CurrencyVo price)
-    {
-        if (_playerService.CheckBaseResourceCurrency(price, out var lack)) return true;
-        _signalBus.Fire(new SignalResourceOfferOpen(price.Type, lack));
-        return false;
     }
 }
