@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
 using Vorn.Game.Tests.Buildings;
 
 namespace Vorn.Game.Tests.Resources;
@@ -21,14 +23,18 @@ public sealed class SharedRecordTests : IDisposable
         var price = _world.Buildings.Actions.GetPriceBuildStart(BuildingWorld.Table.GetBuildingByType(EBuildingType.OxygenPlant), out _);
         Assert.Same(BuildingWorld.Table.GetBuildingByType(EBuildingType.OxygenPlant).PriceBuildStartByCount[0], price);
 
-        foreach (var property in typeof(CurrencyVo).GetProperties())
+        // The amounts tables, prices and events hand out: none can be written after it is made.
+        foreach (var type in new[] { typeof(CurrencyVo), typeof(CollectibleItemVo), typeof(BoosterAmountVo) })
         {
-            var setter = property.SetMethod;
-            Assert.True(setter == null || !setter.IsPublic ||
-                        setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit)), property.Name);
-        }
+            foreach (var property in type.GetProperties())
+            {
+                var setter = property.SetMethod;
+                Assert.True(setter == null || !setter.IsPublic ||
+                            setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit)), type.Name + "." + property.Name);
+            }
 
-        Assert.DoesNotContain(typeof(CurrencyVo).GetFields(), f => !f.IsInitOnly && !f.IsLiteral);
+            Assert.DoesNotContain(type.GetFields(), f => !f.IsInitOnly && !f.IsLiteral);
+        }
     }
 
     [Fact]
