@@ -72,7 +72,8 @@ internal sealed class SaveBenchGame : IGameDataTriggers
         {
             var building = _buildings[_nextCollect];
             building.StartProfitCollectTime = building.StartProfitCollectTime.AddMinutes(1);
-            building.ProfitAccumulatedRewards[0].Amount++;
+            var waiting = building.ProfitAccumulatedRewards[0];
+            building.ProfitAccumulatedRewards[0] = new CurrencyVo(waiting.Type, waiting.Amount + 1);
             _nextCollect = (_nextCollect + 7) % _buildings.Count;
         }
     }

@@ -45,7 +45,7 @@ public sealed class BuildingListAnswerTests : IDisposable
         var unbuilt = _world.Factory.CreateEntity(_world.Record(EBuildingType.OxygenPlant, 4, 4));
         _world.Clock.Advance(BuildingWorld.CycleSeconds);
         _world.Frame();
-        List<CurrencyVo>? announced = null;
+        IReadOnlyList<CurrencyVo>? announced = null;
         using var _ = _world.Actions.OnProfitCollect.Subscribe(collect =>
         {
             announced = collect.Rewards;

@@ -72,4 +72,37 @@ public sealed class BuildingWindowTests
         Assert.Equal(cash - price, game.Get<IPlayer>().Cash.CurrentValue);
         Assert.False(bar.IsShow);
     }
+
+    [Fact]
+    public void The_info_panel_s_speed_up_of_tourists_with_room_for_two_hands_over_two_and_leaves_the_rest_waiting()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var platform = game.Get<Vorn.Game.Buildings.Entities.IBuildingsProvider>().GetBuildingsOnMap()
+            .First(e => e.buildingType.value == Vorn.Game.Buildings.Catalogues.EBuildingType.LandingPlatform);
+        var actions = game.Get<IBuildingActionServices>();
+        var player = game.Get<IPlayer>();
+        game.BuildAndWaitForProfit(platform);
+        player.SetTourists(0);
+        game.TapBuilding(platform);
+        Assert.True(actions.IsInProfitGenerationProcess(platform, out _));
+        var produced = actions.GetProfitRewardsCollected(platform).First(c => c.Type == Vorn.Game.Economy.Currencies.ECurrencyType.Tourists).Amount;
+        Assert.True(produced > 2);
+
+        player.SetTourists(player.Keys.CurrentValue - 2);
+        game.TapBuilding(platform);
+        Assert.True(game.Get<UiBuildingSelectViewController>().IsShow);
+        var cash = player.Cash.CurrentValue;
+        var price = actions.GetPriceProfitComplete(platform, out _).Amount;
+        game.Get<UiBuildingInfoViewController>().ButtonSpeedUpClick();
+        run.Frames(3);
+
+        Assert.Equal(player.Keys.CurrentValue, player.Tourists.CurrentValue);
+        var waiting = Assert.Single(platform.profitAccumulatedRewards.Rewards);
+        Assert.Equal((Vorn.Game.Economy.Currencies.ECurrencyType.Tourists, produced - 2), (waiting.Type, waiting.Amount));
+        Assert.Equal(cash - price, player.Cash.CurrentValue);
+        Assert.False(actions.IsInProfitGenerationProcess(platform, out _));
+    }
 }

@@ -79,8 +79,7 @@ internal sealed class PlacementScene : IDisposable
     /// <summary>A building bought from the shop, dropped at the cell: the move mode is open around it.</summary>
     public GameEntity Drop(EBuildingType type, Vector2Int cell)
     {
-        var entity = Placement.DragStartNewBuildingFromUi(cell, type);
-        entity.isStartBuildFlag = true;
+        var entity = Run.Container.Resolve<Vorn.Game.Buildings.Placement.IBuildingMovePlacement>().LiftNew(type, cell);
         Placement.DragStopBuildingFromUi(entity);
         Mouse.Frames(2);
         return entity;

@@ -70,9 +70,14 @@ public sealed class ReviewTests : IDisposable
         Assert.Single(_dialogs.Ratings);
         Assert.Equal(1, _store.Requests);
 
+        // The flag is the player's to set, and setting it asks for a save like every saved change.
+        var saves = 0;
+        using var saved = _economy.Player.UpdatePlayerReactiveCommand.Subscribe(_ => saves++);
         Rate(2);
+        Assert.Equal(1, saves);
         LevelUpClosedWithOk(6);
         Assert.Single(_dialogs.Ratings);
+        Assert.True(_economy.Player.AppReview);
         Assert.True(_economy.Player.DataVo.appReview);
         Assert.Equal(new[] { 2 }, _ratings);
     }

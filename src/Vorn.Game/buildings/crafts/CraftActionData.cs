@@ -16,7 +16,7 @@ public sealed record ActionCompleteCraftData(GameEntity Owner, ECraftType CraftT
 /// Waiting goods were credited. <see cref="Rewards"/> is what was credited, bonus included, in a list the
 /// building no longer holds; <see cref="CraftType"/> is the recipe that completed last.
 /// </summary>
-public sealed record ActionCraftData(ECollectibleItem CollectibleItem, ECraftType CraftType, GameEntity Owner, List<CurrencyVo> Rewards);
+public sealed record ActionCraftData(ECollectibleItem CollectibleItem, ECraftType CraftType, GameEntity Owner, IReadOnlyList<CurrencyVo> Rewards);
 
 /// <summary>A booster (or an advertisement) acted on crafting; <see cref="LeftTime"/> is what was left before it.</summary>
 public sealed record ApplyBoostCraftData(GameEntity Entity, EBoosterType Booster, ECraftType Craft, int SlotIndex, TimeSpan LeftTime);

@@ -1,15 +1,16 @@
 using System.Numerics;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.State;
+using Vorn.Game.World.Grid;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
-using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Buildings.Placement;
 
@@ -55,6 +56,12 @@ public enum EMoveUndo
 /// </summary>
 public interface IBuildingMovePlacement
 {
+    /// <summary>
+    /// A building bought from the shop, lifted over the cell (in the tutorial over the step's own cell for
+    /// its first and second buildings), to be built once it is put down.
+    /// </summary>
+    GameEntity LiftNew(EBuildingType type, Vector2Int cell);
+
     /// <summary>Remembers the cell a move starts from, once, so an undo knows where to go back to.</summary>
     void BeginMove(GameEntity entity);
 
@@ -79,7 +86,7 @@ public interface IBuildingMovePlacement
 
 public sealed class BuildingMovePlacement : IBuildingMovePlacement
 {
-    private readonly SignalBus _signalBus;
+    private readonly IBuildingPayments _payments;
     private readonly IBuildingMapService _buildingMapService;
     private readonly IBuildingActionServices _buildingActionServices;
     private readonly IPlayerService _playerService;
@@ -87,12 +94,14 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
     private readonly IRubbishActionServices _rubbishActionServices;
     private readonly IGridService _gridService;
     private readonly IBuildingFactory _buildingFactory;
+    private readonly IGameStateController _gameStateController;
 
-    public BuildingMovePlacement(SignalBus signalBus, IBuildingMapService buildingMapService, IBuildingActionServices buildingActionServices,
+    public BuildingMovePlacement(IBuildingPayments payments, IBuildingMapService buildingMapService, IBuildingActionServices buildingActionServices,
         IPlayerService playerService, IMapService mapService, IRubbishActionServices rubbishActionServices, IGridService gridService,
-        IBuildingFactory buildingFactory)
+        IBuildingFactory buildingFactory, IGameStateController gameStateController)
     {
-        _signalBus = signalBus;
+        _gameStateController = gameStateController;
+        _payments = payments;
         _buildingMapService = buildingMapService;
         _buildingActionServices = buildingActionServices;
         _playerService = playerService;
@@ -100,6 +109,23 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
         _rubbishActionServices = rubbishActionServices;
         _gridService = gridService;
         _buildingFactory = buildingFactory;
+    }
+
+    public GameEntity LiftNew(EBuildingType type, Vector2Int cell)
+    {
+        var tutorial = _gameStateController.State == EGameState.Tutorial;
+        if (tutorial)
+        {
+            var data = _playerService.GetPlayerSetting().GetDefaultTutorialData();
+            if (type == data.FirstPlayerBuilding) cell = data.FirstBuildingPlaceTilePosition;
+            else if (type == data.SecondPlayerBuilding) cell = data.SecondBuildingPlaceTilePosition;
+        }
+
+        var entity = _buildingMapService.DragStartNewBuildingFromUi(cell, type);
+        entity.isStartBuildFlag = true;
+        // The tutorial's building waits where the step put it until the player lets go.
+        if (tutorial) entity.isBuildingDrag = false;
+        return entity;
     }
 
     public void BeginMove(GameEntity entity)
@@ -112,7 +138,7 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
         if (_buildingMapService.IsBuildingStartDragFromUi(entity) && !entity.isBuildingStorageComponentFlag)
         {
             var price = _buildingActionServices.GetPriceBuildStart(entity, out _);
-            if (!CanPay(price)) return new PlacementQuote(EPlacementStep.PriceRefused, 0, []);
+            if (!_payments.CanPay(price)) return new PlacementQuote(EPlacementStep.PriceRefused, 0, []);
         }
 
         // A copy: the map hands out a list it fills again for the next question.
@@ -132,7 +158,7 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
     public bool PlaceAndClear(GameEntity entity, PlacementQuote quote, bool payInHard)
     {
         // The crystal price is the whole clearing, so the energy the player has is left alone.
-        if (payInHard && !CanPay(new CurrencyVo(ECurrencyType.Hard, quote.EnergyCost))) return false;
+        if (payInHard && !_payments.CanPay(new CurrencyVo(ECurrencyType.Hard, quote.EnergyCost))) return false;
 
         var centre = entity.GetBuildingView() is BuildingView view ? view.GetCenter() : entity.position.Value;
         if (payInHard) _rubbishActionServices.ApplyHardCost(quote.Rubbish, centre);
@@ -178,12 +204,5 @@ public sealed class BuildingMovePlacement : IBuildingMovePlacement
         _buildingMapService.SetBuildingOnMap(entity);
         _buildingMapService.PlaceBuildingOnMap(entity, true);
         return EMoveUndo.BackToCell;
-    }
-
-    private bool CanPay(CurrencyVo price)
-    {
-        if (_playerService.CheckBaseResourceCurrency(price, out var lack)) return true;
-        _signalBus.Fire(new SignalResourceOfferOpen(price.Type, lack));
-        return false;
     }
 }

@@ -14,11 +14,8 @@ public enum EBoosterBuildingActionType
     Demolition = 4,
 }
 
-/// <summary>
-/// A profit collection. <see cref="Rewards"/> of a full collection is the service's reused list, overwritten
-/// by the next collection or reward query: a subscriber copies what it keeps.
-/// </summary>
-public sealed record ActionProfitCollectData(GameEntity Owner, ECollectibleItem CollectibleItem, List<CurrencyVo> Rewards);
+/// <summary>A profit collection: what it gave, the collection's own read-only list, which a subscriber may keep.</summary>
+public sealed record ActionProfitCollectData(GameEntity Owner, ECollectibleItem CollectibleItem, IReadOnlyList<CurrencyVo> Rewards);
 
 /// <summary>An over-capacity production settled: one part turned into soft currency, the part that fitted credited.</summary>
 public sealed record ActionTransferRewardsToSoftCurrencyData(

@@ -86,9 +86,9 @@ public sealed class ProfitCollection : IProfitCollection
         entity.ReplaceProfitCollectCountBeforeRepair(entity.profitCollectCountBeforeRepair.Value + 1);
         var rewards = _cycle.RewardsCollected(entity);
         _playerService.AddCurrencies(rewards, showAnimation, false, false);
-        // The same list, emptied: its records wait for the next cycles, so ending one makes no garbage.
+        // The building's own list, emptied for the next cycle to fill, so ending one makes no garbage.
         var waiting = entity.profitAccumulatedRewards.Rewards;
-        _cycle.Recycle(waiting);
+        waiting.Clear();
         entity.ReplaceProfitAccumulatedRewards(waiting);
         // One collection uses the booster up.
         entity.ReplaceBoosterProfit(EBoosterType.None);
@@ -164,26 +164,31 @@ public sealed class ProfitCollection : IProfitCollection
     private void PlaySound(ESoundFxType type) => _signalBus.Fire(new SignalPlaySoundFx(type));
 
     /// <summary>
-    /// The waiting production less the part collected, as new records in a new list. When nothing waits
-    /// of that currency the cycle was still running: what it would produce waits, less the part taken now.
+    /// The waiting production less the part collected, in a new list. When nothing waits of that currency
+    /// the cycle was still running: what it would produce waits, less the part taken now.
     /// </summary>
     private List<CurrencyVo> LessCollected(GameEntity entity, CurrencyVo collected)
     {
-        var rest = new List<CurrencyVo>();
-        foreach (var currency in entity.profitAccumulatedRewards.Rewards) rest.Add(new CurrencyVo(currency.Type, currency.Amount));
-        var waiting = FindByType(rest, collected.Type);
-        if (waiting != null)
-        {
-            waiting.Amount -= collected.Amount;
-            return rest;
-        }
+        var rest = new List<CurrencyVo>(entity.profitAccumulatedRewards.Rewards);
+        if (Lower(rest, collected)) return rest;
 
         var produced = _cycle.RewardsInProgress(entity);
-        var entry = FindByType(produced, collected.Type);
-        if (entry != null) entry.Amount -= collected.Amount;
-        else Log.Error($"BuildingActionServices CollectProfitAllowable error no profit of {collected.Type}");
+        if (!Lower(produced, collected)) Log.Error($"BuildingActionServices CollectProfitAllowable error no profit of {collected.Type}");
         rest.AddRange(produced);
         return rest;
+    }
+
+    // The first entry of the collected currency, replaced by one lowered by the collected amount.
+    private static bool Lower(List<CurrencyVo> currencies, CurrencyVo collected)
+    {
+        for (var i = 0; i < currencies.Count; i++)
+        {
+            if (currencies[i].Type != collected.Type) continue;
+            currencies[i] = new CurrencyVo(collected.Type, currencies[i].Amount - collected.Amount);
+            return true;
+        }
+
+        return false;
     }
 
     // Nothing of a whole cycle fitted: the converted part is the whole production of that currency.

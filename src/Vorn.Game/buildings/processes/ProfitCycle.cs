@@ -54,19 +54,14 @@ public interface IProfitCycle
     /// <summary>What a collection gives now, booster bonus included, in a new list.</summary>
     List<CurrencyVo> RewardsCollected(GameEntity entity);
 
-    /// <summary>
-    /// Empties a building's waiting profit once it is collected, keeping its records for the next
-    /// cycles to fill: nothing else may hold them (what is shown or credited is a copy).
-    /// </summary>
-    void Recycle(List<CurrencyVo> collected);
 }
 
 public sealed class ProfitCycle : IProfitCycle
 {
-    // Enough for every waiting profit of a big colony; past that a collected record is left to the collector.
-    private const int SpareRewardsKept = 1024;
+    // Enough for every level's production under every bonus a colony reaches; past that a record is made each time.
+    private const int BonusRecordsKept = 1024;
 
-    private readonly Stack<CurrencyVo> _spareRewards = new();
+    private readonly Dictionary<(ECurrencyType Type, int Amount), CurrencyVo> _bonusRecords = new(BonusRecordsKept);
 
     private readonly SignalBus _signalBus;
     private readonly IBuildingsBase _buildingsBase;
@@ -186,13 +181,15 @@ public sealed class ProfitCycle : IProfitCycle
     public List<CurrencyVo> RewardsInProgress(GameEntity entity)
     {
         var rewards = new List<CurrencyVo>();
-        FillRewardsInProgress(entity, rewards, spares: false);
+        FillRewardsInProgress(entity, rewards);
         return rewards;
     }
 
-    // Refills the list with one cycle's production, reusing the records already in it, and the spares
-    // of collected profits when it is the building's own list (a list handed out keeps new records).
-    private void FillRewardsInProgress(GameEntity entity, List<CurrencyVo> rewards, bool spares = true)
+    // Refills the list with one cycle's production. The records are read-only and may be shared: an entry
+    // already of that type and amount stays, the authored record serves when no bonus applies, and an
+    // amount with a bonus is the record made for it before, so a cycle ending makes no new objects once
+    // its amounts have been seen.
+    private void FillRewardsInProgress(GameEntity entity, List<CurrencyVo> rewards)
     {
         var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
         var index = 0;
@@ -202,37 +199,28 @@ public sealed class ProfitCycle : IProfitCycle
             var amount = currency.Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(currency.Type);
             if (index < rewards.Count)
             {
-                rewards[index].Type = currency.Type;
-                rewards[index].Amount = amount;
-            }
-            else if (spares && _spareRewards.TryPop(out var spare))
-            {
-                spare.Type = currency.Type;
-                spare.Amount = amount;
-                rewards.Add(spare);
+                var held = rewards[index];
+                if (held.Type != currency.Type || held.Amount != amount) rewards[index] = Record(currency, amount);
             }
             else
             {
-                rewards.Add(new CurrencyVo(currency.Type, amount));
+                rewards.Add(Record(currency, amount));
             }
 
             index++;
         }
 
-        if (spares)
-            for (var i = index; i < rewards.Count; i++) Spare(rewards[i]);
         rewards.RemoveRange(index, rewards.Count - index);
     }
 
-    public void Recycle(List<CurrencyVo> collected)
+    private CurrencyVo Record(CurrencyVo authored, int amount)
     {
-        foreach (var record in collected) Spare(record);
-        collected.Clear();
-    }
-
-    private void Spare(CurrencyVo record)
-    {
-        if (_spareRewards.Count < SpareRewardsKept) _spareRewards.Push(record);
+        if (authored.Amount == amount) return authored;
+        var key = (authored.Type, amount);
+        if (_bonusRecords.TryGetValue(key, out var record)) return record;
+        record = new CurrencyVo(authored.Type, amount);
+        if (_bonusRecords.Count < BonusRecordsKept) _bonusRecords[key] = record;
+        return record;
     }
 
     public List<CurrencyVo> RewardsCollected(GameEntity entity)

@@ -2,7 +2,7 @@ using Vorn.Game.Economy.Catalogues;
 
 namespace Vorn.Game.Economy.Boosters;
 
-/// <summary>A number of boosters of one type: daily rewards and exchange rewards carry these.</summary>
+/// <summary>A number of boosters of one type: daily rewards and exchange rewards carry these. Read-only once made.</summary>
 public sealed class BoosterAmountVo
 {
     public BoosterAmountVo()
@@ -15,9 +15,9 @@ public sealed class BoosterAmountVo
         Amount = amount;
     }
 
-    public EBoosterType Type { get; set; }
+    public EBoosterType Type { get; init; }
 
-    public int Amount { get; set; }
+    public int Amount { get; init; }
 
     public override string ToString() => Type + " x" + Amount;
 }

@@ -12,9 +12,9 @@ public static class CurrencyUtils
         for (var i = 0; i < currencies.Count; i++)
         {
             var input = currencies[i];
-            var same = merged.Find(c => c.Type == input.Type);
-            if (same != null)
-                same.Amount += input.Amount;
+            var same = merged.FindIndex(c => c.Type == input.Type);
+            if (same >= 0)
+                merged[same] = new CurrencyVo(input.Type, merged[same].Amount + input.Amount);
             else
                 merged.Add(new CurrencyVo(input.Type, input.Amount));
         }

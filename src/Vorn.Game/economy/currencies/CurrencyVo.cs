@@ -2,7 +2,10 @@ using Vorn.Game.Persistence.Json;
 
 namespace Vorn.Game.Economy.Currencies;
 
-/// <summary>An amount of one currency. A reference type: prices and rewards share their records.</summary>
+/// <summary>
+/// An amount of one currency. Read-only once made: authored tables, prices, rewards and events share their
+/// records, so a change is a new record, and whoever was handed one can keep it.
+/// </summary>
 public sealed class CurrencyVo : ISaveJson
 {
     public CurrencyVo()
@@ -15,10 +18,10 @@ public sealed class CurrencyVo : ISaveJson
         Amount = amount;
     }
 
-    public ECurrencyType Type { get; set; }
+    public ECurrencyType Type { get; init; }
 
     /// <summary>How much; negative when given to the player as a spending.</summary>
-    public int Amount { get; set; }
+    public int Amount { get; init; }
 
     public void WriteJson(SaveJsonWriter json)
     {

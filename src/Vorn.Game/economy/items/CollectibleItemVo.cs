@@ -2,7 +2,10 @@ using Vorn.Game.Economy.Catalogues;
 
 namespace Vorn.Game.Economy.Items;
 
-/// <summary>An amount of one collectible item: event payloads, upgrade prices and the item side of exchanges.</summary>
+/// <summary>
+/// An amount of one collectible item: event payloads, upgrade prices and the item side of exchanges.
+/// Read-only once made, as tables and events share it.
+/// </summary>
 public sealed class CollectibleItemVo
 {
     public CollectibleItemVo()
@@ -15,9 +18,9 @@ public sealed class CollectibleItemVo
         Amount = amount;
     }
 
-    public ECollectibleItem Type { get; set; }
+    public ECollectibleItem Type { get; init; }
 
-    public int Amount { get; set; }
+    public int Amount { get; init; }
 
     public override string ToString() => string.Format("{0}: {1}, {2}: {3}", "Type", Type, "Amount", Amount);
 }

@@ -81,6 +81,13 @@ public interface IPlayer
     void UpdateEnergyCalculation();
 
     void SetName(string name);
+
+    /// <summary>Whether the player has rated the game in this save.</summary>
+    bool AppReview { get; }
+
+    /// <summary>Records that the player has rated the game, and saves.</summary>
+    void SetAppReview();
+
     void SetXp(int value);
 
     /// <summary>Saves the level and announces it to analytics.</summary>

@@ -98,6 +98,14 @@ public sealed partial class Player : IPlayer
         Saved();
     }
 
+    public bool AppReview => _dataVo.appReview;
+
+    public void SetAppReview()
+    {
+        _dataVo.appReview = true;
+        Saved();
+    }
+
     public void SetXp(int value)
     {
         _dataVo.Xp = value;

@@ -45,11 +45,12 @@ public sealed class CloudGameDataSync : ICloudGameDataSync
     public void LoadCloudData(ICloudSaveHost game, Action<int>? result)
     {
         if (!_authentication.HasAuthentication()) return;
-        var current = game.GetCurrentGameData();
         _cloudStorage.Load((success, cloud, code) =>
         {
             if (success && cloud != null)
             {
+                // Gathered when the answer is here: a gathered record holds the models' live lists and is never kept.
+                var current = game.GetCurrentGameData();
                 if (NeedUpdateCondition(cloud, current)) ShowConfirmApplyCloudDataWindow(game, cloud, current, conflict: false);
                 else if (NeedSaveToCloud(cloud, current)) SaveCloudData(game);
             }

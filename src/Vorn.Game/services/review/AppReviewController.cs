@@ -37,7 +37,7 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
 
     public void Initialize()
     {
-        if (_player.DataVo.appReview) return;
+        if (_player.AppReview) return;
         _subscription = _levelUp.OnButtonClick.Where(b => b == ELevelUpButtonType.Ok).Subscribe(_ => StartReview());
     }
 
@@ -45,7 +45,7 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
 
     public void StartReview()
     {
-        if (_player.Level.CurrentValue < MinLevel || _player.DataVo.appReview) return;
+        if (_player.Level.CurrentValue < MinLevel || _player.AppReview) return;
         _modalWindows.RateApp(RateAppComplete, RateAppLater, ChangeCurrentRate);
         _appReview.RequestReview();
     }
@@ -58,7 +58,7 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
 
     private void RateAppComplete()
     {
-        _player.DataVo.appReview = true;
+        _player.SetAppReview();
         if (_currentRate > StoreFlowAbove) _appReview.LaunchReviewFlow();
         _signalBus.Fire(new SignalRateAppEvent(_currentRate));
     }

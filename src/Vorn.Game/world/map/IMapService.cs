@@ -38,7 +38,7 @@ public interface IMapService
     void HideSector(GameEntity entity);
 
     /// <summary>The rubbish under a building's footprint, and the sum of its energy costs.</summary>
-    List<RubbishMap> PlaceBuildingEnergyCost(GameEntity entity, out int energyCost);
+    IReadOnlyList<RubbishMap> PlaceBuildingEnergyCost(GameEntity entity, out int energyCost);
 
     /// <summary>A ground tap at the corner of the optimal tile of the map settings.</summary>
     void ShowOptimalPlace(GameEntity entity);

@@ -59,7 +59,7 @@ public sealed partial class MapService
         ShowRubbish(entity);
     }
 
-    public List<RubbishMap> PlaceBuildingEnergyCost(GameEntity entity, out int energyCost)
+    public IReadOnlyList<RubbishMap> PlaceBuildingEnergyCost(GameEntity entity, out int energyCost)
     {
         energyCost = 0;
         WalkFootprintRubbish(entity);

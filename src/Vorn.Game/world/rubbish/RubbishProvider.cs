@@ -14,9 +14,9 @@ public interface IRubbishProvider
     GameEntity[] GetRubbishOnMap();
 
     /// <summary>The pieces of the group whose own object is active (not cleared, not under clouds).</summary>
-    List<GameEntity> GetAllActiveRubbishByGroup(ERubbishGroup group);
+    IReadOnlyList<GameEntity> GetAllActiveRubbishByGroup(ERubbishGroup group);
 
-    List<GameEntity> GetAllRubbishByGroup(ERubbishGroup group);
+    IReadOnlyList<GameEntity> GetAllRubbishByGroup(ERubbishGroup group);
 }
 
 public sealed class RubbishProvider : IRubbishProvider
@@ -32,7 +32,7 @@ public sealed class RubbishProvider : IRubbishProvider
 
     public GameEntity[] GetRubbishOnMap() => _rubbish.GetEntities();
 
-    public List<GameEntity> GetAllActiveRubbishByGroup(ERubbishGroup group)
+    public IReadOnlyList<GameEntity> GetAllActiveRubbishByGroup(ERubbishGroup group)
     {
         _activeByGroup.Clear();
         foreach (var entity in _rubbish.GetEntities())
@@ -43,7 +43,7 @@ public sealed class RubbishProvider : IRubbishProvider
         return _activeByGroup;
     }
 
-    public List<GameEntity> GetAllRubbishByGroup(ERubbishGroup group)
+    public IReadOnlyList<GameEntity> GetAllRubbishByGroup(ERubbishGroup group)
     {
         _byGroup.Clear();
         foreach (var entity in _rubbish.GetEntities())

@@ -93,19 +93,7 @@ public sealed partial class UiBuildingsShopViewController
             return;
         }
 
-        var cell = _gridService.ScreenPositionToGridPosition(position);
-        var tutorial = _gameStateController.State == EGameState.Tutorial;
-        if (tutorial)
-        {
-            var data = _playerService.GetPlayerSetting().GetDefaultTutorialData();
-            if (type == data.FirstPlayerBuilding) cell = data.FirstBuildingPlaceTilePosition;
-            else if (type == data.SecondPlayerBuilding) cell = data.SecondBuildingPlaceTilePosition;
-        }
-
-        var entity = _buildingMapService.DragStartNewBuildingFromUi(cell, type);
-        entity.isStartBuildFlag = true;
-        if (tutorial) entity.isBuildingDrag = false;
-        DraggableBuilding = entity;
+        DraggableBuilding = _placement.LiftNew(type, _gridService.ScreenPositionToGridPosition(position));
         SignalBus.Fire(new SignalCreateDragBuilding());
     }
 

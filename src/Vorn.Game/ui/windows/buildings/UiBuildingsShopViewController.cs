@@ -47,6 +47,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
     private readonly IBuildingsDataServices _buildingsDataServices;
     private readonly IPlayerResourcesServices _playerResourcesServices;
     private readonly IBuildingShopChecks _shopChecks;
+    private readonly IBuildingMovePlacement _placement;
     private readonly IPlayerService _playerService;
     private readonly IconSettings _iconSettings;
     private readonly IBoostersService _boostersService;
@@ -73,7 +74,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
     public UiBuildingsShopViewController(UiBuildingsShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IBuildingsBase buildingsBase, IInputController inputController, IInputProvider inputProvider,
         IBuildingMapService buildingMapService, IBuildingShopSettings buildingShopSettings, IBuildingActionServices buildingActionServices,
-        IBuildingsDataServices buildingsDataServices, IPlayerResourcesServices playerResourcesServices, IBuildingShopChecks shopChecks, IPlayerService playerService,
+        IBuildingsDataServices buildingsDataServices, IPlayerResourcesServices playerResourcesServices, IBuildingShopChecks shopChecks, IBuildingMovePlacement placement, IPlayerService playerService,
         ICanvasProvider canvasProvider, IconSettings iconSettings, IBoostersService boostersService, UiHintViewController hints,
         IGameStateController gameStateController, IGridService gridService, Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens,
         FrameLoop loop)
@@ -89,6 +90,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
         _buildingsDataServices = buildingsDataServices;
         _playerResourcesServices = playerResourcesServices;
         _shopChecks = shopChecks;
+        _placement = placement;
         _playerService = playerService;
         _iconSettings = iconSettings;
         _boostersService = boostersService;
