@@ -65,6 +65,7 @@ public sealed class GameUiViewsInstaller : IInstaller
             c.Resolve<UiBuildingSelectViewController>(), c.Resolve<UiBuildingMoveViewController>())).AsSingle();
         container.BindViewController<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(parent);
         container.BindViewController<UiBuildingCraftView, UiBuildingCraftViewController, UiBuildingCraftViewTemplate>(parent);
+        CraftWindowPanels.Bind(container);
         container.BindViewController<UiBuildingInfoView, UiBuildingInfoViewController, UiBuildingInfoViewTemplate>(parent);
         container.BindViewController<UiPlayerResourcesView, UiPlayerResourcesViewController, UiPlayerResourcesViewTemplate>(parent);
         container.BindViewController<UiTopLeftView, UiTopLeftViewController, UiTopLeftViewTemplate>(parent);
