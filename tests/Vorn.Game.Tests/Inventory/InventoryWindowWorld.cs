@@ -88,8 +88,8 @@ internal sealed class InventoryWindowWorld : IDisposable
         Window = Init(new UiInventoryViewController(new UiInventoryViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Ui.Canvas.Owner), Text,
             Ui.Setter, Bus, Input, Settings, Icons, Pointer, canvasProvider, BuildingWorld.Table,
             Economy.Items, Economy.Setting, Buildings.Actions, Economy.Service, Inventory, MapService, Buildings.Provider, Economy.Boosters,
-            Rules, Hints, Picker, Dialogs, Resources, Fx, ResourcePanel, GameState, new Lazy<UiSchemeDown>(() => schemeDown), Rewards,
-            Ui.Tweens, Ui.Loop));
+            Rules, Hints, Picker, new InventoryBoosterOutcomes(Rules, Dialogs, Hints, Resources, Fx, ResourcePanel, Rewards, Icons, Text), GameState,
+            new Lazy<UiSchemeDown>(() => schemeDown), Ui.Tweens, Ui.Loop));
     }
 
     public WindowFixture Ui { get; } = new();

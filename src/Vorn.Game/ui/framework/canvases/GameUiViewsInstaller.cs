@@ -73,6 +73,7 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiDownLeftView, UiDownLeftViewController, UiDownLeftViewTemplate>(parent);
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         container.BindViewController<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(parent);
+        container.Bind<InventoryBoosterOutcomes>().AsSingle();
         container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);

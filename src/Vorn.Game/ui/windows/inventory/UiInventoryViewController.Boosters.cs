@@ -1,11 +1,8 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Ui.Windows.Inventory;
@@ -13,7 +10,7 @@ namespace Vorn.Game.Ui.Windows.Inventory;
 // The boosters tab: one entry per type held, grouped by filter. A booster for one building goes to the
 // target picker; the others act at once after a second tap on the same apply button. What an application
 // came to is the booster service's answer; a refusal keeps the booster and says why.
-public sealed partial class UiInventoryViewController
+public sealed partial class UiInventoryViewController : IInventoryBoosterWindow
 {
     private const int ScrollDelayMs = 200;
     private const float ScrollDuration = 0.5f;
@@ -86,82 +83,13 @@ public sealed partial class UiInventoryViewController
         }
     }
 
-    private void ShowOutcome(InventoryBoosterResult result, UiInventoryItemView entry)
-    {
-        switch (result.Outcome)
-        {
-            case EInventoryBoosterOutcome.Refused:
-                ShowWindowImpossibleApply(result.Booster!, result.RefusalKey!);
-                break;
-            case EInventoryBoosterOutcome.ConfirmReplace:
-                var booster = result.Booster!;
-                _modalWindowController.InfoOkCancel(Translate("Ups"), Translate("ReplacePurchaseBooster", result.ActiveBooster!.Amount),
-                    () => ShowOutcome(_inventoryBoosterService.ReplacePurchaseBooster(booster.Type), entry), null);
-                break;
-            case EInventoryBoosterOutcome.Applied:
-                ShowApplied(result, entry);
-                break;
-            case EInventoryBoosterOutcome.NotHeld:
-                Log.Info("[UiInventoryViewController] SelectBooster " + entry.BoosterType + ": none held any more");
-                UpdateBoosters();
-                break;
-        }
-    }
+    private void ShowOutcome(InventoryBoosterResult result, UiInventoryItemView entry) => _outcomes.Show(result, entry, this);
 
-    private void ShowApplied(InventoryBoosterResult result, UiInventoryItemView entry)
-    {
-        var booster = result.Booster!;
-        UpdateBoosters();
-        switch (booster.Filter)
-        {
-            case EBoosterFilter.Tourist or EBoosterFilter.Robots:
-                _playerResourcesServices.UpdateResources(true);
-                ShowHintCongratulations(booster);
-                PlayCurrencyRewardFx(result.Credited, entry);
-                return;
-            case EBoosterFilter.Profit when booster.Type is EBoosterType.ProfitFlashAll or EBoosterType.ProfitFlashInstant:
-                ShowProfitFlashRewards(booster, result.Credited);
-                return;
-            default:
-                ShowWindowCongratulations(booster);
-                return;
-        }
-    }
+    void IInventoryBoosterWindow.UpdateBoosters() => UpdateBoosters();
 
-    private void ShowWindowImpossibleApply(BoosterVo booster, string refusalKey) =>
-        _modalWindowController.InfoConfirm(Translate("Ups"), Translate(refusalKey, Translate(booster.Type.ToString())), null, null, null);
+    void IInventoryBoosterWindow.Reopen() => Open(_lastActiveToggle, true);
 
-    private void ShowWindowCongratulations(BoosterVo booster) =>
-        _modalWindowController.InfoConfirm(Translate("Congratulations"), Translate("SuccessfullyApplied", Translate(booster.Type.ToString())),
-            null, null, null);
-
-    // In the middle of the screen and not remembered, so no release of an entry takes it away.
-    private void ShowHintCongratulations(BoosterVo booster)
-    {
-        _hint = null;
-        _hints.OpenSimpleHint(Translate("SuccessfullyApplied", Translate(booster.Type.ToString())), Vector3.Zero, null);
-    }
-
-    private void PlayCurrencyRewardFx(IReadOnlyList<CurrencyVo> currencies, UiInventoryItemView entry)
-    {
-        if (currencies.Count == 0 || _playerResourcesView.Body is not { } target) return;
-        _fx.ShowRewardSimpleAnimation(currencies, entry.Body, target);
-    }
-
-    // The flashes' collections have credited the player already: the popup only shows and flies them,
-    // and the inventory opens again on its last tab when it closes.
-    private void ShowProfitFlashRewards(BoosterVo booster, IReadOnlyList<CurrencyVo> credited)
-    {
-        Close();
-        var all = booster.Type == EBoosterType.ProfitFlashAll;
-        var data = new RewardsCollectData(credited.Select(c => new CurrencyVo(c.Type, c.Amount)).ToList(),
-            Translate(all ? "CaptionProfitFlashAll" : "CaptionHintProfitFlashInstant"),
-            Translate(all ? "YouHaveCollectedAllProfits" : "YouHaveAcceleratedAccumulationProfits"))
-        {
-            Icon = _iconSettings.GetBoosterIcon(booster.Type), IsCredited = true,
-        };
-        _rewardsCollect.Open(data, () => Open(_lastActiveToggle, true));
-    }
+    void IInventoryBoosterWindow.ForgetHint() => _hint = null;
 
     /// <summary>Scrolls the boosters tab to the entry of the type and makes it pulse; logs when the tab has none.</summary>
     public void SelectAndPulsatingBooster(EBoosterType boosterType) =>
