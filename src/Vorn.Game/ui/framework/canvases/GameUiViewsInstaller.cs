@@ -74,6 +74,8 @@ public sealed class GameUiViewsInstaller : IInstaller
         container.BindViewController<UiDownRightView, UiDownRightViewController, UiDownRightViewTemplate>(parent);
         container.BindViewController<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(parent);
         container.Bind<InventoryBoosterOutcomes>().AsSingle();
+        container.Bind<InventoryEntryHints>().AsSingle();
+        container.Bind<InventoryBoostersTab>().AsSingle();
         container.BindViewController<UiRewardsCollectView, UiRewardsCollectViewController, UiRewardsCollectViewTemplate>(parent);
         container.BindViewController<UiBuildingsShopView, UiBuildingsShopViewController, UiBuildingsShopViewTemplate>(parent);
         container.BindViewController<UiBuildingInfoDetailedView, UiBuildingInfoDetailedViewController, UiBuildingInfoDetailedViewTemplate>(parent);

@@ -14,7 +14,7 @@ using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Ui.Windows.Inventory;
 
-/// <summary>What the inventory window is asked back by the booster outcomes it shows.</summary>
+/// <summary>What the inventory window is asked back by its boosters tab and the booster outcomes it shows.</summary>
 public interface IInventoryBoosterWindow
 {
     /// <summary>The boosters tab's counts as the player holds them now.</summary>
@@ -28,6 +28,9 @@ public interface IInventoryBoosterWindow
 
     /// <summary>The window forgets its hint, so no release of an entry takes a note shown elsewhere away.</summary>
     void ForgetHint();
+
+    /// <summary>The window's note closes and a first tap waits no longer for its second.</summary>
+    void HideHints();
 }
 
 /// <summary>
