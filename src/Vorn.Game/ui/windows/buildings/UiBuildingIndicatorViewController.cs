@@ -60,7 +60,8 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     public UiBuildingIndicatorViewController(UiBuildingIndicatorView view, ILocalizationProvider localization,
         ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IconSettings icons,
-        IBuildingMapService buildingMap, IBuildingCraftService craft, UiBuildingInfoViewController infoPanel, ITweenEngine tweens, GameContext gameContext, ITimeProvider utc, MarkerPanels panels)
+        IBuildingMapService buildingMap, IBuildingCraftService craft, UiBuildingInfoViewController infoPanel, ITweenEngine tweens,
+        GameContext gameContext, ITimeProvider utc, MarkerPanels panels)
         : base(view, localization, localizationSetter, signalBus)
     {
         _changes = new BuildingChanges(gameContext);
