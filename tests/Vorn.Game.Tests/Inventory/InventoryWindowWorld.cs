@@ -85,11 +85,14 @@ internal sealed class InventoryWindowWorld : IDisposable
         Picker = Init(new UiBuildingSelectConfirmViewController(new UiBuildingSelectConfirmViewTemplate().Instantiate(Ui.Canvas.Owner), Text,
             Ui.Setter, Bus, MapService, GameState, Input, Economy.Boosters, Rules, Buildings.Actions, Hints, TestCamera.Create(), Dialogs,
             Ui.Tweens));
-        Window = Init(new UiInventoryViewController(new UiInventoryViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Ui.Canvas.Owner), Text,
+        var entryHints = new InventoryEntryHints(Hints, Ui.Loop);
+        var outcomes = new InventoryBoosterOutcomes(Rules, Dialogs, Hints, Resources, Fx, ResourcePanel, Rewards, Icons, Text);
+        var view = new UiInventoryViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Ui.Canvas.Owner);
+        var boostersTab = new InventoryBoostersTab(view, Rules, Economy.Boosters, Picker, outcomes, entryHints, Icons, Text, Ui.Tweens, Ui.Loop);
+        Window = Init(new UiInventoryViewController(view, Text,
             Ui.Setter, Bus, Input, Settings, Icons, Pointer, canvasProvider, BuildingWorld.Table,
-            Economy.Items, Economy.Setting, Buildings.Actions, Economy.Service, Inventory, MapService, Buildings.Provider, Economy.Boosters,
-            Rules, Hints, Picker, Dialogs, Resources, Fx, ResourcePanel, GameState, new Lazy<UiSchemeDown>(() => schemeDown), Rewards,
-            Ui.Tweens, Ui.Loop));
+            Economy.Items, Economy.Setting, Buildings.Actions, Economy.Service, Inventory, MapService, Buildings.Provider, Picker, boostersTab,
+            entryHints, GameState, new Lazy<UiSchemeDown>(() => schemeDown), Ui.Tweens, Ui.Loop));
     }
 
     public WindowFixture Ui { get; } = new();

@@ -25,10 +25,21 @@ internal sealed class CraftWindowFixture : IDisposable
         Hud.Bus.Declare<SignalResourceOfferOpen>(SignalDelivery.Synchronous);
         Hud.Bus.Subscribe<SignalResourceOfferOpen>(s => Offers.Add(s));
         Hints = Hud.Hints(buildings: World);
-        Window = new UiBuildingCraftViewController(new UiBuildingCraftViewTemplate(Hud.Icons).Instantiate(Hud.Canvas.Owner), Hud.Ui.Localization,
-            Hud.Ui.Setter, Hud.Bus, BuildingWorld.Table, Hud.Icons, Hints, Hud.CanvasProvider, Resources.Input, World.Crafts, World.GameState,
-            Resources.Service, World.Player, TestCamera.Create(), World.Clock, World.Boosters, Advert, Hud.Ui.Tweens, Hud.Ui.Loop,
-            new Lazy<IUiFxViewController>(() => World.Fx));
+        var view = new UiBuildingCraftViewTemplate(Hud.Icons).Instantiate(Hud.Canvas.Owner);
+        var text = Hud.Ui.Localization;
+        var loop = Hud.Ui.Loop;
+        var camera = TestCamera.Create();
+        var fx = new Lazy<IUiFxViewController>(() => World.Fx);
+        var selection = new CraftWindowSelection();
+        var hints = new CraftWindowHints(Hints, Hud.CanvasProvider, loop);
+        var boosters = new CraftBoosterChoice(selection, hints, World.Crafts, BuildingWorld.Table, World.Boosters, Advert, World.Player, Hud.Bus);
+        var slots = new CraftSlotsPanel(view, selection, hints, World.Crafts, Hud.Icons, boosters, text, Hud.Ui.Tweens, loop);
+        var start = new CraftStart(selection, hints, slots, boosters, World.Crafts, Resources.Service, World.Player, camera, text, fx);
+        var recipes = new CraftRecipesPanel(view, selection, hints, start, BuildingWorld.Table, World.Crafts, Hud.Icons, Resources.Input,
+            Hud.CanvasProvider, World.GameState, text, loop);
+        Window = new UiBuildingCraftViewController(view, text, Hud.Ui.Setter, Hud.Bus,
+            new CraftWindowPanels(selection, hints, slots, boosters, recipes, start), World.Crafts, Resources.Input, World.GameState, camera,
+            Hud.Ui.Tweens, loop, fx);
         Window.Initialize();
     }
 

@@ -4,7 +4,7 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 
 /// <summary>The parts the markers window is made of, each over its own kind of marker or its own question.</summary>
 public sealed record MarkerPanels(
-    BuildingMarkerPool Pool,
+    ProcessMarkers Processes,
     MarkerCulling Culling,
     BuildingIconPoint IconPoint,
     RewardBubbles Bubbles,
@@ -16,6 +16,7 @@ public sealed record MarkerPanels(
     public static void Bind(DiContainer container)
     {
         container.Bind<BuildingMarkerPool>().AsSingle();
+        container.Bind<ProcessMarkers>().AsSingle();
         container.Bind<MarkerCulling>().AsSingle();
         container.Bind<BuildingIconPoint>().AsSingle();
         container.Bind<RewardBubbles>().AsSingle();

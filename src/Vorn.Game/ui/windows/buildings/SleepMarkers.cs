@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Processes;
@@ -41,6 +42,15 @@ public sealed class SleepMarkers
         _time = loop.ScaledTimeProvider;
     }
 
+    /// <summary>A craft building's marker is made when its work starts, and put aside when it is demolished.</summary>
+    public void Wire(CompositeDisposable disposables)
+    {
+        _actions.OnBuildStart.Subscribe(Reserve).AddTo(disposables);
+        _actions.OnUpgradeStart.Subscribe(Reserve).AddTo(disposables);
+        _actions.OnRepairStart.Subscribe(Reserve).AddTo(disposables);
+        _actions.OnDemolitionComplete.Subscribe(ForgetReserved).AddTo(disposables);
+    }
+
     /// <summary>The sleep markers by their building.</summary>
     public MarkerTable<UiAnimationItemView> Table => _markers;
 
@@ -78,7 +88,7 @@ public sealed class SleepMarkers
     /// A craft building that starts work falls asleep when the work ends, timers running out in some later
     /// frame: its marker is made now, with the work, and kept for it.
     /// </summary>
-    public void Reserve(GameEntity entity)
+    private void Reserve(GameEntity entity)
     {
         // By type: a building bought from the shop starts its construction before it stands on the map.
         if (_markers.ContainsKey(entity) || _reserved.ContainsKey(entity) || !entity.hasBuildingType
@@ -90,7 +100,7 @@ public sealed class SleepMarkers
     }
 
     /// <summary>A demolished building's reserved marker waits for the next sleeper.</summary>
-    public void ForgetReserved(GameEntity entity)
+    private void ForgetReserved(GameEntity entity)
     {
         if (_reserved.Remove(entity, out var reserved)) _spares.Push(reserved);
     }

@@ -58,7 +58,7 @@ public sealed partial class UiBuildingIndicatorViewController
 
     public void ShowFingerOnRepairIndicator(GameEntity entity, bool value)
     {
-        if (_repairItemViews.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
+        if (_processes.Repair.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
     }
 
     /// <inheritdoc cref="RewardBubbleFace.GetIconCoin"/>

@@ -3,7 +3,6 @@ using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
-using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ecs.Core;
@@ -33,35 +32,23 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     public const float ObjectIconHeight = 2.5f;
 
     private readonly Subject<BuildingView> _onQuestBuildingSelect = new();
-    private readonly MarkerTable<UiBuildItemView> _buildItemViews = new();
-    private readonly MarkerTable<UiBuildItemView> _upgradeItemViews = new();
-    private readonly MarkerTable<UiBuildItemView> _repairItemViews = new();
-    private readonly MarkerTable<UiBuildItemView> _demolitionItemViews = new();
     private readonly MarkerTable<UiBuildItemView> _questItemViews = new();
     private readonly MarkerTable<UiBuildItemView> _textItemViews = new();
 
     private readonly BuildingChanges _changes;
     private readonly HashSet<GameEntity> _changedNow = new();
     private readonly IMarkerTable[] _tables;
-    private bool _repairCheckDue;
-
-    // A process marker whose process ended waits hidden for the next process; its tap goes to the
-    // building it now stands for.
-    private readonly Stack<UiBuildItemView> _spareMarkers = new();
-    private readonly Dictionary<UiBuildItemView, GameEntity> _markerBuildings = new(ReferenceEqualityComparer.Instance);
     // How many buildings every table has room for.
     private int _room;
 
     private readonly ICameraProvider _cameraProvider;
-    private readonly IBuildingActionServices _actions;
     private readonly IconSettings _icons;
     private readonly IBuildingMapService _buildingMap;
     private readonly IBuildingCraftService _craft;
-    private readonly IBuildingsProvider _buildingsProvider;
     private readonly UiBuildingInfoViewController _infoPanel;
     private readonly ITweenEngine _tweens;
     private readonly ITimeProvider _utc;
-    private readonly BuildingMarkerPool _pool;
+    private readonly ProcessMarkers _processes;
     private readonly MarkerCulling _culling;
     private readonly BuildingIconPoint _iconPoint;
     private readonly RewardBubbles _bubbles;
@@ -72,22 +59,20 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private DateTime _now;
 
     public UiBuildingIndicatorViewController(UiBuildingIndicatorView view, ILocalizationProvider localization,
-        ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IBuildingActionServices actions,
-        IconSettings icons, IBuildingMapService buildingMap, IBuildingCraftService craft, IBuildingsProvider buildingsProvider,
-        UiBuildingInfoViewController infoPanel, ITweenEngine tweens, GameContext gameContext, ITimeProvider utc, MarkerPanels panels)
+        ILocalizationSetter localizationSetter, SignalBus signalBus, ICameraProvider cameraProvider, IconSettings icons,
+        IBuildingMapService buildingMap, IBuildingCraftService craft, UiBuildingInfoViewController infoPanel, ITweenEngine tweens,
+        GameContext gameContext, ITimeProvider utc, MarkerPanels panels)
         : base(view, localization, localizationSetter, signalBus)
     {
         _changes = new BuildingChanges(gameContext);
         _cameraProvider = cameraProvider;
-        _actions = actions;
         _icons = icons;
         _buildingMap = buildingMap;
         _craft = craft;
-        _buildingsProvider = buildingsProvider;
         _infoPanel = infoPanel;
         _tweens = tweens;
         _utc = utc;
-        _pool = panels.Pool;
+        _processes = panels.Processes;
         _culling = panels.Culling;
         _iconPoint = panels.IconPoint;
         _bubbles = panels.Bubbles;
@@ -96,7 +81,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _face = panels.Face;
         _tables = new IMarkerTable[]
         {
-            _buildItemViews, _upgradeItemViews, _demolitionItemViews, _repairItemViews, _bubbles.Table, _sleepers.Table,
+            _processes.Build, _processes.Upgrade, _processes.Demolition, _processes.Repair, _bubbles.Table, _sleepers.Table,
             _questItemViews, _textItemViews,
         };
     }
@@ -106,14 +91,14 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     /// <summary>How many markers of each kind stand now (construction, upgrade, reward, repair, demolition, sleep, quest, text, objects).</summary>
     public (int Build, int Upgrade, int Reward, int Repair, int Demolition, int Sleep, int Quest, int Text, int Objects) Counts =>
-        (_buildItemViews.Count, _upgradeItemViews.Count, _bubbles.Table.Count, _repairItemViews.Count, _demolitionItemViews.Count,
+        (_processes.Build.Count, _processes.Upgrade.Count, _bubbles.Table.Count, _processes.Repair.Count, _processes.Demolition.Count,
             _sleepers.Table.Count, _questItemViews.Count, _textItemViews.Count, _objectIcons.Count);
 
     public UiBuildItemView? GetRewardMarker(GameEntity entity) => _bubbles.Table.GetValueOrDefault(entity);
-    public UiBuildItemView? GetRepairMarker(GameEntity entity) => _repairItemViews.GetValueOrDefault(entity);
-    public UiBuildItemView? GetBuildMarker(GameEntity entity) => _buildItemViews.GetValueOrDefault(entity);
-    public UiBuildItemView? GetUpgradeMarker(GameEntity entity) => _upgradeItemViews.GetValueOrDefault(entity);
-    public UiBuildItemView? GetDemolitionMarker(GameEntity entity) => _demolitionItemViews.GetValueOrDefault(entity);
+    public UiBuildItemView? GetRepairMarker(GameEntity entity) => _processes.Repair.GetValueOrDefault(entity);
+    public UiBuildItemView? GetBuildMarker(GameEntity entity) => _processes.Build.GetValueOrDefault(entity);
+    public UiBuildItemView? GetUpgradeMarker(GameEntity entity) => _processes.Upgrade.GetValueOrDefault(entity);
+    public UiBuildItemView? GetDemolitionMarker(GameEntity entity) => _processes.Demolition.GetValueOrDefault(entity);
     public UiAnimationItemView? GetSleepMarker(GameEntity entity) => _sleepers.Table.GetValueOrDefault(entity);
     public UiBuildItemView? GetQuestMarker(GameEntity entity) => _questItemViews.GetValueOrDefault(entity);
     public UiBuildItemView? GetTextMarker(GameEntity entity) => _textItemViews.GetValueOrDefault(entity);
@@ -127,33 +112,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         View.CollectionStatetem.CollectionTemplate.ForefingerHand.SetActive(false);
         Show();
 
-        _actions.OnBuildComplete.Subscribe(e => Retire(_buildItemViews, e)).AddTo(Disposables);
-        _actions.OnUpgradeComplete.Subscribe(e => Retire(_upgradeItemViews, e)).AddTo(Disposables);
-        _actions.OnRepairStart.Subscribe(ShowRepairStart).AddTo(Disposables);
-        _actions.OnBuildStart.Subscribe(_sleepers.Reserve).AddTo(Disposables);
-        _actions.OnUpgradeStart.Subscribe(_sleepers.Reserve).AddTo(Disposables);
-        _actions.OnRepairStart.Subscribe(_sleepers.Reserve).AddTo(Disposables);
-        _actions.OnRepairComplete.Subscribe(e => Retire(_repairItemViews, e)).AddTo(Disposables);
-        _actions.OnDemolitionStart.Subscribe(e =>
-        {
-            Retire(_upgradeItemViews, e);
-            Retire(_repairItemViews, e);
-        }).AddTo(Disposables);
-        _actions.OnDemolitionComplete.Subscribe(e =>
-        {
-            Retire(_demolitionItemViews, e);
-            _sleepers.ForgetReserved(e);
-        }).AddTo(Disposables);
-        _actions.OnDemolitionCancel.Subscribe(e =>
-        {
-            Retire(_demolitionItemViews, e);
-            CheckRepairBuildings();
-        }).AddTo(Disposables);
-        // The building at hand at once; the look over the whole map once in the late tick, however many
-        // buildings were collected in the frame (collecting them all walked the map once for each).
-        _actions.OnProfitCollect.Subscribe(d => CheckRepairSoon(d.Owner)).AddTo(Disposables);
-        _actions.OnSetNeedRepair.Subscribe(CheckRepairSoon).AddTo(Disposables);
-        SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => CheckRepairBuildings()).AddTo(Disposables);
+        _processes.Wire(Disposables);
+        _sleepers.Wire(Disposables);
+        SignalBus.GetStream<SignalDataLoaded>().Subscribe(_ => _processes.CheckRepairBuildings()).AddTo(Disposables);
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => Reset()).AddTo(Disposables);
         Localization.OnChangeLanguage.Subscribe(_ => ForgetShownTexts()).AddTo(Disposables);
         // Crafting changes its slots in place: the building is looked at again.
@@ -165,40 +126,28 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _craft.OnInterruptCraft.Subscribe(_changes.Mark).AddTo(Disposables);
     }
 
-    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime) =>
-        SetTimeLeft(GetOrAdd(_buildItemViews, entity, _icons.Construction), leftTime);
+    public void ShowBuildProcessInfo(GameEntity entity, TimeSpan leftTime) => _processes.ShowBuild(entity, leftTime);
 
-    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime) =>
-        SetTimeLeft(GetOrAdd(_upgradeItemViews, entity, _icons.IconUp), leftTime);
+    public void ShowUpgradeProcessInfo(GameEntity entity, TimeSpan leftTime) => _processes.ShowUpgrade(entity, leftTime);
 
-    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime) =>
-        SetTimeLeft(GetOrAdd(_demolitionItemViews, entity, _icons.Demolition), leftTime);
+    public void ShowDemolitionProcessInfo(GameEntity entity, TimeSpan leftTime) => _processes.ShowDemolition(entity, leftTime);
 
-    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime)
-    {
-        var marker = GetOrAdd(_repairItemViews, entity, _icons.RepairGreen);
-        if (marker.ImageAction.Sprite != _icons.RepairGreen?.UiSprite) marker.ImageAction.Sprite = _icons.RepairGreen?.UiSprite;
-        SetTimeLeft(marker, leftTime);
-    }
+    public void ShowRepairProcessInfo(GameEntity entity, TimeSpan leftTime) => _processes.ShowRepair(entity, leftTime);
 
     public void LateTick()
     {
         var scale = _cameraProvider.GetCameraZoomScale(0.5f, 1f);
         _now = _utc.GetUtcTime();
-        if (_repairCheckDue)
-        {
-            _repairCheckDue = false;
-            CheckRepairBuildings();
-        }
+        _processes.CheckRepairsDue();
 
         MakeRoom(_changes.Count);
         _culling.Prepare();
         CheckChangedBuildings();
         _culling.WakeParked(_changedNow, _tables);
-        PlaceAll(_buildItemViews, 1f);
-        PlaceAll(_upgradeItemViews, 1f);
-        PlaceAll(_demolitionItemViews, 1f);
-        PlaceAll(_repairItemViews, 1f);
+        PlaceAll(_processes.Build, 1f);
+        PlaceAll(_processes.Upgrade, 1f);
+        PlaceAll(_processes.Demolition, 1f);
+        PlaceAll(_processes.Repair, 1f);
         _bubbles.Check(_changedNow);
         PlaceAll(_bubbles.Table, 1f);
         _sleepers.Check();
@@ -218,14 +167,13 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     {
         if (buildings <= _room) return;
         _room = Math.Max(buildings, _room * 2);
-        foreach (var table in new[] { _buildItemViews, _upgradeItemViews, _repairItemViews, _demolitionItemViews, _questItemViews, _textItemViews })
-            table.EnsureCapacity(_room);
+        _questItemViews.EnsureCapacity(_room);
+        _textItemViews.EnsureCapacity(_room);
+        _processes.EnsureCapacity(_room);
         _bubbles.EnsureCapacity(_room);
         _sleepers.EnsureCapacity(_room);
-        _markerBuildings.EnsureCapacity(_room);
         _culling.EnsureCapacity(_room);
         _changedNow.EnsureCapacity(_room);
-        _spareMarkers.EnsureCapacity(_room);
     }
 
     public void Reset()
@@ -233,17 +181,12 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         View.CollectionStatetem.Clear();
         View.CollectionAnimationItem.Clear();
         View.CollectionTouristItem.Clear();
-        _buildItemViews.Clear();
-        _upgradeItemViews.Clear();
+        _processes.Clear();
         _bubbles.Clear();
-        _repairItemViews.Clear();
-        _demolitionItemViews.Clear();
         _sleepers.Clear();
         _questItemViews.Clear();
         _textItemViews.Clear();
         _objectIcons.Clear();
-        _spareMarkers.Clear();
-        _markerBuildings.Clear();
         _culling.Clear();
     }
 
@@ -254,67 +197,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         base.Dispose();
     }
 
-    // A marker of the building tables, new or one a finished process left; a tap on it taps the building
-    // it now stands for.
-    private UiBuildItemView AddItemBuilding(GameEntity entity, IconSprite? icon)
-    {
-        var marker = _pool.Take(_spareMarkers, _markerBuildings, entity);
-        BuildingMarkerPool.MakeUp(marker, icon, false, null, null);
-        return marker;
-    }
-
-    // A process marker waits hidden for the next process when its own ends, so a build, upgrade or
-    // repair finishing tears down no interface.
-    private void Retire(MarkerTable<UiBuildItemView> table, GameEntity entity)
-    {
-        if (!table.Remove(entity, out var marker)) return;
-        _markerBuildings.Remove(marker);
-        if (marker.Owner.IsDestroyed) return;
-        _pool.Uncull(marker);
-        marker.Owner.SetActive(false);
-        _spareMarkers.Push(marker);
-    }
-
-    private UiBuildItemView GetOrAdd(MarkerTable<UiBuildItemView> table, GameEntity entity, IconSprite? icon)
-    {
-        if (table.TryGetValue(entity, out var marker)) return marker;
-        marker = AddItemBuilding(entity, icon);
-        table[entity] = marker;
-        return marker;
-    }
-
-    // The timer's end, from which it counts down by itself while in view; the timer systems tell it only
-    // when the end moves (a start, a boost, a load).
-    private void SetTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
-    {
-        // Kept also while hidden: it shows the right time once the marker is shown again.
-        marker.EndsAt = _utc.GetUtcTime() + leftTime;
-        WriteTimeLeft(marker, leftTime);
-    }
-
-    // A timer in view counts down to its last second, when its process ends; a culled or hidden one is
-    // written once it shows again.
-    private void CountDown(UiBuildItemView marker, DateTime endsAt)
-    {
-        var leftTime = endsAt - _now;
-        if (leftTime > TimedProcesses.LastSecond) WriteTimeLeft(marker, leftTime);
-    }
-
-    private void WriteTimeLeft(UiBuildItemView marker, TimeSpan leftTime)
-    {
-        if (!marker.Owner.ActiveSelf || marker.Owner.Culled) return;
-        if (!marker.ImageLeftTime.ActiveSelf) marker.ImageLeftTime.SetActive(true);
-        // The text shows whole seconds at most: it is built again only when they change.
-        var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
-        if (marker.ShownValue == seconds) return;
-        marker.ShownValue = seconds;
-        marker.TextLeftTime.Value = Localization.GetTime(leftTime);
-    }
-
     // A new language writes every marker's text again on its next refresh.
     private void ForgetShownTexts()
     {
-        foreach (var table in new[] { _buildItemViews, _upgradeItemViews, _bubbles.Table, _repairItemViews, _demolitionItemViews })
+        foreach (var table in new[] { _processes.Build, _processes.Upgrade, _bubbles.Table, _processes.Repair, _processes.Demolition })
         foreach (var marker in table.Values)
             marker.ShownValue = UiBuildItemView.NothingShown;
     }
@@ -325,27 +211,6 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         if (!table.Remove(entity, out var marker)) return;
         _culling.Forget(marker);
         View.CollectionStatetem.RemoveItem(marker);
-    }
-
-    private void CheckRepairSoon(GameEntity entity)
-    {
-        if (_actions.IsNeedsRepair(entity)) ShowRepairStart(entity);
-        _repairCheckDue = true;
-    }
-
-    private void CheckRepairBuildings()
-    {
-        foreach (var entity in _buildingsProvider.GetBuildingsOnMap())
-            if (_actions.IsNeedsRepair(entity)) ShowRepairStart(entity);
-    }
-
-    private void ShowRepairStart(GameEntity entity)
-    {
-        if (_repairItemViews.ContainsKey(entity)) return;
-        var marker = AddItemBuilding(entity, _icons.RepairOrange);
-        _repairItemViews[entity] = marker;
-        if (_actions.IsInRepairProcess(entity, out var left)) SetTimeLeft(marker, left);
-        else marker.ImageLeftTime.SetActive(false);
     }
 
     private void PlaceAll(MarkerTable<UiBuildItemView> table, float scale)
@@ -378,7 +243,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
             if (marker is UiBuildItemView bubble) _bubbles.RefreshIfBubble(bubble, entity);
         }
 
-        if (marker is UiBuildItemView { EndsAt: { } endsAt } timer) CountDown(timer, endsAt);
+        if (marker is UiBuildItemView { EndsAt: { } endsAt } timer) _processes.CountDown(timer, endsAt, _now);
 
         marker.Owner.Rect.LocalScale = new Vector2(scale);
         Vector3 point;

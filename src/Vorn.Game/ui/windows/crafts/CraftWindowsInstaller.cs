@@ -7,5 +7,6 @@ namespace Vorn.Game.Ui.Windows.Crafts;
 public sealed class CraftWindowsInstaller : IFeatureInstaller
 {
     public void DeclareWindows(WindowRows windows) =>
-        windows.Window<UiBuildingCraftView, UiBuildingCraftViewController, UiBuildingCraftViewTemplate>(UiCanvases.CanvasUI, 6);
+        windows.Window<UiBuildingCraftView, UiBuildingCraftViewController, UiBuildingCraftViewTemplate>(UiCanvases.CanvasUI, 6)
+            .Beside(CraftWindowPanels.Bind);
 }

@@ -71,7 +71,7 @@ public sealed partial class UiBuildingCraftViewController
 
     public void ShowPulsatingBuyingCell()
     {
-        if (_lastSelectBuilding == null) return;
+        if (_selection.Building == null) return;
         NextFrame(() =>
         {
             if (HasLockedSlot(out var view)) _tweens.Pulsating(view!.Body, Pulses, null);
@@ -89,8 +89,8 @@ public sealed partial class UiBuildingCraftViewController
     public bool HasLockedSlot(out UiBuildingCraftSlotItemView? view)
     {
         view = null;
-        if (_lastSelectBuilding == null) return false;
-        var slots = Slots(_lastSelectBuilding);
+        if (_selection.Building == null) return false;
+        var slots = Slots(_selection.Building);
         for (var i = 0; i < slots.Count && i < View.SlotItems.Count; i++)
         {
             if (!slots[i].isLocked) continue;

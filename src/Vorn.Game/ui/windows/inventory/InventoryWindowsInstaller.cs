@@ -9,6 +9,12 @@ public sealed class InventoryWindowsInstaller : IFeatureInstaller
     public void DeclareWindows(WindowRows windows)
     {
         windows.Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(UiCanvases.CanvasUI, 5);
-        windows.Window<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(UiCanvases.CanvasUI, 14);
+        windows.Window<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(UiCanvases.CanvasUI, 14)
+            .Beside(c =>
+            {
+                c.Bind<InventoryBoosterOutcomes>().AsSingle();
+                c.Bind<InventoryEntryHints>().AsSingle();
+                c.Bind<InventoryBoostersTab>().AsSingle();
+            });
     }
 }

@@ -3,21 +3,16 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Windows.Buildings;
-using Vorn.Game.Ui.Windows.Hints;
-using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Composition;
@@ -47,18 +42,12 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
     private readonly IInventoryService _inventoryService;
     private readonly IBuildingMapService _buildingMapService;
     private readonly IBuildingsProvider _buildingsProvider;
-    private readonly IBoostersService _boostersService;
-    private readonly IInventoryBoosterService _inventoryBoosterService;
-    private readonly UiHintViewController _hints;
     private readonly UiBuildingSelectConfirmViewController _buildingSelectConfirm;
-    private readonly IModalWindowController _modalWindowController;
-    private readonly IPlayerResourcesServices _playerResourcesServices;
-    private readonly IUiFxViewController _fx;
-    private readonly UiPlayerResourcesView _playerResourcesView;
     private readonly IGameStateController _gameStateController;
     private readonly Lazy<UiSchemeDown> _uiSchemeDown;
-    private readonly IUiRewardsCollectViewController _rewardsCollect;
     private readonly ITweenEngine _tweens;
+    private readonly InventoryBoostersTab _boostersTab;
+    private readonly InventoryEntryHints _entryHints;
     private readonly FrameLoop _loop;
 
     private EInventoryFilter _lastActiveToggle = EInventoryFilter.Boosters;
@@ -70,11 +59,9 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
         IInputProvider inputProvider, ICanvasProvider canvasProvider, IBuildingsBase buildingsBase,
         ICollectibleItemController collectibleItemController, IPlayerSetting playerSetting, IBuildingActionServices buildingActionServices,
         IPlayerService playerService, IInventoryService inventoryService, IBuildingMapService buildingMapService,
-        IBuildingsProvider buildingsProvider, IBoostersService boostersService, IInventoryBoosterService inventoryBoosterService,
-        UiHintViewController hints, UiBuildingSelectConfirmViewController buildingSelectConfirm, IModalWindowController modalWindowController,
-        IPlayerResourcesServices playerResourcesServices, IUiFxViewController fx, UiPlayerResourcesView playerResourcesView,
-        IGameStateController gameStateController, Lazy<UiSchemeDown> uiSchemeDown, IUiRewardsCollectViewController rewardsCollect,
-        ITweenEngine tweens, FrameLoop loop)
+        IBuildingsProvider buildingsProvider, UiBuildingSelectConfirmViewController buildingSelectConfirm, InventoryBoostersTab boostersTab,
+        InventoryEntryHints entryHints, IGameStateController gameStateController, Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens,
+        FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus, canvasProvider, buildingActionServices, iconSettings, tweens,
             loop.UnscaledTimeProvider)
     {
@@ -89,18 +76,12 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
         _inventoryService = inventoryService;
         _buildingMapService = buildingMapService;
         _buildingsProvider = buildingsProvider;
-        _boostersService = boostersService;
-        _inventoryBoosterService = inventoryBoosterService;
-        _hints = hints;
         _buildingSelectConfirm = buildingSelectConfirm;
-        _modalWindowController = modalWindowController;
-        _playerResourcesServices = playerResourcesServices;
-        _fx = fx;
-        _playerResourcesView = playerResourcesView;
         _gameStateController = gameStateController;
         _uiSchemeDown = uiSchemeDown;
-        _rewardsCollect = rewardsCollect;
         _tweens = tweens;
+        _boostersTab = boostersTab;
+        _entryHints = entryHints;
         _loop = loop;
     }
 
@@ -238,7 +219,6 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
 
     public override void Dispose()
     {
-        _hintTimer?.Dispose();
         _onClose.Dispose();
         base.Dispose();
     }
