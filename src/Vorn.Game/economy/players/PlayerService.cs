@@ -4,7 +4,7 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;

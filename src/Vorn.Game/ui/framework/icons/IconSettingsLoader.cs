@@ -4,7 +4,7 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Frame.Art;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;

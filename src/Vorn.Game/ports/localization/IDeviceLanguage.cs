@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>The language the player's system is set to; the first-run choice.</summary>
 public interface IDeviceLanguage

@@ -3,7 +3,7 @@ using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>
 /// The registry of marked labels: fills them when their view registers and again on every

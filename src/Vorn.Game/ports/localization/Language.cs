@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>
 /// The languages a player can pick. The numbers are stored in the "Language" preference and the

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>
 /// A view whose fixed text labels are filled from the tables: its public fields or properties of

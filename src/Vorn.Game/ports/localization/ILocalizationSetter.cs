@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>Keeps the marked labels of the open views filled with the current language's texts.</summary>
 public interface ILocalizationSetter

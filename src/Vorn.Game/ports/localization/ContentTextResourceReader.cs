@@ -1,6 +1,6 @@
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>
 /// Resources are JSON files under the content folder at their resource path:

@@ -4,7 +4,7 @@ using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>
 /// Owns the language list, the selected language and its one loaded table, and formats texts.

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>Reads the whole text of an authored resource by its path ("Languages/Info").</summary>
 public interface ITextResourceReader

@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>Parses the language list and the string tables; bad input is logged and skipped.</summary>
 internal static class LocalizationTables

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Ui.Framework.Localization;
+namespace Vorn.Game.Ports.Localization;
 
 /// <summary>The texts of the selected language, looked up by key.</summary>
 public interface ILocalizationProvider
