@@ -6,7 +6,7 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;

@@ -5,8 +5,8 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Composition;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 

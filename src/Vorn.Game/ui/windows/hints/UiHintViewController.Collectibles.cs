@@ -3,8 +3,8 @@ using R3;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
 
 namespace Vorn.Game.Ui.Windows.Hints;
 

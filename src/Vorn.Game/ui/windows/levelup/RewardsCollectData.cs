@@ -1,5 +1,5 @@
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Ui.Windows.LevelUp;
 

@@ -5,7 +5,7 @@ using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Game.World.MapData;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>One user-interface picture: a name for logs and debugging, and the pixels the head draws.</summary>
 public sealed record IconSprite(string Name, PixelImage Image)

@@ -1,8 +1,8 @@
 using Vorn.Platform.Graphics;
-using static Vorn.Game.Ui.Framework.Icons.Shapes;
+using static Vorn.Game.Ports.Icons.Shapes;
 using Vorn.Game.Frame.Art;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>Paints an icon's badge, glyph and label into a square picture, antialiased.</summary>
 internal static class IconPainter

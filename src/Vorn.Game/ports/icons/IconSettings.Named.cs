@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 // The named single pictures, each read by the windows that show it.
 public sealed partial class IconSettings

@@ -1,6 +1,6 @@
-using static Vorn.Game.Ui.Framework.Icons.Shapes;
+using static Vorn.Game.Ports.Icons.Shapes;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>The pictures drawn on badges; authored by name in the icon settings.</summary>
 public enum IconGlyph

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>Whether a point of the unit square (x right, y down) lies inside a shape.</summary>
 internal delegate bool Inside(float x, float y);

@@ -1,6 +1,6 @@
 using Vorn.Platform.Graphics;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>The outline of an icon's badge.</summary>
 public enum IconShape

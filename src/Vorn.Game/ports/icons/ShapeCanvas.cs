@@ -1,6 +1,6 @@
 using Vorn.Platform.Graphics;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// Straight-alpha float pixels that shapes are painted into, composited with "over" and antialiased.

@@ -4,7 +4,7 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// Every picture of the user interface: keyed lists per currency, building, craft, booster,

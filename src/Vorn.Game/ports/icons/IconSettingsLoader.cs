@@ -9,7 +9,7 @@ using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// Builds <see cref="IconSettings"/> from its authored styles ("Settings/Icons/IconSettings"),

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// Reads a picture of a settings asset from its authored style and paints it on load; a broken style

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Ui.Framework.Icons;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// A 5×7 capital font for the short labels on generated icons. Text proper is drawn by the head
