@@ -10,6 +10,7 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Dialogs;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using R3;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;

@@ -7,7 +7,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Windows;
+namespace Vorn.Game.Ports;
 
 /// <summary>
 /// The fly-to-counter effects: gains fly as icons with "+n" to their HUD counter (Soft, Hard and Xp
