@@ -1,6 +1,7 @@
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;

@@ -10,7 +10,6 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;

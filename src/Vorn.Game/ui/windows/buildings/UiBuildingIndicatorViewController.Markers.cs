@@ -4,7 +4,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Platform.Graphics;

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Frame.Composition;
+namespace Vorn.Game.Frame.Settings;
 
 /// <summary>The kind of build: Debug writes the log and shows the debug tools, Release does neither.</summary>
 public enum EBuildType
