@@ -15,11 +15,11 @@ public sealed class LayerTests
     private static readonly (string Layer, string[] Namespaces)[] _layers =
     [
         ("records", [
-            "Frame.Time", "Frame.Utilities", "Frame.Settings", "Frame.State", "Frame.Signals",
+            "Frame.Time", "Frame.Utilities", "Frame.Settings", "Frame.State",
             "Persistence", "Buildings.Catalogues", "Buildings.Data", "Buildings.Save",
             "Economy.Catalogues", "Economy.Currencies", "World.Grid", "World.MapData", "World.Save",
             "Quests.Engine", "Tutorial.Save"]),
-        ("ports", ["Ports", "Frame.Sound", "Frame.Art"]),
+        ("ports", ["Ports", "Frame.Signals", "Frame.Sound", "Frame.Art"]),
         ("components", ["Ecs", "Ecs.Components", "Ecs.Systems"]),
         ("wallet", ["Economy.Players", "Economy.Boosters", "Economy.Items"]),
         ("world and buildings", ["World", "Buildings"]),

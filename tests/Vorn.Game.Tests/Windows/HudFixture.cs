@@ -1,6 +1,6 @@
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Items;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Buildings;

@@ -4,6 +4,7 @@ using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Art;

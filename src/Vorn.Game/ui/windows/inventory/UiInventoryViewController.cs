@@ -4,6 +4,7 @@ using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;

@@ -1,5 +1,4 @@
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;

@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy.Inventory;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>The tabs of the inventory window; also what the signal that opens it carries.</summary>
 public enum EInventoryFilter
