@@ -1,4 +1,4 @@
-namespace Vorn.Game.Economy.Tourists;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>A tourist's walking state.</summary>
 public enum EFsmStates
