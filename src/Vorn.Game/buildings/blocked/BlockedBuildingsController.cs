@@ -4,6 +4,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Ui.Windows;

@@ -13,6 +13,7 @@ using Vorn.Game.Ecs.Core;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;

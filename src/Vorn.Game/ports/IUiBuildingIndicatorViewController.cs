@@ -1,6 +1,6 @@
 using Vorn.Game.Ecs;
 
-namespace Vorn.Game.Ui.Windows;
+namespace Vorn.Game.Ports;
 
 /// <summary>
 /// The markers above buildings: the timers, fed every frame with the time left of each running process, and
