@@ -1,8 +1,7 @@
-using Vorn.Game.Ecs;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.World.Views;
+namespace Vorn.Game.Ecs;
 
 /// <summary>Something that can be bound to an entity of a context.</summary>
 public interface ILinkable
@@ -19,20 +18,4 @@ public interface IView : ILinkable
 
     /// <summary>The bound entity; null before the first link.</summary>
     GameEntity? Entity { get; }
-}
-
-/// <summary>A view of something placed on the map: it can be lifted to move and shows its footprint.</summary>
-public interface IMapObjectView
-{
-    GridMatrixView[,]? Matrix { get; }
-
-    void PlaceOnMap();
-
-    void SelectToMove();
-
-    void DragStartFromMap();
-
-    void CreateGridMatrix(Buildings.Data.GridSize gridSize, Func<GridMatrixView> createCell, float tileSize);
-
-    void ShowMatrix(bool show);
 }
