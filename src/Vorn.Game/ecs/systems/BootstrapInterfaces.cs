@@ -1,6 +1,6 @@
 using Vorn.Platform.Ecs;
 
-namespace Vorn.Game.Ecs.Core;
+namespace Vorn.Game.Ecs.Systems;
 
 // Extra system kinds the bootstrap drives besides the initialize, execute and clean-up passes.
 // No game system implements them yet; the hooks exist so one can without touching the runner.

@@ -9,7 +9,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ecs.Core;
+using Vorn.Game.Ecs.Systems;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
