@@ -3,7 +3,6 @@ using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Exchange;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Ecs;

@@ -1,6 +1,5 @@
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Economy;

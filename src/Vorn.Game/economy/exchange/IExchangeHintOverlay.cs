@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Economy.Exchange;

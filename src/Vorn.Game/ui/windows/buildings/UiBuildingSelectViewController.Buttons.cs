@@ -3,7 +3,6 @@ using System.Numerics;
 using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports.Icons;

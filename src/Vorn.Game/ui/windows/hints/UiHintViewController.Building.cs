@@ -5,7 +5,6 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ports.Icons;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Effects;

@@ -1,6 +1,4 @@
-using Vorn.Game.Economy.Catalogues;
-
-namespace Vorn.Game.Economy.Items;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>An amount of one collectible item: event payloads, upgrade prices and the item side of exchanges.</summary>
 public sealed class CollectibleItemVo
