@@ -7,6 +7,7 @@ using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Services.CloudSave;
 using Vorn.Game.Persistence.Json;

@@ -1,6 +1,6 @@
 using Vorn.Platform.Scene;
 
-namespace Vorn.Game.Frame.Scenes;
+namespace Vorn.Game.Ports;
 
 /// <summary>
 /// The 3D world of the running scene, for the head to draw. A scene with a world hands it in when it
