@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
+using Vorn.Game.Frame.Settings;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Logging;
 
