@@ -6,8 +6,9 @@ namespace Vorn.Game.Tests.Architecture;
 /// The layers of the game's code (ARCHITECTURE.md, "Layers"), held against the compiled assembly: a type may name
 /// the types of its own layer and of the layers below it. Three walls stand inside the layers: only installers
 /// name the stand-ins, the save names no other folder's types but in its root and that root's check, and the
-/// interface looks nothing up in a container but in its installers and binding helpers. The references against these rules the code still makes are listed
-/// in <c>LayerAllowList.txt</c> beside this file; that list may only shrink.
+/// interface looks nothing up in a container but in its installers and binding helpers. The references against
+/// these rules the code still makes are listed in <c>LayerAllowList.txt</c> beside this file; that list may only
+/// shrink.
 /// </summary>
 public sealed class LayerTests
 {
@@ -19,13 +20,13 @@ public sealed class LayerTests
             "Persistence", "Buildings.Catalogues", "Buildings.Data", "Buildings.Save",
             "Economy.Catalogues", "Economy.Currencies", "World.Grid", "World.MapData", "World.Save",
             "Quests.Engine", "Tutorial.Save"]),
-        ("components", ["Ecs", "Ecs.Components", "Ecs.Systems"]),
+        ("components", ["Ecs"]),
         ("ports", ["Ports", "Frame.Signals", "Frame.Sound", "Frame.Art"]),
         ("wallet", ["Economy.Players", "Economy.Boosters", "Economy.Items"]),
         ("world and buildings", ["World", "Buildings"]),
         ("colony services", ["Economy", "Services", "Tutorial", "Quests", "Debug"]),
         ("ui", ["Ui"]),
-        ("composition roots", ["Frame", "Frame.Composition", "Frame.Game", "Frame.Scenes", "Ecs.Core", "Ecs.Installer", "StandIns"]),
+        ("composition roots", ["Frame", "Ecs.Core", "Ecs.Installer", "StandIns"]),
     ];
 
     private const string Root = "Vorn.Game.";
@@ -38,7 +39,8 @@ public sealed class LayerTests
     internal static int LayerOf(string type)
     {
         if (type.EndsWith("Installer", StringComparison.Ordinal)) return _layers.Length - 1;
-        var ns = type[Root.Length..type.LastIndexOf('.')];
+        var dot = type.LastIndexOf('.');
+        var ns = dot < Root.Length ? "" : type[Root.Length..dot];
         var best = -1;
         var bestLength = -1;
         for (var layer = 0; layer < _layers.Length; layer++)
