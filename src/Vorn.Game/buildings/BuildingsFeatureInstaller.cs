@@ -5,7 +5,6 @@ using Vorn.Game.Buildings.Landing;
 using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Queries;
-using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Ecs.Core;

@@ -1,4 +1,4 @@
-using Vorn.Game.Frame.Composition;
+using Vorn.Game.Ports;
 using Vorn.Game.Services.Ads;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;

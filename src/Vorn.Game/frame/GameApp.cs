@@ -1,3 +1,4 @@
+using Vorn.Game.Ports;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.State;

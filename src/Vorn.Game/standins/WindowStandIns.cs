@@ -1,7 +1,7 @@
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;

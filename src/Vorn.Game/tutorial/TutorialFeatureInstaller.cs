@@ -1,7 +1,6 @@
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.StandIns;
-using Vorn.Game.Tutorial.Save;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Signals;

@@ -5,7 +5,6 @@ using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
-using Vorn.Game.World.Save;
 using Vorn.Game.World.Sectors;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;

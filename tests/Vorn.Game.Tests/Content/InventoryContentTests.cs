@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.DailyRewards;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Items;

@@ -1,7 +1,7 @@
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Resources;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.Tests.Content;

@@ -4,8 +4,8 @@ using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
+using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Tests.Fakes;

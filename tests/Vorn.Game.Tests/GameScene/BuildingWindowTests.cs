@@ -54,12 +54,12 @@ public sealed class BuildingWindowTests
         var info = game.Get<UiBuildingInfoViewController>();
         run.Frames(2);
         Assert.True(info.View.SliderRoot.ActiveSelf);
-        Assert.Equal(game.Get<Ui.Framework.Icons.IconSettings>().ProgressYellow!.UiSprite, info.View.ImageSliderProgress.Sprite);
+        Assert.Equal(game.Get<Ports.Icons.IconSettings>().ProgressYellow!.UiSprite, info.View.ImageSliderProgress.Sprite);
 
         game.Tap(Assert.Single(bar.ActionButtons).Button.Rect);
         Assert.True(actions.IsInUpgradeProcess(building, out _));
         run.Frames(2);
-        Assert.Equal(game.Get<Ui.Framework.Icons.IconSettings>().IconUp!.UiSprite, info.View.ImageProduction.Sprite);
+        Assert.Equal(game.Get<Ports.Icons.IconSettings>().IconUp!.UiSprite, info.View.ImageProduction.Sprite);
         // A new game holds building boosters, so the booster button stands where the speed-up would.
         Assert.True(info.View.ButtonBooster.Owner.ActiveSelf);
         Assert.False(info.View.RootSpeedUp.ActiveSelf);

@@ -1,9 +1,9 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 

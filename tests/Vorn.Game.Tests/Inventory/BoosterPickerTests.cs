@@ -1,5 +1,4 @@
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Tests.Economy;
 

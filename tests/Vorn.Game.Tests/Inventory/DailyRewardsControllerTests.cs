@@ -5,7 +5,6 @@ using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.DailyRewards;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Tests.Buildings;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Ui.Framework.Dialogs;

@@ -3,8 +3,8 @@ using Newtonsoft.Json.Linq;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Ui.Framework.Localization;
 
 namespace Vorn.Game.Tests.Localization;
 

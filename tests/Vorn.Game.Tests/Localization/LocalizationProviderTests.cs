@@ -1,6 +1,6 @@
 using R3;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Ui.Framework.Localization;
 
 namespace Vorn.Game.Tests.Localization;
 

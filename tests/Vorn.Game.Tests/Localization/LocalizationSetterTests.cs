@@ -1,5 +1,5 @@
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Ui.Framework.Localization;
 
 namespace Vorn.Game.Tests.Localization;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.WorldView;
 using Vorn.Game.World.Input;

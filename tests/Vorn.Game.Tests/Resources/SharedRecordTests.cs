@@ -1,8 +1,8 @@
+using Vorn.Game.Economy.Catalogues;
 using System.Runtime.CompilerServices;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Tests.Buildings;
 
 namespace Vorn.Game.Tests.Resources;

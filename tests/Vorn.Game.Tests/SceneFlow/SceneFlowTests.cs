@@ -1,9 +1,9 @@
 using R3;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Tutorial.Intro;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Host;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Scene;

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Services.Ads;

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using R3;
 using Newtonsoft.Json;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Services.RemoteConfig;

@@ -1,5 +1,6 @@
 using R3;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Persistence;

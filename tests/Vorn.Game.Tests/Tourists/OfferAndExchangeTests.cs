@@ -3,14 +3,13 @@ using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Exchange;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Offers;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.Ui.Framework.Icons;
 
 namespace Vorn.Game.Tests.Tourists;
 

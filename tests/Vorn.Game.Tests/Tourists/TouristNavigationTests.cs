@@ -3,6 +3,7 @@ using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Navigation;
 using Vorn.Game.Ecs;

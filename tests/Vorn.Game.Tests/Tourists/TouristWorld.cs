@@ -9,7 +9,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Tests.Living;
 using Vorn.Game.Tests.Economy;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;

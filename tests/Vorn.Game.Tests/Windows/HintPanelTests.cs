@@ -1,9 +1,8 @@
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Economy;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Host;

@@ -1,7 +1,8 @@
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Items;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
@@ -9,7 +10,6 @@ using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 
 namespace Vorn.Game.Buildings.Data;
 

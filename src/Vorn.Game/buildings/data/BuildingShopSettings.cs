@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Graphics;
 
 namespace Vorn.Game.Buildings.Data;

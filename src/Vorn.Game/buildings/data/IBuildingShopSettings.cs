@@ -1,5 +1,5 @@
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Buildings.Data;
 

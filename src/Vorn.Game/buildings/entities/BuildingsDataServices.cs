@@ -5,7 +5,7 @@ using Vorn.Game.Buildings.Save;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;

@@ -12,7 +12,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;

@@ -1,7 +1,6 @@
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Sound;
 using Vorn.Platform.Logging;

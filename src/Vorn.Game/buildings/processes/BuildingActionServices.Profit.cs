@@ -1,7 +1,7 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Buildings.Processes;
 

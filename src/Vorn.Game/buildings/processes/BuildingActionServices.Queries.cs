@@ -1,9 +1,9 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Buildings.Processes;
 

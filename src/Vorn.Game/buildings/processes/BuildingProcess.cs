@@ -3,7 +3,7 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Buildings.Processes;

@@ -1,6 +1,6 @@
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Buildings.Processes;

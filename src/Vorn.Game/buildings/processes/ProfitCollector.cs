@@ -1,8 +1,8 @@
+using Vorn.Game.Ports;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Windows;
 
 namespace Vorn.Game.Buildings.Processes;
 

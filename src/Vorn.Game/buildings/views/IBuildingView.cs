@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vorn.Game.Ecs;
-using Vorn.Game.World.Views;
 
 namespace Vorn.Game.Buildings.Views;
 

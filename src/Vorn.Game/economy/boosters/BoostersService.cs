@@ -6,7 +6,7 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Persistence;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;

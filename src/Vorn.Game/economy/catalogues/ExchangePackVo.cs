@@ -1,5 +1,4 @@
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 
 namespace Vorn.Game.Economy.Catalogues;
 

@@ -4,7 +4,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Time;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;

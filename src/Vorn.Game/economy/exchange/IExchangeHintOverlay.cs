@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Items;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Economy.Exchange;
 

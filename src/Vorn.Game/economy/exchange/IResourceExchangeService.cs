@@ -1,6 +1,6 @@
 using R3;
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Economy.Exchange;
 

@@ -3,8 +3,8 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Tree;
 

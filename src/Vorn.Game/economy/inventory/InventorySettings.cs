@@ -1,7 +1,8 @@
 using System.Runtime.Serialization;
 using Newtonsoft.Json;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Economy.Inventory;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;

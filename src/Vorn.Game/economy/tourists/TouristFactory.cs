@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Tweening;

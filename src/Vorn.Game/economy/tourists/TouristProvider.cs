@@ -1,6 +1,6 @@
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Economy.Tourists;

@@ -1,4 +1,4 @@
-using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Navigation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vorn.Game.World.Views;
 using Vorn.Platform.Ecs;
 
 namespace Vorn.Game.Ecs.Components;

@@ -1,3 +1,4 @@
+using Vorn.Game.Ecs.Systems;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;
 

@@ -1,7 +1,7 @@
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Ecs.Systems;
-using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Settings;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Logging;

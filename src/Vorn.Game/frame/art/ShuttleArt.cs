@@ -1,6 +1,6 @@
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Graphics;
-using static Vorn.Game.Ui.Framework.Icons.Shapes;
+using static Vorn.Game.Ports.Icons.Shapes;
 
 namespace Vorn.Game.Frame.Art;
 

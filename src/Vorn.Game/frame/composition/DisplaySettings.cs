@@ -7,9 +7,3 @@ public sealed class DisplaySettings
     public int VSyncCount { get; set; }
     public bool ScreenNeverSleeps { get; set; } = true;
 }
-
-/// <summary>The input the head read for the current frame.</summary>
-public sealed class GameInput
-{
-    public Platform.Host.InputFrame Current { get; internal set; } = new();
-}

@@ -1,5 +1,6 @@
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;

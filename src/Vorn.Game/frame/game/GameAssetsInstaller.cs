@@ -7,7 +7,7 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Composition;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.World.Grid;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;

@@ -1,5 +1,5 @@
-using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.Settings;
+using Vorn.Game.Ports;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Scene;

@@ -1,6 +1,6 @@
 using System.Collections;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Frame.Scenes;

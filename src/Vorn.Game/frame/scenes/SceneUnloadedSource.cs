@@ -1,5 +1,5 @@
 using R3;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Frame.Scenes;

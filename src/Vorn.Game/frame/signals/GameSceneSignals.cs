@@ -1,7 +1,6 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Windows;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
-using Vorn.Game.Services.RemoteConfig;
 using Vorn.Game.Ui.Framework.Windows;
 
 namespace Vorn.Game.Frame.Signals;

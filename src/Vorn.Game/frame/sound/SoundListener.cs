@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Ports;
 using Vorn.Platform.Cameras;
 
 namespace Vorn.Game.Frame.Sound;

@@ -2,8 +2,8 @@ using R3;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Platform.Composition;
 using AdType = Vorn.Game.Services.Ads.AdvertController.AdType;
 

@@ -1,5 +1,5 @@
 using R3;
-using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Services.RemoteConfig;
 using Vorn.Platform.Composition;

@@ -6,7 +6,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence.Controller;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Frame;

@@ -4,7 +4,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence.Controller;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
+using Vorn.Game.Frame.Settings;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Files;
 using Vorn.Platform.Logging;

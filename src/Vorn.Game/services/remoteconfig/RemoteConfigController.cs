@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;

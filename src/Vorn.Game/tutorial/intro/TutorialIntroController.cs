@@ -1,7 +1,7 @@
 using R3;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;

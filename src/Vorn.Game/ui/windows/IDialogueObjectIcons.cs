@@ -1,4 +1,4 @@
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Platform.Scene;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Ui.Windows;
 

@@ -1,4 +1,4 @@
-using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Catalogues;
 
 namespace Vorn.Game.Ui.Windows;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
-using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Host;

@@ -6,7 +6,7 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Time;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Signals;
 

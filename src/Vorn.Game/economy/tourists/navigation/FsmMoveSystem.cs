@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Platform.Ecs;
 using Vorn.Platform.Scene;

@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Platform.Ecs;
 

@@ -4,7 +4,7 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Exchange;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Input;

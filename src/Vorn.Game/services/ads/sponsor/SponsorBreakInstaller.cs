@@ -1,5 +1,5 @@
 using Vorn.Game.Debug;
-using Vorn.Game.Frame.Composition;
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Ui.Canvas;

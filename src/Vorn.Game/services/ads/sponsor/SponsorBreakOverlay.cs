@@ -1,4 +1,4 @@
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Graphics;

@@ -1,6 +1,6 @@
 using R3;
 using Vorn.Game.Persistence.Storage;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Composition;
 
 namespace Vorn.Game.Ui.Framework.Dialogs;

@@ -1,4 +1,4 @@
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Tree;

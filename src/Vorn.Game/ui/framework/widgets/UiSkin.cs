@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Art;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Widgets;

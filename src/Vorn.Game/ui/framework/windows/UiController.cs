@@ -1,7 +1,7 @@
 using R3;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Widgets;

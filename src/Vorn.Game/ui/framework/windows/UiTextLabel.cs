@@ -1,4 +1,4 @@
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Ui.Framework.Windows;

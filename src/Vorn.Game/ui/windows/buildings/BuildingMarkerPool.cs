@@ -1,6 +1,6 @@
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Ui.Graphics;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Art;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;

@@ -3,7 +3,6 @@ using R3;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Windows;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Economy.Tourists;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.World.Cameras;
 using Vorn.Platform.Scene;
 

@@ -3,8 +3,8 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Time;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 
 namespace Vorn.Game.Ui.Windows.Buildings;
 

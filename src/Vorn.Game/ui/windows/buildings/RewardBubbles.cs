@@ -1,3 +1,4 @@
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Data;
@@ -6,9 +7,8 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame.Composition;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Tweening;
 

@@ -1,6 +1,6 @@
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Scene;
 
 namespace Vorn.Game.Ui.Windows.Buildings;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Frame.Art;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui.Graphics;

@@ -1,7 +1,7 @@
+using Vorn.Game.Economy.Catalogues;
 using R3;
 using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Views;
-using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ui.Framework.Windows;

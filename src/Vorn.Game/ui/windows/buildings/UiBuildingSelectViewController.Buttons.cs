@@ -3,11 +3,10 @@ using System.Numerics;
 using R3;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.Buildings;

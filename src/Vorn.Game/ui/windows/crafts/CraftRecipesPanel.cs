@@ -1,3 +1,4 @@
+using Vorn.Game.Ports;
 using System.Globalization;
 using System.Numerics;
 using R3;
@@ -10,8 +11,8 @@ using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;

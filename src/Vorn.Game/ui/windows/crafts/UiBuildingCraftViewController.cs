@@ -1,3 +1,4 @@
+using Vorn.Game.Ports;
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Crafts;
@@ -6,7 +7,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;

@@ -1,3 +1,4 @@
+using Vorn.Game.Economy.Catalogues;
 using System.Numerics;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Processes;
@@ -5,8 +6,8 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Ui.Windows.Hints;

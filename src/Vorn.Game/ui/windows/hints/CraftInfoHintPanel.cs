@@ -9,8 +9,8 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.World.Cameras;
 

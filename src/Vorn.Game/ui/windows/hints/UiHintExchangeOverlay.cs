@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Exchange;
-using Vorn.Game.Economy.Items;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 
 namespace Vorn.Game.Ui.Windows.Hints;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Game.Ui.Framework.Icons;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Tree;

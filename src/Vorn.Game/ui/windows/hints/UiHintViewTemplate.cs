@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Graphics;

@@ -2,7 +2,7 @@ using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;

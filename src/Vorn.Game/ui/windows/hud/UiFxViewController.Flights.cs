@@ -1,6 +1,6 @@
 using System.Numerics;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Tweening;

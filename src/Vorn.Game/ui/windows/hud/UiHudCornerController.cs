@@ -1,6 +1,6 @@
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;

@@ -1,3 +1,4 @@
+using Vorn.Game.Ports;
 using System.Numerics;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
@@ -5,8 +6,8 @@ using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.Ui.Windows.Resources;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Game.Economy.Inventory;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;

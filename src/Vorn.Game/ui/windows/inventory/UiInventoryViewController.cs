@@ -1,3 +1,4 @@
+using Vorn.Game.Economy.Catalogues;
 using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Data;
@@ -10,8 +11,8 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;

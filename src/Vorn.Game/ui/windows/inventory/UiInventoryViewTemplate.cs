@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vorn.Game.Frame.Art;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;

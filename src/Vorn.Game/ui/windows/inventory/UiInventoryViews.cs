@@ -1,6 +1,5 @@
 using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;

@@ -1,11 +1,12 @@
+using Vorn.Game.Ports;
 using System.Globalization;
 using System.Numerics;
 using R3;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Ui.Framework.Effects;
-using Vorn.Game.Ui.Framework.Icons;
-using Vorn.Game.Ui.Framework.Localization;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;

@@ -1,8 +1,0 @@
-namespace Vorn.Game.Economy.Tourists;
-
-/// <summary>A tourist's walking state.</summary>
-public enum EFsmStates
-{
-    SelectTarget = 0,
-    Move = 1,
-}
