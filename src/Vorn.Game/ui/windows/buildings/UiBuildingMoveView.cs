@@ -93,7 +93,7 @@ public sealed class UiBuildingMoveViewTemplate(IconSettings icons) : IViewTempla
         root.SetActive(false);
         return root.AddComponent(new UiBuildingMoveView
         {
-            Body = body.Rect, ButtonCancel = cancel, ButtonRotate = rotate, ButtonPlace = place, ImageIconEnergy = energy,
+            Body = body.Rect, ButtonCancel = cancel.ClosesOnEscape(), ButtonRotate = rotate, ButtonPlace = place, ImageIconEnergy = energy,
             ButtonDemolition = demolition, ButtonStorage = storage, ForefingerHandClickRoot = hand.Owner, TextCancel = cancelText,
             TextRotate = rotateText, TextPlace = placeText, TextStorage = storageText, TextDemolition = demolitionText,
         });

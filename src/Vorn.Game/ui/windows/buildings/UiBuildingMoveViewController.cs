@@ -8,7 +8,6 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame.Composition;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
@@ -56,7 +55,6 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private readonly ITweenEngine _tweens;
     private readonly FrameProvider _frameProvider;
     private readonly TimeProvider _timeProvider;
-    private readonly GameInput? _input;
 
     // The window's own pending steps: each new one replaces the last, and all end with the window.
     private readonly SerialDisposable _unblock = new();
@@ -72,10 +70,9 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         UiHintViewController hints, IMapService mapService, IGridService gridService, IInventoryService inventoryService,
         IBuildingActionServices buildingActionServices, IRubbishActionServices rubbishActionServices, IBuildingFactory buildingFactory,
         IBuildingCraftService buildingCraftService, Lazy<UiSchemeDown> uiSchemeDown, IApplicationState applicationState,
-        IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop, GameInput? input = null)
+        IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus)
     {
-        _input = input;
         _inputController = inputController;
         _buildingMapService = buildingMapService;
         _playerService = playerService;
@@ -147,13 +144,6 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     {
         var entity = _lastSelectedBuilding;
         if (!IsShow || entity == null || !entity.isEnabled || !entity.hasView) return;
-
-        // On the desktop Escape is the cancel button.
-        if (_input != null && _input.Current.KeysPressed.Contains("Escape") && View.ButtonCancel.Interactable)
-        {
-            Cancel();
-            return;
-        }
 
         _buildingMapService.CheckShowHologram(entity);
         var ok = _buildingMapService.CanPlaceBuildingOnMap(entity, out var hasRubbish, true);
