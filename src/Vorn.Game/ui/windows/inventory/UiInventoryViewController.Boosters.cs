@@ -25,6 +25,7 @@ public sealed partial class UiInventoryViewController
         View.TextFilterType.Value = Translate("Boosters");
         View.ItemsContentRoot.SetActive(true);
         foreach (var entry in _inventoryBoosterService.GetBoosterEntries()) AddBoosterItem(entry);
+        ShowEmptyTabText("NoBoostersYet");
     }
 
     private void AddBoosterItem(InventoryBoosterEntry held)

@@ -30,6 +30,17 @@ public sealed partial class UiInventoryViewController
             entry.ButtonItemSelect.Down.AddListener(_ => ItemSelectPointerDown(entry, ItemHint(item)));
             entry.ButtonItemSelect.Up.AddListener(_ => ItemSelectPointerUp());
         }
+
+        ShowEmptyTabText("NoCollectibleItemsYet");
+    }
+
+    // A tab with nothing in it says so rather than showing a blank panel.
+    private void ShowEmptyTabText(string key)
+    {
+        if (View.CollectionInventoryItemsView.Count > 0) return;
+        View.TextHelpCaption.Owner.SetActive(true);
+        View.TextHelpCaption.Value = Translate(key);
+        View.TextHelpCaption.Owner.SetAsLastSibling();
     }
 
     private (string Caption, string Description) BoosterHint(EBoosterType type) =>
