@@ -227,4 +227,45 @@ public sealed class ShopDragTests
         Assert.Null(move.SelectedBuilding);
         Assert.True(run.Container.Resolve<UiDownLeftViewController>().IsShow);
     }
+
+    [Fact]
+    public void A_land_building_dragged_over_water_is_refused_in_red_with_the_reason_above_the_buttons()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var mouse = new MouseDriver(run);
+        mouse.Frames(10);
+        var (building, _, _) = DragSolarPlantOntoTheMap(run, mouse);
+        var move = run.Container.Resolve<UiBuildingMoveViewController>();
+        Assert.False(move.View.TextRefusal.Owner.ActiveInHierarchy);
+
+        // Pick the building up where it stands and carry it onto open water.
+        var grid = run.Container.Resolve<IGridService>();
+        var map = run.Container.Resolve<IMapService>();
+        var camera = run.Container.Resolve<ICameraProvider>();
+        var view = (Vorn.Game.Buildings.Views.BuildingView)building.view.Value;
+        var from = camera.GetScreenPosition(view.GetCenter());
+        Vector2? water = null;
+        for (var x = 2; x < 62 && water == null; x++)
+        for (var y = 2; y < 62 && water == null; y++)
+        {
+            var cells = Footprint.GetCells(new Vector2Int(x, y), new Vector2Int(2, 2)).ToList();
+            if (!cells.All(c => grid.GetTileEntityByTilePosition(c) is { tileNavMeshData.IsWater: true } tile && tile.tileOwner.Value == null
+                                && map.GetActiveSectorByPosition(grid.GridPositionToWorldPosition(c, true)) == null)) continue;
+            var screen = camera.GetScreenPosition(grid.GridPositionToWorldPosition(new Vector2Int(x, y), true));
+            if (screen.X is > 200f and < 1100f && screen.Y is > 200f and < 600f) water = screen;
+        }
+
+        Assert.True(water.HasValue, "no open water on screen");
+        mouse.MoveTo(from);
+        mouse.Press();
+        mouse.DragTo(water!.Value, 12);
+        mouse.Release();
+        mouse.Frames(3);
+
+        Assert.False(move.View.ButtonPlace.Interactable);
+        Assert.All(view.Matrix!.Cast<Vorn.Game.World.GridMatrixView>(), c => Assert.Equal(Vorn.Game.World.EGridMatrixColor.Red, c.Color));
+        Assert.True(move.View.TextRefusal.Owner.ActiveInHierarchy);
+        Assert.Equal("Buildings cannot stand on water", move.View.TextRefusal.Value);
+    }
 }

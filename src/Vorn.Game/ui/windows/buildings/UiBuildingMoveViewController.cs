@@ -3,6 +3,7 @@ using R3;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Inventory;
@@ -64,6 +65,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private IDisposable? _hintDisposable;
     private UiView? _hint;
     private bool _hintButtonFlag;
+    private EPlacementRefusal _shownRefusal;
 
     public UiBuildingMoveViewController(UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IInputController inputController, IBuildingMapService buildingMapService, IPlayerService playerService,
@@ -146,7 +148,8 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         if (!IsShow || entity == null || !entity.isEnabled || !entity.hasView) return;
 
         _buildingMapService.CheckShowHologram(entity);
-        var ok = _buildingMapService.CanPlaceBuildingOnMap(entity, out var hasRubbish, true);
+        var ok = _buildingMapService.CanPlaceBuildingOnMap(entity, out var hasRubbish, true, out var refusal);
+        ShowRefusal(refusal);
         View.ButtonPlace.Interactable = ok;
         View.ButtonRotate.Interactable = ok;
         View.ImageIconEnergy.Owner.SetActive(hasRubbish);
@@ -223,6 +226,15 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         Close(entity, true, false);
     }
 
+    // The line above the buttons that says why place is refused; written only when the reason changes.
+    private void ShowRefusal(EPlacementRefusal refusal)
+    {
+        if (refusal == _shownRefusal) return;
+        _shownRefusal = refusal;
+        View.TextRefusal.Owner.Parent!.SetActive(refusal != EPlacementRefusal.None);
+        if (refusal != EPlacementRefusal.None) View.TextRefusal.Value = Translate("PlacementRefused" + refusal);
+    }
+
     private void CheckShowDemolitionButton(GameEntity entity) =>
         View.ButtonDemolition.Owner.SetActive(_buildingActionServices.CanDemolition(entity) && !_buildingMapService.IsBuildingStartDragFromUi(entity)
             && !IsCraftProcess(entity));
@@ -239,6 +251,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         _inputController.SetDragMode(false);
         HideWithAnimation(null);
         HideHints();
+        ShowRefusal(EPlacementRefusal.None);
         _lastSelectedBuilding = null;
         if (entity == null) return;
         if (placeOnMap && entity.isEnabled && entity.GetBuildingView() is BuildingView view)
