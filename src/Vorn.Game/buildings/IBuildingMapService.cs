@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
 
@@ -44,6 +45,14 @@ public interface IBuildingMapService
 
     /// <summary>True when no footprint cell is blocked; rubbish under it is reported, not refused.</summary>
     bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix);
+
+    /// <summary>The same test, also saying why a refused footprint is refused (<see cref="EPlacementRefusal.None"/> when it is not).</summary>
+    /// <remarks>A map that keeps no reasons answers with none.</remarks>
+    bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix, out EPlacementRefusal refusal)
+    {
+        refusal = EPlacementRefusal.None;
+        return CanPlaceBuildingOnMap(entity, out hasRubbish, showMatrix);
+    }
 
     void DestroyBuilding(GameEntity entity);
 

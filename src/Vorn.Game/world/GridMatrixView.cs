@@ -29,7 +29,8 @@ public class GridMatrixView : ALinkableView
 {
     public static readonly Rgba GreenColor = GamePalette.Cyan.WithAlpha(0.7f);
     public static readonly Rgba YellowColor = Rgba.FromHex("#FFD166").WithAlpha(0.75f);
-    public static readonly Rgba RedColor = GamePalette.Red.WithAlpha(0.75f);
+    // Nearly solid: the refusal must read over water and under a hologram as well as over land.
+    public static readonly Rgba RedColor = GamePalette.Red.WithAlpha(0.92f);
 
     /// <summary>The cell's sprite; set by the template.</summary>
     public SpriteRenderer? Renderer { get; set; }

@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Json;
 using Vorn.Game.Persistence.Storage;
@@ -11,6 +12,7 @@ using Vorn.Game.Tests.Frame;
 using Vorn.Game.Tests.GameScene;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Map;
@@ -120,16 +122,9 @@ public sealed class ShopDragTests
         return true;
     }
 
-    [Fact]
-    public void A_shop_card_dragged_onto_the_map_and_placed_is_a_paid_building_in_the_save()
+    /// <summary>Opens the shop, presses on the solar plant's card and drags it onto free land, where it is dropped into move mode.</summary>
+    internal static (GameEntity Building, Vector2Int Cell, int Price) DragSolarPlantOntoTheMap(GameSceneRun run, MouseDriver mouse)
     {
-        using var host = new HeadlessHost();
-        using var run = new GameSceneRun(host);
-        var mouse = new MouseDriver(run);
-        mouse.Frames(10);
-        var player = run.App.Project!.Container.Resolve<IPlayer>();
-        var coinsBefore = player.Coins.CurrentValue;
-
         mouse.Tap(run.Container.Resolve<UiDownLeftViewController>().View.ButtonShop.Rect);
         mouse.Frames(40);
         var shop = run.Container.Resolve<UiBuildingsShopViewController>();
@@ -158,6 +153,21 @@ public sealed class ShopDragTests
         mouse.Release();
         mouse.Frames(2);
 
+        return (building, cell, price);
+    }
+
+    [Fact]
+    public void A_shop_card_dragged_onto_the_map_and_placed_is_a_paid_building_in_the_save()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var mouse = new MouseDriver(run);
+        mouse.Frames(10);
+        var player = run.App.Project!.Container.Resolve<IPlayer>();
+        var coinsBefore = player.Coins.CurrentValue;
+
+        var (building, cell, price) = DragSolarPlantOntoTheMap(run, mouse);
+
         var move = run.Container.Resolve<UiBuildingMoveViewController>();
         Assert.True(move.IsShow);
         Assert.Same(building, move.SelectedBuilding);
@@ -184,5 +194,78 @@ public sealed class ShopDragTests
         Assert.Equal(cell, record.GridPosition);
         Assert.True(record.IsBuildProcess);
         Assert.Equal(coinsBefore - price + startSoft, saved.PlayerVo!.Coins);
+    }
+
+    [Fact]
+    public void A_build_that_levels_the_player_up_leaves_no_placement_bar_behind_the_level_up_window()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var mouse = new MouseDriver(run);
+        mouse.Frames(10);
+        var players = run.Container.Resolve<IPlayerService>();
+        var player = run.Container.Resolve<IPlayer>();
+        var level = player.Level.CurrentValue;
+        // One experience point short of the next level: the build's own reward tips it over.
+        players.GetLevelByXp(out var bound);
+        players.AddCurrencies([new CurrencyVo(ECurrencyType.Xp, bound - players.GetDifferenceXp() - 1)], false, false, false);
+        Assert.Equal(level, player.Level.CurrentValue);
+
+        DragSolarPlantOntoTheMap(run, mouse);
+        var move = run.Container.Resolve<UiBuildingMoveViewController>();
+        mouse.Tap(move.View.ButtonPlace.Rect);
+        mouse.Frames(60);
+        var levelUp = run.Container.Resolve<UiLevelUpViewController>();
+        Assert.Equal(level + 1, player.Level.CurrentValue);
+        Assert.True(levelUp.IsShow);
+        Assert.False(move.IsShow);
+
+        mouse.Tap(levelUp.View.ButtonOk.Rect);
+        mouse.Frames(90);
+        Assert.False(levelUp.IsShow);
+        Assert.False(move.IsShow);
+        Assert.Null(move.SelectedBuilding);
+        Assert.True(run.Container.Resolve<UiDownLeftViewController>().IsShow);
+    }
+
+    [Fact]
+    public void A_land_building_dragged_over_water_is_refused_in_red_with_the_reason_above_the_buttons()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var mouse = new MouseDriver(run);
+        mouse.Frames(10);
+        var (building, _, _) = DragSolarPlantOntoTheMap(run, mouse);
+        var move = run.Container.Resolve<UiBuildingMoveViewController>();
+        Assert.False(move.View.TextRefusal.Owner.ActiveInHierarchy);
+
+        // Pick the building up where it stands and carry it onto open water.
+        var grid = run.Container.Resolve<IGridService>();
+        var map = run.Container.Resolve<IMapService>();
+        var camera = run.Container.Resolve<ICameraProvider>();
+        var view = (Vorn.Game.Buildings.Views.BuildingView)building.view.Value;
+        var from = camera.GetScreenPosition(view.GetCenter());
+        Vector2? water = null;
+        for (var x = 2; x < 62 && water == null; x++)
+        for (var y = 2; y < 62 && water == null; y++)
+        {
+            var cells = Footprint.GetCells(new Vector2Int(x, y), new Vector2Int(2, 2)).ToList();
+            if (!cells.All(c => grid.GetTileEntityByTilePosition(c) is { tileNavMeshData.IsWater: true } tile && tile.tileOwner.Value == null
+                                && map.GetActiveSectorByPosition(grid.GridPositionToWorldPosition(c, true)) == null)) continue;
+            var screen = camera.GetScreenPosition(grid.GridPositionToWorldPosition(new Vector2Int(x, y), true));
+            if (screen.X is > 200f and < 1100f && screen.Y is > 200f and < 600f) water = screen;
+        }
+
+        Assert.True(water.HasValue, "no open water on screen");
+        mouse.MoveTo(from);
+        mouse.Press();
+        mouse.DragTo(water!.Value, 12);
+        mouse.Release();
+        mouse.Frames(3);
+
+        Assert.False(move.View.ButtonPlace.Interactable);
+        Assert.All(view.Matrix!.Cast<Vorn.Game.World.GridMatrixView>(), c => Assert.Equal(Vorn.Game.World.EGridMatrixColor.Red, c.Color));
+        Assert.True(move.View.TextRefusal.Owner.ActiveInHierarchy);
+        Assert.Equal("Buildings cannot stand on water", move.View.TextRefusal.Value);
     }
 }

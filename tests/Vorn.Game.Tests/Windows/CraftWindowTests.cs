@@ -133,6 +133,26 @@ public sealed class CraftWindowTests : IDisposable
         Assert.True(slots[2].isLocked);
     }
 
+    [Theory]
+    [InlineData(0.25, 0.0, true)]
+    [InlineData(1.2, 0.25, true)]
+    [InlineData(1.6, 0.0, true)]
+    [InlineData(2.5, 0.0, false)]
+    public void A_locked_slot_s_second_tap_counts_while_its_tap_again_note_shows_however_long_it_is_held_and_the_note_goes_with_that_time(
+        double wait, double held, bool bought)
+    {
+        var plant = _f.Open();
+        var second = _f.View.SlotItems[1];
+        _f.Press(second.ButtonAction.Rect, 0.1);
+        Assert.True(second.HintSimpleView.IsShow);
+        _f.Ui.Run(wait);
+        // The note shows exactly as long as a second tap would still buy the slot.
+        Assert.Equal(bought, second.HintSimpleView.IsShow);
+        _f.Press(second.ButtonAction.Rect, held);
+        _f.Ui.Frame();
+        Assert.Equal(!bought, plant.craftData.SlotsData[1].isLocked);
+    }
+
     [Fact]
     public void A_long_press_on_the_speed_up_explains_it_without_spending_and_a_short_tap_finishes_and_collects()
     {

@@ -43,6 +43,13 @@ public sealed class HudTests : IDisposable
         a.Hide();
         service.RestoreHidden();
         Assert.False(a.IsShow);
+
+        // A window that closes itself while hidden (move mode placing behind the level-up window) stays closed.
+        a.Show();
+        service.HideAll(levelUp);
+        b.Hide();
+        service.RestoreHidden();
+        Assert.Equal((true, false), (a.IsShow, b.IsShow));
         service.Dispose();
     }
 }

@@ -65,4 +65,18 @@ public sealed class TextLayoutTests
         Assert.Single(runs);
         Assert.Equal(14f, runs[0].FontSize);
     }
+
+    [Fact]
+    public void Best_fit_never_settles_on_a_word_cut_across_lines_even_when_the_pieces_fit_the_height()
+    {
+        var runs = Draw("ПРИМЕНИТЬ", 100f, 80f, t =>
+        {
+            t.FontSize = 30f;
+            t.BestFit = true;
+            t.MinFontSize = 4f;
+        });
+        // Nine characters on one 100-unit line: a font of at most 100 / 9 / 0.5 ≈ 22.
+        Assert.Equal("ПРИМЕНИТЬ", Assert.Single(runs).Text);
+        Assert.Equal(22f, runs[0].FontSize);
+    }
 }

@@ -168,10 +168,63 @@ public sealed class WidgetTests
         Assert.Equal(["Vor"], submitted);
         Assert.False(_ui.Events.HasKeyboardFocus);
 
+        // The field's Escape is its own: the close button beside it stays untouched.
+        var closes = 0;
+        var close = UiFixture.Box(_canvas.Owner, "close", 300f, 0f, 60f, 60f).AddComponent<Button>().ClosesOnEscape();
+        close.OnClick.AddListener(() => closes++);
         _ui.Tap(UiFixture.Window(0f, 0f));
         Type("xyz");
         Type("", "Escape");
         Assert.Equal("Vor", field.Value);
         Assert.Equal("Vor", label.Value);
+        Assert.Equal(0, closes);
+        Type("", "Escape");
+        Assert.Equal(1, closes);
+    }
+
+    [Fact]
+    public void Escape_goes_to_the_target_drawn_on_top_that_can_close_something_and_to_that_one_only()
+    {
+        var above = _ui.Root.CreateCanvas("CanvasModalUi", 10);
+        var closed = new List<string>();
+        Button CloseButton(UiObject parent, string name)
+        {
+            var button = UiFixture.Box(parent, name, 0f, 0f, 60f, 60f).AddComponent<Button>().ClosesOnEscape();
+            button.OnClick.AddListener(() => closed.Add(name));
+            return button;
+        }
+
+        var window = UiFixture.Box(_canvas.Owner, "window", 0f, 0f, 400f, 400f);
+        CloseButton(window, "window");
+        var later = UiFixture.Box(_canvas.Owner, "later", 0f, 0f, 400f, 400f);
+        var laterClose = CloseButton(later, "later");
+        var dialog = UiFixture.Box(above.Owner, "dialog", 0f, 0f, 400f, 400f);
+        var dialogClose = CloseButton(dialog, "dialog");
+        var panelOpen = true;
+        var panel = UiFixture.Box(_canvas.Owner, "panel", 0f, 0f, 10f, 10f);
+        panel.ClosesOnEscape(() => panelOpen && !(panelOpen = false));
+
+        void Escape()
+        {
+            var input = new InputFrame();
+            input.KeysPressed.Add("Escape");
+            _ui.Events.Process(input, 0.01f);
+        }
+
+        Escape();
+        Assert.Equal(["dialog"], closed);
+        // A locked button lets the next one down try; a handler with nothing to close too.
+        dialogClose.Interactable = false;
+        Escape();
+        Assert.False(panelOpen);
+        Escape();
+        Assert.Equal(["dialog", "later"], closed);
+        laterClose.Owner.SetActive(false);
+        Escape();
+        Assert.Equal(["dialog", "later", "window"], closed);
+        window.SetActive(false);
+        dialog.SetActive(false);
+        Escape();
+        Assert.Equal(3, closed.Count);
     }
 }

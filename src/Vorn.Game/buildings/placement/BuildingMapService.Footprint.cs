@@ -13,15 +13,21 @@ public sealed partial class BuildingMapService
     /// <summary>Seconds of a locked sector's highlight fading in or out under a footprint.</summary>
     public const float SectorHighlightDuration = 0.5f;
 
-    public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix)
+    public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix) =>
+        CanPlaceBuildingOnMap(entity, out hasRubbish, showMatrix, out _);
+
+    public bool CanPlaceBuildingOnMap(GameEntity entity, out bool hasRubbish, bool showMatrix, out EPlacementRefusal refusal)
     {
         var isWater = _buildingsBase.GetBuildingByType(entity.buildingType.value).IsWaterBuilding;
         hasRubbish = false;
+        refusal = EPlacementRefusal.None;
         var result = true;
         foreach (var (point, cell) in FootprintCells(entity))
         {
-            var color = CellColor(entity, point, isWater, ref hasRubbish);
+            var color = CellColor(entity, point, isWater, ref hasRubbish, out var why);
             if (color == EGridMatrixColor.Red) result = false;
+            // The strongest reason names the refusal: a locked territory over the wrong ground over a taken cell.
+            if (why > refusal) refusal = why;
             if (!showMatrix || cell == null) continue;
             switch (color)
             {
@@ -59,8 +65,9 @@ public sealed partial class BuildingMapService
         return true;
     }
 
-    private EGridMatrixColor CellColor(GameEntity entity, Vector3 point, bool isWater, ref bool hasRubbish)
+    private EGridMatrixColor CellColor(GameEntity entity, Vector3 point, bool isWater, ref bool hasRubbish, out EPlacementRefusal why)
     {
+        why = EPlacementRefusal.None;
         var sector = _mapService.GetActiveSectorByPosition(point);
         if (sector != null)
         {
@@ -70,6 +77,7 @@ public sealed partial class BuildingMapService
                 _highlightSectorAtPlaceBuilding = sector;
             }
 
+            why = EPlacementRefusal.LockedTerritory;
             return EGridMatrixColor.Red;
         }
 
@@ -82,20 +90,36 @@ public sealed partial class BuildingMapService
         // A cell beyond the grid has no ground to stand on; the drag clamps footprints inside, so only a
         // hand-made position gets here, and it must not be placed.
         var tile = _gridService.GetTileEntityByWorldPosition(point);
-        if (tile == null) return EGridMatrixColor.Red;
+        if (tile == null)
+        {
+            why = EPlacementRefusal.Occupied;
+            return EGridMatrixColor.Red;
+        }
+
         var owner = tile.hasTileOwner ? tile.tileOwner.Value : null;
         if (owner == entity) return EGridMatrixColor.Green;
         var ground = tile.tileNavMeshData;
         if (owner is { isEnabled: true, isRubbish: true })
         {
-            if (isWater && !ground.IsWater) return EGridMatrixColor.Red;
+            if (isWater && !ground.IsWater)
+            {
+                why = EPlacementRefusal.NeedsWater;
+                return EGridMatrixColor.Red;
+            }
+
             hasRubbish = true;
             return EGridMatrixColor.Yellow;
         }
 
-        if (owner != null) return EGridMatrixColor.Red;
-        var fits = isWater ? ground.IsWater : !ground.IsWater && ground.IsWalkable;
-        return fits ? EGridMatrixColor.Green : EGridMatrixColor.Red;
+        if (owner != null)
+        {
+            why = EPlacementRefusal.Occupied;
+            return EGridMatrixColor.Red;
+        }
+
+        if (isWater ? ground.IsWater : !ground.IsWater && ground.IsWalkable) return EGridMatrixColor.Green;
+        why = isWater ? EPlacementRefusal.NeedsWater : ground.IsWater ? EPlacementRefusal.Water : EPlacementRefusal.Occupied;
+        return EGridMatrixColor.Red;
     }
 
     // Sets (or, with null, frees) the owner of every tile under the footprint; cells off the grid are skipped.

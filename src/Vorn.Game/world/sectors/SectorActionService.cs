@@ -117,6 +117,7 @@ public sealed class SectorActionService : ISectorActionService, IInitializable, 
             }
             else
             {
+                RefusedPurchase();
                 _playerService.ShowNotEnoughResources(null);
             }
 
@@ -131,8 +132,17 @@ public sealed class SectorActionService : ISectorActionService, IInitializable, 
         }
         else
         {
+            RefusedPurchase();
             _signalBus.Fire(new SignalResourceOfferOpen(currency.Type, lack));
         }
+    }
+
+    // The price panel has closed on the press: the bottom HUD row whose place it took comes back at
+    // once, rather than at the next tap on the map.
+    private void RefusedPurchase()
+    {
+        _hint = false;
+        _hintViewController.ShowSchemeDown(true);
     }
 
     private void OpenHint(SectorMap sector)

@@ -3,6 +3,7 @@ using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Platform.Ui.Events;
 
@@ -24,6 +25,8 @@ public sealed class UiEventSystem : IUiPointerQuery
     private float _lastClickTime = float.NegativeInfinity;
     private UiObject? _lastTapObject;
     private float _lastTapTime = float.NegativeInfinity;
+
+    private readonly List<EscapeTarget> _escapeTargets = new();
 
     public UiEventSystem(UiRoot root) => _root = root;
 
@@ -100,11 +103,43 @@ public sealed class UiEventSystem : IUiPointerQuery
             _pointers.Remove(id);
         }
 
+        // An input field with the keyboard takes Escape itself (it restores its text).
+        var typing = HasKeyboardFocus;
         if (Selected is { } selected && selected.ActiveInHierarchy) SendTextInput(selected, input);
+        if (!typing && input.KeysPressed.Contains("Escape")) PressEscape();
 
         IsPointerOverUi = false;
         foreach (var id in _pointers.Keys)
             IsPointerOverUi |= IsOverUi(id);
+    }
+
+    /// <summary>Offers Escape to the live <see cref="EscapeTarget"/>s from the topmost drawn down; the first that closes something takes it.</summary>
+    public bool PressEscape()
+    {
+        _escapeTargets.Clear();
+        var canvases = _root.Canvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].IsActiveAndEnabled) GatherEscapeTargets(canvases[i].Owner);
+        try
+        {
+            foreach (var target in _escapeTargets)
+                if (target.IsActiveAndEnabled && target.TryClose()) return true;
+            return false;
+        }
+        finally
+        {
+            _escapeTargets.Clear();
+        }
+    }
+
+    // Later siblings and children are drawn over what they cover, so they come first.
+    private void GatherEscapeTargets(UiObject obj)
+    {
+        var children = obj.ChildList;
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (children[i] is { ActiveSelf: true, Culled: false } child) GatherEscapeTargets(child);
+        foreach (var c in obj.ComponentList)
+            if (c is EscapeTarget { Enabled: true } target) _escapeTargets.Add(target);
     }
 
     private static void SendTextInput(UiObject target, InputFrame input)

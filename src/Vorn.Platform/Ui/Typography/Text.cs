@@ -164,8 +164,9 @@ public sealed class Text : Graphic
         return _drawLayout;
     }
 
+    // A word cut across lines ("APPL/Y") does not fit: best fit shrinks until whole words do.
     private bool Fits(TextLayout layout, Vector2 box) =>
-        layout.Height <= box.Y + 0.01f && (Wrap || layout.Width <= box.X + 0.01f);
+        layout.Height <= box.Y + 0.01f && (Wrap ? !layout.CutsWords : layout.Width <= box.X + 0.01f);
 
     private TextLayout Measure(float width, ITextMeasurer measurer, TextLayout cache, ref TextLayout.Settings? cacheKey)
     {

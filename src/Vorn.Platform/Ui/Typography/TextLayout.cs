@@ -20,6 +20,9 @@ internal sealed class TextLayout
     public float LineHeight { get; private set; }
     public int LineCount => _lines.Count;
 
+    /// <summary>True when a word wider than the box had to be cut across lines.</summary>
+    public bool CutsWords { get; private set; }
+
     /// <summary>
     /// Lays out <paramref name="plain"/>. A box width of infinity means no wrapping; a box height of
     /// infinity means nothing is cut and vertical alignment is to the top.
@@ -29,6 +32,7 @@ internal sealed class TextLayout
         FontSize = s.FontSize;
         Runs.Clear();
         _lines.Clear();
+        CutsWords = false;
         var scale = s.Scale > 0f ? s.Scale : 1f;
         var px = s.FontSize * scale;
         LineHeight = measurer.LineHeight(px) / scale * s.LineSpacing;
@@ -106,6 +110,7 @@ internal sealed class TextLayout
             var cut = wordStart + 1;
             while (cut < wordEnd && m.MeasureWidth(text.AsSpan(lineStart, cut + 1 - lineStart), px) <= wrapWidth) cut++;
             AddLine(text, lineStart, cut, px, m);
+            CutsWords = true;
             lineStart = cut;
             i = cut;
         }

@@ -11,7 +11,10 @@ public interface IWindowsController
     /// <summary>Hides every shown window but the excluded one and remembers what it hid.</summary>
     void HideAll(IUiController excludeUiController);
 
-    /// <summary>Shows again, in the order they were hidden, the windows <see cref="HideAll"/> hid.</summary>
+    /// <summary>
+    /// Shows again, in the order they were hidden, the windows <see cref="HideAll"/> hid, but not one that
+    /// closed itself meanwhile (move mode finishing its placement behind the level-up window).
+    /// </summary>
     void RestoreHidden();
 }
 
@@ -23,6 +26,8 @@ public sealed class WindowsController : IWindowsController, IInitializable, IDis
     private readonly UiSchemeDebug _uiSchemeDebug;
     private readonly List<IUiController> _heap;
     private readonly CompositeDisposable _disposable = new();
+    private readonly CompositeDisposable _closedMeanwhile = new();
+    private bool _hiding;
 
     public WindowsController(IEnumerable<IUiController> uiControllers, SignalBus signalBus, UiSchemeDebug uiSchemeDebug)
     {
@@ -45,15 +50,32 @@ public sealed class WindowsController : IWindowsController, IInitializable, IDis
         {
             if (ReferenceEquals(c, excludeUiController) || !c.IsShow) continue;
             _heap.Add(c);
-            c.Hide();
+            _hiding = true;
+            try
+            {
+                c.Hide();
+            }
+            finally
+            {
+                _hiding = false;
+            }
+
+            // A window hides itself again only when it closes: it is not one to bring back.
+            var hidden = c;
+            c.OnHide.Where(_ => !_hiding).Take(1).Subscribe(_ => _heap.Remove(hidden)).AddTo(_closedMeanwhile);
         }
     }
 
     public void RestoreHidden()
     {
+        _closedMeanwhile.Clear();
         foreach (var c in _heap) c.Show();
         _heap.Clear();
     }
 
-    public void Dispose() => _disposable.Dispose();
+    public void Dispose()
+    {
+        _closedMeanwhile.Dispose();
+        _disposable.Dispose();
+    }
 }

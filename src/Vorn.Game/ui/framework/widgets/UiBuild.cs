@@ -86,6 +86,7 @@ public static class UiBuild
         rect.AnchoredPosition = new Vector2(-12f, -12f);
         cross.Value = "X";
         cross.FontSize = UiSkin.BodySize;
-        return button;
+        // Escape is the close button of whichever panel is drawn on top.
+        return button.ClosesOnEscape();
     }
 }

@@ -25,7 +25,8 @@ public static class UiSkin
     /// <summary>The big, glanceable numbers of the HUD.</summary>
     public const float CounterSize = 36f;
 
-    public static readonly Rgba PanelColor = GamePalette.Night.WithAlpha(0.92f);
+    // Opaque: no window shows the map or another window through it.
+    public static readonly Rgba PanelColor = GamePalette.Night;
     public static readonly Rgba BorderColor = Rgba.FromHex("#3A3357");
     public static readonly Rgba Accent = GamePalette.Cyan;
     public static readonly Rgba Positive = Rgba.FromHex("#C8FF67");

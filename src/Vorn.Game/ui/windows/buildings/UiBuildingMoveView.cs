@@ -31,6 +31,9 @@ public sealed class UiBuildingMoveView : UiView, ILocalizable
     /// <summary>The tutorial's pointing hand.</summary>
     public UiObject ForefingerHandClickRoot { get; set; } = null!;
 
+    /// <summary>Above the buttons while the footprint is refused: why it may not be put down here.</summary>
+    public Text TextRefusal { get; set; } = null!;
+
     public Text TextCancel { get; set; } = null!;
     public Text TextRotate { get; set; } = null!;
     public Text TextPlace { get; set; } = null!;
@@ -82,6 +85,20 @@ public sealed class UiBuildingMoveViewTemplate(IconSettings icons) : IViewTempla
         energy.RaycastTarget = false;
         energy.Owner.SetActive(false);
 
+        // Why place is refused, on a strip of its own just above the panel.
+        var refusalStrip = UiBuild.Node(body, "RefusalRoot", new Vector2(0f, 64f));
+        refusalStrip.Rect.AnchorMin = new Vector2(0f, 1f);
+        refusalStrip.Rect.AnchorMax = Vector2.One;
+        refusalStrip.Rect.Pivot = new Vector2(0.5f, 0f);
+        refusalStrip.Rect.AnchoredPosition = new Vector2(0f, 8f);
+        UiBuild.Panel(refusalStrip);
+        var refusal = UiBuild.Label(refusalStrip, "TextRefusal", UiSkin.BodySize, TextAnchor.MiddleCenter, Vector2.Zero);
+        refusal.Rect.Stretch();
+        refusal.Color = UiSkin.Warning;
+        refusal.BestFit = true;
+        refusal.RaycastTarget = false;
+        refusalStrip.SetActive(false);
+
         var hand = UiBuild.Label(body, "ForefingerHandClickRoot", UiSkin.TitleSize, TextAnchor.MiddleCenter, new Vector2(64f));
         hand.Rect.AnchorMin = hand.Rect.AnchorMax = new Vector2(1f, 1f);
         hand.Rect.AnchoredPosition = new Vector2(-Gap - ButtonWidth / 2f, 32f);
@@ -93,8 +110,8 @@ public sealed class UiBuildingMoveViewTemplate(IconSettings icons) : IViewTempla
         root.SetActive(false);
         return root.AddComponent(new UiBuildingMoveView
         {
-            Body = body.Rect, ButtonCancel = cancel, ButtonRotate = rotate, ButtonPlace = place, ImageIconEnergy = energy,
-            ButtonDemolition = demolition, ButtonStorage = storage, ForefingerHandClickRoot = hand.Owner, TextCancel = cancelText,
+            Body = body.Rect, ButtonCancel = cancel.ClosesOnEscape(), ButtonRotate = rotate, ButtonPlace = place, ImageIconEnergy = energy,
+            ButtonDemolition = demolition, ButtonStorage = storage, ForefingerHandClickRoot = hand.Owner, TextCancel = cancelText, TextRefusal = refusal,
             TextRotate = rotateText, TextPlace = placeText, TextStorage = storageText, TextDemolition = demolitionText,
         });
     }

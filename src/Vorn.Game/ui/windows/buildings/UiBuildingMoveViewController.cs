@@ -9,7 +9,6 @@ using Vorn.Game.Economy.Inventory;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
@@ -50,7 +49,6 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private readonly ITweenEngine _tweens;
     private readonly FrameProvider _frameProvider;
     private readonly TimeProvider _timeProvider;
-    private readonly GameInput? _input;
 
     // The window's own pending steps: each new one replaces the last, and all end with the window.
     private readonly SerialDisposable _unblock = new();
@@ -60,15 +58,15 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     private IDisposable? _hintDisposable;
     private UiView? _hint;
     private bool _hintButtonFlag;
+    private EPlacementRefusal _shownRefusal;
 
     public UiBuildingMoveViewController(UiBuildingMoveView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IInputController inputController, IBuildingMapService buildingMapService, IBuildingMovePlacement placement,
         UiHintViewController hints, IGridService gridService, IInventoryService inventoryService,
         IBuildingActionServices buildingActionServices, IBuildingCraftService buildingCraftService, Lazy<UiSchemeDown> uiSchemeDown, IApplicationState applicationState,
-        IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop, GameInput? input = null)
+        IGameStateController gameStateController, ITweenEngine tweens, FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus)
     {
-        _input = input;
         _inputController = inputController;
         _buildingMapService = buildingMapService;
         _placement = placement;
@@ -138,15 +136,9 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         var entity = _lastSelectedBuilding;
         if (!IsShow || entity == null || !entity.isEnabled || !entity.hasView) return;
 
-        // On the desktop Escape is the cancel button.
-        if (_input != null && _input.Current.KeysPressed.Contains("Escape") && View.ButtonCancel.Interactable)
-        {
-            Cancel();
-            return;
-        }
-
         _buildingMapService.CheckShowHologram(entity);
-        var ok = _buildingMapService.CanPlaceBuildingOnMap(entity, out var hasRubbish, true);
+        var ok = _buildingMapService.CanPlaceBuildingOnMap(entity, out var hasRubbish, true, out var refusal);
+        ShowRefusal(refusal);
         View.ButtonPlace.Interactable = ok;
         View.ButtonRotate.Interactable = ok;
         View.ImageIconEnergy.Owner.SetActive(hasRubbish);
@@ -223,6 +215,15 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         Close(entity, true, false);
     }
 
+    // The line above the buttons that says why place is refused; written only when the reason changes.
+    private void ShowRefusal(EPlacementRefusal refusal)
+    {
+        if (refusal == _shownRefusal) return;
+        _shownRefusal = refusal;
+        View.TextRefusal.Owner.Parent!.SetActive(refusal != EPlacementRefusal.None);
+        if (refusal != EPlacementRefusal.None) View.TextRefusal.Value = Translate("PlacementRefused" + refusal);
+    }
+
     private void CheckShowDemolitionButton(GameEntity entity) =>
         View.ButtonDemolition.Owner.SetActive(_buildingActionServices.CanDemolition(entity) && !_buildingMapService.IsBuildingStartDragFromUi(entity)
             && !IsCraftProcess(entity));
@@ -239,6 +240,7 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         _inputController.SetDragMode(false);
         HideWithAnimation(null);
         HideHints();
+        ShowRefusal(EPlacementRefusal.None);
         _lastSelectedBuilding = null;
         if (entity == null) return;
         if (placeOnMap && entity.isEnabled && entity.GetBuildingView() is BuildingView view)

@@ -311,6 +311,8 @@ public sealed partial class UiBuildingSelectViewController
             _hintDisposable?.Dispose();
             _hintDisposable = Observable.Timer(TimeSpan.FromSeconds(Framework.Windows.UiConstants.HintPressedTime), _time).Subscribe(_ =>
             {
+                // The demolish button waiting for its second tap: a slow press is that tap, not a question.
+                if (_hintDemolitionFlag && button == _moveView.ButtonDemolition) return;
                 var owner = button.Owner.GetComponentInParent<Framework.Windows.UiView>() ?? View;
                 _hint = _hints.ShowSpeedUpHint(key, owner.IsShow ? owner : View, button);
                 _hintButtonFlag = true;

@@ -23,6 +23,7 @@ using Vorn.Game.World.Input;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.Buildings;
 
@@ -139,6 +140,13 @@ public sealed partial class UiBuildingSelectViewController : UiController<UiBuil
         WireButton(View.ButtonMove, "SwitchToMoveBuildingMode", ShowMoveWindow);
         WireButton(View.ButtonCancel, "Cancel", ButtonCancelClick);
         WireButton(_moveView.ButtonDemolition, "Demolish", ButtonDemolitionClick, guardHints: false);
+        // Escape closes the bar with the panels beside it; move mode's own cancel comes first.
+        View.Owner.ClosesOnEscape(() =>
+        {
+            if (!IsShow || _moveWindow.IsShow) return false;
+            Close();
+            return true;
+        });
     }
 
     /// <summary>Opens the bar on the input controller's selected building.</summary>

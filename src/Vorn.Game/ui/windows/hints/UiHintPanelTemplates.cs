@@ -89,7 +89,7 @@ internal static class UiHintPanelTemplates
             ImageIconSource = sourceIcon,
             ImageIconTarget = targetIcon,
             ButtonConfirm = confirm,
-            ButtonCancel = cancel,
+            ButtonCancel = cancel.ClosesOnEscape(),
             TextConfirm = confirmText,
             TextCancel = cancelText,
             CurrencyView = HintBuild.Currency(panel, new Vector2(0f, -120f), 600f, onMainButton: false),
@@ -108,7 +108,7 @@ internal static class UiHintPanelTemplates
             CanvasGroup = group,
             TextCaption = HintBuild.Caption(panel, 860f, 184f),
             TextDescription = HintBuild.Description(panel, 860f, 184f, 16f),
-            ButtonOk = ok,
+            ButtonOk = ok.ClosesOnEscape(),
             TextGotIt = gotIt,
         });
     }

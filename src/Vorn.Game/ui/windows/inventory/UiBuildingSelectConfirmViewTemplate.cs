@@ -4,6 +4,7 @@ using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.Inventory;
 
@@ -42,7 +43,7 @@ public sealed class UiBuildingSelectConfirmViewTemplate : IViewTemplate<UiBuildi
         root.SetActive(false);
         return root.AddComponent(new UiBuildingSelectConfirmView
         {
-            Body = body.Rect, ButtonConfirm = confirm, ButtonCancel = cancel, ImageBoostersHints = hints.Owner, TextCaption = caption,
+            Body = body.Rect, ButtonConfirm = confirm, ButtonCancel = cancel.ClosesOnEscape(), ImageBoostersHints = hints.Owner, TextCaption = caption,
             CancelLabel = cancelText, ConfirmLabel = confirmText,
         });
     }

@@ -9,7 +9,11 @@ public sealed partial class UiInventoryViewController : IInventoryBoosterWindow
     /// <summary>Scrolls the boosters tab to the entry of the type and makes it pulse; logs when the tab has none.</summary>
     public void SelectAndPulsatingBooster(EBoosterType boosterType) => _boostersTab.SelectAndPulsatingBooster(boosterType);
 
-    private void ShowBoosters() => _boostersTab.Show(this);
+    private void ShowBoosters()
+    {
+        _boostersTab.Show(this);
+        ShowEmptyTabText("NoBoostersYet");
+    }
 
     void IInventoryBoosterWindow.UpdateBoosters() => _boostersTab.UpdateBoosters();
 

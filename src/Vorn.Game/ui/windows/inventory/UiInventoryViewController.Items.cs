@@ -26,6 +26,17 @@ public sealed partial class UiInventoryViewController
                 HideHints();
             });
         }
+
+        ShowEmptyTabText("NoCollectibleItemsYet");
+    }
+
+    // A tab with nothing in it says so rather than showing a blank panel.
+    private void ShowEmptyTabText(string key)
+    {
+        if (View.CollectionInventoryItemsView.Count > 0) return;
+        View.TextHelpCaption.Owner.SetActive(true);
+        View.TextHelpCaption.Value = Translate(key);
+        View.TextHelpCaption.Owner.SetAsLastSibling();
     }
 
     private (string Caption, string Description) ItemHint(ECollectibleItem item) =>

@@ -28,6 +28,7 @@ public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSet
     public const float EntryHeight = 120f;
     private const float TabSize = SidePanelBuild.TabSize;
     private const float ListWidth = UiBuildingItemViewTemplate.CardWidth;
+    private const float CaptionWidth = ListWidth - 250f - 120f - 16f;
 
     public UiInventoryView Instantiate(UiObject parent)
     {
@@ -140,7 +141,8 @@ public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSet
         UiBuildingItemViewTemplate.TopLeft(icon.Rect, new Vector2(16f, -16f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var caption = UiBuild.Label(entry, "TextCaption", UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(300f, 88f));
+        // The caption ends a gap before the count beside the apply button ("Construction speed-up 5 min  x2").
+        var caption = UiBuild.Label(entry, "TextCaption", UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(CaptionWidth, 88f));
         UiBuildingItemViewTemplate.TopLeft(caption.Rect, new Vector2(120f, -16f));
         caption.BestFit = true;
         caption.RaycastTarget = false;

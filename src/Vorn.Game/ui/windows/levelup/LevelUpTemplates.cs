@@ -10,6 +10,7 @@ using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.LevelUp;
 
@@ -61,7 +62,7 @@ public sealed class UiLevelUpViewTemplate(IconSettings icons, ILocalizationSette
         return root.AddComponent(new UiLevelUpView
         {
             Body = body.Rect, CanvasGroup = group, TextLevel = level, TextCaption = caption, TextDescription = description, AwardsRoot = awards,
-            TextCaptionReward = rewardCaption, ButtonShareFb = share, ButtonOk = ok, TextOk = okText, TextToShare = shareText, TextKeepItUp = keep,
+            TextCaptionReward = rewardCaption, ButtonShareFb = share, ButtonOk = ok.ClosesOnEscape(), TextOk = okText, TextToShare = shareText, TextKeepItUp = keep,
             CollectionRewardBuildingItemView = Collection(root, buildings, buildingItem),
             CollectionProfitItemView = Collection(root, rewards, reward),
         });
