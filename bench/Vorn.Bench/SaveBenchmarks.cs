@@ -11,8 +11,9 @@ namespace Vorn.Bench;
 /// <summary>
 /// A full local save of a large colony (600 buildings, 800 quest states, about 850 KB of JSON):
 /// gather, JSON streamed through DEFLATE into Base64, atomic file write with its read-back and one
-/// decoding check, preference copy. The baseline is the floor: the same JSON, already serialized,
-/// deflated, Base64-encoded, written and synced to a file. Target: the save at most 1.5 × the floor.
+/// decoding check, and the preference copy written to the settings file as the game does. The baseline
+/// is the floor: the same JSON, already serialized, deflated, Base64-encoded and written to two files
+/// with the same flushes (each file synced, then the folder). Target: the save at most 1.5 × the floor.
 /// Unchanged buildings keep their JSON between saves, so the save after a minute of play, with a tenth
 /// of the buildings changed, is measured too.
 /// </summary>
@@ -25,6 +26,7 @@ public class SaveBenchmarks
     private SaveBenchGame _game = null!;
     private byte[] _json = Array.Empty<byte>();
     private string _floorFile = string.Empty;
+    private string _floorSecondFile = string.Empty;
 
     [GlobalSetup]
     public void Setup()
@@ -32,12 +34,14 @@ public class SaveBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "vorn-bench-" + Guid.NewGuid().ToString("N"));
         _game = new SaveBenchGame(buildings: 600, questStates: 800);
         var settings = SaveJsonSettings.Create();
-        var storage = new LocalStorageDao<GameDataVo>(_folder, "/gamedata", settings, new BenchPreferences(), TimeProvider.System);
+        var preferences = new Vorn.Platform.Preferences.JsonFilePreferences(_folder);
+        var storage = new LocalStorageDao<GameDataVo>(_folder, "/gamedata", settings, preferences, TimeProvider.System);
         _controller = new GameDataController(_game, storage, TimeProvider.System, "bench", _game.Participants);
         _codec = new SaveJsonCodec(settings);
         _json = _codec.Serialize(_controller.GetCurrentGameData());
         Directory.CreateDirectory(_folder);
         _floorFile = Path.Combine(_folder, "floor");
+        _floorSecondFile = Path.Combine(_folder, "floor-settings");
     }
 
     [GlobalCleanup]
@@ -55,8 +59,16 @@ public class SaveBenchmarks
         using (var deflate = new DeflateStream(output, CompressionMode.Compress, leaveOpen: true))
             deflate.Write(_json);
         var text = Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
-        using var file = new FileStream(_floorFile, FileMode.Create, FileAccess.Write, FileShare.None);
-        file.Write(Encoding.ASCII.GetBytes(text));
+        var bytes = Encoding.ASCII.GetBytes(text);
+        WriteSynced(_floorFile, bytes);
+        WriteSynced(_floorSecondFile, bytes);
+        Vorn.Platform.Files.FolderSync.Flush(_folder);
+    }
+
+    private static void WriteSynced(string path, byte[] bytes)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        file.Write(bytes);
         file.Flush(flushToDisk: true);
     }
 

@@ -45,6 +45,26 @@ public sealed class HostingTests
         Assert.Contains("--data-dir", DesktopOptions.HelpText);
     }
 
+    [Fact]
+    public void Frame_stats_are_an_option_and_a_period_prints_mean_and_longest_times_and_bytes_a_frame()
+    {
+        var options = DesktopOptions.Parse(["--frame-stats"], out var problems);
+        Assert.True(options.FrameStats);
+        Assert.Empty(problems);
+        Assert.Contains("--frame-stats", DesktopOptions.HelpText);
+
+        Assert.Equal("frame stats: 60.0 frames/s, update 0.50 ms (max 2.00), draw 1.00 ms (max 3.00), frame thread 16 B a frame",
+            FrameStats.Line(300, 5.0, 150, 2, 300, 3, 4800));
+        // A period without frames still prints a line, not a division by zero.
+        Assert.Contains("frame thread 0 B a frame", FrameStats.Line(0, 5.0, 0, 0, 0, 0, 0));
+    }
+
+    [Fact]
+    public void The_game_asks_for_vertical_sync_by_default()
+    {
+        Assert.True(WindowDisplay.From(new DisplaySettings()).VerticalSync);
+    }
+
     public static TheoryData<double?, double, (int, int), bool> ScreenshotCases() => new()
     {
         // Without --after: the first frame drawn at the window's size, or the settle time.

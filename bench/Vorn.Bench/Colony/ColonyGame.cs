@@ -30,7 +30,7 @@ namespace Vorn.Bench.Colony;
 /// built, upgraded and repaired, and a tenth have their profit waiting. Buildings go on a lattice
 /// spiralling out from the map's middle, so a bigger colony covers more ground while the camera keeps
 /// seeing about the same part of it. Tourists walk among the buildings, a tenth of them carrying an
-/// offer.
+/// offer. The markers over buildings and tourists are shown, and the clock moves 1/60 s a frame.
 /// </summary>
 internal sealed class ColonyGame : IDisposable
 {
@@ -111,6 +111,8 @@ internal sealed class ColonyGame : IDisposable
 
         _tourists = container.Resolve<GameContext>().GetGroup(GameMatcher.Tourist.NoneOf(GameMatcher.Destroyed));
         _markers = container.Resolve<UiBuildingIndicatorViewController>();
+        // The markers over the buildings show, as in the game a player sees.
+        _markers.Show();
         var arrivals = container.Resolve<TouristSpawnSystem>();
         _arrivals = arrivals;
         _offers = container.Resolve<OfferSpawnSystem>();
@@ -147,10 +149,24 @@ internal sealed class ColonyGame : IDisposable
     }
 
     /// <summary>
-    /// One frame of the game, the UI and the 3D world included. The UTC clock stands still, so the
-    /// building processes run on without finishing; move it to finish them.
+    /// One frame of the game as the head runs it: the UTC clock moves on by the frame's 1/60 s, the game
+    /// updates (the UI and the 3D world included) and the interface's draw list is built.
     /// </summary>
-    public void Frame() => App.Update(FrameSeconds, _noInput);
+    public void Frame()
+    {
+        Update();
+        BuildUiDrawList();
+    }
+
+    /// <summary>The frame's update alone, the clock moved on by the frame's time.</summary>
+    public void Update()
+    {
+        Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        App.Update(FrameSeconds, _noInput);
+    }
+
+    /// <summary>The interface's draw list, as the head asks for it after the update.</summary>
+    public int BuildUiDrawList() => App.BuildUiDrawList().Commands.Count;
 
     public void Frames(int count)
     {

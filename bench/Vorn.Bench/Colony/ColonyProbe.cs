@@ -67,16 +67,20 @@ internal static class ColonyProbe
     private sealed class Split
     {
         private readonly Stopwatch _watch = new();
-        private double _update, _list, _batch;
-        private long _updateBytes, _listBytes, _batchBytes;
+        private double _update, _ui, _list, _batch;
+        private long _updateBytes, _uiBytes, _listBytes, _batchBytes;
 
         public void Measure(ColonyGame game, RenderList list, ScenePreparation preparation)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             _watch.Restart();
-            game.Frame();
+            game.Update();
             _update += _watch.Elapsed.TotalMilliseconds;
             var afterUpdate = GC.GetAllocatedBytesForCurrentThread();
+            _watch.Restart();
+            game.BuildUiDrawList();
+            _ui += _watch.Elapsed.TotalMilliseconds;
+            var afterUi = GC.GetAllocatedBytesForCurrentThread();
             _watch.Restart();
             game.BuildRenderList(list);
             _list += _watch.Elapsed.TotalMilliseconds;
@@ -86,12 +90,14 @@ internal static class ColonyProbe
             _batch += _watch.Elapsed.TotalMilliseconds;
             var afterBatch = GC.GetAllocatedBytesForCurrentThread();
             _updateBytes += afterUpdate - before;
-            _listBytes += afterList - afterUpdate;
+            _uiBytes += afterUi - afterUpdate;
+            _listBytes += afterList - afterUi;
             _batchBytes += afterBatch - afterList;
         }
 
         public string Describe(int frames) =>
-            $"update {_update / frames:F3} ms ({_updateBytes / frames} B), render list {_list / frames:F3} ms ({_listBytes / frames} B), " +
-            $"batching {_batch / frames:F3} ms ({_batchBytes / frames} B), total {(_update + _list + _batch) / frames:F3} ms";
+            $"update {_update / frames:F3} ms ({_updateBytes / frames} B), interface draw list {_ui / frames:F3} ms ({_uiBytes / frames} B), " +
+            $"render list {_list / frames:F3} ms ({_listBytes / frames} B), batching {_batch / frames:F3} ms ({_batchBytes / frames} B), " +
+            $"total {(_update + _ui + _list + _batch) / frames:F3} ms";
     }
 }

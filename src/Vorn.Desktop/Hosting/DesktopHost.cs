@@ -46,7 +46,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private int _splashFrame;
     private bool _exiting;
     private bool _allPassesDue;
-    private bool _displayApplied;
+    private (int Rate, int VSync, bool NeverSleeps)? _displayApplied;
+    private readonly FrameStats? _frameStats;
     private SceneShaderWarmUp? _shaderWarmUp;
     private PictureUploadAhead? _pictureUpload;
     private GlyphWarmUp? _glyphWarmUp;
@@ -76,6 +77,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.Title = GameInfo.Title;
         Window.ClientSizeChanged += OnClientSizeChanged;
         _windowInfo = new DesktopWindowInfo(this);
+        if (options.FrameStats) _frameStats = new FrameStats(Console.WriteLine);
         StartMeasurement.Mark("window made");
     }
 
@@ -157,9 +159,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         if (_lifecycle == null || _game == null || _input == null || _lifecycle.QuitSent) return;
-        if (!_displayApplied && GameComposition.Display(_game) is { } display)
+        // The settings change the frame rate while the game runs (the settings window's 30 or 60): applied when they differ.
+        if (GameComposition.Display(_game) is { } display
+            && _displayApplied != (display.TargetFrameRate, display.VSyncCount, display.ScreenNeverSleeps))
         {
-            _displayApplied = true;
+            _displayApplied = (display.TargetFrameRate, display.VSyncCount, display.ScreenNeverSleeps);
             WindowDisplay.From(display).Apply(this, _graphics, deviceMade: true);
         }
 
@@ -179,7 +183,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             var delta = gameTime.ElapsedGameTime.TotalSeconds;
             var scene = GameComposition.SceneName(_game);
+            _frameStats?.BeginUpdate();
             _game.Update(delta, input);
+            _frameStats?.EndUpdate();
             if (GameComposition.SceneName(_game) != scene)
             {
                 if (_options.MeasureStart)
@@ -219,11 +225,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // The pictures and the glyphs of the game scene made ahead go up while the splash hides it.
         if (_pictureUpload is { Done: false } pictures) pictures.Step();
         if (_glyphWarmUp is { Done: false } glyphs) glyphs.Step();
+        _frameStats?.BeginDraw();
         GraphicsDevice.Clear(_background);
         if (_render != null && _lifecycle is { QuitSent: false, Paused: false })
         {
             foreach (var pass in _passes) pass.Draw(_render);
         }
+
+        _frameStats?.EndDraw();
 
         base.Draw(gameTime);
         _framesDrawn++;

@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     /// <summary>"--help" or "-h": print <see cref="HelpText"/> and exit.</summary>
     public bool ShowHelp { get; init; }
 
+    /// <summary>"--frame-stats": print the frame thread's update and draw times and bytes every few seconds.</summary>
+    public bool FrameStats { get; init; }
+
     public const string HelpText =
         "Vorn Colony\n\n"
         + "Options:\n"
@@ -36,6 +39,7 @@ public sealed record DesktopOptions
         + "  --screenshot FILE      save one frame as PNG, then close the game\n"
         + "  --after SECONDS        with --screenshot: run this long first (default: the first frame at the window's size)\n"
         + "  --frames N             run N frames, then close the game\n"
+        + "  --frame-stats          print update and draw times and the frame thread's bytes every 5 seconds\n"
         + "  --measure-start        close the game at its first game frame, printing the seconds since it started\n"
         + "  --game-server URL      the cloud save's main game server in place of the authored one\n"
         + "  --reserve-server URL   the reserve game server beside it\n"
@@ -96,6 +100,9 @@ public sealed record DesktopOptions
                     if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
                         options = options with { FrameLimit = n };
                     else problems.Add("--frames needs a whole number > 0, got '" + frames + "'; running until the window closes");
+                    break;
+                case "--frame-stats":
+                    options = options with { FrameStats = true };
                     break;
                 case "--measure-start":
                     options = options with { MeasureStart = true };

@@ -7,7 +7,7 @@ namespace Vorn.Platform.Ui;
 /// <summary>
 /// The UI's share of one frame, in the order that keeps the map from reacting to touches meant for
 /// the interface: tell the root the window size, let the event system take the input, run the
-/// widgets and layout. Afterwards <see cref="WorldGetsPointer"/> says whether the map may use the
+/// widgets (the game's loop lays out once, after its own changes). Afterwards <see cref="WorldGetsPointer"/> says whether the map may use the
 /// pointer this frame and <see cref="WorldGetsKeyboard"/> whether it may use the keys.
 /// </summary>
 /// <remarks>
@@ -41,7 +41,8 @@ public sealed class UiFrameDriver
     {
         Root.SetScreenSize(windowWidth, windowHeight);
         Events.Process(input, unscaledDelta);
-        Root.Update(unscaledDelta);
+        // Laid out once, at the frame's end, by the game's loop after what it changed.
+        Root.UpdateWidgets(unscaledDelta);
 
         var down = input.PrimaryDown || input.Touches.Count > 0;
         var overUi = Events.IsPointerOverUi;

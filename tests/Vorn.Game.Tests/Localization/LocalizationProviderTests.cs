@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Tests.Fakes;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Tests.Localization;
 
@@ -75,8 +76,30 @@ public sealed class LocalizationProviderTests : IDisposable
     [InlineData(86400 + 5 * 3600 + 30 * 60, "1d 5h")]
     [InlineData(86400 + 30 * 60 + 15, "1d")]
     [InlineData(10 * 86400 + 86399, "10d 23h")]
-    public void GetTime_shows_at_most_two_parts(int seconds, string expected) =>
-        Assert.Equal(expected, Create().GetTime(TimeSpan.FromSeconds(seconds)));
+    public void GetTime_shows_at_most_two_parts(int seconds, string expected)
+    {
+        var provider = Create();
+        Assert.Equal(expected, provider.GetTime(TimeSpan.FromSeconds(seconds)));
+        var label = new Text();
+        label.SetTime(provider, TimeSpan.FromSeconds(seconds));
+        Assert.Equal(expected, label.Value);
+    }
+
+    [Fact]
+    public void A_countdown_on_a_label_makes_no_string_a_second_until_the_label_is_read()
+    {
+        var provider = Create();
+        var label = new Text();
+        label.SetTime(provider, TimeSpan.FromSeconds(3700));
+        _ = label.Value;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var left = 3699; left > 3600; left--) label.SetTime(provider, TimeSpan.FromSeconds(left));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("1h", label.Value);
+    }
 
     [Theory]
     [InlineData((int)Language.Russian, Language.English, Language.Russian)]

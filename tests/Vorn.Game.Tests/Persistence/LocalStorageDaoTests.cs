@@ -79,6 +79,43 @@ public sealed class LocalStorageDaoTests : IDisposable
         Assert.Equal(expected, Load().Record!.ApplicationVersion);
     }
 
+    // A copy whose top (version and time) reads well and whose body breaks: only building it finds out.
+    private static string BrokenBelowItsTime(DateTime utcTime) =>
+        DataCompressor.ZipStr2Str("{\"ApplicationVersion\":\"broken\",\"UtcTime\":\"" + utcTime.ToString("o") + "\",\"PlayerVo\":[");
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_newer_copy_is_built_and_the_older_only_when_the_newer_fails(bool fileNewer)
+    {
+        var older = SaveFixtures.Gathered;
+        var newer = older.AddHours(1);
+        // The older copy is broken below its time: the newer one is loaded without building it.
+        WriteCopies(file: Record("file", fileNewer ? newer : older), preference: null);
+        _preferences.SetString("GameData", fileNewer ? BrokenBelowItsTime(older) : DataCompressor.ZipStr2Str(
+            new SaveJsonCodec(SaveJsonSettings.Create()).SerializeToString(Record("preference", newer))));
+        if (!fileNewer) File.WriteAllText(FilePath, BrokenBelowItsTime(older));
+
+        Assert.Equal(fileNewer ? "file" : "preference", Load().Record!.ApplicationVersion);
+        Assert.Empty(Directory.GetFiles(_folder, "gamedata*corrupt-*"));
+        Assert.True(_preferences.HasKey("GameData"));
+
+        // The newer copy broken below its time: it is moved aside and the older one is built.
+        if (fileNewer) File.WriteAllText(FilePath, BrokenBelowItsTime(newer.AddHours(1)));
+        else _preferences.SetString("GameData", BrokenBelowItsTime(newer.AddHours(1)));
+        WriteOlderIntact(fileNewer, older);
+
+        Assert.Equal(fileNewer ? "preference" : "file", Load().Record!.ApplicationVersion);
+        Assert.Single(Directory.GetFiles(_folder, fileNewer ? "gamedata.corrupt-*" : "gamedata.preference.corrupt-*"));
+    }
+
+    private void WriteOlderIntact(bool fileNewer, DateTime older)
+    {
+        var text = DataCompressor.ZipStr2Str(new SaveJsonCodec(SaveJsonSettings.Create()).SerializeToString(Record(fileNewer ? "preference" : "file", older)));
+        if (fileNewer) _preferences.SetString("GameData", text);
+        else File.WriteAllText(FilePath, text);
+    }
+
     public static TheoryData<string> BrokenTexts() => new()
     {
         "not base64 at all!",

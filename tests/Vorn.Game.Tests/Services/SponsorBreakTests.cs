@@ -46,6 +46,7 @@ public sealed class SponsorBreakTests : IDisposable
             _ui.Driver.Step(input, 0.1f, Width, Height);
             _loop.Update(0.1);
             _overlay.Tick();
+            _ui.Root.ForceLayout();
             _pointerOverMapSeen |= _overlay.IsShowing && _ui.Driver.WorldGetsPointer;
         }
     }

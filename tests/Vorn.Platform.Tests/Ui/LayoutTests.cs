@@ -108,4 +108,66 @@ public sealed class LayoutTests
         Assert.Equal(100f, a.Rect.Size.X, 3);
         Assert.Equal(100f, b.Rect.Size.X, 3);
     }
+
+    private UiObject FittedList(UiObject parent, string name)
+    {
+        var list = UiFixture.Box(parent, name, 0f, 0f, 400f, 10f);
+        list.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return list;
+    }
+
+    [Fact]
+    public void Layout_rules_are_counted_up_the_tree_as_objects_and_rules_come_and_go()
+    {
+        var holder = UiFixture.Box(_canvas.Owner, "holder", 0f, 0f, 400f, 400f);
+        var plain = UiFixture.Box(holder, "plain", 0f, 0f, 10f, 10f);
+        Element(plain, "leaf", 10f, 10f);
+        Assert.Equal(0, holder.LayoutRules);
+
+        var list = FittedList(holder, "list");
+        Assert.Equal((2, 2), (holder.LayoutRules, _canvas.Owner.LayoutRules));
+
+        var copy = list.Clone(plain);
+        Assert.Equal((2, 4), (plain.LayoutRules, holder.LayoutRules));
+
+        copy.GetComponent<ContentSizeFitter>()!.Destroy();
+        list.SetParent(_canvas.Owner);
+        Assert.Equal((1, 1), (plain.LayoutRules, holder.LayoutRules));
+
+        copy.Destroy();
+        Assert.Equal((0, 2), (holder.LayoutRules, _canvas.Owner.LayoutRules));
+    }
+
+    [Fact]
+    public void A_culled_list_waits_and_is_laid_out_the_frame_it_comes_back()
+    {
+        var list = FittedList(_canvas.Owner, "list");
+        Element(list, "a", -1f, 50f);
+        _ui.Root.Update(0f);
+        Assert.Equal(50f, list.Rect.Size.Y);
+
+        list.Culled = true;
+        Element(list, "b", -1f, 70f);
+        _ui.Root.Update(0f);
+        Assert.Equal(50f, list.Rect.Size.Y);
+
+        list.Culled = false;
+        _ui.Root.Update(0f);
+        Assert.Equal(120f, list.Rect.Size.Y);
+    }
+
+    [Fact]
+    public void The_frame_driver_leaves_layout_to_the_frames_end()
+    {
+        var list = FittedList(_canvas.Owner, "list");
+        Element(list, "a", -1f, 50f);
+        var driver = new Vorn.Platform.Ui.UiFrameDriver(_ui.Root, _ui.Events);
+
+        driver.Step(new Vorn.Platform.Host.InputFrame(), 0f, 1920, 1080);
+        Assert.Equal(10f, list.Rect.Size.Y);
+
+        _ui.Root.ForceLayout();
+        Assert.Equal(50f, list.Rect.Size.Y);
+    }
 }

@@ -4,6 +4,7 @@ namespace Vorn.Game.Frame.Composition;
 public sealed class DisplaySettings
 {
     public int TargetFrameRate { get; set; } = 60;
-    public int VSyncCount { get; set; }
+    /// <summary>Screen refreshes a frame waits for: 1 (the default) syncs every frame, 0 leaves the pace to the frame limiter.</summary>
+    public int VSyncCount { get; set; } = 1;
     public bool ScreenNeverSleeps { get; set; } = true;
 }

@@ -52,7 +52,8 @@ public sealed class ProjectContextInstaller : IInstaller
     public void InstallBindings(DiContainer container)
     {
         _display.TargetFrameRate = 60;
-        _display.VSyncCount = 0;
+        // Vertical sync on: the frame thread waits for the screen between frames instead of spinning.
+        _display.VSyncCount = 1;
         _display.ScreenNeverSleeps = true;
         container.BindInstance(_display);
         var isDebug = _buildSetting.BuildType == EBuildType.Debug;

@@ -9,7 +9,8 @@ namespace Vorn.Game.Persistence.Storage;
 /// <summary>
 /// The save on this device, kept twice with the same text: a file in the persistent data folder and
 /// the stored preference "GameData". A load takes the newer copy by <see cref="ISaveRecord.UtcTime"/>,
-/// the preference copy on a tie. A copy that cannot be decoded is logged and moved aside (renamed,
+/// the preference copy on a tie, and builds only that one (its time is read from the top of its text);
+/// the other is built only when the newer fails. A copy that cannot be decoded is logged and moved aside (renamed,
 /// never deleted) so it can be recovered, and the other copy is used. A copy the check had to repair
 /// is kept aside as it was read before the repaired record can be saved over it. A save that keeps
 /// failing (a read-only folder) is logged as an error once and tried again on every request.
@@ -122,19 +123,9 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
 
     public void Load(Action<bool, T?, int>? response, bool resolveProfileConflict = false, bool onlyStore = false)
     {
-        T? fromFile, fromPreferences;
-        bool fileUnreadable;
-        lock (_gate)
-        {
-            fromFile = LoadFileCopy(out fileUnreadable);
-            fromPreferences = LoadPreferenceCopy();
-        }
-
         T? chosen;
-        if (fromFile != null && fromPreferences != null)
-            chosen = AsUtc(fromFile.UtcTime) > AsUtc(fromPreferences.UtcTime) ? fromFile : fromPreferences;
-        else
-            chosen = fromFile ?? fromPreferences;
+        bool fileUnreadable;
+        lock (_gate) chosen = LoadNewerCopy(out fileUnreadable);
 
         // An unreadable file may hold the only save: report it instead of letting a new game overwrite it.
         if (chosen == null && fileUnreadable)
@@ -144,6 +135,41 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         }
 
         response?.Invoke(true, chosen, LocalStorageCodes.Ok);
+    }
+
+    // Both copies are inflated and their save times read from the top of their texts; only the newer
+    // is built into a record, the other only when the newer fails. Without both times both are built.
+    private T? LoadNewerCopy(out bool fileUnreadable)
+    {
+        var fileText = ReadFileCopy(out fileUnreadable);
+        var preferenceText = _preferences.HasKey(PreferenceKey) ? _preferences.GetString(PreferenceKey) : null;
+        var file = fileText == null ? null : Inflate(fileText, "file");
+        var preference = preferenceText == null ? null : Inflate(preferenceText, "preference");
+        if (file != null && preference != null && TimeOf(file) is { } fileTime && TimeOf(preference) is { } preferenceTime)
+        {
+            return AsUtc(fileTime) > AsUtc(preferenceTime)
+                ? FileCopy(file) ?? PreferenceCopy(preferenceText!, preference)
+                : PreferenceCopy(preferenceText!, preference) ?? FileCopy(file);
+        }
+
+        var fromFile = fileText == null ? null : FileCopy(file);
+        var fromPreferences = preferenceText == null ? null : PreferenceCopy(preferenceText, preference);
+        if (fromFile != null && fromPreferences != null)
+            return AsUtc(fromFile.UtcTime) > AsUtc(fromPreferences.UtcTime) ? fromFile : fromPreferences;
+        return fromFile ?? fromPreferences;
+    }
+
+    private DateTime? TimeOf(byte[] json)
+    {
+        try
+        {
+            return _codec.ReadUtcTime(json);
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or InvalidCastException)
+        {
+            // The full decode says what is wrong with the copy.
+            return null;
+        }
     }
 
     public void Dispose()
@@ -171,17 +197,16 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
             Log.Error(Tag + " Remove() the stored preferences were not written");
     }
 
-    private T? LoadFileCopy(out bool unreadable)
+    private string? ReadFileCopy(out bool unreadable)
     {
         unreadable = false;
         var path = GetPath();
         if (!HasFile(path))
             return null;
 
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return File.ReadAllText(path);
         }
         catch (Exception exception)
         {
@@ -189,8 +214,12 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
             unreadable = true;
             return null;
         }
+    }
 
-        var record = Decode(text, "file", out var repaired);
+    private T? FileCopy(byte[]? json)
+    {
+        var path = GetPath();
+        var record = Decode(json, "file", out var repaired);
         if (record == null)
         {
             var aside = FileHandling.MoveAside(path, CorruptSuffix());
@@ -206,13 +235,9 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         return record;
     }
 
-    private T? LoadPreferenceCopy()
+    private T? PreferenceCopy(string text, byte[]? json)
     {
-        if (!_preferences.HasKey(PreferenceKey))
-            return null;
-
-        var text = _preferences.GetString(PreferenceKey);
-        var record = Decode(text, "preference", out var repaired);
+        var record = Decode(json, "preference", out var repaired);
         if (record != null && repaired)
         {
             var kept = FileHandling.WriteAside(GetPath() + ".preference" + RepairSuffix(), text);
@@ -238,13 +263,28 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         return record;
     }
 
-    private T? Decode(string text, string copy, out bool repaired)
+    // The stored text as the JSON it holds; null (said in the log) when it is no base64 or no deflate stream.
+    private static byte[]? Inflate(string text, string copy)
+    {
+        try
+        {
+            return DataCompressor.Decode(text);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(Tag + " Load() the " + copy + " copy cannot be decoded: " + exception.GetType().Name + ": " + exception.Message);
+            return null;
+        }
+    }
+
+    private T? Decode(byte[]? json, string copy, out bool repaired)
     {
         repaired = false;
+        if (json == null) return null;
         T? record;
         try
         {
-            record = _codec.Deserialize<T>(DataCompressor.Decode(text));
+            record = _codec.Deserialize<T>(json);
         }
         catch (Exception exception)
         {

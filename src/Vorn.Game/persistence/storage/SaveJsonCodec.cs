@@ -80,6 +80,26 @@ public sealed class SaveJsonCodec
         return _serializer.Deserialize<T>(json);
     }
 
+    /// <summary>
+    /// The record's "UtcTime" read from the top of its text without building the record (it is written
+    /// second); null when the text has none at its top level.
+    /// </summary>
+    public DateTime? ReadUtcTime(byte[] utf8)
+    {
+        using var text = new StreamReader(new MemoryStream(utf8, writable: false), _utf8Reader, false);
+        using var json = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None };
+        if (!json.Read() || json.TokenType != JsonToken.StartObject) return null;
+        while (json.Read() && json.TokenType == JsonToken.PropertyName)
+        {
+            var name = (string)json.Value!;
+            if (!json.Read()) return null;
+            if (name == "UtcTime") return SaveDateTimeConverter.Instance.ReadJson(json, typeof(DateTime), default, false, _serializer);
+            json.Skip();
+        }
+
+        return null;
+    }
+
     public T? Deserialize<T>(string json) where T : class => Deserialize<T>(_utf8Writer.GetBytes(json));
 
     private void Write(object value, Stream output)

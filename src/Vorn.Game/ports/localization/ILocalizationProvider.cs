@@ -28,6 +28,12 @@ public interface ILocalizationProvider
     /// <summary>A short duration such as "1d 5h", "2h 30m" or "45s": never more than two parts.</summary>
     string GetTime(TimeSpan time);
 
+    /// <summary>
+    /// <see cref="GetTime"/>'s text written into a label's characters, for a countdown that changes
+    /// every second; a table without its own formatter writes the string.
+    /// </summary>
+    void WriteTime(ref Vorn.Platform.Ui.Typography.LabelChars into, TimeSpan time) => into.Append(GetTime(time));
+
     /// <summary>Reloads the selected language's table and announces it again.</summary>
     void ChangeLocalization();
 

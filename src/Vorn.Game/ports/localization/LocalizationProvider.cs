@@ -3,6 +3,7 @@ using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Ports.Localization;
 
@@ -105,16 +106,34 @@ public sealed class LocalizationProvider : ILocalizationProvider, IInitializable
 
     public string GetTime(TimeSpan time)
     {
-        var result = string.Empty;
-        if (time.Days > 0)
-            result += string.Format(CultureInfo.InvariantCulture, "{0}{1}", time.Days, Get("day"));
-        if (time.Hours > 0)
-            result += string.Format(CultureInfo.InvariantCulture, " {0}{1}", time.Hours, Get("hour"));
-        if (time.Minutes > 0 && time.Days == 0)
-            result += string.Format(CultureInfo.InvariantCulture, " {0}{1}", time.Minutes, Get("min"));
-        if (time.Seconds > 0 && time.Days == 0 && time.Hours == 0)
-            result += string.Format(CultureInfo.InvariantCulture, " {0}{1}", time.Seconds, Get("seconds"));
-        return result.TrimStart();
+        var text = new LabelChars(stackalloc char[64]);
+        WriteTime(ref text, time);
+        return text.Fits ? new string(text.Written) : string.Empty;
+    }
+
+    public void WriteTime(ref LabelChars into, TimeSpan time)
+    {
+        var first = true;
+        if (time.Days > 0) Part(ref into, ref first, time.Days, Unit("day"));
+        if (time.Hours > 0) Part(ref into, ref first, time.Hours, Unit("hour"));
+        if (time.Minutes > 0 && time.Days == 0) Part(ref into, ref first, time.Minutes, Unit("min"));
+        if (time.Seconds > 0 && time.Days == 0 && time.Hours == 0) Part(ref into, ref first, time.Seconds, Unit("seconds"));
+
+        static void Part(ref LabelChars into, ref bool first, int value, string unit)
+        {
+            if (!first) into.Append(" ");
+            first = false;
+            into.Append(value);
+            into.Append(unit);
+        }
+    }
+
+    // A unit's text as the table has it: looked up without formatting, so a countdown makes no string.
+    private string Unit(string key)
+    {
+        if (_languageSet.TryGetValue(key, out var text)) return text;
+        Log.Error($"LocalizationProvider key not found {key}");
+        return key;
     }
 
     public int GetTemplateCount(string template)

@@ -9,7 +9,8 @@ namespace Vorn.Platform.Ui.Canvas;
 /// <summary>
 /// The UI of one window: its canvases in sort order, the screen size they scale to and the text
 /// measurer that layout uses. Each frame the loop calls <see cref="SetScreenSize"/>, the event system,
-/// then <see cref="Update"/> (widget animation and layout), then builds the draw list.
+/// then <see cref="UpdateWidgets"/>, the game's own frame, then <see cref="ForceLayout()"/> once, then
+/// builds the draw list. <see cref="Update"/> is the widgets and the layout at once, for a UI alone.
 /// </summary>
 public sealed class UiRoot
 {
@@ -89,6 +90,13 @@ public sealed class UiRoot
     /// <summary>Runs the widgets' frame work (scroll inertia, caret, states), then lays out every live canvas.</summary>
     public void Update(float unscaledDelta)
     {
+        UpdateWidgets(unscaledDelta);
+        ForceLayout();
+    }
+
+    /// <summary>The widgets' frame work alone (scroll inertia, caret, states): the frame lays out once, after the game's changes.</summary>
+    public void UpdateWidgets(float unscaledDelta)
+    {
         _updateScratch.Clear();
         foreach (var canvas in _canvases)
             if (canvas.IsActiveAndEnabled) CollectLive(canvas.Owner, _updateScratch);
@@ -105,10 +113,12 @@ public sealed class UiRoot
             }
         }
         _updateScratch.Clear();
-        ForceLayout();
     }
 
-    /// <summary>Lays out every live canvas now, for code that needs sizes before the frame ends.</summary>
+    /// <summary>
+    /// Lays out every live canvas: once a frame after its changes, or now for code that needs sizes
+    /// before the frame ends. Only subtrees with a layout rule in them are walked; culled ones wait.
+    /// </summary>
     public void ForceLayout()
     {
         foreach (var canvas in _canvases)
@@ -139,6 +149,6 @@ public sealed class UiRoot
         foreach (var c in o.ComponentList)
             if (c.Enabled) into.Add(c);
         foreach (var child in o.ChildList)
-            if (child.ActiveSelf) CollectLive(child, into);
+            if (child.ActiveSelf && !child.Culled) CollectLive(child, into);
     }
 }

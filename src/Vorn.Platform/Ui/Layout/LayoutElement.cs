@@ -45,6 +45,8 @@ public enum FitMode
 /// <summary>Sizes its own rect to what its object's elements ask (a list content growing with its items).</summary>
 public sealed class ContentSizeFitter : UiComponent
 {
+    internal override bool IsLayoutRule => true;
+
     public FitMode HorizontalFit { get; set; }
     public FitMode VerticalFit { get; set; }
 }

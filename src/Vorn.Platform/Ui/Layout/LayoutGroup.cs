@@ -20,6 +20,8 @@ public abstract class LayoutGroup : UiComponent, ILayoutElement
 {
     [NotCloned] private readonly float[] _totals = new float[6];
 
+    internal override bool IsLayoutRule => true;
+
     public Padding Padding { get; set; }
     public float Spacing { get; set; }
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;

@@ -13,7 +13,7 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
 
     public void Solve(UiObject root)
     {
-        if (!root.ActiveInHierarchy) return;
+        if (!root.ActiveInHierarchy || root.LayoutRules == 0) return;
         Calculate(root, UiAxis.Horizontal);
         Apply(root, UiAxis.Horizontal);
         Calculate(root, UiAxis.Vertical);
@@ -51,10 +51,13 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
         }
     }
 
+    // A child is walked when it is live (active, not culled) and holds a layout rule somewhere below.
+    private static bool Walked(UiObject child) => child.ActiveSelf && !child.Culled && child.LayoutRules > 0;
+
     private void Calculate(UiObject obj, UiAxis axis)
     {
         foreach (var child in obj.ChildList)
-            if (child.ActiveSelf) Calculate(child, axis);
+            if (Walked(child)) Calculate(child, axis);
         if (obj.GetComponent<LayoutGroup>() is not { Enabled: true } group) return;
         var children = LayoutChildren(obj);
         group.Calculate(axis, measurer, children);
@@ -79,7 +82,7 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
             Release(children);
         }
         foreach (var child in obj.ChildList)
-            if (child.ActiveSelf) Apply(child, axis);
+            if (Walked(child)) Apply(child, axis);
     }
 
     private List<RectTransform> LayoutChildren(UiObject obj)

@@ -13,6 +13,9 @@ public abstract class UiComponent
 
     public RectTransform Rect => Owner.Rect;
 
+    /// <summary>True for a component the layout runs (a group or a size fitter).</summary>
+    internal virtual bool IsLayoutRule => false;
+
     /// <summary>A disabled component is not drawn, hit or updated; its object stays as it is.</summary>
     public bool Enabled
     {

@@ -42,11 +42,24 @@ public sealed class UiObject : ITweenLink
     public bool IsDestroyed { get; private set; }
 
     /// <summary>
-    /// True leaves the object and its subtree out of drawing and pointer hits while keeping it active
-    /// (its state, updates and layout go on): for something placed over the world whose place is far
-    /// off screen, so a crowd of such things costs only what is on screen.
+    /// True takes the object and its subtree out of the live tree while keeping it active: it is not
+    /// drawn, hit, updated by the interface or laid out (its own state stays, and it is laid out again
+    /// the frame it comes back): for something placed over the world whose place is far off screen,
+    /// so a crowd of such things costs only what is on screen.
     /// </summary>
     public bool Culled { get; set; }
+
+    /// <summary>
+    /// How many layout rules (groups, size fitters) sit in this subtree, the object included: the
+    /// layout passes over a subtree without any, as there is nothing in it to size or place.
+    /// </summary>
+    internal int LayoutRules { get; private set; }
+
+    private void CountLayoutRules(int change)
+    {
+        if (change == 0) return;
+        for (var o = this; o != null; o = o.Parent) o.LayoutRules += change;
+    }
 
     /// <summary>Raised once when the object is destroyed, before its components go.</summary>
     public UiEvent Destroyed { get; } = new();
@@ -101,9 +114,11 @@ public sealed class UiObject : ITweenLink
 
         var keep = worldPositionStays ? Rect.CaptureWorldPlacement() : default;
         var was = ActiveInHierarchy;
+        Parent?.CountLayoutRules(-LayoutRules);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        parent?.CountLayoutRules(LayoutRules);
         if (worldPositionStays) Rect.RestoreWorldPlacement(keep);
         if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
     }
@@ -130,6 +145,7 @@ public sealed class UiObject : ITweenLink
         if (component.Owner != null) throw new InvalidOperationException("The component already sits on " + component.Owner.Name);
         component.Owner = this;
         _components.Add(component);
+        if (component.IsLayoutRule) CountLayoutRules(1);
         component.OnAttached();
         if (component.IsActiveAndEnabled) component.OnEnable();
         return component;
@@ -140,6 +156,7 @@ public sealed class UiObject : ITweenLink
         if (!_components.Contains(component)) return;
         if (component.IsActiveAndEnabled) component.OnDisable();
         _components.Remove(component);
+        if (component.IsLayoutRule) CountLayoutRules(-1);
         component.OnDestroy();
     }
 
@@ -222,6 +239,7 @@ public sealed class UiObject : ITweenLink
     {
         if (IsDestroyed) return;
         if (ActiveInHierarchy) NotifyLiveChanged(false);
+        Parent?.CountLayoutRules(-LayoutRules);
         Parent?._children.Remove(this);
         Parent = null;
         DestroyTree();
@@ -253,7 +271,11 @@ public sealed class UiObject : ITweenLink
             if (child.ActiveSelf) child.NotifyLiveChanged(live);
     }
 
-    internal void InsertClonedChild(UiObject child) => _children.Add(child.AttachClonedTo(this));
+    internal void InsertClonedChild(UiObject child)
+    {
+        _children.Add(child.AttachClonedTo(this));
+        CountLayoutRules(child.LayoutRules);
+    }
 
     private UiObject AttachClonedTo(UiObject parent)
     {
@@ -267,6 +289,7 @@ public sealed class UiObject : ITweenLink
     {
         component.Owner = this;
         _components.Add(component);
+        if (component.IsLayoutRule) CountLayoutRules(1);
     }
 
     internal void NotifyClonedTreeLive()

@@ -179,6 +179,6 @@ public sealed class ProcessMarkers
         var seconds = leftTime.Ticks / TimeSpan.TicksPerSecond;
         if (marker.ShownValue == seconds) return;
         marker.ShownValue = seconds;
-        marker.TextLeftTime.Value = _localization.GetTime(leftTime);
+        marker.TextLeftTime.SetTime(_localization, leftTime);
     }
 }

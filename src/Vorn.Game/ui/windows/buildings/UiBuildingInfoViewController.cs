@@ -232,7 +232,7 @@ public sealed partial class UiBuildingInfoViewController : UiController<UiBuildi
     private void SetSliderValue(TimeSpan left, int durationSeconds)
     {
         View.SliderProgress.Value = durationSeconds > 0 ? 1f - (float)(left.TotalSeconds / durationSeconds) : 1f;
-        View.TextLeftTime.Value = Localization.GetTime(left);
+        View.TextLeftTime.SetTime(Localization, left);
     }
 
     private void SetFace(GameEntity entity, EBoosterFilter filter, IconSprite? production, CurrencyVo price, IconSprite? fill, int duration)

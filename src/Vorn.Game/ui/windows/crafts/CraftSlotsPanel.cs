@@ -116,7 +116,7 @@ public sealed class CraftSlotsPanel : IDisposable
     {
         if (!_view.IsShow || _selection.Building == null || _view.SlotItems.Count == 0) return;
         if (_craftService.IsCraftProcess(_selection.Building, out var left))
-            _view.SlotItems[0].TextTimeLeft.Value = _localization.GetTime(left);
+            _view.SlotItems[0].TextTimeLeft.SetTime(_localization, left);
     }
 
     /// <summary>A recipe just put in the queue shows in its slot.</summary>
