@@ -65,14 +65,6 @@ public sealed class UiQuestPackViewControllerStandIn(
     UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiQuestPackView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiResourcesShopViewControllerStandIn(
-    UiResourcesShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiResourcesShopView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiResourcesOfferViewControllerStandIn(
-    UiResourcesOfferView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiResourcesOfferView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiDailyRewardsViewControllerStandIn(
     UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);
