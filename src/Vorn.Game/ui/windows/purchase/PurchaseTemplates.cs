@@ -85,7 +85,7 @@ public sealed class UiResourcesShopViewTemplate(ILocalizationSetter localization
 {
     public UiResourcesShopView Instantiate(UiObject parent)
     {
-        var (root, body, group) = PurchaseBuild.Frame(parent, nameof(UiResourcesShopView), new Vector2(960f, 640f));
+        var (root, body, group) = PurchaseBuild.Frame(parent, nameof(UiResourcesShopView), new Vector2(960f, 440f));
         var tabs = body.AddComponent<ToggleGroup>();
         var (soft, softText) = Tab(body, "ToggleSoft", -300f, tabs);
         var (hard, hardText) = Tab(body, "ToggleHard", 0f, tabs);
@@ -101,7 +101,7 @@ public sealed class UiResourcesShopViewTemplate(ILocalizationSetter localization
             ToggleSoft = soft,
             ToggleHard = hard,
             TogglEnergy = energy,
-            CollectionResourceShopItem = PurchaseBuild.List(body, localizationSetter, signalBus, new Vector2(PurchaseBuild.ListWidth, 480f),
+            CollectionResourceShopItem = PurchaseBuild.List(body, localizationSetter, signalBus, new Vector2(PurchaseBuild.ListWidth, 300f),
                 new Vector2(0f, -60f)),
         });
         root.SetActive(false);
@@ -110,14 +110,17 @@ public sealed class UiResourcesShopViewTemplate(ILocalizationSetter localization
 
     private static (Toggle Toggle, Text Caption) Tab(UiObject body, string name, float x, ToggleGroup group)
     {
-        var tab = UiBuild.Node(body, name, new Vector2(280f, 72f), new Vector2(x, 250f));
+        var tab = UiBuild.Node(body, name, new Vector2(280f, 72f), new Vector2(x, 160f));
         var surface = tab.AddComponent<Image>();
         surface.Sprite = UiSkin.ButtonOutlined;
         surface.Type = ImageType.Sliced;
         var mark = UiBuild.Stretched(tab, "Checkmark").AddComponent<Image>();
-        mark.Sprite = UiSkin.FilledButton("ResourceShopTab", UiSkin.Accent.WithAlpha(0.35f));
+        mark.Sprite = UiSkin.ButtonFilled;
         mark.Type = ImageType.Sliced;
+        mark.Color = UiSkin.Accent.WithAlpha(0.45f);
         mark.RaycastTarget = false;
+        // Off until its tab is chosen.
+        mark.Enabled = false;
         var toggle = tab.AddComponent<Toggle>();
         toggle.TargetGraphic = surface;
         toggle.Checkmark = mark;
