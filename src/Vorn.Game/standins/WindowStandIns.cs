@@ -64,7 +64,3 @@ public sealed class UiQuestStartViewControllerStandIn(
 public sealed class UiQuestPackViewControllerStandIn(
     UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiQuestPackView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiDailyRewardsViewControllerStandIn(
-    UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);

@@ -7,6 +7,7 @@ using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Crafts;
+using Vorn.Game.Ui.Windows.DailyRewards;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Inventory;
@@ -36,6 +37,7 @@ public sealed class UiFeatureInstaller : IFeatureInstaller
         new HintWindowsInstaller(),
         new RubbishWindowsInstaller(),
         new PurchaseWindowsInstaller(),
+        new DailyRewardsWindowsInstaller(),
     ];
 
     public void DeclareSignals(FeatureSignals signals)
@@ -64,7 +66,6 @@ public sealed class UiFeatureInstaller : IFeatureInstaller
         windows.Window<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(ui, 1);
         windows.Empty<UiSettingsView, UiSettingsViewControllerStandIn>(ui, 2);
         windows.Empty<UiDialogueView, UiDialogueViewControllerStandIn>(ui, 21);
-        windows.Empty<UiDailyRewardsView, UiDailyRewardsViewControllerStandIn>(ui, 29);
 
         var feature = windows.Feature;
         foreach (var folder in _windowFolders)
