@@ -29,7 +29,7 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
         title.Color = UiSkin.Accent;
         var description = HintBuild.Description(body, 1000f, 60f, 190f);
 
-        var row = UiBuild.Node(body, "CollectionDays", new Vector2(6 * DayWidth + 5 * 12f, 220f), new Vector2(-150f, 20f));
+        var row = UiBuild.Node(body, "CollectionDays", new Vector2(6 * DayWidth + 5 * 12f, 220f), new Vector2(-170f, 20f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -82,7 +82,7 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
 
     private static UiDailyRewardSuperSetView SuperSet(UiObject body, ILocalizationSetter setter, SignalBus bus)
     {
-        var box = UiBuild.Node(body, nameof(UiDailyRewardSuperSetView), new Vector2(300f, 280f), new Vector2(410f, 20f));
+        var box = UiBuild.Node(body, nameof(UiDailyRewardSuperSetView), new Vector2(290f, 280f), new Vector2(420f, 20f));
         var background = box.AddComponent<Image>();
         background.Sprite = UiSkin.ButtonOutlined;
         background.Type = ImageType.Sliced;
