@@ -2,14 +2,20 @@ using System.Globalization;
 using R3;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Resources;
+using Vorn.Game.World.Input;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
+using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Ui.Windows.Purchase;
 
@@ -19,7 +25,7 @@ namespace Vorn.Game.Ui.Windows.Purchase;
 /// and a waiting mark while no ad is loaded. A watched ad credits the reward (energy to the purchased
 /// energy, above the maximum), counts the view and shows the reward dialog.
 /// </summary>
-public abstract class UiPurchaseBaseController<TView> : UiController<TView> where TView : UiView
+public abstract class UiPurchaseBaseController<TView> : UiController<TView> where TView : UiViewCanvasGroup, ILocalizable
 {
     public const string ColorAvailable = "28F7FF";
     public const string ColorSpent = "FF6A51";
@@ -31,15 +37,20 @@ public abstract class UiPurchaseBaseController<TView> : UiController<TView> wher
     private readonly IPlayer _player;
     private readonly IAdvertService _advertService;
     private readonly TimeProvider _unscaledTime;
+    private readonly PurchaseWindowParts _parts;
+    private readonly FrameLoop _loop;
 
     // One re-check a second per waiting item: a refresh replaces the waiting one rather than adding a chain.
     private readonly Dictionary<UiResourceShopItemView, SerialDisposable> _rechecks = new();
 
     protected UiPurchaseBaseController(TView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
         IModalWindowController modalWindowController, IApplicationState applicationState, IconSettings iconSettings, IPlayer player,
-        IAdvertService advertService, FrameLoop loop)
+        IAdvertService advertService, FrameLoop loop, IInputController inputController, Lazy<UiSchemeDown> schemeDown, Lazy<UiSchemeTop> schemeTop,
+        UiPlayerResourcesSelectView selectorView, ITweenEngine tweens)
         : base(view, localization, localizationSetter, signalBus)
     {
+        _parts = new PurchaseWindowParts(inputController, schemeDown, schemeTop, selectorView, tweens);
+        _loop = loop;
         _modalWindowController = modalWindowController;
         _applicationState = applicationState;
         _iconSettings = iconSettings;
@@ -52,6 +63,62 @@ public abstract class UiPurchaseBaseController<TView> : UiController<TView> wher
     public Observable<ECurrencyType> NeedUpdateOfferView => _needUpdateOfferView;
 
     protected IApplicationState ApplicationState => _applicationState;
+    protected UiSchemeTop SchemeTop => _parts.SchemeTop.Value;
+    protected IInputController InputController => _parts.InputController;
+
+    /// <summary>
+    /// What both windows wire alike: button effects, hidden and localized without the click signals of
+    /// the window base, the selector hiding them at once, and the bottom HUD hidden while they are shown
+    /// (shown again on hiding unless the selector is open).
+    /// </summary>
+    protected void InitializeWindow()
+    {
+        _parts.Tweens.EnableButtonEffects(View);
+        View.Hide();
+        LocalizableInit(View);
+        SignalBus.GetStream<SignalPlayerResourcesSelectOpen>().Subscribe(_ =>
+        {
+            if (IsShow) HideNotAnimation();
+        }).AddTo(Disposables);
+        OnHide.Subscribe(_ =>
+        {
+            if (!_parts.SelectorView.IsShow) _parts.SchemeDown.Value.Show(false);
+        }).AddTo(Disposables);
+        OnShow.Subscribe(_ => _parts.SchemeDown.Value.Hide(false)).AddTo(Disposables);
+    }
+
+    /// <summary>Shown above every window, the top HUD above it from the next frame, then faded in.</summary>
+    public override void ShowWithAnimation(Action? complete)
+    {
+        Show();
+        View.Owner.SetAsLastSibling();
+        Observable.NextFrame(_loop.FrameProvider).Subscribe(_ =>
+        {
+            if (IsShow) SchemeTop.SetAsLastSibling();
+        });
+        OnShowing();
+        _parts.Tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
+    }
+
+    public override void HideWithAnimation(Action? complete) =>
+        _parts.Tweens.FadeOut(View, View.CanvasGroup, () =>
+        {
+            Hide();
+            complete?.Invoke();
+        });
+
+    /// <summary>At once: the top HUD's order back, the map free again.</summary>
+    public virtual void HideNotAnimation()
+    {
+        SchemeTop.ResetSchemeTopIndex();
+        InputController.SetBlocked(false);
+        Hide();
+    }
+
+    /// <summary>What a window does more as it shows, before its fade-in.</summary>
+    protected virtual void OnShowing()
+    {
+    }
     protected IModalWindowController ModalWindowController => _modalWindowController;
 
     protected void AddAdvertItem(ECurrencyType type, CollectionResourceShopItem list)
@@ -142,4 +209,15 @@ public abstract class UiPurchaseBaseController<TView> : UiController<TView> wher
         _needUpdateOfferView.Dispose();
         base.Dispose();
     }
+}
+
+/// <summary>What the resource shop and the offer window share of the scene: the map's input, the HUD schemes, the selector's view and the tweens.</summary>
+internal sealed class PurchaseWindowParts(IInputController inputController, Lazy<UiSchemeDown> schemeDown, Lazy<UiSchemeTop> schemeTop,
+    UiPlayerResourcesSelectView selectorView, ITweenEngine tweens)
+{
+    public IInputController InputController { get; } = inputController;
+    public Lazy<UiSchemeDown> SchemeDown { get; } = schemeDown;
+    public Lazy<UiSchemeTop> SchemeTop { get; } = schemeTop;
+    public UiPlayerResourcesSelectView SelectorView { get; } = selectorView;
+    public ITweenEngine Tweens { get; } = tweens;
 }

@@ -6,7 +6,6 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -27,18 +26,12 @@ namespace Vorn.Game.Ui.Windows.Purchase;
 /// </summary>
 public sealed class UiResourcesOfferViewController : UiPurchaseBaseController<UiResourcesOfferView>
 {
-    private readonly IInputController _inputController;
     private readonly IconSettings _iconSettings;
-    private readonly Lazy<UiSchemeDown> _uiSchemeDown;
-    private readonly Lazy<UiSchemeTop> _uiSchemeTop;
     private readonly Lazy<UiTopRightViewController> _uiTopRightViewController;
-    private readonly UiPlayerResourcesSelectView _uiPlayerResourcesSelectView;
     private readonly IPlayer _player;
     private readonly IPlayerResourcesServices _playerResourcesServices;
     private readonly IUiHintViewController _uiHintViewController;
     private readonly IAdvertService _advertService;
-    private readonly ITweenEngine _tweens;
-    private readonly FrameLoop _loop;
 
     private int _lastCurrencyAmount;
     private int _lastNeedAmount;
@@ -50,20 +43,15 @@ public sealed class UiResourcesOfferViewController : UiPurchaseBaseController<Ui
         IModalWindowController modalWindowController, IApplicationState applicationState, IPlayer player,
         IPlayerResourcesServices playerResourcesServices, IUiHintViewController uiHintViewController, IAdvertService advertService,
         ITweenEngine tweens, FrameLoop loop)
-        : base(view, localization, localizationSetter, signalBus, modalWindowController, applicationState, iconSettings, player, advertService, loop)
+        : base(view, localization, localizationSetter, signalBus, modalWindowController, applicationState, iconSettings, player, advertService, loop,
+            inputController, uiSchemeDown, uiSchemeTop, uiPlayerResourcesSelectView, tweens)
     {
-        _inputController = inputController;
         _iconSettings = iconSettings;
-        _uiSchemeDown = uiSchemeDown;
-        _uiSchemeTop = uiSchemeTop;
         _uiTopRightViewController = uiTopRightViewController;
-        _uiPlayerResourcesSelectView = uiPlayerResourcesSelectView;
         _player = player;
         _playerResourcesServices = playerResourcesServices;
         _uiHintViewController = uiHintViewController;
         _advertService = advertService;
-        _tweens = tweens;
-        _loop = loop;
     }
 
     /// <summary>The missing amount shown now.</summary>
@@ -71,25 +59,14 @@ public sealed class UiResourcesOfferViewController : UiPurchaseBaseController<Ui
 
     public override void Initialize()
     {
-        _tweens.EnableButtonEffects(View);
-        View.Hide();
-        LocalizableInit(View);
+        InitializeWindow();
 
         SignalBus.GetStream<SignalResourceOfferOpen>().Subscribe(s =>
         {
             if (IsShow) Close();
             else Open(s.CurrencyType, s.NeedAmount);
         }).AddTo(Disposables);
-        SignalBus.GetStream<SignalPlayerResourcesSelectOpen>().Subscribe(_ =>
-        {
-            if (IsShow) HideNotAnimation();
-        }).AddTo(Disposables);
         View.ButtonClose.OnClick.Subscribe(Close).AddTo(Disposables);
-        OnHide.Subscribe(_ =>
-        {
-            if (!_uiPlayerResourcesSelectView.IsShow) _uiSchemeDown.Value.Show(false);
-        }).AddTo(Disposables);
-        OnShow.Subscribe(_ => _uiSchemeDown.Value.Hide(false)).AddTo(Disposables);
         NeedUpdateOfferView.Subscribe(type =>
         {
             if (IsShow) CheckNeedCloseWindow(type);
@@ -105,7 +82,7 @@ public sealed class UiResourcesOfferViewController : UiPurchaseBaseController<Ui
         }
 
         PlayOpenFx();
-        ShowWithAnimation(() => _inputController.SetBlocked(true));
+        ShowWithAnimation(() => InputController.SetBlocked(true));
         needAmount = Math.Abs(needAmount);
         AddProductItems(currencyType);
         UpdateUi(currencyType, needAmount);
@@ -118,37 +95,19 @@ public sealed class UiResourcesOfferViewController : UiPurchaseBaseController<Ui
         if (!IsShow) return;
         HideWithAnimation(() =>
         {
-            _inputController.SetBlocked(false);
-            _uiSchemeTop.Value.ResetSchemeTopIndex();
-            _uiSchemeTop.Value.UnlockController(_uiTopRightViewController.Value);
+            InputController.SetBlocked(false);
+            SchemeTop.ResetSchemeTopIndex();
+            SchemeTop.UnlockController(_uiTopRightViewController.Value);
         });
     }
 
-    public override void ShowWithAnimation(Action? complete)
-    {
-        Show();
-        View.Owner.SetAsLastSibling();
-        Observable.NextFrame(_loop.FrameProvider).Subscribe(_ =>
-        {
-            if (IsShow) _uiSchemeTop.Value.SetAsLastSibling();
-        });
-        _uiSchemeTop.Value.LockController(_uiTopRightViewController.Value);
-        _tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
-    }
+    // The currency corner is locked while the offer is shown, so the shop cannot open over it.
+    protected override void OnShowing() => SchemeTop.LockController(_uiTopRightViewController.Value);
 
-    public override void HideWithAnimation(Action? complete) =>
-        _tweens.FadeOut(View, View.CanvasGroup, () =>
-        {
-            Hide();
-            complete?.Invoke();
-        });
-
-    public void HideNotAnimation()
+    public override void HideNotAnimation()
     {
-        _uiSchemeTop.Value.ResetSchemeTopIndex();
-        _inputController.SetBlocked(false);
-        _uiSchemeTop.Value.UnlockController(_uiTopRightViewController.Value);
-        Hide();
+        SchemeTop.UnlockController(_uiTopRightViewController.Value);
+        base.HideNotAnimation();
     }
 
     private void ShowLimitResources(int needResource, ECurrencyType type) =>

@@ -5,7 +5,6 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Icons;
 using Vorn.Game.Ui.Framework.Localization;
@@ -24,44 +23,27 @@ namespace Vorn.Game.Ui.Windows.Purchase;
 /// </summary>
 public sealed class UiResourcesShopViewController : UiPurchaseBaseController<UiResourcesShopView>
 {
-    private readonly IInputController _inputController;
-    private readonly Lazy<UiSchemeDown> _uiSchemeDown;
-    private readonly Lazy<UiSchemeTop> _uiSchemeTop;
-    private readonly UiPlayerResourcesSelectView _uiPlayerResourcesSelectView;
     private readonly IAdvertService _advertService;
-    private readonly ITweenEngine _tweens;
-    private readonly FrameLoop _loop;
 
     public UiResourcesShopViewController(UiResourcesShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IInputController inputController, IconSettings iconSettings, Lazy<UiSchemeDown> uiSchemeDown,
         Lazy<UiSchemeTop> uiSchemeTop, UiPlayerResourcesSelectView uiPlayerResourcesSelectView, IModalWindowController modalWindowController,
         IApplicationState applicationState, IPlayer player, IAdvertService advertService, ITweenEngine tweens, FrameLoop loop)
-        : base(view, localization, localizationSetter, signalBus, modalWindowController, applicationState, iconSettings, player, advertService, loop)
+        : base(view, localization, localizationSetter, signalBus, modalWindowController, applicationState, iconSettings, player, advertService, loop,
+            inputController, uiSchemeDown, uiSchemeTop, uiPlayerResourcesSelectView, tweens)
     {
-        _inputController = inputController;
-        _uiSchemeDown = uiSchemeDown;
-        _uiSchemeTop = uiSchemeTop;
-        _uiPlayerResourcesSelectView = uiPlayerResourcesSelectView;
         _advertService = advertService;
-        _tweens = tweens;
-        _loop = loop;
     }
 
     public override void Initialize()
     {
         // The window's own buttons and tabs give no click signal; the list's entries do, through the list.
-        _tweens.EnableButtonEffects(View);
-        View.Hide();
-        LocalizableInit(View);
+        InitializeWindow();
 
         SignalBus.GetStream<SignalResourceShopOpen>().Subscribe(s =>
         {
             if (IsShow) Close();
             else Open(s.CurrencyType);
-        }).AddTo(Disposables);
-        SignalBus.GetStream<SignalPlayerResourcesSelectOpen>().Subscribe(_ =>
-        {
-            if (IsShow) HideNotAnimation();
         }).AddTo(Disposables);
         View.ButtonClose.OnClick.Subscribe(Close).AddTo(Disposables);
         View.ToggleSoft.PointerClicked.Subscribe(_ =>
@@ -76,11 +58,6 @@ public sealed class UiResourcesShopViewController : UiPurchaseBaseController<UiR
         {
             if (View.TogglEnergy.IsInteractable()) SetActiveToggle(ECurrencyType.Energy);
         }).AddTo(Disposables);
-        OnHide.Subscribe(_ =>
-        {
-            if (!_uiPlayerResourcesSelectView.IsShow) _uiSchemeDown.Value.Show(false);
-        }).AddTo(Disposables);
-        OnShow.Subscribe(_ => _uiSchemeDown.Value.Hide(false)).AddTo(Disposables);
     }
 
     public void Open(ECurrencyType currencyType)
@@ -92,7 +69,7 @@ public sealed class UiResourcesShopViewController : UiPurchaseBaseController<UiR
         }
 
         PlayOpenFx();
-        _inputController.SetBlocked(true);
+        InputController.SetBlocked(true);
         ShowWithAnimation(null);
         SetActiveToggle(currencyType);
     }
@@ -102,34 +79,9 @@ public sealed class UiResourcesShopViewController : UiPurchaseBaseController<UiR
         if (!IsShow) return;
         HideWithAnimation(() =>
         {
-            _inputController.SetBlocked(false);
-            _uiSchemeTop.Value.ResetSchemeTopIndex();
+            InputController.SetBlocked(false);
+            SchemeTop.ResetSchemeTopIndex();
         });
-    }
-
-    public override void ShowWithAnimation(Action? complete)
-    {
-        Show();
-        View.Owner.SetAsLastSibling();
-        Observable.NextFrame(_loop.FrameProvider).Subscribe(_ =>
-        {
-            if (IsShow) _uiSchemeTop.Value.SetAsLastSibling();
-        });
-        _tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
-    }
-
-    public override void HideWithAnimation(Action? complete) =>
-        _tweens.FadeOut(View, View.CanvasGroup, () =>
-        {
-            Hide();
-            complete?.Invoke();
-        });
-
-    public void HideNotAnimation()
-    {
-        _uiSchemeTop.Value.ResetSchemeTopIndex();
-        _inputController.SetBlocked(false);
-        Hide();
     }
 
     /// <summary>Selects the tab of Soft, Hard or Energy and fills its list; any other currency changes nothing.</summary>
