@@ -1,13 +1,9 @@
-using R3;
-using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
-using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
@@ -68,34 +64,3 @@ public sealed class UiQuestStartViewControllerStandIn(
 public sealed class UiQuestPackViewControllerStandIn(
     UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiQuestPackView>(view, localization, localizationSetter, signalBus);
-
-public sealed class UiResourcesShopViewControllerStandIn(
-    UiResourcesShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiResourcesShopView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>
-/// Until the offer window sells what is missing, a price the player cannot pay is refused with the hint
-/// overlay's "not enough resources" and the missing amount.
-/// </summary>
-public sealed class UiResourcesOfferViewControllerStandIn(
-    UiResourcesOfferView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-    UiHintViewController hints)
-    : WindowControllerStandIn<UiResourcesOfferView>(view, localization, localizationSetter, signalBus)
-{
-    public override void Initialize()
-    {
-        base.Initialize();
-        SignalBus.GetStream<SignalResourceOfferOpen>().Subscribe(s => Refuse(s.CurrencyType, s.NeedAmount)).AddTo(Disposables);
-    }
-
-    private void Refuse(ECurrencyType currency, int need)
-    {
-        StandInLog.Info("UiResourcesOfferViewController", "Open " + currency + " " + need + ": refused with the not-enough hint");
-        // The lack comes as held minus needed, a negative number: the hint shows its size.
-        hints.OpenHintLimitPrice(new CurrencyVo(currency, Math.Abs(need)), null);
-    }
-}
-
-public sealed class UiDailyRewardsViewControllerStandIn(
-    UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiDailyRewardsView>(view, localization, localizationSetter, signalBus);

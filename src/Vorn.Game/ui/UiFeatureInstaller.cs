@@ -7,10 +7,12 @@ using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Crafts;
+using Vorn.Game.Ui.Windows.DailyRewards;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Inventory;
 using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Game.Ui.Windows.Purchase;
 using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.Ui.Windows.Rubbish;
 using Vorn.Platform.Signals;
@@ -34,6 +36,8 @@ public sealed class UiFeatureInstaller : IFeatureInstaller
         new LevelUpWindowsInstaller(),
         new HintWindowsInstaller(),
         new RubbishWindowsInstaller(),
+        new PurchaseWindowsInstaller(),
+        new DailyRewardsWindowsInstaller(),
     ];
 
     public void DeclareSignals(FeatureSignals signals)
@@ -62,9 +66,6 @@ public sealed class UiFeatureInstaller : IFeatureInstaller
         windows.Window<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(ui, 1);
         windows.Empty<UiSettingsView, UiSettingsViewControllerStandIn>(ui, 2);
         windows.Empty<UiDialogueView, UiDialogueViewControllerStandIn>(ui, 21);
-        windows.Empty<UiResourcesShopView, UiResourcesShopViewControllerStandIn>(ui, 27);
-        windows.Empty<UiResourcesOfferView, UiResourcesOfferViewControllerStandIn>(ui, 28);
-        windows.Empty<UiDailyRewardsView, UiDailyRewardsViewControllerStandIn>(ui, 29);
 
         var feature = windows.Feature;
         foreach (var folder in _windowFolders)

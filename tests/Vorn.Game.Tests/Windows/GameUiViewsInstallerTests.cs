@@ -105,6 +105,9 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<Vorn.Game.Buildings.Placement.IBuildingMovePlacement>());
         c.BindInstance(NullServices.Of<Vorn.Game.Buildings.Placement.IBuildingShopChecks>());
         c.BindInstance(NullServices.Of<IAdvertService>());
+        c.BindInstance(NullServices.Of<Vorn.Game.Economy.DailyRewards.IDailyRewardsSettings>());
+        c.BindInstance(NullServices.Of<Vorn.Game.Economy.DailyRewards.IDailyRewardsController>());
+        c.BindInstance(NullServices.Of<Vorn.Game.Services.Server.IServerApi>());
         c.BindInstance(NullServices.Of<IBoostersService>());
         c.BindInstance(NullServices.Of<IAccelerationSettings>());
         c.BindInstance(NullServices.Of<IMapSettingsBase>());

@@ -11,9 +11,6 @@ public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestStartView : UiView;
 public sealed class UiQuestPackView : UiView;
-public sealed class UiResourcesShopView : UiView;
-public sealed class UiResourcesOfferView : UiView;
-public sealed class UiDailyRewardsView : UiView;
 
 // The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.
 public sealed class UiDebugView : UiView;

@@ -9,6 +9,7 @@ using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Purchase;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;
