@@ -181,8 +181,12 @@ public sealed class QuestColumnTests
         run.Wheel(run.Entry(EQuestType.MAAnomaly1_2).ButtonAction.Rect, -3f);
         run.Frames(5);
         Assert.Equal(size, camera.OrthographicSize);
-        Assert.True(column.View.ScrollRect.VerticalNormalizedPosition < before);
+        var down = column.View.ScrollRect.VerticalNormalizedPosition;
+        Assert.True(down < before);
         Assert.True(column.View.ScrollUp.ActiveSelf);
+        run.Wheel(run.Entry(EQuestType.MAAnomaly1_2).ButtonAction.Rect, 3f);
+        run.Frames(5);
+        Assert.True(column.View.ScrollRect.VerticalNormalizedPosition > down, $"{down} then {column.View.ScrollRect.VerticalNormalizedPosition}");
     }
 
     [Fact]
