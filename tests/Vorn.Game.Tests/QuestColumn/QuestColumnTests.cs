@@ -187,6 +187,14 @@ public sealed class QuestColumnTests
         run.Wheel(run.Entry(EQuestType.MAAnomaly1_2).ButtonAction.Rect, 3f);
         run.Frames(5);
         Assert.True(column.View.ScrollRect.VerticalNormalizedPosition > down, $"{down} then {column.View.ScrollRect.VerticalNormalizedPosition}");
+
+        // An end entry's open description taller than the authored one pads the list to stay inside it.
+        var description = run.Entry(EQuestType.MDQuest2).QuestDescription.Rect;
+        foreach (var (height, padding) in new[] { (240f, 10), (241f, 10), (300f, 40), (301f, 40) })
+        {
+            description.SizeDelta = description.SizeDelta with { Y = height };
+            Assert.Equal(padding, column.GetNeedPadding(run.Entry(EQuestType.MDQuest2)));
+        }
     }
 
     [Fact]
