@@ -1,9 +1,11 @@
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Guidance;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
@@ -26,8 +28,8 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
 
     public void DeclareWindows(WindowRows windows)
     {
-        windows.Empty<UiQuestsActionView, UiQuestsActionViewControllerStandIn>(UiCanvases.CanvasUI, 24);
-        windows.Empty<UiQuestStartView, UiQuestStartViewControllerStandIn>(UiCanvases.CanvasUI, 25);
+        windows.Window<UiQuestsActionView, UiQuestsActionViewController, UiQuestsActionViewTemplate>(UiCanvases.CanvasUI, 24);
+        windows.Window<UiQuestStartView, UiQuestStartViewController, UiQuestStartViewTemplate>(UiCanvases.CanvasUI, 25);
         windows.Empty<UiQuestPackView, UiQuestPackViewControllerStandIn>(UiCanvases.CanvasUI, 26);
     }
 
@@ -40,7 +42,7 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
         var engine = new QuestsInstaller(scene.Parts.Assets, scene.Parts.Layout);
         scene.Row<QuestsController>(GameSceneSection.Quests, 1).Beside(engine.BindSettingsAndRegistry);
         scene.Row<QuestsProvider>(GameSceneSection.Quests, 2);
-        scene.Row<QuestServiceStandIn>(GameSceneSection.Quests, 3);
+        scene.Row<QuestService>(GameSceneSection.Quests, 3);
         scene.Row<QuestPackProvider>(GameSceneSection.Quests, EngineRows);
 
         scene.SaveParticipant<QuestsSaveParticipant>();

@@ -1,7 +1,6 @@
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ports.Localization;
-using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Platform.Logging;
@@ -48,18 +47,6 @@ public sealed class UiSettingsViewControllerStandIn(
 public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
-
-/// <summary>Lists no quest, so a press on a quest's entry finds none.</summary>
-public sealed class UiQuestsActionViewControllerStandIn(
-    UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiQuestsActionView>(view, localization, localizationSetter, signalBus), IUiQuestsActionViewController
-{
-    public void ClickOnQuest(EQuestType questType) => StandInLog.Info("UiQuestsActionViewController", "ClickOnQuest " + questType + ": no entry");
-}
-
-public sealed class UiQuestStartViewControllerStandIn(
-    UiQuestStartView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiQuestStartView>(view, localization, localizationSetter, signalBus);
 
 public sealed class UiQuestPackViewControllerStandIn(
     UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)

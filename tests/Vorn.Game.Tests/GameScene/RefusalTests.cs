@@ -37,9 +37,11 @@ public sealed class RefusalTests
         game.Tap(territory.CollectionButtonCurrency.GetItems().First().Button.Rect);
         run.Frames(60);
         Assert.True(sector.IsActive);
-        var refusal = hints.View.UiHintNotEnoughResourcesView;
-        Assert.True(refusal.Owner.ActiveInHierarchy);
-        Assert.Contains(refusal.Owner.GetComponentsInChildren<Vorn.Platform.Ui.Typography.Text>(), t => t.Value == price.Amount.ToString());
+        AssertMissingShown(game, hints, price.Amount);
+        // The offer window keeps the HUD to itself while it is open; the row is back once it closes.
+        var offer = game.Get<Vorn.Game.Ui.Windows.Purchase.UiResourcesOfferViewController>();
+        if (offer.IsShow) offer.Close();
+        run.Frames(60);
         Assert.True(corner.IsBodyShown);
     }
 
@@ -66,8 +68,15 @@ public sealed class RefusalTests
 
         Assert.Equal([false], results);
         Assert.Equal(coins, player.Coins.CurrentValue);
-        var refusal = hints.View.UiHintNotEnoughResourcesView;
-        Assert.True(refusal.Owner.ActiveInHierarchy);
-        Assert.Contains(refusal.Owner.GetComponentsInChildren<Vorn.Platform.Ui.Typography.Text>(), t => t.Value == "25");
+        AssertMissingShown(game, hints, 25);
+    }
+
+    // A refusal opens the offer window for what is missing, or the not-enough hint where no offer can be made.
+    private static void AssertMissingShown(TapDriver game, UiHintViewController hints, int missing)
+    {
+        var offer = game.Get<Vorn.Game.Ui.Windows.Purchase.UiResourcesOfferViewController>();
+        var shown = offer.IsShow ? offer.View.Owner : hints.View.UiHintNotEnoughResourcesView.Owner;
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Contains(shown.GetComponentsInChildren<Vorn.Platform.Ui.Typography.Text>(), t => t.Value.Contains(missing.ToString()));
     }
 }

@@ -3,6 +3,8 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Tests.Content;
 using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Tests.Icons;
@@ -27,6 +29,10 @@ public sealed class IconContentTests
         missing.AddRange(Members<ECraftType>().Where(t => s.GetCraftIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<EBoosterType>().Where(t => s.GetBoosterIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<ECollectibleItem>().Where(t => s.GetCollectibleItemsIcon(t) == null).Select(t => t.ToString()));
+        // Every quest the column lists (all but the packs' tasks, which show through their launcher) and every pack.
+        var quests = QuestsSettingsFile();
+        missing.AddRange(quests.Quests.Where(q => !q.IsTask && s.GetQuestIcon(q.Type) == null).Select(q => q.Type.ToString()));
+        missing.AddRange(quests.QuestPacks.Where(p => s.GetPackQuestIcon(p.Type) == null).Select(p => p.Type.ToString()));
         missing.AddRange(new[] { "Advertising.Soft", "Advertising.Hard", "Advertising.Energy" }.Where(id => s.GetPurchaseItemIconById(id) == null));
 
         Assert.Empty(missing);
@@ -34,6 +40,8 @@ public sealed class IconContentTests
         Assert.Equal(3, s.CouponsSale.Count);
         Assert.Empty(s.CheckDouble());
     }
+
+    private static QuestsSettings QuestsSettingsFile() => ContentFiles.Load<QuestsSettings>(QuestsSettings.ResourcePath);
 
     [Fact]
     public void Pictures_are_painted_once_as_round_badges()

@@ -19,6 +19,7 @@ using Vorn.Game.Frame.Time;
 using Vorn.Game.Ports;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Quests.Engine;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Tests.Buildings;
 using Vorn.Game.Tests.Economy;
@@ -113,6 +114,10 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance(NullServices.Of<IMapSettingsBase>());
         c.BindInstance(NullServices.Of<IBuildSetting>());
         c.BindInstance(NullServices.Of<IBuildingsProvider>());
+        c.BindInstance(NullServices.Of<IQuestsSettings>());
+        c.BindInstance(NullServices.Of<IQuestsController>());
+        c.BindInstance(NullServices.Of<IQuestsProvider>());
+        c.BindInstance(NullServices.Of<IQuestPackProvider>());
         c.BindInstance(new Contexts().game);
         c.BindInstance<ICraftSettings>(BuildingWorld.CraftTable);
         c.BindInstance<IPlayerResourcesSetting>(new PlayerResourcesSetting([new PlayerResource { Type = ECurrencyType.Tourists }]));
@@ -143,10 +148,11 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         // The resource selector and then the building info panel put themselves first, beneath the other windows.
         Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBuildingInfoView", "UiBackgroundCircleView" }, windows.Take(3).Select(w => w.Name));
         // The overlays put themselves last, above the other windows, in the order they start.
-        Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView" },
-            windows.TakeLast(5).Select(w => w.Name));
-        // The HUD's corners, its resource panel and the tourists' switch start shown; every other window starts hidden.
-        string[] corners = ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView", "UiTouristsToggleView"];
+        Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView", "UiQuestStartView" },
+            windows.TakeLast(6).Select(w => w.Name));
+        // The HUD's corners, its resource panel, the tourists' switch and the quest column start shown; every other window starts hidden.
+        string[] corners =
+            ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView", "UiTouristsToggleView", "UiQuestsActionView"];
         Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));
         Assert.Single(Canvas(UiCanvases.CanvasUIWidth).Children);
         Assert.Single(Canvas(UiCanvases.CanvasDynamic).Children);

@@ -1,6 +1,7 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Logging;
 
@@ -18,6 +19,8 @@ public sealed partial class IconSettings
     public IReadOnlyList<RubbishSprite> RubbishSprites { get; init; } = [];
     public IReadOnlyList<CraftSprite> CraftSprites { get; init; } = [];
     public IReadOnlyList<BoosterSprite> BoosterSprites { get; init; } = [];
+    public IReadOnlyList<QuestSprite> QuestSprites { get; init; } = [];
+    public IReadOnlyList<PackQuestSprite> PackQuestSprites { get; init; } = [];
     public IReadOnlyList<CollectibleItems> CollectibleItems { get; init; } = [];
     public IReadOnlyList<PurchaseItems> PurchaseItems { get; init; } = [];
     public IReadOnlyList<BuildingSprite> BuildingSprites { get; init; } = [];
@@ -72,6 +75,23 @@ public sealed partial class IconSettings
         return null;
     }
 
+    /// <summary>The picture of a quest's entry in the quest column.</summary>
+    public IconSprite? GetQuestIcon(EQuestType type)
+    {
+        foreach (var entry in QuestSprites)
+            if (entry.Type == type) return entry.Sprite;
+        Log.Error($"IconSettings error quest sprite not found {type}");
+        return null;
+    }
+
+    public IconSprite? GetPackQuestIcon(EQuestPackType type)
+    {
+        foreach (var entry in PackQuestSprites)
+            if (entry.Type == type) return entry.Sprite;
+        Log.Error($"IconSettings error questPack sprite not found {type}");
+        return null;
+    }
+
     public IconSprite? GetCollectibleItemsIcon(ECollectibleItem type)
     {
         foreach (var entry in CollectibleItems)
@@ -109,6 +129,8 @@ public sealed partial class IconSettings
         Check(lines, nameof(RubbishSprites), RubbishSprites.Select(e => e.Type.ToString()));
         Check(lines, nameof(CraftSprites), CraftSprites.Select(e => e.Type.ToString()));
         Check(lines, nameof(BoosterSprites), BoosterSprites.Select(e => e.Type.ToString()));
+        Check(lines, nameof(QuestSprites), QuestSprites.Select(e => e.Type.ToString()));
+        Check(lines, nameof(PackQuestSprites), PackQuestSprites.Select(e => e.Type.ToString()));
         Check(lines, nameof(CollectibleItems), CollectibleItems.Select(e => e.Type.ToString()));
         Check(lines, nameof(PurchaseItems), PurchaseItems.Select(e => e.Id));
         Check(lines, nameof(BuildingSprites), BuildingSprites.Select(e => e.Type.ToString()));

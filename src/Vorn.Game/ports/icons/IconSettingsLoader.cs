@@ -5,6 +5,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Frame.Art;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
@@ -70,6 +71,8 @@ public static class IconSettingsLoader
         var rubbish = ReadEnumList<ERubbishType>(root, "RubbishSprites", queue);
         var crafts = ReadEnumList<ECraftType>(root, "CraftSprites", queue);
         var boosters = ReadEnumList<EBoosterType>(root, "BoosterSprites", queue);
+        var quests = ReadEnumList<EQuestType>(root, "QuestSprites", queue);
+        var packs = ReadEnumList<EQuestPackType>(root, "PackQuestSprites", queue);
         var items = ReadEnumList<ECollectibleItem>(root, "CollectibleItems", queue);
         var purchases = ReadPurchaseItems(root, queue);
         var buildings = ReadEnumList<EBuildingType>(root, "BuildingSprites", queue);
@@ -82,6 +85,8 @@ public static class IconSettingsLoader
             RubbishSprites = rubbish.ConvertAll(e => new RubbishSprite(e.Key, e.Sprite.Value)),
             CraftSprites = crafts.ConvertAll(e => new CraftSprite(e.Key, e.Sprite.Value)),
             BoosterSprites = boosters.ConvertAll(e => new BoosterSprite(e.Key, e.Sprite.Value)),
+            QuestSprites = quests.ConvertAll(e => new QuestSprite(e.Key, e.Sprite.Value)),
+            PackQuestSprites = packs.ConvertAll(e => new PackQuestSprite(e.Key, e.Sprite.Value)),
             CollectibleItems = items.ConvertAll(e => new CollectibleItems(e.Key, e.Sprite.Value)),
             PurchaseItems = purchases.ConvertAll(e => new PurchaseItems(e.Key, e.Sprite.Value)),
             BuildingSprites = buildings.ConvertAll(e => new BuildingSprite(e.Key, e.Sprite.Value)),

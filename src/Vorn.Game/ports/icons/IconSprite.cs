@@ -3,6 +3,7 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui.Graphics;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Ports.Icons;
@@ -27,6 +28,10 @@ public sealed record BuildingSprite(EBuildingType Type, IconSprite Sprite);
 public sealed record CraftSprite(ECraftType Type, IconSprite Sprite);
 
 public sealed record BoosterSprite(EBoosterType Type, IconSprite Sprite);
+
+public sealed record QuestSprite(EQuestType Type, IconSprite Sprite);
+
+public sealed record PackQuestSprite(EQuestPackType Type, IconSprite Sprite);
 
 public sealed record CollectibleItems(ECollectibleItem Type, IconSprite Sprite);
 

@@ -112,6 +112,13 @@ public abstract class Quest : IQuest
 
     public virtual void Dispose() => Disposable.Dispose();
 
+    /// <summary>Progress handed in from outside (a pay-in task's submit window): counted, published, then completion tested.</summary>
+    public void AddAmount(int value)
+    {
+        State.AmountComplete += value;
+        AmountChange();
+    }
+
     /// <summary>For the quest's own counting: publishes the progress, then tests completion.</summary>
     protected void AmountChange()
     {

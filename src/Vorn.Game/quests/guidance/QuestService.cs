@@ -1,0 +1,287 @@
+using System.Numerics;
+using R3;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Queries;
+using Vorn.Game.Ecs;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Ui.Framework.Dialogs;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Ports.Localization;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.World.Input;
+using Vorn.Platform.Frame;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Quests.Guidance;
+
+/// <summary>
+/// The quests' guidance toolbox. It keeps nothing between calls: each call picks its target now, and what it
+/// shows follows the camera flight and the frames after the selection. A newer flight drops an older call's rest.
+/// </summary>
+public sealed class QuestService : IQuestService
+{
+    /// <summary>A process counts as running while more than this is left of it.</summary>
+    public static readonly TimeSpan BusyThreshold = TimeSpan.FromSeconds(1);
+
+    private readonly SignalBus _signalBus;
+    private readonly IInputController _inputController;
+    private readonly IBuildingActionServices _actionServices;
+    private readonly IBuildingMapQueries _buildingMapService;
+    private readonly IBuildingCraftService _craftService;
+    private readonly IBuildingsProvider _buildingsProvider;
+    private readonly IBuildingsDataServices _buildingsDataServices;
+    private readonly IBuildingsBase _buildingsBase;
+    private readonly IPlayerService _playerService;
+    private readonly ICollectibleItemController _collectibleItemController;
+    private readonly IModalWindowController _modalWindowController;
+    private readonly IconSettings _iconSettings;
+    private readonly ILocalizationProvider _localizationProvider;
+    private readonly UiBuildingIndicatorViewController _uiBuildingIndicatorViewController;
+    private readonly UiBuildingInfoViewController _uiBuildingInfoViewController;
+    private readonly UiBuildingSelectViewController _uiBuildingSelectViewController;
+    private readonly UiBuildingsShopViewController _uiBuildingsShopViewController;
+    private readonly UiHintViewController _uiHintViewController;
+    private readonly FrameLoop _loop;
+
+    public QuestService(SignalBus signalBus, IInputController inputController, IBuildingActionServices actionServices,
+        IBuildingMapQueries buildingMapService, IBuildingCraftService craftService, IBuildingsProvider buildingsProvider,
+        IBuildingsDataServices buildingsDataServices, IBuildingsBase buildingsBase, IPlayerService playerService,
+        ICollectibleItemController collectibleItemController, IModalWindowController modalWindowController, IconSettings iconSettings,
+        ILocalizationProvider localizationProvider, UiBuildingIndicatorViewController uiBuildingIndicatorViewController,
+        UiBuildingInfoViewController uiBuildingInfoViewController, UiBuildingSelectViewController uiBuildingSelectViewController,
+        UiBuildingsShopViewController uiBuildingsShopViewController, UiHintViewController uiHintViewController, FrameLoop loop)
+    {
+        _signalBus = signalBus;
+        _inputController = inputController;
+        _actionServices = actionServices;
+        _buildingMapService = buildingMapService;
+        _craftService = craftService;
+        _buildingsProvider = buildingsProvider;
+        _buildingsDataServices = buildingsDataServices;
+        _buildingsBase = buildingsBase;
+        _playerService = playerService;
+        _collectibleItemController = collectibleItemController;
+        _modalWindowController = modalWindowController;
+        _iconSettings = iconSettings;
+        _localizationProvider = localizationProvider;
+        _uiBuildingIndicatorViewController = uiBuildingIndicatorViewController;
+        _uiBuildingInfoViewController = uiBuildingInfoViewController;
+        _uiBuildingSelectViewController = uiBuildingSelectViewController;
+        _uiBuildingsShopViewController = uiBuildingsShopViewController;
+        _uiHintViewController = uiHintViewController;
+        _loop = loop;
+    }
+
+    // ---- collecting profit ----
+
+    public void EffectSelectBuildingForCollectProfit(EBuildingType buildingType)
+    {
+        if (HasBuilding(buildingType, out var building)) EffectSelectBuildingForCollectProfit(building);
+        else OpenShopOn(buildingType);
+    }
+
+    public void EffectSelectBuildingForCollectProfit(GameEntity? targetBuilding)
+    {
+        if (targetBuilding == null) return;
+        if (_actionServices.CanCollectProfit(targetBuilding, out _))
+        {
+            // The player taps the marker: nothing is collected or selected here.
+            _inputController.MoveCameraToBuilding(targetBuilding, false,
+                () => _uiBuildingIndicatorViewController.ShowPulsatingOnRewardIndicator(targetBuilding));
+            return;
+        }
+
+        _inputController.MoveCameraToBuilding(targetBuilding, true, _uiBuildingInfoViewController.ShowPulsatingSpeedUp);
+    }
+
+    public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings, ECurrencyType currencyType)
+    {
+        var building = _buildingMapService.GetAnyBuildingWithProfit(targetBuildings, currencyType, null);
+        if (building == null) ShowWindowNoBuildingsRequiredTypes();
+        else EffectSelectBuildingForCollectProfit(building);
+    }
+
+    public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings)
+    {
+        var building = _buildingMapService.GetAnyBuildingWithProfit(targetBuildings);
+        if (building == null) ShowWindowNoBuildingsRequiredTypes();
+        else EffectSelectBuildingForCollectProfit(building);
+    }
+
+    public void EffectSelectBuildingForCollectProfit(EBuildingType targetBuilding, ECurrencyType currencyType)
+    {
+        var building = _buildingMapService.GetAnyBuildingWithProfit(targetBuilding, currencyType);
+        if (building == null) OpenShopOn(targetBuilding);
+        else EffectSelectBuildingForCollectProfit(building);
+    }
+
+    public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings, ECurrencyType currencyType,
+        IReadOnlyList<EBuildingType> excludeTargetBuildings) =>
+        EffectSelectBuildingForCollectProfit(_buildingMapService.GetAnyBuildingWithProfit(targetBuildings, currencyType,
+            b => !excludeTargetBuildings.Contains(b.buildingType.value)));
+
+    public void EffectSelectAnyBuildingForCollectProfit(ECurrencyType currencyType) =>
+        EffectSelectBuildingForCollectProfit(_buildingMapService.GetAnyBuildingWithProfit(currencyType));
+
+    // ---- upgrading ----
+
+    /// <summary>
+    /// The lowest building of the type that can go on towards the level (a busy lowest one gives way to the next
+    /// idle one still below it); the shop when the map has none. On the selected building the busy check decides
+    /// what pulses: its speed-up, its repair, the demolition's cancel, or else its upgrade buttons.
+    /// </summary>
+    public void EffectSelectBuildingForUpgrade(EBuildingType targetBuilding, int targetLevel, bool interruptCraft)
+    {
+        var building = _buildingMapService.GetBuildingOnMapMinimumLevel(targetBuilding, true, targetLevel);
+        if (building == null)
+        {
+            OpenShopOn(targetBuilding);
+            return;
+        }
+
+        MoveAndSelectBuilding(building, () => BusyCheck(building, "SimpleHintText4", "SimpleHintText1",
+            _uiBuildingSelectViewController.ShowPulsatingUpgradeButtons));
+    }
+
+    // ---- the conditions ----
+
+    public bool ConditionBuildingLevel(EBuildingType targetBuildingType, int targetLevel)
+    {
+        var lowest = _buildingMapService.GetBuildingOnMapMinimumLevel(targetBuildingType, false, -1);
+        if (lowest == null || !AllOwned(targetBuildingType)) return false;
+        return !_actionServices.CanUpgrade(lowest) || lowest.buildingLevel.Value >= targetLevel;
+    }
+
+    public bool ConditionAllBuildingsPurchasedAndUpgraded(EBuildingType targetBuildingType)
+    {
+        var lowest = _buildingMapService.GetBuildingOnMapMinimumLevel(targetBuildingType, false, -1);
+        return lowest != null && !_actionServices.CanUpgrade(lowest) && AllOwned(targetBuildingType);
+    }
+
+    public bool ConditionBuildingBuild(IReadOnlyList<EBuildingFilter> targetBuildingFilters)
+    {
+        foreach (var filter in targetBuildingFilters)
+        foreach (var data in _buildingsBase.GetBuildingsByFilter(filter))
+            if (!AllOwned(data.Type))
+                return false;
+        return true;
+    }
+
+    public bool ConditionBuildingLevelSimple(EBuildingType targetBuildingType, int targetLevel) =>
+        _buildingsProvider.GetBuildingOnMapByType(targetBuildingType) is { } building && building.buildingLevel.Value >= targetLevel;
+
+    public bool ConditionBuildingCompleteConstructionSimple(EBuildingType targetBuildingType) =>
+        _buildingMapService.GetAnyBuildingOnMapByTypeNotBuildingProcess(targetBuildingType) != null;
+
+    // Owned (on the map or in storage, any state) at least as many as the player's level allows.
+    private bool AllOwned(EBuildingType type) =>
+        _buildingsDataServices.GetBuildingsByType(type).Count
+        >= _buildingsBase.GetBuildingByType(type).GetBuildingCountAvailableByPlayerLevel(_playerService.Player.Level.CurrentValue);
+
+    // ---- the submit windows ----
+
+    public void OpenSubmitResourceCurrency(ECurrencyType spendingCurrencyType, Quest quest)
+    {
+        var max = GetSpendAmount(quest, _playerService.GetAmountByType(spendingCurrencyType));
+        _uiHintViewController.OpenSubmitResource(max, _iconSettings.GetCurrencyIcon(spendingCurrencyType), (value, position) =>
+        {
+            if (value <= 0) return;
+            // Progress only for what was really taken.
+            if (_playerService.RemoveCurrencyWithAnimation(new CurrencyVo(spendingCurrencyType, value), position, false))
+                quest.AddAmount(value);
+        });
+    }
+
+    public void OpenSubmitResourceCurrency(ECollectibleItem spendingCurrencyType, Quest quest)
+    {
+        var max = GetSpendAmount(quest, _collectibleItemController.GetCollectibleItemsCount(spendingCurrencyType));
+        _uiHintViewController.OpenSubmitResource(max, _iconSettings.GetCollectibleItemsIcon(spendingCurrencyType), (value, _) =>
+        {
+            if (value > 0 && _collectibleItemController.SpendItem(spendingCurrencyType, value)) quest.AddAmount(value);
+        });
+    }
+
+    /// <summary>What the quest still needs, when that is less than the amount offered; else the amount.</summary>
+    public static int GetSpendAmount(IQuest quest, int amount)
+    {
+        var needed = (quest.Data?.Amount ?? 0) - quest.State.AmountComplete;
+        return Math.Max(0, needed < amount ? needed : amount);
+    }
+
+    // ---- the shared steps ----
+
+    private bool HasBuilding(EBuildingType targetBuilding, out GameEntity buildingEntity)
+    {
+        buildingEntity = _buildingsProvider.GetBuildingOnMapByType(targetBuilding)!;
+        return buildingEntity != null;
+    }
+
+    private void MoveAndSelectBuilding(GameEntity buildingEntity, Action? complete) =>
+        _inputController.MoveCameraToBuilding(buildingEntity, false, () => SelectBuilding(buildingEntity, complete));
+
+    private void SelectBuilding(GameEntity buildingEntity, Action? complete)
+    {
+        if (_actionServices.CanCollectProfit(buildingEntity, out _)) _actionServices.CollectProfit(buildingEntity, false, true);
+        if (_craftService.CanCollectAccumulatedCraft(buildingEntity)) _craftService.CollectAccumulatedCraft(buildingEntity, true);
+        _inputController.SelectBuilding(buildingEntity.view.Value as BuildingView, true);
+        Observable.NextFrame(_loop.FrameProvider).Subscribe(_ => complete?.Invoke());
+    }
+
+    /// <summary>
+    /// On the selected building: a build, upgrade or repair under way pulses the speed-ups; a needed repair the
+    /// repair button; a demolition under way its cancel; each with its hint. Otherwise the operation's own action.
+    /// </summary>
+    private void BusyCheck(GameEntity building, string repairHint, string demolitionHint, Action ownAction)
+    {
+        if (Running(_actionServices.IsInBuildProcess(building, out var build), build)
+            || Running(_actionServices.IsInUpgradeProcess(building, out var upgrade), upgrade)
+            || Running(_actionServices.IsInRepairProcess(building, out var repair), repair))
+        {
+            _uiBuildingInfoViewController.ShowPulsatingSpeedUp();
+            _uiBuildingSelectViewController.ShowPulsatingSpeedUpButton();
+            HintAtEndOfNextFrame("SimpleHintText7");
+        }
+        else if (_actionServices.IsNeedsRepair(building))
+        {
+            _uiBuildingSelectViewController.ShowPulsatingRepairButton();
+            HintAtEndOfNextFrame(repairHint);
+        }
+        else if (Running(_actionServices.IsInDemolitionProcess(building, out var demolition), demolition))
+        {
+            _uiBuildingSelectViewController.ShowPulsatingCancelButton();
+            HintAtEndOfNextFrame(demolitionHint);
+        }
+        else
+        {
+            ownAction();
+        }
+    }
+
+    private static bool Running(bool inProcess, TimeSpan left) => inProcess && left > BusyThreshold;
+
+    private void HintAtEndOfNextFrame(string key) =>
+        Observable.NextFrame(_loop.FrameProvider).Subscribe(_ =>
+            _loop.RunAtEndOfFrame(() => _uiHintViewController.OpenSimpleHint(_localizationProvider.Get(key), Vector3.Zero, null)));
+
+    private void OpenShopOn(EBuildingType type)
+    {
+        _signalBus.Fire(new SignalBuildingShopOpen(EBuildingFilter.None, false));
+        _uiBuildingsShopViewController.OpenAndSelectBuilding(type);
+    }
+
+    private void ShowWindowNoBuildingsRequiredTypes() => InfoDialog("Ups", "NoBuildingsRequiredTypes");
+
+    private void InfoDialog(string caption, string description) =>
+        _modalWindowController.InfoConfirm(_localizationProvider.Get(caption), _localizationProvider.Get(description), null, string.Empty, null);
+}
