@@ -43,7 +43,10 @@ public sealed class QuestTaskTests
         Assert.True(task.State.AmountComplete >= 1, $"{type} did not count its event");
 
         task.PlayerAction();
-        Assert.Equal(new[] { (type, row.Guidance) }, world.Guidance.Calls);
+        var (guided, guidance) = Assert.Single(world.Guidance.Calls);
+        Assert.Equal(type, guided);
+        Assert.Same(row.Guidance, guidance);
+        Assert.Equal(ExpectedOperation(row), guidance.Operation);
     }
 
     [Fact]
@@ -190,6 +193,39 @@ public sealed class QuestTaskTests
         world.Task(boost, 1).Activate();
         Assert.Single(world.Boosters.Calls, c => c.Name == "AddBoosters");
     }
+
+    [Fact]
+    public void Every_row_reads_its_own_guidance_and_lists_from_the_table()
+    {
+        Assert.Equal(_shipped.Tasks.Count, _shipped.Tasks.Select(r => r.Guidance).Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(new[] { "UniverseHotel" }, _shipped.GetRow(EQuestType.Colleague1)!.Guidance.Args);
+        Assert.Equal(new[] { EBuildingFilter.Hotels, EBuildingFilter.Entertainment }, _shipped.GetRow(EQuestType.AdCampaign14)!.TargetBuildingFilters);
+        Assert.Empty(_shipped.GetRow(EQuestType.AdCampaign1)!.ExcludeTargetBuildings);
+    }
+
+    // The operation a kind's go button calls, told apart from the one tabled so a row that guides elsewhere stands out.
+    private static string ExpectedOperation(QuestTaskRow row) => row.Type == EQuestType.Colleague1 ? "EffectSelectBuildingForCollectProfit" : row.Kind switch
+    {
+        ETaskKind.CraftCompleteTask or ETaskKind.CraftStartTask => "EffectCraftStart",
+        ETaskKind.CraftCollectTask => row.Variant == ETaskVariant.CurrencyAmount ? "EffectCraftComplete"
+            : row.Variant == ETaskVariant.Category ? "EffectSelectBuildingPriorityRunningCraft" : "EffectCraftStart",
+        ETaskKind.CraftBoostTask => row.Variant == ETaskVariant.CraftAndBooster ? "EffectBoosterCraft" : "EffectCraftAnyBooster",
+        ETaskKind.ProfitCollectTask or ETaskKind.ProfitOrTransferTask or ETaskKind.TransferAmountTask or ETaskKind.BlockedBuildingTapTask =>
+            "EffectSelectBuildingForCollectProfit",
+        ETaskKind.EarnCurrencyTask => "EffectSelectAnyBuildingForCollectProfit",
+        ETaskKind.SubmitResourceTask => "OpenSubmitResourceCurrency",
+        ETaskKind.BoosterApplyTask => "EffectApplyBoostInInventory",
+        ETaskKind.BuildTask or ETaskKind.BuildStartTask => "EffectShopBuyBuilding",
+        ETaskKind.UpgradeTask => "EffectSelectBuildingForUpgrade",
+        ETaskKind.RepairTask => row.Variant == ETaskVariant.Categories ? "EffectSelectBuildingForNeedRepair" : "EffectSelectBuildingForRepair",
+        ETaskKind.DemolitionTask => "EffectSelectRandomBuildingForDemolitionMinimumLevel",
+        ETaskKind.BuildingBoostTask => row.Variant == ETaskVariant.RepairBoost ? "EffectSelectAnyBuildingForRepair" : "EffectSelectRandomBuilding",
+        ETaskKind.MoveBuildingTask => "EffectMovingBuilding",
+        ETaskKind.RubbishClearTask => row.TargetRubbishGroup == default ? "EffectClearNearestRubbish" : "EffectSelectRubbishByGroup",
+        ETaskKind.SectorUnlockTask => "EffectSectorSelect",
+        ETaskKind.ExchangeTask => "EffectOfferSelect",
+        _ => "",
+    };
 
     private static QuestTaskRow ProfitItem(EQuestType type, ECollectibleItem item, bool takeBack) => new()
     {

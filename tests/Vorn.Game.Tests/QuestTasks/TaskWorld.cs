@@ -24,6 +24,7 @@ using Vorn.Game.World.Map;
 using Vorn.Game.World.MapData;
 using Vorn.Game.World.Sectors;
 using Vorn.Platform.Frame;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
 
@@ -95,6 +96,7 @@ internal sealed class RecordingGuidance : IQuestTaskGuidance
 internal sealed class TaskWorld
 {
     private readonly Contexts _contexts = new();
+    private readonly SceneWorld _scene = new();
 
     public TaskWorld()
     {
@@ -185,7 +187,7 @@ internal sealed class TaskWorld
 
     public GameEntity Sector(string guid, bool blocked)
     {
-        var view = new SectorMap(NullServices.Of<ITweenEngine>());
+        var view = _scene.CreateObject("Sector").AddComponent(new SectorMap(NullServices.Of<ITweenEngine>()));
         view.Setup(new SectorMapData { Guid = guid, Settings = new SectorSettingVo { isBlocked = blocked } }, null);
         var entity = _contexts.game.CreateEntity();
         entity.AddSectorMap(view);

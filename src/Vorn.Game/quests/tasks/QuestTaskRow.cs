@@ -96,8 +96,8 @@ public sealed class QuestTaskRow
     [JsonProperty] public ECraftType TargetCraft { get; init; }
     [JsonProperty] public int TargetLevel { get; init; }
     [JsonProperty] public EBuildingFilter TargetBuildingFilter { get; init; }
-    [JsonProperty] public IReadOnlyList<EBuildingFilter> TargetBuildingFilters { get; init; } = Array.Empty<EBuildingFilter>();
-    [JsonProperty] public IReadOnlyList<EBuildingType> ExcludeTargetBuildings { get; init; } = Array.Empty<EBuildingType>();
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)] public IReadOnlyList<EBuildingFilter> TargetBuildingFilters { get; init; } = Array.Empty<EBuildingFilter>();
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)] public IReadOnlyList<EBuildingType> ExcludeTargetBuildings { get; init; } = Array.Empty<EBuildingType>();
     [JsonProperty] public ECurrencyType TargetCurrency { get; init; }
     [JsonProperty] public ECurrencyType TargetCurrencyType { get; init; }
     [JsonProperty] public ECollectibleItem CollectibleReward { get; init; }
@@ -117,7 +117,8 @@ public sealed class QuestTaskRow
     /// <summary>A task that raises its building from level 0 to 1 on completion.</summary>
     [JsonProperty] public bool RaiseLevelOnComplete { get; init; }
     [JsonProperty] public ETaskCondition Condition { get; init; }
-    [JsonProperty] public TaskGuidance Guidance { get; init; } = TaskGuidance.None;
+    // Replaced, never filled: the default is one instance shared by every row.
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)] public TaskGuidance Guidance { get; init; } = TaskGuidance.None;
 
     public override string ToString() => $"{Type} ({Kind} {Variant})";
 }
@@ -129,7 +130,7 @@ public sealed record TaskGuidance
     public static readonly TaskGuidance None = new();
 
     [JsonProperty] public string Operation { get; init; } = "";
-    [JsonProperty] public IReadOnlyList<string> Args { get; init; } = Array.Empty<string>();
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)] public IReadOnlyList<string> Args { get; init; } = Array.Empty<string>();
 
     public override string ToString() => Operation + "(" + string.Join(", ", Args) + ")";
 }
