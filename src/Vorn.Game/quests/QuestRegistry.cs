@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Quests.Launchers;
+using Vorn.Game.Quests.Tasks;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
@@ -12,7 +13,8 @@ namespace Vorn.Game.Quests;
 /// order (<see cref="QuestRegistryOrder"/>), and hands each its record and the signal bus. The objects are
 /// made here with plain constructors rather than one container binding each: some nine hundred bindings
 /// would cost the scene's start far more than the objects themselves. A quest whose class is not written
-/// yet is a <see cref="PendingContentQuest"/>; the launchers are their own family.
+/// yet is a <see cref="PendingContentQuest"/>; a pack task with a row in the task table is the class of its
+/// kind, its parameters read from that row; the launchers are their own family.
 /// </summary>
 public sealed class QuestRegistry : IQuestObjects, IDisposable
 {
@@ -20,13 +22,18 @@ public sealed class QuestRegistry : IQuestObjects, IDisposable
     private readonly IQuestPack[] _packs;
 
     public QuestRegistry(IQuestsSettings settings, SignalBus signalBus, IBuildingsProvider buildingsProvider,
-        IBuildingActionServices actionServices)
+        IBuildingActionServices actionServices, QuestTasksTable tasks, QuestTaskServices taskServices)
     {
         var order = QuestRegistryOrder.Quests;
         var launchers = QuestRegistryOrder.Launchers;
         var contentCount = order.Count - launchers.Count;
         _quests = new IQuest[order.Count];
-        for (var i = 0; i < contentCount; i++) _quests[i] = Made(new PendingContentQuest(order[i]), settings, signalBus);
+        for (var i = 0; i < contentCount; i++)
+        {
+            var row = tasks.GetRow(order[i]);
+            Quest quest = (row == null ? null : PackTaskFactory.Make(row, taskServices)) ?? (Quest)new PendingContentQuest(order[i]);
+            _quests[i] = Made(quest, settings, signalBus);
+        }
         for (var i = 0; i < launchers.Count; i++)
         {
             var (type, pack) = launchers[i];

@@ -1,5 +1,7 @@
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Tasks;
+using Vorn.Game.StandIns;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -25,8 +27,15 @@ public sealed class QuestsInstaller
     public void BindSettingsAndRegistry(DiContainer container)
     {
         container.BindInstance<IQuestsSettings>(LoadSettings());
+        container.BindInstance(LoadTasks());
+        container.BindInterfacesAndSelfTo<QuestTaskGuidanceStandIn>().AsSingle();
+        container.BindInterfacesAndSelfTo<QuestTaskServices>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestRegistry>().AsSingle().NonLazy();
     }
+
+    /// <summary>The pack tasks' table, checked as it loads.</summary>
+    public QuestTasksTable LoadTasks() => SettingsAssets.Load(_assets, QuestTasksTable.ResourcePath, QuestTasksTable.Empty,
+        t => QuestTasksTableValidator.Check(t, QuestRegistryOrder.Quests.ToHashSet()));
 
     public QuestsSettings LoadSettings() => SettingsAssets.Load(_assets, QuestsSettings.ResourcePath, QuestsSettings.Empty,
         s => QuestsSettingsValidator.Check(s, QuestRegistryOrder.Quests, _mapSectorGuids));

@@ -7,6 +7,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Quests.Tasks;
 using Vorn.Game.Tests.Content;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.MapData;
@@ -26,7 +27,8 @@ public sealed class QuestRegistryTests
         MapLayout.Load(MapSettingsBase.Load(_content), _content).Sectors.Select(s => s.Guid).ToHashSet();
 
     private static QuestRegistry Registry(SignalBus bus, IBuildingsProvider? buildings = null, IBuildingActionServices? actions = null) =>
-        new(Shipped(), bus, buildings ?? Stub<IBuildingsProvider>.Of(), actions ?? Stub<IBuildingActionServices>.Of());
+        new(Shipped(), bus, buildings ?? Stub<IBuildingsProvider>.Of(), actions ?? Stub<IBuildingActionServices>.Of(),
+            QuestTasksTable.Empty(), new QuestTasks.TaskWorld().Services);
 
     [Fact]
     public void The_shipped_quest_settings_pass_their_check_against_the_shipped_map() =>

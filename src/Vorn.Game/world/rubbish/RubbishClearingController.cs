@@ -31,7 +31,7 @@ public interface IRubbishPopup
 /// energy is short. Clearing for Hard spends the held energy as well, pays the Hard for what is missing
 /// and grants the clearing reward once.
 /// </summary>
-public sealed class RubbishClearingController : IInitializable, IDisposable
+public sealed class RubbishClearingController : IInitializable, IDisposable, Quests.Tasks.IRubbishPopupClears
 {
     private readonly Subject<GameEntity> _onOpen = new();
     private readonly Subject<RubbishMap> _onHideRubbish = new();

@@ -1,0 +1,67 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Quests;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Quests.Tasks;
+using Vorn.Game.Tests.Content;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tests.QuestTasks;
+
+/// <summary>The shipped task table, against the engine's registry and the other shipped settings.</summary>
+public sealed class QuestTasksContentTests
+{
+    private static readonly string _content = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly QuestTasksTable _tasks = ContentFiles.Load<QuestTasksTable>(QuestTasksTable.ResourcePath);
+
+    [Fact]
+    public void The_shipped_task_table_keeps_its_rules_and_finds_its_offers_recipes_boosters_and_sectors()
+    {
+        ContentFiles.AssertSound(QuestTasksTableValidator.Check(_tasks, QuestRegistryOrder.Quests.ToHashSet()));
+        var sectors = MapLayout.Load(MapSettingsBase.Load(_content), _content).Sectors.Select(s => s.Guid).ToHashSet();
+        ContentFiles.AssertSound(QuestTasksTableValidator.CheckAgainst(_tasks,
+            ContentFiles.Load<TouristsSettings>(TouristsSettings.ResourcePath), ContentFiles.Load<CraftSettings>(CraftSettings.ResourcePath),
+            ContentFiles.Load<BoosterSettings>(BoosterSettings.ResourcePath), sectors));
+    }
+
+    [Fact]
+    public void The_check_names_an_offer_without_its_pack_a_recipe_without_its_item_a_missing_booster_and_sector()
+    {
+        var broken = new QuestTasksTable([
+            new QuestTaskRow { Type = EQuestType.AdCampaign12, TypeValue = 1, Kind = ETaskKind.ExchangeTask, Variant = ETaskVariant.OwnTourists,
+                Offer = EOfferType.EqtTourist9, TargetPackType = EExchangePackType.Exchange1 },
+            new QuestTaskRow { Type = EQuestType.Bunker2, Kind = ETaskKind.CraftCollectTask, Variant = ETaskVariant.Item,
+                TargetCraft = ECraftType.OxygenPlant1, CollectibleReward = ECollectibleItem.CameraColIt },
+            new QuestTaskRow { Type = EQuestType.BigConstruction12, Kind = ETaskKind.BoosterApplyTask, TargetBooster = (EBoosterType)99999 },
+            new QuestTaskRow { Type = EQuestType.Bunker7, Kind = ETaskKind.SectorUnlockTask, TargetSectorId = "no-such-sector" },
+        ]);
+        var problems = QuestTasksTableValidator.CheckAgainst(broken, ContentFiles.Load<TouristsSettings>(TouristsSettings.ResourcePath),
+            ContentFiles.Load<CraftSettings>(CraftSettings.ResourcePath), ContentFiles.Load<BoosterSettings>(BoosterSettings.ResourcePath),
+            new HashSet<string>());
+
+        ContentFiles.AssertReports(problems, "AdCampaign12: the offer EqtTourist9 does not present Exchange1");
+        ContentFiles.AssertReports(problems, "Bunker2: the recipe OxygenPlant1 has no own item CameraColIt");
+        ContentFiles.AssertReports(problems, "BigConstruction12: the booster 99999 has no settings");
+        ContentFiles.AssertReports(problems, "Bunker7: the map has no sector no-such-sector");
+        ContentFiles.AssertReports(QuestTasksTableValidator.Check(broken, QuestRegistryOrder.Quests.ToHashSet()), "AdCampaign12 is quest type 154, its row says 1");
+    }
+
+    [Fact]
+    public void The_registry_makes_every_tabled_task_as_its_kind_and_leaves_the_rest_to_the_placeholder()
+    {
+        using var bus = new SignalBus(new SignalBusSettings());
+        var world = new TaskWorld();
+        using var registry = new QuestRegistry(ContentFiles.Load<QuestsSettings>(QuestsSettings.ResourcePath), bus,
+            world.BuildingsProvider.Service, world.Actions.Service, _tasks, world.Services);
+
+        foreach (var row in _tasks.Tasks)
+            Assert.Equal(row.Kind.ToString(), registry.Quests.Single(q => q.Type == row.Type).GetType().Name);
+        Assert.IsType<PendingContentQuest>(registry.Quests.Single(q => q.Type == EQuestType.Drone1));
+    }
+}
