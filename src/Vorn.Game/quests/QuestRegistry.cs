@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Quests.Launchers;
+using Vorn.Game.Quests.Story;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
@@ -11,7 +12,8 @@ namespace Vorn.Game.Quests;
 /// Makes every quest, task and pack object of the game scene, once and eagerly, in the fixed registration
 /// order (<see cref="QuestRegistryOrder"/>), and hands each its record and the signal bus. The objects are
 /// made here with plain constructors rather than one container binding each: some nine hundred bindings
-/// would cost the scene's start far more than the objects themselves. A quest whose class is not written
+/// would cost the scene's start far more than the objects themselves. The main storyline's quests come from
+/// <see cref="MainStoryline"/> with the services their tasks listen to; a quest whose class is not written
 /// yet is a <see cref="PendingContentQuest"/>; the launchers are their own family.
 /// </summary>
 public sealed class QuestRegistry : IQuestObjects, IDisposable
@@ -20,13 +22,14 @@ public sealed class QuestRegistry : IQuestObjects, IDisposable
     private readonly IQuestPack[] _packs;
 
     public QuestRegistry(IQuestsSettings settings, SignalBus signalBus, IBuildingsProvider buildingsProvider,
-        IBuildingActionServices actionServices)
+        IBuildingActionServices actionServices, StoryServices? story = null)
     {
         var order = QuestRegistryOrder.Quests;
         var launchers = QuestRegistryOrder.Launchers;
         var contentCount = order.Count - launchers.Count;
         _quests = new IQuest[order.Count];
-        for (var i = 0; i < contentCount; i++) _quests[i] = Made(new PendingContentQuest(order[i]), settings, signalBus);
+        for (var i = 0; i < contentCount; i++)
+            _quests[i] = Made((story == null ? null : MainStoryline.Make(order[i], story)) ?? new PendingContentQuest(order[i]), settings, signalBus);
         for (var i = 0; i < launchers.Count; i++)
         {
             var (type, pack) = launchers[i];

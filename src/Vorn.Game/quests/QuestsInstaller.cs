@@ -1,5 +1,6 @@
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Story;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -25,6 +26,7 @@ public sealed class QuestsInstaller
     public void BindSettingsAndRegistry(DiContainer container)
     {
         container.BindInstance<IQuestsSettings>(LoadSettings());
+        container.Bind<StoryServices>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestRegistry>().AsSingle().NonLazy();
     }
 
