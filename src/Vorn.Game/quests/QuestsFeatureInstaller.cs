@@ -4,6 +4,7 @@ using Vorn.Game.Quests.Engine;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.QuestPack;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
@@ -28,7 +29,7 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
     {
         windows.Empty<UiQuestsActionView, UiQuestsActionViewControllerStandIn>(UiCanvases.CanvasUI, 24);
         windows.Empty<UiQuestStartView, UiQuestStartViewControllerStandIn>(UiCanvases.CanvasUI, 25);
-        windows.Empty<UiQuestPackView, UiQuestPackViewControllerStandIn>(UiCanvases.CanvasUI, 26);
+        windows.Window<UiQuestPackView, UiQuestPackViewController, UiQuestPackViewTemplate>(UiCanvases.CanvasUI, 26);
     }
 
     public void InstallScene(GameSceneRows scene)

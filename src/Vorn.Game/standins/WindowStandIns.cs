@@ -61,10 +61,6 @@ public sealed class UiQuestStartViewControllerStandIn(
     UiQuestStartView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiQuestStartView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiQuestPackViewControllerStandIn(
-    UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiQuestPackView>(view, localization, localizationSetter, signalBus);
-
 public sealed class UiResourcesShopViewControllerStandIn(
     UiResourcesShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiResourcesShopView>(view, localization, localizationSetter, signalBus);

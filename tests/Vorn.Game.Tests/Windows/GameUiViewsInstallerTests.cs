@@ -125,6 +125,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
         c.BindInstance(NullServices.Of<IInventoryBoosterService>());
         c.BindInstance(NullServices.Of<ITouristSpawnSystem>());
+        c.BindInstance(NullServices.Of<Vorn.Game.Quests.Engine.IQuestsController>());
         c.BindInstance(NullServices.Of<IPlayerSetting>());
         c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));
     }
@@ -141,8 +142,8 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         // The resource selector and then the building info panel put themselves first, beneath the other windows.
         Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBuildingInfoView", "UiBackgroundCircleView" }, windows.Take(3).Select(w => w.Name));
         // The overlays put themselves last, above the other windows, in the order they start.
-        Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView" },
-            windows.TakeLast(5).Select(w => w.Name));
+        Assert.Equal(new[] { "UiRewardsCollectView", "UiBuildingInfoDetailedView", "UiHintView", "UiBuildingQuestView", "UiLevelUpView", "UiQuestPackView" },
+            windows.TakeLast(6).Select(w => w.Name));
         // The HUD's corners, its resource panel and the tourists' switch start shown; every other window starts hidden.
         string[] corners = ["UiTopLeftView", "UiTopRightView", "UiPlayerResourcesView", "UiDownLeftView", "UiDownRightView", "UiTouristsToggleView"];
         Assert.All(windows, w => Assert.Equal(corners.Contains(w.Name), w.ActiveSelf));

@@ -10,7 +10,6 @@ public sealed class UiSettingsView : UiView;
 public sealed class UiDialogueView : UiView;
 public sealed class UiQuestsActionView : UiView;
 public sealed class UiQuestStartView : UiView;
-public sealed class UiQuestPackView : UiView;
 public sealed class UiResourcesShopView : UiView;
 public sealed class UiResourcesOfferView : UiView;
 public sealed class UiDailyRewardsView : UiView;
