@@ -4,6 +4,7 @@ using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Quests.Launchers;
 using Vorn.Game.Quests.Tasks;
+using Vorn.Game.Quests.Story;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
@@ -12,9 +13,10 @@ namespace Vorn.Game.Quests;
 /// Makes every quest, task and pack object of the game scene, once and eagerly, in the fixed registration
 /// order (<see cref="QuestRegistryOrder"/>), and hands each its record and the signal bus. The objects are
 /// made here with plain constructors rather than one container binding each: some nine hundred bindings
-/// would cost the scene's start far more than the objects themselves. A quest whose class is not written
-/// yet is a <see cref="PendingContentQuest"/>; a pack task with a row in the task table is the class of its
-/// kind, its parameters read from that row; the launchers are their own family.
+/// would cost the scene's start far more than the objects themselves. The main storyline's quests come from
+/// <see cref="MainStoryline"/> with the services their tasks listen to; a pack task with a row in the task
+/// table is the class of its kind, its parameters read from that row; a quest whose class is not written
+/// yet is a <see cref="PendingContentQuest"/>; the launchers are their own family.
 /// </summary>
 public sealed class QuestRegistry : IQuestObjects, IDisposable
 {
@@ -22,7 +24,7 @@ public sealed class QuestRegistry : IQuestObjects, IDisposable
     private readonly IQuestPack[] _packs;
 
     public QuestRegistry(IQuestsSettings settings, SignalBus signalBus, IBuildingsProvider buildingsProvider,
-        IBuildingActionServices actionServices, QuestTasksTable tasks, QuestTaskServices taskServices)
+        IBuildingActionServices actionServices, QuestTasksTable tasks, QuestTaskServices taskServices, StoryServices? story = null)
     {
         var order = QuestRegistryOrder.Quests;
         var launchers = QuestRegistryOrder.Launchers;
@@ -31,7 +33,9 @@ public sealed class QuestRegistry : IQuestObjects, IDisposable
         for (var i = 0; i < contentCount; i++)
         {
             var row = tasks.GetRow(order[i]);
-            Quest quest = (row == null ? null : PackTaskFactory.Make(row, taskServices)) ?? (Quest)new PendingContentQuest(order[i]);
+            Quest quest = (story == null ? null : MainStoryline.Make(order[i], story))
+                ?? (row == null ? null : PackTaskFactory.Make(row, taskServices))
+                ?? (Quest)new PendingContentQuest(order[i]);
             _quests[i] = Made(quest, settings, signalBus);
         }
         for (var i = 0; i < launchers.Count; i++)

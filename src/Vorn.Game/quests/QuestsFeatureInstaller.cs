@@ -4,8 +4,8 @@ using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Guidance;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Canvases;
-using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Quests;
+using Vorn.Game.Ui.Windows.QuestPack;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
@@ -30,7 +30,7 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
     {
         windows.Window<UiQuestsActionView, UiQuestsActionViewController, UiQuestsActionViewTemplate>(UiCanvases.CanvasUI, 24);
         windows.Window<UiQuestStartView, UiQuestStartViewController, UiQuestStartViewTemplate>(UiCanvases.CanvasUI, 25);
-        windows.Empty<UiQuestPackView, UiQuestPackViewControllerStandIn>(UiCanvases.CanvasUI, 26);
+        windows.Window<UiQuestPackView, UiQuestPackViewController, UiQuestPackViewTemplate>(UiCanvases.CanvasUI, 26);
     }
 
     public void InstallScene(GameSceneRows scene)

@@ -2,6 +2,7 @@ using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Tasks;
 using Vorn.Game.StandIns;
+using Vorn.Game.Quests.Story;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -30,6 +31,7 @@ public sealed class QuestsInstaller
         container.BindInstance(LoadTasks());
         container.BindInterfacesAndSelfTo<QuestTaskGuidanceStandIn>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestTaskServices>().AsSingle();
+        container.Bind<StoryServices>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestRegistry>().AsSingle().NonLazy();
     }
 

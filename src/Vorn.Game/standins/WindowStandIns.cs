@@ -48,6 +48,3 @@ public sealed class UiDialogueViewControllerStandIn(
     UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
     : WindowControllerStandIn<UiDialogueView>(view, localization, localizationSetter, signalBus);
 
-public sealed class UiQuestPackViewControllerStandIn(
-    UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus)
-    : WindowControllerStandIn<UiQuestPackView>(view, localization, localizationSetter, signalBus);

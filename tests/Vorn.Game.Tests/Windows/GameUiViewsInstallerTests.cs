@@ -132,6 +132,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<IBuildingShopSettings>(new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()));
         c.BindInstance(NullServices.Of<IInventoryBoosterService>());
         c.BindInstance(NullServices.Of<ITouristSpawnSystem>());
+        c.BindInstance(NullServices.Of<Vorn.Game.Quests.Engine.IQuestsController>());
         c.BindInstance(NullServices.Of<IPlayerSetting>());
         c.BindInstance<IInventorySettings>(new InventorySettings(new CurrencyVo(ECurrencyType.Hard, 10), Array.Empty<InventoryTypeIconsVo>()));
     }

@@ -8,7 +8,6 @@ namespace Vorn.Game.Ui.Windows;
 
 public sealed class UiSettingsView : UiView;
 public sealed class UiDialogueView : UiView;
-public sealed class UiQuestPackView : UiView;
 
 // The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.
 public sealed class UiDebugView : UiView;

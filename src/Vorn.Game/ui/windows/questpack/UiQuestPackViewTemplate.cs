@@ -1,0 +1,152 @@
+using System.Numerics;
+using Vorn.Game.Frame.Art;
+using Vorn.Game.Ports.Localization;
+using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Platform.Signals;
+using Vorn.Platform.Ui.Canvas;
+using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Tree;
+using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
+
+namespace Vorn.Game.Ui.Windows.QuestPack;
+
+/// <summary>The story-pack window: a wide card with the menu column on the left and one of two panels beside it.</summary>
+public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSetter, SignalBus signalBus) : IViewTemplate<UiQuestPackView>
+{
+    private static readonly Vector2 _panelSize = new(780f, 560f);
+    private static readonly Vector2 _panelPosition = new(130f, -10f);
+
+    public UiQuestPackView Instantiate(UiObject parent)
+    {
+        var root = UiBuild.Stretched(parent, nameof(UiQuestPackView));
+        UiBuild.Fill(root, GamePalette.Night.WithAlpha(0.6f), raycastTarget: true);
+        var group = root.AddComponent<CanvasGroup>();
+        var body = UiBuild.Node(root, "Body", new Vector2(1120f, 680f));
+        UiBuild.Panel(body);
+        var close = UiBuild.CloseButton(body);
+        var header = Line(body, "TextHeader", UiSkin.TitleSize, new Vector2(900f, 56f), new Vector2(0f, 300f));
+        var templates = BuildingWindowBuild.Templates(root);
+
+        var menu = UiBuild.Node(body, "Menu", new Vector2(240f, 560f), new Vector2(-420f, -10f));
+        BuildingWindowBuild.Column(menu, 10f);
+        var menuItem = MenuItem(templates);
+
+        var description = Description(body, templates);
+        var tasks = Tasks(body, templates);
+        var start = UiBuild.Button(body, "ButtonStartExecution", main: true, new Vector2(320f, 80f), new Vector2(130f, -280f), out var startText);
+        var collect = UiBuild.Button(body, "ButtonCollectPackReward", main: true, new Vector2(320f, 80f), new Vector2(130f, -280f),
+            out var collectText);
+        root.SetActive(false);
+        return root.AddComponent(new UiQuestPackView
+        {
+            Body = body.Rect, CanvasGroup = group, TextHeader = header, ButtonClose = close, UiQuestTasksView = tasks,
+            UiQuestPackDescriptionView = description,
+            CollectionQuestMenuItems = BuildingWindowBuild.Collection(root, menu, menuItem, localizationSetter, signalBus),
+            ButtonStartExecution = start, ButtonCollectPackReward = collect, TextStartExecution = startText, TextCollectPackReward = collectText,
+        });
+    }
+
+    private static QuestMenuItem MenuItem(UiObject templates)
+    {
+        var item = UiBuild.Node(templates, nameof(QuestMenuItem), new Vector2(230f, 64f));
+        var image = item.AddComponent<Image>();
+        image.Sprite = UiSkin.ButtonOutlined;
+        image.Type = ImageType.Sliced;
+        var button = item.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Colors = UiSkin.ButtonColors;
+        var select = UiBuild.Node(item, "ImageSelect", new Vector2(230f, 64f));
+        UiBuild.Fill(select, UiSkin.Accent.WithAlpha(0.35f));
+        var caption = Line(item, "TextCaption", UiSkin.BodySize, new Vector2(150f, 56f), new Vector2(-24f, 0f));
+        var amount = Line(item, "TextAmount", UiSkin.SmallSize, new Vector2(60f, 56f), new Vector2(78f, 0f));
+        var completed = Mark(item, "ImageCompleted", "✓", UiSkin.Positive, new Vector2(90f, 0f));
+        var locked = Mark(item, "ImageLock", "✖", UiSkin.Accent, new Vector2(90f, 0f));
+        return item.AddComponent(new QuestMenuItem
+        {
+            TextCaption = caption, TextAmount = amount, ImageSelect = select, ImageCompleted = completed, ImageLock = locked, ButtonSelect = button,
+        });
+    }
+
+    private UiQuestPackDescriptionView Description(UiObject body, UiObject templates)
+    {
+        var panel = UiBuild.Node(body, nameof(UiQuestPackDescriptionView), _panelSize, _panelPosition);
+        var caption = UiBuild.Label(panel, "TextCharacterCaption", UiSkin.BodySize, TextAnchor.UpperLeft, new Vector2(740f, 150f), new Vector2(0f, 190f));
+        var all = Line(panel, "TextGoThroughAllStages", UiSkin.SmallSize, new Vector2(740f, 40f), new Vector2(0f, 90f));
+        var main = Line(panel, "TextRewardMain", UiSkin.BodySize, new Vector2(360f, 44f), new Vector2(-190f, 40f));
+        main.Color = UiSkin.Accent;
+        var mainList = UiBuild.Node(panel, "RewardMain", new Vector2(360f, 200f), new Vector2(-190f, -80f));
+        BuildingWindowBuild.Column(mainList, 6f);
+        var bonusRoot = UiBuild.Node(panel, "RewardBonusRoot", new Vector2(360f, 320f), new Vector2(190f, -60f));
+        var bonus = Line(bonusRoot, "TextRewardBonus", UiSkin.BodySize, new Vector2(360f, 44f), new Vector2(0f, 100f));
+        bonus.Color = UiSkin.Accent;
+        var bonusList = UiBuild.Node(bonusRoot, "RewardBonus", new Vector2(360f, 140f), new Vector2(0f, 0f));
+        BuildingWindowBuild.Column(bonusList, 6f);
+        var timeCaption = Line(bonusRoot, "TextTimeLeftCaption", UiSkin.SmallSize, new Vector2(360f, 36f), new Vector2(0f, -100f));
+        var timeLeft = Line(bonusRoot, "TextRewardTimeLeft", UiSkin.BodySize, new Vector2(360f, 40f), new Vector2(0f, -136f));
+        var item = UiBuildingInfoDetailedViewTemplate.Item(templates);
+        return panel.AddComponent(new UiQuestPackDescriptionView
+        {
+            TextCharacterCaption = caption, TextGoThroughAllStages = all, TextRewardMain = main, TextRewardBonus = bonus,
+            TextTimeLeftCaption = timeCaption, TextRewardTimeLeft = timeLeft, RewardBonusRoot = bonusRoot,
+            CollectionCurrencyItemReward = BuildingWindowBuild.Collection(panel, mainList, item, localizationSetter, signalBus),
+            CollectionCurrencyItemRewardBonus = BuildingWindowBuild.Collection(panel, bonusList, item, localizationSetter, signalBus),
+        });
+    }
+
+    private UiQuestTasksView Tasks(UiObject body, UiObject templates)
+    {
+        var panel = UiBuild.Node(body, nameof(UiQuestTasksView), _panelSize, _panelPosition);
+        var description = UiBuild.Label(panel, "TextTaskDescription", UiSkin.BodySize, TextAnchor.UpperLeft, new Vector2(740f, 100f), new Vector2(0f, 220f));
+        var list = UiBuild.Node(panel, "Tasks", new Vector2(740f, 300f), new Vector2(0f, 10f));
+        BuildingWindowBuild.Column(list, 8f);
+        var rewardCaption = Line(panel, "TextCaptionReward", UiSkin.BodySize, new Vector2(200f, 44f), new Vector2(-270f, -180f));
+        rewardCaption.Color = UiSkin.Accent;
+        var rewards = UiBuild.Node(panel, "Rewards", new Vector2(340f, 60f), new Vector2(0f, -180f));
+        BuildingWindowBuild.Row(rewards, 12f);
+        var locked = Mark(panel, "ImageLocked", "✖", UiSkin.Accent, new Vector2(300f, -180f));
+        var pickUp = UiBuild.Button(panel, "ButtonPickUp", main: true, new Vector2(200f, 64f), new Vector2(270f, -180f), out var pickUpText);
+        var reward = UiBuildingInfoDetailedViewTemplate.Item(templates);
+        reward.Owner.Rect.SizeDelta = new Vector2(160f, 56f);
+        return panel.AddComponent(new UiQuestTasksView
+        {
+            TextTaskDescription = description, TextCaptionReward = rewardCaption, ImageLocked = locked, ButtonPickUp = pickUp, TextPickUp = pickUpText,
+            CollectionTaskQuestItems = BuildingWindowBuild.Collection(panel, list, TaskItem(templates), localizationSetter, signalBus),
+            CollectionQuestStageReward = BuildingWindowBuild.Collection(panel, rewards, reward, localizationSetter, signalBus),
+        });
+    }
+
+    private static TaskQuestItem TaskItem(UiObject templates)
+    {
+        var item = UiBuild.Node(templates, nameof(TaskQuestItem), new Vector2(740f, 84f));
+        UiBuild.Fill(item, GamePalette.Night.WithAlpha(0.35f));
+        var icon = BuildingWindowBuild.Picture(item, "ImageTaskIcon", new Vector2(64f), new Vector2(-330f, 0f));
+        var text = UiBuild.Label(item, "TextTask", UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(300f, 76f), new Vector2(-170f, 0f));
+        var amount = Line(item, "TextTaskAmount", UiSkin.BodySize, new Vector2(90f, 60f), new Vector2(35f, 0f));
+        var complete = Mark(item, "ImageComplete", "✓", UiSkin.Positive, new Vector2(290f, 0f));
+        var go = UiBuild.Button(item, "ButtonGoOver", main: true, new Vector2(130f, 60f), new Vector2(155f, 0f), out var goText);
+        var bay = UiBuild.Button(item, "ButtonBay", main: false, new Vector2(150f, 60f), new Vector2(295f, 0f), out var bayText);
+        bayText.FontSize = UiSkin.SmallSize;
+        bayText.Rect.AnchoredPosition = new Vector2(-16f, 0f);
+        var currency = BuildingWindowBuild.Picture(bay.Owner, "ImageCurrencyIcon", new Vector2(32f), new Vector2(52f, 0f));
+        var type = Line(item, "TextQuestType", 14f, new Vector2(200f, 20f), new Vector2(-220f, -30f));
+        return item.AddComponent(new TaskQuestItem
+        {
+            ImageTaskIcon = icon, TextTask = text, TextTaskAmount = amount, ImageComplete = complete, ButtonGoOver = go, ButtonBay = bay,
+            TextGoOver = goText, TextCurrencyAmount = bayText, ImageCurrencyIcon = currency, TextQuestType = type,
+        });
+    }
+
+    private static UiObject Mark(UiObject parent, string name, string glyph, Vorn.Platform.Graphics.Rgba color, Vector2 position)
+    {
+        var text = Line(parent, name, UiSkin.TitleSize, new Vector2(56f), position);
+        text.Value = glyph;
+        text.Color = color;
+        return text.Owner;
+    }
+
+    private static Text Line(UiObject parent, string name, float size, Vector2 box, Vector2 position) =>
+        BuildingWindowBuild.Line(parent, name, size, TextAnchor.MiddleCenter, box, position);
+}
