@@ -15,10 +15,3 @@ public sealed class UiResourcesShopView : UiView;
 public sealed class UiResourcesOfferView : UiView;
 public sealed class UiDailyRewardsView : UiView;
 
-// The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.
-public sealed class UiDebugView : UiView;
-public sealed class UiDebugRightView : UiView;
-public sealed class UiDebugPlayerModelView : UiView;
-public sealed class UiDebugBoostersView : UiView;
-public sealed class UiDebugQuestsView : UiView;
-public sealed class UiDebugCollectibleItemView : UiView;
