@@ -20,6 +20,9 @@ public sealed class DebugFeatureInstaller : IFeatureInstaller
             .Beside(c => c.BindInterfacesAndSelfTo<DebugCanvasKey>().AsSingle().NonLazy());
         windows.Window<UiDebugPlayerModelView, UiDebugPlayerModelViewController, UiDebugPlayerModelViewTemplate>(debug, 2);
         windows.Window<UiDebugRightView, UiDebugRightViewController, UiDebugRightViewTemplate>(debug, 3);
+        windows.Window<UiDebugBoostersView, UiDebugBoostersViewController, UiDebugBoostersViewTemplate>(debug, 4);
+        windows.Window<UiDebugCollectibleItemView, UiDebugCollectibleItemViewController, UiDebugCollectibleItemViewTemplate>(debug, 5);
+        windows.Window<UiDebugQuestsView, UiDebugQuestsViewController, UiDebugQuestsViewTemplate>(debug, 6);
     }
 #endif
 }

@@ -8,7 +8,7 @@ namespace Vorn.Game.Debug;
 /// <summary>The player panel's tree at the left edge: the name, then a row per resource with its two buttons.</summary>
 public sealed class UiDebugPlayerModelViewTemplate : IViewTemplate<UiDebugPlayerModelView>
 {
-    private const float Width = 330f;
+    private const float Width = 360f;
     private const float Step = DebugUi.RowHeight + 6f;
 
     public UiDebugPlayerModelView Instantiate(UiObject parent)
@@ -22,7 +22,7 @@ public sealed class UiDebugPlayerModelViewTemplate : IViewTemplate<UiDebugPlayer
         foreach (var resource in resources)
         {
             var y = Top(rows.Count + 1);
-            var text = DebugUi.Line(body, "Text" + resource, new Vector2(180f, DebugUi.RowHeight), y + new Vector2(-60f, 0f));
+            var text = DebugUi.Line(body, "Text" + resource, new Vector2(200f, DebugUi.RowHeight), y + new Vector2(-55f, 0f));
             text.Rect.AnchorMin = text.Rect.AnchorMax = text.Rect.Pivot = new Vector2(0.5f, 1f);
             var remove = DebugUi.Button(body, "Button" + resource + "Remove", "-", new Vector2(56f, DebugUi.RowHeight), y + new Vector2(64f, 0f));
             var add = DebugUi.Button(body, "Button" + resource + "Add", "+", new Vector2(56f, DebugUi.RowHeight), y + new Vector2(126f, 0f), main: true);

@@ -45,6 +45,7 @@ public sealed class UiDebugRightViewTemplate : IViewTemplate<UiDebugRightView>
         box.Rect.AnchorMin = box.Rect.AnchorMax = box.Rect.Pivot = new Vector2(0f, 0.5f);
         var background = UiBuild.Panel(box);
         var check = UiBuild.Fill(UiBuild.Node(box, "Checkmark", new Vector2(DebugUi.RowHeight - 16f)), UiSkin.Accent);
+        check.Enabled = false;
         var text = DebugUi.Line(node, "Text", new Vector2(Width - 90f, DebugUi.RowHeight), new Vector2(30f, 0f));
         text.Value = caption;
         var toggle = node.AddComponent<Toggle>();

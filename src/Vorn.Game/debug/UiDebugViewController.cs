@@ -83,6 +83,7 @@ public sealed class UiDebugViewController : UiController<UiDebugView>, ITickable
         {
             if (View.IsShow) HideMenu();
         }).AddTo(Disposables);
+        StateChange(_gameState.State);
         _gameState.OnStateChange.Subscribe(StateChange).AddTo(Disposables);
     }
 

@@ -53,10 +53,10 @@ public sealed class UiDebugViewTemplate : IViewTemplate<UiDebugView>
         var obj = DebugUi.Screen(parent, nameof(UiDebugView));
         var toggle = DebugUi.Button(obj, "ButtonDebugOnOff", "DEBUG", new Vector2(140f, 48f), Vector2.Zero, main: true);
         toggle.Rect.AnchorMin = toggle.Rect.AnchorMax = toggle.Rect.Pivot = new Vector2(0f, 1f);
-        toggle.Rect.AnchoredPosition = new Vector2(360f, -12f);
+        toggle.Rect.AnchoredPosition = new Vector2(400f, -12f);
 
         var menu = DebugUi.Corner(obj, "MenuRoot", new Vector2(0f, 1f), new Vector2(_buttonSize.X + 24f, 12 * (DebugUi.RowHeight + 6f) + 18f),
-            new Vector2(360f, -66f));
+            new Vector2(400f, -66f));
         var row = 0;
         Button Next(string name, string caption)
         {

@@ -1,7 +1,5 @@
 using Vorn.Game.Debug;
-using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Game;
-using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Framework.Canvases;
@@ -9,7 +7,15 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Ui.Canvas;
+#if DEBUG
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Scenes;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Platform.Ui.Tree;
+#endif
 
 namespace Vorn.Game.Tests.GameScene;
 
@@ -17,14 +23,6 @@ namespace Vorn.Game.Tests.GameScene;
 [Collection(LogCollection.Name)]
 public sealed class DebugToolsTests
 {
-    private static void Tap(GameSceneRun run, RectTransform rect)
-    {
-        run.App.UiRoot.ForceLayout();
-        var window = run.App.UiRoot.ScreenToWindow(rect.WorldBounds.Center);
-        foreach (var down in new[] { false, true, false })
-            run.App.Update(1 / 60.0, new InputFrame { PointerX = window.X, PointerY = window.Y, PrimaryDown = down });
-    }
-
     private static void Press(GameSceneRun run, string key)
     {
         run.App.Update(1 / 60.0, new InputFrame { KeysPressed = { key } });
@@ -55,6 +53,14 @@ public sealed class DebugToolsTests
     }
 
 #if DEBUG
+    private static void Tap(GameSceneRun run, RectTransform rect)
+    {
+        run.App.UiRoot.ForceLayout();
+        var window = run.App.UiRoot.ScreenToWindow(rect.WorldBounds.Center);
+        foreach (var down in new[] { false, true, false })
+            run.App.Update(1 / 60.0, new InputFrame { PointerX = window.X, PointerY = window.Y, PrimaryDown = down });
+    }
+
     [Fact]
     public void The_toggle_opens_the_menu_with_its_panels_and_F12_hides_the_whole_debug_canvas()
     {
@@ -129,6 +135,49 @@ public sealed class DebugToolsTests
         Assert.Equal(2f, player.Energy.CurrentValue, 3);
         Tap(run, energy.ButtonRemove.Rect);
         Assert.Equal(1f, player.Energy.CurrentValue, 3);
+    }
+
+    [Fact]
+    public void The_list_panels_add_and_remove_one_of_the_chosen_entry_and_run_the_quest_engine_s_pack_operations()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(5);
+        var menu = run.Container.Resolve<UiDebugViewController>();
+        var boosters = run.Container.Resolve<UiDebugBoostersViewController>().View;
+        var items = run.Container.Resolve<UiDebugCollectibleItemViewController>().View;
+        var quests = run.Container.Resolve<UiDebugQuestsViewController>().View;
+        Tap(run, menu.View.ButtonDebugOnOff.Rect);
+
+        // The first entry is chosen at the start; removing what the player lacks changes nothing.
+        Assert.True(boosters.Dropdown.TryGetSelected<EBoosterType>(out var booster));
+        Assert.Equal(Enum.GetValues<EBoosterType>().First(b => (int)b != 0), booster);
+        var player = run.Container.Resolve<IPlayer>();
+        var held = player.Boosters.Count(b => b.Type == booster);
+        Assert.Equal(held.ToString(), boosters.TextCount.Value);
+        foreach (var button in new[] { boosters.ButtonAdd, boosters.ButtonAdd, boosters.ButtonRemove }) Tap(run, button.Rect);
+        Assert.Equal((held + 1).ToString(), boosters.TextCount.Value);
+        Assert.Equal(held + 1, player.Boosters.Count(b => b.Type == booster));
+
+        Tap(run, items.Dropdown.ButtonNext.Rect);
+        Assert.True(items.Dropdown.TryGetSelected<ECollectibleItem>(out var item));
+        var owned = run.Container.Resolve<ICollectibleItemController>().GetCollectibleItemsCount(item);
+        for (var i = 0; i <= owned; i++) Tap(run, items.ButtonRemove.Rect);
+        Assert.Equal("0", items.TextCount.Value);
+        Tap(run, items.ButtonAdd.Rect);
+        Assert.Equal("1", items.TextCount.Value);
+
+        var packs = run.Container.Resolve<IQuestsController>().QuestPackProvider;
+        Assert.True(quests.QuestPacksDropdown.TryGetSelected<EQuestPackType>(out var type));
+        Assert.True(packs.GetQuestPackByType(type, out var pack));
+        Tap(run, quests.ButtonCompleAllQuests.Rect);
+        Assert.True(pack!.IsActive);
+        Tap(run, quests.ButtonCompleteQuestPack.Rect);
+        Assert.False(pack.IsActive);
+        Assert.True(pack.State.Complete);
+        Tap(run, quests.ButtonResetQuestPack.Rect);
+        Assert.False(pack.IsActive);
+        Assert.False(pack.State.Complete);
     }
 
     [Fact]
