@@ -6,10 +6,8 @@ using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
@@ -96,47 +94,8 @@ public sealed class UiDebugQuestsViewTemplate : IViewTemplate<UiDebugQuestsView>
     }
 }
 
-/// <summary>The shared start-up of the list panels: hidden until the menu opens, shown while it is open.</summary>
-public abstract class UiDebugListPanelController<TView> : UiController<TView> where TView : UiView
-{
-    private readonly ITweenEngine _tweens;
-
-    protected UiDebugListPanelController(TView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-        ITweenEngine tweens)
-        : base(view, localization, localizationSetter, signalBus) => _tweens = tweens;
-
-    protected abstract UiObject Body { get; }
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _tweens.EnableButtonEffects(View);
-        HidePanel();
-        SignalBus.GetStream<SignalDebugShow>().Subscribe(_ => Show()).AddTo(Disposables);
-        SignalBus.GetStream<SignalDebugHide>().Subscribe(_ => HidePanel()).AddTo(Disposables);
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        Body.SetActive(true);
-        Open();
-    }
-
-    public void HidePanel() => Body.SetActive(false);
-
-    /// <summary>Refreshes what the panel shows of the chosen entry.</summary>
-    public virtual void Open()
-    {
-    }
-
-    protected static IEnumerable<string> Members<T>() where T : struct, Enum =>
-        Enum.GetValues<T>().Where(v => Convert.ToInt32(v, CultureInfo.InvariantCulture) != 0).OrderBy(v => Convert.ToInt32(v, CultureInfo.InvariantCulture))
-            .Select(v => v.ToString());
-}
-
 /// <summary>Adds one booster of the chosen type to the player, or takes one away when the player holds one.</summary>
-public sealed class UiDebugBoostersViewController : UiDebugListPanelController<UiDebugBoostersView>
+public sealed class UiDebugBoostersViewController : UiDebugPanelController<UiDebugBoostersView>
 {
     private readonly IPlayer _player;
     private readonly IBoostersService _boosters;
@@ -183,7 +142,7 @@ public sealed class UiDebugBoostersViewController : UiDebugListPanelController<U
 }
 
 /// <summary>Adds one piece of the chosen collectible item, or spends one when the player holds one.</summary>
-public sealed class UiDebugCollectibleItemViewController : UiDebugListPanelController<UiDebugCollectibleItemView>
+public sealed class UiDebugCollectibleItemViewController : UiDebugPanelController<UiDebugCollectibleItemView>
 {
     private readonly ICollectibleItemController _items;
 
@@ -225,7 +184,7 @@ public sealed class UiDebugCollectibleItemViewController : UiDebugListPanelContr
 }
 
 /// <summary>Starts or finishes the chosen quest, and resets or finishes the chosen pack, through the quest engine.</summary>
-public sealed class UiDebugQuestsViewController : UiDebugListPanelController<UiDebugQuestsView>
+public sealed class UiDebugQuestsViewController : UiDebugPanelController<UiDebugQuestsView>
 {
     private readonly IQuestsController _quests;
 

@@ -2,12 +2,10 @@
 using System.Globalization;
 using R3;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Localization;
-using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Debug;
 
@@ -16,7 +14,7 @@ namespace Vorn.Game.Debug;
 /// value (or sets the resource's start value when it is 0 or less; XP grows by a fifth of the level's
 /// span), remove halves it. Doubling stops at the largest whole number instead of wrapping.
 /// </summary>
-public sealed class UiDebugPlayerModelViewController : UiController<UiDebugPlayerModelView>
+public sealed class UiDebugPlayerModelViewController : UiDebugPanelController<UiDebugPlayerModelView>
 {
     public const int CoinsStartValue = 100;
     public const int StartValue = 10;
@@ -24,24 +22,20 @@ public sealed class UiDebugPlayerModelViewController : UiController<UiDebugPlaye
 
     private readonly IPlayer _player;
     private readonly IPlayerService _playerService;
-    private readonly ITweenEngine _tweens;
 
     public UiDebugPlayerModelViewController(UiDebugPlayerModelView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IPlayer player, IPlayerService playerService, ITweenEngine tweens)
-        : base(view, localization, localizationSetter, signalBus)
+        : base(view, localization, localizationSetter, signalBus, tweens)
     {
         _player = player;
         _playerService = playerService;
-        _tweens = tweens;
     }
+
+    protected override UiObject Body => View.Body.Owner;
 
     public override void Initialize()
     {
         base.Initialize();
-        _tweens.EnableButtonEffects(View);
-        HidePanel();
-        SignalBus.GetStream<SignalDebugShow>().Subscribe(_ => ShowPanel()).AddTo(Disposables);
-        SignalBus.GetStream<SignalDebugHide>().Subscribe(_ => HidePanel()).AddTo(Disposables);
         foreach (var row in View.Rows)
         {
             var resource = row.Resource;
@@ -62,14 +56,8 @@ public sealed class UiDebugPlayerModelViewController : UiController<UiDebugPlaye
         Bind(EDebugResource.Keys, _player.Keys);
     }
 
-    public void ShowPanel()
-    {
-        Show();
-        Text(EDebugResource.Energy, _player.GetEnergyActualValue().ToString("F", CultureInfo.InvariantCulture));
-        View.Body.Owner.SetActive(true);
-    }
-
-    public void HidePanel() => View.Body.Owner.SetActive(false);
+    // The energy with what has come back since it was last used, until the value next changes.
+    public override void Open() => Text(EDebugResource.Energy, _player.GetEnergyActualValue().ToString("F", CultureInfo.InvariantCulture));
 
     public void Add(EDebugResource resource)
     {

@@ -2,15 +2,13 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Frame.Game;
-using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Localization;
-using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Tiles;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Tree;
 
 namespace Vorn.Game.Debug;
 
@@ -18,32 +16,28 @@ namespace Vorn.Game.Debug;
 /// The right panel: the build's version, the grid cell of the last tap on the ground, and the switches
 /// that lift the building shop's level and count checks (not saved; they start off).
 /// </summary>
-public sealed class UiDebugRightViewController : UiController<UiDebugRightView>
+public sealed class UiDebugRightViewController : UiDebugPanelController<UiDebugRightView>
 {
     public const string TapText = "Tap on Tile : ({0}, {1})";
 
     private readonly IInputController _input;
     private readonly IGridService _grid;
     private readonly UiBuildingsShopViewController _shop;
-    private readonly ITweenEngine _tweens;
 
     public UiDebugRightViewController(UiDebugRightView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IInputController input, IGridService grid, UiBuildingsShopViewController shop, ITweenEngine tweens)
-        : base(view, localization, localizationSetter, signalBus)
+        : base(view, localization, localizationSetter, signalBus, tweens)
     {
         _input = input;
         _grid = grid;
         _shop = shop;
-        _tweens = tweens;
     }
+
+    protected override UiObject Body => View.Body.Owner;
 
     public override void Initialize()
     {
         base.Initialize();
-        _tweens.EnableButtonEffects(View);
-        HidePanel();
-        SignalBus.GetStream<SignalDebugShow>().Subscribe(_ => Show()).AddTo(Disposables);
-        SignalBus.GetStream<SignalDebugHide>().Subscribe(_ => HidePanel()).AddTo(Disposables);
         View.TextBuildVersion.RichText = true;
         View.TextBuildVersion.Value = "Build version: <b>" + GameSceneInstaller.ApplicationVersion + "</b>";
         _input.OnGroundTap.Subscribe(ShowGroundTapInfo).AddTo(Disposables);
@@ -51,14 +45,8 @@ public sealed class UiDebugRightViewController : UiController<UiDebugRightView>
         View.ToggleDisableCheckBuildingCount.OnValueChanged.Subscribe(_shop.SetDisableCheckBuildingCount).AddTo(Disposables);
     }
 
-    public override void Show()
-    {
-        base.Show();
-        View.TextGroundTapInfo.Value = string.Empty;
-        View.Body.Owner.SetActive(true);
-    }
-
-    public void HidePanel() => View.Body.Owner.SetActive(false);
+    // Every opening of the menu clears the last tap.
+    public override void Open() => View.TextGroundTapInfo.Value = string.Empty;
 
     public void ShowGroundTapInfo(Vector3 position)
     {
