@@ -6,7 +6,7 @@ using Vorn.Platform.Logging;
 namespace Vorn.Game.Debug;
 
 /// <summary>
-/// Debug builds only: F8 asks the ad service for a booster ad, so a rewarded ad can be watched
+/// Debug builds only: F8 (or the debug menu) asks the ad service for a booster ad, so a rewarded ad can be watched
 /// before the windows that offer one exist. The result is only logged; nothing is credited.
 /// </summary>
 public sealed class AdvertDebugKey : ITickable
@@ -24,7 +24,13 @@ public sealed class AdvertDebugKey : ITickable
 
     public void Tick()
     {
-        if (!_input.Current.KeysPressed.Contains(Key) || _adverts.AdvertInProcess) return;
+        if (_input.Current.KeysPressed.Contains(Key)) Play();
+    }
+
+    /// <summary>Plays a booster ad when one is ready (also the debug menu's sponsor-break entry).</summary>
+    public void Play()
+    {
+        if (_adverts.AdvertInProcess) return;
         if (!_adverts.AdvertIsReady(false))
         {
             _adverts.CheckIntervalDelay(out var wait);

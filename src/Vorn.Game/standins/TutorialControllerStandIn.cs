@@ -37,6 +37,8 @@ public sealed class TutorialControllerStandIn : ITutorialController, IInitializa
 
     public void SetLoadedData(string? activeStep, bool useDefaultData) => ActiveStep = activeStep ?? string.Empty;
 
+    public void Skip() => StandInLog.Info(Name, "skip: no step is active");
+
     public void Initialize()
     {
         StandInLog.Initialize(Name);

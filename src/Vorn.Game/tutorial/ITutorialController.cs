@@ -8,4 +8,7 @@ public interface ITutorialController
 
     /// <summary>Takes the saved step; a new game (<paramref name="useDefaultData"/>) starts from the first one.</summary>
     void SetLoadedData(string? activeStep, bool useDefaultData);
+
+    /// <summary>Completes the active step at once (the debug menu's skip); nothing when no step is active.</summary>
+    void Skip();
 }

@@ -13,7 +13,8 @@ public sealed class GameSceneRun : IDisposable
     private static readonly InputFrame _noInput = new();
 
     /// <param name="gameServer">The main game server's base URL (the loopback server of the tests); none keeps the game offline.</param>
-    public GameSceneRun(HeadlessHost host, string? gameServer = null)
+    /// <param name="debugBuild">False composes the game as a release build does.</param>
+    public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true)
     {
         // Each run gets its own services over the same folder, as a second start of the game would.
         Services = new HostServices
@@ -23,7 +24,7 @@ public sealed class GameSceneRun : IDisposable
             Clock = host.Clock,
             DataDirectory = host.DataDirectory,
             ContentDirectory = host.Services.ContentDirectory,
-            IsDebugBuild = true,
+            IsDebugBuild = debugBuild,
             MainServerUrl = gameServer,
         };
         App.Start(Services);

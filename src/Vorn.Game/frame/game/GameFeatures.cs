@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings;
+using Vorn.Game.Debug;
 using Vorn.Game.Economy;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
@@ -31,6 +32,7 @@ public static class GameFeatures
         new UiFeatureInstaller(),
         new TutorialFeatureInstaller(),
         new QuestsFeatureInstaller(),
+        new DebugFeatureInstaller(),
     ];
 
     /// <summary>Every feature's signals, of both scopes.</summary>

@@ -9,10 +9,3 @@ namespace Vorn.Game.Ui.Windows;
 public sealed class UiSettingsView : UiView;
 public sealed class UiDialogueView : UiView;
 
-// The debug panels, which the debug tools put on "CanvasDebug"; the debug scheme names them.
-public sealed class UiDebugView : UiView;
-public sealed class UiDebugRightView : UiView;
-public sealed class UiDebugPlayerModelView : UiView;
-public sealed class UiDebugBoostersView : UiView;
-public sealed class UiDebugQuestsView : UiView;
-public sealed class UiDebugCollectibleItemView : UiView;

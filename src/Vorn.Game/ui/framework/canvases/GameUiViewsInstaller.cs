@@ -1,3 +1,4 @@
+using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.World.Cameras;
@@ -22,15 +23,18 @@ public sealed record SceneCanvasLayout(IReadOnlyList<string> Tags)
 /// </summary>
 public sealed class GameUiViewsInstaller : IInstaller
 {
-    private static readonly string[] _canvases = [UiCanvases.CanvasUI, UiCanvases.CanvasUIWidth, UiCanvases.CanvasUIFx, UiCanvases.CanvasDynamic];
+    private static readonly string[] _canvases = [UiCanvases.CanvasUI, UiCanvases.CanvasUIWidth, UiCanvases.CanvasUIFx, UiCanvases.CanvasDynamic, UiCanvases.CanvasDebug];
 
     private readonly UiRoot _root;
     private readonly SceneCanvasLayout _layout;
+    private readonly bool _debugTools;
 
-    public GameUiViewsInstaller(UiRoot root, SceneCanvasLayout? layout = null)
+    /// <param name="buildSetting">The debug canvas exists only where the build says Debug; without one it is left out.</param>
+    public GameUiViewsInstaller(UiRoot root, SceneCanvasLayout? layout = null, IBuildSetting? buildSetting = null)
     {
         _root = root;
         _layout = layout ?? SceneCanvasLayout.GameScene;
+        _debugTools = buildSetting?.BuildType == EBuildType.Debug;
     }
 
     /// <summary>Every feature's windows, checked.</summary>
@@ -50,10 +54,11 @@ public sealed class GameUiViewsInstaller : IInstaller
     public void InstallBindings(DiContainer container)
     {
         Log.Info("[GameUiViewsInstaller] InstallBindings");
-        SceneCanvases.Open(container, _root, _layout.Tags);
+        SceneCanvases.Open(container, _root, _layout.Tags.Where(t => _debugTools || t != UiCanvases.CanvasDebug));
         var windows = Gather(GameFeatures.All);
         foreach (var tag in _canvases)
         {
+            if (tag == UiCanvases.CanvasDebug && !_debugTools) continue;
             if (UiCanvases.GetCanvas(_root, tag) is not { } canvas) continue;
             windows.Bind(container, tag, canvas.Owner);
             if (tag == UiCanvases.CanvasUI) BindHud(container, canvas);

@@ -22,7 +22,12 @@ public static class UiCanvases
     public const string CanvasSceneLoader = "CanvasSceneLoader";
 
     /// <summary>The canvases a game scene holds before its windows are added.</summary>
-    public static readonly IReadOnlyList<string> GameScene = [CanvasDynamic, CanvasUI, CanvasUIWidth, CanvasUIFx, CanvasModalUi, CanvasDebug];
+    public static readonly IReadOnlyList<string> GameScene =
+#if DEBUG
+        [CanvasDynamic, CanvasUI, CanvasUIWidth, CanvasUIFx, CanvasModalUi, CanvasDebug];
+#else
+        [CanvasDynamic, CanvasUI, CanvasUIWidth, CanvasUIFx, CanvasModalUi];
+#endif
 
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 

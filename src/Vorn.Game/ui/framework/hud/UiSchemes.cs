@@ -1,5 +1,5 @@
+using Vorn.Game.Debug;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Resources;
 
