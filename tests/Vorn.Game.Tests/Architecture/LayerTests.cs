@@ -24,8 +24,8 @@ public sealed class LayerTests
         ("ports", ["Ports", "Frame.Signals", "Frame.Sound", "Frame.Art"]),
         ("wallet", ["Economy.Players", "Economy.Boosters", "Economy.Items"]),
         ("world and buildings", ["World", "Buildings"]),
-        ("colony services", ["Economy", "Services", "Tutorial", "Quests", "Debug"]),
-        ("ui", ["Ui"]),
+        ("colony services", ["Economy", "Services", "Tutorial", "Quests"]),
+        ("ui", ["Ui", "Debug"]),
         ("composition roots", ["Frame", "Ecs.Core", "Ecs.Installer", "StandIns"]),
     ];
 

@@ -106,7 +106,7 @@ public sealed class QuestColumnTests
         run.Frames(40);
         run.Tap(intro.View.ButtonOk.Rect);
         Assert.True(entry.QuestDescription.ActiveSelf);
-        Assert.Equal("Have a look at the oxygen plant: 0/1", entry.TextDescription.Value);
+        Assert.Equal("Find the oxygen plant: 0/1", entry.TextDescription.Value);
         Assert.Equal(["100", "20"], entry.CollectionProfitItemView.GetItems().Select(l => l.TextProfitValue.Value));
         run.Frames(20);
         Assert.False(intro.IsShow);
