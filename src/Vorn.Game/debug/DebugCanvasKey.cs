@@ -1,5 +1,5 @@
-using Vorn.Game.Ports;
 #if DEBUG
+using Vorn.Game.Ports;
 using Vorn.Platform.Composition;
 
 namespace Vorn.Game.Debug;

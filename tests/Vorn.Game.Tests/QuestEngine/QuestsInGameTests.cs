@@ -19,7 +19,7 @@ namespace Vorn.Game.Tests.QuestEngine;
 public sealed class QuestsInGameTests
 {
     [Fact]
-    public void A_new_game_runs_the_real_engine_with_every_quest_waiting_and_the_story_sectors_locked()
+    public void A_new_game_runs_the_real_engine_with_only_the_first_quest_started_and_the_story_sectors_locked()
     {
         using var host = new HeadlessHost();
         using var run = new GameSceneRun(host);
@@ -29,7 +29,8 @@ public sealed class QuestsInGameTests
         Assert.IsType<QuestPackProvider>(run.Container.Resolve<IQuestPackProvider>());
         var quests = Assert.IsType<QuestsProvider>(run.Container.Resolve<IQuestsProvider>());
         Assert.Equal(844, quests.QuestCount);
-        Assert.Empty(quests.GetCompleteOrActiveQuests());
+        // Until the tutorial hands it out, the colony's first quest starts with the new game; nothing else has.
+        Assert.Equal(new[] { EQuestType.Quest1Show }, quests.GetCompleteOrActiveQuests().Select(q => q.Type));
 
         var map = run.Container.Resolve<IMapService>();
         foreach (var (_, guid) in QuestRegistryOrder.LockedSectors)
