@@ -1,7 +1,7 @@
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Tasks;
-using Vorn.Game.StandIns;
+using Vorn.Game.Quests.Guidance;
 using Vorn.Game.Quests.Story;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Assets;
@@ -29,7 +29,7 @@ public sealed class QuestsInstaller
     {
         container.BindInstance<IQuestsSettings>(LoadSettings());
         container.BindInstance(LoadTasks());
-        container.BindInterfacesAndSelfTo<QuestTaskGuidanceStandIn>().AsSingle();
+        container.BindInterfacesAndSelfTo<QuestTaskGuidance>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestTaskServices>().AsSingle();
         container.Bind<StoryServices>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestRegistry>().AsSingle().NonLazy();
