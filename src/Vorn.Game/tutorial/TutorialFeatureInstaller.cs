@@ -2,7 +2,7 @@ using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Canvases;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tutorial;

@@ -4,7 +4,7 @@ using Vorn.Game.Tutorial.Intro;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;

@@ -22,3 +22,10 @@ public enum EDialogueCharacter
     Woman = 2,
     Robot = 3,
 }
+
+/// <summary>The side of the screen a speech bubble stands on.</summary>
+public enum EDialogueDirection
+{
+    DownRight = 0,
+    DownLeft = 1,
+}

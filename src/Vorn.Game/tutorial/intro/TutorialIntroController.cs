@@ -2,7 +2,8 @@ using R3;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports.Localization;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
@@ -59,7 +60,7 @@ public sealed class TutorialIntroController : IDisposable
         var step = string.IsNullOrEmpty(_settings.IntroTutorialStep) ? _firstStep : _settings.IntroTutorialStep;
         _settings.IntroTutorialStep = step;
         Log.Info($"[TutorialIntroController] Start {step}");
-        _dialogue.ShowDialogue(_localization.Get(DescriptionPrefix + step, null), () => FinishStep(step));
+        _dialogue.OpenWithClick(_localization.Get(DescriptionPrefix + step, null), EDialogueDirection.DownRight, () => FinishStep(step));
         _tweens.DelayedCall(LineSeconds, () => FinishStep(step)).SetLink(_dialogue.View.Owner);
     }
 
