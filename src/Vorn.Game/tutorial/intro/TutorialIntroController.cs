@@ -60,7 +60,7 @@ public sealed class TutorialIntroController : IDisposable
         var step = string.IsNullOrEmpty(_settings.IntroTutorialStep) ? _firstStep : _settings.IntroTutorialStep;
         _settings.IntroTutorialStep = step;
         Log.Info($"[TutorialIntroController] Start {step}");
-        _dialogue.OpenWithClick(_localization.Get(DescriptionPrefix + step, null), EDialogueDirection.DownRight, () => FinishStep(step));
+        _dialogue.OpenWithClick(_localization.Get(DescriptionPrefix + step, null), EDialogueDirection.DownLeft, () => FinishStep(step));
         _tweens.DelayedCall(LineSeconds, () => FinishStep(step)).SetLink(_dialogue.View.Owner);
     }
 

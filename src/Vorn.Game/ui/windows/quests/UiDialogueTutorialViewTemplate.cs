@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
-using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Graphics;
@@ -63,8 +62,8 @@ public sealed class UiDialogueTutorialViewTemplate : IViewTemplate<UiDialogueTut
         UiBuild.Panel(obj).RaycastTarget = false;
 
         var characterAt = new Vector2((left ? -1f : 1f) * (BubbleSize.X / 2f - 160f), 60f);
-        var man = Character(obj, "ImageCharacter", _icons.DialogueScientist, characterAt);
-        var woman = Character(obj, "ImageCharacterWoman", _icons.DialogueTechnician, characterAt);
+        var man = UiQuestStartViewTemplate.Portrait(obj, "ImageCharacter", _icons.DialogueScientist, _characterSize, characterAt);
+        var woman = UiQuestStartViewTemplate.Portrait(obj, "ImageCharacterWoman", _icons.DialogueTechnician, _characterSize, characterAt);
         var textAt = new Vector2((left ? 1f : -1f) * 150f, 15f);
         var text = UiBuild.Label(obj, "TextDescription", UiSkin.BodySize, TextAnchor.MiddleLeft, new Vector2(740f, 170f), textAt);
         text.BestFit = true;
@@ -80,13 +79,5 @@ public sealed class UiDialogueTutorialViewTemplate : IViewTemplate<UiDialogueTut
             TextDescription = text,
             TextPressToContinue = press,
         });
-    }
-
-    private static Image Character(UiObject parent, string name, IconSprite? sprite, Vector2 at)
-    {
-        var image = BuildingWindowBuild.Picture(parent, name, _characterSize, at);
-        image.Sprite = sprite?.UiSprite;
-        image.Owner.SetActive(false);
-        return image;
     }
 }

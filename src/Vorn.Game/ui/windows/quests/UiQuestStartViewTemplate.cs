@@ -61,7 +61,8 @@ public sealed class UiQuestStartViewTemplate : IViewTemplate<UiQuestStartView>
         return view;
     }
 
-    private static Image Portrait(UiObject body, string name, IconSprite? sprite, Vector2 size, Vector2 position)
+    /// <summary>A character's picture, hidden until a window picks it.</summary>
+    internal static Image Portrait(UiObject body, string name, IconSprite? sprite, Vector2 size, Vector2 position)
     {
         var image = BuildingWindowBuild.Picture(body, name, size, position);
         image.Sprite = sprite?.UiSprite;
