@@ -186,27 +186,6 @@ public sealed class UiSettingsViewTemplate(ILocalizationSetter localizationSette
         return (slider, label, value);
     }
 
-    private static (Toggle Toggle, Text Caption) Switch(UiObject parent, string name, Vector2 size, Vector2 position, ToggleGroup? group)
-    {
-        var node = UiBuild.Node(parent, name, size, position);
-        var surface = node.AddComponent<Image>();
-        surface.Sprite = UiSkin.ButtonOutlined;
-        surface.Type = ImageType.Sliced;
-        var mark = UiBuild.Stretched(node, "Checkmark").AddComponent<Image>();
-        mark.Sprite = UiSkin.ButtonFilled;
-        mark.Type = ImageType.Sliced;
-        mark.Color = UiSkin.Accent.WithAlpha(0.45f);
-        mark.RaycastTarget = false;
-        mark.Enabled = false;
-        var toggle = node.AddComponent<Toggle>();
-        toggle.TargetGraphic = surface;
-        toggle.Checkmark = mark;
-        toggle.Colors = UiSkin.ButtonColors;
-        toggle.Group = group;
-        var caption = UiBuild.Label(node, "Text", UiSkin.BodySize, TextAnchor.MiddleCenter, Vector2.Zero);
-        caption.Rect.Stretch();
-        caption.BestFit = true;
-        caption.RaycastTarget = false;
-        return (toggle, caption);
-    }
+    private static (Toggle Toggle, Text Caption) Switch(UiObject parent, string name, Vector2 size, Vector2 position, ToggleGroup? group) =>
+        UiBuild.Switch(parent, name, size, position, group);
 }
