@@ -1,9 +1,6 @@
-using Vorn.Game.Frame.Settings;
-using Vorn.Game.Frame.Sound;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
-using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.StandIns;
@@ -21,26 +18,6 @@ public abstract class WindowControllerStandIn<TView>(TView view, ILocalizationPr
         base.Initialize();
         Hide();
     }
-}
-
-/// <summary>
-/// At the game scene's start it applies the stored sound settings, as the settings window does (the
-/// effects are silent until then); opening it only logs.
-/// </summary>
-public sealed class UiSettingsViewControllerStandIn(
-    UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-    ISoundController soundController, IGameSettingsProvider gameSettingsProvider)
-    : WindowControllerStandIn<UiSettingsView>(view, localization, localizationSetter, signalBus), IUiSettingsViewController
-{
-    public override void Initialize()
-    {
-        base.Initialize();
-        soundController.Play(gameSettingsProvider.IsSound, false);
-        soundController.SetMusicVolume(gameSettingsProvider.MusicVolume);
-        soundController.SetSoundVolume(gameSettingsProvider.SoundVolume);
-    }
-
-    public void Open() => Log.Info("UiSettingsViewController Open: the settings window is not built yet");
 }
 
 /// <summary>The story's dialogue window: its view stays hidden until the dialogues are built.</summary>

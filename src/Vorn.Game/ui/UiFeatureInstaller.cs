@@ -64,7 +64,7 @@ public sealed class UiFeatureInstaller : IFeatureInstaller
     {
         const string ui = UiCanvases.CanvasUI;
         windows.Window<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(ui, 1);
-        windows.Empty<UiSettingsView, UiSettingsViewControllerStandIn>(ui, 2);
+        windows.Window<UiSettingsView, Vorn.Game.Ui.Windows.Settings.UiSettingsViewController, Vorn.Game.Ui.Windows.Settings.UiSettingsViewTemplate>(ui, 2);
         windows.Empty<UiDialogueView, UiDialogueViewControllerStandIn>(ui, 21);
 
         var feature = windows.Feature;

@@ -92,6 +92,12 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         c.BindInstance<IApplicationState>(new FakeApplicationState());
         c.BindInstance<ISoundController>(new FakeSound());
         c.BindInstance<IGameSettingsProvider>(new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings()));
+        c.BindInstance<Vorn.Platform.Preferences.IPreferences>(new InMemoryPreferences());
+        c.BindInstance<Vorn.Game.Services.Accounts.IAuthenticationController>(new Vorn.Game.Tests.Cloud.FakeLogins());
+        c.BindInstance(NullServices.Of<Vorn.Game.Persistence.Controller.IGameDataController>());
+        c.BindInstance<IGraphicsSettings>(new Vorn.Game.Frame.Composition.DisplaySettings());
+        c.BindInstance<Vorn.Game.Frame.Utilities.IDeviceMemory>(new Vorn.Game.Frame.Utilities.DeviceMemory());
+        c.BindInstance<Vorn.Game.Frame.Utilities.IDeviceInfo>(new Vorn.Game.Frame.Utilities.DeviceInfo());
         c.BindInstance<ICameraProvider>(TestCamera.Create());
         c.BindInstance<ICollectibleItemController>(_economy.Items);
         c.Bind<CollectibleRefill>().AsSingle();

@@ -4,11 +4,9 @@ using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Buildings;
-using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
-using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
@@ -59,8 +57,8 @@ internal sealed class HudFixture : IDisposable
     public SignalBus Bus => Ui.Bus;
     public UiCanvas Canvas => Ui.Canvas;
 
-    public UiTopLeftViewController TopLeft(IPlayerService? playerService = null) => Init(new UiTopLeftViewController(
-        new UiTopLeftViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Ui.Tweens, Settings(), Economy.Player,
+    public UiTopLeftViewController TopLeft(IPlayerService? playerService = null, IUiSettingsViewController? settings = null) => Init(new UiTopLeftViewController(
+        new UiTopLeftViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Ui.Tweens, settings ?? new CountedSettingsOpens(), Economy.Player,
         playerService ?? Economy.Service));
 
     public UiTopRightViewController TopRight() => Init(new UiTopRightViewController(new UiTopRightViewTemplate(Icons).Instantiate(Canvas.Owner),
@@ -85,9 +83,6 @@ internal sealed class HudFixture : IDisposable
         Init(new UiFxViewController(new UiFxViewTemplate().Instantiate(Canvas.Owner), Ui.Localization, Ui.Setter, Bus, Icons,
             topLeft.View, topRight.View, downRight.View, new UiPlayerResourcesView(), TestCamera.Create(), Ui.Tweens, Ui.Loop));
 
-    public UiSettingsViewControllerStandIn Settings() => Init(new UiSettingsViewControllerStandIn(new EmptyViewTemplate<UiSettingsView>().Instantiate(Canvas.Owner),
-        Ui.Localization, Ui.Setter, Bus, Sound, new GameSettingsProvider(new InMemoryPreferences(), new DefaultGameSettings())));
-
     public LastTabInventory Inventory() => new();
 
     public void Dispose()
@@ -107,4 +102,12 @@ internal sealed class HudFixture : IDisposable
 internal sealed class LastTabInventory : IUiInventoryViewController
 {
     public EInventoryFilter LastActiveToggle { get; set; } = EInventoryFilter.Boosters;
+}
+
+/// <summary>The settings window as the level corner sees it: the opens counted.</summary>
+internal sealed class CountedSettingsOpens : IUiSettingsViewController
+{
+    public int Opens { get; private set; }
+
+    public void Open() => Opens++;
 }

@@ -56,6 +56,7 @@ public sealed class ProjectContextInstaller : IInstaller
         _display.VSyncCount = 1;
         _display.ScreenNeverSleeps = true;
         container.BindInstance(_display);
+        container.BindInstance<IGraphicsSettings>(_display);
         var isDebug = _buildSetting.BuildType == EBuildType.Debug;
         Log.SetEnabled(isDebug);
         container.InstallSignalBus(new SignalBusSettings { DefaultDelivery = SignalDelivery.Synchronous, RequireDeclaration = isDebug });
@@ -132,6 +133,7 @@ public sealed class ProjectContextInstaller : IInstaller
     {
         container.Bind<IDeviceLanguage>().To<CultureDeviceLanguage>().AsSingle();
         container.Bind<IDeviceInfo>().To<DeviceInfo>().AsSingle();
+        container.Bind<IDeviceMemory>().To<DeviceMemory>().AsSingle();
         container.Bind<ISceneUnloadedSource>().To<SceneUnloadedSource>().AsSingle();
         container.Bind<ActiveSceneWorld>().AsSingle();
         Eager<GameTimeProvider>(container);

@@ -6,6 +6,5 @@ namespace Vorn.Game.Ui.Windows;
 // full-screen object on its canvas, so the scene binds every window in its order and the HUD schemes find
 // their members. A window's own issue gives its view its parts.
 
-public sealed class UiSettingsView : UiView;
 public sealed class UiDialogueView : UiView;
 

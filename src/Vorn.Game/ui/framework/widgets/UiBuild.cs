@@ -89,4 +89,33 @@ public static class UiBuild
         // Escape is the close button of whichever panel is drawn on top.
         return button.ClosesOnEscape();
     }
+
+    /// <summary>
+    /// A toggle drawn as an outlined button whose filled accent mark shows while it is on, with a
+    /// centred caption; it joins <paramref name="group"/> when given.
+    /// </summary>
+    public static (Toggle Toggle, Text Caption) Switch(UiObject parent, string name, Vector2 size, Vector2 position, ToggleGroup? group)
+    {
+        var node = Node(parent, name, size, position);
+        var surface = node.AddComponent<Image>();
+        surface.Sprite = UiSkin.ButtonOutlined;
+        surface.Type = ImageType.Sliced;
+        var mark = Stretched(node, "Checkmark").AddComponent<Image>();
+        mark.Sprite = UiSkin.ButtonFilled;
+        mark.Type = ImageType.Sliced;
+        mark.Color = UiSkin.Accent.WithAlpha(0.45f);
+        mark.RaycastTarget = false;
+        // Off until it is switched on.
+        mark.Enabled = false;
+        var toggle = node.AddComponent<Toggle>();
+        toggle.TargetGraphic = surface;
+        toggle.Checkmark = mark;
+        toggle.Colors = UiSkin.ButtonColors;
+        toggle.Group = group;
+        var caption = Label(node, "Text", UiSkin.BodySize, TextAnchor.MiddleCenter, Vector2.Zero);
+        caption.Rect.Stretch();
+        caption.BestFit = true;
+        caption.RaycastTarget = false;
+        return (toggle, caption);
+    }
 }

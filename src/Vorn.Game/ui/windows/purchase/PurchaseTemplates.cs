@@ -108,30 +108,8 @@ public sealed class UiResourcesShopViewTemplate(ILocalizationSetter localization
         return view;
     }
 
-    private static (Toggle Toggle, Text Caption) Tab(UiObject body, string name, float x, ToggleGroup group)
-    {
-        var tab = UiBuild.Node(body, name, new Vector2(280f, 72f), new Vector2(x, 160f));
-        var surface = tab.AddComponent<Image>();
-        surface.Sprite = UiSkin.ButtonOutlined;
-        surface.Type = ImageType.Sliced;
-        var mark = UiBuild.Stretched(tab, "Checkmark").AddComponent<Image>();
-        mark.Sprite = UiSkin.ButtonFilled;
-        mark.Type = ImageType.Sliced;
-        mark.Color = UiSkin.Accent.WithAlpha(0.45f);
-        mark.RaycastTarget = false;
-        // Off until its tab is chosen.
-        mark.Enabled = false;
-        var toggle = tab.AddComponent<Toggle>();
-        toggle.TargetGraphic = surface;
-        toggle.Checkmark = mark;
-        toggle.Colors = UiSkin.ButtonColors;
-        toggle.Group = group;
-        var caption = UiBuild.Label(tab, "Text", UiSkin.BodySize, TextAnchor.MiddleCenter, Vector2.Zero);
-        caption.Rect.Stretch();
-        caption.BestFit = true;
-        caption.RaycastTarget = false;
-        return (toggle, caption);
-    }
+    private static (Toggle Toggle, Text Caption) Tab(UiObject body, string name, float x, ToggleGroup group) =>
+        UiBuild.Switch(body, name, new Vector2(280f, 72f), new Vector2(x, 160f), group);
 }
 
 /// <summary>The offer window's tree: the caption, what is missing, and the list of what makes it up.</summary>
