@@ -8,6 +8,12 @@ if (args.Length > 0 && args[0] == "probe")
     return;
 }
 
+if (args.Length > 0 && args[0] == "alloc-probe")
+{
+    AllocationProbe.Run(int.Parse(args.Skip(1).DefaultIfEmpty("600").First()), args.Length > 2 ? int.Parse(args[2]) : 20000);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "save-probe")
 {
     Vorn.Bench.SaveProbe.Run();

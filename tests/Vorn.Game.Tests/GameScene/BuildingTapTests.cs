@@ -227,7 +227,7 @@ public sealed class BuildingTapTests
     }
 
     [Fact]
-    public void A_finished_process_leaves_its_marker_hidden_for_the_next_process_whose_building_its_tap_then_selects()
+    public void A_finished_process_leaves_its_marker_to_the_next_marker_whose_building_its_tap_then_selects()
     {
         using var host = new HeadlessHost();
         using var run = new GameSceneRun(host);
@@ -246,12 +246,16 @@ public sealed class BuildingTapTests
         Assert.NotNull(marker);
         game.Wait(TimeSpan.FromHours(1));
         Assert.Null(markers.GetUpgradeMarker(first));
-        Assert.False(marker.Owner.ActiveSelf);
         Assert.False(marker.Owner.IsDestroyed);
+        // The finished upgrade's marker is a spare again, or already the reward bubble of the profit that
+        // now waits: process markers and bubbles share their spares.
+        var bubbleOf = game.Get<IBuildingsProvider>().GetBuildingsOnMap().FirstOrDefault(e => markers.GetRewardMarker(e) == marker);
+        Assert.True(bubbleOf != null || !marker.Owner.ActiveSelf);
 
         Assert.True(actions.StartUpgrade(second, actions.GetPriceUpgradeStartByCurrencies(second)[0], null, null));
         run.Frames(2);
-        Assert.Same(marker, markers.GetUpgradeMarker(second));
+        if (bubbleOf == null) Assert.Same(marker, markers.GetUpgradeMarker(second));
+        marker = markers.GetUpgradeMarker(second)!;
         Assert.True(marker.Owner.ActiveSelf);
 
         game.Get<IInputController>().MoveCameraTo(((BuildingView)second.view.Value).GetCenter() with { Y = 0f }, null);
@@ -259,6 +263,36 @@ public sealed class BuildingTapTests
         game.Tap(marker.ButtonBuild.Rect);
         run.Frames(1);
         Assert.Same(second, game.Get<UiBuildingSelectViewController>().LastSelectBuilding);
+    }
+
+    [Fact]
+    public void A_reward_bubble_put_aside_comes_back_as_a_process_marker_with_the_markers_own_look()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        game.Get<IPlayer>().SetCoins(1_000_000);
+        var actions = game.Get<IBuildingActionServices>();
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        var template = markers.View.CollectionStatetem.CollectionTemplate;
+        var building = game.FirstWithProfit();
+        game.BuildAndWaitForProfit(building);
+        var bubble = markers.GetRewardMarker(building);
+        Assert.NotNull(bubble);
+
+        Assert.True(actions.CollectProfit(building, false, false));
+        run.Frames(2);
+        Assert.Null(markers.GetRewardMarker(building));
+        Assert.True(actions.StartUpgrade(building, actions.GetPriceUpgradeStartByCurrencies(building)[0], null, null));
+        run.Frames(2);
+
+        var marker = markers.GetUpgradeMarker(building);
+        Assert.Same(bubble, marker);
+        Assert.Equal(template.ButtonBuild.TargetGraphic!.Color, marker!.ButtonBuild.TargetGraphic!.Color);
+        Assert.Equal(template.ImageLeftTime.GetComponent<Vorn.Platform.Ui.Graphics.Image>()!.Color,
+            marker.ImageLeftTime.GetComponent<Vorn.Platform.Ui.Graphics.Image>()!.Color);
+        Assert.True(marker.ImageLeftTime.ActiveSelf);
     }
 
     [Fact]

@@ -53,6 +53,20 @@ public sealed class ProfitCollectorTests : IDisposable
     }
 
     [Theory]
+    [InlineData(13, 8, true)]
+    [InlineData(13, 8, false)]
+    [InlineData(10, 8, true)]
+    [InlineData(10, 8, false)]
+    [InlineData(10, 12, true)]
+    public void The_markers_quick_answer_agrees_with_the_decision_waiting_or_still_producing(int keys, int tourists, bool ready)
+    {
+        var platform = Platform(keys, tourists, ready);
+        var decided = ProfitFit.Of(EBuildingType.LandingPlatform, Buildings.Actions.GetProfitRewardsCollected(platform), _world.Player);
+
+        Assert.Equal(decided.Fit == EProfitFit.Whole, ProfitFit.FitsWhole(platform, Buildings.Actions, _world.Player));
+    }
+
+    [Theory]
     [InlineData(10, 10, "Tourists 0", "Tourists 5", "Keys 5")]
     [InlineData(10, 12, "Tourists 0", "Tourists 5", "Keys 7")]
     [InlineData(10, 8, "Tourists 2", "Tourists 3", "Keys 3")]

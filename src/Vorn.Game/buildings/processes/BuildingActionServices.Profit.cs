@@ -16,6 +16,8 @@ public sealed partial class BuildingActionServices
 
     public List<CurrencyVo> GetProfitRewardsCollected(GameEntity entity) => _profit.RewardsCollected(entity);
 
+    public int GetProfitRewardCollectedAmount(GameEntity entity, ECurrencyType type) => _profit.CollectedAmount(entity, type);
+
     public bool IsInProfitPause(GameEntity entity) => _profit.IsInProfitPause(entity);
 
     public bool IsInProfitGenerationProcess(GameEntity? entity, out TimeSpan leftTime) => _profit.IsInProfitGenerationProcess(entity, out leftTime);

@@ -60,6 +60,9 @@ public interface IBuildingActionServices
     /// <summary>What a collection gives now, booster bonus included, in a new list the caller owns.</summary>
     List<CurrencyVo> GetProfitRewardsCollected(GameEntity entity);
 
+    /// <summary>The amount of one currency in <see cref="GetProfitRewardsCollected"/>, made without the list; -1 when it has none.</summary>
+    int GetProfitRewardCollectedAmount(GameEntity entity, ECurrencyType type);
+
     bool IsInProfitPause(GameEntity entity);
 
     bool IsNeedsRepair(GameEntity? entity);

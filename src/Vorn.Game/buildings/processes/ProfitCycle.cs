@@ -54,6 +54,8 @@ public interface IProfitCycle
     /// <summary>What a collection gives now, booster bonus included, in a new list.</summary>
     List<CurrencyVo> RewardsCollected(GameEntity entity);
 
+    int CollectedAmount(GameEntity entity, ECurrencyType type);
+
 }
 
 public sealed class ProfitCycle : IProfitCycle
@@ -222,6 +224,31 @@ public sealed class ProfitCycle : IProfitCycle
         if (_bonusRecords.Count < BonusRecordsKept) _bonusRecords[key] = record;
         return record;
     }
+
+    /// <summary>
+    /// The amount of one currency that a collection gives now, as <see cref="RewardsCollected"/> counts it,
+    /// without making the list; -1 when the profit has none of it. Asked by the markers every frame.
+    /// </summary>
+    public int CollectedAmount(GameEntity entity, ECurrencyType type)
+    {
+        if (IsInProfitGenerationProcess(entity, out _))
+        {
+            var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
+            for (var i = 0; i < profit.Count; i++)
+                if (profit[i].Type == type)
+                    return Boosted(entity, type, profit[i].Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(type));
+            return -1;
+        }
+
+        var source = entity.profitAccumulatedRewards.Rewards;
+        for (var i = 0; i < source.Count; i++)
+            if (source[i].Type == type)
+                return Boosted(entity, type, source[i].Amount);
+        return -1;
+    }
+
+    private int Boosted(GameEntity entity, ECurrencyType type, int amount) =>
+        type == ECurrencyType.Soft ? amount + BuildingPricing.Percent(amount, BoosterPercent(entity)) : amount;
 
     public List<CurrencyVo> RewardsCollected(GameEntity entity)
     {

@@ -1,6 +1,7 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Buildings.Processes;
@@ -38,6 +39,22 @@ public readonly record struct ProfitFit(EProfitFit Fit, CurrencyVo Allowable, Cu
         _ => Fits(),
     };
 
+    /// <summary>
+    /// Whether the whole profit of a building fits, as <see cref="Of(EBuildingType, IReadOnlyList{CurrencyVo}, IPlayer)"/>
+    /// decides it for what a collection gives now (a profit without the bound currency fits); makes nothing,
+    /// so the markers can ask it every frame.
+    /// </summary>
+    public static bool FitsWhole(GameEntity entity, IBuildingActionServices actions, IPlayer player) => entity.buildingType.value switch
+    {
+        EBuildingType.LandingPlatform => FitsWhole(actions.GetProfitRewardCollectedAmount(entity, ECurrencyType.Tourists),
+            player.Tourists.CurrentValue, player.Keys.CurrentValue),
+        EBuildingType.RobotFactory => FitsWhole(actions.GetProfitRewardCollectedAmount(entity, ECurrencyType.Robots),
+            player.Robots.CurrentValue, player.Recharge.CurrentValue),
+        _ => true,
+    };
+
+    private static bool FitsWhole(int produced, int held, int capacity) => produced < 0 || capacity >= held + produced;
+
     private static ProfitFit Of(EBuildingType type, IReadOnlyList<CurrencyVo> collected, ECurrencyType produced, int held,
         ECurrencyType capacityType, int capacity)
     {
@@ -49,7 +66,7 @@ public readonly record struct ProfitFit(EProfitFit Fit, CurrencyVo Allowable, Cu
             return new ProfitFit(EProfitFit.Whole, new CurrencyVo(produced, 0), new CurrencyVo(capacityType, 0), 0);
         }
 
-        if (capacity >= held + profit.Amount) return Fits();
+        if (FitsWhole(profit.Amount, held, capacity)) return Fits();
 
         var free = capacity - held;
         var allowable = Math.Max(0, free);

@@ -22,6 +22,9 @@ public interface IPlayerResourcesServices : IAdministrativeResources
     /// </summary>
     bool CanCollectProfitCheckResources(GameEntity entity, out CurrencyVo allowableForCollectionReward, out CurrencyVo notEnoughResources);
 
+    /// <summary>The answer of <see cref="CanCollectProfitCheckResources"/> alone, made without records (for every frame's markers).</summary>
+    bool CanCollectProfitWhole(GameEntity entity);
+
     /// <summary>The not-enough hint; for tourists or robots it may instead take the player to what produces them.</summary>
     void ShowLimitResources(int needResource, ECurrencyType type);
 

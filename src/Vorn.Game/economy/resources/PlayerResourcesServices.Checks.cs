@@ -39,6 +39,8 @@ public sealed partial class PlayerResourcesServices
         return fit.Fit == EProfitFit.Whole;
     }
 
+    public bool CanCollectProfitWhole(GameEntity entity) => ProfitFit.FitsWhole(entity, _actionServices, Player);
+
     public bool CanCollectCraftCheckResources(GameEntity entity, out int needResource, out ECurrencyType type)
     {
         if (entity.hasCraftAccumulatedRewards)

@@ -9,14 +9,17 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 
 /// <summary>
 /// The markers over buildings that stand for a building which may change: a spare shown again or a new
-/// one, whose tap taps the building the caller's table says it stands for now; and how such a marker
-/// is made up and put aside.
+/// one, whose tap taps the building it stands for now; and how such a marker is made up and put aside.
+/// The process markers and the reward bubbles share the spares (they are the same view), so a build that
+/// ends and the reward that then waits reuse one marker instead of making another.
 /// </summary>
 public sealed class BuildingMarkerPool
 {
     private readonly UiBuildingIndicatorView _view;
     private readonly IInputController _input;
     private readonly MarkerCulling _culling;
+    private readonly Stack<UiBuildItemView> _spares = new();
+    private readonly Dictionary<UiBuildItemView, GameEntity> _tapTargets = new();
 
     public BuildingMarkerPool(UiBuildingIndicatorView view, IInputController input, MarkerCulling culling)
     {
@@ -25,22 +28,62 @@ public sealed class BuildingMarkerPool
         _culling = culling;
     }
 
-    /// <summary>A spare shown again, or a new marker whose tap goes to the building the table says it stands for now.</summary>
-    public UiBuildItemView Take(Stack<UiBuildItemView> spares, Dictionary<UiBuildItemView, GameEntity> buildings, GameEntity entity)
+    /// <summary>
+    /// A spare shown again with the template's look (whichever kind of marker it was), or a new marker; its
+    /// tap goes to the building it stands for now, which the caller's table also records.
+    /// </summary>
+    public UiBuildItemView Take(Dictionary<UiBuildItemView, GameEntity> buildings, GameEntity entity)
     {
-        if (spares.TryPop(out var marker))
+        if (_spares.TryPop(out var marker))
         {
             marker.Owner.SetActive(true);
             marker.Owner.SetAsLastSibling();
             marker.ShownValue = UiBuildItemView.NothingShown;
+            LookAsTemplate(marker);
         }
         else
         {
-            marker = Make(buildings);
+            marker = Make();
         }
 
         buildings[marker] = entity;
+        _tapTargets[marker] = entity;
         return marker;
+    }
+
+    /// <summary>A marker no longer shown goes back to the spares, hidden and uncull'd.</summary>
+    public void Put(UiBuildItemView marker)
+    {
+        _tapTargets.Remove(marker);
+        if (marker.Owner.IsDestroyed) return;
+        Uncull(marker);
+        marker.Owner.SetActive(false);
+        _spares.Push(marker);
+    }
+
+    public void EnsureCapacity(int room)
+    {
+        _spares.EnsureCapacity(room);
+        _tapTargets.EnsureCapacity(room);
+    }
+
+    /// <summary>The spares are forgotten (their views go with the collection).</summary>
+    public void Clear()
+    {
+        _spares.Clear();
+        _tapTargets.Clear();
+    }
+
+    // What the kinds of marker change on the view, back as the template has it: the pulse's scale, the
+    // bubbles' see-through button and time pill, and the time pill shown.
+    private void LookAsTemplate(UiBuildItemView marker)
+    {
+        var template = _view.CollectionStatetem.CollectionTemplate;
+        marker.Body.LocalScale = template.Body.LocalScale;
+        if (marker.ButtonBuild.TargetGraphic is { } graphic && template.ButtonBuild.TargetGraphic is { } shown) graphic.Color = shown.Color;
+        if (marker.ImageLeftTime.GetComponent<Image>() is { } pill && template.ImageLeftTime.GetComponent<Image>() is { } templatePill)
+            pill.Color = templatePill.Color;
+        marker.ImageLeftTime.SetActive(template.ImageLeftTime.ActiveSelf);
     }
 
     /// <summary>A marker put aside for another building forgets where it was culled and the time it was last given.</summary>
@@ -79,10 +122,10 @@ public sealed class BuildingMarkerPool
     }
 
     // Apart from Take: the tap's closure would otherwise be made on every take, spares included.
-    private UiBuildItemView Make(Dictionary<UiBuildItemView, GameEntity> buildings)
+    private UiBuildItemView Make()
     {
         var made = _view.CollectionStatetem.AddItem();
-        made.ButtonBuild.OnClick.AddListener(() => TapBuilding(buildings.GetValueOrDefault(made)));
+        made.ButtonBuild.OnClick.AddListener(() => TapBuilding(_tapTargets.GetValueOrDefault(made)));
         return made;
     }
 

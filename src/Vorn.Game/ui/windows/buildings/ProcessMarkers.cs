@@ -22,7 +22,6 @@ public sealed class ProcessMarkers
     private readonly IBuildingsProvider _buildingsProvider;
     private readonly ILocalizationProvider _localization;
     private readonly ITimeProvider _utc;
-    private readonly Stack<UiBuildItemView> _spareMarkers = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _markerBuildings = new(ReferenceEqualityComparer.Instance);
     private bool _repairCheckDue;
 
@@ -108,7 +107,7 @@ public sealed class ProcessMarkers
         Repair.EnsureCapacity(room);
         Demolition.EnsureCapacity(room);
         _markerBuildings.EnsureCapacity(room);
-        _spareMarkers.EnsureCapacity(room);
+        _pool.EnsureCapacity(room);
     }
 
     /// <summary>The markers are forgotten (their views go with the collection).</summary>
@@ -118,7 +117,7 @@ public sealed class ProcessMarkers
         Upgrade.Clear();
         Repair.Clear();
         Demolition.Clear();
-        _spareMarkers.Clear();
+        _pool.Clear();
         _markerBuildings.Clear();
     }
 
@@ -140,7 +139,7 @@ public sealed class ProcessMarkers
     // A marker of these tables, new or one a finished process left; a tap on it taps the building it now stands for.
     private UiBuildItemView AddItemBuilding(GameEntity entity, IconSprite? icon)
     {
-        var marker = _pool.Take(_spareMarkers, _markerBuildings, entity);
+        var marker = _pool.Take(_markerBuildings, entity);
         BuildingMarkerPool.MakeUp(marker, icon, false, null, null);
         return marker;
     }
@@ -149,10 +148,7 @@ public sealed class ProcessMarkers
     {
         if (!table.Remove(entity, out var marker)) return;
         _markerBuildings.Remove(marker);
-        if (marker.Owner.IsDestroyed) return;
-        _pool.Uncull(marker);
-        marker.Owner.SetActive(false);
-        _spareMarkers.Push(marker);
+        _pool.Put(marker);
     }
 
     private UiBuildItemView GetOrAdd(MarkerTable<UiBuildItemView> table, GameEntity entity, IconSprite? icon)

@@ -36,7 +36,6 @@ public sealed class RewardBubbles
     // Scratch lists reused by every late tick, so the per-frame pass makes no new lists.
     private readonly List<GameEntity> _canCollectRewardsBuildings = new();
     private readonly List<GameEntity> _needHide = new();
-    private readonly Stack<UiBuildItemView> _spares = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _bubbleBuildings = new(ReferenceEqualityComparer.Instance);
 
     public RewardBubbles(UiBuildingIndicatorView view, BuildingMarkerPool pool, RewardBubbleFace face, IBuildSetting buildSetting,
@@ -95,14 +94,14 @@ public sealed class RewardBubbles
         _canCollectRewardsSet.EnsureCapacity(room);
         _canCollectRewardsBuildings.EnsureCapacity(room);
         _needHide.EnsureCapacity(room);
-        _spares.EnsureCapacity(room);
+        _pool.EnsureCapacity(room);
     }
 
     /// <summary>The bubbles are forgotten (their views go with the collection); which buildings wait is kept.</summary>
     public void Clear()
     {
         _bubbles.Clear();
-        _spares.Clear();
+        _pool.Clear();
         _bubbleBuildings.Clear();
     }
 
@@ -137,10 +136,7 @@ public sealed class RewardBubbles
     // A spare bubble, or a new one, made up as any building marker; its tap goes to the building it now stands for.
     private UiBuildItemView TakeBubble(GameEntity entity, IconSprite? icon, IconSprite? iconBg, IconSprite? iconBacklight)
     {
-        var spare = _spares.Count > 0;
-        var marker = _pool.Take(_spares, _bubbleBuildings, entity);
-        // A pulse may have been cut short while it was shown before.
-        if (spare) marker.Body.LocalScale = _view.CollectionStatetem.CollectionTemplate.Body.LocalScale;
+        var marker = _pool.Take(_bubbleBuildings, entity);
         BuildingMarkerPool.MakeUp(marker, icon, true, iconBg, iconBacklight);
         return marker;
     }
@@ -149,12 +145,9 @@ public sealed class RewardBubbles
     {
         if (!_bubbles.Remove(entity, out var marker)) return;
         _bubbleBuildings.Remove(marker);
-        if (marker.Owner.IsDestroyed) return;
         // A pulse still running would go on over the hidden bubble.
-        _tweens.Kill(marker.Body.Owner);
-        _pool.Uncull(marker);
-        marker.Owner.SetActive(false);
-        _spares.Push(marker);
+        if (!marker.Owner.IsDestroyed) _tweens.Kill(marker.Body.Owner);
+        _pool.Put(marker);
     }
 }
 
@@ -314,7 +307,7 @@ public sealed class RewardBubbleFace
             marker.ShownValue = NoAmountShown;
             marker.TextLeftTime.Value = string.Empty;
         }
-        var fits = _resources.CanCollectProfitCheckResources(entity, out _, out _);
+        var fits = _resources.CanCollectProfitWhole(entity);
         var red = _icons.IconBgRed?.UiSprite;
         if (!fits && marker.IconBg.Sprite != red)
         {
