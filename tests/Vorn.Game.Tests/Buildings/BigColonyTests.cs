@@ -43,6 +43,15 @@ public sealed class BigColonyTests
         for (var i = 0; i < BuildingChanges.SweepTakes; i++) swept.UnionWith(changes.Take());
         Assert.DoesNotContain(stored, swept);
         Assert.Equal(buildings.Length, swept.Count);
+
+        // A colony too big for one round a second is swept a few at a time.
+        var more = Enumerable.Range(0, BuildingChanges.SweepTakes * BuildingChanges.SweepMostPerTake).Select(_ => Building()).ToArray();
+        changes.Take();
+        Assert.Equal(BuildingChanges.SweepMostPerTake, changes.Take().Count);
+        swept.Clear();
+        var rounds = (buildings.Length + more.Length + BuildingChanges.SweepMostPerTake - 1) / BuildingChanges.SweepMostPerTake;
+        for (var i = 0; i < rounds; i++) swept.UnionWith(changes.Take());
+        Assert.Equal(buildings.Length + more.Length, swept.Count);
     }
 
     [Theory]

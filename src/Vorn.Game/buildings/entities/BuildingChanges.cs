@@ -9,12 +9,16 @@ namespace Vorn.Game.Buildings.Entities;
 /// counts as changed, and so does one leaving it (taken once more, then no longer watched). As a
 /// safety net for state kept inside components and changed in place, a few buildings more are
 /// handed out each time in turn, so that every building is looked at again within
-/// <see cref="SweepTakes"/> takes.
+/// <see cref="SweepTakes"/> takes, or, in a colony too big for that, <see cref="SweepMostPerTake"/> a
+/// take (a big colony's frame should cost what changes, not what stands).
 /// </summary>
 public sealed class BuildingChanges : IDisposable
 {
     /// <summary>Takes within which every building on the map is handed out once by the sweep.</summary>
     public const int SweepTakes = 60;
+
+    /// <summary>The most buildings the sweep hands out in one take.</summary>
+    public const int SweepMostPerTake = 16;
 
     private readonly Group<GameEntity> _group;
     private readonly HashSet<GameEntity> _watched = new();
@@ -57,7 +61,7 @@ public sealed class BuildingChanges : IDisposable
         var all = _group.GetEntities();
         if (all.Length > 0)
         {
-            var share = (all.Length + SweepTakes - 1) / SweepTakes;
+            var share = Math.Min(SweepMostPerTake, (all.Length + SweepTakes - 1) / SweepTakes);
             for (var i = 0; i < share; i++)
             {
                 if (_sweep >= all.Length) _sweep = 0;

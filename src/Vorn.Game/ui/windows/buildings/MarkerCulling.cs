@@ -76,8 +76,8 @@ public sealed class MarkerCulling
     public void Forget(UiView marker) => _culledAt.Remove(marker);
 
     /// <summary>
-    /// The parked markers of the buildings that changed (the changes' sweep reaches every building once a
-    /// second, for an object moved without its building changing) are placed again; once the view has
+    /// The parked markers of the buildings that changed (the changes' sweep reaches every building within a
+    /// second, or a few in a very big colony, for an object moved without its building changing) are placed again; once the view has
     /// moved, so are those whose building may have come near it.
     /// </summary>
     public void WakeParked(HashSet<GameEntity> changed, IMarkerTable[] tables)

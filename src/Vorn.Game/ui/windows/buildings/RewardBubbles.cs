@@ -26,6 +26,8 @@ public sealed class RewardBubbles
 
     private readonly UiBuildingIndicatorView _view;
     private readonly BuildingMarkerPool _pool;
+    // Every waiting building is looked at once after the bubbles were forgotten; after that only the changed ones.
+    private bool _checkAll = true;
     private readonly RewardBubbleFace _face;
     private readonly IBuildSetting _buildSetting;
     private readonly ITweenEngine _tweens;
@@ -58,10 +60,36 @@ public sealed class RewardBubbles
         else _canCollectRewardsSet.Remove(entity);
     }
 
-    /// <summary>A bubble for every building that waits with a reward, none for the rest; the standing ones brought up to date.</summary>
+    /// <summary>
+    /// A bubble for every building that waits with a reward, none for the rest; the standing ones in view
+    /// (and the changed ones) brought up to date. Only the buildings that changed can have started or
+    /// stopped waiting, so a big colony's frame looks at those and at what is in view.
+    /// </summary>
     public void Check(HashSet<GameEntity> changedNow)
     {
         _face.NewTick();
+        if (_checkAll)
+        {
+            _checkAll = false;
+            CheckAll(changedNow);
+            return;
+        }
+
+        foreach (var entity in changedNow)
+        {
+            if (!_canCollectRewardsSet.Contains(entity)) RetireBubble(entity);
+            else if (!_bubbles.ContainsKey(entity)) AddBubble(entity);
+        }
+
+        foreach (var (entity, marker) in _bubbles.Awake)
+            if (!marker.Owner.Culled || changedNow.Contains(entity)) _face.Refresh(marker, entity);
+        // A parked bubble whose building changed shows what waits now when it comes back.
+        foreach (var entity in changedNow)
+            if (_bubbles.TryGetValue(entity, out var marker) && !_bubbles.Awake.ContainsKey(entity)) _face.Refresh(marker, entity);
+    }
+
+    private void CheckAll(HashSet<GameEntity> changedNow)
+    {
         _canCollectRewardsBuildings.Clear();
         foreach (var entity in _canCollectRewardsSet) _canCollectRewardsBuildings.Add(entity);
         UpdateRewardInfo(_canCollectRewardsBuildings, changedNow);
@@ -103,6 +131,7 @@ public sealed class RewardBubbles
         _bubbles.Clear();
         _pool.Clear();
         _bubbleBuildings.Clear();
+        _checkAll = true;
     }
 
     private void UpdateRewardInfo(List<GameEntity> buildings, HashSet<GameEntity> changedNow)
@@ -116,20 +145,25 @@ public sealed class RewardBubbles
                 continue;
             }
 
-            var (icon, bg, backlight) = _face.Pictures(entity);
-            marker = TakeBubble(entity, icon, bg, backlight);
-            _bubbles[entity] = marker;
-            // The bubble is seen through its icon and background, while the whole marker stays tappable.
-            if (marker.ButtonBuild.TargetGraphic is { } graphic) graphic.Color = _transparentWhite;
-            if (_buildSetting.BuildType == EBuildType.Release)
-            {
-                marker.ImageLeftTime.SetActive(false);
-            }
-            else
-            {
-                if (marker.ImageLeftTime.GetComponent<Platform.Ui.Graphics.Image>() is { } pill) pill.Color = _transparentWhite;
-                _face.SetRewardAmount(marker, entity);
-            }
+            AddBubble(entity);
+        }
+    }
+
+    private void AddBubble(GameEntity entity)
+    {
+        var (icon, bg, backlight) = _face.Pictures(entity);
+        var marker = TakeBubble(entity, icon, bg, backlight);
+        _bubbles[entity] = marker;
+        // The bubble is seen through its icon and background, while the whole marker stays tappable.
+        if (marker.ButtonBuild.TargetGraphic is { } graphic) graphic.Color = _transparentWhite;
+        if (_buildSetting.BuildType == EBuildType.Release)
+        {
+            marker.ImageLeftTime.SetActive(false);
+        }
+        else
+        {
+            if (marker.ImageLeftTime.GetComponent<Platform.Ui.Graphics.Image>() is { } pill) pill.Color = _transparentWhite;
+            _face.SetRewardAmount(marker, entity);
         }
     }
 

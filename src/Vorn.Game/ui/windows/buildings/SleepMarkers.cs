@@ -30,6 +30,8 @@ public sealed class SleepMarkers
     private readonly List<GameEntity> _needHide = new();
     private readonly Stack<UiAnimationItemView> _spares = new();
     private readonly Dictionary<GameEntity, UiAnimationItemView> _reserved = new();
+    // Every sleeper is looked at once after the markers were forgotten; after that only the changed ones.
+    private bool _checkAll = true;
 
     public SleepMarkers(UiBuildingIndicatorView view, IBuildingCraftService craft, IBuildingActionServices actions, IBuildingsBase buildingsBase,
         MarkerCulling culling, FrameLoop loop)
@@ -61,18 +63,41 @@ public sealed class SleepMarkers
         else _sleepSet.Remove(entity);
     }
 
-    /// <summary>A marker for every sleeping building, none for the rest.</summary>
-    public void Check()
+    /// <summary>
+    /// A marker for every sleeping building, none for the rest: only the buildings that changed can have
+    /// fallen asleep or woken, so a big colony's frame looks at those alone.
+    /// </summary>
+    public void Check(HashSet<GameEntity> changedNow)
+    {
+        if (_checkAll)
+        {
+            _checkAll = false;
+            CheckAll();
+            return;
+        }
+
+        foreach (var entity in changedNow)
+        {
+            if (!_sleepSet.Contains(entity)) RetireSleeper(entity);
+            else if (!_markers.ContainsKey(entity)) AddSleeper(entity);
+        }
+    }
+
+    private void AddSleeper(GameEntity entity)
+    {
+        var marker = TakeSleeper(entity);
+        marker.Restart(TimeSpan.FromMilliseconds(Random.Shared.Next(100, 3000)), _time);
+        _markers[entity] = marker;
+    }
+
+    private void CheckAll()
     {
         _sleepBuildings.Clear();
         foreach (var entity in _sleepSet) _sleepBuildings.Add(entity);
 
         foreach (var entity in _sleepBuildings)
         {
-            if (_markers.ContainsKey(entity)) continue;
-            var marker = TakeSleeper(entity);
-            marker.Restart(TimeSpan.FromMilliseconds(Random.Shared.Next(100, 3000)), _time);
-            _markers[entity] = marker;
+            if (!_markers.ContainsKey(entity)) AddSleeper(entity);
         }
 
         _needHide.Clear();
@@ -121,6 +146,7 @@ public sealed class SleepMarkers
         _markers.Clear();
         _spares.Clear();
         _reserved.Clear();
+        _checkAll = true;
     }
 
     private UiAnimationItemView TakeSleeper(GameEntity entity)

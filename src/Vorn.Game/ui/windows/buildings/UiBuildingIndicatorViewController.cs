@@ -151,7 +151,7 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         PlaceAll(_processes.Repair, 1f);
         _bubbles.Check(_changedNow);
         PlaceAll(_bubbles.Table, 1f);
-        _sleepers.Check();
+        _sleepers.Check(_changedNow);
         foreach (var (entity, marker) in _sleepers.Table.Awake)
         {
             _sleepers.Tick(marker);
