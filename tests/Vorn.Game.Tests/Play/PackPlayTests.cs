@@ -21,6 +21,15 @@ public sealed class PackPlayTests(ITestOutputHelper output)
         new(EQuestPackType.ClimatePack, EQuestType.PackClimate, 96),
         new(EQuestPackType.CoffeePack, EQuestType.PackCoffee, 96),
         new(EQuestPackType.ColleaguePack, EQuestType.PackColleague, 96),
+        new(EQuestPackType.Icepack, EQuestType.PackQuestIcepack, 96),
+        new(EQuestPackType.DronePack, EQuestType.PackDrone, 96),
+        new(EQuestPackType.EnergyCrisisPack, EQuestType.PackEnergyCrisis, 96),
+        new(EQuestPackType.FeelHomePack, EQuestType.PackFeelHome, 96),
+        new(EQuestPackType.GuestsPack, EQuestType.PackQuestGuests, 96),
+        new(EQuestPackType.HotelBusinessPack, EQuestType.PackQuestHotelBusiness, 96),
+        new(EQuestPackType.InventorPack, EQuestType.PackInventor, 96),
+        new(EQuestPackType.LandingSitePack, EQuestType.PackLandingSite, 96),
+        new(EQuestPackType.MysteriousWreckPack, EQuestType.PackMysteriousWreck, 96),
     };
 
     public static TheoryData<PackRow> Rows() => new(Packs);
