@@ -31,6 +31,8 @@ public sealed class QuestTaskGuidanceTests
         "EffectCraftStart", "EffectCraftComplete", "EffectCraftAnyBooster", "EffectOfferSelect", "EffectShopBuyBuilding",
         "EffectSelectBuildingForRepair", "EffectSelectBuildingForNeedRepair", "EffectApplyBoostInInventory",
         "EffectClearNearestRubbish", "EffectSelectRubbishByGroup", "EffectSectorSelect",
+        "EffectBoosterCraft", "EffectSelectBuildingPriorityRunningCraft", "EffectSelectAnyBuildingForRepair", "EffectSelectRandomBuilding",
+        "EffectSelectRandomBuildingForDemolitionMinimumLevel",
     ];
 
     private sealed class Probe(EQuestType type) : Quest(type);

@@ -31,6 +31,7 @@ public sealed class QuestTaskTests
         var row = _shipped.GetRow(type)!;
         var world = new TaskWorld();
         var task = world.Task(row, 1000);
+        TaskEvents.Prepare(world, row);
         task.Activate();
 
         Assert.Equal(row.TypeValue, (int)task.Type);
@@ -222,6 +223,7 @@ public sealed class QuestTaskTests
         ETaskKind.BuildingBoostTask => row.Variant == ETaskVariant.RepairBoost ? "EffectSelectAnyBuildingForRepair" : "EffectSelectRandomBuilding",
         ETaskKind.MoveBuildingTask => "EffectMovingBuilding",
         ETaskKind.RubbishClearTask => row.TargetRubbishGroup == default ? "EffectClearNearestRubbish" : "EffectSelectRubbishByGroup",
+        ETaskKind.RubbishGroupClearTask => "EffectSelectRubbishByGroup",
         ETaskKind.SectorUnlockTask => "EffectSectorSelect",
         ETaskKind.ExchangeTask => "EffectOfferSelect",
         _ => "",

@@ -1,5 +1,6 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Tourists;
@@ -53,6 +54,27 @@ public sealed class QuestTasksContentTests
     }
 
     [Fact]
+    public void The_shipped_tasks_find_their_recipes_levels_and_enough_rubbish_on_the_map()
+    {
+        var pieces = MapLayout.Load(MapSettingsBase.Load(_content), _content).Rubbish.GroupBy(r => r.Group).ToDictionary(g => g.Key, g => g.Count());
+        var quests = ContentFiles.Load<QuestsSettings>(QuestsSettings.ResourcePath);
+        var buildings = ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
+        ContentFiles.AssertSound(QuestTasksTableValidator.CheckAgainstWorld(_tasks, quests, buildings, pieces));
+        Assert.True(buildings.GetBuildingByType(EBuildingType.OxygenPlant)!.MaxLevel >= 5);
+        Assert.True(buildings.GetBuildingByType(EBuildingType.IntergalacticHostel)!.MaxLevel >= 5);
+
+        var broken = new QuestTasksTable([
+            new QuestTaskRow { Type = EQuestType.Drone3, Kind = ETaskKind.CraftCompleteTask, TargetBuilding = EBuildingType.HotelBox, TargetCraft = ECraftType.OxygenPlant1 },
+            new QuestTaskRow { Type = EQuestType.HotelBusiness8_1, Kind = ETaskKind.UpgradeTask, TargetBuilding = EBuildingType.Cafe, TargetLevel = 9 },
+            new QuestTaskRow { Type = EQuestType.Icepack_quest10, Kind = ETaskKind.RubbishGroupClearTask, TargetRubbishGroup = ERubbishGroup.RiverBlock },
+        ]);
+        var problems = QuestTasksTableValidator.CheckAgainstWorld(broken, quests, buildings, new Dictionary<ERubbishGroup, int> { [ERubbishGroup.RiverBlock] = 2 });
+        ContentFiles.AssertReports(problems, "Drone3: the HotelBox does not make OxygenPlant1");
+        ContentFiles.AssertReports(problems, "HotelBusiness8_1: the Cafe goes up to level 5, the task asks for 9");
+        ContentFiles.AssertReports(problems, "Icepack_quest10 asks for 5 pieces of RiverBlock rubbish, the map has 2");
+    }
+
+    [Fact]
     public void The_registry_makes_every_tabled_task_as_its_kind_and_leaves_the_rest_to_the_placeholder()
     {
         using var bus = new SignalBus(new SignalBusSettings());
@@ -62,6 +84,6 @@ public sealed class QuestTasksContentTests
 
         foreach (var row in _tasks.Tasks)
             Assert.Equal(row.Kind.ToString(), registry.Quests.Single(q => q.Type == row.Type).GetType().Name);
-        Assert.IsType<PendingContentQuest>(registry.Quests.Single(q => q.Type == EQuestType.Drone1));
+        Assert.IsType<PendingContentQuest>(registry.Quests.Single(q => q.Type == EQuestType.TestPack1));
     }
 }

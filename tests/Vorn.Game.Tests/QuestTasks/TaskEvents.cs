@@ -14,6 +14,12 @@ namespace Vorn.Game.Tests.QuestTasks;
 /// <summary>For a row, the event its task must count, fired through the world's services.</summary>
 internal static class TaskEvents
 {
+    /// <summary>What the map must hold before a row's task starts: a group clearing needs a piece still to clear.</summary>
+    public static void Prepare(TaskWorld world, QuestTaskRow row)
+    {
+        if (row.Kind == ETaskKind.RubbishGroupClearTask) world.RubbishPiece(row.TargetRubbishGroup);
+    }
+
     public static void FireMatching(TaskWorld world, QuestTaskRow row, PackTask task)
     {
         var building = world.Building(row.TargetBuilding, row.Variant == ETaskVariant.ReachLevel ? row.TargetLevel : 2);
@@ -86,6 +92,9 @@ internal static class TaskEvents
                 break;
             case ETaskKind.RubbishClearTask:
                 world.Rubbish.Fire(nameof(IRubbishPopupClears.OnHideRubbish), (RubbishMap)null!);
+                break;
+            case ETaskKind.RubbishGroupClearTask:
+                world.Map.Fire(nameof(Vorn.Game.World.Map.IMapService.OnHideRubbish), world.RubbishPiece(row.TargetRubbishGroup, shown: false));
                 break;
             case ETaskKind.SectorUnlockTask:
                 world.SectorActions.Fire(nameof(ISectorActionService.OnUnlockSector), world.Sector(row.TargetSectorId, false).sectorMap.Value);

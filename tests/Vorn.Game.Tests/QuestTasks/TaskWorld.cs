@@ -22,6 +22,7 @@ using Vorn.Game.Tests.Fakes;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.MapData;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Scene;
@@ -133,7 +134,7 @@ internal sealed class TaskWorld
                 : null);
         Services = new QuestTaskServices(Guidance, Bus, Craft.Service, Actions.Service, BuildingsBase.Service, Items, Player.Service,
             Exchange.Service, Boosters.Service, BuildingMap.Service, BuildingsData.Service, BuildingsProvider.Service, Input.Service,
-            SectorActions.Service, Map.Service, Rubbish.Service, Loop);
+            SectorActions.Service, Map.Service, Rubbish.Service, Loop, new RubbishProvider(_contexts.game));
     }
 
     public SignalBus Bus { get; } = new(new SignalBusSettings());
@@ -183,6 +184,19 @@ internal sealed class TaskWorld
         entity.AddBuildingLevel(level);
         if (category != EBuildingFilter.None) Categories[type] = category;
         return entity;
+    }
+
+    /// <summary>A rubbish piece of a group standing on the map, shown or already cleared from the screen.</summary>
+    public RubbishMap RubbishPiece(ERubbishGroup group, bool shown = true)
+    {
+        var view = _scene.CreateObject("Rubbish").AddComponent(new RubbishMap());
+        var entity = _contexts.game.CreateEntity();
+        entity.isRubbish = true;
+        entity.AddRubbishGroup(group);
+        entity.AddRubbishMap(view);
+        view.Link(entity, _contexts.game);
+        view.SceneObject.SetActive(shown);
+        return view;
     }
 
     public GameEntity Sector(string guid, bool blocked)

@@ -1,5 +1,6 @@
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.World.Rubbish;
 
 namespace Vorn.Game.Quests.Tasks;
 
@@ -70,6 +71,51 @@ public sealed class BlockedBuildingTapTask(QuestTaskRow row, QuestTaskServices s
 public sealed class RubbishClearTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
 {
     protected override void ActivateKind() => Listen(Services.RubbishPopup.OnHideRubbish, _ => true, _ => Count());
+}
+
+/// <summary>
+/// Clears the pieces of one rubbish group however the map hides them with an event (the popup, a building
+/// paid over them, the broken-drone check), and completes once none of the group is shown. Its count is
+/// always the number of the group's pieces no longer shown, recounted from the map: after a load, at
+/// activation and at every clearing, and the count a clearing publishes is that recount, so what the player
+/// sees is what is stored.
+/// </summary>
+public sealed class RubbishGroupClearTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
+{
+    protected override void ActivateKind() => Listen(Services.Map.OnHideRubbish, IsInGroup, _ => Cleared());
+
+    protected override void CheckCompleteCondition()
+    {
+        if (State.Complete) return;
+        if (ShownCount() == 0)
+        {
+            ForceComplete();
+            return;
+        }
+
+        // A recount that reaches the target completes too, rather than show more cleared than asked and stay open.
+        State.AmountComplete = NotShownCount();
+        if (Data != null && Data.Amount >= 1 && State.AmountComplete >= Data.Amount) ForceComplete();
+    }
+
+    private bool IsInGroup(RubbishMap rubbish) =>
+        rubbish?.entity is { isEnabled: true, hasRubbishGroup: true } entity && entity.rubbishGroup.Value == Row.TargetRubbishGroup;
+
+    // The map hides the piece before it tells of it, so the recount holds it already.
+    private void Cleared()
+    {
+        State.AmountComplete = NotShownCount();
+        AmountChange();
+    }
+
+    private int ShownCount() => Services.RubbishProvider.GetAllActiveRubbishByGroup(Row.TargetRubbishGroup).Count;
+
+    // Both lists are the provider's and refilled on every call: read one size, then the other.
+    private int NotShownCount()
+    {
+        var all = Services.RubbishProvider.GetAllRubbishByGroup(Row.TargetRubbishGroup).Count;
+        return all - ShownCount();
+    }
 }
 
 /// <summary>
@@ -163,6 +209,7 @@ public static class PackTaskFactory
         ETaskKind.RubbishClearTask => new RubbishClearTask(row, services),
         ETaskKind.SectorUnlockTask => new SectorUnlockTask(row, services),
         ETaskKind.ExchangeTask => new ExchangeTask(row, services),
+        ETaskKind.RubbishGroupClearTask => new RubbishGroupClearTask(row, services),
         _ => null,
     };
 }

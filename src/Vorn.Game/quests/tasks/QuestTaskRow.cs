@@ -32,6 +32,8 @@ public enum ETaskKind
     RubbishClearTask,
     SectorUnlockTask,
     ExchangeTask,
+    /// <summary>Clears one rubbish group from the map, recounting what is cleared (the ice pack's river dam).</summary>
+    RubbishGroupClearTask,
 }
 
 /// <summary>

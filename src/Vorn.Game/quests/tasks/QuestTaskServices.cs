@@ -40,7 +40,8 @@ public sealed class QuestTaskServices(
     ISectorActionService sectors,
     IMapService map,
     IRubbishPopupClears rubbishPopup,
-    FrameLoop loop)
+    FrameLoop loop,
+    IRubbishProvider rubbishProvider)
 {
     public IQuestTaskGuidance Guidance { get; } = guidance;
     public SignalBus SignalBus { get; } = signalBus;
@@ -59,6 +60,7 @@ public sealed class QuestTaskServices(
     public IMapService Map { get; } = map;
     public IRubbishPopupClears RubbishPopup { get; } = rubbishPopup;
     public FrameLoop Loop { get; } = loop;
+    public IRubbishProvider RubbishProvider { get; } = rubbishProvider;
 
     /// <summary>The category of a building type, from the building table.</summary>
     public EBuildingFilter CategoryOf(GameEntity? entity) =>

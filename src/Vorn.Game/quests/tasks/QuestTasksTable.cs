@@ -3,7 +3,11 @@ using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Quests.Tasks;
 
@@ -92,6 +96,35 @@ public static class QuestTasksTableValidator
                 problems.Add($"{row.Type}: the booster {row.TargetBooster} has no settings");
             if (!string.IsNullOrEmpty(row.TargetSectorId) && !mapSectorGuids.Contains(row.TargetSectorId))
                 problems.Add($"{row.Type}: the map has no sector {row.TargetSectorId}");
+        }
+
+        return problems;
+    }
+
+    /// <summary>
+    /// What the rows ask of the buildings and the map: a recipe its building makes, a level its building
+    /// reaches, and as many pieces of a cleared rubbish group as the task's target.
+    /// </summary>
+    public static IReadOnlyList<string> CheckAgainstWorld(QuestTasksTable table, IQuestsSettings quests, IBuildingsBase buildings,
+        IReadOnlyDictionary<ERubbishGroup, int> rubbishPieces)
+    {
+        var problems = new List<string>();
+        foreach (var row in table.Tasks)
+        {
+            var building = row.TargetBuilding == EBuildingType.None ? null : buildings.GetBuildingByType(row.TargetBuilding);
+            if (row.TargetBuilding != EBuildingType.None && building == null)
+                problems.Add($"{row.Type}: the building {row.TargetBuilding} has no settings");
+            if (building != null && row.Kind == ETaskKind.CraftCompleteTask && !building.Crafts.Contains(row.TargetCraft))
+                problems.Add($"{row.Type}: the {row.TargetBuilding} does not make {row.TargetCraft}");
+            if (building != null && row.TargetLevel > building.MaxLevel)
+                problems.Add($"{row.Type}: the {row.TargetBuilding} goes up to level {building.MaxLevel}, the task asks for {row.TargetLevel}");
+            if (row.Kind == ETaskKind.RubbishGroupClearTask)
+            {
+                var pieces = rubbishPieces.GetValueOrDefault(row.TargetRubbishGroup);
+                var amount = quests.GetQuestByType(row.Type)?.Amount ?? 0;
+                if (pieces == 0 || amount > pieces)
+                    problems.Add($"{row.Type} asks for {amount} pieces of {row.TargetRubbishGroup} rubbish, the map has {pieces}");
+            }
         }
 
         return problems;
