@@ -151,3 +151,70 @@ public sealed class QuestGuidanceFamiliesTests
     private static UiModalWindowInfoConfirm OpenDialog(GameSceneRun run) =>
         run.App.UiRoot.FindWithTag(UiCanvases.CanvasModalUi)!.GetComponentsInChildren<UiModalWindowInfoConfirm>().Single(d => d.Owner.ActiveSelf);
 }
+
+/// <summary>The column's entries read as texts in both languages, never as keys.</summary>
+[Collection(LogCollection.Name)]
+public sealed class QuestColumnTextTests
+{
+    [Fact]
+    public void Every_storyline_entry_shows_its_text_and_its_description_in_English_and_Russian()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(5);
+        var settings = run.Container.Resolve<Vorn.Game.Quests.Engine.IQuestsSettings>();
+        var storyline = Vorn.Game.Quests.Engine.QuestRegistryOrder.Quests.Take(45)
+            .Where(t => settings.GetQuestByType(t) is { Group: not Vorn.Game.Quests.Engine.EQuestGroup.Tasks }).ToList();
+        foreach (var type in storyline) run.Start(type);
+        var localization = run.Container.Resolve<ILocalizationProvider>();
+        var column = run.Column();
+
+        foreach (var language in new[] { Language.English, Language.Russian })
+        {
+            localization.ChangeLanguage(language);
+            column.ShowQuests();
+            run.Frames(2);
+            foreach (var type in storyline)
+            {
+                var entry = run.Entry(type);
+                Assert.True(localization.HasKey(type.ToString()), $"{type} has no text in {language}");
+                Assert.Equal(localization.Get(type.ToString()), entry.TextId.Value);
+                Assert.NotEqual(type.ToString(), entry.TextId.Value);
+                column.ShowQuestDescription(entry);
+                Assert.StartsWith(localization.Get(type.ToString()), entry.TextDescription.Value);
+            }
+        }
+    }
+}
+
+/// <summary>The craft family on the real game scene.</summary>
+[Collection(LogCollection.Name)]
+public sealed class QuestCraftGuidanceTests
+{
+    [Fact]
+    public void Craft_guidance_selects_the_craft_building_and_pulses_the_recipe_even_while_a_craft_runs_when_forced()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var table = run.Container.Resolve<IBuildingsBase>();
+        var building = run.Container.Resolve<IBuildingsProvider>().GetBuildingsOnMap()
+            .First(b => !b.isBlocked && table.GetBuildingByType(b.buildingType.value).Crafts.Count > 0);
+        game.BuildAndWaitForProfit(building);
+        var type = building.buildingType.value;
+        var recipe = table.GetBuildingByType(type).Crafts[0];
+
+        run.Container.Resolve<IQuestService>().EffectCraftStart(type, recipe, true);
+        var craft = run.Container.Resolve<Vorn.Game.Ui.Windows.Crafts.UiBuildingCraftViewController>();
+        var grew = false;
+        for (var i = 0; i < 150 && !grew; i++)
+        {
+            run.Frames(1);
+            grew = craft.View.RecipeItems.Any(r => r.Owner.ActiveSelf && r.CraftType == recipe && r.Body.LocalScale.X > 1.01f);
+        }
+
+        Assert.Same(building, run.Container.Resolve<UiBuildingSelectViewController>().LastSelectBuilding);
+        Assert.True(grew, "the recipe pulses");
+    }
+}

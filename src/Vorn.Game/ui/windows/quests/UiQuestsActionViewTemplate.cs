@@ -148,8 +148,8 @@ public sealed class UiQuestsActionViewTemplate : IViewTemplate<UiQuestsActionVie
         description.SetActive(false);
 
         var hand = Hand(obj, "ImageForefingerHand");
-        var id = UiBuild.Label(obj, "TextId", UiSkin.SmallSize, TextAnchor.LowerLeft, new Vector2(EntrySize, 24f), new Vector2(0f, -EntrySize / 2f + 14f));
-        id.Wrap = false;
+        var id = UiBuild.Label(obj, "TextId", UiSkin.SmallSize, TextAnchor.LowerCenter, new Vector2(EntrySize, 44f), new Vector2(0f, -EntrySize / 2f + 24f));
+        id.Wrap = true;
         id.BestFit = true;
         id.RaycastTarget = false;
 
