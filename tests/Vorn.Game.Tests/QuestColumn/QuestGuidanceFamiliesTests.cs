@@ -218,3 +218,28 @@ public sealed class QuestCraftGuidanceTests
         Assert.True(grew, "the recipe pulses");
     }
 }
+
+/// <summary>The offer family on the real game scene.</summary>
+[Collection(LogCollection.Name)]
+public sealed class QuestOfferGuidanceTests
+{
+    [Fact]
+    public void An_offer_nobody_carries_brings_a_tourist_with_it_and_the_camera_selects_that_tourist()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(5);
+        const Vorn.Game.Economy.Catalogues.EOfferType offer = Vorn.Game.Economy.Catalogues.EOfferType.EqtTourist15;
+        var tourists = run.Container.Resolve<Vorn.Game.Economy.Tourists.ITouristProvider>();
+        Assert.Null(tourists.GetTouristWithOffer(offer));
+        var selected = new List<GameEntity>();
+        using var _ = R3.ObservableSubscribeExtensions.Subscribe(run.Container.Resolve<IInputController>().OnSelectTourist, selected.Add);
+
+        run.Container.Resolve<IQuestService>().EffectOfferSelect(offer);
+        var tourist = tourists.GetTouristWithOffer(offer);
+        Assert.NotNull(tourist);
+        run.Frames(120);
+
+        Assert.Equal([tourist], selected);
+    }
+}
