@@ -243,3 +243,28 @@ public sealed class QuestOfferGuidanceTests
         Assert.Equal([tourist], selected);
     }
 }
+
+/// <summary>The upgrade guidance's own acceptance of the building the walk picked.</summary>
+[Collection(LogCollection.Name)]
+public sealed class QuestUpgradeGuidanceTests
+{
+    [Fact]
+    public void A_lowest_building_already_at_the_target_level_sends_the_player_to_the_shop_for_another()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var plant = game.FirstWithProfit();
+        game.BuildAndWaitForProfit(plant);
+        var type = plant.buildingType.value;
+        Assert.Equal(1, plant.buildingLevel.Value);
+
+        run.Container.Resolve<IQuestService>().EffectSelectBuildingForUpgrade(type, 1, false);
+        run.Frames(90);
+
+        var shop = run.Container.Resolve<UiBuildingsShopViewController>();
+        Assert.True(shop.IsOpen);
+        Assert.False(run.Container.Resolve<UiBuildingSelectViewController>().IsShow);
+    }
+}
