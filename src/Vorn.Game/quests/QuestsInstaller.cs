@@ -3,6 +3,8 @@ using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Tasks;
 using Vorn.Game.Quests.Guidance;
 using Vorn.Game.Quests.Story;
+using Vorn.Game.Ports;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
@@ -29,6 +31,7 @@ public sealed class QuestsInstaller
     {
         container.BindInstance<IQuestsSettings>(LoadSettings());
         container.BindInstance(LoadTasks());
+        container.Bind<IQuestGuidanceWindows>().To<QuestGuidanceWindows>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestTaskGuidance>().AsSingle();
         container.BindInterfacesAndSelfTo<QuestTaskServices>().AsSingle();
         container.Bind<StoryServices>().AsSingle();

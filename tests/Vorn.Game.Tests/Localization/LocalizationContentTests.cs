@@ -4,6 +4,7 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Quests.Guidance;
 using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Localization;
@@ -35,7 +36,9 @@ public sealed partial class LocalizationContentTests
             .Concat(Names<EBoosterType>()).Concat(Names<EBoosterType>().Select(n => "Hint" + n))
             .Concat(Names<ECollectibleItem>()).Concat(Names<ECollectibleItem>().Select(n => n + "_Description"))
             .Concat(Names<EBoosterFilter>().Where(n => n is "Building" or "CraftHotel" or "CraftProduction" or "Profit").Select(n => "BoosterImpossibleApply_" + n))
-            .Concat(["day", "hour", "min", "seconds", "man", "Loading", "CaptionInitText1", "CaptionInitText2", "CaptionInitText3"]);
+            .Concat(["day", "hour", "min", "seconds", "man", "Loading", "CaptionInitText1", "CaptionInitText2", "CaptionInitText3"])
+            // The quest guidance's dialogs and hints and the quest column's marks.
+            .Concat(QuestService.DialogKeys).Concat(Enumerable.Range(1, 9).Select(i => "SimpleHintText" + i)).Concat(["New", "Done", "Progress"]);
         return keys;
     }
 

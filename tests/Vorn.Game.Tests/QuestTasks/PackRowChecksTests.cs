@@ -150,6 +150,8 @@ public sealed class PackRowChecksTests
         var world = new TaskWorld();
         var task = Started(world, type, 5);
         world.Items.AddItems(item, 6);
+        // The task counted five of them (its exchange's or drops' items); the sixth came from elsewhere.
+        task.State.AmountComplete = 5;
         task.ForceComplete();
         task.ApplyReward();
         Assert.Equal(left, world.Items.GetCollectibleItemsCount(item));

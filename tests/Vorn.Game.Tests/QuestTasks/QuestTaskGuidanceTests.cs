@@ -1,7 +1,5 @@
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Ecs;
-using Vorn.Game.Economy.Catalogues;
-using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Quests.Guidance;
@@ -10,7 +8,7 @@ using Vorn.Game.Tests.Content;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Tests.GameScene;
-using Vorn.Platform.Logging;
+using System.Reflection;
 
 namespace Vorn.Game.Tests.QuestTasks;
 
@@ -18,53 +16,35 @@ namespace Vorn.Game.Tests.QuestTasks;
 [Collection(LogCollection.Name)]
 public sealed class QuestTaskGuidanceTests
 {
-    /// <summary>The table's operations the guidance service answers, each by its call of the same name.</summary>
-    private static readonly string[] _answered =
-    [
-        "EffectSelectBuildingForCollectProfit", "EffectSelectAnyBuildingForCollectProfit", "EffectSelectBuildingForUpgrade",
-        "OpenSubmitResourceCurrency",
-    ];
-
-    /// <summary>The table's operations the guidance service does not answer yet.</summary>
-    private static readonly string[] _notYetAnswered =
-    [
-        "EffectCraftStart", "EffectCraftComplete", "EffectCraftAnyBooster", "EffectOfferSelect", "EffectShopBuyBuilding",
-        "EffectSelectBuildingForRepair", "EffectSelectBuildingForNeedRepair", "EffectApplyBoostInInventory",
-        "EffectClearNearestRubbish", "EffectSelectRubbishByGroup", "EffectSectorSelect",
-        "EffectBoosterCraft", "EffectSelectBuildingPriorityRunningCraft", "EffectSelectAnyBuildingForRepair", "EffectSelectRandomBuilding",
-        "EffectSelectRandomBuildingForDemolitionMinimumLevel",
-    ];
-
     private sealed class Probe(EQuestType type) : Quest(type);
 
     [Fact]
-    public void Every_row_of_the_shipped_table_makes_its_one_call_or_says_its_operation_is_not_answered_yet()
+    public void Every_row_of_the_shipped_table_makes_its_one_call_of_the_operation_it_names()
     {
         var rows = ContentFiles.Load<QuestTasksTable>(QuestTasksTable.ResourcePath).Tasks;
-        var operations = rows.Select(r => r.Guidance.Operation).ToHashSet();
-        Assert.Empty(operations.Except(_answered).Except(_notYetAnswered));
-        Assert.Empty(_notYetAnswered.Except(operations));
-        Assert.Empty(_answered.Except(operations));
+        Assert.Empty(rows.Select(r => r.Guidance.Operation).Except(QuestTaskGuidance.Operations));
 
         foreach (var row in rows)
         {
-            var service = new RecordingQuestService();
+            var service = RecordingQuestService.New();
             using var log = new LogCapture();
-            new QuestTaskGuidance(service).Guide(new Probe(row.Type), row.Guidance);
+            new QuestTaskGuidance(service.Service).Guide(new Probe(row.Type), row.Guidance);
 
-            var problems = log.Sink.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message);
-            Assert.True(!problems.Any(), $"{row}: {string.Join("; ", problems)}");
-            if (_answered.Contains(row.Guidance.Operation))
-            {
-                var call = Assert.Single(service.Calls);
-                Assert.StartsWith(row.Guidance.Operation + "(", call);
-            }
-            else
-            {
-                Assert.Empty(service.Calls);
-                Assert.Contains(log.Messages, m => m.Contains(row.Type.ToString()) && m.Contains(row.Guidance.Operation));
-            }
+            Assert.True(log.Sink.Lines.Count == 0, $"{row}: {string.Join("; ", log.Sink.Lines.Select(l => l.Message))}");
+            var call = Assert.Single(service.Calls);
+            Assert.StartsWith(row.Guidance.Operation + "(", call);
         }
+    }
+
+    [Fact]
+    public void An_operation_the_service_does_not_have_is_one_log_line_and_no_call()
+    {
+        var service = RecordingQuestService.New();
+        using var log = new LogCapture();
+        new QuestTaskGuidance(service.Service).Guide(new Probe(EQuestType.Billy9), new TaskGuidance { Operation = "EffectFlyToTheMoon", Args = [] });
+
+        Assert.Empty(service.Calls);
+        Assert.Contains(log.Messages, m => m.Contains("Billy9") && m.Contains("EffectFlyToTheMoon"));
     }
 
     [Theory]
@@ -80,12 +60,43 @@ public sealed class QuestTaskGuidanceTests
     [InlineData("EffectSelectBuildingForUpgrade", "DronesServiceStation|3|true", "EffectSelectBuildingForUpgrade(DronesServiceStation, 3, True)")]
     [InlineData("OpenSubmitResourceCurrency", "Energy|task", "OpenSubmitResourceCurrency(Energy, Billy9)")]
     [InlineData("OpenSubmitResourceCurrency", "CameraColIt|task", "OpenSubmitResourceCurrency(CameraColIt, Billy9)")]
+    [InlineData("EffectCraftStart", "HydraponFarm|HydraponFarm2|false", "EffectCraftStart(HydraponFarm, HydraponFarm2, False)")]
+    [InlineData("EffectCraftStart", "Hotels", "EffectCraftStart(Hotels)")]
+    [InlineData("EffectCraftStart", "OxygenPlant", "EffectCraftStart(OxygenPlant)")]
+    [InlineData("EffectCraftComplete", "[Hotels]|Soft", "EffectCraftComplete([Hotels], Soft)")]
+    [InlineData("EffectShopBuyBuilding", "[Decor]", "EffectShopBuyBuilding([Decor])")]
+    [InlineData("EffectShopBuyBuilding", "Cafe", "EffectShopBuyBuilding(Cafe)")]
+    [InlineData("EffectOfferSelect", "Everyday", "EffectOfferSelect(Everyday)")]
+    [InlineData("EffectOfferSelect", "EqtTourist15", "EffectOfferSelect(EqtTourist15)")]
+    [InlineData("EffectSelectRubbishByGroup", "Island|true", "EffectSelectRubbishByGroup(Island, True)")]
+    [InlineData("EffectSelectRandomBuilding", "Profit10", "EffectSelectRandomBuilding(Profit10)")]
+    [InlineData("EffectSelectRandomBuildingForDemolition", "[Decor]", "EffectSelectRandomBuildingForDemolition([Decor])")]
+    [InlineData("EffectSelectBuildingForRepair", "Hotels", "EffectSelectBuildingForRepair(Hotels)")]
+    [InlineData("EffectSelectBuildingForRepairTraining", "HotelBox", "EffectSelectBuildingForRepairTraining(HotelBox)")]
+    [InlineData("EffectSectorSelect", "3a9b3f71", "EffectSectorSelect(3a9b3f71)")]
     public void The_arguments_are_read_into_the_services_call(string operation, string args, string call)
     {
-        var service = new RecordingQuestService();
-        new QuestTaskGuidance(service).Guide(new Probe(EQuestType.Billy9), new TaskGuidance { Operation = operation, Args = args.Split('|') });
+        var service = RecordingQuestService.New();
+        new QuestTaskGuidance(service.Service).Guide(new Probe(EQuestType.Billy9), new TaskGuidance { Operation = operation, Args = args.Split('|') });
 
         Assert.Equal(call, Assert.Single(service.Calls));
+    }
+
+    [Theory]
+    [InlineData("EffectCraftStart", "Hotels", "EBuildingFilter")]
+    [InlineData("EffectCraftStart", "OxygenPlant", "EBuildingType")]
+    [InlineData("EffectOfferSelect", "Everyday", "EOfferFilter")]
+    [InlineData("EffectOfferSelect", "EqtTourist15", "EOfferType")]
+    [InlineData("EffectSelectRandomBuilding", "Profit10", "EBoosterType")]
+    [InlineData("EffectSelectRandomBuilding", "Cafe", "EBuildingType")]
+    [InlineData("EffectSelectBuildingForRepair", "Hotels", "EBuildingFilter")]
+    [InlineData("EffectSelectBuildingForRepairComplete", "Pizzeria", "EBuildingType")]
+    public void A_one_argument_overload_is_told_by_what_its_argument_names(string operation, string arg, string parameterType)
+    {
+        var service = RecordingQuestService.New();
+        new QuestTaskGuidance(service.Service).Guide(new Probe(EQuestType.Billy9), new TaskGuidance { Operation = operation, Args = [arg] });
+
+        Assert.Equal(parameterType, Assert.Single(service.FirstParameterTypes));
     }
 
     [Theory]
@@ -98,11 +109,14 @@ public sealed class QuestTaskGuidanceTests
     [InlineData("EffectSelectBuildingForUpgrade", "HydraponFarm|3")]
     [InlineData("OpenSubmitResourceCurrency", "Energy|player")]
     [InlineData("OpenSubmitResourceCurrency", "Moonstone|task")]
+    [InlineData("EffectCraftStart", "HydraponFarm|HydraponFarm2")]
+    [InlineData("EffectCraftComplete", "Hotels|Soft")]
+    [InlineData("EffectClearNearestRubbish", "Island")]
     public void Arguments_that_do_not_read_are_a_warning_naming_the_task_and_make_no_call(string operation, string args)
     {
-        var service = new RecordingQuestService();
+        var service = RecordingQuestService.New();
         using var log = new LogCapture();
-        new QuestTaskGuidance(service).Guide(new Probe(EQuestType.Billy9), new TaskGuidance { Operation = operation, Args = args.Split('|') });
+        new QuestTaskGuidance(service.Service).Guide(new Probe(EQuestType.Billy9), new TaskGuidance { Operation = operation, Args = args.Split('|') });
 
         Assert.Empty(service.Calls);
         var warning = Assert.Single(log.Lines, l => l.StartsWith("Warning"));
@@ -113,8 +127,9 @@ public sealed class QuestTaskGuidanceTests
     [Fact]
     public void The_conditions_are_the_services_building_conditions_on_the_rows_target_and_the_sector_one_is_the_tasks_own()
     {
-        var service = new RecordingQuestService { Answer = true };
-        var guidance = new QuestTaskGuidance(service);
+        var service = RecordingQuestService.New();
+        service.Answer = true;
+        var guidance = new QuestTaskGuidance(service.Service);
         var row = new QuestTaskRow
         {
             Type = EQuestType.Bunker32, TargetBuilding = EBuildingType.DronesServiceStation, TargetLevel = 3,
@@ -145,63 +160,33 @@ public sealed class QuestTaskGuidanceTests
 }
 
 /// <summary>Writes down each call of the guidance service; its conditions give the answer a test sets.</summary>
-internal sealed class RecordingQuestService : IQuestService
+public class RecordingQuestService : DispatchProxy
 {
     public List<string> Calls { get; } = new();
 
+    /// <summary>The type of each call's first parameter, which tells the overloads apart.</summary>
+    public List<string> FirstParameterTypes { get; } = new();
+
     public bool Answer { get; set; }
 
-    private static string List<T>(IEnumerable<T> items) => "[" + string.Join(",", items) + "]";
+    public IQuestService Service => (IQuestService)(object)this;
 
-    private bool Ask(string call)
+    public static RecordingQuestService New() => (RecordingQuestService)(object)Create<IQuestService, RecordingQuestService>();
+
+    protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
-        Calls.Add(call);
-        return Answer;
+        Calls.Add($"{targetMethod!.Name}({string.Join(", ", (args ?? []).Select(Format))})");
+        FirstParameterTypes.Add(targetMethod.GetParameters().FirstOrDefault()?.ParameterType.Name ?? "");
+        return targetMethod.ReturnType == typeof(bool) ? Answer : null;
     }
 
-    public void EffectSelectBuildingForCollectProfit(EBuildingType buildingType) =>
-        Calls.Add($"EffectSelectBuildingForCollectProfit({buildingType})");
-
-    public void EffectSelectBuildingForCollectProfit(GameEntity? targetBuilding) =>
-        Calls.Add("EffectSelectBuildingForCollectProfit(entity)");
-
-    public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings, ECurrencyType currencyType) =>
-        Calls.Add($"EffectSelectBuildingForCollectProfit({List(targetBuildings)}, {currencyType})");
-
-    public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings) =>
-        Calls.Add($"EffectSelectBuildingForCollectProfit({List(targetBuildings)})");
-
-    public void EffectSelectBuildingForCollectProfit(EBuildingType targetBuilding, ECurrencyType currencyType) =>
-        Calls.Add($"EffectSelectBuildingForCollectProfit({targetBuilding}, {currencyType})");
-
-    public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings, ECurrencyType currencyType,
-        IReadOnlyList<EBuildingType> excludeTargetBuildings) =>
-        Calls.Add($"EffectSelectBuildingForCollectProfit({List(targetBuildings)}, {currencyType}, {List(excludeTargetBuildings)})");
-
-    public void EffectSelectAnyBuildingForCollectProfit(ECurrencyType currencyType) =>
-        Calls.Add($"EffectSelectAnyBuildingForCollectProfit({currencyType})");
-
-    public void EffectSelectBuildingForUpgrade(EBuildingType targetBuilding, int targetLevel, bool interruptCraft) =>
-        Calls.Add($"EffectSelectBuildingForUpgrade({targetBuilding}, {targetLevel}, {interruptCraft})");
-
-    public bool ConditionBuildingLevel(EBuildingType targetBuildingType, int targetLevel) =>
-        Ask($"ConditionBuildingLevel({targetBuildingType}, {targetLevel})");
-
-    public bool ConditionBuildingBuild(IReadOnlyList<EBuildingFilter> targetBuildingFilters) =>
-        Ask($"ConditionBuildingBuild({List(targetBuildingFilters)})");
-
-    public bool ConditionBuildingLevelSimple(EBuildingType targetBuildingType, int targetLevel) =>
-        Ask($"ConditionBuildingLevelSimple({targetBuildingType}, {targetLevel})");
-
-    public bool ConditionBuildingCompleteConstructionSimple(EBuildingType targetBuildingType) =>
-        Ask($"ConditionBuildingCompleteConstructionSimple({targetBuildingType})");
-
-    public bool ConditionAllBuildingsPurchasedAndUpgraded(EBuildingType targetBuildingType) =>
-        Ask($"ConditionAllBuildingsPurchasedAndUpgraded({targetBuildingType})");
-
-    public void OpenSubmitResourceCurrency(ECurrencyType spendingCurrencyType, Quest quest) =>
-        Calls.Add($"OpenSubmitResourceCurrency({spendingCurrencyType}, {quest.Type})");
-
-    public void OpenSubmitResourceCurrency(ECollectibleItem spendingCurrencyType, Quest quest) =>
-        Calls.Add($"OpenSubmitResourceCurrency({spendingCurrencyType}, {quest.Type})");
+    private static string Format(object? arg) => arg switch
+    {
+        null => "null",
+        string text => text,
+        Quest quest => quest.Type.ToString(),
+        GameEntity => "entity",
+        System.Collections.IEnumerable items => "[" + string.Join(",", items.Cast<object>()) + "]",
+        _ => arg.ToString()!,
+    };
 }

@@ -71,20 +71,22 @@ public sealed class QuestTaskTests
     }
 
     [Fact]
-    public void Items_are_taken_back_once_per_run_and_not_at_all_from_a_task_that_never_ran()
+    public void Only_the_items_a_task_counted_are_taken_back_once_per_run_and_none_by_a_task_that_never_ran()
     {
         var world = new TaskWorld();
         var task = world.Task(ProfitItem(EQuestType.BigConstruction18, ECollectibleItem.CarbonDioxideColIt, takeBack: true), 10);
         var neverRun = world.Task(ProfitItem(EQuestType.BigConstruction17, ECollectibleItem.CarbonDioxideColIt, takeBack: true), 10);
         task.Activate();
+        // 12 held, of which the task counted 4 (its drops); the other 8 were earned elsewhere.
         world.Items.AddItems(ECollectibleItem.CarbonDioxideColIt, 12);
+        task.State.AmountComplete = 4;
 
         task.ForceComplete();
-        Assert.Equal(2, world.Items.GetCollectibleItemsCount(ECollectibleItem.CarbonDioxideColIt));
+        Assert.Equal(8, world.Items.GetCollectibleItemsCount(ECollectibleItem.CarbonDioxideColIt));
         task.ApplyReward();
         neverRun.ActivateQuest(false);
         neverRun.ApplyReward();
-        Assert.Equal(2, world.Items.GetCollectibleItemsCount(ECollectibleItem.CarbonDioxideColIt));
+        Assert.Equal(8, world.Items.GetCollectibleItemsCount(ECollectibleItem.CarbonDioxideColIt));
     }
 
     [Fact]

@@ -12,13 +12,16 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Quests.Guidance;
 using Vorn.Game.Quests.Story;
 using Vorn.Game.Tests.QuestEngine;
+using Vorn.Game.Tests.QuestTasks;
 using Vorn.Game.Ui.Windows.Crafts;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
+using Vorn.Game.World.Tiles;
 
 namespace Vorn.Game.Tests.Storyline;
 
@@ -77,8 +80,12 @@ internal sealed class StoryFixture
             new Lazy<ISectorActionService>(() => Stub<ISectorActionService>.Of()), new Lazy<IMapService>(() => Stub<IMapService>.Of()),
             new Lazy<RubbishClearingController>(() => throw new InvalidOperationException("no rubbish here")),
             new Lazy<UiBuildingCraftViewController>(() => throw new InvalidOperationException("no craft window here")),
-            new Lazy<IInputController>(() => Stub<IInputController>.Of()));
+            new Lazy<IInputController>(() => Stub<IInputController>.Of()), new Lazy<IQuestService>(() => Guidance.Service),
+            new Lazy<IGridService>(() => Stub<IGridService>.Of()), Stub<IPlayerSetting>.Of());
     }
+
+    /// <summary>The guidance the quests' go buttons call, writing its calls down.</summary>
+    public RecordingQuestService Guidance { get; } = RecordingQuestService.New();
 
     public StoryServices Services { get; }
 

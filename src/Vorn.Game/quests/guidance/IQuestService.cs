@@ -3,6 +3,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Quests.Engine;
+using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Quests.Guidance;
 
@@ -31,6 +32,26 @@ public interface IQuestService
 
     void EffectSelectBuildingForUpgrade(EBuildingType targetBuilding, int targetLevel, bool interruptCraft);
 
+    void EffectCraftStart(EBuildingType targetBuilding, ECraftType targetCraft, bool forcePulsatingCraftRecipe);
+
+    void EffectCraftStart();
+
+    void EffectCraftStart(EBuildingType targetBuildingType);
+
+    void EffectCraftStart(EBuildingFilter targetBuildingFilter);
+
+    void EffectCraftComplete(IReadOnlyList<EBuildingFilter> targetBuildings, ECurrencyType currencyType);
+
+    void EffectCraftBuyingCell(EBuildingType targetBuilding);
+
+    void EffectShopBuyBuilding(EBuildingType buildingType);
+
+    void EffectShopBuyBuilding(IReadOnlyList<EBuildingFilter> buildingFilters);
+
+    void EffectMovingBuilding(EBuildingType targetBuilding);
+
+    void EffectClearNearestRubbish();
+
     bool ConditionBuildingLevel(EBuildingType targetBuildingType, int targetLevel);
 
     bool ConditionBuildingBuild(IReadOnlyList<EBuildingFilter> targetBuildingFilters);
@@ -41,7 +62,69 @@ public interface IQuestService
 
     bool ConditionAllBuildingsPurchasedAndUpgraded(EBuildingType targetBuildingType);
 
+    void EffectOfferSelect(EOfferFilter filter);
+
+    void EffectOfferSelect(EOfferType offerType);
+
+    void EffectSelectRubbishByGroup(ERubbishGroup targetRubbishGroup, bool ChooseAnotherIfNotInGroup);
+
+    void EffectBoosterCraft(EBoosterType targetBooster, ECraftType targetCraft);
+
+    void EffectBoosterAnyCraft(EBoosterType targetBooster);
+
+    void EffectCraftAnyBooster(ECraftType targetCraft);
+
+    void EffectSelectBuildingPriorityRunningCraft(EBuildingType targetBuildingType);
+
+    void EffectSelectBuildingPriorityRunningCraft(EBuildingFilter targetBuildingFilter);
+
+    void EffectSelectBuildingAnyCraft();
+
+    void EffectSelectBuildingWithCraft(ECraftType targetCraft);
+
+    void EffectSelectRandomBuilding(EBuildingType targetBuildingType);
+
+    void EffectSelectRandomBuilding(EBoosterType boosterType);
+
+    void EffectSelectRandomBuildingForDemolition(IReadOnlyList<EBuildingFilter> targetBuildings);
+
+    void EffectSelectRandomBuildingForDemolition(EBuildingType targetBuilding);
+
+    void EffectSelectRandomBuildingForDemolitionMinimumLevel(EBuildingType targetBuilding);
+
+    void EffectSelectRandomBuildingForDemolitionMinimumLevel(IReadOnlyList<EBuildingFilter> targetBuildingType);
+
+    void EffectSelectRandomBuildingForDemolition();
+
+    void EffectSelectRandomBuilding();
+
+    void EffectApplyBoostInInventory(EBoosterType targetBooster);
+
+    void EffectSectorSelect(string sectorId);
+
+    void EffectSectorSelectAnyAvailableForPurchase();
+
     void OpenSubmitResourceCurrency(ECurrencyType spendingCurrencyType, Quest quest);
 
     void OpenSubmitResourceCurrency(ECollectibleItem spendingCurrencyType, Quest quest);
+
+    void EffectSelectBuildingForRotate(EBuildingType targetBuilding);
+
+    void EffectSelectBuildingAnyForRotate();
+
+    void EffectSelectBuildingForRepair(EBuildingType targetBuilding);
+
+    void EffectSelectBuildingForRepair(EBuildingFilter targetBuildingFilter);
+
+    void EffectSelectBuildingForNeedRepair(IReadOnlyList<EBuildingFilter> targetBuildingTypes);
+
+    void EffectSelectBuildingForRepairTraining(EBuildingType targetBuilding);
+
+    void EffectSelectAnyBuildingForRepair();
+
+    void EffectSelectBuildingForRepairComplete(EBuildingType targetBuilding);
+
+    void EffectSelectBuildingForRepairComplete(EBuildingFilter targetBuildingFilter);
+
+    void EffectSelectAnyBuildingForRepairComplete();
 }

@@ -19,7 +19,16 @@ using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Economy.Tourists.Offers;
+using Vorn.Game.Frame.Time;
+using Vorn.Game.Ports;
+using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
+using Vorn.Game.World.Map;
+using Vorn.Game.World.Rubbish;
+using Vorn.Game.World.Tiles;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 
@@ -29,7 +38,7 @@ namespace Vorn.Game.Quests.Guidance;
 /// The quests' guidance toolbox. It keeps nothing between calls: each call picks its target now, and what it
 /// shows follows the camera flight and the frames after the selection. A newer flight drops an older call's rest.
 /// </summary>
-public sealed class QuestService : IQuestService
+public sealed partial class QuestService : IQuestService
 {
     /// <summary>A process counts as running while more than this is left of it.</summary>
     public static readonly TimeSpan BusyThreshold = TimeSpan.FromSeconds(1);
@@ -53,6 +62,15 @@ public sealed class QuestService : IQuestService
     private readonly UiBuildingsShopViewController _uiBuildingsShopViewController;
     private readonly UiHintViewController _uiHintViewController;
     private readonly FrameLoop _loop;
+    private readonly ITouristProvider _touristProvider;
+    private readonly OfferSpawnSystem _offerSpawnSystem;
+    private readonly IGridService _gridService;
+    private readonly IRubbishProvider _rubbishProvider;
+    private readonly IBoostersService _boostersService;
+    private readonly IMapService _mapService;
+    private readonly ITimeProvider _timeProvider;
+    private readonly ICameraProvider _cameraProvider;
+    private readonly IQuestGuidanceWindows _guidanceWindows;
 
     public QuestService(SignalBus signalBus, IInputController inputController, IBuildingActionServices actionServices,
         IBuildingMapQueries buildingMapService, IBuildingCraftService craftService, IBuildingsProvider buildingsProvider,
@@ -60,8 +78,20 @@ public sealed class QuestService : IQuestService
         ICollectibleItemController collectibleItemController, IModalWindowController modalWindowController, IconSettings iconSettings,
         ILocalizationProvider localizationProvider, UiBuildingIndicatorViewController uiBuildingIndicatorViewController,
         UiBuildingInfoViewController uiBuildingInfoViewController, UiBuildingSelectViewController uiBuildingSelectViewController,
-        UiBuildingsShopViewController uiBuildingsShopViewController, UiHintViewController uiHintViewController, FrameLoop loop)
+        UiBuildingsShopViewController uiBuildingsShopViewController, UiHintViewController uiHintViewController, FrameLoop loop,
+        ITouristProvider touristProvider, OfferSpawnSystem offerSpawnSystem, IGridService gridService, IRubbishProvider rubbishProvider,
+        IBoostersService boostersService, IMapService mapService, ITimeProvider timeProvider, ICameraProvider cameraProvider,
+        IQuestGuidanceWindows guidanceWindows)
     {
+        _touristProvider = touristProvider;
+        _offerSpawnSystem = offerSpawnSystem;
+        _gridService = gridService;
+        _rubbishProvider = rubbishProvider;
+        _boostersService = boostersService;
+        _mapService = mapService;
+        _timeProvider = timeProvider;
+        _cameraProvider = cameraProvider;
+        _guidanceWindows = guidanceWindows;
         _signalBus = signalBus;
         _inputController = inputController;
         _actionServices = actionServices;
@@ -133,26 +163,6 @@ public sealed class QuestService : IQuestService
 
     public void EffectSelectAnyBuildingForCollectProfit(ECurrencyType currencyType) =>
         EffectSelectBuildingForCollectProfit(_buildingMapService.GetAnyBuildingWithProfit(currencyType));
-
-    // ---- upgrading ----
-
-    /// <summary>
-    /// The lowest building of the type that can go on towards the level (a busy lowest one gives way to the next
-    /// idle one still below it); the shop when the map has none. On the selected building the busy check decides
-    /// what pulses: its speed-up, its repair, the demolition's cancel, or else its upgrade buttons.
-    /// </summary>
-    public void EffectSelectBuildingForUpgrade(EBuildingType targetBuilding, int targetLevel, bool interruptCraft)
-    {
-        var building = _buildingMapService.GetBuildingOnMapMinimumLevel(targetBuilding, true, targetLevel);
-        if (building == null)
-        {
-            OpenShopOn(targetBuilding);
-            return;
-        }
-
-        MoveAndSelectBuilding(building, () => BusyCheck(building, "SimpleHintText4", "SimpleHintText1",
-            _uiBuildingSelectViewController.ShowPulsatingUpgradeButtons));
-    }
 
     // ---- the conditions ----
 
@@ -227,6 +237,19 @@ public sealed class QuestService : IQuestService
         return buildingEntity != null;
     }
 
+    private bool HasBuildingNotBaseProcessPriority(EBuildingType targetBuilding, out GameEntity buildingEntity)
+    {
+        buildingEntity = _buildingMapService.GetBuildingOnMapNotBaseProcessPriority(targetBuilding)!;
+        return buildingEntity != null;
+    }
+
+    // The flight by type aims at the first building of the type; the selection takes the one given.
+    private void MoveAndSelectBuilding(EBuildingType targetBuilding, GameEntity buildingEntity, Action? complete) =>
+        _inputController.MoveCameraToBuilding(targetBuilding, false, () => SelectBuilding(buildingEntity, complete));
+
+    private void MoveToBuilding(GameEntity buildingEntity, Action? complete) =>
+        _inputController.MoveCameraToBuilding(buildingEntity, false, complete);
+
     private void MoveAndSelectBuilding(GameEntity buildingEntity, Action? complete) =>
         _inputController.MoveCameraToBuilding(buildingEntity, false, () => SelectBuilding(buildingEntity, complete));
 
@@ -279,9 +302,4 @@ public sealed class QuestService : IQuestService
         _signalBus.Fire(new SignalBuildingShopOpen(EBuildingFilter.None, false));
         _uiBuildingsShopViewController.OpenAndSelectBuilding(type);
     }
-
-    private void ShowWindowNoBuildingsRequiredTypes() => InfoDialog("Ups", "NoBuildingsRequiredTypes");
-
-    private void InfoDialog(string caption, string description) =>
-        _modalWindowController.InfoConfirm(_localizationProvider.Get(caption), _localizationProvider.Get(description), null, string.Empty, null);
 }

@@ -24,12 +24,19 @@ public sealed class MAAnomaly1_4(S s) : CraftStartTask(Q.MAAnomaly1_4, s, B.Dron
 public sealed class MAAnomaly1_1_1(S s) : CraftCompleteTask(Q.MAAnomaly1_1_1, s, B.DronesServiceStation, C.DronesServiceStation1)
 {
     public const EBoosterType TargetBooster = EBoosterType.CraftProduction5Minutes;
+
+    public override void PlayerAction() => Services.Guidance.EffectBoosterCraft(TargetBooster, TargetCraft);
 }
 
 public sealed class MAAnomaly1_1_2(S s) : CraftStartTask(Q.MAAnomaly1_1_2, s, B.OxygenPlant, C.OxygenPlant1);
 public sealed class MAAnomaly1_5(S s) : UpgradeToLevelTask(Q.MAAnomaly1_5, s, B.ScienceCenter, 2, orAbove: false);
 public sealed class MAQuest1(S s) : UpgradeStartTask(Q.MAQuest1, s, B.SolarPowerPlant_1);
-public sealed class MAQuest1_1(S s) : UpgradeToLevelTask(Q.MAQuest1_1, s, B.SolarPowerPlant_1, 2, orAbove: true);
+public sealed class MAQuest1_1(S s) : UpgradeToLevelTask(Q.MAQuest1_1, s, B.SolarPowerPlant_1, 2, orAbove: true)
+{
+    /// <summary>The upgrade of the previous quest runs already: its speed-up is what helps.</summary>
+    public override void PlayerAction() => Services.Guidance.EffectSelectRandomBuilding(TargetBuilding);
+}
+
 public sealed class MAQuest1_2(S s) : UpgradeToLevelTask(Q.MAQuest1_2, s, B.SolarPowerPlant_1, 3, orAbove: false);
 public sealed class MAQuest2(S s) : BuildCompleteTask(Q.MAQuest2, s, B.OxygenPlant, 1, EBuildGoal.Level);
 public sealed class MAQuest3(S s) : BoosterTask(Q.MAQuest3, s, EBoosterType.Tourists100);
@@ -37,6 +44,8 @@ public sealed class MAQuest3(S s) : BoosterTask(Q.MAQuest3, s, EBoosterType.Tour
 public sealed class MDQuest1(S s) : CraftCompleteTask(Q.MDQuest1, s, B.HotelEnterprise, C.HotelEnterprise1)
 {
     public const EBoosterType TargetBooster = EBoosterType.CraftHotel15Minutes;
+
+    public override void PlayerAction() => Services.Guidance.EffectBoosterCraft(TargetBooster, TargetCraft);
 }
 
 public sealed class MDQuest2(S s) : BoosterTask(Q.MDQuest2, s, EBoosterType.Robots100);
@@ -52,9 +61,19 @@ public sealed class MDQuest4_1(S s) : ProfitTask(Q.MDQuest4_1, s, B.Museum, with
 public sealed class MDQuest5(S s) : RubbishTask(Q.MDQuest5, s);
 public sealed class MDQuest6(S s) : BuildCompleteTask(Q.MDQuest6, s, B.FirTreePark, 1, EBuildGoal.LevelSimple);
 public sealed class MDQuest6_1(S s) : BuildStartTask(Q.MDQuest6_1, s, B.Museum);
-public sealed class MDQuest6_2(S s) : BuildCompleteTask(Q.MDQuest6_2, s, B.IntergalacticHostel, 1, EBuildGoal.Level);
+public sealed class MDQuest6_2(S s) : BuildCompleteTask(Q.MDQuest6_2, s, B.IntergalacticHostel, 1, EBuildGoal.Level)
+{
+    /// <summary>The construction the previous quest started: its speed-up.</summary>
+    public override void PlayerAction() => Services.Guidance.EffectSelectRandomBuilding(TargetBuilding);
+}
+
 public sealed class MDQuest7(S s) : MoveBuildingTask(Q.MDQuest7, s, B.HotelBox);
-public sealed class MDQuest7_1(S s) : UpgradeToLevelTask(Q.MDQuest7_1, s, B.HotelBox, 3, orAbove: false);
+public sealed class MDQuest7_1(S s) : UpgradeToLevelTask(Q.MDQuest7_1, s, B.HotelBox, 3, orAbove: false)
+{
+    /// <summary>A hotel box crafting would hold the upgrade up: its craft is stopped first.</summary>
+    public override void PlayerAction() => Services.Guidance.EffectSelectBuildingForUpgrade(TargetBuilding, TargetLevel, true);
+}
+
 public sealed class MDQuest7_2(S s) : CraftStartTask(Q.MDQuest7_2, s, B.IntergalacticHostel, C.IntergalacticHostel1);
 public sealed class MDQuest8(S s) : RecipeChoiceTask(Q.MDQuest8, s, B.OxygenPlant, C.OxygenPlant1);
 public sealed class MDQuest9(S s) : SlotUnlockTask(Q.MDQuest9, s, B.OxygenPlant, 2);
@@ -83,6 +102,8 @@ public sealed class FixHotelQuest1(S s) : StoryTask(Q.FixHotelQuest1, s)
 {
     public const EBuildingType TargetBuilding = EBuildingType.HotelBox;
 
+    public override void PlayerAction() => Services.Guidance.EffectSelectBuildingForRepairTraining(TargetBuilding);
+
     protected override void OnActivateQuest() =>
         Disposable.Add(Services.Actions.OnRepairStart.Where(b => Is(b, TargetBuilding)).Subscribe(_ => Add()));
 }
@@ -91,6 +112,8 @@ public sealed class FixHotelQuest1(S s) : StoryTask(Q.FixHotelQuest1, s)
 public sealed class UnlockUniverseQuest1(S s) : StoryTask(Q.UnlockUniverseQuest1, s)
 {
     public const string TargetSectorId = "faf72454-0f22-459e-a94e-8bcf92af5729";
+
+    public override void PlayerAction() => Services.Guidance.EffectSectorSelect(TargetSectorId);
 
     protected override void OnActivateQuest() =>
         Disposable.Add(Services.Sectors.OnUnlockSector.Where(s => string.Equals(s.Guid, TargetSectorId, StringComparison.Ordinal))
@@ -122,6 +145,20 @@ public sealed class TutorialQuest(EQuestType type, S? services, EBuildingType ca
     }
 }
 
+/// <summary>The tutorial's quest about the drone landing place: the camera goes beside the landing tile.</summary>
+public sealed class DroneLandingTutorialQuest(EQuestType type, S services) : Quest(type)
+{
+    /// <summary>How far off the tile, to the negative x and the positive z, the camera looks.</summary>
+    public const float CameraOffset = 5f;
+
+    public override void PlayerAction()
+    {
+        var tile = services.PlayerSetting.GetDefaultTutorialData().ScienceCenterDroneLandingPosition;
+        var position = services.Grid.GridPositionToWorldPosition(tile, true);
+        services.Input.MoveCameraTo(position with { X = position.X - CameraOffset, Z = position.Z + CameraOffset }, null);
+    }
+}
+
 /// <summary>The storyline's quest objects by type; null for a type that is no storyline quest.</summary>
 public static class MainStoryline
 {
@@ -130,7 +167,8 @@ public static class MainStoryline
         Q.Quest1Show => new TutorialQuest(type, s, B.OxygenPlant, select: true),
         Q.Quest6Show => new TutorialQuest(type, s, B.LandingPlatform),
         Q.Quest7Show => new TutorialQuest(type, s, B.HotelBox),
-        Q.Quest2Show or Q.Quest3Show or Q.Quest4Show or Q.Quest5Show or Q.QuestHotelInventar => new TutorialQuest(type, s),
+        Q.Quest4Show => new DroneLandingTutorialQuest(type, s),
+        Q.Quest2Show or Q.Quest3Show or Q.Quest5Show or Q.QuestHotelInventar => new TutorialQuest(type, s),
         Q.MAAnomaly1_1 => new MAAnomaly1_1(s),
         Q.MAAnomaly1_2 => new MAAnomaly1_2(s),
         Q.MAAnomaly1_3 => new MAAnomaly1_3(s),

@@ -5,11 +5,13 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Exchange;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Quests.Guidance;
 using Vorn.Game.Ui.Windows.Crafts;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
+using Vorn.Game.World.Tiles;
 
 namespace Vorn.Game.Quests.Story;
 
@@ -30,7 +32,10 @@ public sealed class StoryServices(
     Lazy<IMapService> map,
     Lazy<RubbishClearingController> rubbish,
     Lazy<UiBuildingCraftViewController> craftWindow,
-    Lazy<IInputController> input)
+    Lazy<IInputController> input,
+    Lazy<IQuestService> guidance,
+    Lazy<IGridService> grid,
+    IPlayerSetting playerSetting)
 {
     public IBuildingActionServices Actions { get; } = actions;
     public IBuildingCraftService Crafts { get; } = crafts;
@@ -45,4 +50,11 @@ public sealed class StoryServices(
     public RubbishClearingController Rubbish => rubbish.Value;
     public UiBuildingCraftViewController CraftWindow => craftWindow.Value;
     public IInputController Input => input.Value;
+
+    /// <summary>What the tasks' go buttons call.</summary>
+    public IQuestService Guidance => guidance.Value;
+
+    public IGridService Grid => grid.Value;
+
+    public IPlayerSetting PlayerSetting { get; } = playerSetting;
 }

@@ -10,7 +10,8 @@ namespace Vorn.Game.Quests.Story;
 
 // The task kinds of the main storyline: each listens, while active, to one or two game events, keeps those that
 // match its targets and adds to its progress; the base completes it at its authored amount. A condition task also
-// completes at once when the map already shows its goal.
+// completes at once when the map already shows its goal. Each kind's go button is one guidance call on its targets;
+// a quest that guides otherwise says so itself.
 
 /// <summary>A storyline task: its services and the map's goal tests.</summary>
 public abstract class StoryTask(EQuestType type, StoryServices services) : Quest(type)
@@ -44,6 +45,8 @@ public abstract class StoryTask(EQuestType type, StoryServices services) : Quest
 public abstract class ProfitTask(EQuestType type, StoryServices services, EBuildingType targetBuilding, bool withTransfer)
     : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectSelectBuildingForCollectProfit(TargetBuilding);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
 
     protected override void OnActivateQuest()
@@ -60,6 +63,8 @@ public abstract class ProfitTask(EQuestType type, StoryServices services, EBuild
 public abstract class CraftStartTask(EQuestType type, StoryServices services, EBuildingType targetBuilding, ECraftType targetCraft)
     : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectCraftStart(TargetBuilding, TargetCraft, false);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
     public ECraftType TargetCraft { get; } = targetCraft;
 
@@ -71,6 +76,8 @@ public abstract class CraftStartTask(EQuestType type, StoryServices services, EB
 public abstract class CraftCompleteTask(EQuestType type, StoryServices services, EBuildingType targetBuilding, ECraftType targetCraft)
     : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectCraftStart(TargetBuilding, TargetCraft, false);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
     public ECraftType TargetCraft { get; } = targetCraft;
 
@@ -83,6 +90,9 @@ public abstract class CraftCompleteTask(EQuestType type, StoryServices services,
 public abstract class RecipeChoiceTask(EQuestType type, StoryServices services, EBuildingType targetBuilding, ECraftType targetCraft)
     : StoryTask(type, services)
 {
+    /// <summary>The recipe pulses even while a craft runs: the choice is what counts.</summary>
+    public override void PlayerAction() => Services.Guidance.EffectCraftStart(TargetBuilding, TargetCraft, true);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
     public ECraftType TargetCraft { get; } = targetCraft;
 
@@ -93,6 +103,8 @@ public abstract class RecipeChoiceTask(EQuestType type, StoryServices services, 
 /// <summary>Upgrades started on one building type.</summary>
 public abstract class UpgradeStartTask(EQuestType type, StoryServices services, EBuildingType targetBuilding) : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectSelectBuildingForUpgrade(TargetBuilding, -1, false);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
 
     protected override void OnActivateQuest() =>
@@ -106,6 +118,8 @@ public abstract class UpgradeStartTask(EQuestType type, StoryServices services, 
 public abstract class UpgradeToLevelTask(EQuestType type, StoryServices services, EBuildingType targetBuilding, int targetLevel, bool orAbove)
     : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectSelectBuildingForUpgrade(TargetBuilding, TargetLevel, false);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
     public int TargetLevel { get; } = targetLevel;
 
@@ -121,6 +135,8 @@ public abstract class UpgradeToLevelTask(EQuestType type, StoryServices services
 /// <summary>Constructions started of one building type.</summary>
 public abstract class BuildStartTask(EQuestType type, StoryServices services, EBuildingType targetBuilding) : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectShopBuyBuilding(TargetBuilding);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
 
     protected override void OnActivateQuest() =>
@@ -144,6 +160,8 @@ public enum EBuildGoal
 public abstract class BuildCompleteTask(EQuestType type, StoryServices services, EBuildingType targetBuilding, int targetLevel, EBuildGoal goal)
     : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectShopBuyBuilding(TargetBuilding);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
     public int TargetLevel { get; } = targetLevel;
 
@@ -160,6 +178,8 @@ public abstract class BuildCompleteTask(EQuestType type, StoryServices services,
 /// <summary>Uses of one booster.</summary>
 public abstract class BoosterTask(EQuestType type, StoryServices services, EBoosterType targetBooster) : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectApplyBoostInInventory(TargetBooster);
+
     public EBoosterType TargetBooster { get; } = targetBooster;
 
     protected override void OnActivateQuest() =>
@@ -169,12 +189,18 @@ public abstract class BoosterTask(EQuestType type, StoryServices services, EBoos
 /// <summary>Exchanges with tourists, of any pack.</summary>
 public abstract class ExchangeTask(EQuestType type, StoryServices services) : StoryTask(type, services)
 {
+    public const EOfferFilter OfferFilter = EOfferFilter.Everyday;
+
+    public override void PlayerAction() => Services.Guidance.EffectOfferSelect(OfferFilter);
+
     protected override void OnActivateQuest() => Disposable.Add(Services.Exchange.OnExchange.Subscribe(_ => Add()));
 }
 
 /// <summary>Every gain of one currency, by its amount, whatever its source.</summary>
 public abstract class EarnCurrencyTask(EQuestType type, StoryServices services, ECurrencyType targetCurrency) : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectSelectAnyBuildingForCollectProfit(TargetCurrency);
+
     public ECurrencyType TargetCurrency { get; } = targetCurrency;
 
     protected override void OnActivateQuest() =>
@@ -184,12 +210,16 @@ public abstract class EarnCurrencyTask(EQuestType type, StoryServices services, 
 /// <summary>Rubbish cleared through the rubbish popup.</summary>
 public abstract class RubbishTask(EQuestType type, StoryServices services) : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectClearNearestRubbish();
+
     protected override void OnActivateQuest() => Disposable.Add(Services.Rubbish.OnHideRubbish.Subscribe(_ => Add()));
 }
 
 /// <summary>Placements of one building type on the map, except those of a saved game being rebuilt.</summary>
 public abstract class MoveBuildingTask(EQuestType type, StoryServices services, EBuildingType targetBuilding) : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectMovingBuilding(TargetBuilding);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
 
     protected override void OnActivateQuest() =>
@@ -201,6 +231,8 @@ public abstract class MoveBuildingTask(EQuestType type, StoryServices services, 
 public abstract class SlotUnlockTask(EQuestType type, StoryServices services, EBuildingType targetBuilding, int targetSlotIndex)
     : StoryTask(type, services)
 {
+    public override void PlayerAction() => Services.Guidance.EffectCraftBuyingCell(TargetBuilding);
+
     public EBuildingType TargetBuilding { get; } = targetBuilding;
     public int TargetSlotIndex { get; } = targetSlotIndex;
 

@@ -9,8 +9,8 @@ namespace Vorn.Game.Quests.Tasks;
 /// <summary>
 /// The frame of every pack task: the task keeps its own quest type (and so its own name in the analytics
 /// event), its row of parameters and the services its kind uses. It registers its drop rule as it
-/// activates and removes it, taking its items back where its row says so, as it ends; the engine runs
-/// that clean-up once per activation, so a task that never ran takes nothing.
+/// activates and removes it, taking the items it counted back where its row says so, as it ends; the engine
+/// runs that clean-up once per activation, so a task that never ran takes nothing.
 /// </summary>
 public abstract class PackTask : Quest
 {
@@ -53,8 +53,10 @@ public abstract class PackTask : Quest
     protected override void OnUnActivateQuest()
     {
         RemoveDropRule();
+        // Only what the task itself counted goes back (never more than its target): items of the same kind
+        // earned elsewhere stay with the player.
         if (Row.TakeBack && Data != null && Row.CollectibleReward != ECollectibleItem.None)
-            Services.Items.RemoveItem(Row.CollectibleReward, Data.Amount);
+            Services.Items.RemoveItem(Row.CollectibleReward, Math.Min(State.AmountComplete, Data.Amount));
     }
 
     /// <summary>A task that finishes its building raises it from level 0 to 1, and leaves a higher level alone.</summary>

@@ -1,4 +1,3 @@
-using Vorn.Game.Frame.Settings;
 using Vorn.Game.Ports;
 using R3;
 using Vorn.Game.Economy.Players;
@@ -35,7 +34,6 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
     private readonly Subject<IQuest> _onSelectQuest = new();
     private readonly Subject<IQuest> _onSelectQuestDescription = new();
     private readonly IconSettings _iconSettings;
-    private readonly IBuildSetting _buildSetting;
     private readonly IQuestsSettings _questsSettings;
     private readonly UiBuildingSelectViewController _uiBuildingSelectViewController;
     private readonly IGameStateController _gameStateController;
@@ -58,7 +56,7 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
     private IQuest? _lastActiveQuest;
 
     public UiQuestsActionViewController(UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, IconSettings iconSettings, IBuildSetting buildSetting, IQuestsSettings questsSettings,
+        SignalBus signalBus, IconSettings iconSettings, IQuestsSettings questsSettings,
         UiBuildingSelectViewController uiBuildingSelectViewController, IGameStateController gameStateController,
         IQuestsController questsController, IPlayerService playerService, UiQuestStartViewController uiQuestStartViewController,
         UiBuildingsShopView uiBuildingsShopView, IInputController inputController, IUiFxViewController uiFxViewController,
@@ -66,7 +64,6 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
         : base(view, localization, localizationSetter, signalBus)
     {
         _iconSettings = iconSettings;
-        _buildSetting = buildSetting;
         _questsSettings = questsSettings;
         _uiBuildingSelectViewController = uiBuildingSelectViewController;
         _gameStateController = gameStateController;
@@ -219,8 +216,8 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
         _tweens.EnableButtonEffects(item);
         item.Owner.BindToLifetime(item.ButtonAction.OnClick.Subscribe(() => QuestButtonAction(item)));
         item.Owner.BindToLifetime(item.ButtonDetail.OnClick.Subscribe(() => DetailAction(item)));
-        item.TextId.Value = quest.Type.ToString();
-        item.TextId.Owner.SetActive(_buildSetting.BuildType == EBuildType.Debug);
+        // The quest's own short text under its icon, in every build: the player never reads a key.
+        item.TextId.Value = Translate(quest.Type.ToString());
         item.ImageForefingerHand.Owner.SetActive(false);
         item.ImageForefingerHandQuestDescription.Owner.SetActive(false);
         ClearItem(item);

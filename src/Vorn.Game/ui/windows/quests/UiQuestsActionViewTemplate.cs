@@ -148,9 +148,13 @@ public sealed class UiQuestsActionViewTemplate : IViewTemplate<UiQuestsActionVie
         description.SetActive(false);
 
         var hand = Hand(obj, "ImageForefingerHand");
-        var id = UiBuild.Label(obj, "TextId", UiSkin.SmallSize, TextAnchor.LowerLeft, new Vector2(EntrySize, 24f), new Vector2(0f, -EntrySize / 2f + 14f));
-        id.Wrap = false;
+        // The quest's short text on a dark band over the icon's lower edge.
+        var band = UiBuild.Node(obj, "TextIdBand", new Vector2(EntrySize - 8f, 50f), new Vector2(0f, -EntrySize / 2f + 29f));
+        UiBuild.Fill(band, new Rgba(0f, 0f, 0f, 0.6f));
+        var id = UiBuild.Label(band, "TextId", 18f, TextAnchor.MiddleCenter, new Vector2(EntrySize - 14f, 48f));
+        id.Wrap = true;
         id.BestFit = true;
+        id.MinFontSize = 9f;
         id.RaycastTarget = false;
 
         return obj.AddComponent(new QuestActionItem
