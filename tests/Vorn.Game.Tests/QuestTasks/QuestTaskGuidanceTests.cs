@@ -30,7 +30,8 @@ public sealed class QuestTaskGuidanceTests
     [
         "EffectCraftStart", "EffectCraftComplete", "EffectCraftAnyBooster", "EffectOfferSelect", "EffectShopBuyBuilding",
         "EffectSelectBuildingForRepair", "EffectSelectBuildingForNeedRepair", "EffectApplyBoostInInventory",
-        "EffectClearNearestRubbish", "EffectSelectRubbishByGroup", "EffectSectorSelect",
+        "EffectClearNearestRubbish", "EffectSelectRubbishByGroup", "EffectSectorSelect", "EffectSelectBuildingForRotate",
+        "EffectSelectBuildingPriorityRunningCraft",
     ];
 
     private sealed class Probe(EQuestType type) : Quest(type);
@@ -38,7 +39,8 @@ public sealed class QuestTaskGuidanceTests
     [Fact]
     public void Every_row_of_the_shipped_table_makes_its_one_call_or_says_its_operation_is_not_answered_yet()
     {
-        var rows = ContentFiles.Load<QuestTasksTable>(QuestTasksTable.ResourcePath).Tasks;
+        // The lost tourist's exchange calls its drone's story, not the guidance.
+        var rows = ContentFiles.Load<QuestTasksTable>(QuestTasksTable.ResourcePath).Tasks.Where(r => r.Variant != ETaskVariant.LostTourist).ToList();
         var operations = rows.Select(r => r.Guidance.Operation).ToHashSet();
         Assert.Empty(operations.Except(_answered).Except(_notYetAnswered));
         Assert.Empty(_notYetAnswered.Except(operations));
