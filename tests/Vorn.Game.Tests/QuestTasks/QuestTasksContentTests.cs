@@ -31,6 +31,19 @@ public sealed class QuestTasksContentTests
     }
 
     [Fact]
+    public void The_lost_tourist_has_its_drone_template_landing_cell_offer_and_the_boosters_its_packs_name()
+    {
+        var layout = MapLayout.Load(MapSettingsBase.Load(_content), _content);
+        var tourists = ContentFiles.Load<TouristsSettings>(TouristsSettings.ResourcePath);
+        ContentFiles.AssertSound(Vorn.Game.Quests.LostTourist.LostTouristContent.Check(ContentFiles.Load<Vorn.Game.Buildings.Data.MapObjectsBase>(
+            Vorn.Game.Buildings.Data.MapObjectsBase.ResourcePath), layout.TutorialPlaces!.LostTouristLandingPosition,
+            [Vorn.Game.World.Decor.LostTouristDroneTemplate.TemplateName], tourists));
+        var boosters = ContentFiles.Load<BoosterSettings>(BoosterSettings.ResourcePath);
+        Assert.NotNull(boosters.GetBoosterByType(EBoosterType.Tourists200));
+        Assert.NotNull(boosters.GetBoosterByType(EBoosterType.CraftHotel5Minutes));
+    }
+
+    [Fact]
     public void The_check_names_an_offer_without_its_pack_a_recipe_without_its_item_a_missing_booster_and_sector()
     {
         var broken = new QuestTasksTable([

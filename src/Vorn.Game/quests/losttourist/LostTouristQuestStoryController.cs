@@ -9,6 +9,7 @@ using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.World.Decor;
+using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
@@ -233,4 +234,23 @@ public interface IStoryObjectIcons
 
     /// <summary>Takes the object's icon away and stops passing its taps on; nothing for an object without one.</summary>
     void RemoveIcon(SceneObject viewObject);
+}
+
+/// <summary>What the lost tourist's story needs of the other settings, for the content check.</summary>
+public static class LostTouristContent
+{
+    public static IReadOnlyList<string> Check(IObjectBase objects, Vector2Int layoutLanding, IReadOnlyCollection<string> templates,
+        Economy.Tourists.ITouristsSettings tourists)
+    {
+        var problems = new List<string>();
+        if (!templates.Contains(objects.LostTouristDroneView))
+            problems.Add($"the lost tourist's drone view '{objects.LostTouristDroneView}' is no template");
+        if (objects.LostTouristLandingPosition != layoutLanding)
+            problems.Add($"the lost tourist lands on {objects.LostTouristLandingPosition}, the map keeps {layoutLanding} free for it");
+        var offer = tourists.GetOfferByType(LostTouristQuestStoryController.Offer);
+        var pack = EExchangePackType.Exchange127;
+        if (offer == null || !offer.Packs.Contains(pack) || tourists.GetExchangePackByType(pack) == null)
+            problems.Add($"the lost tourist's offer {LostTouristQuestStoryController.Offer} does not present {pack}");
+        return problems;
+    }
 }
