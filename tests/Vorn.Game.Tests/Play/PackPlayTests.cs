@@ -1,0 +1,41 @@
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Tests.Fakes;
+using Xunit.Abstractions;
+
+namespace Vorn.Game.Tests.Play;
+
+/// <summary>The scripted player plays each story pack from its launcher to its collection.</summary>
+[Collection(LogCollection.Name)]
+[Trait("Category", "PlayThrough")]
+public sealed class PackPlayTests(ITestOutputHelper output)
+{
+    /// <summary>The packs the player plays; a pack whose tasks are written gets a row here.</summary>
+    public static readonly PackRow[] Packs =
+    {
+        new(EQuestPackType.AdCampaignPack, EQuestType.PackAdCampaign, 96),
+        new(EQuestPackType.BigConstructionPack, EQuestType.PackBigConstruction, 96),
+        new(EQuestPackType.BillyPack, EQuestType.PackBilly, 96),
+        new(EQuestPackType.BreakthroughPack, EQuestType.PackBreakthrough, 96),
+        new(EQuestPackType.BrokenLinePack, EQuestType.PackBrokenLine, 96),
+        new(EQuestPackType.BunkerPack, EQuestType.PackBunker, 96),
+        new(EQuestPackType.ClimatePack, EQuestType.PackClimate, 96),
+        new(EQuestPackType.CoffeePack, EQuestType.PackCoffee, 96),
+        new(EQuestPackType.ColleaguePack, EQuestType.PackColleague, 96),
+    };
+
+    public static TheoryData<PackRow> Rows() => new(Packs);
+
+    [Theory(Skip = "the launcher's entry in the headless column does not open the pack window yet")]
+    [MemberData(nameof(Rows))]
+    public void A_pack_plays_from_its_launcher_to_its_collection(PackRow row)
+    {
+        using var session = PlaySession.StartColonyAfterTutorial(output);
+        var player = new PatientPlayer(session);
+        var runner = new PackRunner(session, player);
+
+        var failure = runner.Play(row);
+
+        if (failure != null) Assert.Fail(failure);
+        Assert.Empty(session.HardViolations);
+    }
+}

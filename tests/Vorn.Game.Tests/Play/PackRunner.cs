@@ -1,0 +1,154 @@
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Ui.Windows.QuestPack;
+using Vorn.Game.Ui.Windows.Quests;
+
+namespace Vorn.Game.Tests.Play;
+
+/// <summary>One story pack for the pack runner: the pack, its launcher quest, and how long a patient player may take.</summary>
+public sealed record PackRow(EQuestPackType Pack, EQuestType Launcher, double HoursAtMost)
+{
+    public override string ToString() => Pack.ToString();
+}
+
+/// <summary>
+/// Plays one story pack from its launcher to its collection: the launcher's entry in the quest column opens the pack
+/// window, its start button starts it, the player works on the current sub-stage's tasks, the pick-up button takes
+/// each finished sub-stage, and the collect button the pack. A task that did not move for the buy-out patience is
+/// bought out with its button when the player holds the Hard; one that cannot be bought either fails the run.
+/// </summary>
+internal sealed class PackRunner(PlaySession session, PatientPlayer player)
+{
+    public TimeSpan BuyOutPatience { get; init; } = TimeSpan.FromHours(3);
+
+    public List<EQuestType> BoughtOut { get; } = new();
+
+    public string? Play(PackRow row)
+    {
+        var quests = session.Get<IQuestsProvider>();
+        var controller = session.Get<IQuestsController>();
+        if (!controller.QuestPackProvider.GetQuestPackByType(row.Pack, out var pack) || pack == null) return "no pack " + row.Pack;
+        if (!quests.GetQuestByType(row.Launcher, out var launcher) || launcher == null) return "no launcher " + row.Launcher;
+        // The launcher starts as the collection of the quest before it would start it.
+        if (!launcher.IsActive && !launcher.State.Complete) launcher.Activate();
+        var start = session.Elapsed;
+        OpenFromLauncher(launcher);
+        var window = session.Get<UiQuestPackViewController>();
+        if (!window.IsShow || window.Pack != pack) return "the launcher " + row.Launcher + " did not open the pack window";
+        if (window.View.ButtonStartExecution.Owner.ActiveSelf) window.View.ButtonStartExecution.Click();
+        session.Run.Frames(2);
+        if (!pack.IsActive) return "the pack " + row.Pack + " did not start";
+        CloseWindow(window);
+
+        var stalled = new Dictionary<EQuestType, (long Amount, TimeSpan Since)>();
+        player.WithQuests(() => CurrentTasks(controller, pack));
+        var loop = new PlayLoop(session, player) { Patience = BuyOutPatience + TimeSpan.FromHours(5) };
+        var failure = loop.PlayUntil(() =>
+        {
+            PickUpAndBuyOut(controller, pack, launcher, window, stalled);
+            return pack.State.Complete;
+        }, TimeSpan.FromHours(row.HoursAtMost), "the pack " + row.Pack, () => Where(controller, pack));
+        session.Log($"the pack {row.Pack}: {(failure == null ? "collected" : "not collected")} after {(session.Elapsed - start).TotalHours:0.0} simulated hours, level {session.Player.Level.CurrentValue}, bought out {BoughtOut.Count}: {string.Join(",", BoughtOut)}");
+        return failure;
+    }
+
+    private static IEnumerable<IQuest> CurrentTasks(IQuestsController controller, IQuestPack pack)
+    {
+        if (!controller.HasNextIncompleteStages(pack, out var stage, out var subStage)) return Array.Empty<IQuest>();
+        return pack.Data!.Stages[stage].Substage[subStage].Tasks
+            .Select(t => controller.QuestsProvider.GetQuestByType(t, out var q) ? q : null).Where(q => q != null)!;
+    }
+
+    private static string Where(IQuestsController controller, IQuestPack pack) =>
+        controller.HasNextIncompleteStages(pack, out var stage, out var subStage)
+            ? $"stage {stage + 1}.{subStage + 1}: " + string.Join("; ", CurrentTasks(controller, pack).Select(q => q.Type + " " + q.State.AmountComplete + "/" + q.Data!.Amount + (q.State.Complete ? " done" : "")))
+            : "every sub-stage picked up";
+
+    private void OpenFromLauncher(IQuest launcher)
+    {
+        var column = session.Get<UiQuestsActionViewController>();
+        session.Run.Frames(2);
+        if (column.GetItem(launcher.Type) == null) column.ShowQuests();
+        var item = column.GetItem(launcher.Type);
+        if (item == null) return;
+        item.ButtonAction.Click();
+        session.Run.Frames(20);
+        // A new launcher shows its intro first; its button opens the pack.
+        var intro = session.Get<UiQuestStartViewController>();
+        if (intro.IsShow)
+        {
+            intro.View.ButtonOk.Click();
+            session.Run.Frames(60);
+        }
+
+        // Once its intro was read, a tap on the launcher opens its pack at once.
+        if (!session.Get<UiQuestPackViewController>().IsShow)
+        {
+            column.GetItem(launcher.Type)?.ButtonAction.Click();
+            session.Run.Frames(30);
+        }
+
+        session.Trace($"launcher {launcher.Type}: item {column.GetItem(launcher.Type) != null}, window {session.Get<UiQuestPackViewController>().IsShow}");
+    }
+
+    private void CloseWindow(UiQuestPackViewController window)
+    {
+        if (!window.IsShow) return;
+        window.View.ButtonClose.Click();
+        session.Run.Frames(30);
+    }
+
+    private void PickUpAndBuyOut(IQuestsController controller, IQuestPack pack, IQuest launcher, UiQuestPackViewController window,
+        Dictionary<EQuestType, (long Amount, TimeSpan Since)> stalled)
+    {
+        var tasks = CurrentTasks(controller, pack).ToList();
+        var ready = controller.HasNextIncompleteStages(pack, out _, out _) && tasks.All(t => t.State.Complete);
+        var done = !controller.HasNextIncompleteStages(pack, out _, out _);
+        var stuck = tasks.Where(t => !t.State.Complete && Stalled(t, stalled) && BuyOutPrice(t) <= session.Player.Cash.CurrentValue).ToList();
+        if (!ready && !done && stuck.Count == 0) return;
+        OpenFromLauncher(launcher);
+        if (!window.IsShow) return;
+        if (done)
+        {
+            window.View.ButtonCollectPackReward.Click();
+            session.Run.Frames(40);
+            return;
+        }
+
+        if (ready)
+        {
+            window.View.UiQuestTasksView.ButtonPickUp.Click();
+            session.Run.Frames(10);
+        }
+        else
+        {
+            foreach (var task in stuck)
+            {
+                var item = window.View.UiQuestTasksView.CollectionTaskQuestItems.GetItems().FirstOrDefault(i => i.Quest == task);
+                if (item == null) continue;
+                using (session.BuyOut()) item.ButtonBay.Click();
+                session.Run.Frames(5);
+                if (task.State.Complete)
+                {
+                    BoughtOut.Add(task.Type);
+                    session.Log($"bought out {task.Type} at {task.State.AmountComplete}/{task.Data!.Amount}: {(player.Blockers.TryGetValue(task.Type, out var why) ? why : "it did not move")}");
+                }
+            }
+        }
+
+        CloseWindow(window);
+    }
+
+    private bool Stalled(IQuest task, Dictionary<EQuestType, (long Amount, TimeSpan Since)> stalled)
+    {
+        if (!stalled.TryGetValue(task.Type, out var seen) || seen.Amount != task.State.AmountComplete)
+        {
+            stalled[task.Type] = (task.State.AmountComplete, session.Elapsed);
+            return false;
+        }
+
+        return session.Elapsed - seen.Since >= BuyOutPatience;
+    }
+
+    private static int BuyOutPrice(IQuest task) => QuestBuyOut.GetPriceBay(task).Amount;
+}

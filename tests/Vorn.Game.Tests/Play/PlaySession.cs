@@ -1,0 +1,140 @@
+using R3;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Tests.GameScene;
+using Vorn.Game.Ui.Windows.Quests;
+using Xunit.Abstractions;
+
+namespace Vorn.Game.Tests.Play;
+
+/// <summary>
+/// One colony played on the real game scene with a fake clock: the host, the scene, the simulated time, and the
+/// purse watch that fails the run when Hard leaves the player's purse outside a buy-out.
+/// </summary>
+internal sealed class PlaySession : IDisposable
+{
+    // The tutorial's quests, in the order its steps hand them out and complete them.
+    public static readonly EQuestType[] TutorialQuests =
+    {
+        EQuestType.Quest1Show, EQuestType.Quest2Show, EQuestType.Quest3Show, EQuestType.Quest4Show, EQuestType.Quest5Show,
+        EQuestType.QuestHotelInventar, EQuestType.Quest6Show, EQuestType.Quest7Show,
+    };
+
+    private readonly ITestOutputHelper? _output;
+    private readonly HeadlessHost _host;
+    private readonly CompositeDisposable _watch = new();
+    private int _buyOutScope;
+
+    private PlaySession(ITestOutputHelper? output, string? saveFrom)
+    {
+        _output = output;
+        _host = new HeadlessHost();
+        if (saveFrom != null) File.Copy(saveFrom, Path.Combine(_host.DataDirectory, "gamedata"), overwrite: true);
+        Run = new GameSceneRun(_host);
+        Driver = new TapDriver(Run);
+        Run.Frames(5);
+        StartTime = _host.Clock.GetUtcNow();
+        Player = Get<IPlayer>();
+        Player.OnMinusCurrency.Where(c => c.Type == ECurrencyType.Hard && c.Amount > 0).Subscribe(c =>
+        {
+            if (_buyOutScope > 0) HardForBuyOuts += c.Amount;
+            else HardViolations.Add($"{Clock} paid {c.Amount} Hard outside a buy-out");
+        }).AddTo(_watch);
+        Player.OnPlusCurrency.Where(c => c.Type == ECurrencyType.Hard && c.Amount > 0).Subscribe(c => HardGranted += c.Amount).AddTo(_watch);
+    }
+
+    public GameSceneRun Run { get; }
+    public TapDriver Driver { get; }
+    public IPlayer Player { get; }
+    public DateTimeOffset StartTime { get; }
+
+    /// <summary>Simulated time since the session began.</summary>
+    public TimeSpan Elapsed => _host.Clock.GetUtcNow() - StartTime;
+
+    public string Clock => $"[{(int)Elapsed.TotalHours:00}:{Elapsed.Minutes:00}]";
+
+    public int HardGranted { get; private set; }
+    public int HardForBuyOuts { get; private set; }
+    public List<string> HardViolations { get; } = new();
+
+    public T Get<T>() where T : notnull => Run.Container.Resolve<T>();
+
+    /// <summary>
+    /// A new colony as the tutorial leaves it: its quests handed out, completed and collected in the column in
+    /// their order, so the storyline's first quests stand open. Every start of a played colony goes through here.
+    /// </summary>
+    public static PlaySession StartColonyAfterTutorial(ITestOutputHelper? output)
+    {
+        var session = new PlaySession(output, null);
+        var quests = session.Get<IQuestsProvider>();
+        foreach (var type in TutorialQuests)
+        {
+            if (!quests.GetQuestByType(type, out var quest) || quest == null) continue;
+            if (quest.State.HasApplyReward) continue;
+            if (!quest.IsActive) quest.Activate();
+            quest.ForceComplete();
+            session.CollectInColumn(quest);
+        }
+
+        session.Log("the tutorial's quests are done; level " + session.Player.Level.CurrentValue);
+        return session;
+    }
+
+    /// <summary>A colony restored from a save file that an earlier session left.</summary>
+    public static PlaySession FromSave(ITestOutputHelper? output, string saveFile) => new(output, saveFile);
+
+    /// <summary>Collects a completed quest through its entry in the quest column.</summary>
+    public bool CollectInColumn(IQuest quest)
+    {
+        var column = Get<UiQuestsActionViewController>();
+        Run.Frames(2);
+        var item = column.GetItem(quest.Type);
+        if (item == null) column.ShowQuests();
+        item = column.GetItem(quest.Type);
+        if (item == null || !quest.State.Complete || quest.State.HasApplyReward) return false;
+        item.ButtonAction.Click();
+        // The mark pops, then the rewards are credited.
+        Run.Frames(70);
+        return quest.State.HasApplyReward;
+    }
+
+    /// <summary>Hard spent inside the scope counts as a buy-out.</summary>
+    public IDisposable BuyOut()
+    {
+        _buyOutScope++;
+        return R3.Disposable.Create(() => _buyOutScope--);
+    }
+
+    /// <summary>Moves the simulated clock on and runs a frame, so the timers see the new time.</summary>
+    public void Advance(TimeSpan time) => Driver.Wait(time);
+
+    public void Log(string line) => _output?.WriteLine(Clock + " " + line);
+
+    /// <summary>Every action of the player's hands, when PLAY_VERBOSE is set (for finding why a run stalls).</summary>
+    public void Trace(string line)
+    {
+        if (Verbose) Log("  " + line);
+    }
+
+    public static bool Verbose { get; } = Environment.GetEnvironmentVariable("PLAY_VERBOSE") == "1";
+
+    /// <summary>Writes the save now and copies it out, for a later session to start from.</summary>
+    public void SaveTo(string path)
+    {
+        Get<Vorn.Platform.Signals.SignalBus>().Fire(Vorn.Game.Frame.Signals.SignalSaveGame.Request);
+        Run.Frames(3);
+        Run.App.SetPaused(true);
+        File.Copy(Run.SaveFile, path, overwrite: true);
+        Run.App.SetPaused(false);
+    }
+
+    public void Dispose()
+    {
+        _watch.Dispose();
+        Run.Dispose();
+        _host.Dispose();
+    }
+}

@@ -1,0 +1,329 @@
+using R3;
+using Vorn.Game.Buildings;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Data;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Placement;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Ecs;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Crafts;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Game.Ui.Windows.Quests;
+using Vorn.Game.World.Grid;
+using Vorn.Game.World.Input;
+using Vorn.Game.World.Map;
+using Vorn.Game.World.Tiles;
+
+namespace Vorn.Game.Tests.Play;
+
+/// <summary>
+/// What the scripted player's hands do on the map and in the windows: taps on buildings (collecting what is
+/// ready), the action bar's upgrade, the shop's placement, the craft window's recipes. Each returns whether the
+/// game took the action; none pays Hard.
+/// </summary>
+internal sealed class PlayerHands(PlaySession session)
+{
+    private readonly IBuildingActionServices _actions = session.Get<IBuildingActionServices>();
+    private readonly IBuildingCraftService _crafts = session.Get<IBuildingCraftService>();
+    private readonly IBuildingsProvider _buildings = session.Get<IBuildingsProvider>();
+    private readonly IBuildingsBase _table = session.Get<IBuildingsBase>();
+    private readonly IPlayerService _playerService = session.Get<IPlayerService>();
+    private readonly IInputController _input = session.Get<IInputController>();
+
+    public PlaySession Session { get; } = session;
+    public IPlayer Player => Session.Player;
+    public IBuildingsBase Table => _table;
+
+    public IEnumerable<GameEntity> OnMap() => _buildings.GetBuildingsOnMap().Where(b => !b.isBlocked && b.hasView);
+
+    public IEnumerable<GameEntity> OnMap(EBuildingType type) => OnMap().Where(b => b.buildingType.value == type);
+
+    public bool IsBusy(GameEntity b) =>
+        _actions.IsInBuildProcess(b, out _) || _actions.IsInUpgradeProcess(b, out _) || _actions.IsInRepairProcess(b, out _)
+        || _actions.IsInDemolitionProcess(b, out _);
+
+    /// <summary>Each building on the map with its level and what it is doing, for a failure message.</summary>
+    public string Describe() => string.Join("; ", OnMap().Select(b =>
+    {
+        var profit = _actions.IsInProfitGenerationProcess(b, out var left) ? "profit in " + (int)left.TotalMinutes + "m"
+            : _actions.CanCollectProfit(b, out _) ? "profit ready" : _actions.IsInProfitPause(b) ? "profit paused" : "no profit";
+        var busy = IsBusy(b) ? " busy" : "";
+        var craft = _crafts.IsCraftBuilding(b) ? (_crafts.IsCraftProcess(b, out var c) ? " crafting " + (int)c.TotalMinutes + "m" : " craft idle") : "";
+        return b.buildingType.value + " L" + b.buildingLevel.Value + busy + " " + profit + craft;
+    }));
+
+    /// <summary>Closes what stands in front of the map: the level-up window, a quest's intro popup, a refusal or offer.</summary>
+    public void CloseWindows()
+    {
+        var levelUp = Session.Get<UiLevelUpViewController>();
+        for (var i = 0; i < 5 && levelUp.IsShow; i++)
+        {
+            levelUp.View.ButtonOk.Click();
+            Session.Run.Frames(20);
+        }
+
+        var intro = Session.Get<UiQuestStartViewController>();
+        if (intro.IsShow)
+        {
+            intro.View.ButtonOk.Click();
+            Session.Run.Frames(20);
+        }
+
+        // Profit that does not fit the colony is sent on for Soft; any other panel is dismissed.
+        var hints = Session.Get<UiHintViewController>();
+        if (hints.IsHintOpen(hints.View.UiHintOversupplyResources))
+        {
+            hints.View.UiHintOversupplyResources.ButtonSend.Click();
+            Session.Run.Frames(20);
+        }
+
+        if (hints.IsShow)
+        {
+            hints.HideAll();
+            Session.Run.Frames(20);
+        }
+
+        var bar = Session.Get<UiBuildingSelectViewController>();
+        if (bar.IsShow)
+        {
+            bar.Close();
+            Session.Run.Frames(2);
+        }
+    }
+
+    /// <summary>A tap on the building as the map reports it: what is ready is collected, else its bar opens.</summary>
+    public void Tap(GameEntity building)
+    {
+        if (building.view.Value is not BuildingView view) return;
+        _input.SelectBuilding(view, true);
+        Session.Run.Frames(3);
+    }
+
+    /// <summary>Taps every building with profit or finished crafts ready.</summary>
+    public int CollectReady()
+    {
+        var taken = 0;
+        foreach (var building in OnMap().ToList())
+        {
+            if (!_actions.CanCollectProfit(building, out _) && !_crafts.CanCollectAccumulatedCraft(building)) continue;
+            Tap(building);
+            Session.Trace($"tap {building.buildingType.value}: profit still ready {_actions.CanCollectProfit(building, out _)}, soft {Player.Coins.CurrentValue}, move {Session.Get<UiBuildingMoveViewController>().IsShow}, bar {Session.Get<UiBuildingSelectViewController>().IsShow} craftwin {Session.Get<UiBuildingCraftViewController>().IsShow}");
+            taken++;
+            CloseWindows();
+        }
+
+        // The crafts' rewards are collected a moment after the profit.
+        if (taken > 0) Session.Run.Frames(20);
+        return taken;
+    }
+
+    /// <summary>The upgrade price the bar shows for the building, in Soft; null when it asks for another currency.</summary>
+    public CurrencyVo? UpgradePrice(GameEntity building)
+    {
+        var prices = _actions.GetPriceUpgradeStartByCurrencies(building);
+        return prices.FirstOrDefault(p => p.Type != ECurrencyType.Hard);
+    }
+
+    public bool CanPay(CurrencyVo? price) =>
+        price != null && price.Type != ECurrencyType.Hard && _playerService.CheckBaseResourceCurrency(price, out _);
+
+    public bool CanPay(IReadOnlyList<CurrencyVo> prices) =>
+        prices.All(p => p.Type != ECurrencyType.Hard) && _playerService.CheckResourcesCurrencies(prices).Success;
+
+    /// <summary>Taps the building until its bar opens, then its upgrade button whose price is not Hard.</summary>
+    public bool Upgrade(GameEntity building)
+    {
+        if (IsBusy(building) || !_actions.CanUpgrade(building)) return false;
+        var price = UpgradePrice(building);
+        if (!CanPay(price)) return false;
+        var items = _actions.GetPriceUpgradeStartByCollectibleItems(building);
+        if (items.Count > 0) return false;
+        var bar = Session.Get<UiBuildingSelectViewController>();
+        for (var i = 0; i < 3 && !bar.IsShow; i++)
+        {
+            Tap(building);
+            Session.Run.Frames(30);
+            CloseWindows2(bar);
+        }
+
+        if (!bar.IsShow) return false;
+        var prices = _actions.GetPriceUpgradeStartByCurrencies(building);
+        var buttons = bar.ActionButtons.Where(b => b.IsUpgradeButton).ToList();
+        for (var i = 0; i < buttons.Count && i < prices.Count; i++)
+        {
+            if (prices[i].Type == ECurrencyType.Hard || !CanPay(prices[i])) continue;
+            buttons[i].Button.Click();
+            break;
+        }
+
+        bar.Close();
+        Session.Run.Frames(2);
+        Session.Trace($"upgrade {building.buildingType.value} L{building.buildingLevel.Value}: {_actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _)}, soft {Player.Coins.CurrentValue}");
+        return _actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _);
+    }
+
+    // A level-up window opened by the tap itself is closed without closing the bar.
+    private void CloseWindows2(UiBuildingSelectViewController bar)
+    {
+        var levelUp = Session.Get<UiLevelUpViewController>();
+        if (!levelUp.IsShow) return;
+        levelUp.View.ButtonOk.Click();
+        Session.Run.Frames(20);
+    }
+
+    /// <summary>Why the shop would not sell one more of the type now; null when it would and the price can be paid.</summary>
+    public string? WhyNotBuy(EBuildingType type)
+    {
+        var data = _table.GetBuildingByType(type);
+        var (refusal, need) = Session.Get<IBuildingShopChecks>().First(data);
+        if (refusal != EShopRefusal.None) return refusal + (need > 0 ? " (short of " + need + ")" : "");
+        var price = _actions.GetPriceBuildStart(data, out _);
+        if (price.Type == ECurrencyType.Hard && price.Amount > 0) return "priced in Hard";
+        if (price.Amount > 0 && !CanPay(price)) return "short of " + price.Type;
+        return null;
+    }
+
+    /// <summary>
+    /// Buys the building as the shop does: lifted from its card onto free land, dropped, and placed with the move
+    /// bar's place button.
+    /// </summary>
+    public GameEntity? Buy(EBuildingType type)
+    {
+        if (WhyNotBuy(type) != null) return null;
+        var cells = FreeCells(type).Take(600).ToList();
+        if (cells.Count == 0) return null;
+        var grid = Session.Get<IGridService>();
+        var map = Session.Get<IBuildingMapService>();
+        var placement = Session.Get<IBuildingMovePlacement>();
+        // The camera looks at the free land first: the move bar stands by the building on screen.
+        _input.MoveCameraTo(grid.GridPositionToWorldPosition(cells[0], true) with { Y = 0f }, null);
+        Session.Run.Frames(60);
+        var entity = placement.LiftNew(type, cells[0]);
+        Session.Run.Frames(2);
+        map.DragStopBuildingFromUi(entity);
+        // The move bar fades in around the dropped building.
+        Session.Run.Frames(40);
+        var move = Session.Get<UiBuildingMoveViewController>();
+        // Taps on the ground carry the building over the land until the map takes it without clearing rubbish.
+        Vector2Int? cell = null;
+        foreach (var candidate in cells)
+        {
+            placement.MoveTo(entity, grid.GridPositionToWorldPosition(candidate, true));
+            map.SetBuildingOnMap(entity);
+            if (!map.CanPlaceBuildingOnMap(entity, out var rubbish, false, out _) || rubbish) continue;
+            cell = candidate;
+            break;
+        }
+
+        map.CanPlaceBuildingOnMap(entity, out _, true);
+        Session.Run.Frames(40);
+        if (!move.IsShow || !move.View.ButtonPlace.Interactable)
+        {
+            Session.Get<IBuildingMapService>().CanPlaceBuildingOnMap(entity, out var rubbish, false, out var refusal);
+            Session.Trace($"placing {type} at {cell}: move {move.IsShow}, place {move.View.ButtonPlace.Interactable}, refusal {refusal}, rubbish {rubbish}, at {entity.buildingGridPosition.Value}");
+            if (move.IsShow) move.View.ButtonCancel.Click();
+            Session.Run.Frames(3);
+            return null;
+        }
+
+        var quote = Session.Get<IBuildingMovePlacement>().Quote(entity);
+        Session.Trace($"placing {type}: {quote.Step}");
+        move.View.ButtonPlace.Click();
+        Session.Run.Frames(30);
+        Session.Trace($"bought {type} at {cell}: {entity.isEnabled && entity.hasView}, soft {Player.Coins.CurrentValue}, move {move.IsShow}, build {entity.isBuildProcessFlag}, startdrag {Session.Get<IBuildingMapService>().IsBuildingStartDragFromUi(entity)}");
+        CloseWindows();
+
+        return entity.isEnabled && entity.hasView ? entity : null;
+    }
+
+    /// <summary>Free dry land for the type's footprint outside every locked sector, nearest the colony's centre first.</summary>
+    public IEnumerable<Vector2Int> FreeCells(EBuildingType type)
+    {
+        var grid = Session.Get<IGridService>();
+        var map = Session.Get<IMapService>();
+        var size = _table.GetBuildingByType(type).GridSize;
+        var centre = Centre();
+        var cells = new List<(Vector2Int Cell, float Distance)>();
+        for (var x = 1; x < 100; x++)
+        for (var y = 1; y < 100; y++)
+        {
+            var cell = new Vector2Int(x, y);
+            if (IsFreeLand(grid, map, cell, size)) cells.Add((cell, (x - centre.X) * (x - centre.X) + (y - centre.Y) * (y - centre.Y)));
+        }
+
+        return cells.OrderBy(c => c.Distance).Select(c => c.Cell);
+    }
+
+    private System.Numerics.Vector2 Centre()
+    {
+        var cells = OnMap().Select(b => b.buildingGridPosition.Value).ToList();
+        if (cells.Count == 0) return new System.Numerics.Vector2(32, 32);
+        return new System.Numerics.Vector2((float)cells.Average(c => c.X), (float)cells.Average(c => c.Y));
+    }
+
+    private static bool IsFreeLand(IGridService grid, IMapService map, Vector2Int anchor, GridSize size)
+    {
+        // A ring of one cell around the footprint keeps the roads between buildings open.
+        for (var x = anchor.X - 1; x <= anchor.X + size.X; x++)
+        for (var y = anchor.Y - 1; y <= anchor.Y + size.Y; y++)
+        {
+            var inside = x >= anchor.X && x < anchor.X + size.X && y >= anchor.Y && y < anchor.Y + size.Y;
+            var tile = grid.GetTileEntityByTilePosition(new Vector2Int(x, y));
+            if (tile == null) return false;
+            if (tile.tileOwner.Value != null) return false;
+            if (!inside) continue;
+            if (tile.tileNavMeshData.IsWater || !tile.tileNavMeshData.IsWalkable) return false;
+            if (map.GetActiveSectorByPosition(grid.GridPositionToWorldPosition(new Vector2Int(x, y), true)) != null) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The recipes of the building it can start now (unlocked at its level, resources at hand).</summary>
+    public IEnumerable<CraftVo> StartableCrafts(GameEntity building) =>
+        _table.GetBuildingByType(building.buildingType.value).Crafts
+            .Select(c => _crafts.GetCraftData(c))
+            .Where(c => c != null && building.buildingLevel.Value >= c.RequiredBuildingLevel && CanPay(c.RequiredResource))!;
+
+    public bool HasFreeSlot(GameEntity building) =>
+        _crafts.IsCraftBuilding(building) && building.buildingLevel.Value >= 1 && !IsBusy(building) && _crafts.GetEmptySlot(building) != null;
+
+    /// <summary>Opens the craft window on the building and taps the recipe.</summary>
+    public bool StartCraft(GameEntity building, ECraftType craft)
+    {
+        if (!HasFreeSlot(building)) return false;
+        var data = _crafts.GetCraftData(craft);
+        if (data == null || building.buildingLevel.Value < data.RequiredBuildingLevel || !CanPay(data.RequiredResource)) return false;
+        var window = Session.Get<UiBuildingCraftViewController>();
+        window.Open(building, false);
+        Session.Run.Frames(2);
+        var started = 0;
+        using (_crafts.OnStartCraft.Subscribe(_ => started++))
+        {
+            var item = window.View.RecipeItems.FirstOrDefault(r => r.Owner.ActiveSelf && r.CraftType == craft);
+            if (item != null) Session.Driver.Tap(item.ButtonAction.Rect);
+            Session.Run.Frames(2);
+            if (started == 0 && item != null)
+            {
+                // The tap did not reach the recipe: the press the window's recipe takes, from code.
+                item.Pointer.Click.Invoke(new Vorn.Platform.Ui.Events.PointerEventData(0));
+                Session.Run.Frames(2);
+            }
+        }
+
+        window.Close();
+        Session.Run.Frames(2);
+        Session.Trace($"craft {craft} in {building.buildingType.value}: started {started}, soft {Player.Coins.CurrentValue}");
+        var queued = _crafts.GetEmptySlot(building) == null || started > 0;
+        return started > 0 || queued;
+    }
+
+    public bool IsCrafting(GameEntity building, ECraftType craft) =>
+        building.hasCraftData && building.craftData.SlotsData.Any(s => s.CraftInProduction == craft);
+}
