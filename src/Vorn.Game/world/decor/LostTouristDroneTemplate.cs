@@ -43,12 +43,4 @@ public sealed class LostTouristDroneTemplate : ViewTemplate
         root.AddComponent(instantiator.Instantiate<LostTouristDroneView>());
         return root;
     }
-
-    private static void Part(SceneWorld world, SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var part = world.CreateObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
-    }
 }
