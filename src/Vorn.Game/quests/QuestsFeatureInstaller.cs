@@ -2,10 +2,13 @@ using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Guidance;
-using Vorn.Game.StandIns;
+using Vorn.Game.Quests.LostTourist;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Game.Ui.Windows.QuestPack;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.World.Decor;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Quests;
@@ -35,7 +38,12 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
 
     public void InstallScene(GameSceneRows scene)
     {
-        scene.Row<LostTouristQuestStoryControllerStandIn>(GameSceneSection.Controllers, 11);
+        // The lost tourist's story, with its drone's template and the icons it puts over the drone.
+        scene.Row<LostTouristQuestStoryController>(GameSceneSection.Controllers, 11).Beside(c =>
+        {
+            c.Bind<ViewTemplate>().FromInstance(new LostTouristDroneTemplate());
+            c.Bind<IStoryObjectIcons>().To<StoryObjectIcons>().AsSingle();
+        });
 
         // The quest settings (checked as they load) and the registry that makes every quest and pack object
         // stand beside the controller; the engine's four services follow in their fixed order.

@@ -32,7 +32,7 @@ public sealed class TouristOfferTapTests
         var offers = game.Get<ITouristProvider>().GetAllTouristsWithOffer();
         for (var ask = 0; ask < 5 && offers.Count == 0; ask++)
         {
-            game.Get<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EqtTourist5, 1));
+            game.Get<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EqtTourist95, 1));
             run.Frames(2);
             offers = game.Get<ITouristProvider>().GetAllTouristsWithOffer();
         }

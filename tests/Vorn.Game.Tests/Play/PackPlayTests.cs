@@ -30,6 +30,17 @@ public sealed class PackPlayTests(ITestOutputHelper output)
         new(EQuestPackType.InventorPack, EQuestType.PackInventor, 96),
         new(EQuestPackType.LandingSitePack, EQuestType.PackLandingSite, 96),
         new(EQuestPackType.MysteriousWreckPack, EQuestType.PackMysteriousWreck, 96),
+        new(EQuestPackType.WaterTerritoryPack, EQuestType.PackWaterTerritory, 96),
+        new(EQuestPackType.SelfRulePack, EQuestType.PackQuestSelfRule, 96),
+        new(EQuestPackType.QuasihumanPack, EQuestType.PackQuasihuman, 96),
+        new(EQuestPackType.StrangeObjectPack, EQuestType.PackStrangeObject, 96),
+        new(EQuestPackType.TargetPack, EQuestType.PackTarget, 96),
+        new(EQuestPackType.XfilesPack, EQuestType.PackXfiles, 96),
+        new(EQuestPackType.TestPack, EQuestType.PackTest, 96),
+        new(EQuestPackType.ThreatPack, EQuestType.PackThreat, 96),
+        new(EQuestPackType.OrderPack, EQuestType.PackOrder, 96),
+        new(EQuestPackType.WeatherStationPack, EQuestType.PackWeatherStation, 96),
+        new(EQuestPackType.UniverseHotelpack, EQuestType.PackQuestUniverseHotel, 96),
     };
 
     public static TheoryData<PackRow> Rows() => new(Packs);

@@ -33,3 +33,42 @@ public sealed class PackTasksInGameTests
         Assert.False(sector.sectorMap.Value.Settings.isBlocked);
     }
 }
+
+/// <summary>The lost tourist's story on the real game scene.</summary>
+[Collection(LogCollection.Name)]
+public sealed class LostTouristInGameTests
+{
+    [Fact]
+    public void The_water_territory_tasks_land_the_drone_with_its_icon_and_open_the_sector_only_while_WaterTerritory10_runs()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(2);
+        var quests = run.Container.Resolve<IQuestsProvider>();
+        var story = run.Container.Resolve<Vorn.Game.Quests.LostTourist.LostTouristQuestStoryController>();
+        var icons = run.Container.Resolve<Vorn.Game.Ui.Windows.IDialogueObjectIcons>();
+        var sector = run.Container.Resolve<IMapService>().GetSectorByGuid("0f4bd769-85f8-47a4-bf8a-5e6e71d4a0f9")!;
+        Assert.True(sector.sectorMap.Value.Settings.isBlocked);
+        Assert.Null(story.Drone);
+
+        Assert.True(quests.GetQuestByType(EQuestType.WaterTerritory8, out var signal));
+        signal!.ForceComplete();
+        run.Frames(1);
+        var drone = story.Drone!;
+        Assert.True(drone.IsBlocked);
+        Assert.True(icons.HasObjectIcon(drone.SceneObject));
+
+        Assert.True(quests.GetQuestByType(EQuestType.WaterTerritory10, out var territory));
+        territory!.Activate();
+        run.Frames(1);
+        Assert.False(sector.sectorMap.Value.Settings.isBlocked);
+
+        // The go button of the exchange task calls the drone; the locked territory answers with its dialog.
+        Assert.True(quests.GetQuestByType(EQuestType.WaterTerritory11, out var exchange));
+        exchange!.Activate();
+        Assert.False(drone.IsBlocked);
+        exchange.PlayerAction();
+        run.Frames(90);
+        Assert.True(story.IsDialogOpen);
+    }
+}

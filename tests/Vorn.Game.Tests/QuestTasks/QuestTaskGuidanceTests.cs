@@ -21,7 +21,8 @@ public sealed class QuestTaskGuidanceTests
     [Fact]
     public void Every_row_of_the_shipped_table_makes_its_one_call_of_the_operation_it_names()
     {
-        var rows = ContentFiles.Load<QuestTasksTable>(QuestTasksTable.ResourcePath).Tasks;
+        // The lost tourist's exchange calls its drone's story, not the guidance.
+        var rows = ContentFiles.Load<QuestTasksTable>(QuestTasksTable.ResourcePath).Tasks.Where(r => r.Variant != ETaskVariant.LostTourist).ToList();
         Assert.Empty(rows.Select(r => r.Guidance.Operation).Except(QuestTaskGuidance.Operations));
 
         foreach (var row in rows)

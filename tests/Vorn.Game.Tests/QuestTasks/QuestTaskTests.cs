@@ -44,6 +44,14 @@ public sealed class QuestTaskTests
         Assert.True(task.State.AmountComplete >= 1, $"{type} did not count its event");
 
         task.PlayerAction();
+        if (row.Variant == ETaskVariant.LostTourist)
+        {
+            // The drone's story answers this go button, not the guidance.
+            Assert.Empty(world.Guidance.Calls);
+            Assert.Equal(1, world.LostTouristCalls);
+            return;
+        }
+
         var (guided, guidance) = Assert.Single(world.Guidance.Calls);
         Assert.Equal(type, guided);
         Assert.Same(row.Guidance, guidance);
@@ -207,8 +215,11 @@ public sealed class QuestTaskTests
     }
 
     // The operation a kind's go button calls, told apart from the one tabled so a row that guides elsewhere stands out.
-    private static string ExpectedOperation(QuestTaskRow row) => row.Type == EQuestType.Colleague1 ? "EffectSelectBuildingForCollectProfit" : row.Kind switch
+    private static string ExpectedOperation(QuestTaskRow row) => row.Type is EQuestType.Colleague1 or EQuestType.WeatherStationPack22
+        ? "EffectSelectBuildingForCollectProfit" : row.Kind switch
     {
+        ETaskKind.ProfitCollectTask when row.Variant == ETaskVariant.CurrencyAmount => "EffectSelectAnyBuildingForCollectProfit",
+        ETaskKind.RotateBuildingTask => "EffectSelectBuildingForRotate",
         ETaskKind.CraftCompleteTask or ETaskKind.CraftStartTask => "EffectCraftStart",
         ETaskKind.CraftCollectTask => row.Variant == ETaskVariant.CurrencyAmount ? "EffectCraftComplete"
             : row.Variant == ETaskVariant.Category ? "EffectSelectBuildingPriorityRunningCraft" : "EffectCraftStart",

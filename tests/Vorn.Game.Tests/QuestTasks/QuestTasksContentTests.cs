@@ -32,6 +32,19 @@ public sealed class QuestTasksContentTests
     }
 
     [Fact]
+    public void The_lost_tourist_has_its_drone_template_landing_cell_offer_and_the_boosters_its_packs_name()
+    {
+        var layout = MapLayout.Load(MapSettingsBase.Load(_content), _content);
+        var tourists = ContentFiles.Load<TouristsSettings>(TouristsSettings.ResourcePath);
+        ContentFiles.AssertSound(Vorn.Game.Quests.LostTourist.LostTouristContent.Check(ContentFiles.Load<Vorn.Game.Buildings.Data.MapObjectsBase>(
+            Vorn.Game.Buildings.Data.MapObjectsBase.ResourcePath), layout.TutorialPlaces!.LostTouristLandingPosition,
+            [Vorn.Game.World.Decor.LostTouristDroneTemplate.TemplateName], tourists));
+        var boosters = ContentFiles.Load<BoosterSettings>(BoosterSettings.ResourcePath);
+        Assert.NotNull(boosters.GetBoosterByType(EBoosterType.Tourists200));
+        Assert.NotNull(boosters.GetBoosterByType(EBoosterType.CraftHotel5Minutes));
+    }
+
+    [Fact]
     public void The_check_names_an_offer_without_its_pack_a_recipe_without_its_item_a_missing_booster_and_sector()
     {
         var broken = new QuestTasksTable([
@@ -75,15 +88,17 @@ public sealed class QuestTasksContentTests
     }
 
     [Fact]
-    public void The_registry_makes_every_tabled_task_as_its_kind_and_leaves_the_rest_to_the_placeholder()
+    public void The_registry_makes_every_tabled_task_as_its_kind_and_every_pack_task_is_tabled()
     {
         using var bus = new SignalBus(new SignalBusSettings());
         var world = new TaskWorld();
-        using var registry = new QuestRegistry(ContentFiles.Load<QuestsSettings>(QuestsSettings.ResourcePath), bus,
+        var settings = ContentFiles.Load<QuestsSettings>(QuestsSettings.ResourcePath);
+        using var registry = new QuestRegistry(settings, bus,
             world.BuildingsProvider.Service, world.Actions.Service, _tasks, world.Services);
 
         foreach (var row in _tasks.Tasks)
             Assert.Equal(row.Kind.ToString(), registry.Quests.Single(q => q.Type == row.Type).GetType().Name);
-        Assert.IsType<PendingContentQuest>(registry.Quests.Single(q => q.Type == EQuestType.TestPack1));
+        Assert.Empty(registry.Quests.Where(q => q is PendingContentQuest && settings.GetQuestByType(q.Type)?.Group == EQuestGroup.Tasks)
+            .Select(q => q.Type));
     }
 }

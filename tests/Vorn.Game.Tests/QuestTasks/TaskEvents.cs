@@ -40,13 +40,15 @@ internal static class TaskEvents
                     [new CurrencyVo(ECurrencyType.Hard, 9), new CurrencyVo(row.TargetCurrency, 1)]));
                 break;
             case ETaskKind.CraftStartTask:
-                world.Craft.Fire(nameof(IBuildingCraftService.OnStartCraft), new ActionSlotData(building, null!));
+                world.Craft.Fire(nameof(IBuildingCraftService.OnStartCraft), new ActionSlotData(building,
+                    new Vorn.Game.Buildings.Save.SlotData { CraftInProduction = row.TargetCraft }));
                 break;
             case ETaskKind.CraftBoostTask:
                 world.Craft.Fire(nameof(IBuildingCraftService.OnBoost), new ApplyBoostCraftData(building, row.TargetBooster, row.TargetCraft, 0, TimeSpan.Zero));
                 break;
             case ETaskKind.ProfitCollectTask:
-                world.Actions.Fire(nameof(IBuildingActionServices.OnProfitCollect), new ActionProfitCollectData(building, item, []));
+                world.Actions.Fire(nameof(IBuildingActionServices.OnProfitCollect), new ActionProfitCollectData(building, item,
+                    [new CurrencyVo(ECurrencyType.Hard, 9), new CurrencyVo(row.TargetCurrency, 1)]));
                 break;
             case ETaskKind.ProfitOrTransferTask:
                 world.Actions.Fire(nameof(IBuildingActionServices.OnTransferRewardsToSoftCurrency),
@@ -102,6 +104,9 @@ internal static class TaskEvents
             case ETaskKind.ExchangeTask:
                 world.Exchange.Fire(nameof(Vorn.Game.Economy.Exchange.IResourceExchangeService.OnExchange),
                     row.Variant == ETaskVariant.AnyExchange ? EExchangePackType.Exchange1 : row.TargetPackType);
+                break;
+            case ETaskKind.RotateBuildingTask:
+                world.Rotations.Fire(nameof(IBuildingRotations.OnRotateBuilding), building);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(row), row.Kind, "no event for this kind");

@@ -105,9 +105,18 @@ internal sealed class TaskWorld
         Bus.Declare<SignalTouristDestroyAllByOffer>(SignalDelivery.Synchronous);
         Bus.Declare<SignalAnalyticsEvent>(SignalDelivery.Synchronous);
         Bus.Declare<SignalSaveGame>(SignalDelivery.Synchronous);
+        Bus.Declare<SignalSelectLostTourist>(SignalDelivery.Synchronous);
+        Bus.Subscribe<SignalSelectLostTourist>(_ => LostTouristCalls++);
         Bus.Subscribe<SignalTouristSpawnWithOffer>(s => Spawned.Add((s.OfferType, s.Count)));
         Bus.Subscribe<SignalTouristDestroyAllByOffer>(s => Destroyed.Add(s.OfferType));
         Bus.Subscribe<SignalAnalyticsEvent>(e => Analytics.Add((e.EventName, (int)e.EventData["QuestStatus"])));
+        PlayerModel = Streams<IPlayer>.Make((m, a) =>
+        {
+            if (m.Name == "get_Tourists") return Tourists;
+            if (m.Name == nameof(IPlayer.SetTourists)) Tourists.Value = (int)a[0]!;
+            return null;
+        });
+        Input = Streams<IInputController>.Make((m, _) => m.Name == "get_SelectedBaseItem" ? Selected : null);
         Items = new CollectibleItemController(Bus, new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), Random);
         Player = Streams<IPlayerService>.Make((m, a) => m.Name switch
         {
@@ -134,7 +143,7 @@ internal sealed class TaskWorld
                 : null);
         Services = new QuestTaskServices(Guidance, Bus, Craft.Service, Actions.Service, BuildingsBase.Service, Items, Player.Service,
             Exchange.Service, Boosters.Service, BuildingMap.Service, BuildingsData.Service, BuildingsProvider.Service, Input.Service,
-            SectorActions.Service, Map.Service, Rubbish.Service, Loop, new RubbishProvider(_contexts.game));
+            SectorActions.Service, Map.Service, Rubbish.Service, Loop, new RubbishProvider(_contexts.game), Rotations.Service);
     }
 
     public SignalBus Bus { get; } = new(new SignalBusSettings());
@@ -146,16 +155,17 @@ internal sealed class TaskWorld
     public Streams<IBuildingActionServices> Actions { get; }
     public Streams<IBuildingsBase> BuildingsBase { get; }
     public Streams<IPlayerService> Player { get; }
-    public Streams<IPlayer> PlayerModel { get; } = Streams<IPlayer>.Make();
+    public Streams<IPlayer> PlayerModel { get; }
     public Streams<IResourceExchangeService> Exchange { get; } = Streams<IResourceExchangeService>.Make();
     public Streams<IBoostersService> Boosters { get; }
     public Streams<IBuildingMapService> BuildingMap { get; } = Streams<IBuildingMapService>.Make();
     public Streams<IBuildingsDataServices> BuildingsData { get; }
     public Streams<IBuildingsProvider> BuildingsProvider { get; }
-    public Streams<IInputController> Input { get; } = Streams<IInputController>.Make();
+    public Streams<IInputController> Input { get; }
     public Streams<ISectorActionService> SectorActions { get; } = Streams<ISectorActionService>.Make();
     public Streams<IMapService> Map { get; }
     public Streams<IRubbishPopupClears> Rubbish { get; } = Streams<IRubbishPopupClears>.Make();
+    public Streams<IBuildingRotations> Rotations { get; } = Streams<IBuildingRotations>.Make();
     public QuestTaskServices Services { get; }
 
     public Dictionary<EBuildingType, EBuildingFilter> Categories { get; } = new();
@@ -164,6 +174,10 @@ internal sealed class TaskWorld
     public Dictionary<string, GameEntity> Sectors { get; } = new();
     public List<GameEntity> OnMap { get; } = new();
     public bool Restoring { get; set; }
+    public ReactiveProperty<int> Tourists { get; } = new();
+    /// <summary>The building move mode holds, as the input controller tells it.</summary>
+    public Vorn.Game.Buildings.Views.BuildingView? Selected { get; set; }
+    public int LostTouristCalls { get; private set; }
     public List<(EOfferType Offer, int Count)> Spawned { get; } = new();
     public List<EOfferType> Destroyed { get; } = new();
     public List<(string Name, int Status)> Analytics { get; } = new();

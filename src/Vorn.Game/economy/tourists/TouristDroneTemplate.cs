@@ -60,12 +60,4 @@ public sealed class TouristDroneTemplate : ViewTemplate
         root.AddComponent(view);
         return root;
     }
-
-    private static void Part(SceneWorld world, SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var part = world.CreateObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
-    }
 }

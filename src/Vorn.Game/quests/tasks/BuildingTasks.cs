@@ -67,6 +67,20 @@ public sealed class BlockedBuildingTapTask(QuestTaskRow row, QuestTaskServices s
         v => IsTargetBuilding(v.GetEntity), _ => Count());
 }
 
+/// <summary>
+/// Counts rotations of a building type in move mode; while it runs, opening move mode on such a building
+/// pulses the rotate button.
+/// </summary>
+public sealed class RotateBuildingTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
+{
+    protected override void ActivateKind()
+    {
+        Listen(Services.Rotations.OnShow, _ => IsTargetBuilding(Services.Input.SelectedBaseItem?.GetEntity),
+            _ => Services.Rotations.ShowPulsatingRotateButton());
+        Listen(Services.Rotations.OnRotateBuilding, IsTargetBuilding, _ => Count());
+    }
+}
+
 /// <summary>Counts piles cleared through the rubbish popup, whatever their group.</summary>
 public sealed class RubbishClearTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
 {
@@ -151,14 +165,27 @@ public sealed class SectorUnlockTask(QuestTaskRow row, QuestTaskServices service
 
 /// <summary>
 /// Counts exchanges of one pack, bringing its own tourists with the offer onto the map and clearing them
-/// when it completes; or counts every exchange of any pack.
+/// when it completes; or counts every exchange of any pack; or, at the lost tourist's drone, counts its
+/// pack without tourists of its own, and its go button calls the drone's story.
 /// </summary>
 public sealed class ExchangeTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
 {
-    private bool OwnTourists => Row.Variant != ETaskVariant.AnyExchange;
+    private bool OwnTourists => Row.Variant is not (ETaskVariant.AnyExchange or ETaskVariant.LostTourist);
+
+    public override void PlayerAction()
+    {
+        if (Row.Variant == ETaskVariant.LostTourist) Services.SignalBus.Fire(new SignalSelectLostTourist());
+        else base.PlayerAction();
+    }
 
     protected override void ActivateKind()
     {
+        if (Row.Variant == ETaskVariant.LostTourist)
+        {
+            if (!State.Complete) Listen(Services.Exchange.OnExchange, p => p == Row.TargetPackType, _ => Count());
+            return;
+        }
+
         if (!OwnTourists)
         {
             Listen(Services.Exchange.OnExchange, _ => true, _ => Count());
@@ -210,6 +237,7 @@ public static class PackTaskFactory
         ETaskKind.SectorUnlockTask => new SectorUnlockTask(row, services),
         ETaskKind.ExchangeTask => new ExchangeTask(row, services),
         ETaskKind.RubbishGroupClearTask => new RubbishGroupClearTask(row, services),
+        ETaskKind.RotateBuildingTask => new RotateBuildingTask(row, services),
         _ => null,
     };
 }

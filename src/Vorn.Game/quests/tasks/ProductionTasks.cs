@@ -1,3 +1,4 @@
+using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Buildings.Crafts;
 using Vorn.Game.Buildings.Processes;
 
@@ -5,11 +6,18 @@ namespace Vorn.Game.Quests.Tasks;
 
 // The production kinds: crafts, profits, sales of surplus, currency, submissions and boosters.
 
-/// <summary>Counts crafts of one recipe finished in one building type.</summary>
+/// <summary>
+/// Counts crafts of one recipe finished in one building type. A row that raises the tourists brings the
+/// player up to its count each time the task starts (a restored run included) and never lowers them.
+/// </summary>
 public sealed class CraftCompleteTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
 {
-    protected override void ActivateKind() => Listen(Services.Craft.OnCompleteCraftGeneration,
-        e => IsTargetBuilding(e.Owner) && e.CraftType == Row.TargetCraft, _ => Count());
+    protected override void ActivateKind()
+    {
+        if (Row.RaiseTouristsTo > 0 && Services.Player.Player.Tourists.CurrentValue < Row.RaiseTouristsTo)
+            Services.Player.Player.SetTourists(Row.RaiseTouristsTo);
+        Listen(Services.Craft.OnCompleteCraftGeneration, e => IsTargetBuilding(e.Owner) && e.CraftType == Row.TargetCraft, _ => Count());
+    }
 }
 
 /// <summary>Counts collections of craft output: of a recipe with the task's item, of a building type, of a category, or the soft currency they bring.</summary>
@@ -43,11 +51,12 @@ public sealed class CraftCollectTask(QuestTaskRow row, QuestTaskServices service
     }
 }
 
-/// <summary>Counts crafts started in buildings of one category.</summary>
+/// <summary>Counts crafts started in buildings of one category, or crafts of one recipe started anywhere.</summary>
 public sealed class CraftStartTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
 {
-    protected override void ActivateKind() => Listen(Services.Craft.OnStartCraft,
-        e => Services.CategoryOf(e.Owner) == Row.TargetBuildingFilter, _ => Count());
+    protected override void ActivateKind() => Listen(Services.Craft.OnStartCraft, Row.Variant == ETaskVariant.Craft
+        ? e => e.SlotData?.CraftInProduction == Row.TargetCraft
+        : e => Services.CategoryOf(e.Owner) == Row.TargetBuildingFilter, _ => Count());
 }
 
 /// <summary>Counts boosts of one recipe, or by one booster, which the task hands the player when he holds none.</summary>
@@ -63,10 +72,27 @@ public sealed class CraftBoostTask(QuestTaskRow row, QuestTaskServices services)
     }
 }
 
-/// <summary>Counts profit collections at a building type or categories, with or without the task's item.</summary>
+/// <summary>
+/// Counts profit collections at a building type or categories, with or without the task's item; or the
+/// currency every profit collection pays (its first entry of the task's currency).
+/// </summary>
 public sealed class ProfitCollectTask(QuestTaskRow row, QuestTaskServices services) : PackTask(row, services)
 {
-    protected override void ActivateKind() => Listen(Services.Actions.OnProfitCollect, Passes, _ => Count());
+    protected override void ActivateKind()
+    {
+        if (Row.Variant == ETaskVariant.CurrencyAmount) Listen(Services.Actions.OnProfitCollect, _ => true, e => CountCurrency(e.Rewards));
+        else Listen(Services.Actions.OnProfitCollect, Passes, _ => Count());
+    }
+
+    private void CountCurrency(IEnumerable<CurrencyVo> rewards)
+    {
+        foreach (var reward in rewards)
+        {
+            if (reward.Type != Row.TargetCurrency) continue;
+            Count(reward.Amount);
+            return;
+        }
+    }
 
     private bool Passes(ActionProfitCollectData e) => Row.Variant switch
     {
@@ -82,7 +108,7 @@ public sealed class ProfitOrTransferTask(QuestTaskRow row, QuestTaskServices ser
 {
     protected override void ActivateKind()
     {
-        var item = Row.Variant == ETaskVariant.Item;
+        var item = Row.Variant is ETaskVariant.Item or ETaskVariant.ItemEveryTransfer;
         Listen(Services.Actions.OnProfitCollect,
             e => IsTargetBuilding(e.Owner) && (!item || e.CollectibleItem == Row.CollectibleReward), _ => Count());
         Listen(Services.Actions.OnTransferRewardsToSoftCurrency,
@@ -91,7 +117,7 @@ public sealed class ProfitOrTransferTask(QuestTaskRow row, QuestTaskServices ser
 
     private void TransferRewards(ActionTransferRewardsToSoftCurrencyData e)
     {
-        if (e.AllowableForCollectionReward.Amount > 0 || e.IsMaxProfit) Count();
+        if (Row.Variant == ETaskVariant.ItemEveryTransfer || e.AllowableForCollectionReward.Amount > 0 || e.IsMaxProfit) Count();
     }
 }
 

@@ -34,6 +34,7 @@ public enum ETaskKind
     ExchangeTask,
     /// <summary>Clears one rubbish group from the map, recounting what is cleared (the ice pack's river dam).</summary>
     RubbishGroupClearTask,
+    RotateBuildingTask,
 }
 
 /// <summary>
@@ -59,6 +60,12 @@ public enum ETaskVariant
     AnyBoostButDemolition,
     OwnTourists,
     AnyExchange,
+    /// <summary>Every sale of surplus that carries the item counts, whatever it paid.</summary>
+    ItemEveryTransfer,
+    /// <summary>The recipe alone (<see cref="QuestTaskRow.TargetCraft"/>), at whatever building.</summary>
+    Craft,
+    /// <summary>The exchange at the lost tourist's drone: its own pack, no tourists of its own; its go button calls the drone.</summary>
+    LostTourist,
 }
 
 /// <summary>The drop rule a task registers while it runs.</summary>
@@ -118,6 +125,8 @@ public sealed class QuestTaskRow
     [JsonProperty] public bool Unblock { get; init; }
     /// <summary>A task that raises its building from level 0 to 1 on completion.</summary>
     [JsonProperty] public bool RaiseLevelOnComplete { get; init; }
+    /// <summary>A task that brings the player's tourists up to this many each time it starts (0: it leaves them alone).</summary>
+    [JsonProperty] public int RaiseTouristsTo { get; init; }
     [JsonProperty] public ETaskCondition Condition { get; init; }
     // Replaced, never filled: the default is one instance shared by every row.
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)] public TaskGuidance Guidance { get; init; } = TaskGuidance.None;

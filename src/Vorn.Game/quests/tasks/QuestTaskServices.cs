@@ -41,7 +41,8 @@ public sealed class QuestTaskServices(
     IMapService map,
     IRubbishPopupClears rubbishPopup,
     FrameLoop loop,
-    IRubbishProvider rubbishProvider)
+    IRubbishProvider rubbishProvider,
+    IBuildingRotations rotations)
 {
     public IQuestTaskGuidance Guidance { get; } = guidance;
     public SignalBus SignalBus { get; } = signalBus;
@@ -61,6 +62,7 @@ public sealed class QuestTaskServices(
     public IRubbishPopupClears RubbishPopup { get; } = rubbishPopup;
     public FrameLoop Loop { get; } = loop;
     public IRubbishProvider RubbishProvider { get; } = rubbishProvider;
+    public IBuildingRotations Rotations { get; } = rotations;
 
     /// <summary>The category of a building type, from the building table.</summary>
     public EBuildingFilter CategoryOf(GameEntity? entity) =>
@@ -75,4 +77,16 @@ public sealed class QuestTaskServices(
 public interface IRubbishPopupClears
 {
     Observable<RubbishMap> OnHideRubbish { get; }
+}
+
+/// <summary>Move mode as the rotate task sees it: its openings, the rotations made in it and the rotate button's pulse.</summary>
+public interface IBuildingRotations
+{
+    Observable<Unit> OnShow { get; }
+
+    /// <summary>Each rotation of a building, as it starts.</summary>
+    Observable<GameEntity> OnRotateBuilding { get; }
+
+    /// <summary>Pulses move mode's rotate button a few times.</summary>
+    void ShowPulsatingRotateButton();
 }

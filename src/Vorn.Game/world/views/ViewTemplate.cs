@@ -1,5 +1,7 @@
+using System.Numerics;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
 
 namespace Vorn.Game.World.Views;
 
@@ -25,5 +27,14 @@ public abstract class ViewTemplate
         var root = world.CreateObject(Name);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A child of <paramref name="parent"/> drawing the mesh in the material, placed and scaled.</summary>
+    protected static void Part(SceneWorld world, SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
+    {
+        var part = world.CreateObject(name, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
     }
 }

@@ -10,6 +10,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Quests.Tasks;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Windows;
@@ -28,7 +29,7 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 /// moved from where it stands). Its footprint is coloured every frame; Place pays a new building and clears
 /// the rubbish under it, Cancel puts everything back as it was, To storage stores it.
 /// </summary>
-public sealed partial class UiBuildingMoveViewController : UiController<UiBuildingMoveView>, ITickable, IUiBuildingMoveViewController
+public sealed partial class UiBuildingMoveViewController : UiController<UiBuildingMoveView>, ITickable, IUiBuildingMoveViewController, IBuildingRotations
 {
     /// <summary>Seconds of the tap-to-move glide.</summary>
     public const float SpeedMoveBuildingAnimation = 0.5f;
@@ -194,6 +195,8 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
     public void ShowForefingerHand(bool show) => View.ForefingerHandClickRoot.SetActive(show);
 
     public void BlockButtonCancel(bool block) => View.ButtonCancel.Interactable = !block;
+
+    Observable<Unit> IBuildingRotations.OnShow => OnShow.Select(_ => Unit.Default);
 
     public void ShowPulsatingRotateButton() => _tweens.Pulsating(View.ButtonRotate.Rect, 5, null);
 
