@@ -1,13 +1,13 @@
 using Vorn.Game.Economy.Exchange;
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.StandIns;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Crafts;
 using Vorn.Game.Ui.Windows.DailyRewards;
+using Vorn.Game.Ui.Windows.Dialogue;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Inventory;
@@ -65,7 +65,7 @@ public sealed class UiFeatureInstaller : IFeatureInstaller
         const string ui = UiCanvases.CanvasUI;
         windows.Window<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(ui, 1);
         windows.Window<UiSettingsView, Vorn.Game.Ui.Windows.Settings.UiSettingsViewController, Vorn.Game.Ui.Windows.Settings.UiSettingsViewTemplate>(ui, 2);
-        windows.Empty<UiDialogueView, UiDialogueViewControllerStandIn>(ui, 21);
+        windows.Window<UiDialogueView, UiDialogueViewController, UiDialogueViewTemplate>(ui, 21);
 
         var feature = windows.Feature;
         foreach (var folder in _windowFolders)
