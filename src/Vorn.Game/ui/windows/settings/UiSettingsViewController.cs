@@ -1,5 +1,6 @@
 using R3;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -7,12 +8,15 @@ using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Services.Accounts;
+using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Signals;
+using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Ui.Windows.Settings;
 
@@ -20,7 +24,8 @@ namespace Vorn.Game.Ui.Windows.Settings;
 /// The settings window, opened by the HUD's experience button: sound and graphics, the profile (name, the
 /// local account's login, auto-save, cloud synchronisation) and the language. Created with the game scene,
 /// it applies the stored shadows and frame rate at every start and, once per installation, lowers them
-/// to what the machine's memory allows. While it is shown the camera does not pan.
+/// to what the machine's memory allows. It fades in and out; while it is shown the camera does not pan and
+/// the tourists are hidden (they come back on closing unless the action bar or the move mode still shows).
 /// </summary>
 public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUiSettingsViewController
 {
@@ -39,14 +44,23 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
     private readonly IGraphicsSettings _display;
     private readonly IDeviceMemory _memory;
     private readonly IDeviceInfo _device;
+    private readonly ITouristSpawnSystem _tourists;
+    private readonly Lazy<IUiBuildingSelectViewController> _buildingSelect;
+    private readonly Lazy<IUiBuildingMoveViewController> _buildingMove;
+    private readonly ITweenEngine _tweens;
     private EToggleFilterType _lastToggleFilter = EToggleFilterType.Settings;
 
     public UiSettingsViewController(UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IAuthenticationController authentication, IPlayer player, IGameSettingsProvider settings, IPreferences preferences,
         IGameDataController gameData, ISoundController sound, UiHintViewController hints, IInputController input, IGraphicsSettings display,
-        IDeviceMemory memory, IDeviceInfo device)
+        IDeviceMemory memory, IDeviceInfo device, ITouristSpawnSystem tourists, Lazy<IUiBuildingSelectViewController> buildingSelect,
+        Lazy<IUiBuildingMoveViewController> buildingMove, ITweenEngine tweens)
         : base(view, localization, localizationSetter, signalBus)
     {
+        _tourists = tourists;
+        _buildingSelect = buildingSelect;
+        _buildingMove = buildingMove;
+        _tweens = tweens;
         _authentication = authentication;
         _player = player;
         _settings = settings;
@@ -75,8 +89,16 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
         View.ToggleFilterSettings.PointerClicked.Subscribe(_ => SetFilter(EToggleFilterType.Settings)).AddTo(Disposables);
         View.ToggleFilterProfile.PointerClicked.Subscribe(_ => SetFilter(EToggleFilterType.Profile)).AddTo(Disposables);
         View.ToggleFilterLanguages.PointerClicked.Subscribe(_ => SetFilter(EToggleFilterType.Language)).AddTo(Disposables);
-        OnShow.Subscribe(_ => _input.SetBlockedPan(true)).AddTo(Disposables);
-        OnHide.Subscribe(_ => _input.SetBlockedPan(false)).AddTo(Disposables);
+        OnShow.Subscribe(_ =>
+        {
+            _tourists.ShowTourists(false);
+            _input.SetBlockedPan(true);
+        }).AddTo(Disposables);
+        OnHide.Subscribe(_ =>
+        {
+            _input.SetBlockedPan(false);
+            if (!_buildingSelect.Value.IsShow && !_buildingMove.Value.IsShow) _tourists.ShowTourists(true);
+        }).AddTo(Disposables);
 
         View.ToggleFilterSettings.IsOn = true;
         Settings.Show(true);
@@ -99,6 +121,19 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
         StoreAuthenticate(_authentication.StorePlayerProfile != null, _authentication.StorePlayerProfile);
         ShowFacebookUnavailable();
     }
+
+    public override void ShowWithAnimation(Action? complete)
+    {
+        Show();
+        _tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
+    }
+
+    public override void HideWithAnimation(Action? complete) =>
+        _tweens.FadeOut(View, View.CanvasGroup, () =>
+        {
+            Hide();
+            complete?.Invoke();
+        });
 
     /// <summary>Switches the tab: only its layout is shown, with its caption.</summary>
     public void SetFilter(EToggleFilterType filterType)
