@@ -17,23 +17,21 @@ namespace Vorn.Game.Debug.Scenes;
 /// The level-up window as the develop scene shows it: the level, the buildings with their footprints and
 /// the currencies, without the player behind it. OK and share only close it.
 /// </summary>
-public sealed class UiLevelUpViewControllerSample : UiController<UiLevelUpView>
+public sealed class UiLevelUpViewControllerSample : UiFadingController<UiLevelUpView>
 {
     private readonly IconSettings _iconSettings;
-    private readonly ITweenEngine _tweens;
 
     public UiLevelUpViewControllerSample(UiLevelUpView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IconSettings iconSettings, ITweenEngine tweens)
-        : base(view, localization, localizationSetter, signalBus)
+        : base(view, localization, localizationSetter, signalBus, tweens)
     {
         _iconSettings = iconSettings;
-        _tweens = tweens;
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        _tweens.EnableButtonEffects(View);
+        Tweens.EnableButtonEffects(View);
         Hide();
         View.TextOk.Value = Translate("Ok");
         View.ButtonOk.OnClick.Subscribe(ButtonOkClick).AddTo(Disposables);
@@ -71,19 +69,6 @@ public sealed class UiLevelUpViewControllerSample : UiController<UiLevelUpView>
     }
 
     public void SetCurrentLevel(int level) => View.TextLevel.Value = level.ToString(CultureInfo.InvariantCulture);
-
-    public override void ShowWithAnimation(Action? complete)
-    {
-        Show();
-        _tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
-    }
-
-    public override void HideWithAnimation(Action? complete) =>
-        _tweens.FadeOut(View, View.CanvasGroup, () =>
-        {
-            Hide();
-            complete?.Invoke();
-        });
 
     public void Close() => HideWithAnimation(null);
 

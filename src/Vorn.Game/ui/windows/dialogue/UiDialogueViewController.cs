@@ -12,20 +12,21 @@ namespace Vorn.Game.Ui.Windows.Dialogue;
 /// A plain message over everything on its canvas. Each opening keeps its own close action, which the
 /// backdrop, the cross and OK all run after the same fade-out.
 /// </summary>
-public sealed class UiDialogueViewController : UiController<UiDialogueView>
+public sealed class UiDialogueViewController : UiFadingController<UiDialogueView>
 {
-    private readonly ITweenEngine _tweens;
     private Action? _close;
     private bool _closing;
 
     public UiDialogueViewController(UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, ITweenEngine tweens)
-        : base(view, localization, localizationSetter, signalBus) => _tweens = tweens;
+        : base(view, localization, localizationSetter, signalBus, tweens)
+    {
+    }
 
     public override void Initialize()
     {
         base.Initialize();
-        _tweens.EnableButtonEffects(View);
+        Tweens.EnableButtonEffects(View);
         Hide();
         View.Owner.SetAsLastSibling();
         View.ButtonBackGround.OnClick.Subscribe(Close).AddTo(Disposables);
@@ -47,19 +48,6 @@ public sealed class UiDialogueViewController : UiController<UiDialogueView>
         View.TextCaption.Value = caption;
         View.TextDescription.Value = description;
     }
-
-    public override void ShowWithAnimation(Action? complete)
-    {
-        Show();
-        _tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
-    }
-
-    public override void HideWithAnimation(Action? complete) =>
-        _tweens.FadeOut(View, View.CanvasGroup, () =>
-        {
-            Hide();
-            complete?.Invoke();
-        });
 
     /// <summary>Fades out and runs this opening's close action; a second tap while it fades does nothing, so the action runs once.</summary>
     public void Close()

@@ -8,7 +8,6 @@ using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Services.Accounts;
-using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
@@ -27,7 +26,7 @@ namespace Vorn.Game.Ui.Windows.Settings;
 /// to what the machine's memory allows. It fades in and out; while it is shown the camera does not pan and
 /// the tourists are hidden (they come back on closing unless the action bar or the move mode still shows).
 /// </summary>
-public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUiSettingsViewController
+public sealed class UiSettingsViewController : UiFadingController<UiSettingsView>, IUiSettingsViewController
 {
     public const int DefaultQuality = 1;
     public const int NoShadowsQuality = 0;
@@ -47,7 +46,6 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
     private readonly ITouristSpawnSystem _tourists;
     private readonly Lazy<IUiBuildingSelectViewController> _buildingSelect;
     private readonly Lazy<IUiBuildingMoveViewController> _buildingMove;
-    private readonly ITweenEngine _tweens;
     private EToggleFilterType _lastToggleFilter = EToggleFilterType.Settings;
 
     public UiSettingsViewController(UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
@@ -55,12 +53,11 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
         IGameDataController gameData, ISoundController sound, UiHintViewController hints, IInputController input, IGraphicsSettings display,
         IDeviceMemory memory, IDeviceInfo device, ITouristSpawnSystem tourists, Lazy<IUiBuildingSelectViewController> buildingSelect,
         Lazy<IUiBuildingMoveViewController> buildingMove, ITweenEngine tweens)
-        : base(view, localization, localizationSetter, signalBus)
+        : base(view, localization, localizationSetter, signalBus, tweens)
     {
         _tourists = tourists;
         _buildingSelect = buildingSelect;
         _buildingMove = buildingMove;
-        _tweens = tweens;
         _authentication = authentication;
         _player = player;
         _settings = settings;
@@ -121,19 +118,6 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
         StoreAuthenticate(_authentication.StorePlayerProfile != null, _authentication.StorePlayerProfile);
         ShowFacebookUnavailable();
     }
-
-    public override void ShowWithAnimation(Action? complete)
-    {
-        Show();
-        _tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
-    }
-
-    public override void HideWithAnimation(Action? complete) =>
-        _tweens.FadeOut(View, View.CanvasGroup, () =>
-        {
-            Hide();
-            complete?.Invoke();
-        });
 
     /// <summary>Switches the tab: only its layout is shown, with its caption.</summary>
     public void SetFilter(EToggleFilterType filterType)
