@@ -30,10 +30,12 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
         title.Color = UiSkin.Accent;
         var description = HintBuild.Description(body, 1000f, 60f, 190f);
 
-        // The week in view: a transparent raycast target under its cards catches the drags that page.
-        var week = UiBuild.Node(body, "WeekRoot", new Vector2(1140f, 300f), new Vector2(0f, 20f));
-        UiBuild.Fill(week, GamePalette.Night.WithAlpha(0f), raycastTarget: true);
-        var drag = week.AddComponent<PointerEventTrigger>();
+        // The week in view slides inside a clipped frame, whose transparent raycast target catches the drags that page.
+        var frame = UiBuild.Node(body, "ScrollRect", new Vector2(1140f, 300f), new Vector2(0f, 20f));
+        frame.AddComponent<RectMask>();
+        UiBuild.Fill(frame, GamePalette.Night.WithAlpha(0f), raycastTarget: true);
+        var drag = frame.AddComponent<PointerEventTrigger>();
+        var week = UiBuild.Node(frame, "WeekRoot", new Vector2(1140f, 300f));
         var row = UiBuild.Node(week, "CollectionDays", new Vector2(6 * DayWidth + 5 * 12f, 220f), new Vector2(-170f, 0f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;

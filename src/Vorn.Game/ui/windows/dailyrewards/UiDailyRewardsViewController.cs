@@ -237,7 +237,7 @@ public sealed class UiDailyRewardsViewController : UiController<UiDailyRewardsVi
     private void OnWeekDrag(PointerEventData e)
     {
         if (!IsShow || _paging || _dragPaged || _weekCount <= 1) return;
-        var width = View.WeekRoot.WorldBounds.Width;
+        var width = View.WeekDrag.Rect.WorldBounds.Width;
         if (width <= 0f) return;
         // The threshold of a strip of all the weeks, scrolled from 0 to 1, is a twentieth of a week over their count.
         var threshold = width * 0.05f * (_weekCount - 1) / _weekCount;
