@@ -18,8 +18,17 @@ internal static class GameComposition
 {
     private const float StartSceneSeconds = 2f;
 
-    /// <summary>The game, building its project context on a worker while the window already shows the splash.</summary>
-    public static IHostedGame CreateGame(RenderContext render) => new GameApp(render.UiText) { BuildsInBackground = true };
+    /// <summary>
+    /// The game, building its project context on a worker while the window already shows the splash; with
+    /// <paramref name="developScene"/> (a debug build's "--scene") it opens that develop scene in place of the game.
+    /// </summary>
+    public static IHostedGame CreateGame(RenderContext render, string? developScene = null) => new GameApp(render.UiText)
+    {
+        BuildsInBackground = true,
+#if DEBUG
+        FirstScene = developScene == null ? null : Vorn.Game.Debug.Scenes.DevelopScenes.SceneName(developScene),
+#endif
+    };
 
     /// <summary>
     /// The window's first frames: the splash alone, cheap to make, while the game is built on a worker.

@@ -35,6 +35,12 @@ public static class Program
                 return 0;
             }
 
+            if (DesktopOptions.UnknownScene(options) is { } unknownScene)
+            {
+                Console.Error.WriteLine("Vorn Colony: " + unknownScene);
+                return 2;
+            }
+
             foreach (var problem in problems) Say(problem);
             // The window's first frame comes first: the data folder, its log file and the quit signals are made
             // on the frame after it, before the game starts (until then problems are held, and nothing could be lost).

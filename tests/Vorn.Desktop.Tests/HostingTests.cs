@@ -46,6 +46,28 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public void A_scene_names_a_develop_scene_in_a_debug_build_and_an_unknown_one_stops_the_run_with_the_list()
+    {
+        var options = DesktopOptions.Parse(["--scene", "nope"], out var problems);
+#if DEBUG
+        Assert.Empty(problems);
+        Assert.Contains("--scene NAME", DesktopOptions.HelpText);
+        Assert.Contains("dialogue, levelup, quests, rewards", DesktopOptions.HelpText);
+        Assert.Equal("no develop scene 'nope'; the scenes are dialogue, levelup, quests, rewards", DesktopOptions.UnknownScene(options));
+        Assert.Equal(2, Program.Main(["--scene", "nope"]));
+        Assert.Equal("no develop scene ''; the scenes are dialogue, levelup, quests, rewards",
+            DesktopOptions.UnknownScene(DesktopOptions.Parse(["--scene"], out _)));
+        Assert.Null(DesktopOptions.UnknownScene(DesktopOptions.Parse(["--scene", "levelup"], out _)));
+#else
+        // A release build knows no develop scene: the option is one it does not have.
+        Assert.Equal(["unknown option '--scene' ignored", "unknown option 'nope' ignored"], problems);
+        Assert.DoesNotContain("--scene", DesktopOptions.HelpText);
+        Assert.Null(DesktopOptions.UnknownScene(options));
+#endif
+        Assert.Null(DesktopOptions.UnknownScene(DesktopOptions.Parse([], out _)));
+    }
+
+    [Fact]
     public void Frame_stats_are_an_option_and_a_period_prints_mean_and_longest_times_and_bytes_a_frame()
     {
         var options = DesktopOptions.Parse(["--frame-stats"], out var problems);

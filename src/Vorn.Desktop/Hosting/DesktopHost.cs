@@ -111,7 +111,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _render = new RenderContext(GraphicsDevice, _fonts);
         _audio = new MonoGameAudioDevice();
         _input = new InputReader(Window);
-        _game = GameComposition.CreateGame(_render);
+        _game = GameComposition.CreateGame(_render, _options.Scene);
         _lifecycle = new GameLifecycle(_game);
         _notifications = FreedesktopNotifications.ForThisMachine();
         _lifecycle.Start(new HostServices

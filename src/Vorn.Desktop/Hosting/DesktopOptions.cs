@@ -1,4 +1,7 @@
 using System.Globalization;
+#if DEBUG
+using Vorn.Game.Debug.Scenes;
+#endif
 
 namespace Vorn.Desktop.Hosting;
 
@@ -32,7 +35,13 @@ public sealed record DesktopOptions
     /// <summary>"--frame-stats": print the frame thread's update and draw times and bytes every few seconds.</summary>
     public bool FrameStats { get; init; }
 
-    public const string HelpText =
+    /// <summary>
+    /// "--scene NAME" (a debug build only): open the develop scene NAME in place of the game; null plays
+    /// the game. <see cref="UnknownScene"/> says when the name is none of them.
+    /// </summary>
+    public string? Scene { get; init; }
+
+    public static readonly string HelpText =
         "Vorn Colony\n\n"
         + "Options:\n"
         + "  --data-dir DIR         keep the save and settings in DIR (also the VORN_DATA_DIR variable)\n"
@@ -43,6 +52,10 @@ public sealed record DesktopOptions
         + "  --measure-start        close the game at its first game frame, printing the seconds since it started\n"
         + "  --game-server URL      the cloud save's main game server in place of the authored one\n"
         + "  --reserve-server URL   the reserve game server beside it\n"
+#if DEBUG
+        + "  --scene NAME           open one window with fixed data in place of the game (debug builds): "
+        + string.Join(", ", DevelopScenes.Names) + "\n"
+#endif
         + "  --help, -h             print this and exit\n\n"
         + "Every way out (closing the window, these options, Ctrl+C, SIGTERM, SIGHUP) saves first.\n"
         + "Controls: drag to pan, wheel to zoom, click to select, F11 or Alt+Enter for fullscreen, Escape closes the top window.\n";
@@ -114,6 +127,12 @@ public sealed record DesktopOptions
                     else if (name == "--game-server") options = options with { GameServerUrl = url };
                     else options = options with { ReserveServerUrl = url };
                     break;
+#if DEBUG
+                case "--scene":
+                    var scene = Value();
+                    options = options with { Scene = scene ?? string.Empty };
+                    break;
+#endif
                 default:
                     problems.Add("unknown option '" + args[i] + "' ignored");
                     break;
@@ -122,6 +141,20 @@ public sealed record DesktopOptions
 
         if (afterGiven && options.ScreenshotPath == null) problems.Add("--after has no effect without --screenshot");
         return options;
+    }
+
+    /// <summary>
+    /// The message for a "--scene" that names no develop scene, listing the ones there are; null when the
+    /// name is one of them or none was asked for.
+    /// </summary>
+    public static string? UnknownScene(DesktopOptions options)
+    {
+#if DEBUG
+        if (options.Scene == null || DevelopScenes.Names.Contains(options.Scene)) return null;
+        return "no develop scene '" + options.Scene + "'; the scenes are " + string.Join(", ", DevelopScenes.Names);
+#else
+        return null;
+#endif
     }
 
     private static (string Name, string? Value) Split(string arg)

@@ -76,6 +76,12 @@ public sealed class GameApp : IHostedGame
     /// </summary>
     public bool BuildsInBackground { get; init; }
 
+    /// <summary>
+    /// Set by the head before <see cref="Start"/>: the scene opened in place of "start" (a debug build's
+    /// develop scene); null runs the game's own flow.
+    /// </summary>
+    public string? FirstScene { get; init; }
+
     /// <summary>True from a background <see cref="Start"/> until the frame that opens the start scene.</summary>
     public bool IsStarting => _building != null;
 
@@ -115,7 +121,7 @@ public sealed class GameApp : IHostedGame
         _activeWorld = Project.Container.Resolve<ActiveSceneWorld>();
         var scenes = Project.Container.Resolve<SceneManager>();
         Scenes = scenes;
-        scenes.LoadSceneNow(GameScenes.Start);
+        if (!scenes.LoadSceneNow(FirstScene ?? GameScenes.Start)) Log.Error("GameApp: no scene '" + FirstScene + "'");
         if (_focusWaiting is { } focus) _events.RaiseFocus(focus);
         if (_paused) _events.RaisePause(true);
     }

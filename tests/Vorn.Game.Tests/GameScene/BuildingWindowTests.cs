@@ -38,6 +38,38 @@ public sealed class BuildingWindowTests
     }
 
     [Fact]
+    public void The_shown_info_panel_opens_again_on_its_building_in_the_new_language_and_a_hidden_one_stays_hidden()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        game.BuildAndWaitForProfit(building);
+        game.TapBuilding(building);
+        game.TapBuilding(building);
+        var info = game.Get<UiBuildingInfoViewController>();
+        run.Frames(2);
+        Assert.True(info.IsShow);
+        var localization = game.Get<Ports.Localization.ILocalizationProvider>();
+        var key = building.buildingType.value.ToString();
+        Assert.Equal(localization.Get(key), info.View.TextBuildingName.Value);
+
+        localization.ChangeLanguage(Ports.Localization.Language.Russian);
+        run.Frames(2);
+        Assert.True(info.IsShow);
+        Assert.Same(building, info.LastSelectBuilding);
+        Assert.Equal(localization.Get(key), info.View.TextBuildingName.Value);
+        Assert.NotEqual(key, info.View.TextBuildingName.Value);
+        Assert.Matches("[А-Яа-я]", info.View.TextBuildingName.Value);
+
+        info.Hide();
+        localization.ChangeLanguage(Ports.Localization.Language.English);
+        run.Frames(2);
+        Assert.False(info.IsShow);
+    }
+
+    [Fact]
     public void The_info_panel_shows_the_upgrade_face_over_profit_and_a_speed_up_for_hard_finishes_the_upgrade_and_closes_the_bar()
     {
         using var host = new HeadlessHost();

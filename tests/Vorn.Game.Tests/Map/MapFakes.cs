@@ -62,7 +62,8 @@ internal sealed class FakeInputController : IInputController
     public void SetBlockedSelectBuilding(bool value) { }
     public void SetBlockedSelectRubbish(bool value) { }
     public void SetBlockedSelectSector(bool value) { }
-    public void SetBlockedPan(bool value) { }
+    public bool BlockedPan { get; private set; }
+    public void SetBlockedPan(bool value) => BlockedPan = value;
     public void SetBlockBaseItemMove(bool value) { }
     public void SetDurationCamera(float value) { }
     public void SetAllowedBuildingsForSelection(IReadOnlyList<BuildingView>? buildings) { }

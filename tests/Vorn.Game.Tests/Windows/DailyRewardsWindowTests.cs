@@ -9,6 +9,7 @@ using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Windows.DailyRewards;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Boosters;
+using System.Numerics;
 
 namespace Vorn.Game.Tests.Windows;
 
@@ -22,8 +23,8 @@ public sealed class DailyRewardsWindowTests : IDisposable
     private readonly HudFixture _hud = new(new EconomyWorld());
     private readonly BuildingWorld _buildings = new();
     private readonly ClockServer _server;
-    private readonly DailyRewardsController _calendar;
-    private readonly UiDailyRewardsViewController _window;
+    private DailyRewardsController _calendar = null!;
+    private UiDailyRewardsViewController _window = null!;
 
     public DailyRewardsWindowTests()
     {
@@ -37,6 +38,12 @@ public sealed class DailyRewardsWindowTests : IDisposable
             RewardCollectibleItems = { ECollectibleItem.WaterTesters, ECollectibleItem.WaterTesters },
             RewardBuildings = { EBuildingType.HotelBox },
         };
+        Build(days);
+    }
+
+    // The calendar and its window over that table.
+    private void Build(DailyRewardsDataVo[] days)
+    {
         var settings = new DailyRewardsSettings(days);
         _calendar = new DailyRewardsController(Economy.Bus, settings, Economy.Service, new RecordingFx(), Economy.Items, _buildings.Factory,
             Economy.Clock, TimeZoneInfo.Utc);
@@ -173,6 +180,85 @@ public sealed class DailyRewardsWindowTests : IDisposable
         Assert.Equal("30", cards[2].TextAmount.Value);
         var entries = _window.View.SuperSet.CollectionEntries.GetItems();
         Assert.Equal(["70", "5", "x2", "x2"], entries.Select(e => e.TextAmount.Value));
+        // One whole week and a day: two pages.
+        Assert.Equal(2, _window.WeekCount);
+    }
+
+    // A drag on the week from its middle, by dx window pixels, over a few frames.
+    private void Drag(float dx, bool release = true)
+    {
+        _hud.Ui.Root.ForceLayout();
+        var start = _hud.Ui.Root.ScreenToWindow(_window.View.WeekRoot.WorldBounds.Center);
+        _hud.Ui.Pointer.Process(new Vorn.Platform.Host.InputFrame { PointerX = start.X, PointerY = start.Y }, 1 / 60f);
+        for (var i = 0; i <= 6; i++)
+        {
+            _hud.Ui.Pointer.Process(new Vorn.Platform.Host.InputFrame { PointerX = start.X + dx * i / 6f, PointerY = start.Y, PrimaryDown = true }, 1 / 60f);
+            _hud.Ui.Frame();
+        }
+
+        if (!release) return;
+        _hud.Ui.Pointer.Process(new Vorn.Platform.Host.InputFrame { PointerX = start.X + dx, PointerY = start.Y }, 1 / 60f);
+        _hud.Ui.Frame();
+    }
+
+    [Fact]
+    public void Dragging_the_week_pages_one_week_at_a_time_between_the_week_of_today_and_the_last_with_its_marker_lit()
+    {
+        _window.Dispose();
+        Build(Enumerable.Range(0, 28).Select(i => Soft(i + 1)).ToArray());
+        At(1, 9, 0);
+        ClaimedAt(1, 9, 0, next: 10);
+        At(2, 10, 0);
+        FocusBack();
+        Assert.True(_window.IsShow);
+
+        // Day 10 is due: weeks 1 to 3 can be shown, the first in view, and its marker alone is lit.
+        Assert.Equal((1, 3), (_window.WeekInView, _window.WeekCount));
+        Assert.Equal([1, 2, 3], _window.View.CollectionScrollbarsItem.GetItems().Select(m => m.Num));
+        string Lit() => string.Concat(_window.View.CollectionScrollbarsItem.GetItems().Select(m => m.Active.ActiveSelf ? "x" : "."));
+        Assert.Equal("x..", Lit());
+        Assert.Equal([7, 8, 9, 10, 11, 12], _window.View.CollectionDays.GetItems().Select(c => c.Day));
+
+        // Short of the threshold the week only shrinks, and springs back when let go.
+        var threshold = _hud.Ui.Root.ScreenToWindow(new Vector2(_window.View.WeekRoot.WorldBounds.Width * 0.05f * 2f / 3f, 0f)).X
+                        - _hud.Ui.Root.ScreenToWindow(Vector2.Zero).X;
+        Drag(-threshold * 0.8f, release: false);
+        Assert.Equal(1, _window.WeekInView);
+        Assert.InRange(_window.View.WeekRoot.LocalScale.X, 0.9f, 0.95f);
+        _hud.Ui.Pointer.Process(new Vorn.Platform.Host.InputFrame { PointerX = -10f, PointerY = -10f }, 1 / 60f);
+        _hud.Ui.Frame();
+        Assert.Equal(1, _window.WeekInView);
+        Assert.Equal(1f, _window.View.WeekRoot.LocalScale.X);
+
+        // Back from the first week: nothing; on twice, one week a drag, to the last.
+        Drag(200f);
+        _hud.Ui.Run(0.6);
+        Assert.Equal(1, _window.WeekInView);
+        Drag(-200f);
+        _hud.Ui.Run(0.6);
+        Assert.Equal(2, _window.WeekInView);
+        Assert.Equal("x", Lit()[1..2]);
+        Assert.Equal([14, 15, 16, 17, 18, 19], _window.View.CollectionDays.GetItems().Select(c => c.Day));
+        Assert.Equal(20, _window.View.SuperSet.Day);
+        Assert.All(_window.View.CollectionDays.GetItems(), c => Assert.False(c.ImageClaimed.ActiveSelf));
+        Drag(-200f);
+        _hud.Ui.Run(0.6);
+        Drag(-200f);
+        _hud.Ui.Run(0.6);
+        Assert.Equal(3, _window.WeekInView);
+        Assert.Equal("..x", Lit());
+        Assert.Equal(Vector2.One, _window.View.WeekRoot.LocalScale);
+
+        Drag(200f);
+        _hud.Ui.Run(0.6);
+        Assert.Equal(2, _window.WeekInView);
+        Assert.Equal(".x.", Lit());
+
+        // Taking the reward still grants the day due, whatever week is in view; the next opening starts at today's week.
+        _hud.Ui.Tap(_window.View.ButtonTakeReward.Rect);
+        Economy.Bus.Tick();
+        _hud.Ui.Run(0.6);
+        Assert.Equal(11, Record.ClaimDay);
     }
 }
 

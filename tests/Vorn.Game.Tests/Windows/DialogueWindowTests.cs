@@ -54,7 +54,9 @@ public sealed class DialogueWindowTests : IDisposable
 
         var view = _window.View;
         var target = button switch { "ButtonBackGround" => view.ButtonBackGround, "ButtonClose" => view.ButtonClose, _ => view.ButtonOk };
-        _ui.Tap(target.Rect);
+        // The backdrop is tapped beside the panel, which covers its middle.
+        if (target == view.ButtonBackGround) _ui.Tap(target.Rect, 0.03f, 0.03f);
+        else _ui.Tap(target.Rect);
         Assert.Empty(closed);
         _ui.Run(1.0);
 

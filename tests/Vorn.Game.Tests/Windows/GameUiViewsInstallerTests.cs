@@ -155,11 +155,7 @@ public sealed class GameUiViewsInstallerTests : IDisposable
         // The resource selector and then the building info panel put themselves first, beneath the other windows.
         Assert.Equal(new[] { "UiPlayerResourcesSelectView", "UiBuildingInfoView", "UiBackgroundCircleView" }, windows.Take(3).Select(w => w.Name));
         // The overlays put themselves last, above the other windows, in the order they start.
-        Assert.Equal(new[]
-            {
-                "UiBuildingInfoDetailedView", "UiHintView", "UiDialogueView", "UiBuildingQuestView", "UiLevelUpView", "UiQuestStartView",
-                "UiQuestPackView",
-            },
+        Assert.Equal(new[] { "UiBuildingInfoDetailedView", "UiHintView", "UiDialogueView", "UiBuildingQuestView", "UiLevelUpView", "UiQuestStartView", "UiQuestPackView" },
             windows.TakeLast(7).Select(w => w.Name));
         // The HUD's corners, its resource panel, the tourists' switch and the quest column start shown; every other window starts hidden.
         string[] corners =

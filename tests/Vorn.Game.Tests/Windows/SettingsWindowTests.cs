@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Utilities;
@@ -9,6 +10,8 @@ using Vorn.Game.Tests.Cloud;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
 using Vorn.Game.Tests.Map;
+using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Ui.Windows.Settings;
 using Vorn.Platform.Host;
@@ -29,6 +32,10 @@ public sealed class SettingsWindowTests : IDisposable
     private readonly Vorn.Game.Frame.Composition.DisplaySettings _display = new();
     private readonly LocalizationProvider _localization;
     private readonly UiHintViewController _hints;
+    private readonly Tourists _tourists = new();
+    private readonly Shown _buildingSelect = new();
+    private readonly Shown _buildingMove = new();
+    private readonly FakeInputController _input = new();
 
     public SettingsWindowTests()
     {
@@ -54,8 +61,9 @@ public sealed class SettingsWindowTests : IDisposable
         setter.Initialize();
         var settings = new GameSettingsProvider(_prefs, new DefaultGameSettings());
         var window = new UiSettingsViewController(new UiSettingsViewTemplate(setter, _hud.Bus).Instantiate(_hud.Canvas.Owner), _localization, setter,
-            _hud.Bus, _logins, _hud.Economy.Player, settings, _prefs, _cloud, _hud.Sound, _hints, new FakeInputController(), _display,
-            new FixedMemory(memory), new DeviceInfo());
+            _hud.Bus, _logins, _hud.Economy.Player, settings, _prefs, _cloud, _hud.Sound, _hints, _input, _display,
+            new FixedMemory(memory), new DeviceInfo(), _tourists, new Lazy<IUiBuildingSelectViewController>(() => _buildingSelect),
+            new Lazy<IUiBuildingMoveViewController>(() => _buildingMove), _hud.Ui.Tweens);
         window.Initialize();
         if (viaHud)
         {
@@ -165,6 +173,52 @@ public sealed class SettingsWindowTests : IDisposable
         Open(memory, viaHud: false);
         Assert.Equal(1, _display.QualityLevel);
         Assert.Equal(60, _display.TargetFrameRate);
+    }
+
+    [Fact]
+    public void It_fades_in_and_out_hiding_the_tourists_while_open_and_leaves_them_hidden_when_the_move_mode_still_shows()
+    {
+        var window = Open();
+        Assert.True(window.IsShow);
+        Assert.False(_tourists.IsShowTourists);
+        Assert.True(_input.BlockedPan);
+
+        _hud.Ui.Tap(window.View.ButtonClose.Rect);
+        // The close fades first: the window still shows, fading.
+        Assert.True(window.IsShow);
+        Assert.InRange(window.View.CanvasGroup.Alpha, 0f, 0.99f);
+        _hud.Ui.Run(0.3);
+        Assert.False(window.IsShow);
+        Assert.True(_tourists.IsShowTourists);
+        Assert.False(_input.BlockedPan);
+
+        window.Open();
+        _hud.Ui.Run(0.5);
+        Assert.Equal(1f, window.View.CanvasGroup.Alpha);
+        Assert.False(_tourists.IsShowTourists);
+        _buildingMove.IsShow = true;
+        window.HideWithAnimation(null);
+        _hud.Ui.Run(0.3);
+        Assert.False(window.IsShow);
+        Assert.False(_tourists.IsShowTourists);
+        Assert.False(_input.BlockedPan);
+    }
+
+    private sealed class Tourists : Vorn.Game.Economy.Tourists.ITouristSpawnSystem
+    {
+        public bool IsShowTourists { get; private set; } = true;
+        public void DeSpawnAllTourists() { }
+        public void ShowTourists(bool show) => IsShowTourists = show;
+        public void DestroyTourist(GameEntity entity) { }
+    }
+
+    private sealed class Shown : IUiBuildingSelectViewController, IUiBuildingMoveViewController
+    {
+        public bool IsShow { get; set; }
+        public GameEntity? LastSelectBuilding => null;
+        public Observable<GameEntity> OnOpen => Observable.Never<GameEntity>();
+        public Observable<Unit> OnClose => Observable.Never<Unit>();
+        public void Open() { }
     }
 
     private sealed class FixedMemory(int megabytes) : IDeviceMemory

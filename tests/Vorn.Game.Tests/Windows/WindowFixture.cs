@@ -83,10 +83,14 @@ internal sealed class WindowFixture : IDisposable
     }
 
     /// <summary>A press and release of the mouse on the middle of the rect, a frame each, through the event system.</summary>
-    public void Tap(RectTransform rect)
+    public void Tap(RectTransform rect) => Tap(rect, 0.5f, 0.5f);
+
+    /// <summary>The same at a point of the rect given as fractions of its width and height (a backdrop's corner, say).</summary>
+    public void Tap(RectTransform rect, float x, float y)
     {
         Root.ForceLayout();
-        var window = Root.ScreenToWindow(rect.WorldBounds.Center);
+        var bounds = rect.WorldBounds;
+        var window = Root.ScreenToWindow(new System.Numerics.Vector2(bounds.X + bounds.Width * x, bounds.Y + bounds.Height * y));
         foreach (var down in new[] { false, true, false })
         {
             Pointer.Process(new InputFrame { PointerX = window.X, PointerY = window.Y, PrimaryDown = down }, 1 / 60f);

@@ -1,3 +1,6 @@
+#if DEBUG
+using Vorn.Game.Debug.Scenes;
+#endif
 using Vorn.Game.Ecs.Installer;
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Services.Ads.Sponsor;
@@ -16,7 +19,39 @@ public static class GameScenes
     public const string Intro = "intro";
     public const string Game = "game";
 
-    public static SceneCatalog CreateCatalog() => new SceneCatalog()
+    /// <summary>The game's scenes and, in a debug build, the develop scenes.</summary>
+    public static SceneCatalog CreateCatalog()
+    {
+        var catalog = GameFlow();
+#if DEBUG
+        AddDevelopScenes(catalog);
+#endif
+        return catalog;
+    }
+
+#if DEBUG
+    // The dialogue and the level-up sample stand alone on a canvas of their own; the tap task and the
+    // rewards popup need the colony's services, so they open over a game scene.
+    private static void AddDevelopScenes(SceneCatalog catalog) => catalog
+        .Register(DevelopScenes.SceneName(DevelopScenes.Dialogue), d => d
+            .AddInstaller<DevelopCanvasInstaller>()
+            .AddInstaller<UiDevelopSceneInstallerUiDialogueView>())
+        .Register(DevelopScenes.SceneName(DevelopScenes.LevelUp), d => d
+            .AddInstaller<DevelopCanvasInstaller>()
+            .AddInstaller<UiDevelopSceneSecondInstaller>())
+        .Register(DevelopScenes.SceneName(DevelopScenes.Quests), d =>
+        {
+            ComposeGame(d);
+            d.AddInstaller<UiDevelopSceneInstallerUiQuests>();
+        })
+        .Register(DevelopScenes.SceneName(DevelopScenes.Rewards), d =>
+        {
+            ComposeGame(d);
+            d.AddInstaller<UiDevelopSceneInstallerUiRewardsCollectView>();
+        });
+#endif
+
+    private static SceneCatalog GameFlow() => new SceneCatalog()
         .Register(Start, d => d.AddInstaller(c =>
         {
             c.BindInterfacesAndSelfTo<StartSceneController>();

@@ -107,6 +107,11 @@ public sealed partial class UiBuildingInfoViewController : UiController<UiBuildi
         SignalBus.GetStream<SignalResetGame>().Subscribe(_ => _lastSelectBuilding = null).AddTo(Disposables);
         OnShow.Subscribe(_ => ShowHandler()).AddTo(Disposables);
         OnHide.Subscribe(_ => HideHandler()).AddTo(Disposables);
+        // A shown panel opens again on its building, in the new language.
+        Localization.OnChangeLanguage.Subscribe(_ =>
+        {
+            if (IsShow && _lastSelectBuilding is { isEnabled: true } building) Open(building);
+        }).AddTo(Disposables);
         Hide();
     }
 

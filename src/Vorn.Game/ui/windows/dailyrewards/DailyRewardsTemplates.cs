@@ -10,6 +10,7 @@ using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
+using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.DailyRewards;
 
@@ -29,7 +30,13 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
         title.Color = UiSkin.Accent;
         var description = HintBuild.Description(body, 1000f, 60f, 190f);
 
-        var row = UiBuild.Node(body, "CollectionDays", new Vector2(6 * DayWidth + 5 * 12f, 220f), new Vector2(-170f, 20f));
+        // The week in view slides inside a clipped frame, whose transparent raycast target catches the drags that page.
+        var frame = UiBuild.Node(body, "ScrollRect", new Vector2(1140f, 300f), new Vector2(0f, 20f));
+        frame.AddComponent<RectMask>();
+        UiBuild.Fill(frame, GamePalette.Night.WithAlpha(0f), raycastTarget: true);
+        var drag = frame.AddComponent<PointerEventTrigger>();
+        var week = UiBuild.Node(frame, "WeekRoot", new Vector2(1140f, 300f));
+        var row = UiBuild.Node(week, "CollectionDays", new Vector2(6 * DayWidth + 5 * 12f, 220f), new Vector2(-170f, 0f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -39,6 +46,17 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
         var days = row.AddComponent(new UiCollection<UiDailyRewardDayView>(localizationSetter, signalBus)
         {
             CollectionRoot = row, CollectionTemplate = Day(body),
+        });
+        var markers = UiBuild.Node(body, "CollectionScrollbarsItem", new Vector2(600f, 24f), new Vector2(0f, -150f));
+        var markerLayout = markers.AddComponent<HorizontalLayoutGroup>();
+        markerLayout.Spacing = 14f;
+        markerLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        markerLayout.ChildForceExpandWidth = false;
+        markerLayout.ChildControlHeight = false;
+        markerLayout.ChildControlWidth = false;
+        var scrollbars = markers.AddComponent(new UiCollection<DailyRewardScrollbarItemView>(localizationSetter, signalBus)
+        {
+            CollectionRoot = markers, CollectionTemplate = Marker(body),
         });
 
         var take = UiBuild.Button(body, "ButtonTakeReward", main: true, new Vector2(380f, 88f), new Vector2(0f, -230f), out var takeCaption);
@@ -52,7 +70,10 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
             TextDescription = description,
             TextTakeReward = takeCaption,
             CollectionDays = days,
-            SuperSet = SuperSet(body, localizationSetter, signalBus),
+            SuperSet = SuperSet(week, localizationSetter, signalBus),
+            WeekRoot = week.Rect,
+            WeekDrag = drag,
+            CollectionScrollbarsItem = scrollbars,
         });
         root.SetActive(false);
         return view;
@@ -82,7 +103,7 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
 
     private static UiDailyRewardSuperSetView SuperSet(UiObject body, ILocalizationSetter setter, SignalBus bus)
     {
-        var box = UiBuild.Node(body, nameof(UiDailyRewardSuperSetView), new Vector2(290f, 280f), new Vector2(420f, 20f));
+        var box = UiBuild.Node(body, nameof(UiDailyRewardSuperSetView), new Vector2(290f, 280f), new Vector2(420f, 0f));
         var background = box.AddComponent<Image>();
         background.Sprite = UiSkin.ButtonOutlined;
         background.Type = ImageType.Sliced;
@@ -112,6 +133,24 @@ public sealed class UiDailyRewardsViewTemplate(ILocalizationSetter localizationS
             CollectionEntries = grid.AddComponent(new UiCollection<UiDailyRewardEntryView>(setter, bus) { CollectionRoot = grid, CollectionTemplate = template }),
             ImageClaimed = Claimed(box, 72f),
         });
+    }
+
+    // A dim dot with a lit one over it.
+    private static DailyRewardScrollbarItemView Marker(UiObject body)
+    {
+        var marker = UiBuild.Node(body, nameof(DailyRewardScrollbarItemView), new Vector2(20f));
+        var dot = marker.AddComponent<Image>();
+        dot.Sprite = UiSkin.SoftCircle;
+        dot.Color = UiSkin.Accent.WithAlpha(0.3f);
+        dot.RaycastTarget = false;
+        var lit = UiBuild.Node(marker, "Active", new Vector2(20f));
+        var litImage = lit.AddComponent<Image>();
+        litImage.Sprite = UiSkin.SoftCircle;
+        litImage.Color = UiSkin.Accent;
+        litImage.RaycastTarget = false;
+        var item = marker.AddComponent(new DailyRewardScrollbarItemView { Active = lit });
+        marker.SetActive(false);
+        return item;
     }
 
     private static UiObject Claimed(UiObject card, float size)

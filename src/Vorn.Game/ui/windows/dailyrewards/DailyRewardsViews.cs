@@ -8,7 +8,10 @@ using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.DailyRewards;
 
-/// <summary>The daily rewards: the week of today as a row of days ending in the super-set box, and the take button.</summary>
+/// <summary>
+/// The daily rewards: one week in view as a row of days ending in the super-set box, dragged sideways to the
+/// next or previous week, the page markers of the weeks, and the take button.
+/// </summary>
 public sealed class UiDailyRewardsView : UiViewCanvasGroup, ILocalizable
 {
     public Button ButtonClose { get; set; } = null!;
@@ -18,6 +21,14 @@ public sealed class UiDailyRewardsView : UiViewCanvasGroup, ILocalizable
     public Text TextTakeReward { get; set; } = null!;
     public UiCollection<UiDailyRewardDayView> CollectionDays { get; set; } = null!;
     public UiDailyRewardSuperSetView SuperSet { get; set; } = null!;
+
+    /// <summary>The week in view: the days and the box, moved and scaled as a whole while paging.</summary>
+    public RectTransform WeekRoot { get; set; } = null!;
+
+    /// <summary>Where the week is dragged to page.</summary>
+    public PointerEventTrigger WeekDrag { get; set; } = null!;
+
+    public UiCollection<DailyRewardScrollbarItemView> CollectionScrollbarsItem { get; set; } = null!;
 
     [Localization("DailyRewardTitle")] public ITextLabel TitleText => Label(TextTitle);
     [Localization("DailyRewardDescription")] public ITextLabel DescriptionText => Label(TextDescription);
@@ -51,4 +62,11 @@ public sealed class UiDailyRewardEntryView : UiView
 {
     public Image ImageIcon { get; set; } = null!;
     public Text TextAmount { get; set; } = null!;
+}
+
+/// <summary>One page marker: lit while its week is in view.</summary>
+public sealed class DailyRewardScrollbarItemView : UiView
+{
+    public UiObject Active { get; set; } = null!;
+    public int Num { get; set; }
 }

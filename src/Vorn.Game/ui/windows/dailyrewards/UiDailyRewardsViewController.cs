@@ -15,6 +15,7 @@ using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Ui.Events;
 
 namespace Vorn.Game.Ui.Windows.DailyRewards;
 
@@ -23,12 +24,20 @@ namespace Vorn.Game.Ui.Windows.DailyRewards;
 /// clock has passed the midnight after the last claim, it asks the server for the time and opens by
 /// itself when the calendar says a reward is due (never during the tutorial; the very first check only
 /// records the start). It shows the week of today, the week's last day as the super-set box, and the
-/// take button grants the day through the calendar.
+/// take button grants the day through the calendar. The weeks after it are a drag away: a drag past a
+/// small threshold moves one week on or back with a short slide (the week shrinks a little while dragged
+/// short of it), and a row of page markers lights the week in view.
 /// </summary>
 public sealed class UiDailyRewardsViewController : UiController<UiDailyRewardsView>
 {
     public const int DaysAWeek = 7;
     public const int MaxSuperSetRewards = 4;
+
+    /// <summary>Seconds a page move takes: the week slides out, then the next slides in.</summary>
+    public const float PageSeconds = 0.5f;
+
+    /// <summary>The week's scale at the drag threshold and at the start of a page move.</summary>
+    public const float WeekItemScaleFromScroll = 0.9f;
 
     private static readonly Rgba _colorWhite = new(1f, 1f, 1f, 1f);
     private static readonly Rgba _colorGreen = Rgba.FromHex("#C8FF67");
@@ -48,6 +57,13 @@ public sealed class UiDailyRewardsViewController : UiController<UiDailyRewardsVi
     private bool _dataIsLoaded;
     private DateTime _startServerTime = DateTime.MinValue;
     private DateTime _startUtcTime = DateTime.MinValue;
+    private int _firstWeek;
+    private int _weekCount;
+    private int _weekInView;
+    private bool _paging;
+    private bool _dragPaged;
+    private Sequence? _page;
+    private Vector2 _weekRest;
 
     public UiDailyRewardsViewController(UiDailyRewardsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IDailyRewardsSettings rewardsSettings, IDailyRewardsController dailyRewardsController, IconSettings iconSettings,
@@ -84,6 +100,13 @@ public sealed class UiDailyRewardsViewController : UiController<UiDailyRewardsVi
         _tweens.EnableButtonEffects(View);
         View.ButtonClose.OnClick.Subscribe(Close).AddTo(Disposables);
         View.ButtonTakeReward.OnClick.Subscribe(TakeReward).AddTo(Disposables);
+        _weekRest = View.WeekRoot.AnchoredPosition;
+        View.WeekDrag.BeginDrag.AddListener(_ => _dragPaged = false);
+        View.WeekDrag.Drag.AddListener(OnWeekDrag);
+        View.WeekDrag.EndDrag.AddListener(_ =>
+        {
+            if (!_paging) View.WeekRoot.LocalScale = Vector2.One;
+        });
         _dailyRewardsController.OnDataLoaded.Subscribe(_ =>
         {
             _dataIsLoaded = true;
@@ -173,16 +196,104 @@ public sealed class UiDailyRewardsViewController : UiController<UiDailyRewardsVi
             ? DateTime.MinValue
             : _startServerTime.AddSeconds((_timeProvider.GetUtcTime() - _startUtcTime).TotalSeconds);
 
+    /// <summary>The week shown: the table's day index of its first day divided by seven.</summary>
+    public int WeekInView => _weekInView;
+
+    /// <summary>How many weeks can be paged to, from the week of today to the table's last.</summary>
+    public int WeekCount => _weekCount;
+
+    /// <summary>Moves to the next (+1) or the previous (-1) week with the page animation; nothing past the ends or during a move.</summary>
+    public void PageBy(int step)
+    {
+        var target = _weekInView + step;
+        if (_paging || step == 0 || target < _firstWeek || target >= _firstWeek + _weekCount) return;
+        _paging = true;
+        var week = View.WeekRoot;
+        var width = week.SizeDelta.X;
+        var rest = _weekRest;
+        week.LocalScale = new Vector2(WeekItemScaleFromScroll);
+        var sequence = _page = _tweens.Sequence().SetLink(View.Owner);
+        sequence.Append(_tweens.AnchorPosX(week, rest.X - step * width, PageSeconds / 2f).SetEase(Ease.InCubic));
+        sequence.AppendCallback(() =>
+        {
+            SetMarker(_weekInView, false);
+            _weekInView = target;
+            SetMarker(_weekInView, true);
+            ShowWeek(_weekInView);
+            week.AnchoredPosition = rest with { X = rest.X + step * width };
+        });
+        sequence.Append(_tweens.AnchorPosX(week, rest.X, PageSeconds / 2f).SetEase(Ease.OutCubic));
+        sequence.Join(_tweens.Scale(week, 1f, PageSeconds / 2f));
+        sequence.OnComplete(() =>
+        {
+            week.AnchoredPosition = rest;
+            week.LocalScale = Vector2.One;
+            _paging = false;
+        });
+    }
+
+    // A drag to the left shows the next week, to the right the previous one, once per drag; short of the
+    // threshold the week shrinks with the distance.
+    private void OnWeekDrag(PointerEventData e)
+    {
+        if (!IsShow || _paging || _dragPaged || _weekCount <= 1) return;
+        var width = View.WeekDrag.Rect.WorldBounds.Width;
+        if (width <= 0f) return;
+        // The threshold of a strip of all the weeks, scrolled from 0 to 1, is a twentieth of a week over their count.
+        var threshold = width * 0.05f * (_weekCount - 1) / _weekCount;
+        var moved = e.PressPosition.X - e.Position.X;
+        var step = moved > threshold ? 1 : moved < -threshold ? -1 : 0;
+        var target = _weekInView + step;
+        if (step != 0 && target >= _firstWeek && target < _firstWeek + _weekCount)
+        {
+            _dragPaged = true;
+            PageBy(step);
+            return;
+        }
+
+        View.WeekRoot.LocalScale = new Vector2(Math.Max(WeekItemScaleFromScroll, 1f - 0.1f * Math.Min(1f, Math.Abs(moved) / threshold)));
+    }
+
+    private void SetMarker(int week, bool on)
+    {
+        foreach (var marker in View.CollectionScrollbarsItem.GetItems())
+            if (marker.Num == week) marker.Active.SetActive(on);
+    }
+
     /// <summary>The midnight that begins the day after t, in t's own terms.</summary>
     public static DateTime BeginOfNextDay(DateTime t) => t.Date == DateTime.MaxValue.Date ? DateTime.MaxValue : t.Date.AddDays(1);
 
-    // The week of today: its first six days as cards, its seventh as the super-set box.
+    // The weeks from today's to the table's last, each with its page marker; today's in view.
     private void AddWeekItems()
+    {
+        var today = GetCurrentDay();
+        _firstWeek = today / DaysAWeek;
+        _weekCount = Math.Max(1, (_rewardsSettings.Rewards.Count + DaysAWeek - 1) / DaysAWeek - _firstWeek);
+        _weekInView = _firstWeek;
+        _paging = false;
+        _page?.Kill();
+        _page = null;
+        View.WeekRoot.LocalScale = Vector2.One;
+        View.WeekRoot.AnchoredPosition = _weekRest;
+        View.CollectionScrollbarsItem.Clear();
+        for (var week = _firstWeek; week < _firstWeek + _weekCount; week++)
+        {
+            var marker = View.CollectionScrollbarsItem.AddItem();
+            marker.Num = week;
+            marker.Active.SetActive(week == _weekInView);
+        }
+
+        View.CollectionScrollbarsItem.Owner.SetActive(_weekCount > 1);
+        ShowWeek(_weekInView);
+    }
+
+    // One week: its first six days as cards, its seventh as the super-set box.
+    private void ShowWeek(int week)
     {
         var rewards = _rewardsSettings.Rewards;
         var today = GetCurrentDay();
         var due = HasRewardCurrentDay();
-        var first = today / DaysAWeek * DaysAWeek;
+        var first = week * DaysAWeek;
         View.CollectionDays.Clear();
         for (var day = first; day < first + DaysAWeek - 1 && day < rewards.Count; day++)
         {

@@ -9,23 +9,24 @@ using Vorn.Platform.Ui.Graphics;
 namespace Vorn.Game.Ui.Windows.Dialogue;
 
 /// <summary>
-/// The plain dialogue window, drawn above the other windows of its canvas: caption, description, an optional
-/// picture behind them and an optional Ok button. The backdrop, the cross and Ok all close it with its fade and
-/// then run the close action of the current opening (each opening replaces it).
+/// A plain message over everything on its canvas. Each opening keeps its own close action, which the
+/// backdrop, the cross and OK all run after the same fade-out.
 /// </summary>
-public sealed class UiDialogueViewController : UiController<UiDialogueView>
+public sealed class UiDialogueViewController : UiFadingController<UiDialogueView>
 {
-    private readonly ITweenEngine _tweens;
     private Action? _close;
+    private bool _closing;
 
     public UiDialogueViewController(UiDialogueView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, ITweenEngine tweens)
-        : base(view, localization, localizationSetter, signalBus) => _tweens = tweens;
+        : base(view, localization, localizationSetter, signalBus, tweens)
+    {
+    }
 
     public override void Initialize()
     {
         base.Initialize();
-        _tweens.EnableButtonEffects(View);
+        Tweens.EnableButtonEffects(View);
         Hide();
         View.Owner.SetAsLastSibling();
         View.ButtonBackGround.OnClick.Subscribe(Close).AddTo(Disposables);
@@ -33,10 +34,12 @@ public sealed class UiDialogueViewController : UiController<UiDialogueView>
         View.ButtonOk.OnClick.Subscribe(Close).AddTo(Disposables);
     }
 
+    /// <summary>Shows the message; an empty caption hides its line, no picture hides the picture, OK shows only when asked.</summary>
     public void Open(string caption, string description, Action? close, bool showButtonOk, UiSprite? background)
     {
         PlayOpenFx();
         _close = close;
+        _closing = false;
         View.ImageBackground.Sprite = background;
         View.ImageBackground.Owner.SetActive(background != null);
         ShowWithAnimation(null);
@@ -46,18 +49,11 @@ public sealed class UiDialogueViewController : UiController<UiDialogueView>
         View.TextDescription.Value = description;
     }
 
-    public void Close() => HideWithAnimation(_close);
-
-    public override void ShowWithAnimation(Action? complete)
+    /// <summary>Fades out and runs this opening's close action; a second tap while it fades does nothing, so the action runs once.</summary>
+    public void Close()
     {
-        View.Show(true);
-        _tweens.FadeIn(View, View.Body, View.CanvasGroup, complete);
+        if (!IsShow || _closing) return;
+        _closing = true;
+        HideWithAnimation(_close);
     }
-
-    public override void HideWithAnimation(Action? complete) =>
-        _tweens.FadeOut(View, View.CanvasGroup, () =>
-        {
-            View.Hide();
-            complete?.Invoke();
-        });
 }

@@ -1,5 +1,6 @@
 using R3;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -8,11 +9,13 @@ using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Services.Accounts;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Signals;
+using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Ui.Windows.Settings;
 
@@ -20,9 +23,10 @@ namespace Vorn.Game.Ui.Windows.Settings;
 /// The settings window, opened by the HUD's experience button: sound and graphics, the profile (name, the
 /// local account's login, auto-save, cloud synchronisation) and the language. Created with the game scene,
 /// it applies the stored shadows and frame rate at every start and, once per installation, lowers them
-/// to what the machine's memory allows. While it is shown the camera does not pan.
+/// to what the machine's memory allows. It fades in and out; while it is shown the camera does not pan and
+/// the tourists are hidden (they come back on closing unless the action bar or the move mode still shows).
 /// </summary>
-public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUiSettingsViewController
+public sealed class UiSettingsViewController : UiFadingController<UiSettingsView>, IUiSettingsViewController
 {
     public const int DefaultQuality = 1;
     public const int NoShadowsQuality = 0;
@@ -39,14 +43,21 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
     private readonly IGraphicsSettings _display;
     private readonly IDeviceMemory _memory;
     private readonly IDeviceInfo _device;
+    private readonly ITouristSpawnSystem _tourists;
+    private readonly Lazy<IUiBuildingSelectViewController> _buildingSelect;
+    private readonly Lazy<IUiBuildingMoveViewController> _buildingMove;
     private EToggleFilterType _lastToggleFilter = EToggleFilterType.Settings;
 
     public UiSettingsViewController(UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IAuthenticationController authentication, IPlayer player, IGameSettingsProvider settings, IPreferences preferences,
         IGameDataController gameData, ISoundController sound, UiHintViewController hints, IInputController input, IGraphicsSettings display,
-        IDeviceMemory memory, IDeviceInfo device)
-        : base(view, localization, localizationSetter, signalBus)
+        IDeviceMemory memory, IDeviceInfo device, ITouristSpawnSystem tourists, Lazy<IUiBuildingSelectViewController> buildingSelect,
+        Lazy<IUiBuildingMoveViewController> buildingMove, ITweenEngine tweens)
+        : base(view, localization, localizationSetter, signalBus, tweens)
     {
+        _tourists = tourists;
+        _buildingSelect = buildingSelect;
+        _buildingMove = buildingMove;
         _authentication = authentication;
         _player = player;
         _settings = settings;
@@ -75,8 +86,16 @@ public sealed class UiSettingsViewController : UiController<UiSettingsView>, IUi
         View.ToggleFilterSettings.PointerClicked.Subscribe(_ => SetFilter(EToggleFilterType.Settings)).AddTo(Disposables);
         View.ToggleFilterProfile.PointerClicked.Subscribe(_ => SetFilter(EToggleFilterType.Profile)).AddTo(Disposables);
         View.ToggleFilterLanguages.PointerClicked.Subscribe(_ => SetFilter(EToggleFilterType.Language)).AddTo(Disposables);
-        OnShow.Subscribe(_ => _input.SetBlockedPan(true)).AddTo(Disposables);
-        OnHide.Subscribe(_ => _input.SetBlockedPan(false)).AddTo(Disposables);
+        OnShow.Subscribe(_ =>
+        {
+            _tourists.ShowTourists(false);
+            _input.SetBlockedPan(true);
+        }).AddTo(Disposables);
+        OnHide.Subscribe(_ =>
+        {
+            _input.SetBlockedPan(false);
+            if (!_buildingSelect.Value.IsShow && !_buildingMove.Value.IsShow) _tourists.ShowTourists(true);
+        }).AddTo(Disposables);
 
         View.ToggleFilterSettings.IsOn = true;
         Settings.Show(true);
