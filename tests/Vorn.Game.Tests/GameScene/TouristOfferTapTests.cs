@@ -126,4 +126,55 @@ public sealed class TouristOfferTapTests
         second.touristView.View.Click();
         Assert.Equal(new[] { second, second }, selected);
     }
+
+    [Fact]
+    public void A_tap_on_a_drone_carrying_an_offer_in_front_of_a_building_with_profit_waiting_opens_the_exchange_and_leaves_the_building_alone()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        game.BuildAndWaitForProfit(building);
+        var actions = game.Get<Vorn.Game.Buildings.Processes.IBuildingActionServices>();
+        Assert.True(actions.CanCollectProfit(building, out _));
+
+        var spawner = (TouristSpawnSystem)game.Get<ITouristSpawnSystem>();
+        spawner.CreateTourist();
+        run.Frames(1);
+        var tourist = game.Get<ITouristController>().AddOfferRandomTourist(EOfferFilter.Everyday);
+        Assert.NotNull(tourist);
+        run.Frames(1);
+        var input = game.Get<IInputController>();
+        var view = (Vorn.Game.Buildings.Views.BuildingView)building.view.Value;
+        input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+
+        // The drone hovers between the camera and the building low on it (below its reward bubble), so
+        // both lie under the pointer.
+        var camera = game.Get<Vorn.Game.World.Cameras.ICameraProvider>();
+        var centre = view.Transform.Position + Vector3.UnitY * 0.5f;
+        var drone = tourist.touristView.View;
+        var selected = 0;
+        var tappedBuilding = 0;
+        using var buildingTaps = input.OnSelectBuilding.Subscribe(_ => tappedBuilding++);
+        Assert.Same(view, game.Get<IRaycastProvider>().TryGetRaycastHitBaseItem(camera.GetScreenPosition(centre)));
+        using var selection = input.OnSelectTourist.Subscribe(_ => selected++);
+        var hover = centre + Vector3.Normalize(camera.MainCamera.Transform.Position - centre) * 3f;
+        var at = run.App.UiRoot.ScreenToWindow(camera.GetScreenPosition(hover));
+        foreach (var down in new[] { false, true, false })
+        {
+            // Held in front of the building for each frame of the tap, wherever its flight would take it.
+            game.Get<Vorn.Platform.Tweening.ITweenEngine>().Kill(drone.Transform);
+            drone.Transform.Position += hover - drone.GetView().Position;
+            run.App.Update(1 / 60.0, new Vorn.Platform.Host.InputFrame { PointerX = at.X, PointerY = at.Y, PrimaryDown = down });
+        }
+
+        run.Frames(2);
+        Assert.Equal(1, selected);
+        Assert.Equal(0, tappedBuilding);
+        Assert.True(game.Get<UiHintViewController>().View.UiHintExchangeView.IsShow);
+        Assert.True(actions.CanCollectProfit(building, out _));
+        Assert.False(game.Get<UiBuildingSelectViewController>().IsShow);
+    }
 }

@@ -47,7 +47,7 @@ public sealed class DailyRewardsControllerTests : IDisposable
         return calendar;
     }
 
-    private static DailyRewardsDataVo Soft(int amount) => new() { RewardCurrenies = { new CurrencyVo(ECurrencyType.Soft, amount) } };
+    private static DailyRewardsDataVo Soft(int amount) => new() { RewardCurrenies = [new CurrencyVo(ECurrencyType.Soft, amount)] };
 
     private int Coins => _economy.Player.Coins.CurrentValue;
 
@@ -56,7 +56,7 @@ public sealed class DailyRewardsControllerTests : IDisposable
     {
         var day = new DailyRewardsDataVo
         {
-            RewardCurrenies = { new CurrencyVo(ECurrencyType.Soft, 40) },
+            RewardCurrenies = [new CurrencyVo(ECurrencyType.Soft, 40)],
             RewardBoosters = { new BoosterAmountVo(EBoosterType.Profit10, 3), new BoosterAmountVo(EBoosterType.None, 2) },
             RewardCollectibleItems = { ECollectibleItem.WaterTesters, ECollectibleItem.WaterTesters, ECollectibleItem.None, ECollectibleItem.SapperCatColIt },
             RewardBuildings = { EBuildingType.HotelBox, EBuildingType.None, EBuildingType.HotelBox },

@@ -68,6 +68,7 @@ internal sealed class FakeInputController : IInputController
     public void SetDurationCamera(float value) { }
     public void SetAllowedBuildingsForSelection(IReadOnlyList<BuildingView>? buildings) { }
     public void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish) { }
+    public IDisposable ClaimTaps(Func<System.Numerics.Vector2, bool> claims) => R3.Disposable.Empty;
     public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent) { }
     public void SelectRubbish(RubbishMap rubbishView) => SelectRubbishStream.OnNext(rubbishView);
     public void SelectTourist(GameEntity entity) => _onSelectTourist.OnNext(entity);

@@ -159,7 +159,7 @@ internal sealed class MapWorld : IDisposable
         Area = new CellRect(x, 10, 10, 10),
         IsUnLockAtStart = openAtStart,
         Neighbors = neighbours.ToList(),
-        Settings = new SectorSettingVo { PriceUnlock = { new(ECurrencyType.Soft, 40) } },
+        Settings = new SectorSettingVo { PriceUnlock = [new(ECurrencyType.Soft, 40)] },
     };
 
     private static RubbishMapData Piece(int x, int y, int w, int h, bool hideOnFog = false) =>

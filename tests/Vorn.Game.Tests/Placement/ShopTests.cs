@@ -147,6 +147,23 @@ public sealed class ShopTests
         Assert.True(need > 0);
         Assert.Equal(EShopRefusal.EnergyElement, Refusal(EBuildingType.OxygenPlant));
 
+        // Its card pulled out is refused where the player looks: the power in use against the power supplied,
+        // a counter the HUD shows only while power is the selected resource.
+        var player = scene.Run.Container.Resolve<Vorn.Game.Economy.Players.IPlayer>();
+        var press = PullRight(scene, Card(OpenShop(scene), EBuildingType.OxygenPlant));
+        var refused = OpenRefusal(scene);
+        Assert.Equal("Not enough power: " + need, refused.TextCaption.Value);
+        Assert.True(refused.PriceCurrency!.Owner.ActiveInHierarchy);
+        Assert.Equal(player.EnergyElement.CurrentValue + "/" + player.EnergyElementAvailable.CurrentValue,
+            refused.PriceCurrency.TextCurrencyAmount.Value);
+        Assert.NotNull(refused.PriceCurrency.ImageCurrencyIcon.Sprite);
+        scene.Mouse.DragTo(press, 4);
+        scene.Mouse.Release();
+        scene.Mouse.Tap(refused.ButtonOk.Rect);
+        scene.Mouse.Frames(10);
+        scene.Mouse.Tap(shop.View.ButtonClose.Rect);
+        scene.Mouse.Frames(40);
+
         var plant = scene.Drop(EBuildingType.SolarPowerPlant_1, scene.FindAnchor(EBuildingType.SolarPowerPlant_1, Ground.Land));
         scene.Mouse.Tap(scene.Move.View.ButtonPlace.Rect);
         scene.Mouse.Frames(2);

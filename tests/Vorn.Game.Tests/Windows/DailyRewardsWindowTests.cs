@@ -33,7 +33,7 @@ public sealed class DailyRewardsWindowTests : IDisposable
         var days = Enumerable.Range(0, 8).Select(i => Soft(10 * (i + 1))).ToArray();
         days[6] = new DailyRewardsDataVo
         {
-            RewardCurrenies = { new CurrencyVo(ECurrencyType.Soft, 50), new CurrencyVo(ECurrencyType.Soft, 20), new CurrencyVo(ECurrencyType.Hard, 5) },
+            RewardCurrenies = [new CurrencyVo(ECurrencyType.Soft, 50), new CurrencyVo(ECurrencyType.Soft, 20), new CurrencyVo(ECurrencyType.Hard, 5)],
             RewardBoosters = { new BoosterAmountVo(EBoosterType.Profit10, 2) },
             RewardCollectibleItems = { ECollectibleItem.WaterTesters, ECollectibleItem.WaterTesters },
             RewardBuildings = { EBuildingType.HotelBox },
@@ -64,7 +64,7 @@ public sealed class DailyRewardsWindowTests : IDisposable
         _hud.Dispose();
     }
 
-    private static DailyRewardsDataVo Soft(int amount) => new() { RewardCurrenies = { new CurrencyVo(ECurrencyType.Soft, amount) } };
+    private static DailyRewardsDataVo Soft(int amount) => new() { RewardCurrenies = [new CurrencyVo(ECurrencyType.Soft, amount)] };
 
     private void At(int day, int hour, int minute) =>
         Economy.UtcClock.SetUtcNow(new DateTimeOffset(2025, 3, 10 + day, hour, minute, 0, TimeSpan.Zero));

@@ -54,7 +54,7 @@ public sealed class TerritoryAndItemPanelTests : IDisposable
         _hud.Economy.Items.AddItems(Testers, 2);
         var setting = new SectorSettingVo
         {
-            PriceUnlock = { new(ECurrencyType.Soft, 1500), new(ECurrencyType.Hard, 25) },
+            PriceUnlock = [new(ECurrencyType.Soft, 1500), new(ECurrencyType.Hard, 25)],
             PriceCollectibleItem = Testers,
             PriceCollectibleAmount = 5,
         };
@@ -73,7 +73,7 @@ public sealed class TerritoryAndItemPanelTests : IDisposable
     [Fact]
     public void A_press_hides_the_panel_on_the_next_frame_and_hands_on_its_price_once()
     {
-        _hints.OpenHintBlockedTerritory(new SectorSettingVo { PriceUnlock = { new(ECurrencyType.Hard, 25), new(ECurrencyType.Soft, 900) } },
+        _hints.OpenHintBlockedTerritory(new SectorSettingVo { PriceUnlock = [new(ECurrencyType.Hard, 25), new(ECurrencyType.Soft, 900)] },
             Record);
         _hud.Ui.Run(0.6);
         Assert.Same(_hud.Icons.Cash_01?.UiSprite, Territory.ImageIcon.Sprite);
@@ -100,9 +100,9 @@ public sealed class TerritoryAndItemPanelTests : IDisposable
     [InlineData(Closed.Nearby, "UnblockNearbyTerritory", "NotAvailable")]
     public void A_territory_that_cannot_be_bought_says_why_with_the_orange_marker_and_no_buttons(Closed kind, string caption, string amount)
     {
-        _hints.OpenHintBlockedTerritory(new SectorSettingVo { PriceUnlock = { new(ECurrencyType.Soft, 40) } }, Record);
+        _hints.OpenHintBlockedTerritory(new SectorSettingVo { PriceUnlock = [new(ECurrencyType.Soft, 40)] }, Record);
         if (kind == Closed.Blocked)
-            _hints.OpenHintBlockedTerritory(new SectorSettingVo { isBlocked = true, PriceUnlock = { new(ECurrencyType.Soft, 40) } }, Record);
+            _hints.OpenHintBlockedTerritory(new SectorSettingVo { isBlocked = true, PriceUnlock = [new(ECurrencyType.Soft, 40)] }, Record);
         else _hints.OpenHintBlockedNearbyTerritory();
 
         Assert.Equal(0, Territory.CollectionButtonCurrency.Count);

@@ -71,7 +71,7 @@ internal sealed class MapFixture
         Area = area,
         IsUnLockAtStart = openAtStart,
         Neighbors = neighbors.ToList(),
-        Settings = new SectorSettingVo { PriceUnlock = { new CurrencyVo(ECurrencyType.Soft, 10) } },
+        Settings = new SectorSettingVo { PriceUnlock = [new CurrencyVo(ECurrencyType.Soft, 10)] },
     };
 
     public static RubbishMapData Piece(int x, int y, ERubbishGroup group = ERubbishGroup.None) =>

@@ -14,7 +14,7 @@ public sealed class MapLayoutValidatorTests
         ["sectors overlap"] = f => f.Sectors[1] = MapFixture.Sector("B", MapFixture.GuidB, new CellRect(2, 3, 3, 3), false, MapFixture.GuidA),
         ["sector leaves grid"] = f => f.Sectors[1] = MapFixture.Sector("B", MapFixture.GuidB, new CellRect(3, 3, 4, 3), false, MapFixture.GuidA),
         ["sector guid repeated"] = f => f.Sectors[1] = MapFixture.Sector("B", MapFixture.GuidA, new CellRect(3, 3, 3, 3), false, MapFixture.GuidA),
-        ["sector without price"] = f => f.Sectors[0].Settings.PriceUnlock.Clear(),
+        ["sector without price"] = f => f.Sectors[0].Settings.PriceUnlock = [],
         ["unknown neighbour"] = f => f.Sectors[0].Neighbors.Add("nowhere"),
         ["sector never uncovered"] = f => f.Sectors[0] = MapFixture.Sector("A", MapFixture.GuidA, new CellRect(0, 3, 3, 3), false, MapFixture.GuidB),
         ["marker on water"] = f => f.Buildings.Add(MapFixture.Marker("solar", EBuildingType.SolarPowerPlant_1, 0, 2, 1)),

@@ -50,7 +50,7 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         var model = (view.View ?? view.SceneObject).Transform;
         model.LocalScale = scale;
         model.EulerAnglesDegrees = rotation;
-        FitCollider(view, rotation, scale);
+        FitCollider(view, rotation);
         view.Link(entity, _gameContext);
         if (entity.hasView) entity.ReplaceView(view);
         else entity.AddView(view);
@@ -79,14 +79,13 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         if (entity.hasRotationEulerListener) entity.RemoveRotationEulerListener();
     }
 
-    // The collider stays on the unturned root, so it takes the turned and mirrored footprint's box.
-    private static void FitCollider(BuildingView view, Vector3 rotationDegrees, Vector3 scale)
+    // The collider stays on the unturned root over the footprint's middle, which the model turns about:
+    // only its box turns with the model.
+    private static void FitCollider(BuildingView view, Vector3 rotationDegrees)
     {
         var box = view.SceneObject.GetComponent<BoxCollider>();
         if (box == null) return;
         var turn = Vorn.Platform.Scene.EulerAngles.ToQuaternion(rotationDegrees);
-        box.Center = Vector3.Transform(box.Center * scale, turn);
-        var size = Vector3.Transform(box.Size, turn);
-        box.Size = Vector3.Abs(size);
+        box.Size = Vector3.Abs(Vector3.Transform(box.Size, turn));
     }
 }

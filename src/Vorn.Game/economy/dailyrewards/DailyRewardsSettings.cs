@@ -57,7 +57,7 @@ public sealed class DailyRewardsSettings : IDailyRewardsSettings
             var row = _rewards[i] ?? new DailyRewardsDataVo();
             _rewards[i] = new DailyRewardsDataVo
             {
-                RewardCurrenies = (row.RewardCurrenies ?? new()).Where(c => c != null).ToList(),
+                RewardCurrenies = (row.RewardCurrenies ?? []).Where(c => c != null).ToList(),
                 RewardBoosters = (row.RewardBoosters ?? new()).Where(b => b != null).ToList(),
                 RewardCollectibleItems = row.RewardCollectibleItems ?? new(),
                 RewardBuildings = row.RewardBuildings ?? new(),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
@@ -23,6 +24,8 @@ public sealed class TouristTapInput : ITickable, IInitializable, IDisposable
     private readonly int _mask = 1 << PhysicsLayers.Default;
     private readonly CompositeDisposable _disposables = new();
     private bool _pannedSincePress;
+    // This release was a drone's: the window it opens may hide the drone before the map asks.
+    private bool _tookRelease;
 
     public TouristTapInput(IInputProvider inputProvider, IInputController inputController, ICameraProvider cameraProvider, SceneWorld world)
     {
@@ -32,17 +35,27 @@ public sealed class TouristTapInput : ITickable, IInitializable, IDisposable
         _physics = world.Physics;
     }
 
-    public void Initialize() => _disposables.Add(_inputController.OnScenePan.Subscribe(_ => _pannedSincePress = true));
+    public void Initialize()
+    {
+        _disposables.Add(_inputController.OnScenePan.Subscribe(_ => _pannedSincePress = true));
+        // The map leaves a tap on a drone with an offer alone, so it does not also collect the building behind.
+        _disposables.Add(_inputController.ClaimTaps(pointer => _tookRelease || DroneUnder(pointer) is { CarriesOffer: true }));
+    }
 
     public void Tick()
     {
-        if (_inputProvider.GetMouseButtonDown()) _pannedSincePress = false;
+        if (_inputProvider.GetMouseButtonDown()) _pannedSincePress = _tookRelease = false;
         if (!_inputProvider.GetMouseButtonUp() || _pannedSincePress || _inputProvider.IsUseUi()) return;
-        var pointer = _inputProvider.GetMousePosition();
-        if (!float.IsFinite(pointer.X) || !float.IsFinite(pointer.Y)) return;
+        if (DroneUnder(_inputProvider.GetMousePosition()) is not { } drone) return;
+        _tookRelease = drone.CarriesOffer;
+        drone.Click();
+    }
+
+    private TouristView? DroneUnder(Vector2 pointer)
+    {
+        if (!float.IsFinite(pointer.X) || !float.IsFinite(pointer.Y)) return null;
         var ray = _cameraProvider.MainCamera.ScreenPointToRay(pointer);
-        if (!_physics.Raycast(ray, RaycastDistance, _mask, out var hit)) return;
-        hit.SceneObject.GetComponentInParent<TouristView>()?.Click();
+        return _physics.Raycast(ray, RaycastDistance, _mask, out var hit) ? hit.SceneObject.GetComponentInParent<TouristView>() : null;
     }
 
     public void Dispose() => _disposables.Dispose();

@@ -78,6 +78,9 @@ public class TouristView : ALinkableView, IPositionListener
         else base.DestroyObject();
     }
 
+    /// <summary>The drone stands for a tourist that carries an offer now.</summary>
+    public bool CarriesOffer => _entity is { isEnabled: true, hasOffer: true } && !IsEntityDestroyed;
+
     /// <summary>The drone was tapped: tells the subscribers, while it still stands for a tourist.</summary>
     public void Click()
     {

@@ -60,6 +60,13 @@ public interface IInputController
 
     void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish);
 
+    /// <summary>
+    /// A claim on map taps: a release at a screen point the claim answers true for selects and lets go of
+    /// nothing on the map (a tap on a tourist drone that carries an offer belongs to the drone alone).
+    /// Disposing the result withdraws the claim.
+    /// </summary>
+    IDisposable ClaimTaps(Func<Vector2, bool> claims);
+
     BuildingView? SelectedBaseItem { get; }
     RubbishMap? SelectedRubbishItem { get; }
     SectorMap? SelectedSectorItem { get; }

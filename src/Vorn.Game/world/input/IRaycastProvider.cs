@@ -29,6 +29,9 @@ public interface IRaycastProvider
 
     BuildingView? TryGetRaycastHitBaseItem(Vector2 screenPosition);
 
+    /// <summary>Whether the ray under the screen point meets this building anywhere, also behind another one.</summary>
+    bool IsBaseItemUnder(Vector2 screenPosition, BuildingView building);
+
     RubbishMap? TryGetRaycastHitRubbishItem(Vector2 screenPosition);
 
     SectorMap? TryGetRaycastHitSectorItem(Vector2 screenPosition);

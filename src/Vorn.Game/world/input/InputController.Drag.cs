@@ -48,7 +48,10 @@ public sealed partial class InputController
             // A press on a window (the move mode's own buttons over the building) never picks the building up.
             var overUi = _inputProvider.IsUseUi();
             _tapItemStartPos = overUi ? _raycastProvider.PositiveInfinityVector3 : _raycastProvider.TryGetRaycastHitBaseGround(pointer);
-            _tapStartRaycastedItem = overUi ? null : _raycastProvider.TryGetRaycastHitBaseItem(pointer);
+            // The building in move mode is picked up wherever the ray meets it, also behind a taller one.
+            _tapStartRaycastedItem = overUi ? null
+                : SelectedBaseItem != null && _raycastProvider.IsBaseItemUnder(pointer, SelectedBaseItem) ? SelectedBaseItem
+                : _raycastProvider.TryGetRaycastHitBaseItem(pointer);
             _gestures.PressInMoveMode();
         }
 

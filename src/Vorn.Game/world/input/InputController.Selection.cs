@@ -73,7 +73,7 @@ public sealed partial class InputController
             return;
         }
 
-        if (!_inputProvider.GetMouseButtonUp()) return;
+        if (!_inputProvider.GetMouseButtonUp() || IsClaimed(_inputProvider.GetMousePosition())) return;
         var point = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetMousePosition());
         if (RaycastProvider.IsHit(point)) GroundTap(point);
     }
@@ -83,6 +83,8 @@ public sealed partial class InputController
         if (isUseUi || _gestures.IsPanning || _gestures.IsDragging || Is(InputSwitches.DragMode)) return;
         if (!_inputProvider.GetMouseButtonUp()) return;
         var pointer = _inputProvider.GetMousePosition();
+        // A drone's tap is the drone's: the building under it is neither collected nor let go of.
+        if (IsClaimed(pointer)) return;
 
         var building = _raycastProvider.TryGetRaycastHitBaseItem(pointer);
         if (building != null && (_allowedBuildingsForSelection.Count == 0 || _allowedBuildingsForSelection.Contains(building)))

@@ -62,6 +62,7 @@ public sealed partial class InputController : IInputController, IInitializable, 
 
     private readonly List<BuildingView> _allowedBuildingsForSelection = new();
     private readonly List<RubbishMap> _allowedRubbishForSelection = new();
+    private readonly List<Func<Vector2, bool>> _tapClaims = new();
 
     private readonly MapGestures _gestures = new();
     private readonly TouchTracker _touches;
@@ -173,6 +174,12 @@ public sealed partial class InputController : IInputController, IInitializable, 
         if (rubbish != null) _allowedRubbishForSelection.AddRange(rubbish);
     }
 
+    public IDisposable ClaimTaps(Func<Vector2, bool> claims)
+    {
+        _tapClaims.Add(claims);
+        return Disposable.Create(() => _tapClaims.Remove(claims));
+    }
+
     public void Dispose()
     {
         _onSelectBuilding.Dispose();
@@ -185,6 +192,13 @@ public sealed partial class InputController : IInputController, IInitializable, 
         _onGroundTap.Dispose();
         _onScenePan.Dispose();
         _onSelectTourist.Dispose();
+    }
+
+    private bool IsClaimed(Vector2 pointer)
+    {
+        foreach (var claims in _tapClaims)
+            if (claims(pointer)) return true;
+        return false;
     }
 
     private bool Is(InputSwitches switches) => (_switches & switches) != 0;

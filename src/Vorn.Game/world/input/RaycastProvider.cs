@@ -25,6 +25,7 @@ public sealed class RaycastProvider : IRaycastProvider
     private readonly int _buildingMask;
     private readonly int _rubbishMask;
     private readonly int _sectorMask;
+    private readonly List<RaycastHit> _hits = new();
 
     public RaycastProvider(ICameraProvider cameraProvider, SceneWorld world)
     {
@@ -58,6 +59,16 @@ public sealed class RaycastProvider : IRaycastProvider
     }
 
     public BuildingView? TryGetRaycastHitBaseItem(Vector2 screenPosition) => ViewUnder<BuildingView>(screenPosition, RaycastTarget.BASE_ITEM);
+
+    public bool IsBaseItemUnder(Vector2 screenPosition, BuildingView building)
+    {
+        if (!TryScreenRay(screenPosition, out var ray)) return false;
+        _hits.Clear();
+        _physics.RaycastAll(ray, RaycastDistance, _buildingMask, _hits);
+        foreach (var hit in _hits)
+            if (hit.SceneObject.GetComponentInParent<BuildingView>() == building) return true;
+        return false;
+    }
 
     public RubbishMap? TryGetRaycastHitRubbishItem(Vector2 screenPosition) => ViewUnder<RubbishMap>(screenPosition, RaycastTarget.RUBBISH);
 

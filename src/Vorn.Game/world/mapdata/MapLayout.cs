@@ -122,7 +122,7 @@ public sealed class MapLayout
     private static SectorMapData Normalized(SectorMapData s)
     {
         var settings = s.Settings ?? new SectorSettingVo();
-        settings.PriceUnlock = (settings.PriceUnlock ?? new()).Where(p => p != null).ToList();
+        settings.PriceUnlock = (settings.PriceUnlock ?? []).Where(p => p != null).ToList();
         return new SectorMapData
         {
             Guid = s.Guid ?? string.Empty,

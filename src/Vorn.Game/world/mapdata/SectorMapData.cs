@@ -14,8 +14,8 @@ public sealed class SectorSettingVo
     /// <summary>The sector cannot be bought yet.</summary>
     public bool isBlocked { get; set; }
 
-    /// <summary>One purchase option per entry.</summary>
-    public List<CurrencyVo> PriceUnlock { get; set; } = new();
+    /// <summary>One purchase option per entry; read-only, the authored table is shared by every sector that reads it.</summary>
+    public IReadOnlyList<CurrencyVo> PriceUnlock { get; set; } = [];
 
     /// <summary>An item that can pay for the sector instead; None for no such option.</summary>
     public ECollectibleItem PriceCollectibleItem { get; set; }

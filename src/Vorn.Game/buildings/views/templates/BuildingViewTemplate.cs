@@ -55,14 +55,15 @@ public sealed class BuildingViewTemplate : ViewTemplate
         // Built inactive (the factory switches it on), so every component wakes with the whole tree in place.
         var root = CreateRoot(world);
         root.Layer = PhysicsLayers.Building;
-        var roundedBase = kit.Group(root, "RoundedBase");
+        // An even footprint reaches one cell further towards −x (−z); the model, its base and its collider sit
+        // over its middle, and the model turns about that middle, so a turned building covers the same cells.
+        var footprintCentre = new Vector3(data.GridSize.X % 2 == 0 ? -unit / 2 : 0f, 0f, data.GridSize.Y % 2 == 0 ? -unit / 2 : 0f);
+        var roundedBase = kit.Group(root, "RoundedBase", footprintCentre);
         kit.Part(roundedBase, "disc", Meshes.Cylinder(24), new Vector3(0, unit * 0.01f, 0), new Vector3(width * 1.1f, unit * 0.02f, depth * 1.1f),
             BuildingPalette.Hologram.WithAlpha(0.6f));
         roundedBase.SetActive(false);
-        var model = kit.Group(root, "View");
-        // An even footprint reaches one cell further towards −x (−z); the model sits over its middle.
-        var footprintCentre = new Vector3(data.GridSize.X % 2 == 0 ? -unit / 2 : 0f, 0f, data.GridSize.Y % 2 == 0 ? -unit / 2 : 0f);
-        var templateBase = kit.Group(model, "Model", footprintCentre);
+        var model = kit.Group(root, "View", footprintCentre);
+        var templateBase = kit.Group(model, "Model");
         var levelObject = kit.Group(templateBase, "LevelView");
 
         var dynamics = new ModelDynamics { MakeSoundFx = () => instantiator.Instantiate<SoundFxHelper>() };
@@ -86,7 +87,6 @@ public sealed class BuildingViewTemplate : ViewTemplate
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
         var fx = Sparkle(kit.Group(templateBase, "Fx", new Vector3(0, height, 0)), unit);
         var construction = ScaffoldingTemplate.Build(kit, world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
-        construction.SceneObject.Transform.LocalPosition = footprintCentre;
 
         var collider = root.AddComponent(new BoxCollider());
         collider.Center = footprintCentre + new Vector3(0, height / 2, 0);
@@ -94,7 +94,8 @@ public sealed class BuildingViewTemplate : ViewTemplate
 
         var view = instantiator.Instantiate<BuildingView>();
         view.View = model;
-        view.GridMatrixRoot = model.Transform;
+        // The footprint cells stand on the unturned root: they keep their cells whatever the facing.
+        view.GridMatrixRoot = root.Transform;
         view.RoundedBase = roundedBase;
         view.BuildingTemplateBase = templateBase;
         view.LevelView = levelView;

@@ -221,7 +221,8 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     private void ApplyPosition(GameEntity entity, UiView marker, float scale, IMarkerTable table)
     {
-        var hide = entity is not { isEnabled: true } || _buildingMap.IsBuildingStartDragFromUi(entity) || _infoPanel.IsShow;
+        // A building lifted in move mode shows no marker: a press on it picks the building up.
+        var hide = entity is not { isEnabled: true } || entity.hasBuildingStartDragData || _infoPanel.IsShow;
         if (hide && marker.Owner.ActiveSelf) marker.Owner.SetActive(false);
         else if (!hide && !marker.Owner.ActiveSelf) marker.Owner.SetActive(true);
         if (!marker.Owner.ActiveSelf || !entity.hasView || entity.view.Value is not { } view || view.ViewObject.IsDestroyed) return;

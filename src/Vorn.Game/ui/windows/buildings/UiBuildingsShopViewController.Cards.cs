@@ -167,7 +167,15 @@ public sealed partial class UiBuildingsShopViewController
     private void ShowLimitResources(int needResource, ECurrencyType type)
     {
         var (caption, description) = _playerResourcesServices.GetResourceHeader(needResource, type);
-        _infoConfirmLimitResources = _hints.OpenHintLimitResources(caption, description, type, () => _infoConfirmLimitResources = null);
+        // The refusal shows the counter it is about (in use / supplied), which the HUD shows only while it is selected.
+        var player = _playerService.Player;
+        var counter = type switch
+        {
+            ECurrencyType.EnergyElement => (player.EnergyElement.CurrentValue, player.EnergyElementAvailable.CurrentValue),
+            ECurrencyType.Scientist => (player.Scientist.CurrentValue, player.ScientistAvailable.CurrentValue),
+            _ => ((int, int)?)null,
+        };
+        _infoConfirmLimitResources = _hints.OpenHintLimitResources(caption, description, type, () => _infoConfirmLimitResources = null, counter);
     }
 
     private EBuildingType GetOptimalBuilding(EBuildingFilter filter)

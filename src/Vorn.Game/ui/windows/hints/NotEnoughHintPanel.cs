@@ -57,9 +57,24 @@ public sealed class NotEnoughHintPanel
     public UiHintNotEnoughResourcesView OpenHintLimitCount(Action? closed) =>
         Refusal(OpenHintNotEnoughResources(Translate("Ups"), Translate("BuildingLimit"), Translate("Ok"), null, null, null, null), closed);
 
-    /// <summary>Tourists, robots, scientists or energy elements are short; the texts are the resource header for the lack.</summary>
-    public UiHintNotEnoughResourcesView OpenHintLimitResources(string caption, string description, ECurrencyType type, Action? closed) =>
-        Refusal(OpenHintNotEnoughResources(caption, description, Translate("Ok"), _icons.GetCurrencyIcon(type), null, null, null), closed);
+    /// <summary>
+    /// Tourists, robots, scientists or energy elements are short; the texts are the resource header for the lack.
+    /// A counter (in use / supplied) stands in the price row with the resource's icon, as the HUD writes it.
+    /// </summary>
+    public UiHintNotEnoughResourcesView OpenHintLimitResources(string caption, string description, ECurrencyType type, Action? closed,
+        (int InUse, int Supplied)? counter = null)
+    {
+        var hint = Refusal(OpenHintNotEnoughResources(caption, description, Translate("Ok"), _icons.GetCurrencyIcon(type), null, null, null), closed);
+        if (counter is { } shown && hint.PriceCurrency is { } row)
+        {
+            row.Owner.SetActive(true);
+            row.TextCurrencyPrefix.Owner.SetActive(false);
+            row.ImageCurrencyIcon.Sprite = _icons.GetCurrencyIcon(type)?.UiSprite;
+            row.TextCurrencyAmount.Value = HintFormat.Number(shown.InUse) + "/" + HintFormat.Number(shown.Supplied);
+        }
+
+        return hint;
+    }
 
     /// <summary>The price cannot be paid (Soft or Hard short): "Not enough resources" with the price.</summary>
     public UiHintNotEnoughResourcesView OpenHintLimitPrice(CurrencyVo price, Action? closed) =>

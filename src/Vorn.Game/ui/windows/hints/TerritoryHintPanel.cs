@@ -72,7 +72,7 @@ public sealed class TerritoryHintPanel
             result?.Invoke(price, item, button);
         }
 
-        var prices = sectorSetting.PriceUnlock ?? new List<CurrencyVo>();
+        var prices = sectorSetting.PriceUnlock ?? [];
         foreach (var price in prices)
         {
             var sprite = price.Type switch

@@ -230,8 +230,9 @@ public sealed class UiHintViewController : UiController<UiHintView>, IHintWindow
     public UiHintNotEnoughResourcesView OpenHintLimitCount(Action? closed) => _panels.NotEnough.OpenHintLimitCount(closed);
 
     /// <inheritdoc cref="NotEnoughHintPanel.OpenHintLimitResources"/>
-    public UiHintNotEnoughResourcesView OpenHintLimitResources(string caption, string description, ECurrencyType type, Action? closed) =>
-        _panels.NotEnough.OpenHintLimitResources(caption, description, type, closed);
+    public UiHintNotEnoughResourcesView OpenHintLimitResources(string caption, string description, ECurrencyType type, Action? closed,
+        (int InUse, int Supplied)? counter = null) =>
+        _panels.NotEnough.OpenHintLimitResources(caption, description, type, closed, counter);
 
     /// <inheritdoc cref="NotEnoughHintPanel.OpenHintLimitPrice"/>
     public UiHintNotEnoughResourcesView OpenHintLimitPrice(CurrencyVo price, Action? closed) => _panels.NotEnough.OpenHintLimitPrice(price, closed);
