@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
@@ -40,6 +41,10 @@ public sealed class TutorialControllerStandIn : ITutorialController, IInitializa
     }
 
     public string ActiveStep { get; private set; } = string.Empty;
+
+    public Observable<Unit> OnComplete => Observable.Empty<Unit>();
+
+    public bool IsTutorialComplete() => ActiveStep.Length == 0;
 
     public void SetLoadedData(string? activeStep, bool useDefaultData) => ActiveStep = activeStep ?? string.Empty;
 
