@@ -1,13 +1,14 @@
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.StandIns;
+using Vorn.Game.Tutorial.Controller;
+using Vorn.Game.Tutorial.Steps;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tutorial;
 
-/// <summary>The tutorial: its controller, then its chain of steps in chain order (rows 2 on) when the steps land.</summary>
+/// <summary>The tutorial: its controller, then then its chain of steps in chain order (rows 2 on, from <see cref="TutorialChain"/>).</summary>
 public sealed class TutorialFeatureInstaller : IFeatureInstaller
 {
     public void DeclareSignals(FeatureSignals signals) => signals.Project<SignalTutorialStepCompleteEvent>(SignalDelivery.NextTick);
@@ -17,7 +18,10 @@ public sealed class TutorialFeatureInstaller : IFeatureInstaller
 
     public void InstallScene(GameSceneRows scene)
     {
-        scene.Row<TutorialControllerStandIn>(GameSceneSection.Tutorial, 1);
+        scene.Row<TutorialController>(GameSceneSection.Tutorial, 1);
+        var row = 2;
+        foreach (var step in TutorialChain.Rows)
+            scene.Row(GameSceneSection.Tutorial, row++, step.Step).WithArguments(step.Name, step.NextStep);
         scene.SaveParticipant<TutorialSaveParticipant>();
     }
 }

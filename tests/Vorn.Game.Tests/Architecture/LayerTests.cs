@@ -25,7 +25,7 @@ public sealed class LayerTests
         ("wallet", ["Economy.Players", "Economy.Boosters", "Economy.Items"]),
         ("world and buildings", ["World", "Buildings"]),
         ("colony services", ["Economy", "Services", "Tutorial", "Quests"]),
-        ("ui", ["Ui", "Debug"]),
+        ("ui", ["Ui", "Debug", "Tutorial.Controller", "Tutorial.Steps", "Tutorial.Intro"]),
         ("composition roots", ["Frame", "Ecs.Core", "Ecs.Installer", "StandIns"]),
     ];
 
