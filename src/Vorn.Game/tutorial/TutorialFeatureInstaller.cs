@@ -1,6 +1,6 @@
 using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.StandIns;
+using Vorn.Game.Tutorial.Controller;
 using Vorn.Game.Tutorial.Steps;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Windows.Quests;
@@ -18,7 +18,7 @@ public sealed class TutorialFeatureInstaller : IFeatureInstaller
 
     public void InstallScene(GameSceneRows scene)
     {
-        scene.Row<TutorialControllerStandIn>(GameSceneSection.Tutorial, 1);
+        scene.Row<TutorialController>(GameSceneSection.Tutorial, 1);
         var row = 2;
         foreach (var step in TutorialChain.Rows)
             scene.Row(GameSceneSection.Tutorial, row++, step.Step).WithArguments(step.Name, step.NextStep);

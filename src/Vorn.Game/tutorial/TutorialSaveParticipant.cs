@@ -5,10 +5,11 @@ using Vorn.Game.Persistence.Controller;
 namespace Vorn.Game.Tutorial;
 
 /// <summary>The tutorial's active step in the save.</summary>
-public sealed class TutorialSaveParticipant(ITutorialController tutorial, IPlayerSetting setting) : ISaveParticipant
+/// <remarks>The controller drives the HUD, whose windows reach the save (the settings window): it is taken when first needed.</remarks>
+public sealed class TutorialSaveParticipant(Lazy<ITutorialController> tutorial, IPlayerSetting setting) : ISaveParticipant
 {
     public ESaveSlot Slot => ESaveSlot.Tutorial;
     public void WriteDefault(GameDataVo record) => record.TutorialStep = setting.GetDefaultTutorialData().ActiveStep;
-    public void Gather(GameDataVo record) => record.TutorialStep = tutorial.ActiveStep;
-    public void Apply(GameDataVo record, bool useDefaultData) => tutorial.SetLoadedData(record.TutorialStep, useDefaultData);
+    public void Gather(GameDataVo record) => record.TutorialStep = tutorial.Value.ActiveStep;
+    public void Apply(GameDataVo record, bool useDefaultData) => tutorial.Value.SetLoadedData(record.TutorialStep, useDefaultData);
 }

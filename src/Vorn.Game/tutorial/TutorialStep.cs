@@ -8,6 +8,9 @@ namespace Vorn.Game.Tutorial;
 /// </summary>
 public abstract class TutorialStep : ITutorialStep
 {
+    /// <summary>A step's dialogue key is this prefix and its name.</summary>
+    public const string DescriptionPrefix = "TutorialStepDescription_";
+
     private readonly Subject<ITutorialStep> _onComplete = new();
 
     protected TutorialStep(string name, string nextStep)

@@ -1,3 +1,4 @@
+using Vorn.Game.Tutorial.Steps;
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Ecs.Installer;
 using Vorn.Game.Frame.Game;
@@ -52,8 +53,7 @@ public sealed class GameSceneCompositionTests
         Assert.Equal(_services, Names(manifest.Table(GameSceneManifest.Services)));
         Assert.Equal(_controllers, Names(manifest.Table(GameSceneManifest.Controllers)));
         Assert.Equal(_factories, Names(manifest.Table(GameSceneManifest.Factories)));
-        Assert.Equal(new[] { "TutorialController" }.Concat(Vorn.Game.Tutorial.Steps.TutorialChain.Rows.Select(r => r.Step.Name)),
-            Names(manifest.Table(GameSceneManifest.Tutorial)));
+        Assert.Equal(TutorialChain.Rows.Select(r => r.Step.Name).Prepend("TutorialController"), Names(manifest.Table(GameSceneManifest.Tutorial)));
         Assert.Equal(new[] { "QuestsController", "QuestsProvider", "QuestService", "QuestPackProvider" },
             Names(manifest.Table(GameSceneManifest.Quests)));
         // The tables follow one another in binding order: A, B, C, then D, the tutorial and the quests.

@@ -1,6 +1,8 @@
+using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Tests.Frame;
+using Vorn.Game.Tutorial;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
 using Vorn.Platform.Scenes;
@@ -14,7 +16,12 @@ public sealed class GameSceneRun : IDisposable
 
     /// <param name="gameServer">The main game server's base URL (the loopback server of the tests); none keeps the game offline.</param>
     /// <param name="debugBuild">False composes the game as a release build does.</param>
-    public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true)
+    /// <param name="withTutorial">
+    /// True leaves the tutorial as the save left it (a new colony starts its first step). False, the default,
+    /// starts with the tutorial finished: a new colony gets no first step (and never enters the Tutorial
+    /// state), a saved pending step is skipped (<see cref="SkipTutorial"/>); the storyline's first quest runs when none had started.
+    /// </param>
+    public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true, bool withTutorial = false)
     {
         // Each run gets its own services over the same folder, as a second start of the game would.
         Services = new HostServices
@@ -28,7 +35,10 @@ public sealed class GameSceneRun : IDisposable
             MainServerUrl = gameServer,
         };
         App.Start(Services);
+        // A new colony then starts with no tutorial step, as a record naming no first step gives.
+        if (!withTutorial) App.Project!.Container.Resolve<IPlayerSetting>().GetDefaultTutorialData().ActiveStep = string.Empty;
         Assert.True(((SceneManager)App.Scenes!).LoadSceneNow(GameScenes.Game));
+        if (!withTutorial) SkipTutorial();
     }
 
     public GameApp App { get; } = new();
@@ -36,6 +46,11 @@ public sealed class GameSceneRun : IDisposable
     public DiContext Scene => App.Scenes!.ActiveContext!;
     public DiContainer Container => Scene.Container;
     public string SaveFile => Path.Combine(Services.DataDirectory, "gamedata");
+
+    public ITutorialController Tutorial => Container.Resolve<ITutorialController>();
+
+    /// <summary>Ends the tutorial at once, as the debug menu's skip does (a no-op once it is finished).</summary>
+    public void SkipTutorial() => Tutorial.Skip();
 
     public void Frames(int count, double seconds = 1 / 60.0)
     {

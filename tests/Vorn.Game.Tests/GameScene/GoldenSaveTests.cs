@@ -30,7 +30,7 @@ public sealed class GoldenSaveTests
     {
         using var host = new HeadlessHost();
         File.Copy(_golden, Path.Combine(host.DataDirectory, "gamedata"));
-        using var run = new GameSceneRun(host);
+        using var run = new GameSceneRun(host, withTutorial: true);
         // The collectible items arrive with the data-loaded signal on the next tick.
         run.Frames(2);
         File.Delete(run.SaveFile);
@@ -38,6 +38,9 @@ public sealed class GoldenSaveTests
         run.App.SetPaused(true);
 
         var expected = Json(File.ReadAllText(_golden));
+        // The golden save's tutorial step is no step of the chain: the tutorial ends at load rather than stay locked.
+        Assert.Equal("Quest7Step", (string?)expected["TutorialStep"]);
+        expected["TutorialStep"] = string.Empty;
         var written = Json(File.ReadAllText(run.SaveFile));
         foreach (var member in expected.Properties())
             Assert.True(JToken.DeepEquals(member.Value, written[member.Name]),

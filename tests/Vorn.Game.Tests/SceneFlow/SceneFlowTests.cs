@@ -1,4 +1,7 @@
 using R3;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Windows.Quests;
+using Vorn.Platform.Signals;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
 using Vorn.Game.Ports.Localization;
@@ -39,6 +42,40 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(condition(), "the condition did not come true within " + maxFrames + " frames");
     }
 
+    /// <summary>Waits for the intro's bubble to show the text and fade in; the answer taps it.</summary>
+    private Action TapBubble(string text)
+    {
+        var bubble = _app.Scenes!.ActiveContext!.Container.Resolve<UiDialogueTutorialViewController>();
+        RunUntil(() => bubble.IsShow && bubble.View.CanvasGroup.Alpha >= 1f && bubble.View.ContetntLeft.TextDescription.Value == text);
+        return () =>
+        {
+            _app.UiRoot.ForceLayout();
+            var at = _app.UiRoot.ScreenToWindow(bubble.View.ButtonBackGround.Rect.WorldBounds.Center);
+            foreach (var down in new[] { false, true, false })
+                _app.Update(1 / 60.0, new InputFrame { PointerX = at.X, PointerY = at.Y, PrimaryDown = down });
+        };
+    }
+
+    [Fact]
+    public void A_restart_while_the_second_bubble_showed_opens_the_intro_at_it()
+    {
+        var preferences = Project<IPreferences>();
+        preferences.SetString("IntroTutorialStep", "WhatFor");
+        RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Intro);
+        TapBubble(Project<ILocalizationProvider>().Get("TutorialStepDescription_WhatFor", null))();
+        RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Game);
+        Assert.Equal(TutorialIntroController.IntroTutorialDone, preferences.GetString("IntroTutorialStep"));
+    }
+
+    [Fact]
+    public void An_intro_step_no_bubble_has_ends_the_intro_so_the_game_is_reached()
+    {
+        var preferences = Project<IPreferences>();
+        preferences.SetString("IntroTutorialStep", "Way9");
+        RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Game);
+        Assert.Equal(TutorialIntroController.IntroTutorialDone, preferences.GetString("IntroTutorialStep"));
+    }
+
     [Fact]
     public void A_first_run_goes_to_the_intro_without_the_overlay_and_on_to_the_game_behind_it_once_the_intro_is_done()
     {
@@ -51,8 +88,20 @@ public sealed class SceneFlowTests : IDisposable
         // The intro has no 3D world; the head draws the game scene's once that runs.
         Assert.Null(_app.ActiveWorld);
 
+        // The intro's two bubbles, each closed by a tap once it has faded in; each is stored as it shows.
+        var steps = new List<string>();
+        _app.Scenes!.ActiveContext!.Container.Resolve<SignalBus>().Subscribe<SignalTutorialStepCompleteEvent>(s => steps.Add(s.StepName));
+        var localization = Project<ILocalizationProvider>();
+        foreach (var step in new[] { "Way1", "WhatFor" })
+        {
+            var bubble = TapBubble(localization.Get("TutorialStepDescription_" + step, null));
+            Assert.Equal(step, preferences.GetString("IntroTutorialStep"));
+            bubble();
+        }
+
         RunUntil(() => _app.Scenes!.ActiveSceneName == GameScenes.Game);
         Assert.Equal(TutorialIntroController.IntroTutorialDone, preferences.GetString("IntroTutorialStep"));
+        Assert.Equal(new[] { "Way1", "WhatFor" }, steps);
         Assert.True(Overlay.IsShow);
         Assert.Same(_app.Scenes!.ActiveContext!.Container.Resolve<SceneWorld>(), _app.ActiveWorld);
     }

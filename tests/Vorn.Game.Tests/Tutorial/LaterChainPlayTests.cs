@@ -32,7 +32,6 @@ public sealed class LaterChainPlayTests(ITestOutputHelper output)
     public void A_player_plays_from_the_new_helper_to_the_seventh_quest_s_reward_through_the_windows()
     {
         using var scene = new StepScene();
-        scene.Get<IGameStateController>().SetState(EGameState.Tutorial);
         var chain = new ChainRunner(scene);
         var dialogue = scene.Get<UiDialogueTutorialViewController>();
         var column = scene.Get<UiQuestsActionViewController>();
@@ -48,6 +47,7 @@ public sealed class LaterChainPlayTests(ITestOutputHelper output)
             Vorn.Game.Economy.Currencies.ECurrencyType.Xp, 25)], false, false, false);
         scene.Run.Frames(40);
         chain.Start("NewHelper");
+        Assert.Equal(EGameState.Tutorial, scene.Get<IGameStateController>().State);
 
         // NewHelper waits for the level-up window's button, then the bubble; MissDoneOffer: a tap each.
         scene.Run.Frames(120);
@@ -141,8 +141,10 @@ public sealed class LaterChainPlayTests(ITestOutputHelper output)
 
         output.WriteLine(string.Join(" → ", chain.Completed));
         Assert.Equal(string.Empty, chain.ActiveStep);
+        Assert.True(chain.Controller.IsTutorialComplete());
+        Assert.Equal(EGameState.Normal, scene.Get<IGameStateController>().State);
         Assert.Equal(19, chain.Completed.Count);
-        Assert.True(scene.Get<UiSchemeDown>().GetControllers().All(c => c.IsShow));
+        Assert.True(chain.BottomHudShownAtEnd);
         foreach (var type in new[] { EQuestType.Quest2Show, EQuestType.Quest3Show, EQuestType.Quest4Show, EQuestType.Quest5Show,
                      EQuestType.QuestHotelInventar, EQuestType.Quest6Show, EQuestType.Quest7Show })
             Assert.True(scene.Quest(type).State.HasApplyReward, type + " not collected");
@@ -232,40 +234,35 @@ public sealed class LaterChainPlayTests(ITestOutputHelper output)
     }
 }
 
-/// <summary>Hands the chain over from step to step by name, as the tutorial controller does.</summary>
+/// <summary>The tutorial controller resumed at a step, with the steps' completions listed as they come.</summary>
 internal sealed class ChainRunner
 {
-    private readonly Dictionary<string, ITutorialStep> _steps;
+    private readonly StepScene _scene;
 
     public ChainRunner(StepScene scene)
     {
-        _steps = scene.Get<IEnumerable<ITutorialStep>>().ToDictionary(s => s.Name);
-        foreach (var step in _steps.Values) step.OnComplete.Subscribe(Completed_);
+        _scene = scene;
+        // The controller hears a completion first, so the last step's shows the tutorial already ended.
+        foreach (var step in scene.Get<IEnumerable<ITutorialStep>>())
+            step.OnComplete.Subscribe(s =>
+            {
+                Completed.Add(s.Name);
+                if (s.NextStep.Length == 0) BottomHudShownAtEnd = scene.Get<UiSchemeDown>().GetControllers().All(c => c.IsShow);
+            });
     }
 
-    public string ActiveStep { get; private set; } = string.Empty;
+    public bool BottomHudShownAtEnd { get; private set; }
+
+    public ITutorialController Controller => _scene.Get<ITutorialController>();
+    public string ActiveStep => Controller.ActiveStep;
     public List<string> Completed { get; } = new();
 
+    /// <summary>As a save naming the step is loaded: the controller activates it on the next frame.</summary>
     public void Start(string name)
     {
-        ActiveStep = name;
-        _steps[name].Activate();
+        Controller.SetLoadedData(name, false);
+        _scene.Run.Frames(2);
     }
 
     public void Expect(string name) => Assert.Equal(name, ActiveStep);
-
-    private void Completed_(ITutorialStep step)
-    {
-        if (step is IDisposable disposable) disposable.Dispose();
-        Completed.Add(step.Name);
-        if (_steps.TryGetValue(step.NextStep, out var next))
-        {
-            ActiveStep = next.Name;
-            next.Activate();
-        }
-        else
-        {
-            ActiveStep = string.Empty;
-        }
-    }
 }

@@ -156,10 +156,15 @@ public sealed partial class BuildingView
         if (complete != null) sequence.OnComplete(complete);
     }
 
-    /// <summary>Plays the effect for a second; without one nothing happens and complete is not called.</summary>
+    /// <summary>Plays the effect for a second, then calls complete; without an effect complete is called at once, so nobody waits on it.</summary>
     public void PlayFx(Action? complete)
     {
-        if (Fx == null) return;
+        if (Fx == null)
+        {
+            complete?.Invoke();
+            return;
+        }
+
         Fx.SceneObject.SetActive(true);
         Fx.Play();
         _tweens.DelayedCall(1f, () =>

@@ -53,7 +53,9 @@ public sealed class IntroSceneInstaller : IInstaller
         container.Bind(typeof(IntroMarkers), typeof(IDisposable)).FromInstance(_markers);
         container.BindInterfacesAndSelfTo<IntroSceneController>().AsSingle().NonLazy().WithArguments(TimelineShip, TimelineVorn);
         container.BindViewController<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(canvas.Owner);
-        container.BindInterfacesAndSelfTo<TutorialIntroController>().AsSingle().NonLazy().WithArguments("Way1");
+        container.BindInterfacesAndSelfTo<TutorialIntroController>().AsSingle().NonLazy().WithArguments(Way1TutorialStep.Way1TutorialStepName);
+        container.BindInterfacesAndSelfTo<Way1TutorialStep>().AsSingle().NonLazy().WithArguments(Way1TutorialStep.Way1TutorialStepName, "WhatFor");
+        container.BindInterfacesAndSelfTo<WhatForTutorialStep>().AsSingle().NonLazy().WithArguments("WhatFor", string.Empty);
     }
 
     private IntroTimeline BuildShip(UiObject canvas)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework;
 using Vorn.Platform.Scenes;
@@ -6,15 +7,13 @@ using Vorn.Platform.Scenes;
 namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>The project's scene loader with its loading overlay.</summary>
-public interface ISceneLoadingController
+public interface ISceneLoadingController : ILoadingOverlay
 {
     /// <summary>Loads the scene in place of the current one, without the overlay.</summary>
     void LoadingGameScene(string sceneName);
 
-    /// <summary>Shows the overlay and loads the scene asynchronously; the overlay stays up until <see cref="HidePreloader"/>.</summary>
+    /// <summary>Shows the overlay and loads the scene asynchronously; the overlay stays up until <see cref="ILoadingOverlay.HidePreloader"/>.</summary>
     void LoadingGameSceneAsync(string sceneName);
-
-    void HidePreloader();
 }
 
 /// <summary>

@@ -1,84 +1,91 @@
 using R3;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ports.Localization;
-using Vorn.Game.Quests.Engine;
-using Vorn.Game.Ui.Windows.Quests;
+using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
-using Vorn.Platform.Tweening;
 
 namespace Vorn.Game.Tutorial.Intro;
 
 /// <summary>
-/// The intro tutorial until its steps are built: one speech bubble with the stored (or first)
-/// step's line, closed by a tap or after <see cref="LineSeconds"/>; then "IntroTutorialDone" is
-/// stored and the completion stream fires, once. A finished intro completes at once.
+/// The intro's own small chain ("Way1" then "WhatFor"), kept in the stored setting "IntroTutorialStep": the
+/// name of the bubble last shown, or "IntroTutorialDone" once the chain has ended. A restart of the intro
+/// shows the stored bubble again; a name no step has is logged and ends the intro, so the game is reached.
 /// </summary>
 public sealed class TutorialIntroController : IDisposable
 {
     public const string IntroTutorialDone = "IntroTutorialDone";
-    public const string DescriptionPrefix = "TutorialStepDescription_";
-    public const float LineSeconds = 4f;
 
-    private readonly string _firstStep;
-    private readonly IGameSettingsProvider _settings;
-    private readonly SignalBus _signalBus;
-    private readonly UiDialogueTutorialViewController _dialogue;
-    private readonly ILocalizationProvider _localization;
-    private readonly ITweenEngine _tweens;
     private readonly Subject<Unit> _onComplete = new();
-    private bool _started;
+    private readonly string _firstStep;
+    private readonly IGameSettingsProvider _gameSettingsProvider;
+    private readonly SignalBus _signalBus;
+    private readonly Dictionary<string, ITutorialStep> _tutorialSteps = new(StringComparer.Ordinal);
+    private readonly CompositeDisposable _disposable = new();
     private bool _completed;
 
-    public TutorialIntroController(string firstStep, IGameSettingsProvider settings, SignalBus signalBus,
-        UiDialogueTutorialViewController dialogue, ILocalizationProvider localization, ITweenEngine tweens)
+    public TutorialIntroController(string firstStep, ContextList<ITutorialStep> steps, IGameSettingsProvider gameSettingsProvider,
+        SignalBus signalBus)
     {
         _firstStep = firstStep;
-        _settings = settings;
+        _gameSettingsProvider = gameSettingsProvider;
         _signalBus = signalBus;
-        _dialogue = dialogue;
-        _localization = localization;
-        _tweens = tweens;
+        foreach (var step in steps)
+        {
+            _tutorialSteps.Add(step.Name, step);
+            _disposable.Add(step.OnComplete.Subscribe(CompleteHandler));
+        }
     }
 
     /// <summary>Fires once, after "IntroTutorialDone" has been stored.</summary>
     public Observable<Unit> OnComplete => _onComplete;
 
-    public bool IsComplete => _completed;
+    public bool IsTutorialComplete => _gameSettingsProvider.IntroTutorialStep == IntroTutorialDone;
 
     public void Start()
     {
-        if (_started) return;
-        _started = true;
-        if (_settings.IntroTutorialStep == IntroTutorialDone)
+        if (IsTutorialComplete)
         {
-            Complete();
+            TutorialComplete();
             return;
         }
 
-        var step = string.IsNullOrEmpty(_settings.IntroTutorialStep) ? _firstStep : _settings.IntroTutorialStep;
-        _settings.IntroTutorialStep = step;
-        Log.Info($"[TutorialIntroController] Start {step}");
-        _dialogue.OpenWithClick(_localization.Get(DescriptionPrefix + step, null), EDialogueDirection.DownLeft, () => FinishStep(step));
-        _tweens.DelayedCall(LineSeconds, () => FinishStep(step)).SetLink(_dialogue.View.Owner);
+        var stored = _gameSettingsProvider.IntroTutorialStep;
+        ActivateStep(string.IsNullOrEmpty(stored) ? _firstStep : stored);
     }
 
-    public void Dispose() => _onComplete.Dispose();
-
-    private void FinishStep(string step)
+    public void Dispose()
     {
-        if (_completed) return;
-        _dialogue.Hide();
-        _signalBus.Fire(new SignalTutorialStepCompleteEvent(step));
-        Complete();
+        _disposable.Dispose();
+        _onComplete.Dispose();
     }
 
-    private void Complete()
+    private void ActivateStep(string name)
+    {
+        if (!_tutorialSteps.TryGetValue(name, out var step))
+        {
+            Log.Error("Error : TutorialIntroController ActivateStep step " + name + " not found");
+            TutorialComplete();
+            return;
+        }
+
+        step.Activate();
+        _gameSettingsProvider.IntroTutorialStep = name;
+        Log.Info("TutorialIntroController ActivateStep " + name);
+    }
+
+    private void CompleteHandler(ITutorialStep step)
+    {
+        if (_tutorialSteps.ContainsKey(step.NextStep)) ActivateStep(step.NextStep);
+        else TutorialComplete();
+        _signalBus.Fire(new SignalTutorialStepCompleteEvent(step.Name));
+    }
+
+    private void TutorialComplete()
     {
         if (_completed) return;
         _completed = true;
-        _settings.IntroTutorialStep = IntroTutorialDone;
+        _gameSettingsProvider.IntroTutorialStep = IntroTutorialDone;
         _onComplete.OnNext(Unit.Default);
     }
 }

@@ -464,7 +464,7 @@ public sealed class Quest4ShowTutorialStep : TutorialStep, IDisposable
             TargetCollectibleItem = new CollectibleItemVo(),
         };
         _playerService.Player.SetDrone(1);
-        _exchange.ShowExchangeWindow(_localization.Get(TutorialStepUi.DescriptionPrefix + "Quest4Reward"),
+        _exchange.ShowExchangeWindow(_localization.Get(TutorialStep.DescriptionPrefix + "Quest4Reward"),
             _iconSettings.GetCurrencyIcon(ECurrencyType.Tourists), pack, _ => FlyOff(drone, start), false, true);
     }
 

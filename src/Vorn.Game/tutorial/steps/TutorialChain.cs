@@ -25,5 +25,10 @@ public static partial class TutorialChain
 
     private static void AddOpeningSteps(List<TutorialChainRow> rows)
     {
+        rows.Add(new("ShuttleAnim", typeof(ShuttleAnimTutorialStep), "HelloVorn"));
+        rows.Add(new("HelloVorn", typeof(HelloVornTutorialStep), "ScientistCenterShow"));
+        rows.Add(new("ScientistCenterShow", typeof(ScientistCenterShowTutorialStep), "ScientistCenterClean"));
+        rows.Add(new("ScientistCenterClean", typeof(ScientistCenterCleanTutorialStep), "ScientistCenterResources"));
+        rows.Add(new("ScientistCenterResources", typeof(ScientistCenterResourcesTutorialStep), "SolarPanelClean"));
     }
 }

@@ -9,11 +9,9 @@ namespace Vorn.Game.Tutorial.Steps;
 /// <summary>The moves the steps from the new helper on share: their bubble's text and the backdrop on the quest column.</summary>
 internal static class TutorialStepUi
 {
-    public const string DescriptionPrefix = "TutorialStepDescription_";
-
     /// <summary>The bubble text of the step of that name.</summary>
     public static string Description(this ILocalizationProvider localization, string stepName) =>
-        localization.Get(DescriptionPrefix + stepName);
+        localization.Get(TutorialStep.DescriptionPrefix + stepName);
 
     /// <summary>The middle of a control on screen, where the backdrop's circle goes.</summary>
     public static Vector2 ScreenPoint(RectTransform rect) => rect.WorldBounds.Center;

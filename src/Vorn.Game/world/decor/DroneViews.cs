@@ -129,7 +129,14 @@ public sealed class BrokenDroneView : SceneComponent
     /// <summary>The wreck goes and the effect plays for a second, then stops; complete is called then. The repaired drone stays hidden.</summary>
     public void PlayFx(Action? complete)
     {
-        if (_fx == null || _tweens == null) return;
+        // Without an effect the callback still comes, so nothing waits on it for good.
+        if (_fx == null || _tweens == null)
+        {
+            _brockenDrone?.SetActive(false);
+            complete?.Invoke();
+            return;
+        }
+
         _brockenDrone?.SetActive(false);
         _fx.SceneObject.SetActive(true);
         _fx.Play();

@@ -1,0 +1,139 @@
+using R3;
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
+using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.State;
+using Vorn.Game.Tests.Fakes;
+using Vorn.Game.Tests.Frame;
+using Vorn.Game.Tests.GameScene;
+using Vorn.Game.Ui.Framework.Hud;
+using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Quests;
+using Vorn.Platform.Signals;
+
+namespace Vorn.Game.Tests.Tutorial;
+
+// The game scene's world is one shared object, so game scenes never run side by side.
+[Collection(LogCollection.Name)]
+public sealed class TutorialChainTests
+{
+    private sealed class Recorder
+    {
+        public readonly List<string> Events = new();
+        public int Completions;
+        public int Saves;
+    }
+
+    private static Recorder Record(GameSceneRun run)
+    {
+        var recorder = new Recorder();
+        var bus = run.Container.Resolve<SignalBus>();
+        bus.Subscribe<SignalSaveGame>(_ => recorder.Saves++);
+        bus.Subscribe<SignalTutorialStepCompleteEvent>(s => recorder.Events.Add(s.StepName));
+        run.Tutorial.OnComplete.Subscribe(_ => recorder.Completions++);
+        return recorder;
+    }
+
+    private static void TapBubble(TapDriver game)
+    {
+        var bubble = game.Get<UiDialogueTutorialViewController>();
+        game.Run.Frames(40);
+        Assert.True(bubble.IsShow);
+        game.Tap(bubble.View.ButtonBackGround.Rect);
+        game.Run.Frames(15);
+    }
+
+    [Fact]
+    public void A_new_game_plays_the_opening_steps_through_the_real_interface_and_ends_the_chain_in_the_normal_state()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host, withTutorial: true);
+        var game = new TapDriver(run);
+        var recorder = Record(run);
+        var state = game.Get<IGameStateController>();
+        var player = game.Get<IPlayer>();
+        var actions = game.Get<IBuildingActionServices>();
+        var centre = game.Get<IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.ScienceCenter)!;
+
+        Assert.Equal(EGameState.Tutorial, state.State);
+        run.Frames(2);
+        Assert.Equal("ShuttleAnim", run.Tutorial.ActiveStep);
+        Assert.All(game.Get<IBuildingsProvider>().GetBuildingsOnMap(), b => Assert.False(actions.IsInProfitGenerationProcess(b, out _)));
+        Assert.False(game.Get<UiSchemeDown>().GetControllers()[0].IsShow);
+
+        // The shuttle's 5 seconds.
+        run.Frames(310);
+        Assert.Equal("HelloVorn", run.Tutorial.ActiveStep);
+        Assert.Equal(new[] { "ShuttleAnim" }, recorder.Events);
+        Assert.True(recorder.Saves > 0);
+
+        run.Frames(90);
+        TapBubble(game);
+        Assert.Equal("ScientistCenterShow", run.Tutorial.ActiveStep);
+        TapBubble(game);
+        Assert.Equal("ScientistCenterClean", run.Tutorial.ActiveStep);
+
+        run.Frames(40);
+        var energy = player.Energy.CurrentValue;
+        var xp = player.Xp.CurrentValue;
+        var task = game.Get<UiBuildingQuestViewController>();
+        Assert.True(task.View.ImageActionRoot.Owner.ActiveInHierarchy);
+        game.Tap(task.View.ImageActionRoot.Rect);
+        run.Frames(120);
+        Assert.Equal(1, centre.buildingLevel.Value);
+        Assert.Equal(energy - 5, player.Energy.CurrentValue, 3);
+        Assert.Equal(xp + 15, player.Xp.CurrentValue);
+
+        // The scientists' pulses; the chain in this build ends with them.
+        Assert.Equal("ScientistCenterResources", run.Tutorial.ActiveStep);
+        run.Frames(120);
+        Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
+        Assert.True(run.Tutorial.IsTutorialComplete());
+        Assert.Equal(EGameState.Normal, state.State);
+        Assert.Equal(1, recorder.Completions);
+        Assert.True(game.Get<UiSchemeDown>().GetControllers()[0].IsShow);
+        Assert.Equal(new[] { "ShuttleAnim", "HelloVorn", "ScientistCenterShow", "ScientistCenterClean", "ScientistCenterResources" },
+            recorder.Events);
+    }
+
+    [Fact]
+    public void A_game_closed_during_the_sand_clearing_resumes_there_and_moves_straight_on_when_the_sand_is_gone()
+    {
+        using var host = new HeadlessHost();
+        using (var first = new GameSceneRun(host, withTutorial: true))
+        {
+            var game = new TapDriver(first);
+            first.Frames(400);
+            TapBubble(game);
+            TapBubble(game);
+            Assert.Equal("ScientistCenterClean", first.Tutorial.ActiveStep);
+            var centre = game.Get<IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.ScienceCenter)!;
+            game.Get<IBuildingActionServices>().SetBuildingLevel(centre, 1);
+        }
+
+        using var run = new GameSceneRun(host, withTutorial: true);
+        Assert.Equal(EGameState.Tutorial, run.Container.Resolve<IGameStateController>().State);
+        run.Frames(2);
+        Assert.Equal("ScientistCenterResources", run.Tutorial.ActiveStep);
+    }
+
+    [Fact]
+    public void A_skip_mid_step_clears_the_step_lifts_the_locks_and_saves_without_completing()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host, withTutorial: true);
+        var recorder = Record(run);
+        run.Frames(2);
+        run.Tutorial.Skip();
+        run.Frames(2);
+        Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
+        Assert.Equal(EGameState.Normal, run.Container.Resolve<IGameStateController>().State);
+        Assert.Equal(0, recorder.Completions);
+        Assert.Empty(recorder.Events);
+        Assert.True(recorder.Saves > 0);
+        run.Frames(400);
+        Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
+    }
+}
