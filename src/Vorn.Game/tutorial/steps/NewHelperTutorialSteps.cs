@@ -91,8 +91,8 @@ public sealed class NewHelperTutorialStep : TutorialStep, IDisposable
     }
 }
 
-/// <summary>"MissDoneOffer": the woman of the colony's crew speaks once; a tap ends the step.</summary>
-public sealed class MissDoneOfferTutorialStep(string name, string nextStep, ILocalizationProvider localization,
+/// <summary>A bubble of the crew's woman, closed by a tap, which ends the step.</summary>
+public abstract class WomanSpeaksTutorialStep(string name, string nextStep, ILocalizationProvider localization,
     UiDialogueTutorialViewController dialogue, UiSchemeDown schemeDown) : TutorialStep(name, nextStep)
 {
     public override void Activate()
@@ -103,3 +103,7 @@ public sealed class MissDoneOfferTutorialStep(string name, string nextStep, ILoc
 
     public override void Skip() => dialogue.Hide();
 }
+
+/// <summary>"MissDoneOffer": the woman of the colony's crew speaks once; a tap ends the step.</summary>
+public sealed class MissDoneOfferTutorialStep(string name, string nextStep, ILocalizationProvider localization,
+    UiDialogueTutorialViewController dialogue, UiSchemeDown schemeDown) : WomanSpeaksTutorialStep(name, nextStep, localization, dialogue, schemeDown);

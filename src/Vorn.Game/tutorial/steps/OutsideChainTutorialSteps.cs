@@ -63,7 +63,7 @@ public sealed class EnergyElementTutorialStep(string name, string nextStep, IBui
         inputController.MoveCameraToBuilding(TargetBuilding, false, () =>
         {
             var amount = StepAmounts.First(buildingsBase.GetBuildingByType(TargetBuilding).GetIncomingResourcesByLevel(1), ECurrencyType.EnergyElement);
-            dialogue.OpenWithOutClick(localization.Get(TutorialStepUi.DescriptionPrefix + Name, amount), EDialogueDirection.DownLeft, null,
+            dialogue.OpenWithOutClick(localization.Get(TutorialStep.DescriptionPrefix + Name, amount), EDialogueDirection.DownLeft, null,
                 EDialogueCharacter.Man);
             resources.Lock(false);
             resources.ShowForefingerHand(true);
@@ -122,7 +122,7 @@ public sealed class HotelRobotInfoTutorialStep : TutorialStep
         _schemeTop.Lock();
         _schemeDown.Hide(false);
         var keys = _playerResources.GetIncomingResources(ECurrencyType.Keys);
-        _dialogue.OpenWithClick(_localization.Get(TutorialStepUi.DescriptionPrefix + Name, keys), EDialogueDirection.DownRight, Complete, null,
+        _dialogue.OpenWithClick(_localization.Get(TutorialStep.DescriptionPrefix + Name, keys), EDialogueDirection.DownRight, Complete, null,
             EDialogueCharacter.Woman);
         _resources.UpdateResourceInfo(ECurrencyType.Tourists, false);
         _resources.ShowForefingerHandIconTarget(true);
@@ -171,29 +171,11 @@ public sealed class InputNameTutorialStep(string name, string nextStep, SignalBu
 
 /// <summary>The woman's word about the tourists' offers, closed by a tap.</summary>
 public sealed class MissDoneLetterTutorialStep(string name, string nextStep, ILocalizationProvider localization,
-    UiDialogueTutorialViewController dialogue, UiSchemeDown schemeDown) : TutorialStep(name, nextStep)
-{
-    public override void Activate()
-    {
-        schemeDown.Hide(false);
-        dialogue.OpenWithClick(localization.Description(Name), EDialogueDirection.DownRight, Complete, null, EDialogueCharacter.Woman);
-    }
-
-    public override void Skip() => dialogue.Hide();
-}
+    UiDialogueTutorialViewController dialogue, UiSchemeDown schemeDown) : WomanSpeaksTutorialStep(name, nextStep, localization, dialogue, schemeDown);
 
 /// <summary>The same word as <see cref="MissDoneLetterTutorialStep"/>, under its own name.</summary>
 public sealed class MissDoneTutorialStep(string name, string nextStep, ILocalizationProvider localization,
-    UiDialogueTutorialViewController dialogue, UiSchemeDown schemeDown) : TutorialStep(name, nextStep)
-{
-    public override void Activate()
-    {
-        schemeDown.Hide(false);
-        dialogue.OpenWithClick(localization.Description(Name), EDialogueDirection.DownRight, Complete, null, EDialogueCharacter.Woman);
-    }
-
-    public override void Skip() => dialogue.Hide();
-}
+    UiDialogueTutorialViewController dialogue, UiSchemeDown schemeDown) : WomanSpeaksTutorialStep(name, nextStep, localization, dialogue, schemeDown);
 
 /// <summary>
 /// A craft at the hotel box with a five-minute craft booster given for it; the first collection of crafts ends the
@@ -418,7 +400,7 @@ public sealed class RobotServiceStationResourcesTutorialStep(string name, string
         circle.Open(TutorialStepUi.ScreenPoint(resources.View.Body), null);
         resources.OnClick.Subscribe(_ => Complete()).AddTo(_disposable);
         var amount = StepAmounts.First(buildingsBase.GetBuildingByType(TargetBuilding).GetIncomingResourcesByLevel(1), ECurrencyType.Recharge);
-        dialogue.OpenWithOutClick(localization.Get(TutorialStepUi.DescriptionPrefix + Name, amount), EDialogueDirection.DownLeft, null,
+        dialogue.OpenWithOutClick(localization.Get(TutorialStep.DescriptionPrefix + Name, amount), EDialogueDirection.DownLeft, null,
             EDialogueCharacter.Man);
     }
 
@@ -451,7 +433,7 @@ public sealed class SolarPanelScientistsTutorialSteps(string name, string nextSt
         resources.UpdateResourceInfo(ECurrencyType.Scientist, true);
         resources.ShowForefingerHand(true);
         var amount = StepAmounts.First(buildingsBase.GetBuildingByType(TargetBuildingType).ConsumedResources, ECurrencyType.Scientist);
-        dialogue.OpenWithClick(localization.Get(TutorialStepUi.DescriptionPrefix + Name, amount), EDialogueDirection.DownLeft, Complete, null,
+        dialogue.OpenWithClick(localization.Get(TutorialStep.DescriptionPrefix + Name, amount), EDialogueDirection.DownLeft, Complete, null,
             EDialogueCharacter.Man);
     }
 
