@@ -86,16 +86,46 @@ public sealed class TutorialChainTests
         Assert.Equal(energy - 5, player.Energy.CurrentValue, 3);
         Assert.Equal(xp + 15, player.Xp.CurrentValue);
 
-        // The scientists' pulses; the chain in this build ends with them.
+        // The scientists' pulses.
         Assert.Equal("ScientistCenterResources", run.Tutorial.ActiveStep);
         run.Frames(120);
+        Assert.Equal("SolarPanelClean", run.Tutorial.ActiveStep);
+
+        // Only the solar panel can be selected; its action bar's upgrade cleans it in 3 seconds, the step ends 1.6 s later.
+        run.Frames(60);
+        var buildings = game.Get<IBuildingsProvider>();
+        var panel = buildings.GetBuildingOnMapByType(EBuildingType.SolarPowerPlant_1)!;
+        var input = game.Get<Vorn.Game.World.Input.IInputController>();
+        game.TapBuilding(buildings.GetBuildingOnMapByType(EBuildingType.RobotFactory)!);
+        Assert.Null(input.SelectedBaseItem);
+        game.TapBuilding(panel);
+        Assert.NotNull(input.SelectedBaseItem);
+        run.Frames(30);
+        var bar = game.Get<UiBuildingSelectView>();
+        Assert.False(bar.ButtonMove.Owner.ActiveSelf);
+        var upgrade = bar.CollectionButtonAction.GetItems().First(b => b.IsUpgradeButton && b.Owner.ActiveInHierarchy);
+        game.Tap(upgrade.Button.Rect);
+        run.Frames(2);
+        Assert.True(actions.IsInUpgradeProcess(panel, out var left));
+        Assert.True(left <= TimeSpan.FromSeconds(3), "the tutorial's upgrade lasts " + left);
+        game.Wait(TimeSpan.FromSeconds(4));
+        run.Frames(30);
+        Assert.Equal(1, panel.buildingLevel.Value);
+        Assert.Equal("SolarPanelClean", run.Tutorial.ActiveStep);
+        run.Frames(80);
+        Assert.Equal("RobotServiceStationShow", run.Tutorial.ActiveStep);
+
+        run.Frames(40);
+        TapBubble(game);
+
+        // The chain in this build ends with the drone station's bubble.
         Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
         Assert.True(run.Tutorial.IsTutorialComplete());
         Assert.Equal(EGameState.Normal, state.State);
         Assert.Equal(1, recorder.Completions);
         Assert.True(game.Get<UiSchemeDown>().GetControllers()[0].IsShow);
-        Assert.Equal(new[] { "ShuttleAnim", "HelloVorn", "ScientistCenterShow", "ScientistCenterClean", "ScientistCenterResources" },
-            recorder.Events);
+        Assert.Equal(new[] { "ShuttleAnim", "HelloVorn", "ScientistCenterShow", "ScientistCenterClean", "ScientistCenterResources",
+            "SolarPanelClean", "RobotServiceStationShow" }, recorder.Events);
     }
 
     [Fact]

@@ -30,5 +30,9 @@ public static partial class TutorialChain
         rows.Add(new("ScientistCenterShow", typeof(ScientistCenterShowTutorialStep), "ScientistCenterClean"));
         rows.Add(new("ScientistCenterClean", typeof(ScientistCenterCleanTutorialStep), "ScientistCenterResources"));
         rows.Add(new("ScientistCenterResources", typeof(ScientistCenterResourcesTutorialStep), "SolarPanelClean"));
+        rows.Add(new("SolarPanelClean", typeof(SolarPanelCleanTutorialStep), "RobotServiceStationShow"));
+        rows.Add(new("RobotServiceStationShow", typeof(RobotServiceStationShowTutorialStep), "RobotServiceStationClean"));
+        // Next to bind: RobotServiceStationClean, RobotPlantShow, RobotPlantClean (their classes are built; the station's
+        // marker icon still covers the tap-count button), then ProfitRobotPlant to Quest1Done.
     }
 }
