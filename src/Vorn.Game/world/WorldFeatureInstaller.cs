@@ -1,3 +1,4 @@
+using Vorn.Game.World.Decor;
 using Vorn.Game.Ecs.Core;
 using Vorn.Game.Frame.Game;
 using Vorn.Game.World.Atomic;
@@ -29,6 +30,8 @@ public sealed class WorldFeatureInstaller : IFeatureInstaller
             c.Bind<ViewTemplate>().To<TileViewTemplate>().AsSingle();
             c.Bind<ViewTemplate>().To<PitViewTemplate>().AsSingle();
             c.Bind<ViewTemplate>().To<GridMatrixViewTemplate>().AsSingle();
+            c.Bind<ViewTemplate>().To<BrokenDroneTemplate>().AsSingle();
+            c.Bind<ViewTemplate>().To<ScienceCenterDroneTemplate>().AsSingle();
             c.Bind<ViewTemplate>().FromInstance(new CloudsViewTemplate(fields.CloudMaterials));
         });
         scene.Bindings(GameSceneSection.SceneObjects, 5, c => c.Bind<SectorOutlineView>().AsSingle().NonLazy());

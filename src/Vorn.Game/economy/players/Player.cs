@@ -156,7 +156,13 @@ public sealed partial class Player : IPlayer
         Saved();
     }
 
-    public void SetDrone(int value) => _drone.Value = value;
+    /// <summary>The drone balance, in the save record as well, so spending after it starts from this count.</summary>
+    public void SetDrone(int value)
+    {
+        _dataVo.Drone = Math.Max(0, value);
+        _drone.Value = _dataVo.Drone;
+    }
+
     public void SetChemComp(int value) => _chemComp.Value = value;
     public void SetEnergyElement(int value) => _energyElement.Value = value;
     public void SetEnergyElementAvailable(int value) => _energyElementAvailable.Value = value;

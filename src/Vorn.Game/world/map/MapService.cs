@@ -72,7 +72,10 @@ public sealed partial class MapService : IMapService, ISectorLockQuery, IInitial
 
     public Observable<RubbishMap> OnHideRubbish => _onHideRubbish;
 
-    public BrokenDroneView? BrokenDrone { get; private set; }
+    private BrokenDroneView? _brokenDrone;
+
+    /// <summary>The broken drone on the map; none again once its scene object is destroyed.</summary>
+    public BrokenDroneView? BrokenDrone => _brokenDrone is { IsDestroyed: false, SceneObject.IsDestroyed: false } drone ? drone : null;
 
     public void Initialize() =>
         _rubbishActionServices.OnRepairComplete.Subscribe(CheckCanShowRubbishAfterRepair).AddTo(_disposable);
@@ -169,7 +172,7 @@ public sealed partial class MapService : IMapService, ISectorLockQuery, IInitial
         var drone = _viewTemplateFactory.Create<BrokenDroneView>(_playerSetting.GetDefaultTutorialData().BrokenDrone);
         drone.Transform.Position = _gridService.GridPositionToWorldPosition(cell, true);
         drone.Transform.Rotation = Quaternion.Identity;
-        BrokenDrone = drone;
+        _brokenDrone = drone;
         return drone;
     }
 
