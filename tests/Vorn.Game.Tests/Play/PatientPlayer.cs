@@ -72,6 +72,7 @@ internal sealed class PatientPlayer
             if (why != null) Blockers[quest.Type] = why;
         }
 
+        KeepRepaired();
         KeepCrafting();
         Grow();
         Hands.CloseWindows();
@@ -133,6 +134,7 @@ internal sealed class PatientPlayer
         Story.ExchangeTask => Exchange(null),
         Story.EarnCurrencyTask => null,
         Story.SlotUnlockTask s => UnlockSlot(s.TargetBuilding),
+        Story.FixHotelQuest1 => Ensure(Story.FixHotelQuest1.TargetBuilding, 1, out _),
         Tasks.PackTask t => PursueTask(t),
         _ => "the player has no way to work on " + quest.GetType().Name,
     };
@@ -157,6 +159,10 @@ internal sealed class PatientPlayer
                 return BuildInCategories(row.TargetBuildingFilters);
             case Tasks.ETaskKind.ExchangeTask:
                 return Exchange(row.Variant == Tasks.ETaskVariant.OwnTourists ? row.Offer : null);
+            case Tasks.ETaskKind.RepairTask:
+                // Repairs come as the buildings ask for them; the player keeps every building repaired.
+                if (row.TargetBuilding != EBuildingType.None) return Ensure(row.TargetBuilding, 1, out _);
+                return HasInCategories(row.TargetBuildingFilters, Array.Empty<EBuildingType>()) ? null : "no building of " + string.Join(",", row.TargetBuildingFilters);
             case Tasks.ETaskKind.BoosterApplyTask:
                 return ApplyBooster(row.TargetBooster);
             default:
@@ -198,7 +204,7 @@ internal sealed class PatientPlayer
         if (why != null) return why;
         if (Hands.IsBusy(building!)) return null;
         if (!_actions.CanUpgrade(building!)) return type + " cannot be upgraded further";
-        return Hands.Upgrade(building!) ? null : "the upgrade of " + type + " costs " + Price(Hands.UpgradePrice(building!));
+        return Hands.TryUpgrade(building!);
     }
 
     private string? RaiseTo(EBuildingType type, int level) => Ensure(type, level, out _);
@@ -238,7 +244,7 @@ internal sealed class PatientPlayer
         if (building.buildingLevel.Value >= level) return null;
         if (!_actions.CanUpgrade(building)) return type + " stops below level " + level;
         if (_crafts.IsCraftProcess(building, out _)) return null;
-        return Hands.Upgrade(building) ? null : "raising " + type + " to " + (building.buildingLevel.Value + 1) + " costs " + Price(Hands.UpgradePrice(building));
+        return Hands.TryUpgrade(building);
     }
 
     private string? ApplyBooster(EBoosterType booster)
@@ -286,6 +292,13 @@ internal sealed class PatientPlayer
         }
 
         return "no offer it can pay for";
+    }
+
+    // A building that asks for repair earns nothing until it is repaired.
+    private void KeepRepaired()
+    {
+        foreach (var building in Hands.OnMap().Where(b => _actions.IsNeedsRepair(b) && !_actions.IsInRepairProcess(b, out _)).ToList())
+            Hands.Repair(building);
     }
 
     // Every craft building with a free slot runs the recipe its quest wants, else its first that can start.

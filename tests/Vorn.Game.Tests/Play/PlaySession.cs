@@ -69,6 +69,7 @@ internal sealed class PlaySession : IDisposable
     public static PlaySession StartColonyAfterTutorial(ITestOutputHelper? output)
     {
         var session = new PlaySession(output, null);
+        session.Trace("column shown at start " + session.Get<UiQuestsActionViewController>().IsShow);
         var quests = session.Get<IQuestsProvider>();
         foreach (var type in TutorialQuests)
         {
@@ -90,6 +91,7 @@ internal sealed class PlaySession : IDisposable
     public bool CollectInColumn(IQuest quest)
     {
         var column = Get<UiQuestsActionViewController>();
+        new PlayerHands(this).CloseWindows();
         Run.Frames(2);
         var item = column.GetItem(quest.Type);
         if (item == null) column.ShowQuests();
@@ -98,6 +100,7 @@ internal sealed class PlaySession : IDisposable
         item.ButtonAction.Click();
         // The mark pops, then the rewards are credited.
         Run.Frames(70);
+        Trace($"collected {quest.Type} in the column: {quest.State.HasApplyReward}, column {column.IsShow}");
         return quest.State.HasApplyReward;
     }
 

@@ -53,7 +53,7 @@ internal sealed class PlayerHands(PlaySession session)
     {
         var profit = _actions.IsInProfitGenerationProcess(b, out var left) ? "profit in " + (int)left.TotalMinutes + "m"
             : _actions.CanCollectProfit(b, out _) ? "profit ready" : _actions.IsInProfitPause(b) ? "profit paused" : "no profit";
-        var busy = IsBusy(b) ? " busy" : "";
+        var busy = (IsBusy(b) ? " busy" : "") + (_actions.IsNeedsRepair(b) ? " needs repair" : "");
         var craft = _crafts.IsCraftBuilding(b) ? (_crafts.IsCraftProcess(b, out var c) ? " crafting " + (int)c.TotalMinutes + "m" : " craft idle") : "";
         return b.buildingType.value + " L" + b.buildingLevel.Value + busy + " " + profit + craft;
     }));
@@ -66,6 +66,16 @@ internal sealed class PlayerHands(PlaySession session)
         {
             levelUp.View.ButtonOk.Click();
             Session.Run.Frames(20);
+        }
+
+        // The level-up window's button may open the shop on the new buildings; the player closes it again.
+        var shop = Session.Get<UiBuildingsShopViewController>();
+        if (shop.IsOpen)
+        {
+            shop.View.ButtonClose.Click();
+            Session.Run.Frames(30);
+            if (shop.IsOpen) shop.Close();
+            Session.Run.Frames(5);
         }
 
         var intro = Session.Get<UiQuestStartViewController>();
@@ -136,14 +146,33 @@ internal sealed class PlayerHands(PlaySession session)
     public bool CanPay(IReadOnlyList<CurrencyVo> prices) =>
         prices.All(p => p.Type != ECurrencyType.Hard) && _playerService.CheckResourcesCurrencies(prices).Success;
 
-    /// <summary>Taps the building until its bar opens, then its upgrade button whose price is not Hard.</summary>
-    public bool Upgrade(GameEntity building)
+    /// <summary>Why the building cannot be upgraded now; null when it can.</summary>
+    public string? WhyNotUpgrade(GameEntity building)
     {
-        if (IsBusy(building) || !_actions.CanUpgrade(building)) return false;
-        var price = UpgradePrice(building);
-        if (!CanPay(price)) return false;
+        var type = building.buildingType.value;
+        if (IsBusy(building)) return type + " is busy";
+        if (!_actions.CanUpgrade(building)) return type + " cannot be upgraded at L" + building.buildingLevel.Value;
         var items = _actions.GetPriceUpgradeStartByCollectibleItems(building);
-        if (items.Count > 0) return false;
+        if (items.Count > 0)
+        {
+            var lacking = items.Where(i => Session.Get<Vorn.Game.Economy.Items.ICollectibleItemController>().GetCollectibleItemsCount(i.Type) < i.Amount).ToList();
+            if (lacking.Count > 0) return "raising " + type + " to " + (building.buildingLevel.Value + 1) + " asks for " + string.Join(",", lacking.Select(i => i.Amount + " " + i.Type));
+        }
+
+        var price = UpgradePrice(building);
+        if (price == null) return "raising " + type + " is priced in Hard only";
+        if (!CanPay(price)) return "raising " + type + " to " + (building.buildingLevel.Value + 1) + " costs " + price.Amount + " " + price.Type;
+        return null;
+    }
+
+    /// <summary>Taps the building until its bar opens, then its upgrade button whose price is not Hard.</summary>
+    public bool Upgrade(GameEntity building) => TryUpgrade(building) == null;
+
+    /// <summary>Upgrades through the bar; why it did not, or null.</summary>
+    public string? TryUpgrade(GameEntity building)
+    {
+        var why = WhyNotUpgrade(building);
+        if (why != null) return why;
         var bar = Session.Get<UiBuildingSelectViewController>();
         for (var i = 0; i < 3 && !bar.IsShow; i++)
         {
@@ -152,20 +181,55 @@ internal sealed class PlayerHands(PlaySession session)
             CloseWindows2(bar);
         }
 
-        if (!bar.IsShow) return false;
+        if (!bar.IsShow) return "the bar of " + building.buildingType.value + " did not open";
         var prices = _actions.GetPriceUpgradeStartByCurrencies(building);
         var buttons = bar.ActionButtons.Where(b => b.IsUpgradeButton).ToList();
-        for (var i = 0; i < buttons.Count && i < prices.Count; i++)
+        if (buttons.Count == 0) return "the bar of " + building.buildingType.value + " shows no upgrade";
+        var pressed = false;
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (prices[i].Type == ECurrencyType.Hard || !CanPay(prices[i])) continue;
+            if (i < prices.Count && (prices[i].Type == ECurrencyType.Hard || !CanPay(prices[i]))) continue;
             buttons[i].Button.Click();
+            pressed = true;
             break;
         }
 
+        Session.Run.Frames(5);
+        // An upgrade that interrupts a craft asks first; the player agrees.
+        var hints = Session.Get<UiHintViewController>();
+        if (hints.IsShow) Session.Trace("a panel opened over the upgrade of " + building.buildingType.value);
         bar.Close();
         Session.Run.Frames(2);
-        Session.Trace($"upgrade {building.buildingType.value} L{building.buildingLevel.Value}: {_actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _)}, soft {Player.Coins.CurrentValue}");
-        return _actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _);
+        var started = _actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _);
+        Session.Trace($"upgrade {building.buildingType.value} L{building.buildingLevel.Value}: {started}, soft {Player.Coins.CurrentValue}");
+        return started ? null : pressed ? "the upgrade button of " + building.buildingType.value + " did not start it" : "no upgrade button it can pay";
+    }
+
+    /// <summary>Starts the repair a building asks for through its bar, when its price is not Hard; why not, or null.</summary>
+    public string? Repair(GameEntity building)
+    {
+        var type = building.buildingType.value;
+        if (!_actions.IsNeedsRepair(building) || _actions.IsInRepairProcess(building, out _)) return null;
+        var price = _actions.GetPriceRepairStart(building, out _);
+        if (price.Type == ECurrencyType.Hard && price.Amount > 0) return "the repair of " + type + " is priced in Hard";
+        if (price.Amount > 0 && !CanPay(price)) return "the repair of " + type + " costs " + price.Amount + " " + price.Type;
+        var bar = Session.Get<UiBuildingSelectViewController>();
+        for (var i = 0; i < 3 && !bar.IsShow; i++)
+        {
+            Tap(building);
+            Session.Run.Frames(30);
+            CloseWindows2(bar);
+        }
+
+        if (!bar.IsShow) return "the bar of " + type + " did not open";
+        var button = bar.ActionButtons.FirstOrDefault(b => b.IsRepairButton);
+        button?.Button.Click();
+        Session.Run.Frames(5);
+        bar.Close();
+        Session.Run.Frames(2);
+        var started = _actions.IsInRepairProcess(building, out _) || !_actions.IsNeedsRepair(building);
+        Session.Trace($"repair {type}: {started}, soft {Player.Coins.CurrentValue}");
+        return started ? null : button == null ? "the bar of " + type + " shows no repair" : "the repair of " + type + " did not start";
     }
 
     // A level-up window opened by the tap itself is closed without closing the bar.
