@@ -134,6 +134,9 @@ internal sealed class PatientPlayer
         Story.ExchangeTask => Exchange(null),
         Story.EarnCurrencyTask => null,
         Story.SlotUnlockTask s => UnlockSlot(s.TargetBuilding),
+        Story.RubbishTask => Hands.ClearRubbish(),
+        Story.UnlockUniverseQuest1 => Hands.BuySector(Story.UnlockUniverseQuest1.TargetSectorId),
+        Story.MoveBuildingTask m => MoveOnce(m.TargetBuilding),
         Story.FixHotelQuest1 => Ensure(Story.FixHotelQuest1.TargetBuilding, 1, out _),
         Tasks.PackTask t => PursueTask(t),
         _ => "the player has no way to work on " + quest.GetType().Name,
@@ -163,6 +166,12 @@ internal sealed class PatientPlayer
                 // Repairs come as the buildings ask for them; the player keeps every building repaired.
                 if (row.TargetBuilding != EBuildingType.None) return Ensure(row.TargetBuilding, 1, out _);
                 return HasInCategories(row.TargetBuildingFilters, Array.Empty<EBuildingType>()) ? null : "no building of " + string.Join(",", row.TargetBuildingFilters);
+            case Tasks.ETaskKind.SectorUnlockTask:
+                return Hands.BuySector(row.TargetSectorId);
+            case Tasks.ETaskKind.RubbishClearTask:
+                return Hands.ClearRubbish();
+            case Tasks.ETaskKind.MoveBuildingTask:
+                return MoveOnce(row.TargetBuilding);
             case Tasks.ETaskKind.BoosterApplyTask:
                 return ApplyBooster(row.TargetBooster);
             default:
@@ -205,6 +214,12 @@ internal sealed class PatientPlayer
         if (Hands.IsBusy(building!)) return null;
         if (!_actions.CanUpgrade(building!)) return type + " cannot be upgraded further";
         return Hands.TryUpgrade(building!);
+    }
+
+    private string? MoveOnce(EBuildingType type)
+    {
+        var why = Ensure(type, 1, out var building);
+        return why ?? Hands.Move(building!);
     }
 
     private string? RaiseTo(EBuildingType type, int level) => Ensure(type, level, out _);
@@ -260,9 +275,12 @@ internal sealed class PatientPlayer
         if (why != null) return why;
         if (!_crafts.HasLockedSlot(building!, out var index)) return null;
         var price = _crafts.GetUnlockSlotPrice(building!);
-        if (price.Type == ECurrencyType.Hard) return "the slot " + index + " of " + type + " is priced in Hard " + price.Amount;
-        if (!Hands.CanPay(price)) return "the slot of " + type + " costs " + Price(price);
-        return _crafts.UnLockSlot(building!, building!.craftData.SlotsData[index], System.Numerics.Vector3.Zero) ? null : "the slot did not open";
+        if (price.Type == ECurrencyType.Hard && price.Amount > _session.Player.Cash.CurrentValue)
+            return "the slot " + index + " of " + type + " costs " + price.Amount + " Hard, the player holds " + _session.Player.Cash.CurrentValue;
+        if (price.Type != ECurrencyType.Hard && !Hands.CanPay(price)) return "the slot of " + type + " costs " + Price(price);
+        // Slots are bought only with Hard; the quest before this one hands out what the slot costs.
+        using (_session.SpendHandedOutHard())
+            return Hands.UnlockSlot(building!, index) ? null : "the slot did not open";
     }
 
     /// <summary>Trades with a tourist carrying an offer (of the type, when given) whose price is not Hard.</summary>
@@ -298,7 +316,10 @@ internal sealed class PatientPlayer
     private void KeepRepaired()
     {
         foreach (var building in Hands.OnMap().Where(b => _actions.IsNeedsRepair(b) && !_actions.IsInRepairProcess(b, out _)).ToList())
-            Hands.Repair(building);
+        {
+            var why = Hands.Repair(building);
+            if (why != null) _session.Trace(why);
+        }
     }
 
     // Every craft building with a free slot runs the recipe its quest wants, else its first that can start.
@@ -326,8 +347,24 @@ internal sealed class PatientPlayer
             .Select(b => (Building: b, Price: Hands.UpgradePrice(b)))
             .Where(p => p.Price is { Type: ECurrencyType.Soft } && p.Price.Amount * 2 <= coins && Hands.CanPay(p.Price))
             .OrderBy(p => p.Price!.Amount).FirstOrDefault();
-        if (cheapest.Building != null) Hands.Upgrade(cheapest.Building);
+        if (cheapest.Building != null)
+        {
+            Hands.Upgrade(cheapest.Building);
+            return;
+        }
+
+        // With nothing left to raise, the colony grows by a building the shop sells for Soft to spare.
+        if (_session.Elapsed - _lastGrowthBuy < TimeSpan.FromMinutes(20)) return;
+        var card = Hands.Table.Buildings.Where(d => d.Filter is not (EBuildingFilter.None or EBuildingFilter.Test) && Hands.WhyNotBuy(d.Type) == null)
+            .Select(d => (Data: d, Price: _actions.GetPriceBuildStart(d, out _)))
+            .Where(c => c.Price.Type == ECurrencyType.Soft && c.Price.Amount * 2 <= coins)
+            .OrderBy(c => c.Price.Amount).FirstOrDefault();
+        if (card.Data == null) return;
+        _lastGrowthBuy = _session.Elapsed;
+        Hands.Buy(card.Data.Type);
     }
+
+    private TimeSpan _lastGrowthBuy = TimeSpan.MinValue / 2;
 
     private static string Price(CurrencyVo? price) => price == null ? "no price it can pay" : price.Amount + " " + price.Type;
 }

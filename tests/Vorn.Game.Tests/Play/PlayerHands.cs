@@ -7,6 +7,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
@@ -18,6 +19,7 @@ using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 
 namespace Vorn.Game.Tests.Play;
@@ -232,6 +234,120 @@ internal sealed class PlayerHands(PlaySession session)
         return started ? null : button == null ? "the bar of " + type + " shows no repair" : "the repair of " + type + " did not start";
     }
 
+    /// <summary>Buys the craft slot through the craft window's locked slot.</summary>
+    public bool UnlockSlot(GameEntity building, int index)
+    {
+        var window = Session.Get<UiBuildingCraftViewController>();
+        window.Open(building, false);
+        Session.Run.Frames(2);
+        var opened = _crafts.UnLockSlot(building, building.craftData.SlotsData[index], System.Numerics.Vector3.Zero);
+        Session.Run.Frames(5);
+        window.Close();
+        Session.Run.Frames(2);
+        Session.Trace($"slot {index} of {building.buildingType.value}: {opened}, hard {Player.Cash.CurrentValue}");
+        return opened;
+    }
+
+    /// <summary>
+    /// Buys the sector: a tap on it opens its price panel, and the player presses its price that is not Hard (the call
+    /// the panel's button makes). Why not, or null.
+    /// </summary>
+    public string? BuySector(string guid)
+    {
+        var entity = Session.Get<IMapService>().GetSectorByGuid(guid);
+        if (entity == null) return "no sector " + guid + " on the map";
+        if (entity.isHide) return null;
+        if (!entity.hasSectorMap) return "the sector " + guid + " has no map";
+        var sector = entity.sectorMap.Value;
+        if (sector.Settings.isBlocked) return "the sector " + guid + " cannot be bought yet";
+        var prices = sector.Settings.PriceUnlock.Where(p => p.Type != ECurrencyType.Hard).ToList();
+        if (prices.Count == 0) return "the sector " + guid + " is priced in Hard only";
+        var price = prices.FirstOrDefault(CanPay);
+        if (price == null) return "the sector " + guid + " costs " + string.Join(" or ", prices.Select(p => p.Amount + " " + p.Type));
+        Session.Get<IInputController>().SelectSector(sector);
+        Session.Run.Frames(90);
+        Session.Get<Vorn.Game.World.Sectors.SectorActionService>().OnPurchase(sector, price, ECollectibleItem.None, System.Numerics.Vector3.Zero);
+        Session.Run.Frames(30);
+        CloseWindows();
+        Session.Trace($"sector {guid}: bought {entity.isHide}, soft {Player.Coins.CurrentValue}");
+        return entity.isHide ? null : "the purchase of the sector " + guid + " did not go through";
+    }
+
+    /// <summary>Clears the cheapest pile of rubbish the colony's energy pays for, through its popup's button.</summary>
+    public string? ClearRubbish()
+    {
+        var piles = Session.Get<GameContext>().GetGroup(GameMatcher.Rubbish).GetEntities()
+            .Where(e => e.isEnabled && !e.isHide && !e.isBlocked && e.hasRubbishMap).Select(e => e.rubbishMap.Value).ToList();
+        if (piles.Count == 0) return "no rubbish stands on the open map";
+        var energy = Player.Energy.CurrentValue;
+        var pile = piles.Where(p => p.EnergyCost <= energy).OrderBy(p => p.EnergyCost).FirstOrDefault();
+        if (pile == null) return "the cheapest rubbish costs " + piles.Min(p => p.EnergyCost) + " energy, the colony holds " + (int)energy;
+        var clearing = Session.Get<RubbishClearingController>();
+        Session.Get<IInputController>().SelectRubbish(pile);
+        Session.Run.Frames(10);
+        var popup = Session.Get<Vorn.Game.Ui.Windows.Rubbish.UiRubbishSelectViewController>();
+        if (popup.IsShow) popup.View.ButtonAction.Click();
+        else clearing.SelectRubbish(pile);
+        Session.Run.Frames(20);
+        CloseWindows();
+        Session.Trace($"rubbish for {pile.EnergyCost} energy: cleared {pile.Entity is not { isHide: false }}");
+        return null;
+    }
+
+    /// <summary>Moves the building to other free land through its bar's move button and the move bar's place button.</summary>
+    public string? Move(GameEntity building)
+    {
+        var type = building.buildingType.value;
+        if (IsBusy(building)) return type + " is busy";
+        var bar = Session.Get<UiBuildingSelectViewController>();
+        for (var i = 0; i < 3 && !bar.IsShow; i++)
+        {
+            Tap(building);
+            Session.Run.Frames(30);
+            CloseWindows2(bar);
+        }
+
+        if (!bar.IsShow) return "the bar of " + type + " did not open";
+        if (!bar.View.ButtonMove.Owner.ActiveSelf) return "the bar of " + type + " shows no move";
+        bar.View.ButtonMove.Click();
+        Session.Run.Frames(40);
+        var move = Session.Get<UiBuildingMoveViewController>();
+        if (!move.IsShow) return "the move bar of " + type + " did not open";
+        var from = building.buildingGridPosition.Value;
+        if (CarryToFreeLand(building, FreeCells(type).Where(c => c != from).Take(600).ToList()) == null)
+        {
+            move.View.ButtonCancel.Click();
+            Session.Run.Frames(20);
+            return "no free land to move " + type + " to";
+        }
+
+        move.View.ButtonPlace.Click();
+        Session.Run.Frames(30);
+        CloseWindows();
+        return move.IsShow ? "the move of " + type + " was not placed" : null;
+    }
+
+    // Taps on the ground carry the building over the land until the map takes it without clearing rubbish.
+    private Vector2Int? CarryToFreeLand(GameEntity entity, IReadOnlyList<Vector2Int> cells)
+    {
+        var grid = Session.Get<IGridService>();
+        var map = Session.Get<IBuildingMapService>();
+        var placement = Session.Get<IBuildingMovePlacement>();
+        Vector2Int? cell = null;
+        foreach (var candidate in cells)
+        {
+            placement.MoveTo(entity, grid.GridPositionToWorldPosition(candidate, true));
+            map.SetBuildingOnMap(entity);
+            if (!map.CanPlaceBuildingOnMap(entity, out var rubbish, false, out _) || rubbish) continue;
+            cell = candidate;
+            break;
+        }
+
+        map.CanPlaceBuildingOnMap(entity, out _, true);
+        Session.Run.Frames(40);
+        return cell;
+    }
+
     // A level-up window opened by the tap itself is closed without closing the bar.
     private void CloseWindows2(UiBuildingSelectViewController bar)
     {
@@ -274,19 +390,7 @@ internal sealed class PlayerHands(PlaySession session)
         // The move bar fades in around the dropped building.
         Session.Run.Frames(40);
         var move = Session.Get<UiBuildingMoveViewController>();
-        // Taps on the ground carry the building over the land until the map takes it without clearing rubbish.
-        Vector2Int? cell = null;
-        foreach (var candidate in cells)
-        {
-            placement.MoveTo(entity, grid.GridPositionToWorldPosition(candidate, true));
-            map.SetBuildingOnMap(entity);
-            if (!map.CanPlaceBuildingOnMap(entity, out var rubbish, false, out _) || rubbish) continue;
-            cell = candidate;
-            break;
-        }
-
-        map.CanPlaceBuildingOnMap(entity, out _, true);
-        Session.Run.Frames(40);
+        var cell = CarryToFreeLand(entity, cells);
         if (!move.IsShow || !move.View.ButtonPlace.Interactable)
         {
             Session.Get<IBuildingMapService>().CanPlaceBuildingOnMap(entity, out var rubbish, false, out var refusal);
