@@ -109,13 +109,6 @@ internal sealed class PatientPlayer
 
     public void CloseGuidanceWindows()
     {
-        var shop = _session.Get<UiBuildingsShopViewController>();
-        if (shop.IsOpen)
-        {
-            shop.Close();
-            _session.Run.Frames(20);
-        }
-
         Hands.CloseWindows();
     }
 

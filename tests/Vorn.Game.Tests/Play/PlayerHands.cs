@@ -51,7 +51,12 @@ internal sealed class PlayerHands(PlaySession session)
         || _actions.IsInDemolitionProcess(b, out _);
 
     /// <summary>Each building on the map with its level and what it is doing, for a failure message.</summary>
-    public string Describe() => string.Join("; ", OnMap().Select(b =>
+    public string Describe() => "windows: " + string.Join(",", new (string Name, bool Shown)[]
+        {
+            ("bar", Session.Get<UiBuildingSelectViewController>().IsShow), ("move", Session.Get<UiBuildingMoveViewController>().IsShow),
+            ("craft", Session.Get<UiBuildingCraftViewController>().IsShow), ("hints", Session.Get<UiHintViewController>().IsShow),
+            ("level-up", Session.Get<UiLevelUpViewController>().IsShow), ("shop", Session.Get<UiBuildingsShopViewController>().IsShow),
+        }.Where(w => w.Shown).Select(w => w.Name)) + "; " + string.Join("; ", OnMap().Select(b =>
     {
         var profit = _actions.IsInProfitGenerationProcess(b, out var left) ? "profit in " + (int)left.TotalMinutes + "m"
             : _actions.CanCollectProfit(b, out _) ? "profit ready" : _actions.IsInProfitPause(b) ? "profit paused" : "no profit";
@@ -72,12 +77,13 @@ internal sealed class PlayerHands(PlaySession session)
 
         // The level-up window's button may open the shop on the new buildings; the player closes it again.
         var shop = Session.Get<UiBuildingsShopViewController>();
-        if (shop.IsOpen)
+        if (shop.IsShow)
         {
             shop.View.ButtonClose.Click();
             Session.Run.Frames(30);
-            if (shop.IsOpen) shop.Close();
-            Session.Run.Frames(5);
+            // A shop opened on one card shows no close button; it closes as a tap beside it closes it.
+            if (shop.IsShow) shop.Close();
+            Session.Run.Frames(30);
         }
 
         var intro = Session.Get<UiQuestStartViewController>();
@@ -106,6 +112,21 @@ internal sealed class PlayerHands(PlaySession session)
         {
             bar.Close();
             Session.Run.Frames(2);
+        }
+
+        // A move left open, or the rubbish popup, keeps the map's taps from reaching the buildings.
+        var move = Session.Get<UiBuildingMoveViewController>();
+        if (move.IsShow)
+        {
+            move.View.ButtonCancel.Click();
+            Session.Run.Frames(20);
+        }
+
+        var rubbish = Session.Get<Vorn.Game.Ui.Windows.Rubbish.UiRubbishSelectViewController>();
+        if (rubbish.IsShow)
+        {
+            Session.Get<RubbishClearingController>().Close(true);
+            Session.Run.Frames(10);
         }
     }
 
@@ -175,13 +196,7 @@ internal sealed class PlayerHands(PlaySession session)
     {
         var why = WhyNotUpgrade(building);
         if (why != null) return why;
-        var bar = Session.Get<UiBuildingSelectViewController>();
-        for (var i = 0; i < 3 && !bar.IsShow; i++)
-        {
-            Tap(building);
-            Session.Run.Frames(30);
-            CloseWindows2(bar);
-        }
+        var bar = OpenBar(building);
 
         if (!bar.IsShow) return "the bar of " + building.buildingType.value + " did not open";
         var prices = _actions.GetPriceUpgradeStartByCurrencies(building);
@@ -215,13 +230,7 @@ internal sealed class PlayerHands(PlaySession session)
         var price = _actions.GetPriceRepairStart(building, out _);
         if (price.Type == ECurrencyType.Hard && price.Amount > 0) return "the repair of " + type + " is priced in Hard";
         if (price.Amount > 0 && !CanPay(price)) return "the repair of " + type + " costs " + price.Amount + " " + price.Type;
-        var bar = Session.Get<UiBuildingSelectViewController>();
-        for (var i = 0; i < 3 && !bar.IsShow; i++)
-        {
-            Tap(building);
-            Session.Run.Frames(30);
-            CloseWindows2(bar);
-        }
+        var bar = OpenBar(building);
 
         if (!bar.IsShow) return "the bar of " + type + " did not open";
         var button = bar.ActionButtons.FirstOrDefault(b => b.IsRepairButton);
@@ -299,13 +308,7 @@ internal sealed class PlayerHands(PlaySession session)
     {
         var type = building.buildingType.value;
         if (IsBusy(building)) return type + " is busy";
-        var bar = Session.Get<UiBuildingSelectViewController>();
-        for (var i = 0; i < 3 && !bar.IsShow; i++)
-        {
-            Tap(building);
-            Session.Run.Frames(30);
-            CloseWindows2(bar);
-        }
+        var bar = OpenBar(building);
 
         if (!bar.IsShow) return "the bar of " + type + " did not open";
         if (!bar.View.ButtonMove.Owner.ActiveSelf) return "the bar of " + type + " shows no move";
@@ -346,6 +349,20 @@ internal sealed class PlayerHands(PlaySession session)
         map.CanPlaceBuildingOnMap(entity, out _, true);
         Session.Run.Frames(40);
         return cell;
+    }
+
+    // Taps the building until its bar opens (a first tap may collect what is ready instead).
+    private UiBuildingSelectViewController OpenBar(GameEntity building)
+    {
+        var bar = Session.Get<UiBuildingSelectViewController>();
+        for (var i = 0; i < 3 && !bar.IsShow; i++)
+        {
+            Tap(building);
+            Session.Run.Frames(30);
+            CloseWindows2(bar);
+        }
+
+        return bar;
     }
 
     // A level-up window opened by the tap itself is closed without closing the bar.
