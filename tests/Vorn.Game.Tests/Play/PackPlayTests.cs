@@ -45,9 +45,16 @@ public sealed class PackPlayTests(ITestOutputHelper output)
 
     public static TheoryData<PackRow> Rows() => new(Packs);
 
-    [Theory(Skip = "the launcher's entry in the headless column does not open the pack window yet")]
+    /// <summary>The pack every test run plays; the whole table plays in the long play-through.</summary>
+    [Fact]
+    public void The_coffee_pack_plays_from_its_launcher_to_its_collection() =>
+        Play(Packs.Single(p => p.Pack == EQuestPackType.CoffeePack));
+
+    [LongPlayTheory]
     [MemberData(nameof(Rows))]
-    public void A_pack_plays_from_its_launcher_to_its_collection(PackRow row)
+    public void A_pack_plays_from_its_launcher_to_its_collection(PackRow row) => Play(row);
+
+    private void Play(PackRow row)
     {
         using var session = PlaySession.StartColonyAfterTutorial(output);
         var player = new PatientPlayer(session);

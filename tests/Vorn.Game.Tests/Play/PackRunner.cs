@@ -67,12 +67,15 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
     private void OpenFromLauncher(IQuest launcher)
     {
         var column = session.Get<UiQuestsActionViewController>();
+        player.Hands.CloseWindows();
         session.Run.Frames(2);
         if (column.GetItem(launcher.Type) == null) column.ShowQuests();
         var item = column.GetItem(launcher.Type);
         if (item == null) return;
+        session.Trace($"launcher {launcher.Type}: new {launcher.State.IsNew}, interactable {item.ButtonAction.Interactable}, active {item.Owner.ActiveInHierarchy} self {item.Owner.ActiveSelf} column {column.IsShow} button {item.ButtonAction.Owner.ActiveInHierarchy}");
         item.ButtonAction.Click();
         session.Run.Frames(20);
+        session.Trace($"launcher {launcher.Type}: intro {session.Get<UiQuestStartViewController>().IsShow}, window {session.Get<UiQuestPackViewController>().IsShow}");
         // A new launcher shows its intro first; its button opens the pack.
         var intro = session.Get<UiQuestStartViewController>();
         if (intro.IsShow)

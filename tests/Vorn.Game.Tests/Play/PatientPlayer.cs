@@ -72,6 +72,7 @@ internal sealed class PatientPlayer
             if (why != null) Blockers[quest.Type] = why;
         }
 
+        KeepRepaired();
         KeepCrafting();
         Grow();
         Hands.CloseWindows();
@@ -108,13 +109,6 @@ internal sealed class PatientPlayer
 
     public void CloseGuidanceWindows()
     {
-        var shop = _session.Get<UiBuildingsShopViewController>();
-        if (shop.IsOpen)
-        {
-            shop.Close();
-            _session.Run.Frames(20);
-        }
-
         Hands.CloseWindows();
     }
 
@@ -133,6 +127,10 @@ internal sealed class PatientPlayer
         Story.ExchangeTask => Exchange(null),
         Story.EarnCurrencyTask => null,
         Story.SlotUnlockTask s => UnlockSlot(s.TargetBuilding),
+        Story.RubbishTask => Hands.ClearRubbish(),
+        Story.UnlockUniverseQuest1 => Hands.BuySector(Story.UnlockUniverseQuest1.TargetSectorId),
+        Story.MoveBuildingTask m => MoveOnce(m.TargetBuilding),
+        Story.FixHotelQuest1 => Ensure(Story.FixHotelQuest1.TargetBuilding, 1, out _),
         Tasks.PackTask t => PursueTask(t),
         _ => "the player has no way to work on " + quest.GetType().Name,
     };
@@ -157,6 +155,16 @@ internal sealed class PatientPlayer
                 return BuildInCategories(row.TargetBuildingFilters);
             case Tasks.ETaskKind.ExchangeTask:
                 return Exchange(row.Variant == Tasks.ETaskVariant.OwnTourists ? row.Offer : null);
+            case Tasks.ETaskKind.RepairTask:
+                // Repairs come as the buildings ask for them; the player keeps every building repaired.
+                if (row.TargetBuilding != EBuildingType.None) return Ensure(row.TargetBuilding, 1, out _);
+                return HasInCategories(row.TargetBuildingFilters, Array.Empty<EBuildingType>()) ? null : "no building of " + string.Join(",", row.TargetBuildingFilters);
+            case Tasks.ETaskKind.SectorUnlockTask:
+                return Hands.BuySector(row.TargetSectorId);
+            case Tasks.ETaskKind.RubbishClearTask:
+                return Hands.ClearRubbish();
+            case Tasks.ETaskKind.MoveBuildingTask:
+                return MoveOnce(row.TargetBuilding);
             case Tasks.ETaskKind.BoosterApplyTask:
                 return ApplyBooster(row.TargetBooster);
             default:
@@ -198,7 +206,13 @@ internal sealed class PatientPlayer
         if (why != null) return why;
         if (Hands.IsBusy(building!)) return null;
         if (!_actions.CanUpgrade(building!)) return type + " cannot be upgraded further";
-        return Hands.Upgrade(building!) ? null : "the upgrade of " + type + " costs " + Price(Hands.UpgradePrice(building!));
+        return Hands.TryUpgrade(building!);
+    }
+
+    private string? MoveOnce(EBuildingType type)
+    {
+        var why = Ensure(type, 1, out var building);
+        return why ?? Hands.Move(building!);
     }
 
     private string? RaiseTo(EBuildingType type, int level) => Ensure(type, level, out _);
@@ -238,7 +252,7 @@ internal sealed class PatientPlayer
         if (building.buildingLevel.Value >= level) return null;
         if (!_actions.CanUpgrade(building)) return type + " stops below level " + level;
         if (_crafts.IsCraftProcess(building, out _)) return null;
-        return Hands.Upgrade(building) ? null : "raising " + type + " to " + (building.buildingLevel.Value + 1) + " costs " + Price(Hands.UpgradePrice(building));
+        return Hands.TryUpgrade(building);
     }
 
     private string? ApplyBooster(EBoosterType booster)
@@ -254,9 +268,12 @@ internal sealed class PatientPlayer
         if (why != null) return why;
         if (!_crafts.HasLockedSlot(building!, out var index)) return null;
         var price = _crafts.GetUnlockSlotPrice(building!);
-        if (price.Type == ECurrencyType.Hard) return "the slot " + index + " of " + type + " is priced in Hard " + price.Amount;
-        if (!Hands.CanPay(price)) return "the slot of " + type + " costs " + Price(price);
-        return _crafts.UnLockSlot(building!, building!.craftData.SlotsData[index], System.Numerics.Vector3.Zero) ? null : "the slot did not open";
+        if (price.Type == ECurrencyType.Hard && price.Amount > _session.Player.Cash.CurrentValue)
+            return "the slot " + index + " of " + type + " costs " + price.Amount + " Hard, the player holds " + _session.Player.Cash.CurrentValue;
+        if (price.Type != ECurrencyType.Hard && !Hands.CanPay(price)) return "the slot of " + type + " costs " + Price(price);
+        // Slots are bought only with Hard; the quest before this one hands out what the slot costs.
+        using (_session.SpendHandedOutHard())
+            return Hands.UnlockSlot(building!, index) ? null : "the slot did not open";
     }
 
     /// <summary>Trades with a tourist carrying an offer (of the type, when given) whose price is not Hard.</summary>
@@ -288,6 +305,16 @@ internal sealed class PatientPlayer
         return "no offer it can pay for";
     }
 
+    // A building that asks for repair earns nothing until it is repaired.
+    private void KeepRepaired()
+    {
+        foreach (var building in Hands.OnMap().Where(b => _actions.IsNeedsRepair(b) && !_actions.IsInRepairProcess(b, out _)).ToList())
+        {
+            var why = Hands.Repair(building);
+            if (why != null) _session.Trace(why);
+        }
+    }
+
     // Every craft building with a free slot runs the recipe its quest wants, else its first that can start.
     private void KeepCrafting()
     {
@@ -313,8 +340,24 @@ internal sealed class PatientPlayer
             .Select(b => (Building: b, Price: Hands.UpgradePrice(b)))
             .Where(p => p.Price is { Type: ECurrencyType.Soft } && p.Price.Amount * 2 <= coins && Hands.CanPay(p.Price))
             .OrderBy(p => p.Price!.Amount).FirstOrDefault();
-        if (cheapest.Building != null) Hands.Upgrade(cheapest.Building);
+        if (cheapest.Building != null)
+        {
+            Hands.Upgrade(cheapest.Building);
+            return;
+        }
+
+        // With nothing left to raise, the colony grows by a building the shop sells for Soft to spare.
+        if (_session.Elapsed - _lastGrowthBuy < TimeSpan.FromMinutes(20)) return;
+        var card = Hands.Table.Buildings.Where(d => d.Filter is not (EBuildingFilter.None or EBuildingFilter.Test) && Hands.WhyNotBuy(d.Type) == null)
+            .Select(d => (Data: d, Price: _actions.GetPriceBuildStart(d, out _)))
+            .Where(c => c.Price.Type == ECurrencyType.Soft && c.Price.Amount * 2 <= coins)
+            .OrderBy(c => c.Price.Amount).FirstOrDefault();
+        if (card.Data == null) return;
+        _lastGrowthBuy = _session.Elapsed;
+        Hands.Buy(card.Data.Type);
     }
+
+    private TimeSpan _lastGrowthBuy = TimeSpan.MinValue / 2;
 
     private static string Price(CurrencyVo? price) => price == null ? "no price it can pay" : price.Amount + " " + price.Type;
 }

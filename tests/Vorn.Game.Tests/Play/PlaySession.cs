@@ -27,6 +27,7 @@ internal sealed class PlaySession : IDisposable
     private readonly HeadlessHost _host;
     private readonly CompositeDisposable _watch = new();
     private int _buyOutScope;
+    private int _handOutScope;
 
     private PlaySession(ITestOutputHelper? output, string? saveFrom)
     {
@@ -41,6 +42,7 @@ internal sealed class PlaySession : IDisposable
         Player.OnMinusCurrency.Where(c => c.Type == ECurrencyType.Hard && c.Amount > 0).Subscribe(c =>
         {
             if (_buyOutScope > 0) HardForBuyOuts += c.Amount;
+            else if (_handOutScope > 0) HardForHandOuts += c.Amount;
             else HardViolations.Add($"{Clock} paid {c.Amount} Hard outside a buy-out");
         }).AddTo(_watch);
         Player.OnPlusCurrency.Where(c => c.Type == ECurrencyType.Hard && c.Amount > 0).Subscribe(c => HardGranted += c.Amount).AddTo(_watch);
@@ -58,6 +60,7 @@ internal sealed class PlaySession : IDisposable
 
     public int HardGranted { get; private set; }
     public int HardForBuyOuts { get; private set; }
+    public int HardForHandOuts { get; private set; }
     public List<string> HardViolations { get; } = new();
 
     public T Get<T>() where T : notnull => Run.Container.Resolve<T>();
@@ -69,6 +72,7 @@ internal sealed class PlaySession : IDisposable
     public static PlaySession StartColonyAfterTutorial(ITestOutputHelper? output)
     {
         var session = new PlaySession(output, null);
+        session.Trace("column shown at start " + session.Get<UiQuestsActionViewController>().IsShow);
         var quests = session.Get<IQuestsProvider>();
         foreach (var type in TutorialQuests)
         {
@@ -90,6 +94,7 @@ internal sealed class PlaySession : IDisposable
     public bool CollectInColumn(IQuest quest)
     {
         var column = Get<UiQuestsActionViewController>();
+        new PlayerHands(this).CloseWindows();
         Run.Frames(2);
         var item = column.GetItem(quest.Type);
         if (item == null) column.ShowQuests();
@@ -98,6 +103,7 @@ internal sealed class PlaySession : IDisposable
         item.ButtonAction.Click();
         // The mark pops, then the rewards are credited.
         Run.Frames(70);
+        Trace($"collected {quest.Type} in the column: {quest.State.HasApplyReward}, column {column.IsShow}");
         return quest.State.HasApplyReward;
     }
 
@@ -106,6 +112,16 @@ internal sealed class PlaySession : IDisposable
     {
         _buyOutScope++;
         return R3.Disposable.Create(() => _buyOutScope--);
+    }
+
+    /// <summary>
+    /// Hard spent inside the scope is Hard the game handed out for the purpose: a quest that asks for a craft slot,
+    /// which only Hard buys, follows the quest whose reward hands out that Hard.
+    /// </summary>
+    public IDisposable SpendHandedOutHard()
+    {
+        _handOutScope++;
+        return R3.Disposable.Create(() => _handOutScope--);
     }
 
     /// <summary>Moves the simulated clock on and runs a frame, so the timers see the new time.</summary>

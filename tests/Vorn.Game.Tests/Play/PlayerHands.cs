@@ -7,6 +7,7 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Placement;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
@@ -18,6 +19,7 @@ using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
+using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 
 namespace Vorn.Game.Tests.Play;
@@ -49,11 +51,16 @@ internal sealed class PlayerHands(PlaySession session)
         || _actions.IsInDemolitionProcess(b, out _);
 
     /// <summary>Each building on the map with its level and what it is doing, for a failure message.</summary>
-    public string Describe() => string.Join("; ", OnMap().Select(b =>
+    public string Describe() => "windows: " + string.Join(",", new (string Name, bool Shown)[]
+        {
+            ("bar", Session.Get<UiBuildingSelectViewController>().IsShow), ("move", Session.Get<UiBuildingMoveViewController>().IsShow),
+            ("craft", Session.Get<UiBuildingCraftViewController>().IsShow), ("hints", Session.Get<UiHintViewController>().IsShow),
+            ("level-up", Session.Get<UiLevelUpViewController>().IsShow), ("shop", Session.Get<UiBuildingsShopViewController>().IsShow),
+        }.Where(w => w.Shown).Select(w => w.Name)) + "; " + string.Join("; ", OnMap().Select(b =>
     {
         var profit = _actions.IsInProfitGenerationProcess(b, out var left) ? "profit in " + (int)left.TotalMinutes + "m"
             : _actions.CanCollectProfit(b, out _) ? "profit ready" : _actions.IsInProfitPause(b) ? "profit paused" : "no profit";
-        var busy = IsBusy(b) ? " busy" : "";
+        var busy = (IsBusy(b) ? " busy" : "") + (_actions.IsNeedsRepair(b) ? " needs repair" : "");
         var craft = _crafts.IsCraftBuilding(b) ? (_crafts.IsCraftProcess(b, out var c) ? " crafting " + (int)c.TotalMinutes + "m" : " craft idle") : "";
         return b.buildingType.value + " L" + b.buildingLevel.Value + busy + " " + profit + craft;
     }));
@@ -66,6 +73,17 @@ internal sealed class PlayerHands(PlaySession session)
         {
             levelUp.View.ButtonOk.Click();
             Session.Run.Frames(20);
+        }
+
+        // The level-up window's button may open the shop on the new buildings; the player closes it again.
+        var shop = Session.Get<UiBuildingsShopViewController>();
+        if (shop.IsShow)
+        {
+            shop.View.ButtonClose.Click();
+            Session.Run.Frames(30);
+            // A shop opened on one card shows no close button; it closes as a tap beside it closes it.
+            if (shop.IsShow) shop.Close();
+            Session.Run.Frames(30);
         }
 
         var intro = Session.Get<UiQuestStartViewController>();
@@ -94,6 +112,21 @@ internal sealed class PlayerHands(PlaySession session)
         {
             bar.Close();
             Session.Run.Frames(2);
+        }
+
+        // A move left open, or the rubbish popup, keeps the map's taps from reaching the buildings.
+        var move = Session.Get<UiBuildingMoveViewController>();
+        if (move.IsShow)
+        {
+            move.View.ButtonCancel.Click();
+            Session.Run.Frames(20);
+        }
+
+        var rubbish = Session.Get<Vorn.Game.Ui.Windows.Rubbish.UiRubbishSelectViewController>();
+        if (rubbish.IsShow)
+        {
+            Session.Get<RubbishClearingController>().Close(true);
+            Session.Run.Frames(10);
         }
     }
 
@@ -136,14 +169,191 @@ internal sealed class PlayerHands(PlaySession session)
     public bool CanPay(IReadOnlyList<CurrencyVo> prices) =>
         prices.All(p => p.Type != ECurrencyType.Hard) && _playerService.CheckResourcesCurrencies(prices).Success;
 
-    /// <summary>Taps the building until its bar opens, then its upgrade button whose price is not Hard.</summary>
-    public bool Upgrade(GameEntity building)
+    /// <summary>Why the building cannot be upgraded now; null when it can.</summary>
+    public string? WhyNotUpgrade(GameEntity building)
     {
-        if (IsBusy(building) || !_actions.CanUpgrade(building)) return false;
-        var price = UpgradePrice(building);
-        if (!CanPay(price)) return false;
+        var type = building.buildingType.value;
+        if (IsBusy(building)) return type + " is busy";
+        if (!_actions.CanUpgrade(building)) return type + " cannot be upgraded at L" + building.buildingLevel.Value;
         var items = _actions.GetPriceUpgradeStartByCollectibleItems(building);
-        if (items.Count > 0) return false;
+        if (items.Count > 0)
+        {
+            var lacking = items.Where(i => Session.Get<Vorn.Game.Economy.Items.ICollectibleItemController>().GetCollectibleItemsCount(i.Type) < i.Amount).ToList();
+            if (lacking.Count > 0) return "raising " + type + " to " + (building.buildingLevel.Value + 1) + " asks for " + string.Join(",", lacking.Select(i => i.Amount + " " + i.Type));
+        }
+
+        var price = UpgradePrice(building);
+        if (price == null) return "raising " + type + " is priced in Hard only";
+        if (!CanPay(price)) return "raising " + type + " to " + (building.buildingLevel.Value + 1) + " costs " + price.Amount + " " + price.Type;
+        return null;
+    }
+
+    /// <summary>Taps the building until its bar opens, then its upgrade button whose price is not Hard.</summary>
+    public bool Upgrade(GameEntity building) => TryUpgrade(building) == null;
+
+    /// <summary>Upgrades through the bar; why it did not, or null.</summary>
+    public string? TryUpgrade(GameEntity building)
+    {
+        var why = WhyNotUpgrade(building);
+        if (why != null) return why;
+        var bar = OpenBar(building);
+
+        if (!bar.IsShow) return "the bar of " + building.buildingType.value + " did not open";
+        var prices = _actions.GetPriceUpgradeStartByCurrencies(building);
+        var buttons = bar.ActionButtons.Where(b => b.IsUpgradeButton).ToList();
+        if (buttons.Count == 0) return "the bar of " + building.buildingType.value + " shows no upgrade";
+        var pressed = false;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (i < prices.Count && (prices[i].Type == ECurrencyType.Hard || !CanPay(prices[i]))) continue;
+            buttons[i].Button.Click();
+            pressed = true;
+            break;
+        }
+
+        Session.Run.Frames(5);
+        // An upgrade that interrupts a craft asks first; the player agrees.
+        var hints = Session.Get<UiHintViewController>();
+        if (hints.IsShow) Session.Trace("a panel opened over the upgrade of " + building.buildingType.value);
+        bar.Close();
+        Session.Run.Frames(2);
+        var started = _actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _);
+        Session.Trace($"upgrade {building.buildingType.value} L{building.buildingLevel.Value}: {started}, soft {Player.Coins.CurrentValue}");
+        return started ? null : pressed ? "the upgrade button of " + building.buildingType.value + " did not start it" : "no upgrade button it can pay";
+    }
+
+    /// <summary>Starts the repair a building asks for through its bar, when its price is not Hard; why not, or null.</summary>
+    public string? Repair(GameEntity building)
+    {
+        var type = building.buildingType.value;
+        if (!_actions.IsNeedsRepair(building) || _actions.IsInRepairProcess(building, out _)) return null;
+        var price = _actions.GetPriceRepairStart(building, out _);
+        if (price.Type == ECurrencyType.Hard && price.Amount > 0) return "the repair of " + type + " is priced in Hard";
+        if (price.Amount > 0 && !CanPay(price)) return "the repair of " + type + " costs " + price.Amount + " " + price.Type;
+        var bar = OpenBar(building);
+
+        if (!bar.IsShow) return "the bar of " + type + " did not open";
+        var button = bar.ActionButtons.FirstOrDefault(b => b.IsRepairButton);
+        button?.Button.Click();
+        Session.Run.Frames(5);
+        bar.Close();
+        Session.Run.Frames(2);
+        var started = _actions.IsInRepairProcess(building, out _) || !_actions.IsNeedsRepair(building);
+        Session.Trace($"repair {type}: {started}, soft {Player.Coins.CurrentValue}");
+        return started ? null : button == null ? "the bar of " + type + " shows no repair" : "the repair of " + type + " did not start";
+    }
+
+    /// <summary>Buys the craft slot through the craft window's locked slot.</summary>
+    public bool UnlockSlot(GameEntity building, int index)
+    {
+        var window = Session.Get<UiBuildingCraftViewController>();
+        window.Open(building, false);
+        Session.Run.Frames(2);
+        var opened = _crafts.UnLockSlot(building, building.craftData.SlotsData[index], System.Numerics.Vector3.Zero);
+        Session.Run.Frames(5);
+        window.Close();
+        Session.Run.Frames(2);
+        Session.Trace($"slot {index} of {building.buildingType.value}: {opened}, hard {Player.Cash.CurrentValue}");
+        return opened;
+    }
+
+    /// <summary>
+    /// Buys the sector: a tap on it opens its price panel, and the player presses its price that is not Hard (the call
+    /// the panel's button makes). Why not, or null.
+    /// </summary>
+    public string? BuySector(string guid)
+    {
+        var entity = Session.Get<IMapService>().GetSectorByGuid(guid);
+        if (entity == null) return "no sector " + guid + " on the map";
+        if (entity.isHide) return null;
+        if (!entity.hasSectorMap) return "the sector " + guid + " has no map";
+        var sector = entity.sectorMap.Value;
+        if (sector.Settings.isBlocked) return "the sector " + guid + " cannot be bought yet";
+        var prices = sector.Settings.PriceUnlock.Where(p => p.Type != ECurrencyType.Hard).ToList();
+        if (prices.Count == 0) return "the sector " + guid + " is priced in Hard only";
+        var price = prices.FirstOrDefault(CanPay);
+        if (price == null) return "the sector " + guid + " costs " + string.Join(" or ", prices.Select(p => p.Amount + " " + p.Type));
+        Session.Get<IInputController>().SelectSector(sector);
+        Session.Run.Frames(90);
+        Session.Get<Vorn.Game.World.Sectors.SectorActionService>().OnPurchase(sector, price, ECollectibleItem.None, System.Numerics.Vector3.Zero);
+        Session.Run.Frames(30);
+        CloseWindows();
+        Session.Trace($"sector {guid}: bought {entity.isHide}, soft {Player.Coins.CurrentValue}");
+        return entity.isHide ? null : "the purchase of the sector " + guid + " did not go through";
+    }
+
+    /// <summary>Clears the cheapest pile of rubbish the colony's energy pays for, through its popup's button.</summary>
+    public string? ClearRubbish()
+    {
+        var piles = Session.Get<GameContext>().GetGroup(GameMatcher.Rubbish).GetEntities()
+            .Where(e => e.isEnabled && !e.isHide && !e.isBlocked && e.hasRubbishMap).Select(e => e.rubbishMap.Value).ToList();
+        if (piles.Count == 0) return "no rubbish stands on the open map";
+        var energy = Player.Energy.CurrentValue;
+        var pile = piles.Where(p => p.EnergyCost <= energy).OrderBy(p => p.EnergyCost).FirstOrDefault();
+        if (pile == null) return "the cheapest rubbish costs " + piles.Min(p => p.EnergyCost) + " energy, the colony holds " + (int)energy;
+        var clearing = Session.Get<RubbishClearingController>();
+        Session.Get<IInputController>().SelectRubbish(pile);
+        Session.Run.Frames(10);
+        var popup = Session.Get<Vorn.Game.Ui.Windows.Rubbish.UiRubbishSelectViewController>();
+        if (popup.IsShow) popup.View.ButtonAction.Click();
+        else clearing.SelectRubbish(pile);
+        Session.Run.Frames(20);
+        CloseWindows();
+        Session.Trace($"rubbish for {pile.EnergyCost} energy: cleared {pile.Entity is not { isHide: false }}");
+        return null;
+    }
+
+    /// <summary>Moves the building to other free land through its bar's move button and the move bar's place button.</summary>
+    public string? Move(GameEntity building)
+    {
+        var type = building.buildingType.value;
+        if (IsBusy(building)) return type + " is busy";
+        var bar = OpenBar(building);
+
+        if (!bar.IsShow) return "the bar of " + type + " did not open";
+        if (!bar.View.ButtonMove.Owner.ActiveSelf) return "the bar of " + type + " shows no move";
+        bar.View.ButtonMove.Click();
+        Session.Run.Frames(40);
+        var move = Session.Get<UiBuildingMoveViewController>();
+        if (!move.IsShow) return "the move bar of " + type + " did not open";
+        var from = building.buildingGridPosition.Value;
+        if (CarryToFreeLand(building, FreeCells(type).Where(c => c != from).Take(600).ToList()) == null)
+        {
+            move.View.ButtonCancel.Click();
+            Session.Run.Frames(20);
+            return "no free land to move " + type + " to";
+        }
+
+        move.View.ButtonPlace.Click();
+        Session.Run.Frames(30);
+        CloseWindows();
+        return move.IsShow ? "the move of " + type + " was not placed" : null;
+    }
+
+    // Taps on the ground carry the building over the land until the map takes it without clearing rubbish.
+    private Vector2Int? CarryToFreeLand(GameEntity entity, IReadOnlyList<Vector2Int> cells)
+    {
+        var grid = Session.Get<IGridService>();
+        var map = Session.Get<IBuildingMapService>();
+        var placement = Session.Get<IBuildingMovePlacement>();
+        Vector2Int? cell = null;
+        foreach (var candidate in cells)
+        {
+            placement.MoveTo(entity, grid.GridPositionToWorldPosition(candidate, true));
+            map.SetBuildingOnMap(entity);
+            if (!map.CanPlaceBuildingOnMap(entity, out var rubbish, false, out _) || rubbish) continue;
+            cell = candidate;
+            break;
+        }
+
+        map.CanPlaceBuildingOnMap(entity, out _, true);
+        Session.Run.Frames(40);
+        return cell;
+    }
+
+    // Taps the building until its bar opens (a first tap may collect what is ready instead).
+    private UiBuildingSelectViewController OpenBar(GameEntity building)
+    {
         var bar = Session.Get<UiBuildingSelectViewController>();
         for (var i = 0; i < 3 && !bar.IsShow; i++)
         {
@@ -152,20 +362,7 @@ internal sealed class PlayerHands(PlaySession session)
             CloseWindows2(bar);
         }
 
-        if (!bar.IsShow) return false;
-        var prices = _actions.GetPriceUpgradeStartByCurrencies(building);
-        var buttons = bar.ActionButtons.Where(b => b.IsUpgradeButton).ToList();
-        for (var i = 0; i < buttons.Count && i < prices.Count; i++)
-        {
-            if (prices[i].Type == ECurrencyType.Hard || !CanPay(prices[i])) continue;
-            buttons[i].Button.Click();
-            break;
-        }
-
-        bar.Close();
-        Session.Run.Frames(2);
-        Session.Trace($"upgrade {building.buildingType.value} L{building.buildingLevel.Value}: {_actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _)}, soft {Player.Coins.CurrentValue}");
-        return _actions.IsInUpgradeProcess(building, out _) || _actions.IsInBuildProcess(building, out _);
+        return bar;
     }
 
     // A level-up window opened by the tap itself is closed without closing the bar.
@@ -210,19 +407,7 @@ internal sealed class PlayerHands(PlaySession session)
         // The move bar fades in around the dropped building.
         Session.Run.Frames(40);
         var move = Session.Get<UiBuildingMoveViewController>();
-        // Taps on the ground carry the building over the land until the map takes it without clearing rubbish.
-        Vector2Int? cell = null;
-        foreach (var candidate in cells)
-        {
-            placement.MoveTo(entity, grid.GridPositionToWorldPosition(candidate, true));
-            map.SetBuildingOnMap(entity);
-            if (!map.CanPlaceBuildingOnMap(entity, out var rubbish, false, out _) || rubbish) continue;
-            cell = candidate;
-            break;
-        }
-
-        map.CanPlaceBuildingOnMap(entity, out _, true);
-        Session.Run.Frames(40);
+        var cell = CarryToFreeLand(entity, cells);
         if (!move.IsShow || !move.View.ButtonPlace.Interactable)
         {
             Session.Get<IBuildingMapService>().CanPlaceBuildingOnMap(entity, out var rubbish, false, out var refusal);

@@ -13,16 +13,11 @@ public sealed class StorylinePlayTests(ITestOutputHelper output)
     /// <summary>The quest whose collection closes the first chapter: it opens the way to the story packs.</summary>
     public const EQuestType ChapterEnd = EQuestType.UnlockUniverseQuest1;
 
-    /// <summary>Quests of the chapter the player must have collected, whatever stops it later.</summary>
-    public static readonly EQuestType[] PlayedSoFar =
-    {
-        EQuestType.MAAnomaly1_1, EQuestType.MAAnomaly1_2, EQuestType.MAAnomaly1_3, EQuestType.MDQuest3, EQuestType.MAQuest1,
-        EQuestType.MAQuest1_1, EQuestType.MDQuest6, EQuestType.MAAnomaly1_4, EQuestType.MDQuest8, EQuestType.MAAnomaly1_1_1,
-        EQuestType.MAAnomaly1_1_2, EQuestType.MAQuest2,
-    };
+    /// <summary>A patient player closes the chapter within the first hours of play.</summary>
+    public static readonly TimeSpan ChapterAtMost = TimeSpan.FromHours(4);
 
     [Fact]
-    public void The_first_chapter_plays_as_far_as_the_player_has_hands_without_paying_hard()
+    public void The_first_chapter_plays_through_without_paying_hard()
     {
         using var session = PlaySession.StartColonyAfterTutorial(output);
         var player = new PatientPlayer(session);
@@ -32,11 +27,11 @@ public sealed class StorylinePlayTests(ITestOutputHelper output)
 
         var failure = loop.PlayUntil(() => end!.State.HasApplyReward, TimeSpan.FromHours(48), "the first chapter");
 
-        var collected = quests.GetQuests().Where(q => q.State.HasApplyReward && q.Data?.Pack == EQuestPackType.None).Select(q => q.Type).ToList();
-        session.Log($"the storyline stands: level {session.Player.Level.CurrentValue}, Hard granted {session.HardGranted}, collected {collected.Count}: {string.Join(",", collected)}");
-        if (failure != null) session.Log("where the player stopped: " + failure);
+        var collected = quests.GetQuests().Count(q => q.State.HasApplyReward && q.Data?.Pack == EQuestPackType.None);
+        session.Log($"the first chapter: {(failure == null ? "closed" : "open")} after {session.Elapsed.TotalHours:0.0} simulated hours, level "
+            + $"{session.Player.Level.CurrentValue}, {collected} quests collected, Hard handed out {session.HardGranted}, of it spent on the craft slot its quest asks for {session.HardForHandOuts}");
+        if (failure != null) Assert.Fail(failure);
         Assert.Empty(session.HardViolations);
-        // The stretch the player plays today; the rest of the chapter waits on the hands listed in the log.
-        Assert.All(PlayedSoFar, q => Assert.Contains(q, collected));
+        Assert.True(session.Elapsed <= ChapterAtMost, "the first chapter took " + session.Elapsed);
     }
 }
