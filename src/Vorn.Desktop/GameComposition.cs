@@ -47,6 +47,8 @@ internal static class GameComposition
         // While the project context is built on a worker, the splash alone is drawn: the interface is still being made there.
         return
         [
+            // The game's off-screen pictures (building icons) first: a few a frame, into their own target.
+            new SnapshotPass(render),
             SceneRenderPass.ForWorld(render, () => app.IsStarting ? null : app.ActiveWorld),
             UiRenderPass.ForRoot(() => app.IsStarting ? null : app.UiRoot),
             // The start scene's two seconds show a splash over everything (from the preloader on the game

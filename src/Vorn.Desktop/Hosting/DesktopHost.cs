@@ -124,6 +124,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             IsDebugBuild = Program.IsDebugBuild,
             Notifications = _notifications,
             WebPages = new SystemWebPageOpener(),
+            Snapshots = _render.Snapshots,
             MainServerUrl = _options.GameServerUrl,
             ReserveServerUrl = _options.ReserveServerUrl,
         }, IsActive);

@@ -26,6 +26,9 @@ public sealed class RenderContext : IDisposable
     public TextureCache Textures { get; }
     public SpriteDrawer Sprites { get; }
 
+    /// <summary>The game's off-screen pictures waiting to be drawn (<see cref="Scene.SnapshotPass"/> draws them).</summary>
+    public Vorn.Platform.Scene.Rendering.SceneSnapshots Snapshots { get; } = new(canDraw: true);
+
     /// <summary>The back buffer size in pixels this frame.</summary>
     public int Width => Device.PresentationParameters.BackBufferWidth;
     public int Height => Device.PresentationParameters.BackBufferHeight;

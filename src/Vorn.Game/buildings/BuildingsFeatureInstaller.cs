@@ -73,7 +73,9 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
         scene.Row<BlockedBuildingsController>(GameSceneSection.Controllers, 8);
 
         scene.Row<BuildingFactory>(GameSceneSection.Factories, 2);
-        scene.Row<BuildingViewFactory>(GameSceneSection.Factories, 3);
+        // The card pictures come from the same models as the views on the map.
+        scene.Row<BuildingViewFactory>(GameSceneSection.Factories, 3)
+            .Beside(c => c.Bind<Vorn.Game.Ports.Icons.IBuildingIcons>().To<BuildingIcons>().AsSingle());
 
         scene.SaveParticipant<BuildingsSaveParticipant>();
     }

@@ -132,6 +132,8 @@ public sealed class HostServices
     public ISystemNotifications Notifications { get; init; } = new NoSystemNotifications();
     /// <summary>The user's browser; none by default.</summary>
     public IWebPageOpener WebPages { get; init; } = new NoWebPageOpener();
+    /// <summary>Off-screen pictures of small worlds (building icons); none draw by default.</summary>
+    public Vorn.Platform.Scene.Rendering.SceneSnapshots Snapshots { get; init; } = Vorn.Platform.Scene.Rendering.SceneSnapshots.None;
 
     /// <summary>The game server's base URLs given on the command line; null keeps the authored ones.</summary>
     public string? MainServerUrl { get; init; }

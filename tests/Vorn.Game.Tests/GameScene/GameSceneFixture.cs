@@ -5,6 +5,7 @@ using Vorn.Game.Tests.Frame;
 using Vorn.Game.Tutorial;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;
+using Vorn.Platform.Scene.Rendering;
 using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Tests.GameScene;
@@ -21,7 +22,9 @@ public sealed class GameSceneRun : IDisposable
     /// starts with the tutorial finished: a new colony gets no first step (and never enters the Tutorial
     /// state), a saved pending step is skipped (<see cref="SkipTutorial"/>); the storyline's first quest runs when none had started.
     /// </param>
-    public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true, bool withTutorial = false)
+    /// <param name="snapshots">The off-screen pictures the head would draw; none by default, as a headless run has.</param>
+    public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true, bool withTutorial = false,
+        SceneSnapshots? snapshots = null)
     {
         // Each run gets its own services over the same folder, as a second start of the game would.
         Services = new HostServices
@@ -33,6 +36,7 @@ public sealed class GameSceneRun : IDisposable
             ContentDirectory = host.Services.ContentDirectory,
             IsDebugBuild = debugBuild,
             MainServerUrl = gameServer,
+            Snapshots = snapshots ?? SceneSnapshots.None,
         };
         App.Start(Services);
         // A new colony then starts with no tutorial step, as a record naming no first step gives.

@@ -125,6 +125,19 @@ public sealed class InventoryWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_card_shows_its_building_at_the_level_it_was_stored_with()
+    {
+        _world.Stored(EBuildingType.OxygenPlant).ReplaceBuildingLevel(3);
+        _world.Stored(EBuildingType.OxygenPlant, gift: true);
+
+        _world.OpenOn(EInventoryFilter.Building);
+        var cards = _world.Window.View.CollectionBuildingItems.GetItems();
+
+        Assert.Equal(new[] { (EBuildingType.OxygenPlant, 1), (EBuildingType.OxygenPlant, 3) }, _world.BuildingIcons.Asked.Order());
+        Assert.Equal(new[] { "OxygenPlant 1", "OxygenPlant 3" }, cards.Select(c => c.ImageIcon.Sprite!.Name).Order());
+    }
+
+    [Fact]
     public void A_card_pulled_left_onto_the_map_takes_its_building_out_hides_the_bottom_hud_and_closes_the_window()
     {
         _world.Stored(EBuildingType.OxygenPlant);

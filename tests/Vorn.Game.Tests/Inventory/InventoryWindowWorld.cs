@@ -92,7 +92,7 @@ internal sealed class InventoryWindowWorld : IDisposable
         Window = Init(new UiInventoryViewController(view, Text,
             Ui.Setter, Bus, Input, Settings, Icons, Pointer, canvasProvider, BuildingWorld.Table,
             Economy.Items, Economy.Setting, Buildings.Actions, Economy.Service, Inventory, MapService, Buildings.Provider, Picker, boostersTab,
-            entryHints, GameState, new Lazy<UiSchemeDown>(() => schemeDown), Ui.Tweens, Ui.Loop));
+            entryHints, GameState, new Lazy<UiSchemeDown>(() => schemeDown), Ui.Tweens, Ui.Loop, BuildingIcons));
     }
 
     public WindowFixture Ui { get; } = new();
@@ -100,6 +100,7 @@ internal sealed class InventoryWindowWorld : IDisposable
     public BuildingWorld Buildings { get; }
     public SceneWorld Scene { get; } = new();
     public IconSettings Icons { get; } = new();
+    public RecordingBuildingIcons BuildingIcons { get; } = new();
     public EchoLocalization Text { get; } = new();
     public FakeInputController Input { get; } = new();
     public MapPointer Pointer { get; } = new();
@@ -257,4 +258,16 @@ internal sealed class RecordingMapService(IBuildingMapService inner) : IBuilding
     public void ShowOtherBuildingRoundBase(GameEntity entity, bool show) => inner.ShowOtherBuildingRoundBase(entity, show);
     public void ShowPit(GameEntity entity, bool show) => inner.ShowPit(entity, show);
     public void MoveInStorage(GameEntity entity) => inner.MoveInStorage(entity);
+}
+
+/// <summary>Building card pictures as asked: one named picture per (type, level) asked for.</summary>
+internal sealed class RecordingBuildingIcons : IBuildingIcons
+{
+    public List<(EBuildingType Type, int Level)> Asked { get; } = new();
+
+    public IconSprite? GetBuildingIcon(EBuildingType type, int level)
+    {
+        Asked.Add((type, level));
+        return new IconSprite($"{type} {level}", new Vorn.Platform.Graphics.PixelImage($"{type} {level}", 4, 4));
+    }
 }

@@ -88,13 +88,19 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, ITween
     /// </summary>
     public void SetLevel(int level, int maxUpgradeLevel)
     {
-        var max = maxUpgradeLevel == 0 ? 1 : maxUpgradeLevel;
-        var models = Math.Min(GetMaxBuildingLevel(), max);
-        var step = max / models;
-        var modelLevel = (int)MathF.Ceiling(level / (float)step);
+        var modelLevel = ModelLevel(level, maxUpgradeLevel, GetMaxBuildingLevel());
         if (LevelView == null) return;
         LevelView.CurrentLevel = modelLevel + (HasZeroLevel ? 1 : 0) - 1;
         foreach (var hologram in Holograms()) hologram.SetHologramMaterial(false);
+    }
+
+    /// <summary>The model (counted from 1) a level shows when the building has <paramref name="modelCount"/> models.</summary>
+    public static int ModelLevel(int level, int maxUpgradeLevel, int modelCount)
+    {
+        var max = maxUpgradeLevel == 0 ? 1 : maxUpgradeLevel;
+        var models = Math.Min(Math.Max(1, modelCount), max);
+        var step = max / models;
+        return (int)MathF.Ceiling(level / (float)step);
     }
 
     public void ShowHologram(bool show)

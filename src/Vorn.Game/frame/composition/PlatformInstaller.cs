@@ -47,6 +47,7 @@ public sealed class PlatformInstaller : IInstaller
         container.BindInstance(_host.Clock);
         container.BindInstance(_host.Notifications);
         container.BindInstance(_host.WebPages);
+        container.BindInstance(_host.Snapshots);
         container.BindInstance(_preferences);
         container.BindInstance<IAssetLoader>(new AssetLoader(_host.ContentDirectory));
         container.BindInstance(_events);

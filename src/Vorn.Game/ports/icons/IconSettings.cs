@@ -118,6 +118,10 @@ public sealed partial class IconSettings
         return null;
     }
 
+    /// <summary>A building's card picture at a level: its model where <paramref name="models"/> draws it, else the flat one.</summary>
+    public IconSprite? GetBuildingIcon(EBuildingType type, int level, IBuildingIcons? models) =>
+        models?.GetBuildingIcon(type, level) ?? GetBuildingIcon(type);
+
     /// <summary>
     /// Authoring check: for each list, the keys that occur more than once (only the first entry is
     /// ever used). Logs a heading with the count and one line per key; returns the lines logged.

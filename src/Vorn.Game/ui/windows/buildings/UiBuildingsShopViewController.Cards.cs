@@ -66,7 +66,8 @@ public sealed partial class UiBuildingsShopViewController
         card.TextAmount.Value = string.Format("{0}/{1}", owned, allowed);
         ShowCaption(card, owned < allowed ? null : "Maximum");
         card.ImageIcon.Owner.SetActive(true);
-        card.ImageIcon.Sprite = _iconSettings.GetBuildingIcon(data.Type)?.UiSprite;
+        // A card shows the building as it will stand once built: its first level.
+        card.ImageIcon.Sprite = _iconSettings.GetBuildingIcon(data.Type, 1, _buildingIcons)?.UiSprite;
 
         var level = _playerService.GetLevelByXp(out _);
         if (level < data.XpMinimum)

@@ -50,6 +50,7 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
     private readonly IBuildingMovePlacement _placement;
     private readonly IPlayerService _playerService;
     private readonly IconSettings _iconSettings;
+    private readonly IBuildingIcons? _buildingIcons;
     private readonly IBoostersService _boostersService;
     private readonly UiHintViewController _hints;
     private readonly IGameStateController _gameStateController;
@@ -77,10 +78,11 @@ public sealed partial class UiBuildingsShopViewController : UiBuildingDragBase<U
         IBuildingsDataServices buildingsDataServices, IPlayerResourcesServices playerResourcesServices, IBuildingShopChecks shopChecks, IBuildingMovePlacement placement, IPlayerService playerService,
         ICanvasProvider canvasProvider, IconSettings iconSettings, IBoostersService boostersService, UiHintViewController hints,
         IGameStateController gameStateController, IGridService gridService, Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens,
-        FrameLoop loop)
+        FrameLoop loop, IBuildingIcons? buildingIcons = null)
         : base(view, localization, localizationSetter, signalBus, canvasProvider, buildingActionServices, iconSettings, tweens,
             loop.UnscaledTimeProvider)
     {
+        _buildingIcons = buildingIcons;
         _buildingsBase = buildingsBase;
         _inputController = inputController;
         _inputProvider = inputProvider;

@@ -26,10 +26,13 @@ public sealed class CollectibleUpgradeHintPanel
     private readonly IBuildingsBase _buildingsBase;
     // Late: the building services open hints of their own.
     private readonly Lazy<IBuildingActionServices> _buildingActionServices;
+    private readonly IBuildingIcons? _buildingIcons;
 
     public CollectibleUpgradeHintPanel(HintOverlay overlay, UiHintView view, ILocalizationProvider localization, IconSettings icons,
-        ICollectibleItemController collectibleItems, IBuildingsBase buildingsBase, Lazy<IBuildingActionServices> buildingActionServices)
+        ICollectibleItemController collectibleItems, IBuildingsBase buildingsBase, Lazy<IBuildingActionServices> buildingActionServices,
+        IBuildingIcons? buildingIcons = null)
     {
+        _buildingIcons = buildingIcons;
         _overlay = overlay;
         _panel = view.UiHintCollectibleUpgrade;
         _localization = localization;
@@ -47,7 +50,7 @@ public sealed class CollectibleUpgradeHintPanel
         var type = entity.buildingType.value;
         var level = entity.buildingLevel.Value;
         var data = _buildingsBase.GetBuildingByType(type);
-        panel.ImageIconBuilding.Sprite = _icons.GetBuildingIcon(type)?.UiSprite;
+        panel.ImageIconBuilding.Sprite = _icons.GetBuildingIcon(type, level, _buildingIcons)?.UiSprite;
         panel.TextCaption.Value = _localization.Get("UpgradeToLevel", level + 1);
         panel.TextBuildingName.Value = _localization.Get(type.ToString());
 

@@ -49,7 +49,7 @@ public sealed partial class UiInventoryViewController
         card.ImageAmount.Sprite = _iconSettings.IconLvlBuilding?.UiSprite ?? card.ImageAmount.Sprite;
         card.TextName.Value = Translate(data.Type.ToString());
         card.TextCells.Value = string.Format("{0}x{1}", data.GridSize.X, data.GridSize.Y);
-        card.ImageIcon.Sprite = _iconSettings.GetBuildingIcon(data.Type)?.UiSprite;
+        card.ImageIcon.Sprite = _iconSettings.GetBuildingIcon(data.Type, building.hasBuildingLevel ? building.buildingLevel.Value : 1, _buildingIcons)?.UiSprite;
         SetCommonBackSideValues(card, data);
 
         card.Owner.BindToLifetime(card.ButtonSelect.OnClick.Subscribe(() => HandlerSelectBuilding(card)));

@@ -35,6 +35,7 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
     private readonly IInputController _inputController;
     private readonly IInventorySettings _inventorySettings;
     private readonly IconSettings _iconSettings;
+    private readonly IBuildingIcons? _buildingIcons;
     private readonly IInputProvider _inputProvider;
     private readonly IBuildingsBase _buildingsBase;
     private readonly ICollectibleItemController _collectibleItemController;
@@ -62,10 +63,11 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
         IPlayerService playerService, IInventoryService inventoryService, IBuildingMapService buildingMapService,
         IBuildingsProvider buildingsProvider, UiBuildingSelectConfirmViewController buildingSelectConfirm, InventoryBoostersTab boostersTab,
         InventoryEntryHints entryHints, IGameStateController gameStateController, Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens,
-        FrameLoop loop)
+        FrameLoop loop, IBuildingIcons? buildingIcons = null)
         : base(view, localization, localizationSetter, signalBus, canvasProvider, buildingActionServices, iconSettings, tweens,
             loop.UnscaledTimeProvider)
     {
+        _buildingIcons = buildingIcons;
         _inputController = inputController;
         _inventorySettings = inventorySettings;
         _iconSettings = iconSettings;
