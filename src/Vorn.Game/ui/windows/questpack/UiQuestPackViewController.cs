@@ -372,7 +372,8 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
 
             var item = tasks.AddItem();
             item.Quest = quest;
-            item.ImageTaskIcon.Owner.SetActive(false);
+            item.ImageTaskIcon.Sprite = _iconSettings.GetQuestIcon(type)?.UiSprite;
+            item.ImageTaskIcon.Owner.SetActive(item.ImageTaskIcon.Sprite != null);
             item.TextTask.Value = Translate(type.ToString());
             item.TextGoOver.Value = Translate(quest.IsSpend ? "ToSpend" : "GoOver");
             item.TextQuestType.Value = type.ToString();
