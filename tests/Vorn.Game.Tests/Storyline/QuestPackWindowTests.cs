@@ -158,4 +158,100 @@ public sealed class QuestPackWindowTests
             Assert.False(w.Window.IsShow);
         }
     }
+
+    [Fact]
+    public void A_reward_card_turns_at_a_tap_ignores_taps_while_turning_and_turns_back_by_itself_or_at_the_next_tap()
+    {
+        using var w = new PackWindow();
+        w.Open();
+        var panel = w.Window.View.UiQuestPackDescriptionView;
+        Assert.True(panel.Owner.ActiveSelf);
+        foreach (var (button, card) in new[] { (panel.ButtonReward, panel.FlipRootRewardButton), (panel.ButtonRewardBonus, panel.FlipRootRewardBonusButton) })
+        {
+            Assert.True(button.Owner.ActiveSelf);
+            Assert.True(card.RootFront.Owner.ActiveSelf);
+            Assert.False(card.RootBack.Owner.ActiveSelf);
+
+            // A tap starts the turn; a second tap while it runs changes nothing.
+            w.Tap(button.Rect, thenWait: false);
+            Assert.True(card.IsInFlipAnimationProcess);
+            w.Tap(button.Rect, thenWait: false);
+            w.Run.Frames(30);
+            Assert.False(card.IsInFlipAnimationProcess);
+            Assert.True(card.RootBack.Owner.ActiveSelf);
+            Assert.False(card.RootFront.Owner.ActiveSelf);
+
+            // Left alone, the back shows for its while and the card turns to its front again.
+            w.Run.Frames(60 * 3 + 30);
+            Assert.True(card.RootFront.Owner.ActiveSelf);
+            Assert.False(card.RootBack.Owner.ActiveSelf);
+            Assert.Equal(1f, card.RootFront.LocalScale.Y, 3);
+
+            // A tap while the back shows turns it at once, long before the timer.
+            w.Tap(button.Rect);
+            w.Run.Frames(30);
+            Assert.True(card.RootBack.Owner.ActiveSelf);
+            w.Tap(button.Rect);
+            w.Run.Frames(30);
+            Assert.True(card.RootFront.Owner.ActiveSelf);
+            Assert.False(card.IsFlipBackAnimationFlag);
+
+            // The timer of the turn cut short is not left over: the next back shows its full while.
+            w.Tap(button.Rect);
+            w.Run.Frames(30 + 120); // past the moment the earlier timer was due
+            Assert.True(card.RootBack.Owner.ActiveSelf);
+            w.Run.Frames(60);
+            Assert.True(card.RootFront.Owner.ActiveSelf);
+        }
+
+        // A rebuild of the panel in the middle of a turn lays the card at rest on its front, for good.
+        w.Tap(panel.ButtonReward.Rect, thenWait: false);
+        w.Tap(w.Window.View.CollectionQuestMenuItems.GetItems()[0].ButtonSelect.Rect, thenWait: false);
+        Assert.False(panel.FlipRootRewardButton.IsInFlipAnimationProcess);
+        foreach (var seconds in new[] { 1, 4 })
+        {
+            w.Run.Frames(60 * seconds);
+            Assert.True(panel.FlipRootRewardButton.RootFront.Owner.ActiveSelf);
+            Assert.False(panel.FlipRootRewardButton.RootBack.Owner.ActiveSelf);
+            Assert.Equal(1f, panel.FlipRootRewardButton.RootFront.LocalScale.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void A_building_reward_shows_only_its_card_and_a_finished_pack_lays_its_cards_open_without_taps()
+    {
+        using var w = new PackWindow();
+        var building = w.Run.Container.Resolve<Vorn.Game.Buildings.Data.IBuildingsBase>().Buildings
+            .First(b => b.Type != Vorn.Game.Buildings.Catalogues.EBuildingType.None && b.GridSize.X != b.GridSize.Y);
+        w.Pack.Data!.Rewards.Building = building.Type;
+        w.Open();
+        var panel = w.Window.View.UiQuestPackDescriptionView;
+        Assert.True(panel.RewardBuilding.Owner.ActiveSelf);
+        Assert.Equal($"{building.GridSize.X}/{building.GridSize.Y}", panel.RewardBuilding.TextCells.Value);
+        Assert.Empty(panel.CollectionCurrencyItemReward.GetItems());
+        Assert.False(panel.RewardBuildingBonus.Owner.ActiveSelf);
+        Assert.NotEmpty(panel.CollectionCurrencyItemRewardBonus.GetItems());
+        Assert.Equal("Tap to see details", panel.TextRewardMainHelper.Value);
+
+        // Once every sub-stage is picked up, both cards lie open and take no taps.
+        w.Tap(w.Window.View.ButtonStartExecution.Rect);
+        var subStages = w.Pack.Data.Stages.Sum(s => s.Substage.Count);
+        for (var i = 0; i < subStages; i++)
+        {
+            w.FinishSubStage();
+            w.Tap(w.Tasks.ButtonPickUp.Rect);
+        }
+
+        Assert.True(panel.Owner.ActiveSelf);
+        foreach (var (button, card) in new[] { (panel.ButtonReward, panel.FlipRootRewardButton), (panel.ButtonRewardBonus, panel.FlipRootRewardBonusButton) })
+        {
+            Assert.False(button.Interactable);
+            Assert.True(card.RootBack.Owner.ActiveSelf);
+            Assert.False(card.RootFront.Owner.ActiveSelf);
+            w.Tap(button.Rect);
+            w.Run.Frames(60 * 4);
+            Assert.True(card.RootBack.Owner.ActiveSelf);
+            Assert.False(card.IsInFlipAnimationProcess);
+        }
+    }
 }

@@ -15,6 +15,10 @@ public sealed class FlipRoot : UiComponent
 
     [field: NotCloned]
     public bool IsFlipBackAnimationFlag { get; set; }
+
+    /// <summary>The pending turn back to the front, so a card tapped shut early drops it.</summary>
+    [field: NotCloned]
+    internal Sequence? BackFlipTimer { get; set; }
 }
 
 public static partial class UiViewExtensions
@@ -40,13 +44,18 @@ public static partial class UiViewExtensions
         });
 
     /// <summary>After <see cref="DurationShowRootBack"/> of game time, turns a card that still shows its back.</summary>
-    public static Sequence StartBackFlipTimer(this ITweenEngine tweens, FlipRoot view) =>
-        tweens.DelayedCall(DurationShowRootBack, () =>
+    /// <remarks>A timer still pending from an earlier turn is dropped, so every back shows its full while.</remarks>
+    public static Sequence StartBackFlipTimer(this ITweenEngine tweens, FlipRoot view)
+    {
+        view.BackFlipTimer?.Kill();
+        return view.BackFlipTimer = tweens.DelayedCall(DurationShowRootBack, () =>
         {
+            view.BackFlipTimer = null;
             if (view.IsInFlipAnimationProcess || !view.IsFlipBackAnimationFlag) return;
             view.IsInFlipAnimationProcess = true;
             tweens.RunAnimationFlipBackToFront(view);
         }).SetLink(view.Owner);
+    }
 
     /// <summary>Turns the card over unless a turn is running.</summary>
     public static void FlipAndBack(this ITweenEngine tweens, FlipRoot flipRoot)

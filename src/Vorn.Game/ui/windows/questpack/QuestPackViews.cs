@@ -1,7 +1,9 @@
 using Vorn.Game.Quests.Engine;
+using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Graphics;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
@@ -30,11 +32,29 @@ public sealed class UiQuestPackDescriptionView : UiView
     public Text TextGoThroughAllStages { get; set; } = null!;
     public Text TextRewardMain { get; set; } = null!;
     public Text TextRewardBonus { get; set; } = null!;
+    public Text TextRewardMainHelper { get; set; } = null!;
     public Text TextTimeLeftCaption { get; set; } = null!;
     public Text TextRewardTimeLeft { get; set; } = null!;
-    public UiObject RewardBonusRoot { get; set; } = null!;
+    public Button ButtonReward { get; set; } = null!;
+    public Button ButtonRewardBonus { get; set; } = null!;
+    public Image ImageIcon { get; set; } = null!;
+    public FlipRoot FlipRootRewardButton { get; set; } = null!;
+    public FlipRoot FlipRootRewardBonusButton { get; set; } = null!;
+    public UiRewardBuilding RewardBuilding { get; set; } = null!;
+    public UiRewardBuilding RewardBuildingBonus { get; set; } = null!;
     public UiCollection<UiProfitItemView> CollectionCurrencyItemReward { get; set; } = null!;
     public UiCollection<UiProfitItemView> CollectionCurrencyItemRewardBonus { get; set; } = null!;
+
+    /// <summary>Turns the main reward card over, as a tap on it does.</summary>
+    public void FlipTest(ITweenEngine tweens) => tweens.FlipAndBack(FlipRootRewardButton);
+}
+
+/// <summary>The building a reward gives: its picture, its name and the cells it takes.</summary>
+public sealed class UiRewardBuilding : UiView
+{
+    public Image ImageIcon { get; set; } = null!;
+    public Text TextName { get; set; } = null!;
+    public Text TextCells { get; set; } = null!;
 }
 
 /// <summary>The current sub-stage: its story text, its tasks and the reward its pick-up gives.</summary>

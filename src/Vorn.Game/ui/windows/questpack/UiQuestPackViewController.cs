@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Players;
@@ -35,6 +36,7 @@ namespace Vorn.Game.Ui.Windows.QuestPack;
 public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
 {
     private readonly IconSettings _iconSettings;
+    private readonly IBuildingsBase _buildingsBase;
     private readonly IQuestsController _questsController;
     private readonly IPlayerService _playerService;
     private readonly IBuildingFactory _buildingFactory;
@@ -49,12 +51,13 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
     private IDisposable? _bonusTimer;
 
     public UiQuestPackViewController(UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, IconSettings iconSettings, IQuestsController questsController, IPlayerService playerService,
+        SignalBus signalBus, IconSettings iconSettings, IBuildingsBase buildingsBase, IQuestsController questsController, IPlayerService playerService,
         IBuildSetting buildSetting, IBuildingFactory buildingFactory, ITimeProvider timeProvider, ITouristSpawnSystem touristSpawnSystem,
         Lazy<IUiFxViewController> fx, ITweenEngine tweens, FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus)
     {
         _iconSettings = iconSettings;
+        _buildingsBase = buildingsBase;
         _questsController = questsController;
         _playerService = playerService;
         _buildingFactory = buildingFactory;
@@ -77,6 +80,9 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         View.Owner.SetAsLastSibling();
         SignalBus.Subscribe<SignalQuestPackOpen>(s => Open(s.PackType)).AddTo(Disposables);
         View.ButtonClose.OnClick.Subscribe(() => HideWithAnimation(null)).AddTo(Disposables);
+        var description = View.UiQuestPackDescriptionView;
+        description.ButtonRewardBonus.OnClick.Subscribe(() => _tweens.FlipAndBack(description.FlipRootRewardBonusButton)).AddTo(Disposables);
+        description.ButtonReward.OnClick.Subscribe(() => _tweens.FlipAndBack(description.FlipRootRewardButton)).AddTo(Disposables);
         View.ButtonStartExecution.OnClick.Subscribe(StartExecution).AddTo(Disposables);
         View.ButtonCollectPackReward.OnClick.Subscribe(CollectPackReward).AddTo(Disposables);
         _questsController.OnTaskComplete.Subscribe(_ => Refresh()).AddTo(Disposables);
@@ -163,6 +169,7 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         var panel = View.UiQuestPackDescriptionView;
         View.UiQuestTasksView.Owner.SetActive(false);
         panel.Owner.SetActive(true);
+        panel.ImageIcon.Sprite = _iconSettings.GetPackQuestIcon(pack.Type)?.UiSprite;
         ShowItems();
         SetItemActive(View.CollectionQuestMenuItems.GetItems()[0]);
         var stagesLeft = _questsController.HasNextIncompleteStages(pack, out _, out _);
@@ -171,10 +178,29 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         panel.TextRewardMain.Value = Translate("RewardMain");
         panel.TextRewardBonus.Value = Translate("RewardBonus");
         panel.TextTimeLeftCaption.Value = Translate("TimeLeft");
+        panel.TextRewardMainHelper.Value = Translate("ClickToSeeDetails");
         panel.TextCharacterCaption.Value = Translate(pack.Type + (stagesLeft ? "_TextCharacter" : "_Complete"));
-        SetRewards(pack.Data!.Rewards, panel.CollectionCurrencyItemReward);
-        SetRewards(pack.Data.BonusRewards, panel.CollectionCurrencyItemRewardBonus);
+        SetReward(pack.Data!.Rewards, panel.RewardBuilding, panel.CollectionCurrencyItemReward);
+        SetReward(pack.Data.BonusRewards, panel.RewardBuildingBonus, panel.CollectionCurrencyItemRewardBonus);
         SetBonusReward(pack);
+        // While stages remain the cards are closed and turn at a tap; a finished pack lays them open.
+        panel.ButtonReward.Interactable = stagesLeft;
+        panel.ButtonRewardBonus.Interactable = stagesLeft;
+        ShowSide(panel.FlipRootRewardButton, back: !stagesLeft);
+        ShowSide(panel.FlipRootRewardBonusButton, back: !stagesLeft);
+    }
+
+    // Puts a card on one side at rest. A turn still running from before the rebuild is dropped with its timer,
+    // so it cannot flip the fresh card over behind the player's back.
+    private void ShowSide(FlipRoot card, bool back)
+    {
+        _tweens.Kill(card.Owner);
+        card.IsInFlipAnimationProcess = false;
+        card.IsFlipBackAnimationFlag = back;
+        card.RootFront.Owner.SetActive(!back);
+        card.RootBack.Owner.SetActive(back);
+        card.RootFront.LocalScale = Vector2.One;
+        card.RootBack.LocalScale = Vector2.One;
     }
 
     private void SetBonusReward(IQuestPack pack)
@@ -182,21 +208,32 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         var panel = View.UiQuestPackDescriptionView;
         var bonus = pack.Data!.BonusRewards;
         var hasBonus = bonus.Currencies.Count > 0 || bonus.Boosters.Count > 0 || bonus.Building != EBuildingType.None;
-        panel.RewardBonusRoot.SetActive(hasBonus && IsBonusRewardAvailable(pack));
-        if (!panel.RewardBonusRoot.ActiveSelf) return;
+        panel.ButtonRewardBonus.Owner.SetActive(hasBonus && IsBonusRewardAvailable(pack));
+        if (!panel.ButtonRewardBonus.Owner.ActiveSelf) return;
+        panel.TextTimeLeftCaption.Owner.SetActive(true);
+        panel.TextRewardTimeLeft.Owner.SetActive(true);
         panel.TextRewardTimeLeft.Value = Localization.GetTime(pack.IsActive ? GetLeftTime(pack) : TimeSpan.FromSeconds(pack.Data.DurationTimeSeconds));
     }
 
-    private void SetRewards(QuestRewardVo reward, UiCollection<UiProfitItemView> collection)
+    // A reward with a building shows only the building card, though collecting grants all of it.
+    private void SetReward(QuestRewardVo reward, UiRewardBuilding buildingCard, UiCollection<UiProfitItemView> collection)
     {
         collection.Clear();
+        if (SetRewardBuilding(reward.Building, buildingCard)) return;
         foreach (var currency in reward.Currencies)
             ShowAmount(collection.AddItem(), currency.Amount, _iconSettings.GetCurrencyIcon(currency.Type));
         foreach (var booster in reward.Boosters) ShowAmount(collection.AddItem(), booster.Amount, _iconSettings.GetBoosterIcon(booster.Type));
-        if (reward.Building == EBuildingType.None) return;
-        var building = collection.AddItem();
-        building.TextProfitValue.Value = Translate(reward.Building.ToString());
-        building.ImageProfitIcon.Sprite = _iconSettings.GetBuildingIcon(reward.Building)?.UiSprite;
+    }
+
+    private bool SetRewardBuilding(EBuildingType type, UiRewardBuilding card)
+    {
+        card.Owner.SetActive(type != EBuildingType.None);
+        if (type == EBuildingType.None) return false;
+        var data = _buildingsBase.GetBuildingByType(type);
+        card.ImageIcon.Sprite = _iconSettings.GetBuildingIcon(type)?.UiSprite;
+        card.TextName.Value = Translate(type.ToString());
+        card.TextCells.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", data.GridSize.X, data.GridSize.Y);
+        return true;
     }
 
     private static void ShowAmount(UiProfitItemView item, int amount, IconSprite? icon)
@@ -335,7 +372,8 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
 
             var item = tasks.AddItem();
             item.Quest = quest;
-            item.ImageTaskIcon.Owner.SetActive(false);
+            item.ImageTaskIcon.Sprite = _iconSettings.GetQuestIcon(type)?.UiSprite;
+            item.ImageTaskIcon.Owner.SetActive(item.ImageTaskIcon.Sprite != null);
             item.TextTask.Value = Translate(type.ToString());
             item.TextGoOver.Value = Translate(quest.IsSpend ? "ToSpend" : "GoOver");
             item.TextQuestType.Value = type.ToString();
@@ -404,7 +442,10 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         View.ButtonCollectPackReward.Interactable = false;
         var rewards = new List<QuestRewardVo>(2);
         if (!_questsController.CollectQuestPack(pack, rewards)) return;
-        foreach (var reward in rewards) ApplyRewards(reward, View.ButtonCollectPackReward.Rect);
+        // The main reward flies from its card, the bonus from the bonus card.
+        var description = View.UiQuestPackDescriptionView;
+        for (var i = 0; i < rewards.Count; i++)
+            ApplyRewards(rewards[i], (i == 0 ? description.ButtonReward : description.ButtonRewardBonus).Rect);
     }
 
     private void ApplyRewards(QuestRewardVo rewards, RectTransform button)
@@ -442,8 +483,8 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         var pack = _lastQuestPack;
         if (pack is not { IsActive: true } || pack.Data == null) return;
         var panel = View.UiQuestPackDescriptionView;
-        if (!IsBonusRewardAvailable(pack) && panel.RewardBonusRoot.ActiveSelf) panel.RewardBonusRoot.SetActive(false);
-        if (panel.RewardBonusRoot.ActiveSelf) panel.TextRewardTimeLeft.Value = Localization.GetTime(GetLeftTime(pack));
+        if (!IsBonusRewardAvailable(pack) && panel.ButtonRewardBonus.Owner.ActiveSelf) panel.ButtonRewardBonus.Owner.SetActive(false);
+        if (panel.TextRewardTimeLeft.Owner.ActiveSelf) panel.TextRewardTimeLeft.Value = Localization.GetTime(GetLeftTime(pack));
     }
 
     private IQuest? Quest(EQuestType type) => _questsController.QuestsProvider.GetQuestByType(type, out var quest) ? quest : null;

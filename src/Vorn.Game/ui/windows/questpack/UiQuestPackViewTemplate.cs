@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Frame.Art;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
@@ -73,27 +74,60 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
     private UiQuestPackDescriptionView Description(UiObject body, UiObject templates)
     {
         var panel = UiBuild.Node(body, nameof(UiQuestPackDescriptionView), _panelSize, _panelPosition);
-        var caption = UiBuild.Label(panel, "TextCharacterCaption", UiSkin.BodySize, TextAnchor.UpperLeft, new Vector2(740f, 150f), new Vector2(0f, 190f));
-        var all = Line(panel, "TextGoThroughAllStages", UiSkin.SmallSize, new Vector2(740f, 40f), new Vector2(0f, 90f));
-        var main = Line(panel, "TextRewardMain", UiSkin.BodySize, new Vector2(360f, 44f), new Vector2(-190f, 40f));
+        var icon = BuildingWindowBuild.Picture(panel, "ImageIcon", new Vector2(120f), new Vector2(-320f, 190f));
+        var caption = UiBuild.Label(panel, "TextCharacterCaption", UiSkin.BodySize, TextAnchor.UpperLeft, new Vector2(610f, 150f), new Vector2(70f, 190f));
+        var all = Line(panel, "TextGoThroughAllStages", UiSkin.SmallSize, new Vector2(740f, 40f), new Vector2(0f, 100f));
+        var main = Line(panel, "TextRewardMain", UiSkin.BodySize, new Vector2(340f, 40f), new Vector2(-190f, 62f));
         main.Color = UiSkin.Accent;
-        var mainList = UiBuild.Node(panel, "RewardMain", new Vector2(360f, 200f), new Vector2(-190f, -80f));
-        BuildingWindowBuild.Column(mainList, 6f);
-        var bonusRoot = UiBuild.Node(panel, "RewardBonusRoot", new Vector2(360f, 320f), new Vector2(190f, -60f));
-        var bonus = Line(bonusRoot, "TextRewardBonus", UiSkin.BodySize, new Vector2(360f, 44f), new Vector2(0f, 100f));
-        bonus.Color = UiSkin.Accent;
-        var bonusList = UiBuild.Node(bonusRoot, "RewardBonus", new Vector2(360f, 140f), new Vector2(0f, 0f));
-        BuildingWindowBuild.Column(bonusList, 6f);
-        var timeCaption = Line(bonusRoot, "TextTimeLeftCaption", UiSkin.SmallSize, new Vector2(360f, 36f), new Vector2(0f, -100f));
-        var timeLeft = Line(bonusRoot, "TextRewardTimeLeft", UiSkin.BodySize, new Vector2(360f, 40f), new Vector2(0f, -136f));
         var item = UiBuildingInfoDetailedViewTemplate.Item(templates);
+
+        var mainCard = Card(panel, "ButtonReward", new Vector2(-190f, -55f), out var mainFlip, out var mainList, out var mainBuilding);
+        var helper = Line(mainFlip.RootFront.Owner, "TextRewardMainHelper", UiSkin.SmallSize, new Vector2(300f, 36f), new Vector2(0f, -60f));
+        var bonusCard = Card(panel, "ButtonRewardBonus", new Vector2(190f, -55f), out var bonusFlip, out var bonusList, out var bonusBuilding);
+        var bonus = Line(bonusCard.Owner, "TextRewardBonus", UiSkin.BodySize, new Vector2(340f, 40f), new Vector2(0f, 117f));
+        bonus.Color = UiSkin.Accent;
+        var timeCaption = Line(bonusCard.Owner, "TextTimeLeftCaption", UiSkin.SmallSize, new Vector2(340f, 30f), new Vector2(0f, -115f));
+        var timeLeft = Line(bonusCard.Owner, "TextRewardTimeLeft", UiSkin.BodySize, new Vector2(340f, 36f), new Vector2(0f, -145f));
         return panel.AddComponent(new UiQuestPackDescriptionView
         {
             TextCharacterCaption = caption, TextGoThroughAllStages = all, TextRewardMain = main, TextRewardBonus = bonus,
-            TextTimeLeftCaption = timeCaption, TextRewardTimeLeft = timeLeft, RewardBonusRoot = bonusRoot,
+            TextRewardMainHelper = helper, TextTimeLeftCaption = timeCaption, TextRewardTimeLeft = timeLeft,
+            ButtonReward = mainCard, ButtonRewardBonus = bonusCard, ImageIcon = icon,
+            FlipRootRewardButton = mainFlip, FlipRootRewardBonusButton = bonusFlip, RewardBuilding = mainBuilding, RewardBuildingBonus = bonusBuilding,
             CollectionCurrencyItemReward = BuildingWindowBuild.Collection(panel, mainList, item, localizationSetter, signalBus),
             CollectionCurrencyItemRewardBonus = BuildingWindowBuild.Collection(panel, bonusList, item, localizationSetter, signalBus),
         });
+    }
+
+    // A reward card: a tap turns it from the closed front to the back that lists what it gives.
+    private static Button Card(UiObject panel, string name, Vector2 position, out FlipRoot flip, out UiObject list, out UiRewardBuilding building)
+    {
+        var size = new Vector2(340f, 190f);
+        var button = UiBuild.Button(panel, name, main: false, size, position, out var caption);
+        caption.Owner.Destroy();
+        var front = UiBuild.Node(button.Owner, "RootFront", size);
+        UiBuild.Fill(front, UiSkin.Accent.WithAlpha(0.25f));
+        var glyph = Line(front, "Glyph", UiSkin.TitleSize * 2f, new Vector2(120f, 100f), new Vector2(0f, 20f));
+        glyph.Value = "?";
+        glyph.Color = UiSkin.Accent;
+        var back = UiBuild.Node(button.Owner, "RootBack", size);
+        UiBuild.Fill(back, GamePalette.Night.WithAlpha(0.35f));
+        list = UiBuild.Node(back, "Rewards", new Vector2(320f, 170f));
+        BuildingWindowBuild.Column(list, 6f);
+        building = RewardBuilding(back);
+        back.SetActive(false);
+        flip = button.Owner.AddComponent(new FlipRoot { RootFront = front.Rect, RootBack = back.Rect });
+        return button;
+    }
+
+    private static UiRewardBuilding RewardBuilding(UiObject back)
+    {
+        var card = UiBuild.Node(back, nameof(UiRewardBuilding), new Vector2(320f, 170f));
+        var icon = BuildingWindowBuild.Picture(card, "ImageIcon", new Vector2(110f), new Vector2(-95f, 0f));
+        var name = Line(card, "TextName", UiSkin.BodySize, new Vector2(190f, 50f), new Vector2(60f, 30f));
+        var cells = Line(card, "TextCells", UiSkin.SmallSize, new Vector2(190f, 36f), new Vector2(60f, -25f));
+        card.SetActive(false);
+        return card.AddComponent(new UiRewardBuilding { ImageIcon = icon, TextName = name, TextCells = cells });
     }
 
     private UiQuestTasksView Tasks(UiObject body, UiObject templates)
