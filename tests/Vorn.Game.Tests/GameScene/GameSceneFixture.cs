@@ -21,7 +21,8 @@ public sealed class GameSceneRun : IDisposable
     /// starts with the tutorial finished: a new colony gets no first step (and never enters the Tutorial
     /// state), a saved pending step is skipped (<see cref="SkipTutorial"/>); the storyline's first quest runs when none had started.
     /// </param>
-    public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true, bool withTutorial = false)
+    /// <param name="firstStep">With the tutorial: the step a new colony starts at in place of the authored first one.</param>
+    public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true, bool withTutorial = false, string? firstStep = null)
     {
         // Each run gets its own services over the same folder, as a second start of the game would.
         Services = new HostServices
@@ -37,6 +38,7 @@ public sealed class GameSceneRun : IDisposable
         App.Start(Services);
         // A new colony then starts with no tutorial step, as a record naming no first step gives.
         if (!withTutorial) App.Project!.Container.Resolve<IPlayerSetting>().GetDefaultTutorialData().ActiveStep = string.Empty;
+        else if (firstStep != null) App.Project!.Container.Resolve<IPlayerSetting>().GetDefaultTutorialData().ActiveStep = firstStep;
         Assert.True(((SceneManager)App.Scenes!).LoadSceneNow(GameScenes.Game));
         if (!withTutorial) SkipTutorial();
     }

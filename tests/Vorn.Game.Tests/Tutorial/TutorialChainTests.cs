@@ -45,6 +45,34 @@ public sealed class TutorialChainTests
         game.Run.Frames(15);
     }
 
+    /// <summary>The level-up window covers the screen until its OK; then what it hid comes back.</summary>
+    private static void ConfirmLevelUp(TapDriver game)
+    {
+        var levelUp = game.Get<Vorn.Game.Ui.Windows.LevelUp.UiLevelUpViewController>();
+        if (!levelUp.IsShow) return;
+        game.Run.Frames(40);
+        game.Tap(levelUp.View.ButtonOk.Rect);
+        game.Run.Frames(40);
+        Assert.False(levelUp.IsShow);
+    }
+
+    private static void TapClean(TapDriver game, EBuildingType type)
+    {
+        var building = game.Get<IBuildingsProvider>().GetBuildingOnMapByType(type)!;
+        var player = game.Get<IPlayer>();
+        game.Run.Frames(60);
+        ConfirmLevelUp(game);
+        var energy = player.Energy.CurrentValue;
+        var xp = player.Xp.CurrentValue;
+        var task = game.Get<UiBuildingQuestViewController>();
+        Assert.True(task.View.ImageActionRoot.Owner.ActiveInHierarchy);
+        game.Tap(task.View.ImageActionRoot.Rect);
+        game.Run.Frames(120);
+        Assert.Equal(1, building.buildingLevel.Value);
+        Assert.Equal(energy - 5, player.Energy.CurrentValue, 3);
+        Assert.Equal(xp + 15, player.Xp.CurrentValue);
+    }
+
     [Fact]
     public void A_new_game_plays_the_opening_steps_through_the_real_interface_and_ends_the_chain_in_the_normal_state()
     {
@@ -118,14 +146,22 @@ public sealed class TutorialChainTests
         run.Frames(40);
         TapBubble(game);
 
-        // The chain in this build ends with the drone station's bubble.
+        // The drone station and the robot factory are cleared by one tap each on the tap-count view.
+        Assert.Equal("RobotServiceStationClean", run.Tutorial.ActiveStep);
+        TapClean(game, EBuildingType.DronesServiceStation);
+        Assert.Equal("RobotPlantShow", run.Tutorial.ActiveStep);
+        TapBubble(game);
+        Assert.Equal("RobotPlantClean", run.Tutorial.ActiveStep);
+        TapClean(game, EBuildingType.RobotFactory);
+
+        // The chain in this build ends with the robot factory's clearing.
         Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
         Assert.True(run.Tutorial.IsTutorialComplete());
         Assert.Equal(EGameState.Normal, state.State);
         Assert.Equal(1, recorder.Completions);
         Assert.True(game.Get<UiSchemeDown>().GetControllers()[0].IsShow);
         Assert.Equal(new[] { "ShuttleAnim", "HelloVorn", "ScientistCenterShow", "ScientistCenterClean", "ScientistCenterResources",
-            "SolarPanelClean", "RobotServiceStationShow" }, recorder.Events);
+            "SolarPanelClean", "RobotServiceStationShow", "RobotServiceStationClean", "RobotPlantShow", "RobotPlantClean" }, recorder.Events);
     }
 
     [Fact]
@@ -147,6 +183,30 @@ public sealed class TutorialChainTests
         Assert.Equal(EGameState.Tutorial, run.Container.Resolve<IGameStateController>().State);
         run.Frames(2);
         Assert.Equal("ScientistCenterResources", run.Tutorial.ActiveStep);
+    }
+
+    [Fact]
+    public void A_game_closed_during_the_factory_clearing_resumes_there_and_a_factory_already_cleared_moves_on_without_a_second_charge()
+    {
+        using var host = new HeadlessHost();
+        float energy;
+        using (var first = new GameSceneRun(host, withTutorial: true, firstStep: "RobotPlantClean"))
+        {
+            first.Frames(60);
+            Assert.Equal("RobotPlantClean", first.Tutorial.ActiveStep);
+            var factory = first.Container.Resolve<IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.RobotFactory)!;
+            Assert.Equal(0, factory.buildingLevel.Value);
+            first.Container.Resolve<IBuildingActionServices>().SetBuildingLevel(factory, 1);
+            energy = first.Container.Resolve<IPlayer>().Energy.CurrentValue;
+        }
+
+        using var run = new GameSceneRun(host, withTutorial: true);
+        var recorder = Record(run);
+        run.Frames(60);
+        Assert.Equal(new[] { "RobotPlantClean" }, recorder.Events);
+        var cleared = run.Container.Resolve<IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.RobotFactory)!;
+        Assert.Equal(1, cleared.buildingLevel.Value);
+        Assert.Equal(energy, run.Container.Resolve<IPlayer>().Energy.CurrentValue, 1);
     }
 
     [Fact]

@@ -32,7 +32,9 @@ public static partial class TutorialChain
         rows.Add(new("ScientistCenterResources", typeof(ScientistCenterResourcesTutorialStep), "SolarPanelClean"));
         rows.Add(new("SolarPanelClean", typeof(SolarPanelCleanTutorialStep), "RobotServiceStationShow"));
         rows.Add(new("RobotServiceStationShow", typeof(RobotServiceStationShowTutorialStep), "RobotServiceStationClean"));
-        // Next to bind: RobotServiceStationClean, RobotPlantShow, RobotPlantClean (their classes are built; the station's
-        // marker icon still covers the tap-count button), then ProfitRobotPlant to Quest1Done.
+        rows.Add(new("RobotServiceStationClean", typeof(RobotServiceStationCleanTutorialStep), "RobotPlantShow"));
+        rows.Add(new("RobotPlantShow", typeof(RobotPlantShowTutorialStep), "RobotPlantClean"));
+        rows.Add(new("RobotPlantClean", typeof(RobotPlantCleanTutorialStep), "ProfitRobotPlant"));
+        // Next to bind: ProfitRobotPlant to Quest1Done.
     }
 }
