@@ -10,6 +10,7 @@ using Vorn.Game.Tests.Frame;
 using Vorn.Game.Tests.GameScene;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Platform.Signals;
 
@@ -71,6 +72,64 @@ public sealed class TutorialChainTests
         Assert.Equal(1, building.buildingLevel.Value);
         Assert.Equal(energy - 5, player.Energy.CurrentValue, 3);
         Assert.Equal(xp + 15, player.Xp.CurrentValue);
+    }
+
+    /// <summary>The factory's first profit, the shop button, the first building bought, placed on its cell and built.</summary>
+    private static void PlayFirstBuilding(TapDriver game)
+    {
+        var run = game.Run;
+        var player = game.Get<IPlayer>();
+        var buildings = game.Get<IBuildingsProvider>();
+        var factory = buildings.GetBuildingOnMapByType(EBuildingType.RobotFactory)!;
+        Assert.Equal("ProfitRobotPlant", run.Tutorial.ActiveStep);
+        Assert.Equal(0, player.Robots.CurrentValue);
+        run.Frames(60);
+        var hand = game.Get<UiBuildingIndicatorViewController>().GetForefingerHandOnRewardIndicator(factory);
+        Assert.NotNull(hand);
+        Assert.True(hand!.Owner.ActiveInHierarchy);
+        game.Tap(hand.Owner.Parent!.Rect);
+        run.Frames(30);
+        Assert.True(player.Robots.CurrentValue > 0);
+        Assert.Equal("ProfitRobotPlant", run.Tutorial.ActiveStep);
+        run.Frames(110);
+        Assert.Equal("StoreOpen", run.Tutorial.ActiveStep);
+
+        // Only the shop button can be pressed.
+        run.Frames(30);
+        var downLeft = game.Get<UiDownLeftViewController>();
+        Assert.True(downLeft.View.ImageForefingerHand.ActiveSelf);
+        game.Tap(downLeft.View.ButtonShop.Rect);
+        run.Frames(40);
+        Assert.Equal("PurchaseGazPlant", run.Tutorial.ActiveStep);
+
+        // The card is pulled out onto the map; the shop sets the building on the tutorial's cell whatever the drop point.
+        var shop = game.Get<UiBuildingsShopViewController>();
+        Assert.True(shop.IsOpen);
+        var first = game.Get<IPlayerService>().GetPlayerSetting().GetDefaultTutorialData();
+        var card = shop.View.CollectionBuildingItems.GetItems().Single(c => c.BuildingData?.Type == first.FirstPlayerBuilding);
+        var mouse = new Vorn.Game.Tests.Placement.MouseDriver(run);
+        var press = mouse.Centre(card.Rect);
+        mouse.MoveTo(press);
+        mouse.Press();
+        mouse.DragTo(press + new System.Numerics.Vector2(300, -100));
+        mouse.Frames(30);
+        mouse.Release();
+        mouse.Frames(30);
+        var plant = buildings.GetBuildingOnMapByType(first.FirstPlayerBuilding)!;
+        Assert.NotNull(plant);
+        Assert.Equal(first.FirstBuildingPlaceTilePosition, plant.buildingGridPosition.Value);
+        var move = game.Get<UiBuildingMoveViewController>();
+        Assert.False(move.View.ButtonCancel.Interactable);
+        mouse.Tap(move.View.ButtonPlace.Rect);
+        run.Frames(10);
+        Assert.Equal(first.FirstBuildingPlaceTilePosition, plant.buildingGridPosition.Value);
+
+        // Built in 3 seconds.
+        Assert.Equal("AnimGazPlantBuild", run.Tutorial.ActiveStep);
+        Assert.True(game.Get<IBuildingActionServices>().IsInBuildProcess(plant, out var left));
+        Assert.True(left <= TimeSpan.FromSeconds(3), "the tutorial's construction lasts " + left);
+        game.Wait(TimeSpan.FromSeconds(4));
+        run.Frames(10);
     }
 
     [Fact]
@@ -154,14 +213,17 @@ public sealed class TutorialChainTests
         Assert.Equal("RobotPlantClean", run.Tutorial.ActiveStep);
         TapClean(game, EBuildingType.RobotFactory);
 
-        // The chain in this build ends with the robot factory's clearing.
+        PlayFirstBuilding(game);
+
+        // The chain in this build ends with the first building's construction.
         Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
         Assert.True(run.Tutorial.IsTutorialComplete());
         Assert.Equal(EGameState.Normal, state.State);
         Assert.Equal(1, recorder.Completions);
         Assert.True(game.Get<UiSchemeDown>().GetControllers()[0].IsShow);
         Assert.Equal(new[] { "ShuttleAnim", "HelloVorn", "ScientistCenterShow", "ScientistCenterClean", "ScientistCenterResources",
-            "SolarPanelClean", "RobotServiceStationShow", "RobotServiceStationClean", "RobotPlantShow", "RobotPlantClean" }, recorder.Events);
+            "SolarPanelClean", "RobotServiceStationShow", "RobotServiceStationClean", "RobotPlantShow", "RobotPlantClean",
+            "ProfitRobotPlant", "StoreOpen", "PurchaseGazPlant", "AnimGazPlantBuild" }, recorder.Events);
     }
 
     [Fact]

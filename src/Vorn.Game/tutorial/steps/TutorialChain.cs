@@ -35,6 +35,10 @@ public static partial class TutorialChain
         rows.Add(new("RobotServiceStationClean", typeof(RobotServiceStationCleanTutorialStep), "RobotPlantShow"));
         rows.Add(new("RobotPlantShow", typeof(RobotPlantShowTutorialStep), "RobotPlantClean"));
         rows.Add(new("RobotPlantClean", typeof(RobotPlantCleanTutorialStep), "ProfitRobotPlant"));
-        // Next to bind: ProfitRobotPlant to Quest1Done.
+        rows.Add(new("ProfitRobotPlant", typeof(ProfitRobotPlantTutorialStep), "StoreOpen"));
+        rows.Add(new("StoreOpen", typeof(StoreOpenTutorialStep), "PurchaseGazPlant"));
+        rows.Add(new("PurchaseGazPlant", typeof(PurchaseGazPlantTutorialStep), "AnimGazPlantBuild"));
+        rows.Add(new("AnimGazPlantBuild", typeof(AnimGazPlantBuildTutorialStep), "Quest1Show"));
+        // Next to bind: Quest1Show to Quest1Done.
     }
 }
