@@ -132,6 +132,58 @@ public sealed class TutorialChainTests
         run.Frames(10);
     }
 
+    /// <summary>The first quest's entry and description, the first craft with only the first slot and the recipes usable, the reward.</summary>
+    private static void PlayFirstQuest(TapDriver game)
+    {
+        var run = game.Run;
+        Assert.Equal("Quest1Show", run.Tutorial.ActiveStep);
+        run.Frames(40);
+        var column = game.Get<UiQuestsActionViewController>();
+        var entry = column.View.CollectionQuestActionItems.GetItems().First();
+        Assert.True(entry.ImageForefingerHand.Owner.ActiveSelf);
+        game.Tap(entry.ButtonAction.Rect);
+        run.Frames(30);
+        Assert.True(entry.ImageForefingerHandQuestDescription.Owner.ActiveSelf);
+        // The quest's intro comes first; its button opens the description.
+        var intro = game.Get<UiQuestStartViewController>();
+        if (intro.IsShow)
+        {
+            game.Tap(intro.View.ButtonOk.Rect);
+            run.Frames(40);
+        }
+
+        Assert.True(entry.ButtonDetail.Owner.ActiveInHierarchy);
+        game.Tap(entry.ButtonDetail.Rect);
+        run.Frames(90);
+        Assert.Equal("Quest1CraftGazPlant", run.Tutorial.ActiveStep);
+
+        run.Frames(60);
+        var craft = game.Get<Vorn.Game.Ui.Windows.Crafts.UiBuildingCraftViewController>();
+        Assert.True(craft.IsShow);
+        Assert.True(craft.View.ForefingerHandRecipe.ActiveSelf);
+        Assert.All(craft.View.SlotItems.Skip(1), s => Assert.False(s.ButtonAction.Interactable));
+        var recipe = craft.View.RecipeItems.First(r => r.Owner.ActiveSelf && r.CraftType == Vorn.Game.Buildings.Catalogues.ECraftType.OxygenPlant1);
+        game.Tap(recipe.ButtonAction.Rect);
+        run.Frames(5);
+        Assert.True(craft.View.ForefingerHandSlot.ActiveSelf);
+        Assert.False(recipe.ButtonAction.Interactable);
+        var xp = game.Get<IPlayer>().Xp.CurrentValue;
+        game.Wait(TimeSpan.FromHours(1));
+        run.Frames(240);
+        // The lesson's 10 Xp, with the recipe's own on top.
+        Assert.InRange(game.Get<IPlayer>().Xp.CurrentValue, xp + 10, xp + 15);
+        Assert.Equal("Quest1Done", run.Tutorial.ActiveStep);
+
+        run.Frames(60);
+        ConfirmLevelUp(game);
+        entry = column.View.CollectionQuestActionItems.GetItems().First();
+        Assert.True(entry.ImageForefingerHand.Owner.ActiveSelf);
+        game.Tap(entry.ButtonAction.Rect);
+        run.Frames(60);
+        ConfirmLevelUp(game);
+        run.Frames(60);
+    }
+
     [Fact]
     public void A_new_game_plays_the_opening_steps_through_the_real_interface_and_ends_the_chain_in_the_normal_state()
     {
@@ -214,8 +266,9 @@ public sealed class TutorialChainTests
         TapClean(game, EBuildingType.RobotFactory);
 
         PlayFirstBuilding(game);
+        PlayFirstQuest(game);
 
-        // The chain in this build ends with the first building's construction.
+        // The chain in this build ends with the first quest's reward.
         Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
         Assert.True(run.Tutorial.IsTutorialComplete());
         Assert.Equal(EGameState.Normal, state.State);
@@ -223,7 +276,8 @@ public sealed class TutorialChainTests
         Assert.True(game.Get<UiSchemeDown>().GetControllers()[0].IsShow);
         Assert.Equal(new[] { "ShuttleAnim", "HelloVorn", "ScientistCenterShow", "ScientistCenterClean", "ScientistCenterResources",
             "SolarPanelClean", "RobotServiceStationShow", "RobotServiceStationClean", "RobotPlantShow", "RobotPlantClean",
-            "ProfitRobotPlant", "StoreOpen", "PurchaseGazPlant", "AnimGazPlantBuild" }, recorder.Events);
+            "ProfitRobotPlant", "StoreOpen", "PurchaseGazPlant", "AnimGazPlantBuild",
+            "Quest1Show", "Quest1CraftGazPlant", "Quest1Done" }, recorder.Events);
     }
 
     [Fact]
@@ -269,6 +323,31 @@ public sealed class TutorialChainTests
         var cleared = run.Container.Resolve<IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.RobotFactory)!;
         Assert.Equal(1, cleared.buildingLevel.Value);
         Assert.Equal(energy, run.Container.Resolve<IPlayer>().Energy.CurrentValue, 1);
+    }
+
+    [Fact]
+    public void A_game_closed_at_the_first_quests_reward_resumes_there_completing_the_quest_it_never_started_and_its_reward_ends_the_chain()
+    {
+        using var host = new HeadlessHost();
+        using (var first = new GameSceneRun(host, withTutorial: true, firstStep: "Quest1Done"))
+        {
+            first.Frames(2);
+            Assert.Equal("Quest1Done", first.Tutorial.ActiveStep);
+        }
+
+        using var run = new GameSceneRun(host, withTutorial: true);
+        var game = new TapDriver(run);
+        var recorder = Record(run);
+        run.Frames(60);
+        Assert.Equal("Quest1Done", run.Tutorial.ActiveStep);
+        Assert.True(game.Get<Vorn.Game.Quests.Engine.IQuestsProvider>().GetQuestByType(Vorn.Game.Quests.Engine.Save.EQuestType.Quest1Show, out var quest));
+        Assert.True(quest!.State.Complete);
+        var entry = game.Get<UiQuestsActionViewController>().View.CollectionQuestActionItems.GetItems().First();
+        Assert.True(entry.ImageForefingerHand.Owner.ActiveSelf);
+        game.Tap(entry.ButtonAction.Rect);
+        run.Frames(120);
+        Assert.Equal(new[] { "Quest1Done" }, recorder.Events);
+        Assert.True(quest.State.HasApplyReward);
     }
 
     [Fact]

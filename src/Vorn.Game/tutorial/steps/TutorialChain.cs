@@ -39,6 +39,8 @@ public static partial class TutorialChain
         rows.Add(new("StoreOpen", typeof(StoreOpenTutorialStep), "PurchaseGazPlant"));
         rows.Add(new("PurchaseGazPlant", typeof(PurchaseGazPlantTutorialStep), "AnimGazPlantBuild"));
         rows.Add(new("AnimGazPlantBuild", typeof(AnimGazPlantBuildTutorialStep), "Quest1Show"));
-        // Next to bind: Quest1Show to Quest1Done.
+        rows.Add(new("Quest1Show", typeof(Quest1ShowTutorialStep), "Quest1CraftGazPlant"));
+        rows.Add(new("Quest1CraftGazPlant", typeof(Quest1CraftGazPlantTutorialStep), "Quest1Done"));
+        rows.Add(new("Quest1Done", typeof(Quest1DoneTutorialStep), "NewHelper"));
     }
 }
