@@ -27,9 +27,10 @@ public sealed class TutorialContentTests
     {
         var names = TutorialChain.Rows.Select(r => r.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        // While the chain's middle is still being written, a next step no row names yet is left out.
+        // The whole chain, in order, from the shuttle to the seventh quest: each row names the next, the last none.
+        Assert.Equal(36, TutorialChain.Rows.Count);
         for (var i = 0; i + 1 < TutorialChain.Rows.Count; i++)
-            if (names.Contains(TutorialChain.Rows[i].NextStep))
-                Assert.Equal(TutorialChain.Rows[i + 1].Name, TutorialChain.Rows[i].NextStep);
+            Assert.Equal(TutorialChain.Rows[i + 1].Name, TutorialChain.Rows[i].NextStep);
+        Assert.Equal("", TutorialChain.Rows[^1].NextStep);
     }
 }

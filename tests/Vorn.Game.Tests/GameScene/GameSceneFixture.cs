@@ -23,8 +23,9 @@ public sealed class GameSceneRun : IDisposable
     /// state), a saved pending step is skipped (<see cref="SkipTutorial"/>); the storyline's first quest runs when none had started.
     /// </param>
     /// <param name="snapshots">The off-screen pictures the head would draw; none by default, as a headless run has.</param>
+    /// <param name="firstStep">With the tutorial: the step a new colony starts at in place of the authored first one.</param>
     public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true, bool withTutorial = false,
-        SceneSnapshots? snapshots = null)
+        SceneSnapshots? snapshots = null, string? firstStep = null)
     {
         // Each run gets its own services over the same folder, as a second start of the game would.
         Services = new HostServices
@@ -41,6 +42,7 @@ public sealed class GameSceneRun : IDisposable
         App.Start(Services);
         // A new colony then starts with no tutorial step, as a record naming no first step gives.
         if (!withTutorial) App.Project!.Container.Resolve<IPlayerSetting>().GetDefaultTutorialData().ActiveStep = string.Empty;
+        else if (firstStep != null) App.Project!.Container.Resolve<IPlayerSetting>().GetDefaultTutorialData().ActiveStep = firstStep;
         Assert.True(((SceneManager)App.Scenes!).LoadSceneNow(GameScenes.Game));
         if (!withTutorial) SkipTutorial();
     }

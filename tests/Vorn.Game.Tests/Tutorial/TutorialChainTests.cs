@@ -10,6 +10,7 @@ using Vorn.Game.Tests.Frame;
 using Vorn.Game.Tests.GameScene;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Platform.Signals;
 
@@ -45,8 +46,146 @@ public sealed class TutorialChainTests
         game.Run.Frames(15);
     }
 
+    /// <summary>The level-up window covers the screen until its OK; then what it hid comes back.</summary>
+    private static void ConfirmLevelUp(TapDriver game)
+    {
+        var levelUp = game.Get<Vorn.Game.Ui.Windows.LevelUp.UiLevelUpViewController>();
+        if (!levelUp.IsShow) return;
+        game.Run.Frames(40);
+        game.Tap(levelUp.View.ButtonOk.Rect);
+        game.Run.Frames(40);
+        Assert.False(levelUp.IsShow);
+    }
+
+    private static void TapClean(TapDriver game, EBuildingType type)
+    {
+        var building = game.Get<IBuildingsProvider>().GetBuildingOnMapByType(type)!;
+        var player = game.Get<IPlayer>();
+        game.Run.Frames(60);
+        ConfirmLevelUp(game);
+        var energy = player.Energy.CurrentValue;
+        var xp = player.Xp.CurrentValue;
+        var task = game.Get<UiBuildingQuestViewController>();
+        Assert.True(task.View.ImageActionRoot.Owner.ActiveInHierarchy);
+        game.Tap(task.View.ImageActionRoot.Rect);
+        game.Run.Frames(120);
+        Assert.Equal(1, building.buildingLevel.Value);
+        Assert.Equal(energy - 5, player.Energy.CurrentValue, 3);
+        Assert.Equal(xp + 15, player.Xp.CurrentValue);
+    }
+
+    /// <summary>The factory's first profit, the shop button, the first building bought, placed on its cell and built.</summary>
+    private static void PlayFirstBuilding(TapDriver game)
+    {
+        var run = game.Run;
+        var player = game.Get<IPlayer>();
+        var buildings = game.Get<IBuildingsProvider>();
+        var factory = buildings.GetBuildingOnMapByType(EBuildingType.RobotFactory)!;
+        Assert.Equal("ProfitRobotPlant", run.Tutorial.ActiveStep);
+        Assert.Equal(0, player.Robots.CurrentValue);
+        run.Frames(60);
+        var hand = game.Get<UiBuildingIndicatorViewController>().GetForefingerHandOnRewardIndicator(factory);
+        Assert.NotNull(hand);
+        Assert.True(hand!.Owner.ActiveInHierarchy);
+        game.Tap(hand.Owner.Parent!.Rect);
+        run.Frames(30);
+        Assert.True(player.Robots.CurrentValue > 0);
+        Assert.Equal("ProfitRobotPlant", run.Tutorial.ActiveStep);
+        run.Frames(110);
+        Assert.Equal("StoreOpen", run.Tutorial.ActiveStep);
+
+        // Only the shop button can be pressed.
+        run.Frames(30);
+        var downLeft = game.Get<UiDownLeftViewController>();
+        Assert.True(downLeft.View.ImageForefingerHand.ActiveSelf);
+        game.Tap(downLeft.View.ButtonShop.Rect);
+        run.Frames(40);
+        Assert.Equal("PurchaseGazPlant", run.Tutorial.ActiveStep);
+
+        // The card is pulled out onto the map; the shop sets the building on the tutorial's cell whatever the drop point.
+        var shop = game.Get<UiBuildingsShopViewController>();
+        Assert.True(shop.IsOpen);
+        var first = game.Get<IPlayerService>().GetPlayerSetting().GetDefaultTutorialData();
+        var card = shop.View.CollectionBuildingItems.GetItems().Single(c => c.BuildingData?.Type == first.FirstPlayerBuilding);
+        var mouse = new Vorn.Game.Tests.Placement.MouseDriver(run);
+        var press = mouse.Centre(card.Rect);
+        mouse.MoveTo(press);
+        mouse.Press();
+        mouse.DragTo(press + new System.Numerics.Vector2(300, -100));
+        mouse.Frames(30);
+        mouse.Release();
+        mouse.Frames(30);
+        var plant = buildings.GetBuildingOnMapByType(first.FirstPlayerBuilding)!;
+        Assert.NotNull(plant);
+        Assert.Equal(first.FirstBuildingPlaceTilePosition, plant.buildingGridPosition.Value);
+        var move = game.Get<UiBuildingMoveViewController>();
+        Assert.False(move.View.ButtonCancel.Interactable);
+        mouse.Tap(move.View.ButtonPlace.Rect);
+        run.Frames(10);
+        Assert.Equal(first.FirstBuildingPlaceTilePosition, plant.buildingGridPosition.Value);
+
+        // Built in 3 seconds.
+        Assert.Equal("AnimGazPlantBuild", run.Tutorial.ActiveStep);
+        Assert.True(game.Get<IBuildingActionServices>().IsInBuildProcess(plant, out var left));
+        Assert.True(left <= TimeSpan.FromSeconds(3), "the tutorial's construction lasts " + left);
+        game.Wait(TimeSpan.FromSeconds(4));
+        run.Frames(10);
+    }
+
+    /// <summary>The first quest's entry and description, the first craft with only the first slot and the recipes usable, the reward.</summary>
+    private static void PlayFirstQuest(TapDriver game)
+    {
+        var run = game.Run;
+        Assert.Equal("Quest1Show", run.Tutorial.ActiveStep);
+        run.Frames(40);
+        var column = game.Get<UiQuestsActionViewController>();
+        var entry = column.View.CollectionQuestActionItems.GetItems().First();
+        Assert.True(entry.ImageForefingerHand.Owner.ActiveSelf);
+        game.Tap(entry.ButtonAction.Rect);
+        run.Frames(30);
+        Assert.True(entry.ImageForefingerHandQuestDescription.Owner.ActiveSelf);
+        // The quest's intro comes first; its button opens the description.
+        var intro = game.Get<UiQuestStartViewController>();
+        if (intro.IsShow)
+        {
+            game.Tap(intro.View.ButtonOk.Rect);
+            run.Frames(40);
+        }
+
+        Assert.True(entry.ButtonDetail.Owner.ActiveInHierarchy);
+        game.Tap(entry.ButtonDetail.Rect);
+        run.Frames(90);
+        Assert.Equal("Quest1CraftGazPlant", run.Tutorial.ActiveStep);
+
+        run.Frames(60);
+        var craft = game.Get<Vorn.Game.Ui.Windows.Crafts.UiBuildingCraftViewController>();
+        Assert.True(craft.IsShow);
+        Assert.True(craft.View.ForefingerHandRecipe.ActiveSelf);
+        Assert.All(craft.View.SlotItems.Skip(1), s => Assert.False(s.ButtonAction.Interactable));
+        var recipe = craft.View.RecipeItems.First(r => r.Owner.ActiveSelf && r.CraftType == Vorn.Game.Buildings.Catalogues.ECraftType.OxygenPlant1);
+        game.Tap(recipe.ButtonAction.Rect);
+        run.Frames(5);
+        Assert.True(craft.View.ForefingerHandSlot.ActiveSelf);
+        Assert.False(recipe.ButtonAction.Interactable);
+        var xp = game.Get<IPlayer>().Xp.CurrentValue;
+        game.Wait(TimeSpan.FromHours(1));
+        run.Frames(240);
+        // The lesson's 10 Xp, with the recipe's own on top.
+        Assert.InRange(game.Get<IPlayer>().Xp.CurrentValue, xp + 10, xp + 15);
+        Assert.Equal("Quest1Done", run.Tutorial.ActiveStep);
+
+        run.Frames(60);
+        ConfirmLevelUp(game);
+        entry = column.View.CollectionQuestActionItems.GetItems().First();
+        Assert.True(entry.ImageForefingerHand.Owner.ActiveSelf);
+        game.Tap(entry.ButtonAction.Rect);
+        run.Frames(60);
+        ConfirmLevelUp(game);
+        run.Frames(60);
+    }
+
     [Fact]
-    public void A_new_game_plays_the_opening_steps_through_the_real_interface_and_ends_the_chain_in_the_normal_state()
+    public void A_new_game_plays_the_opening_steps_through_the_real_interface_up_to_the_new_helper()
     {
         using var host = new HeadlessHost();
         using var run = new GameSceneRun(host, withTutorial: true);
@@ -118,14 +257,26 @@ public sealed class TutorialChainTests
         run.Frames(40);
         TapBubble(game);
 
-        // The chain in this build ends with the drone station's bubble.
-        Assert.Equal(string.Empty, run.Tutorial.ActiveStep);
-        Assert.True(run.Tutorial.IsTutorialComplete());
-        Assert.Equal(EGameState.Normal, state.State);
-        Assert.Equal(1, recorder.Completions);
-        Assert.True(game.Get<UiSchemeDown>().GetControllers()[0].IsShow);
+        // The drone station and the robot factory are cleared by one tap each on the tap-count view.
+        Assert.Equal("RobotServiceStationClean", run.Tutorial.ActiveStep);
+        TapClean(game, EBuildingType.DronesServiceStation);
+        Assert.Equal("RobotPlantShow", run.Tutorial.ActiveStep);
+        TapBubble(game);
+        Assert.Equal("RobotPlantClean", run.Tutorial.ActiveStep);
+        TapClean(game, EBuildingType.RobotFactory);
+
+        PlayFirstBuilding(game);
+        PlayFirstQuest(game);
+
+        // The first quest's reward hands over to the new helper, where the chain's later half goes on.
+        Assert.Equal("NewHelper", run.Tutorial.ActiveStep);
+        Assert.False(run.Tutorial.IsTutorialComplete());
+        Assert.Equal(EGameState.Tutorial, state.State);
+        Assert.Equal(0, recorder.Completions);
         Assert.Equal(new[] { "ShuttleAnim", "HelloVorn", "ScientistCenterShow", "ScientistCenterClean", "ScientistCenterResources",
-            "SolarPanelClean", "RobotServiceStationShow" }, recorder.Events);
+            "SolarPanelClean", "RobotServiceStationShow", "RobotServiceStationClean", "RobotPlantShow", "RobotPlantClean",
+            "ProfitRobotPlant", "StoreOpen", "PurchaseGazPlant", "AnimGazPlantBuild",
+            "Quest1Show", "Quest1CraftGazPlant", "Quest1Done" }, recorder.Events);
     }
 
     [Fact]
@@ -147,6 +298,55 @@ public sealed class TutorialChainTests
         Assert.Equal(EGameState.Tutorial, run.Container.Resolve<IGameStateController>().State);
         run.Frames(2);
         Assert.Equal("ScientistCenterResources", run.Tutorial.ActiveStep);
+    }
+
+    [Fact]
+    public void A_game_closed_during_the_factory_clearing_resumes_there_and_a_factory_already_cleared_moves_on_without_a_second_charge()
+    {
+        using var host = new HeadlessHost();
+        float energy;
+        using (var first = new GameSceneRun(host, withTutorial: true, firstStep: "RobotPlantClean"))
+        {
+            first.Frames(60);
+            Assert.Equal("RobotPlantClean", first.Tutorial.ActiveStep);
+            var factory = first.Container.Resolve<IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.RobotFactory)!;
+            Assert.Equal(0, factory.buildingLevel.Value);
+            first.Container.Resolve<IBuildingActionServices>().SetBuildingLevel(factory, 1);
+            energy = first.Container.Resolve<IPlayer>().Energy.CurrentValue;
+        }
+
+        using var run = new GameSceneRun(host, withTutorial: true);
+        var recorder = Record(run);
+        run.Frames(60);
+        Assert.Equal(new[] { "RobotPlantClean" }, recorder.Events);
+        var cleared = run.Container.Resolve<IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.RobotFactory)!;
+        Assert.Equal(1, cleared.buildingLevel.Value);
+        Assert.Equal(energy, run.Container.Resolve<IPlayer>().Energy.CurrentValue, 1);
+    }
+
+    [Fact]
+    public void A_game_closed_at_the_first_quests_reward_resumes_there_completing_the_quest_it_never_started_and_its_reward_ends_the_chain()
+    {
+        using var host = new HeadlessHost();
+        using (var first = new GameSceneRun(host, withTutorial: true, firstStep: "Quest1Done"))
+        {
+            first.Frames(2);
+            Assert.Equal("Quest1Done", first.Tutorial.ActiveStep);
+        }
+
+        using var run = new GameSceneRun(host, withTutorial: true);
+        var game = new TapDriver(run);
+        var recorder = Record(run);
+        run.Frames(60);
+        Assert.Equal("Quest1Done", run.Tutorial.ActiveStep);
+        Assert.True(game.Get<Vorn.Game.Quests.Engine.IQuestsProvider>().GetQuestByType(Vorn.Game.Quests.Engine.Save.EQuestType.Quest1Show, out var quest));
+        Assert.True(quest!.State.Complete);
+        var entry = game.Get<UiQuestsActionViewController>().View.CollectionQuestActionItems.GetItems().First();
+        Assert.True(entry.ImageForefingerHand.Owner.ActiveSelf);
+        game.Tap(entry.ButtonAction.Rect);
+        run.Frames(120);
+        Assert.Equal(new[] { "Quest1Done" }, recorder.Events);
+        Assert.True(quest.State.HasApplyReward);
     }
 
     [Fact]

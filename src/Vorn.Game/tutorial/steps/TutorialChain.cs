@@ -32,7 +32,15 @@ public static partial class TutorialChain
         rows.Add(new("ScientistCenterResources", typeof(ScientistCenterResourcesTutorialStep), "SolarPanelClean"));
         rows.Add(new("SolarPanelClean", typeof(SolarPanelCleanTutorialStep), "RobotServiceStationShow"));
         rows.Add(new("RobotServiceStationShow", typeof(RobotServiceStationShowTutorialStep), "RobotServiceStationClean"));
-        // Next to bind: RobotServiceStationClean, RobotPlantShow, RobotPlantClean (their classes are built; the station's
-        // marker icon still covers the tap-count button), then ProfitRobotPlant to Quest1Done.
+        rows.Add(new("RobotServiceStationClean", typeof(RobotServiceStationCleanTutorialStep), "RobotPlantShow"));
+        rows.Add(new("RobotPlantShow", typeof(RobotPlantShowTutorialStep), "RobotPlantClean"));
+        rows.Add(new("RobotPlantClean", typeof(RobotPlantCleanTutorialStep), "ProfitRobotPlant"));
+        rows.Add(new("ProfitRobotPlant", typeof(ProfitRobotPlantTutorialStep), "StoreOpen"));
+        rows.Add(new("StoreOpen", typeof(StoreOpenTutorialStep), "PurchaseGazPlant"));
+        rows.Add(new("PurchaseGazPlant", typeof(PurchaseGazPlantTutorialStep), "AnimGazPlantBuild"));
+        rows.Add(new("AnimGazPlantBuild", typeof(AnimGazPlantBuildTutorialStep), "Quest1Show"));
+        rows.Add(new("Quest1Show", typeof(Quest1ShowTutorialStep), "Quest1CraftGazPlant"));
+        rows.Add(new("Quest1CraftGazPlant", typeof(Quest1CraftGazPlantTutorialStep), "Quest1Done"));
+        rows.Add(new("Quest1Done", typeof(Quest1DoneTutorialStep), "NewHelper"));
     }
 }

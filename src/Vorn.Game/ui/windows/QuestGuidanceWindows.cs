@@ -40,7 +40,7 @@ public sealed class QuestGuidanceWindows(UiBuildingCraftViewController craft, Ui
             .Subscribe(_ =>
             {
                 _repairFinger = null;
-                indicators.ShowFingerOnRepairIndicator(building, false);
+                indicators.HideFingerOnRepairIndicator(building);
             });
     }
 }

@@ -110,6 +110,8 @@ public sealed class RewardBubbles
         if (_bubbles.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
     }
 
+    public Vorn.Platform.Ui.Tree.UiObject? GetFinger(GameEntity entity) => _bubbles.TryGetValue(entity, out var marker) ? marker.ForefingerHand : null;
+
     public void ShowPulsating(GameEntity entity)
     {
         if (_bubbles.TryGetValue(entity, out var marker)) _tweens.Pulsating(marker.Body, 5, null);

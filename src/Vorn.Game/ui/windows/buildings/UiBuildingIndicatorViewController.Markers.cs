@@ -54,12 +54,17 @@ public sealed partial class UiBuildingIndicatorViewController
 
     public void ShowFingerOnRewardIndicator(GameEntity entity, bool value) => _bubbles.ShowFinger(entity, value);
 
+    /// <summary>Where the hand on the building's reward marker stands, or null when it has no marker.</summary>
+    public Vorn.Platform.Ui.Tree.RectTransform? GetForefingerHandOnRewardIndicator(GameEntity entity) => _bubbles.GetFinger(entity)?.Rect;
+
     public void ShowPulsatingOnRewardIndicator(GameEntity entity) => _bubbles.ShowPulsating(entity);
 
     public void ShowFingerOnRepairIndicator(GameEntity entity, bool value)
     {
         if (_processes.Repair.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
     }
+
+    public void HideFingerOnRepairIndicator(GameEntity entity) => ShowFingerOnRepairIndicator(entity, false);
 
     /// <inheritdoc cref="RewardBubbleFace.GetIconCoin"/>
     public IconSprite? GetIconCoin(GameEntity entity) => _face.GetIconCoin(entity);
