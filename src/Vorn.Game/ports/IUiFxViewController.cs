@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;

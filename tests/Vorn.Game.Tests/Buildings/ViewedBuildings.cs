@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.DailyRewards;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;
@@ -9,28 +8,29 @@ using Vorn.Game.World.Input;
 using Vorn.Game.World.MapData;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
+using Vorn.Game.World.Views;
 
 namespace Vorn.Game.Tests.Map;
 
 /// <summary>The map input as the map's services see it: streams the test fires, camera moves that complete at once.</summary>
 internal sealed class FakeInputController : IInputController
 {
-    public Subject<BuildingView> SelectBuildingStream { get; } = new();
+    public Subject<IMapBuildingView> SelectBuildingStream { get; } = new();
     public Subject<RubbishMap> SelectRubbishStream { get; } = new();
     public Subject<RubbishMap> UnSelectRubbishStream { get; } = new();
     public Subject<SectorMap> SelectSectorStream { get; } = new();
     public Subject<SectorMap> UnSelectSectorStream { get; } = new();
     public Subject<Unit> PanStream { get; } = new();
-    public Subject<BuildingView> SelectBlockedBuildingStream { get; } = new();
+    public Subject<IMapBuildingView> SelectBlockedBuildingStream { get; } = new();
     public List<Vector3> CameraMoves { get; } = new();
     public List<GameEntity> BuildingMoves { get; } = new();
-    public List<BuildingView?> Unselected { get; } = new();
+    public List<IMapBuildingView?> Unselected { get; } = new();
     public List<Vector3> GroundTaps { get; } = new();
     public int ZoomResets { get; private set; }
 
-    public Observable<BuildingView> OnSelectBuilding => SelectBuildingStream;
-    public Observable<BuildingView> OnSelectBlockedBuilding => SelectBlockedBuildingStream;
-    public Observable<BuildingView> OnUnSelectBuilding => Observable.Never<BuildingView>();
+    public Observable<IMapBuildingView> OnSelectBuilding => SelectBuildingStream;
+    public Observable<IMapBuildingView> OnSelectBlockedBuilding => SelectBlockedBuildingStream;
+    public Observable<IMapBuildingView> OnUnSelectBuilding => Observable.Never<IMapBuildingView>();
     public Observable<RubbishMap> OnSelectRubbish => SelectRubbishStream;
     public Observable<RubbishMap> OnUnSelectRubbish => UnSelectRubbishStream;
     public Observable<SectorMap> OnSelectSector => SelectSectorStream;
@@ -41,7 +41,7 @@ internal sealed class FakeInputController : IInputController
 
     public Observable<GameEntity> OnSelectTourist => _onSelectTourist;
     public float DurationCameraPositioning => 0.4f;
-    public BuildingView? SelectedBaseItem { get; set; }
+    public IMapBuildingView? SelectedBaseItem { get; set; }
     public RubbishMap? SelectedRubbishItem => null;
     public SectorMap? SelectedSectorItem => null;
 
@@ -66,13 +66,13 @@ internal sealed class FakeInputController : IInputController
     public void SetBlockedPan(bool value) => BlockedPan = value;
     public void SetBlockBaseItemMove(bool value) { }
     public void SetDurationCamera(float value) { }
-    public void SetAllowedBuildingsForSelection(IReadOnlyList<BuildingView>? buildings) { }
+    public void SetAllowedBuildingsForSelection(IReadOnlyList<IMapBuildingView>? buildings) { }
     public void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish) { }
     public IDisposable ClaimTaps(Func<System.Numerics.Vector2, bool> claims) => R3.Disposable.Empty;
-    public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent) { }
+    public void SelectBuilding(IMapBuildingView? buildingView, bool needGenerateEvent) { }
     public void SelectRubbish(RubbishMap rubbishView) => SelectRubbishStream.OnNext(rubbishView);
     public void SelectTourist(GameEntity entity) => _onSelectTourist.OnNext(entity);
-    public void UnSelectBuilding(BuildingView? buildingView)
+    public void UnSelectBuilding(IMapBuildingView? buildingView)
     {
         Unselected.Add(buildingView);
         SelectedBaseItem = null;
@@ -81,7 +81,7 @@ internal sealed class FakeInputController : IInputController
     public void UnSelectRubbish(RubbishMap? rubbishView) { }
     public void SelectSector(SectorMap sectorMap) => SelectSectorStream.OnNext(sectorMap);
     public void UnSelectSector(SectorMap? sectorMap) { }
-    public void MoveCameraToBuilding(BuildingView buildingView, Action? complete) => complete?.Invoke();
+    public void MoveCameraToBuilding(IMapBuildingView buildingView, Action? complete) => complete?.Invoke();
     public void MoveCameraToBuilding(GameEntity targetBuilding, bool selectBuilding, Action? complete)
     {
         BuildingMoves.Add(targetBuilding);
@@ -90,11 +90,11 @@ internal sealed class FakeInputController : IInputController
 
     public void MoveCameraToBuilding(EBuildingType buildingType, bool selectBuilding, Action? complete) => complete?.Invoke();
     public void MoveCameraToRubbish(RubbishMap rubbishMap, Action? complete) => complete?.Invoke();
-    public void StartDragItem(BuildingView buildingView) { }
-    public void StopDragItem(BuildingView? buildingView) { }
+    public void StartDragItem(IMapBuildingView buildingView) { }
+    public void StopDragItem(IMapBuildingView? buildingView) { }
     public void SetDefaultZoomAuto() { }
     public float GetDistance(Vector3 position) => 0f;
-    public float GetDistance(BuildingView buildingView) => 0f;
+    public float GetDistance(IMapBuildingView buildingView) => 0f;
 }
 
 /// <summary>The territory panels: which opened, and the purchase callback of the last price panel.</summary>

@@ -13,6 +13,7 @@ using Vorn.Game.Quests.LostTourist;
 using Vorn.Game.World.Decor;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Scene;

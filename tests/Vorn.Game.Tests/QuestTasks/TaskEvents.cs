@@ -90,7 +90,7 @@ internal static class TaskEvents
                 world.BuildingMap.Fire(nameof(Vorn.Game.Buildings.IBuildingMapService.OnPlaceBuildingOnMap), building);
                 break;
             case ETaskKind.BlockedBuildingTapTask:
-                world.Input.Fire(nameof(Vorn.Game.World.Input.IInputController.OnSelectBlockedBuilding), BlockedView(building));
+                world.Input.Fire(nameof(Vorn.Game.World.Input.IInputController.OnSelectBlockedBuilding), (Vorn.Game.World.Views.IMapBuildingView)BlockedView(building));
                 break;
             case ETaskKind.RubbishClearTask:
                 world.Rubbish.Fire(nameof(IRubbishPopupClears.OnHideRubbish), (RubbishMap)null!);

@@ -1,7 +1,6 @@
 using Vorn.Game.Economy.Catalogues;
 using System.Runtime.CompilerServices;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Tests.Buildings;
 

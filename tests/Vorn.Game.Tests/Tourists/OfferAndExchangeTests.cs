@@ -213,7 +213,7 @@ public sealed class OfferAndExchangeTests
         Assert.Equal(new[] { "complete True", "exchange Exchange7" }, order);
         Assert.Equal(0, exchange.Economy.Service.GetAmountByType(ECurrencyType.Soft));
         Assert.Equal(2, exchange.Economy.Player.Boosters.Count(b => b.Type == EBoosterType.Profit10));
-        Assert.Equal("boosters " + new Vorn.Game.Economy.Boosters.BoosterAmountVo(EBoosterType.Profit10, 2), Assert.Single(exchange.Fx.Calls, c => c.StartsWith("boosters")));
+        Assert.Equal("boosters " + new Vorn.Game.Economy.Catalogues.BoosterAmountVo(EBoosterType.Profit10, 2), Assert.Single(exchange.Fx.Calls, c => c.StartsWith("boosters")));
     }
 
     [Fact]

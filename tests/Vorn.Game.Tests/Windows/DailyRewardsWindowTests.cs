@@ -8,7 +8,6 @@ using Vorn.Game.Tests.Economy;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Ui.Windows.DailyRewards;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Economy.Boosters;
 using System.Numerics;
 
 namespace Vorn.Game.Tests.Windows;

@@ -1,5 +1,5 @@
 using Vorn.Game.World.Grid;
-using Vorn.Game.World.Views;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Tweening;
 

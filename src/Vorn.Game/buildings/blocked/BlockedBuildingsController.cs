@@ -1,7 +1,6 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Entities;
-using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports;
@@ -9,6 +8,7 @@ using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
@@ -25,7 +25,7 @@ public interface IBlockedBuildingsController
 }
 
 /// <summary>The open hint and the building it points at.</summary>
-public sealed record HintPosition(UiHintTextView Hint, BuildingView BuildingView);
+public sealed record HintPosition(UiHintTextView Hint, IMapBuildingView BuildingView);
 
 /// <summary>
 /// Wakes the buildings placed on the map from the start: a blocked building loses its flag once its territory
@@ -139,7 +139,7 @@ public sealed class BlockedBuildingsController : IBlockedBuildingsController, II
         _uiBuildingIndicatorViewController.HideQuestInfo(building);
     }
 
-    private void SelectBlockedBuilding(BuildingView view)
+    private void SelectBlockedBuilding(IMapBuildingView view)
     {
         _inputController.MoveCameraToBuilding(view, null);
         var entity = view.Entity;
@@ -166,7 +166,7 @@ public sealed class BlockedBuildingsController : IBlockedBuildingsController, II
         SetHintPosition(_hint);
     }
 
-    private Vector3 GetHintScreenPosition(BuildingView view)
+    private Vector3 GetHintScreenPosition(IMapBuildingView view)
     {
         var screen = _cameraProvider.GetScreenPosition(view.GetCenterForCamera() + Vector3.UnitY * HintRise);
         return new Vector3(screen.X, screen.Y, 0f);

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Vorn.Game.World.Grid;
-using Vorn.Game.World.Views;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Buildings.Data;

@@ -13,7 +13,7 @@ namespace Vorn.Game.Buildings.Views;
 /// anchor points. Optional parts (anchor point, scaffolding, effect, moving parts) may be missing;
 /// every operation then skips them.
 /// </summary>
-public sealed partial class BuildingView : AMapObjectView, IBuildingView, ITweenLink
+public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBuildingView, ITweenLink
 {
     public const string Restart = "Restart";
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
 using Vorn.Game.World;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Logging;

@@ -1,5 +1,4 @@
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 

@@ -1,5 +1,4 @@
 using R3;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Items;

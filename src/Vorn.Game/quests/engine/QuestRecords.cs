@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Economy.Boosters;
+using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Quests.Engine.Save;
 

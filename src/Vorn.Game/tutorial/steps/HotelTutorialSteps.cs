@@ -19,6 +19,7 @@ using Vorn.Game.World;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Logging;

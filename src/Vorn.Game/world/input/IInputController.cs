@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Buildings.Views;
+using Vorn.Game.World.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
@@ -14,9 +14,9 @@ namespace Vorn.Game.World.Input;
 /// </summary>
 public interface IInputController
 {
-    Observable<BuildingView> OnSelectBuilding { get; }
-    Observable<BuildingView> OnSelectBlockedBuilding { get; }
-    Observable<BuildingView> OnUnSelectBuilding { get; }
+    Observable<IMapBuildingView> OnSelectBuilding { get; }
+    Observable<IMapBuildingView> OnSelectBlockedBuilding { get; }
+    Observable<IMapBuildingView> OnUnSelectBuilding { get; }
     Observable<RubbishMap> OnSelectRubbish { get; }
     Observable<RubbishMap> OnUnSelectRubbish { get; }
     Observable<SectorMap> OnSelectSector { get; }
@@ -56,7 +56,7 @@ public interface IInputController
     void SetDurationCamera(float value);
 
     /// <summary>Only these buildings can be selected by a tap (null or empty: all).</summary>
-    void SetAllowedBuildingsForSelection(IReadOnlyList<BuildingView>? buildings);
+    void SetAllowedBuildingsForSelection(IReadOnlyList<IMapBuildingView>? buildings);
 
     void SetAllowedRubbishForSelection(IReadOnlyList<RubbishMap>? rubbish);
 
@@ -67,14 +67,14 @@ public interface IInputController
     /// </summary>
     IDisposable ClaimTaps(Func<Vector2, bool> claims);
 
-    BuildingView? SelectedBaseItem { get; }
+    IMapBuildingView? SelectedBaseItem { get; }
     RubbishMap? SelectedRubbishItem { get; }
     SectorMap? SelectedSectorItem { get; }
 
-    void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent);
+    void SelectBuilding(IMapBuildingView? buildingView, bool needGenerateEvent);
     void SelectRubbish(RubbishMap rubbishView);
     void SelectTourist(GameEntity entity);
-    void UnSelectBuilding(BuildingView? buildingView);
+    void UnSelectBuilding(IMapBuildingView? buildingView);
     void UnSelectRubbish(RubbishMap? rubbishView);
     void SelectSector(SectorMap sectorMap);
     void UnSelectSector(SectorMap? sectorMap);
@@ -83,13 +83,13 @@ public interface IInputController
     /// <summary>Glides the camera target to the point on the ground; a move killed by a pan never completes.</summary>
     void MoveCameraTo(Vector3 position, Action? complete);
 
-    void MoveCameraToBuilding(BuildingView buildingView, Action? complete);
+    void MoveCameraToBuilding(IMapBuildingView buildingView, Action? complete);
     void MoveCameraToBuilding(GameEntity targetBuilding, bool selectBuilding, Action? complete);
     void MoveCameraToBuilding(EBuildingType buildingType, bool selectBuilding, Action? complete);
     void MoveCameraToRubbish(RubbishMap rubbishMap, Action? complete);
 
-    void StartDragItem(BuildingView buildingView);
-    void StopDragItem(BuildingView? buildingView);
+    void StartDragItem(IMapBuildingView buildingView);
+    void StopDragItem(IMapBuildingView? buildingView);
 
     /// <summary>Undoes an automatic zoom, back to the player's own.</summary>
     void ZoomReset();
@@ -98,5 +98,5 @@ public interface IInputController
     void SetDefaultZoomAuto();
 
     float GetDistance(Vector3 position);
-    float GetDistance(BuildingView buildingView);
+    float GetDistance(IMapBuildingView buildingView);
 }

@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Physics;
 
 namespace Vorn.Game.World.Input;
@@ -30,7 +31,7 @@ public interface IRaycastProvider
     BuildingView? TryGetRaycastHitBaseItem(Vector2 screenPosition);
 
     /// <summary>Whether the ray under the screen point meets this building anywhere, also behind another one.</summary>
-    bool IsBaseItemUnder(Vector2 screenPosition, BuildingView building);
+    bool IsBaseItemUnder(Vector2 screenPosition, IMapBuildingView building);
 
     RubbishMap? TryGetRaycastHitRubbishItem(Vector2 screenPosition);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Buildings.Views;
+using Vorn.Game.World.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Rubbish;
 using Vorn.Platform.Logging;
@@ -23,7 +23,7 @@ public sealed partial class InputController
             .OnComplete(() => complete?.Invoke());
     }
 
-    public void MoveCameraToBuilding(BuildingView buildingView, Action? complete)
+    public void MoveCameraToBuilding(IMapBuildingView buildingView, Action? complete)
     {
         var centre = buildingView.GetCenter();
         SetDefaultZoomAuto();
@@ -32,7 +32,7 @@ public sealed partial class InputController
 
     public void MoveCameraToBuilding(GameEntity targetBuilding, bool selectBuilding, Action? complete)
     {
-        if (!targetBuilding.isEnabled || !targetBuilding.hasView || targetBuilding.view.Value is not BuildingView view)
+        if (!targetBuilding.isEnabled || !targetBuilding.hasView || targetBuilding.view.Value is not IMapBuildingView view)
         {
             Log.Error($"InputController MoveCameraToBuilding error {targetBuilding} has no building view");
             complete?.Invoke();
@@ -68,7 +68,7 @@ public sealed partial class InputController
 
     public float GetDistance(Vector3 position) => Vector3.Distance(_cameraProvider.Target.Position, position);
 
-    public float GetDistance(BuildingView buildingView)
+    public float GetDistance(IMapBuildingView buildingView)
     {
         var centre = buildingView.GetCenter();
         return GetDistance(centre with { Y = 0f });

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Game.Buildings.Views;
+using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
 
 namespace Vorn.Game.World.Input;
@@ -9,9 +9,9 @@ namespace Vorn.Game.World.Input;
 public sealed partial class InputController
 {
     private Vector3 _tapItemStartPos;
-    private BuildingView? _tapStartRaycastedItem;
+    private IMapBuildingView? _tapStartRaycastedItem;
 
-    public void StartDragItem(BuildingView buildingView)
+    public void StartDragItem(IMapBuildingView buildingView)
     {
         _tapStartRaycastedItem ??= buildingView;
         _gestures.StartDrag();
@@ -28,7 +28,7 @@ public sealed partial class InputController
         }
     }
 
-    public void StopDragItem(BuildingView? buildingView)
+    public void StopDragItem(IMapBuildingView? buildingView)
     {
         if (!_gestures.StopDrag()) return;
         var entity = buildingView?.GetEntity;

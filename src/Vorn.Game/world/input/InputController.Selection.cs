@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vorn.Game.Buildings.Views;
+using Vorn.Game.World.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
@@ -10,13 +10,13 @@ namespace Vorn.Game.World.Input;
 // Taps on the ground and on map objects, and the selections they make.
 public sealed partial class InputController
 {
-    public BuildingView? SelectedBaseItem { get; private set; }
+    public IMapBuildingView? SelectedBaseItem { get; private set; }
 
     public RubbishMap? SelectedRubbishItem { get; private set; }
 
     public SectorMap? SelectedSectorItem { get; private set; }
 
-    public void SelectBuilding(BuildingView? buildingView, bool needGenerateEvent)
+    public void SelectBuilding(IMapBuildingView? buildingView, bool needGenerateEvent)
     {
         if (buildingView == null) return;
         SelectedBaseItem = buildingView;
@@ -29,7 +29,7 @@ public sealed partial class InputController
         else _onSelectBuilding.OnNext(buildingView);
     }
 
-    public void UnSelectBuilding(BuildingView? buildingView)
+    public void UnSelectBuilding(IMapBuildingView? buildingView)
     {
         Log.Info($"[InputController] UnSelectBuilding {(buildingView?.SceneObject.Name ?? "null")}");
         if (buildingView != null) _onUnSelectBuilding.OnNext(buildingView);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Entities;
-using Vorn.Game.Buildings.Views;
+using Vorn.Game.World.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Time;
@@ -36,9 +36,9 @@ public sealed partial class InputController : IInputController, IInitializable, 
     private const float MinPanVelocity = 0.05f;
     private const float InstantMoveDistance = 0.1f;
 
-    private readonly Subject<BuildingView> _onSelectBuilding = new();
-    private readonly Subject<BuildingView> _onSelectBlockedBuilding = new();
-    private readonly Subject<BuildingView> _onUnSelectBuilding = new();
+    private readonly Subject<IMapBuildingView> _onSelectBuilding = new();
+    private readonly Subject<IMapBuildingView> _onSelectBlockedBuilding = new();
+    private readonly Subject<IMapBuildingView> _onUnSelectBuilding = new();
     private readonly Subject<RubbishMap> _onSelectRubbish = new();
     private readonly Subject<RubbishMap> _onUnSelectRubbish = new();
     private readonly Subject<SectorMap> _onSelectSector = new();
@@ -60,7 +60,7 @@ public sealed partial class InputController : IInputController, IInitializable, 
     private readonly float _maxZoomFactorPerspective = 40f;
     private readonly float _minZoomFactorPerspective = 15f;
 
-    private readonly List<BuildingView> _allowedBuildingsForSelection = new();
+    private readonly List<IMapBuildingView> _allowedBuildingsForSelection = new();
     private readonly List<RubbishMap> _allowedRubbishForSelection = new();
     private readonly List<Func<Vector2, bool>> _tapClaims = new();
 
@@ -92,9 +92,9 @@ public sealed partial class InputController : IInputController, IInitializable, 
         _tapItemStartPos = raycastProvider.PositiveInfinityVector3;
     }
 
-    public Observable<BuildingView> OnSelectBuilding => _onSelectBuilding;
-    public Observable<BuildingView> OnSelectBlockedBuilding => _onSelectBlockedBuilding;
-    public Observable<BuildingView> OnUnSelectBuilding => _onUnSelectBuilding;
+    public Observable<IMapBuildingView> OnSelectBuilding => _onSelectBuilding;
+    public Observable<IMapBuildingView> OnSelectBlockedBuilding => _onSelectBlockedBuilding;
+    public Observable<IMapBuildingView> OnUnSelectBuilding => _onUnSelectBuilding;
     public Observable<RubbishMap> OnSelectRubbish => _onSelectRubbish;
     public Observable<RubbishMap> OnUnSelectRubbish => _onUnSelectRubbish;
     public Observable<SectorMap> OnSelectSector => _onSelectSector;
@@ -162,7 +162,7 @@ public sealed partial class InputController : IInputController, IInitializable, 
 
     public void SetDurationCamera(float value) => DurationCameraPositioning = float.IsFinite(value) ? MathF.Max(0f, value) : DurationCameraPositioning;
 
-    public void SetAllowedBuildingsForSelection(IReadOnlyList<BuildingView>? buildings)
+    public void SetAllowedBuildingsForSelection(IReadOnlyList<IMapBuildingView>? buildings)
     {
         _allowedBuildingsForSelection.Clear();
         if (buildings != null) _allowedBuildingsForSelection.AddRange(buildings);

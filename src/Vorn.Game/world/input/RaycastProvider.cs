@@ -5,6 +5,7 @@ using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Sectors;
+using Vorn.Game.World.Views;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 
@@ -60,7 +61,7 @@ public sealed class RaycastProvider : IRaycastProvider
 
     public BuildingView? TryGetRaycastHitBaseItem(Vector2 screenPosition) => ViewUnder<BuildingView>(screenPosition, RaycastTarget.BASE_ITEM);
 
-    public bool IsBaseItemUnder(Vector2 screenPosition, BuildingView building)
+    public bool IsBaseItemUnder(Vector2 screenPosition, IMapBuildingView building)
     {
         if (!TryScreenRay(screenPosition, out var ray)) return false;
         _hits.Clear();

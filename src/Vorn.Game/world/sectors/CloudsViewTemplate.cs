@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Scene;

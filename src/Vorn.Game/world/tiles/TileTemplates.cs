@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Art;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Graphics;

@@ -2,6 +2,7 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Economy.Tourists;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Sectors;
 using Vorn.Game.World.Tiles;
 using Vorn.Platform.Composition;

@@ -157,9 +157,9 @@ public sealed partial class UiBuildingMoveViewController : UiController<UiBuildi
         if (entity is not { isEnabled: true } || _inputController.SelectedBaseItem is not { } view) return;
         view.ShowMatrix(true);
         view.SelectToMove();
-        view.ActivateDynamics(false);
+        (view as IBuildingView)?.ActivateDynamics(false);
         _buildingMapService.CanPlaceBuildingOnMap(entity, out _, true);
-        if (entity.isStartBuildFlag) view.ShowConstructionView(false);
+        if (entity.isStartBuildFlag) (view as IBuildingView)?.ShowConstructionView(false);
 
         _inputController.SetDragMode(true);
         _gridService.ShowGrid(true, false);

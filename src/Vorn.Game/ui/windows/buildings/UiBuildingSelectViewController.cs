@@ -18,6 +18,7 @@ using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Frame;
@@ -274,7 +275,7 @@ public sealed partial class UiBuildingSelectViewController : UiController<UiBuil
     }
 
     // The tap on a building: collect what is ready, else open the bar; a second tap on the same building closes it.
-    private void SelectBuilding(BuildingView buildingView)
+    private void SelectBuilding(IMapBuildingView buildingView)
     {
         if (_gameState.State == EGameState.SelectBuildingForConfirm) return;
         if (buildingView.GetEntity is not { isEnabled: true } entity) return;

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Views;
-using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ecs;

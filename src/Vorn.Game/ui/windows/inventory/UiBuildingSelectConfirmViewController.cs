@@ -15,6 +15,7 @@ using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Signals;
@@ -126,8 +127,9 @@ public sealed class UiBuildingSelectConfirmViewController : UiController<UiBuild
             });
     }
 
-    private void SelectBuilding(BuildingView building)
+    private void SelectBuilding(IMapBuildingView selected)
     {
+        if (selected is not BuildingView building) return;
         if (!IsShow || _lastBooster == null || building == _lastSelectedBuildingView) return;
         var entity = building.GetEntity;
         var fits = !building.IsHologram && entity is { isEnabled: true } && _inventoryBoosterService.FitsBuilding(_lastBooster, entity);

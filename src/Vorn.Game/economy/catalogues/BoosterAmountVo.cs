@@ -1,6 +1,4 @@
-using Vorn.Game.Economy.Catalogues;
-
-namespace Vorn.Game.Economy.Boosters;
+namespace Vorn.Game.Economy.Catalogues;
 
 /// <summary>A number of boosters of one type: daily rewards and exchange rewards carry these. Read-only once made.</summary>
 public sealed class BoosterAmountVo

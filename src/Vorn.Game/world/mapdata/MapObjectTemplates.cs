@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Vorn.Game.World.Grid;
 
-namespace Vorn.Game.World.Views;
+namespace Vorn.Game.World.MapData;
 
 /// <summary>Keys of the map-object template table.</summary>
 public enum EObjectType
