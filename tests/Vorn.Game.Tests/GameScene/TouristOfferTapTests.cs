@@ -140,11 +140,18 @@ public sealed class TouristOfferTapTests
         Assert.True(actions.CanCollectProfit(building, out _));
 
         var spawner = (TouristSpawnSystem)game.Get<ITouristSpawnSystem>();
-        spawner.CreateTourist();
-        run.Frames(1);
-        var tourist = game.Get<ITouristController>().AddOfferRandomTourist(EOfferFilter.Everyday);
+        // A drone whose first random target has no path leaves at once, offer and all: ask again until one stays.
+        GameEntity? tourist = null;
+        for (var ask = 0; ask < 5 && tourist is not { isEnabled: true, hasOffer: true }; ask++)
+        {
+            spawner.CreateTourist();
+            run.Frames(1);
+            tourist = game.Get<ITouristController>().AddOfferRandomTourist(EOfferFilter.Everyday);
+            run.Frames(1);
+        }
+
         Assert.NotNull(tourist);
-        run.Frames(1);
+        Assert.True(tourist.hasOffer);
         var input = game.Get<IInputController>();
         var view = (Vorn.Game.Buildings.Views.BuildingView)building.view.Value;
         input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);

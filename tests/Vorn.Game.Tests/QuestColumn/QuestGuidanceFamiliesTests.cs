@@ -133,7 +133,10 @@ public sealed class QuestGuidanceFamiliesTests
         dialog.ButtonClose.OnClick.Invoke();
         run.Frames(30);
 
-        var plant = game.FirstWithProfit();
+        // A tappable Soft producer whose built level needs repairs (the map's order of buildings is not fixed).
+        var plant = buildings.GetBuildingsOnMap().First(b => !b.isBlocked && !actions.IsInBuildProcess(b, out _)
+            && table.GetBuildingByType(b.buildingType.value).GetProfitCurrenciesByLevel(1).Any(c => c.Type == Vorn.Game.Economy.Currencies.ECurrencyType.Soft)
+            && table.GetBuildingByType(b.buildingType.value).GetPriceRepairByLevel(Math.Max(1, b.buildingLevel.Value)).RepairFrequency > 0);
         game.BuildAndWaitForProfit(plant);
         Assert.True(Frequency(plant) > 0);
         service.EffectSelectBuildingForRepairTraining(plant.buildingType.value);
