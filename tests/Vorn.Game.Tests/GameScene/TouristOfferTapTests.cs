@@ -87,14 +87,21 @@ public sealed class TouristOfferTapTests
         var offers = game.Get<ITouristController>();
         var markers = game.Get<UiBuildingIndicatorViewController>();
         var spawner = (TouristSpawnSystem)game.Get<ITouristSpawnSystem>();
-        spawner.CreateTourist();
-        spawner.CreateTourist();
-        run.Frames(1);
+        // A drone whose first random target has no path leaves at once, offer and all: ask again until one
+        // stays with its offer, beside another that has none.
+        GameEntity? first = null;
+        for (var ask = 0; ask < 5 && first is not { isEnabled: true, hasOffer: true }; ask++)
+        {
+            spawner.CreateTourist();
+            spawner.CreateTourist();
+            run.Frames(1);
+            first = offers.AddOfferRandomTourist(EOfferFilter.Everyday);
+            run.Frames(1);
+        }
 
-        var first = offers.AddOfferRandomTourist(EOfferFilter.Everyday);
         Assert.NotNull(first);
+        Assert.True(first.hasOffer);
         var (type, filter, line) = (first.offer.Type, first.offer.Filter, first.offer.TextIndex);
-        run.Frames(1);
         var icon = markers.GetObjectIcon(first.touristView.View.SceneObject);
         Assert.NotNull(icon);
         var sprite = icon.ImageAction.Sprite;

@@ -198,7 +198,7 @@ public sealed class ProfitCycle : IProfitCycle
         for (var i = 0; i < profit.Count; i++)
         {
             var currency = profit[i];
-            var amount = currency.Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(currency.Type);
+            var amount = Produced(currency);
             if (index < rewards.Count)
             {
                 var held = rewards[index];
@@ -236,19 +236,23 @@ public sealed class ProfitCycle : IProfitCycle
             var profit = Data(entity).GetProfitCurrenciesByLevel(entity.buildingLevel.Value);
             for (var i = 0; i < profit.Count; i++)
                 if (profit[i].Type == type)
-                    return Boosted(entity, type, profit[i].Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(type));
+                    return Boosted(type, Produced(profit[i]), BoosterPercent(entity));
             return -1;
         }
 
         var source = entity.profitAccumulatedRewards.Rewards;
         for (var i = 0; i < source.Count; i++)
             if (source[i].Type == type)
-                return Boosted(entity, type, source[i].Amount);
+                return Boosted(type, source[i].Amount, BoosterPercent(entity));
         return -1;
     }
 
-    private int Boosted(GameEntity entity, ECurrencyType type, int amount) =>
-        type == ECurrencyType.Soft ? amount + BuildingPricing.Percent(amount, BoosterPercent(entity)) : amount;
+    // A profit booster raises the Soft of a collection by its percent; other currencies stay as produced.
+    private static int Boosted(ECurrencyType type, int amount, int boosterPercent) =>
+        type == ECurrencyType.Soft ? amount + BuildingPricing.Percent(amount, boosterPercent) : amount;
+
+    // One cycle's amount of an authored profit entry, with the colony's map-wide bonus on its currency.
+    private int Produced(CurrencyVo authored) => authored.Amount + _playerService.GetIncreaseGenerationProfitBuildingsOnMap(authored.Type);
 
     public List<CurrencyVo> RewardsCollected(GameEntity entity)
     {
@@ -257,12 +261,7 @@ public sealed class ProfitCycle : IProfitCycle
 
         // A new list each time: the collect event carries it to subscribers that may ask again.
         var rewards = new List<CurrencyVo>(source.Count);
-        foreach (var currency in source)
-        {
-            var amount = currency.Amount;
-            if (currency.Type == ECurrencyType.Soft) amount += BuildingPricing.Percent(amount, boosterPercent);
-            rewards.Add(new CurrencyVo(currency.Type, amount));
-        }
+        foreach (var currency in source) rewards.Add(new CurrencyVo(currency.Type, Boosted(currency.Type, currency.Amount, boosterPercent)));
 
         return rewards;
     }
