@@ -10,13 +10,15 @@ namespace Vorn.Platform.Scene;
 /// </summary>
 public sealed partial class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child and the first inverse asked for: most objects of a big map are leaves
+    // whose inverse nobody needs.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private System.Runtime.CompilerServices.StrongBox<Matrix4x4>? _worldToLocal;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
     private bool _inverseDirty;
@@ -44,11 +46,11 @@ public sealed partial class Transform
     }
 
     /// <summary>The children in the order they were attached.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
 
     /// <summary>Increases whenever the world matrix of this transform may have changed.</summary>
     public int Version { get; private set; }
@@ -153,22 +155,28 @@ public sealed partial class Transform
         get
         {
             EnsureWorld();
+            if (_worldToLocal == null)
+            {
+                _worldToLocal = new System.Runtime.CompilerServices.StrongBox<Matrix4x4>();
+                _inverseDirty = true;
+            }
+
             if (_inverseDirty)
             {
                 var localInverse = Matrix4x4.CreateTranslation(-_localPosition)
                                    * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(_localRotation))
                                    * Matrix4x4.CreateScale(SafeReciprocal(_localScale));
-                _worldToLocal = _parent == null ? localInverse : _parent.WorldToLocalMatrix * localInverse;
+                _worldToLocal.Value = _parent == null ? localInverse : _parent.WorldToLocalMatrix * localInverse;
                 _inverseDirty = false;
             }
 
-            return _worldToLocal;
+            return _worldToLocal.Value;
         }
     }
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = null;
     }
 
@@ -180,6 +188,7 @@ public sealed partial class Transform
         _inverseDirty = true;
         Version++;
         SceneObject.OnTransformChanged();
+        if (_children == null) return;
         foreach (var child in _children) child.MarkDirty();
     }
 

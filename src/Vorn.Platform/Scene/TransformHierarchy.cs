@@ -35,9 +35,9 @@ public sealed partial class Transform
         var rotation = Rotation;
         var scale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
 
         if (worldPositionStays)
         {
@@ -71,8 +71,9 @@ public sealed partial class Transform
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
-            foreach (var child in current._children)
+            for (var i = 0; i < current.ChildCount; i++)
             {
+                var child = current._children![i];
                 if (child.SceneObject.Name == part)
                 {
                     next = child;

@@ -147,6 +147,36 @@ public sealed class BuildingViewTests : IDisposable
         Assert.False(view.IsHologram);
     }
 
+    [Fact]
+    public void Buildings_of_a_type_draw_shared_merged_meshes_and_a_tint_on_one_reaches_no_other()
+    {
+        var first = (BuildingView)_world.Idle().view.Value;
+        var second = (BuildingView)_world.Idle(x: 6).view.Value;
+        var ours = Renderers(first);
+        var theirs = Renderers(second);
+        var looks = theirs.Select(r => r.Material).ToArray();
+
+        // The same parts merged once: the same meshes in the same shared, frozen looks, one renderer per look on an object.
+        Assert.Equal(ours.Select(r => r.Mesh), theirs.Select(r => r.Mesh));
+        Assert.Equal(ours.Select(r => r.Material), looks);
+        Assert.All(looks, look => Assert.True(look.IsFrozen));
+        Assert.All(ours.GroupBy(r => r.SceneObject), parts => Assert.Equal(parts.Count(), parts.Select(r => r.Material).Distinct().Count()));
+
+        first.SetColor(Rgba.FromHex("#FF6A51"));
+        second.ShowHologram(true);
+        Assert.All(ours, r => Assert.Equal(Rgba.FromHex("#FF6A51").WithAlpha(0.5f), r.Material.Color));
+        Assert.All(theirs, r => Assert.Equal(BuildingPalette.Hologram.WithAlpha(0.5f), r.Material.Color));
+
+        second.SetColor(Rgba.FromHex("#2EC4B6"));
+        Assert.All(ours, r => Assert.Equal(Rgba.FromHex("#FF6A51").WithAlpha(0.5f), r.Material.Color));
+        Assert.All(theirs, r => Assert.Equal(Rgba.FromHex("#2EC4B6").WithAlpha(0.5f), r.Material.Color));
+
+        first.ResetHologram();
+        second.ResetHologram();
+        Assert.Equal(looks, ours.Select(r => r.Material));
+        Assert.Equal(looks, theirs.Select(r => r.Material));
+    }
+
     [Theory]
     [InlineData(10, 5)]
     [InlineData(8, 4)]
@@ -171,6 +201,13 @@ public sealed class BuildingViewTests : IDisposable
             Assert.Equal(1.7f, view.GetCenterForCamera().Y, 0.001f);
             Assert.Equal(0.2f, view.GetSpendPositionForCamera().Y, 0.001f);
         }
+    }
+
+    private static List<MeshRenderer> Renderers(BuildingView view)
+    {
+        var renderers = new List<MeshRenderer>();
+        view.LevelView!.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        return renderers;
     }
 
     private static int ShownModel(BuildingView view) =>

@@ -100,7 +100,7 @@ public sealed class RenderListTests
         child.AddComponent(new MeshRenderer { Mesh = Meshes.Box(), Material = new Material("b") { Texture = ground } });
         _world.CreateObject("sprite", child).AddComponent<SpriteRenderer>().Image = cloud;
         var emitter = _world.CreateObject("fx").AddComponent<ParticleEmitter>();
-        emitter.Material.Texture = spark;
+        emitter.Material = new Material("sparks") { Texture = spark };
         emitter.Enabled = false;
         Box("plain", 0);
         _world.PreloadPicture(later);

@@ -19,6 +19,8 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
 
     private readonly ITweenEngine _tweens;
     private readonly List<HologramMaterial> _holograms = new();
+    // This building's own copy of the shared hologram, made at its first tint and kept for the next.
+    private Material? _tint;
     private SceneObject? _buildingTemplateBase;
     private Sequence? _activateDynamicsWithRandomIntervalDisposable;
     private NavObstacle? _navObstacle;
@@ -114,11 +116,17 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     /// <summary>Tints the hologram on without touching <see cref="IsHologram"/>, so only <see cref="ResetHologram"/> undoes it.</summary>
     public void SetColor(Rgba color)
     {
-        foreach (var hologram in Holograms())
+        var holograms = Holograms();
+        if (holograms.Count == 0) return;
+        if (_tint == null)
         {
-            hologram.SetHologramMaterial(true);
-            hologram.SetColor(color);
+            _tint = holograms[0].Hologram?.Clone() ?? new Material { Blend = MaterialBlend.Additive, Lit = false };
+            _tint.Name = "Tint " + SceneObject.Name;
         }
+
+        _tint.Color = color.WithAlpha(0.5f);
+        _tint.AlphaCutoff = 0f;
+        foreach (var hologram in holograms) hologram.SetTint(_tint);
     }
 
     public void ResetHologram()

@@ -1,4 +1,3 @@
-using Vorn.Platform.Graphics;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
@@ -6,21 +5,26 @@ using Vorn.Platform.Scene.Rendering;
 namespace Vorn.Game.Buildings.Views;
 
 /// <summary>
-/// Swaps one renderer between its own material and the see-through hologram. The hologram's tint,
-/// cut-out and transparency are its colour, alpha cut-off and alpha.
+/// Swaps a set of renderers (those of a level model or of the scaffolding, or of its own object) between
+/// their own materials and the see-through hologram, or a tinted hologram the building hands it. The hologram is shared by every building and never changes;
+/// a tint is the building's own copy, so it reaches no other building.
 /// </summary>
 public sealed class HologramMaterial : SceneComponent
 {
     private readonly Material? _hologramMaterial;
-    private MeshRenderer? _meshRenderer;
-    private Material? _initMaterial;
-    private StartHologramShaderData _startHologramShaderData;
+    private MeshRenderer[]? _renderers;
+    private Material[] _initMaterials = [];
     private bool _initialised;
 
-    public HologramMaterial(Material? hologramMaterial)
+    /// <param name="renderers">The renderers it swaps (a whole level model, the scaffolding); null takes those of its own object.</param>
+    public HologramMaterial(Material? hologramMaterial, MeshRenderer[]? renderers = null)
     {
         _hologramMaterial = hologramMaterial;
+        _renderers = renderers;
     }
+
+    /// <summary>The shared hologram this swap shows; a tint starts as a copy of it.</summary>
+    public Material? Hologram => _hologramMaterial;
 
     protected override void Awake() => Initialise();
 
@@ -29,8 +33,14 @@ public sealed class HologramMaterial : SceneComponent
     {
         if (_initialised) return;
         _initialised = true;
-        _meshRenderer = SceneObject.GetComponent<MeshRenderer>();
-        if (_meshRenderer == null)
+        if (_renderers == null)
+        {
+            var found = new List<MeshRenderer>();
+            SceneObject.GetComponents(found);
+            _renderers = found.ToArray();
+        }
+
+        if (_renderers.Length == 0)
         {
             Log.Error($"HologramMaterial has no renderer on {SceneObject.Name}");
             return;
@@ -40,41 +50,35 @@ public sealed class HologramMaterial : SceneComponent
         {
             Log.Error("HologramMaterial has not been assigned in " + SceneObject.Name + "; Building : " +
                       (SceneObject.GetComponentInParent<BuildingLevelView>()?.SceneObject.Name ?? "none"));
-            _meshRenderer = null;
+            _renderers = [];
             return;
         }
 
-        _initMaterial = _meshRenderer.Material;
-        _startHologramShaderData = new StartHologramShaderData(_hologramMaterial.Color, _hologramMaterial.AlphaCutoff, _hologramMaterial.Color.A);
+        _initMaterials = new Material[_renderers.Length];
+        for (var i = 0; i < _renderers.Length; i++) _initMaterials[i] = _renderers[i].Material;
     }
 
-    public bool IsHologram => _meshRenderer != null && _meshRenderer.Material != _initMaterial;
+    public bool IsHologram
+    {
+        get
+        {
+            Initialise();
+            return _renderers!.Length > 0 && !ReferenceEquals(_renderers[0].Material, _initMaterials[0]);
+        }
+    }
 
     public void SetHologramMaterial(bool hologram)
     {
         Initialise();
-        if (_meshRenderer == null || _hologramMaterial == null) return;
-        if (!hologram)
-        {
-            _meshRenderer.Material = _initMaterial!;
-            return;
-        }
-
-        // A tint from an earlier SetColor lives on the renderer's own copy; the shared hologram goes back to its start values.
-        _hologramMaterial.Color = _startHologramShaderData.Color.WithAlpha(_startHologramShaderData.Transparency);
-        _hologramMaterial.AlphaCutoff = _startHologramShaderData.CutoutThresh;
-        _meshRenderer.Material = _hologramMaterial;
+        if (_hologramMaterial == null) return;
+        var renderers = _renderers!;
+        for (var i = 0; i < renderers.Length; i++) renderers[i].Material = hologram ? _hologramMaterial : _initMaterials[i];
     }
 
-    public void SetColor(Rgba color)
+    /// <summary>Shows <paramref name="tint"/> (the building's own copy of the hologram) on every renderer it swaps.</summary>
+    public void SetTint(Material tint)
     {
         Initialise();
-        if (_meshRenderer == null) return;
-        var own = _meshRenderer.Material == _hologramMaterial ? _hologramMaterial!.Clone() : _meshRenderer.Material;
-        own.Color = color.WithAlpha(0.5f);
-        own.AlphaCutoff = 0f;
-        _meshRenderer.Material = own;
+        foreach (var renderer in _renderers!) renderer.Material = tint;
     }
-
-    private readonly record struct StartHologramShaderData(Rgba Color, float CutoutThresh, float Transparency);
 }

@@ -20,6 +20,8 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
 
     private readonly ITweenEngine _tweens;
     private GameEntity? _getEntity;
+    private GridMatrixView[,]? _matrix;
+    private Func<GridMatrixView[,]>? _makeMatrix;
 
     protected AMapObjectView(ITweenEngine tweens)
     {
@@ -35,7 +37,24 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     /// <summary>Arrows shown while the object is being moved; optional.</summary>
     public SceneObject? ArrowsMoveIndicator { get; set; }
 
-    public GridMatrixView[,]? Matrix { get; private set; }
+    /// <summary>
+    /// The footprint cells, null until <see cref="CreateGridMatrix"/>. They are made the first time they
+    /// are asked for: most buildings of a big colony never show theirs.
+    /// </summary>
+    public GridMatrixView[,]? Matrix
+    {
+        get
+        {
+            if (_matrix == null && _makeMatrix != null && !IsDestroyed)
+            {
+                var make = _makeMatrix;
+                _makeMatrix = null;
+                _matrix = make();
+            }
+
+            return _matrix;
+        }
+    }
 
     public GameEntity? GetEntity => _getEntity;
 
@@ -70,21 +89,27 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     /// <summary>Builds the footprint cells under <see cref="GridMatrixRoot"/>, hidden; <paramref name="createCell"/> makes each cell's view.</summary>
     public virtual void CreateGridMatrix(GridSize gridSize, Func<GridMatrixView> createCell, float tileSize)
     {
-        var root = GridMatrixRoot ?? Transform;
-        Matrix = Footprint.CreateGridMatrix(new Vector2Int(gridSize.X, gridSize.Y), tileSize, (position, scale) =>
+        _matrix = null;
+        _makeMatrix = () =>
         {
-            var cell = createCell();
-            cell.SceneObject.SetParent(root.SceneObject, worldPositionStays: false);
-            cell.Transform.LocalPosition = position;
-            cell.Transform.LocalScale = scale;
-            cell.SceneObject.SetActive(false);
-            return cell;
-        });
+            var root = GridMatrixRoot ?? Transform;
+            return Footprint.CreateGridMatrix(new Vector2Int(gridSize.X, gridSize.Y), tileSize, (position, scale) =>
+            {
+                var cell = createCell();
+                cell.SceneObject.SetParent(root.SceneObject, worldPositionStays: false);
+                cell.Transform.LocalPosition = position;
+                cell.Transform.LocalScale = scale;
+                cell.SceneObject.SetActive(false);
+                return cell;
+            });
+        };
     }
 
     public virtual void ShowMatrix(bool show)
     {
-        if (Matrix != null) Footprint.ShowMatrix(Matrix, show, static (cell, active) => cell.SceneObject.SetActive(active));
+        // Cells never made are hidden already.
+        var matrix = show ? Matrix : _matrix;
+        if (matrix != null) Footprint.ShowMatrix(matrix, show, static (cell, active) => cell.SceneObject.SetActive(active));
     }
 
     public virtual void OnPosition(GameEntity entity, Vector3 value) => Transform.Position = value;

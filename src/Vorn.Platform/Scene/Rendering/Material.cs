@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Logging;
 
 namespace Vorn.Platform.Scene.Rendering;
 
@@ -21,7 +22,9 @@ public enum MaterialBlend
 /// texture with an offset and scale, the blend and whether the light falls on it. A material is a
 /// plain value holder; give an object its own with <see cref="Clone"/> before changing it alone.
 /// Every change counts in <see cref="Version"/>, so geometry the head keeps baked with a material's
-/// colour knows when to bake it again.
+/// colour knows when to bake it again. A material shared by everything that looks the same is
+/// <see cref="Freeze">frozen</see>: it refuses changes, so a tint meant for one object cannot reach
+/// the others (they take a <see cref="Clone"/>, which is not frozen).
 /// </summary>
 public sealed class Material
 {
@@ -47,6 +50,9 @@ public sealed class Material
     /// <summary>Changes made to this material so far (setting a value it already has is none).</summary>
     public int Version { get; private set; }
 
+    /// <summary>True once <see cref="Freeze"/> made it a shared look that no longer changes.</summary>
+    public bool IsFrozen { get; private set; }
+
     public string Name { get; set; }
 
     /// <summary>Multiplies the texture (or is the surface colour without one); alpha fades it.</summary>
@@ -68,7 +74,7 @@ public sealed class Material
         get => _texture;
         set
         {
-            if (ReferenceEquals(_texture, value)) return;
+            if (ReferenceEquals(_texture, value) || Refused(nameof(Texture))) return;
             _texture = value;
             Touch();
         }
@@ -130,16 +136,38 @@ public sealed class Material
     /// <summary>The texture coordinate the head samples for a mesh coordinate.</summary>
     public Vector2 TransformUv(Vector2 uv) => uv * _textureScale + _textureOffset;
 
-    /// <summary>A copy that can change without touching this one (the texture is shared).</summary>
-    public Material Clone() => (Material)MemberwiseClone();
+    /// <summary>A copy that can change without touching this one (the texture is shared); never frozen.</summary>
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.IsFrozen = false;
+        return copy;
+    }
+
+    /// <summary>
+    /// Makes the material a shared look: from now on a change is refused with an error in the log and
+    /// the material stays as it is. Returns the material, to freeze it where it is made.
+    /// </summary>
+    public Material Freeze()
+    {
+        IsFrozen = true;
+        return this;
+    }
 
     public override string ToString() => $"Material '{Name}'";
 
-    private void Set<T>(ref T field, T value)
+    private void Set<T>(ref T field, T value, [System.Runtime.CompilerServices.CallerMemberName] string property = "")
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        if (EqualityComparer<T>.Default.Equals(field, value) || Refused(property)) return;
         field = value;
         Touch();
+    }
+
+    private bool Refused(string property)
+    {
+        if (!IsFrozen) return false;
+        Log.Error($"{this} is shared and frozen; {property} is not changed (give the object its own Clone first)");
+        return true;
     }
 
     private void Touch()

@@ -24,11 +24,14 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
-    private Particle[] _particles = new Particle[32];
+    // The pool is made at the first particle: most emitters of a big map (a finished building's sparks)
+    // wait unplayed, and hold nothing till then.
+    private Particle[] _particles = [];
+    private int _capacity = 32;
     private int _count;
     private float _emitDebt;
     private float _playTime;
-    private Random _random = new(1);
+    private Random? _random;
     // What sets how far particles get from the emitter: changing one lets the render list know.
     private float _lifetime = 1f;
     private float _startSpeed = 1f;
@@ -45,12 +48,13 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Most particles alive at once, 1..1000; changing it clears the live ones.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _capacity;
         set
         {
             var capacity = Math.Clamp(value, 1, 1000);
-            if (capacity == _particles.Length) return;
-            _particles = new Particle[capacity];
+            if (capacity == _capacity) return;
+            _capacity = capacity;
+            _particles = [];
             _count = 0;
         }
     }
@@ -118,7 +122,10 @@ public sealed class ParticleEmitter : Renderer
 
     public bool IsPlaying { get; private set; }
 
-    public Material Material { get; set; } = new("Particles") { Blend = MaterialBlend.Additive, Lit = false };
+    public Material Material { get; set; } = DefaultMaterial;
+
+    /// <summary>The shared additive, unlit look of emitters given none (frozen: give an emitter its own to change it).</summary>
+    public static Material DefaultMaterial { get; } = new Material("Particles") { Blend = MaterialBlend.Additive, Lit = false }.Freeze();
 
     internal override PixelImage? Picture => Material.Texture;
 
@@ -146,7 +153,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emits a burst at once (as many as fit).</summary>
     public void Emit(int count)
     {
-        for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
+        for (var i = 0; i < count && _count < _capacity; i++) Spawn();
     }
 
     protected internal override void Awake()
@@ -168,14 +175,14 @@ public sealed class ParticleEmitter : Renderer
         _playTime += deltaTime;
         // Back from a long rest off screen the stream starts again rather than bursting all it missed.
         _emitDebt += MathF.Max(0f, EmissionRate) * MathF.Min(deltaTime, MaxEmitStep);
-        while (_emitDebt >= 1f && _count < _particles.Length)
+        while (_emitDebt >= 1f && _count < _capacity)
         {
             Spawn();
             _emitDebt -= 1f;
         }
 
         // A full pool drops what it cannot hold rather than bursting later.
-        if (_count == _particles.Length) _emitDebt = MathF.Min(_emitDebt, 1f);
+        if (_count == _capacity) _emitDebt = MathF.Min(_emitDebt, 1f);
         if (!Looping && _playTime >= Duration) IsPlaying = false;
     }
 
@@ -252,11 +259,13 @@ public sealed class ParticleEmitter : Renderer
 
     private void Spawn()
     {
+        if (_particles.Length == 0) _particles = new Particle[_capacity];
+        var random = _random ??= new Random(1);
         var spread = Math.Clamp(SpreadDegrees, 0f, 180f) * MathF.PI / 180f;
-        var polar = spread * MathF.Sqrt((float)_random.NextDouble());
-        var azimuth = MathF.Tau * (float)_random.NextDouble();
+        var polar = spread * MathF.Sqrt((float)random.NextDouble());
+        var azimuth = MathF.Tau * (float)random.NextDouble();
         var local = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-        var offset = EmitRadius > 0f ? RandomInUnitSphere() * EmitRadius : Vector3.Zero;
+        var offset = EmitRadius > 0f ? RandomInUnitSphere(random) * EmitRadius : Vector3.Zero;
         _particles[_count++] = new Particle
         {
             Position = Transform.Position + offset,
@@ -267,11 +276,11 @@ public sealed class ParticleEmitter : Renderer
         };
     }
 
-    private Vector3 RandomInUnitSphere()
+    private static Vector3 RandomInUnitSphere(Random random)
     {
         for (var attempt = 0; attempt < 8; attempt++)
         {
-            var p = new Vector3((float)_random.NextDouble(), (float)_random.NextDouble(), (float)_random.NextDouble()) * 2f - Vector3.One;
+            var p = new Vector3((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble()) * 2f - Vector3.One;
             if (p.LengthSquared() <= 1f) return p;
         }
 

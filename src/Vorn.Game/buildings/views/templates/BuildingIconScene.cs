@@ -22,11 +22,11 @@ internal static class BuildingIconScene
         var depth = Math.Max(1, data.GridSize.Y);
         // The same seed as the map's template, so the card shows the very building the map will.
         var seed = new Random((int)data.Type * 7919 + 17);
-        var hologram = new Material("Hologram " + data.Type);
-        var kit = new ModelKit(world, hologram, BuildingPalette.For(data.Filter, seed), seed);
+        var kit = new ModelKit(world, BuildingPalette.For(data.Filter, seed), seed);
         var root = world.CreateObject("Icon " + data.Type);
         var model = kit.Group(root, "Level " + tier);
         BuildingModels.Build(kit, model, data, new ModelSize(width, depth, 1f, tier, tiers), new ModelDynamics());
+        kit.Finish();
 
         var cameraObject = world.CreateObject("Icon Camera");
         cameraObject.Transform.LocalEulerAngles = new Vector3(50f, 45f, 0f);

@@ -174,7 +174,7 @@ internal static partial class BuildingModels
             EndSize = unit * 0.35f,
             StartColor = new Rgba(0.85f, 0.85f, 0.85f, 0.6f),
             EndColor = new Rgba(0.85f, 0.85f, 0.85f, 0f),
-            Material = new Material("Smoke") { Blend = MaterialBlend.Transparent, Lit = false },
+            Material = BuildingMaterials.Smoke,
         });
         return smoke;
     }

@@ -44,13 +44,7 @@ public sealed class BuildingViewTemplate : ViewTemplate
         var width = Math.Max(1, data.GridSize.X) * unit;
         var depth = Math.Max(1, data.GridSize.Y) * unit;
         var seed = new Random((int)data.Type * 7919 + 17);
-        var hologram = new Material("Hologram " + data.Type)
-        {
-            Color = BuildingPalette.Hologram.WithAlpha(0.5f),
-            Blend = MaterialBlend.Additive,
-            Lit = false,
-        };
-        var kit = new ModelKit(world, hologram, BuildingPalette.For(data.Filter, seed), seed);
+        var kit = new ModelKit(world, BuildingPalette.For(data.Filter, seed), seed);
 
         // Built inactive (the factory switches it on), so every component wakes with the whole tree in place.
         var root = CreateRoot(world);
@@ -87,6 +81,10 @@ public sealed class BuildingViewTemplate : ViewTemplate
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
         var fx = Sparkle(kit.Group(templateBase, "Fx", new Vector3(0, height, 0)), unit);
         var construction = ScaffoldingTemplate.Build(kit, world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
+
+        kit.Finish();
+        kit.Hologram(levelObject);
+        kit.Hologram(construction.SceneObject);
 
         var collider = root.AddComponent(new BoxCollider());
         collider.Center = footprintCentre + new Vector3(0, height / 2, 0);

@@ -6,20 +6,22 @@ using Vorn.Platform.Scene.Rendering;
 namespace Vorn.Game.Buildings.Views.Templates;
 
 /// <summary>
-/// Builds the parts of one procedural building: each part is a child object with a mesh, a material
-/// and its hologram swap. Parts are placed by their base centre (y is where they stand), so the
-/// models read like stacks of blocks.
+/// Builds the parts of one procedural building. Parts are placed by their base centre (y is where they
+/// stand), so the models read like stacks of blocks. A part is no object of its own: the parts given
+/// to one object never move apart, so <see cref="Finish"/> merges them into one mesh per look and puts
+/// those on the object itself. Objects that move on their own (a dish, a rotor, a scaffolding piece)
+/// are groups, and carry their own parts.
 /// </summary>
 internal sealed class ModelKit
 {
     private readonly SceneWorld _world;
-    private readonly Material _hologram;
-    private readonly Dictionary<(Rgba, bool), Material> _materials = new();
+    private readonly List<(SceneObject Holder, List<PartShape> Parts)> _pending = new();
+    private readonly Dictionary<SceneObject, List<PartShape>> _byHolder = new();
+    private readonly List<MeshRenderer> _made = new();
 
-    public ModelKit(SceneWorld world, Material hologram, BuildingPalette palette, Random random)
+    public ModelKit(SceneWorld world, BuildingPalette palette, Random random)
     {
         _world = world;
-        _hologram = hologram;
         Palette = palette;
         Random = random;
     }
@@ -37,58 +39,214 @@ internal sealed class ModelKit
     }
 
     /// <summary>A box standing on <paramref name="basePosition"/>.</summary>
-    public SceneObject Box(SceneObject parent, Vector3 basePosition, Vector3 size, Rgba color, float yawDegrees = 0f, bool glow = false) =>
+    public void Box(SceneObject parent, Vector3 basePosition, Vector3 size, Rgba color, float yawDegrees = 0f, bool glow = false) =>
         Part(parent, "box", Meshes.Box(), basePosition + new Vector3(0, size.Y / 2, 0), size, color, Yaw(yawDegrees), glow);
 
-    public SceneObject Cylinder(SceneObject parent, Vector3 basePosition, float diameter, float height, Rgba color, bool glow = false) =>
+    public void Cylinder(SceneObject parent, Vector3 basePosition, float diameter, float height, Rgba color, bool glow = false) =>
         Part(parent, "cylinder", Meshes.Cylinder(16), basePosition + new Vector3(0, height / 2, 0), new Vector3(diameter, height, diameter), color,
             glow: glow);
 
-    public SceneObject Cone(SceneObject parent, Vector3 basePosition, float diameter, float height, Rgba color) =>
+    public void Cone(SceneObject parent, Vector3 basePosition, float diameter, float height, Rgba color) =>
         Part(parent, "cone", Meshes.Cone(16), basePosition + new Vector3(0, height / 2, 0), new Vector3(diameter, height, diameter), color);
 
-    public SceneObject Sphere(SceneObject parent, Vector3 center, float diameter, Rgba color, bool glow = false) =>
+    public void Sphere(SceneObject parent, Vector3 center, float diameter, Rgba color, bool glow = false) =>
         Part(parent, "sphere", Meshes.Sphere(16, 8), center, new Vector3(diameter), color, glow: glow);
 
     /// <summary>A dome with its rim on <paramref name="basePosition"/>.</summary>
-    public SceneObject Dome(SceneObject parent, Vector3 basePosition, float diameter, float height, Rgba color) =>
+    public void Dome(SceneObject parent, Vector3 basePosition, float diameter, float height, Rgba color) =>
         Part(parent, "dome", Meshes.Dome(16, 6), basePosition, new Vector3(diameter, height * 2, diameter), color);
 
     /// <summary>A ramp: full height at −z sloping to nothing at +z (a shed roof).</summary>
-    public SceneObject Wedge(SceneObject parent, Vector3 basePosition, Vector3 size, Rgba color, float yawDegrees = 0f) =>
+    public void Wedge(SceneObject parent, Vector3 basePosition, Vector3 size, Rgba color, float yawDegrees = 0f) =>
         Part(parent, "wedge", Meshes.Wedge(), basePosition + new Vector3(0, size.Y / 2, 0), size, color, Yaw(yawDegrees));
 
     /// <summary>A ring lying flat around <paramref name="center"/>, as wide as <paramref name="diameter"/>.</summary>
-    public SceneObject Torus(SceneObject parent, Vector3 center, float diameter, float thickness, Rgba color, Quaternion? rotation = null,
+    public void Torus(SceneObject parent, Vector3 center, float diameter, float thickness, Rgba color, Quaternion? rotation = null,
         bool glow = false) =>
         Part(parent, "torus", Meshes.Torus(0.4f, 0.1f, 20, 8), center, new Vector3(diameter, thickness / 0.2f, diameter), color, rotation, glow);
 
-    /// <summary>A part; a glowing one (lit windows, reactor cores, panel cells) keeps its colour in the dark.</summary>
-    public SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Rgba color,
+    /// <summary>
+    /// A part of <paramref name="parent"/>, drawn with it once the model is finished; a glowing one (lit
+    /// windows, reactor cores, panel cells) keeps its colour in the dark.
+    /// </summary>
+    public void Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Rgba color,
         Quaternion? rotation = null, bool glow = false)
     {
-        var part = _world.CreateObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = MaterialOf(color, glow) });
-        part.AddComponent(new HologramMaterial(_hologram));
-        return part;
+        if (!_byHolder.TryGetValue(parent, out var parts))
+        {
+            parts = new List<PartShape>();
+            _byHolder.Add(parent, parts);
+            _pending.Add((parent, parts));
+        }
+
+        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) *
+                    Matrix4x4.CreateTranslation(position);
+        parts.Add(new PartShape(mesh, local, BuildingMaterials.Of(color, glow)));
     }
 
     public float Vary(float min, float max) => min + (float)Random.NextDouble() * (max - min);
 
-    private Material MaterialOf(Rgba color, bool glow)
+    /// <summary>
+    /// Puts the parts given so far on their objects: per object one renderer for each look, drawing its
+    /// parts merged. Objects are finished in the order they first got a part.
+    /// </summary>
+    public void Finish()
     {
-        if (_materials.TryGetValue((color, glow), out var material)) return material;
-        material = new Material("Building " + color)
+        var looks = new List<Material>();
+        foreach (var (holder, parts) in _pending)
         {
-            Color = color,
-            Emission = glow ? new Rgba(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f) : Rgba.Black,
-        };
-        _materials.Add((color, glow), material);
-        return material;
+            looks.Clear();
+            foreach (var part in parts)
+                if (!looks.Contains(part.Material)) looks.Add(part.Material);
+            foreach (var look in looks)
+                _made.Add(holder.AddComponent(new MeshRenderer { Mesh = MergedMeshes.Get(parts, look), Material = look }));
+        }
+
+        _pending.Clear();
+        _byHolder.Clear();
+    }
+
+    /// <summary>
+    /// One hologram swap on <paramref name="root"/> over every finished part under it (inactive ones
+    /// too), so the whole subtree turns see-through together.
+    /// </summary>
+    public HologramMaterial Hologram(SceneObject root)
+    {
+        var under = new List<MeshRenderer>();
+        foreach (var renderer in _made)
+        {
+            for (var t = renderer.Transform; t != null; t = t.Parent)
+            {
+                if (!ReferenceEquals(t, root.Transform)) continue;
+                under.Add(renderer);
+                break;
+            }
+        }
+
+        return root.AddComponent(new HologramMaterial(BuildingMaterials.Hologram, under.ToArray()));
     }
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+}
+
+/// <summary>One part waiting to be merged: its primitive, where it stands in its object, and its look.</summary>
+internal readonly record struct PartShape(Mesh Mesh, Matrix4x4 Local, Material Material);
+
+/// <summary>
+/// Merged meshes, kept by what they are made of (the primitives, where each stands, the look): every
+/// building of a type makes the same parts, and scaffolding pieces of one length are alike, so each
+/// merged mesh is made once and drawn by every object whose parts match.
+/// </summary>
+internal static class MergedMeshes
+{
+    private static readonly Dictionary<Key, Mesh> _made = new();
+    private static readonly object _gate = new();
+
+    /// <summary>How many merged meshes are kept.</summary>
+    public static int Count
+    {
+        get
+        {
+            lock (_gate) return _made.Count;
+        }
+    }
+
+    /// <summary>The parts of <paramref name="look"/> among <paramref name="parts"/>, merged into one mesh in their object's space.</summary>
+    public static Mesh Get(List<PartShape> parts, Material look)
+    {
+        var key = new Key(look, parts.Where(p => ReferenceEquals(p.Material, look)).ToArray());
+        lock (_gate)
+        {
+            if (_made.TryGetValue(key, out var mesh)) return mesh;
+        }
+
+        var builder = new MeshBuilder();
+        foreach (var part in key.Parts) builder.Append(part.Mesh, part.Local);
+        var made = builder.Build(look.Name);
+        lock (_gate)
+        {
+            if (_made.TryGetValue(key, out var mesh)) return mesh;
+            _made.Add(key, made);
+        }
+
+        return made;
+    }
+
+    private sealed class Key : IEquatable<Key>
+    {
+        private readonly int _hash;
+
+        public Key(Material look, PartShape[] parts)
+        {
+            Look = look;
+            Parts = parts;
+            var hash = new HashCode();
+            hash.Add(look);
+            foreach (var part in parts)
+            {
+                hash.Add(part.Mesh.Id);
+                hash.Add(part.Local);
+            }
+
+            _hash = hash.ToHashCode();
+        }
+
+        public Material Look { get; }
+
+        public PartShape[] Parts { get; }
+
+        public bool Equals(Key? other)
+        {
+            if (other == null || other._hash != _hash || !ReferenceEquals(other.Look, Look) || other.Parts.Length != Parts.Length) return false;
+            for (var i = 0; i < Parts.Length; i++)
+                if (!ReferenceEquals(Parts[i].Mesh, other.Parts[i].Mesh) || Parts[i].Local != other.Parts[i].Local) return false;
+            return true;
+        }
+
+        public override bool Equals(object? obj) => Equals(obj as Key);
+
+        public override int GetHashCode() => _hash;
+    }
+}
+
+/// <summary>
+/// The looks every building shares, made once and frozen: one material per colour (and glow), the
+/// hologram, the force field and the smoke. An object that must look different alone (a tinted
+/// hologram) takes a clone.
+/// </summary>
+internal static class BuildingMaterials
+{
+    private static readonly Dictionary<(Rgba, bool), Material> _materials = new();
+    private static readonly object _gate = new();
+
+    public static Material Hologram { get; } = new Material("Hologram")
+    {
+        Color = BuildingPalette.Hologram.WithAlpha(0.5f),
+        Blend = MaterialBlend.Additive,
+        Lit = false,
+    }.Freeze();
+
+    public static Material ForceField { get; } = new Material("Force field")
+    {
+        Color = BuildingPalette.Hologram.WithAlpha(0.35f),
+        Blend = MaterialBlend.Additive,
+        Lit = false,
+    }.Freeze();
+
+    public static Material Smoke { get; } = new Material("Smoke") { Blend = MaterialBlend.Transparent, Lit = false }.Freeze();
+
+    public static Material Of(Rgba color, bool glow)
+    {
+        lock (_gate)
+        {
+            if (_materials.TryGetValue((color, glow), out var material)) return material;
+            material = new Material("Building " + color)
+            {
+                Color = color,
+                Emission = glow ? new Rgba(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f) : Rgba.Black,
+            }.Freeze();
+            _materials.Add((color, glow), material);
+            return material;
+        }
+    }
 }

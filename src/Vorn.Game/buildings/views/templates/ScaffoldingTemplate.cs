@@ -53,7 +53,7 @@ internal static class ScaffoldingTemplate
         }
 
         var fields = kit.Group(site, "ForceFieldRoot");
-        var field = new Material("Force field") { Color = BuildingPalette.Hologram.WithAlpha(0.35f), Blend = MaterialBlend.Additive, Lit = false };
+        var field = BuildingMaterials.ForceField;
         foreach (var (at, along, length) in Sides(width, depth))
         {
             var panel = world.CreateObject("ForceField", fields);
