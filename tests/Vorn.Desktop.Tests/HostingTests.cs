@@ -52,10 +52,10 @@ public sealed class HostingTests
 #if DEBUG
         Assert.Empty(problems);
         Assert.Contains("--scene NAME", DesktopOptions.HelpText);
-        Assert.Contains("dialogue, levelup, quests, rewards", DesktopOptions.HelpText);
-        Assert.Equal("no develop scene 'nope'; the scenes are dialogue, levelup, quests, rewards", DesktopOptions.UnknownScene(options));
+        Assert.Contains("dialogue, levelup, quests, questpack, rewards", DesktopOptions.HelpText);
+        Assert.Equal("no develop scene 'nope'; the scenes are dialogue, levelup, quests, questpack, rewards", DesktopOptions.UnknownScene(options));
         Assert.Equal(2, Program.Main(["--scene", "nope"]));
-        Assert.Equal("no develop scene ''; the scenes are dialogue, levelup, quests, rewards",
+        Assert.Equal("no develop scene ''; the scenes are dialogue, levelup, quests, questpack, rewards",
             DesktopOptions.UnknownScene(DesktopOptions.Parse(["--scene"], out _)));
         Assert.Null(DesktopOptions.UnknownScene(DesktopOptions.Parse(["--scene", "levelup"], out _)));
 #else

@@ -154,5 +154,19 @@ public sealed class DevelopScenesTests
         Assert.Equal("Header", rewards.View.TextHeader.Value);
         Assert.Equal(4, rewards.View.CollectionRewardItemView.GetItems().Count);
     }
+
+    [Fact]
+    public void The_pack_scene_opens_the_pack_window_on_a_long_list_scrolled_to_its_first_unfinished_task()
+    {
+        using var run = new SceneRun(DevelopScenes.QuestPack);
+        run.Run(1.5);
+        var window = run.Container.Resolve<Vorn.Game.Ui.Windows.QuestPack.UiQuestPackViewController>();
+        Assert.True(window.IsShow);
+        var items = window.View.UiQuestTasksView.CollectionTaskQuestItems.GetItems();
+        Assert.True(items.Count > QuestPackSceneRun.DoneTasks + 1);
+        Assert.Same(items[QuestPackSceneRun.DoneTasks], window.CurrentTask);
+        run.App.UiRoot.ForceLayout();
+        Assert.True(window.View.UiQuestTasksView.ScrollRect.ViewRect.WorldBounds.Contains(window.CurrentTask!.Rect.WorldBounds.Center));
+    }
 }
 #endif

@@ -10,6 +10,7 @@ using Vorn.Game.Ui.Windows.QuestPack;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Tree;
+using System.Numerics;
 
 namespace Vorn.Game.Tests.Storyline;
 
@@ -54,6 +55,52 @@ public sealed class QuestPackWindowTests
             if (thenWait) Run.Frames(2);
         }
 
+        // Down on the point, moved by the offset in window pixels over a few frames, then up.
+        public void Drag(Vector2 from, Vector2 by, bool release = true)
+        {
+            Run.App.UiRoot.ForceLayout();
+            var at = Run.App.UiRoot.ScreenToWindow(from);
+            Run.App.Update(1 / 60.0, new InputFrame { PointerX = at.X, PointerY = at.Y });
+            for (var i = 0; i <= 8; i++)
+                Run.App.Update(1 / 60.0, new InputFrame { PointerX = at.X + by.X * i / 8f, PointerY = at.Y + by.Y * i / 8f, PrimaryDown = true });
+            if (release) Release(from + new Vector2(by.X, -by.Y));
+        }
+
+        public void Release(Vector2 over)
+        {
+            var at = Run.App.UiRoot.ScreenToWindow(over);
+            Run.App.Update(1 / 60.0, new InputFrame { PointerX = at.X, PointerY = at.Y });
+        }
+
+        public void Wheel(Vector2 over, float notches)
+        {
+            var at = Run.App.UiRoot.ScreenToWindow(over);
+            Run.App.Update(1 / 60.0, new InputFrame { PointerX = at.X, PointerY = at.Y });
+            Run.App.Update(1 / 60.0, new InputFrame { PointerX = at.X, PointerY = at.Y, WheelDelta = notches });
+        }
+
+        /// <summary>The first sub-stage lists every task of the pack: more than its list shows at once.</summary>
+        public IReadOnlyList<EQuestType> LongFirstSubStage()
+        {
+            var every = Pack.Data!.Stages.SelectMany(s => s.Substage).SelectMany(s => s.Tasks).Distinct().ToList();
+            var first = Pack.Data.Stages[0].Substage[0].Tasks;
+            first.Clear();
+            first.AddRange(every);
+            return every;
+        }
+
+        public IQuest Task(EQuestType type) => Quests.QuestsProvider.GetQuestByType(type, out var task) ? task! : throw new InvalidOperationException(type.ToString());
+
+        /// <summary>The list's visible rect on screen.</summary>
+        public UiRect ListBounds
+        {
+            get
+            {
+                Run.App.UiRoot.ForceLayout();
+                return Tasks.ScrollRect.ViewRect.WorldBounds;
+            }
+        }
+
         /// <summary>Finishes every task of the current sub-stage, as their events would.</summary>
         public void FinishSubStage()
         {
@@ -92,7 +139,9 @@ public sealed class QuestPackWindowTests
 
         // The buy-out price falls with progress: 5 Hard at 0 of 5, 3 at 2 of 5.
         var first = items[0];
-        Assert.Equal("Buy for 5", first.TextCurrencyAmount.Value);
+        var price = first.UiCurrencyView;
+        Assert.Equal(("Buy for", "5"), (price.TextCurrencyPrefix.Value, price.TextCurrencyAmount.Value));
+        Assert.NotNull(price.ImageCurrencyIcon.Sprite);
         first.Quest!.State.AmountComplete = 2;
         first.Quest.ForceComplete(); // completes: the window rebuilds through the engine's stream
         w.Run.Frames(2);
@@ -253,5 +302,102 @@ public sealed class QuestPackWindowTests
             Assert.True(card.RootBack.Owner.ActiveSelf);
             Assert.False(card.IsInFlipAnimationProcess);
         }
+    }
+
+    [Fact]
+    public void A_long_task_list_is_clipped_to_its_view_and_scrolls_under_a_drag_and_the_wheel_but_not_past_its_ends()
+    {
+        using var w = new PackWindow();
+        var every = w.LongFirstSubStage();
+        w.Open();
+        w.Tap(w.Window.View.ButtonStartExecution.Rect);
+        var scroll = w.Tasks.ScrollRect;
+        var items = w.Tasks.CollectionTaskQuestItems.GetItems();
+        Assert.Equal(every.Count, items.Count);
+        Assert.Same(items[0], w.Window.CurrentTask);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        var view = w.ListBounds;
+        var last = items[^1];
+        Assert.True(last.Rect.WorldBounds.YMax < view.YMin, "the last task starts below the list's view");
+
+        // A tap where the hidden last task's go button lies does not reach it: the window stays open.
+        var hiddenGo = last.ButtonGoOver.Rect.WorldBounds.Center;
+        if (w.Window.View.Body.WorldBounds.Contains(hiddenGo))
+        {
+            var at = w.Run.App.UiRoot.ScreenToWindow(hiddenGo);
+            foreach (var down in new[] { false, true, false })
+                w.Run.App.Update(1 / 60.0, new InputFrame { PointerX = at.X, PointerY = at.Y, PrimaryDown = down });
+            w.Run.Frames(30);
+            Assert.True(w.Window.IsShow);
+        }
+
+        // A drag upward moves the entries with the pointer; let go, they glide on a little.
+        var before = last.Rect.WorldBounds.Center.Y;
+        w.Drag(view.Center, new Vector2(0f, -120f), release: false);
+        w.Run.App.UiRoot.ForceLayout();
+        Assert.Equal(before + 120f, last.Rect.WorldBounds.Center.Y, 0);
+        var held = scroll.VerticalNormalizedPosition;
+        w.Release(view.Center + new Vector2(0f, 120f));
+        w.Run.Frames(30);
+        var dragged = scroll.VerticalNormalizedPosition;
+        Assert.InRange(dragged, 0.01f, held);
+
+        // The wheel turned toward the player scrolls on down the list.
+        scroll.StopMovement();
+        w.Wheel(view.Center, -1f);
+        w.Run.Frames(1);
+        Assert.True(scroll.VerticalNormalizedPosition < dragged - 0.01f);
+
+        // Pulled far past its end, the list springs back to its last entry and no further.
+        w.Drag(view.Center, new Vector2(0f, -2000f));
+        w.Run.Frames(90);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 2);
+        Assert.True(last.Rect.WorldBounds.YMin >= view.YMin - 1f, "the last task is in view at the list's end");
+    }
+
+    [Fact]
+    public void The_first_unfinished_task_comes_into_view_once_the_opening_ends_and_a_refresh_that_keeps_it_first_keeps_the_scroll()
+    {
+        {
+            using var w = new PackWindow();
+            var every = w.LongFirstSubStage();
+            w.Open();
+            w.Tap(w.Window.View.ButtonStartExecution.Rect);
+            w.Tap(w.Window.View.ButtonClose.Rect);
+            w.Run.Frames(30);
+            Assert.False(w.Window.IsShow);
+            foreach (var type in every.Take(4)) w.Task(type).ForceComplete();
+
+            w.Run.Container.Resolve<SignalBus>().Fire(new SignalQuestPackOpen(EQuestPackType.Icepack));
+            w.Run.Frames(3);
+            var scroll = w.Tasks.ScrollRect;
+            var current = w.Window.CurrentTask;
+            Assert.NotNull(current);
+            Assert.Same(w.Task(every[4]), current!.Quest);
+            // While the window fades in the list stays at its top.
+            Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+            Assert.False(w.ListBounds.Contains(current.Rect.WorldBounds.Center));
+
+            w.Run.Frames(60);
+            Assert.True(scroll.VerticalNormalizedPosition < 1f);
+            Assert.True(w.ListBounds.Contains(current.Rect.WorldBounds.Center), "the current task is in the list's view");
+        }
+
+        // With nothing done the first task is current: a refresh of the same sub-stage leaves the list where the player dragged it.
+        using var fresh = new PackWindow();
+        var tasks = fresh.LongFirstSubStage();
+        fresh.Open();
+        fresh.Tap(fresh.Window.View.ButtonStartExecution.Rect);
+        fresh.Run.Frames(40);
+        Assert.Same(fresh.Tasks.CollectionTaskQuestItems.GetItems()[0], fresh.Window.CurrentTask);
+        Assert.Equal(1f, fresh.Tasks.ScrollRect.VerticalNormalizedPosition, 3);
+        fresh.Drag(fresh.ListBounds.Center, new Vector2(0f, -100f));
+        fresh.Run.Frames(60);
+        fresh.Tasks.ScrollRect.StopMovement(); // the last of the glide
+        var kept = fresh.Tasks.ScrollRect.VerticalNormalizedPosition;
+        Assert.True(kept < 0.99f);
+        fresh.Task(tasks[^1]).ForceComplete(); // the engine's stream rebuilds the window
+        fresh.Run.Frames(2);
+        Assert.Equal(kept, fresh.Tasks.ScrollRect.VerticalNormalizedPosition, 3);
     }
 }

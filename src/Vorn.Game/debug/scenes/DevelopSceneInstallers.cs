@@ -65,6 +65,12 @@ public sealed class UiDevelopSceneInstallerUiQuests : IInstaller
     public void InstallBindings(DiContainer container) => container.BindInterfacesAndSelfTo<QuestsSceneRun>().AsSingle().NonLazy();
 }
 
+/// <summary>The story-pack scene, over a game scene: the pack window on a long sub-stage, scrolled to its first unfinished task.</summary>
+public sealed class UiDevelopSceneInstallerUiQuestPack : IInstaller
+{
+    public void InstallBindings(DiContainer container) => container.BindInterfacesAndSelfTo<QuestPackSceneRun>().AsSingle().NonLazy();
+}
+
 /// <summary>The rewards scene, over a game scene: the rewards popup with four currencies, flying to their counters.</summary>
 public sealed class UiDevelopSceneInstallerUiRewardsCollectView : IInstaller
 {

@@ -3,14 +3,18 @@ using R3;
 using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Quests.Engine;
+using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Dialogue;
 using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;
+using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Debug.Scenes;
 
@@ -79,6 +83,44 @@ public sealed class QuestsSceneRun(UiBuildingQuestViewController task, IconSetti
         task.ShowFinger();
         After(LocalizationSeconds, () => task.ShowCountTask(2, new CurrencyVo(ECurrencyType.Energy, 5), null, icons.QuestActionSand,
             icons.ToolShovel, () => Log.Error(CompleteLine)));
+    }
+}
+
+/// <summary>
+/// The story-pack window on the ice pack, started, whose first sub-stage lists every task of the pack; the
+/// first four are done, so the list opens scrolled to the fifth.
+/// </summary>
+public sealed class QuestPackSceneRun(IQuestsController quests, SignalBus signalBus, FrameLoop loop, ILocalizationProvider localization)
+    : DevelopSceneRun(loop, localization)
+{
+    public const EQuestPackType Pack = EQuestPackType.Icepack;
+    public const int DoneTasks = 4;
+
+    protected override void Open()
+    {
+        if (!quests.QuestPackProvider.GetQuestPackByType(Pack, out var pack) || pack!.Data is not { Stages.Count: > 0 } data)
+        {
+            Log.Error($"QuestPackSceneRun: no pack {Pack}");
+            return;
+        }
+
+        var first = data.Stages[0].Substage[0];
+        if (Runs == 1)
+        {
+            var every = data.Stages.SelectMany(s => s.Substage).SelectMany(s => s.Tasks).Distinct().ToList();
+            first.Tasks.Clear();
+            first.Tasks.AddRange(every);
+        }
+
+        if (!pack.IsActive)
+        {
+            pack.Activate();
+            quests.ActivateNextSubStage(pack);
+        }
+
+        foreach (var type in first.Tasks.Take(DoneTasks))
+            if (quests.QuestsProvider.GetQuestByType(type, out var task) && !task!.State.Complete) task.ForceComplete();
+        signalBus.Fire(new SignalQuestPackOpen(Pack));
     }
 }
 

@@ -30,8 +30,8 @@ public static class GameScenes
     }
 
 #if DEBUG
-    // The dialogue and the level-up sample stand alone on a canvas of their own; the tap task and the
-    // rewards popup need the colony's services, so they open over a game scene.
+    // The dialogue and the level-up sample stand alone on a canvas of their own; the tap task, the pack
+    // window and the rewards popup need the colony's services, so they open over a game scene.
     private static void AddDevelopScenes(SceneCatalog catalog) => catalog
         .Register(DevelopScenes.SceneName(DevelopScenes.Dialogue), d => d
             .AddInstaller<DevelopCanvasInstaller>()
@@ -43,6 +43,11 @@ public static class GameScenes
         {
             ComposeGame(d);
             d.AddInstaller<UiDevelopSceneInstallerUiQuests>();
+        })
+        .Register(DevelopScenes.SceneName(DevelopScenes.QuestPack), d =>
+        {
+            ComposeGame(d);
+            d.AddInstaller<UiDevelopSceneInstallerUiQuestPack>();
         })
         .Register(DevelopScenes.SceneName(DevelopScenes.Rewards), d =>
         {

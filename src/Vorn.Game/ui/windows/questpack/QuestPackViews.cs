@@ -5,6 +5,7 @@ using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Platform.Tweening;
 using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
 using Vorn.Platform.Ui.Widgets;
@@ -65,6 +66,7 @@ public sealed class UiQuestTasksView : UiView
     public UiObject ImageLocked { get; set; } = null!;
     public Button ButtonPickUp { get; set; } = null!;
     public Text TextPickUp { get; set; } = null!;
+    public ScrollView ScrollRect { get; set; } = null!;
     public UiCollection<TaskQuestItem> CollectionTaskQuestItems { get; set; } = null!;
     public UiCollection<UiProfitItemView> CollectionQuestStageReward { get; set; } = null!;
 }
@@ -88,11 +90,13 @@ public sealed class TaskQuestItem : UiView
     public Text TextTask { get; set; } = null!;
     public Text TextTaskAmount { get; set; } = null!;
     public UiObject ImageComplete { get; set; } = null!;
+    public HorizontalLayoutGroup LayoutButtons { get; set; } = null!;
     public Button ButtonGoOver { get; set; } = null!;
     public Button ButtonBay { get; set; } = null!;
     public Text TextGoOver { get; set; } = null!;
-    public Text TextCurrencyAmount { get; set; } = null!;
-    public Image ImageCurrencyIcon { get; set; } = null!;
+
+    /// <summary>The buy-out price on <see cref="ButtonBay"/>: "Buy for", the amount and the currency's icon.</summary>
+    public UiCurrencyView UiCurrencyView { get; set; } = null!;
     public Text TextQuestType { get; set; } = null!;
     [field: NotCloned] public IQuest? Quest { get; set; }
 }

@@ -49,6 +49,10 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
     private IQuestPack? _lastQuestPack;
     private CompositeDisposable _subStagesDisposable = new();
     private IDisposable? _bonusTimer;
+    private TaskQuestItem? _currentTask;
+    private bool _needScrollToCurrentTask;
+    private bool _isOpenProcess;
+    private QuestPackSubStage? _lastShowQuestPackSubStage;
 
     public UiQuestPackViewController(UiQuestPackView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IconSettings iconSettings, IBuildingsBase buildingsBase, IQuestsController questsController, IPlayerService playerService,
@@ -71,6 +75,12 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
 
     /// <summary>The pack shown, or last shown.</summary>
     public IQuestPack? Pack => _lastQuestPack;
+
+    /// <summary>The first unfinished task of the sub-stage shown, which the list brings into view; null when every task is done.</summary>
+    public TaskQuestItem? CurrentTask => _currentTask;
+
+    /// <summary>The seconds the list takes to bring the current task into its middle.</summary>
+    public const float ScrollToTaskSeconds = 0.5f;
 
     public override void Initialize()
     {
@@ -110,7 +120,19 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
 
         _lastQuestPack = pack;
         PlayOpenFx();
-        if (!IsShow) ShowWithAnimation(null);
+        if (!IsShow)
+        {
+            // The list waits for the opening to end before it moves to the current task.
+            _isOpenProcess = true;
+            ShowWithAnimation(() =>
+            {
+                _isOpenProcess = false;
+                if (!_needScrollToCurrentTask) return;
+                _needScrollToCurrentTask = false;
+                ScrollToCurrentTask();
+            });
+        }
+
         StartBonusTimer();
         View.TextHeader.Value = Translate(questPackType.ToString());
         View.TextStartExecution.Value = Translate("StartExecution");
@@ -360,8 +382,12 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
 
     private void ShowSubStageTasks(QuestPackSubStage subStage)
     {
-        var tasks = View.UiQuestTasksView.CollectionTaskQuestItems;
+        var panel = View.UiQuestTasksView;
+        var tasks = panel.CollectionTaskQuestItems;
         tasks.Clear();
+        _currentTask = null;
+        var currentIndex = -1;
+        var added = 0;
         foreach (var type in subStage.Tasks)
         {
             if (Quest(type) is not { } quest)
@@ -371,6 +397,7 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
             }
 
             var item = tasks.AddItem();
+            added++;
             item.Quest = quest;
             item.ImageTaskIcon.Sprite = _iconSettings.GetQuestIcon(type)?.UiSprite;
             item.ImageTaskIcon.Owner.SetActive(item.ImageTaskIcon.Sprite != null);
@@ -382,7 +409,31 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
             item.Owner.BindToLifetime(quest.OnAmountChange.Subscribe(_ => SetProgress(item, quest)));
             item.Owner.BindToLifetime(item.ButtonBay.OnClick.Subscribe(() => ButtonBayClick(quest)));
             item.Owner.BindToLifetime(item.ButtonGoOver.OnClick.Subscribe(() => ButtonGoOverClick(quest, !quest.IsSpend)));
+            if (_currentTask != null || quest.State.Complete) continue;
+            _currentTask = item;
+            currentIndex = added - 1;
         }
+
+        // The list is laid out now, so the scroll below measures the entries just made.
+        View.Owner.Canvas?.Root?.ForceLayout(panel.ScrollRect.Owner);
+        // A new sub-stage starts at the top of its list; a refresh of the same one keeps where the player scrolled to.
+        if (!ReferenceEquals(subStage, _lastShowQuestPackSubStage))
+        {
+            _lastShowQuestPackSubStage = subStage;
+            panel.ScrollRect.StopMovement();
+            panel.ScrollRect.VerticalNormalizedPosition = 1f;
+        }
+
+        if (currentIndex < 1) return;
+        if (_isOpenProcess) _needScrollToCurrentTask = true;
+        else ScrollToCurrentTask();
+    }
+
+    /// <summary>Brings the current task into the middle of the list, as far as the list's ends allow.</summary>
+    private void ScrollToCurrentTask()
+    {
+        if (_currentTask == null || _currentTask.Owner.IsDestroyed) return;
+        _tweens.ScrollToCenter(View.UiQuestTasksView.ScrollRect, _currentTask.Rect, ScrollToTaskSeconds);
     }
 
     private void SetProgress(TaskQuestItem item, IQuest quest)
@@ -397,8 +448,10 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         if (quest.State.Complete || quest.Data == null || quest.Data.PriceComplete.Count == 0) return;
         item.ButtonBay.Owner.SetActive(true);
         var price = QuestBuyOut.GetPriceBay(quest);
-        item.TextCurrencyAmount.Value = Translate("BuyFor") + " " + price.Amount.ToString(CultureInfo.InvariantCulture);
-        item.ImageCurrencyIcon.Sprite = _iconSettings.GetCurrencyIcon(quest.Data.PriceComplete[0].Type)?.UiSprite;
+        var view = item.UiCurrencyView;
+        view.TextCurrencyAmount.Value = price.Amount.ToString(CultureInfo.InvariantCulture);
+        view.ImageCurrencyIcon.Sprite = _iconSettings.GetCurrencyIcon(quest.Data.PriceComplete[0].Type)?.UiSprite;
+        view.TextCurrencyPrefix.Value = Translate("BuyFor");
     }
 
     private void ButtonBayClick(IQuest quest)

@@ -5,9 +5,12 @@ using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Platform.Graphics;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Canvas;
 using Vorn.Platform.Ui.Graphics;
+using Vorn.Platform.Ui.Layout;
 using Vorn.Platform.Ui.Tree;
 using Vorn.Platform.Ui.Typography;
 using Vorn.Platform.Ui.Widgets;
@@ -19,6 +22,7 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
 {
     private static readonly Vector2 _panelSize = new(780f, 560f);
     private static readonly Vector2 _panelPosition = new(130f, -10f);
+    private const float TaskWidth = 740f;
 
     public UiQuestPackView Instantiate(UiObject parent)
     {
@@ -134,8 +138,7 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
     {
         var panel = UiBuild.Node(body, nameof(UiQuestTasksView), _panelSize, _panelPosition);
         var description = UiBuild.Label(panel, "TextTaskDescription", UiSkin.BodySize, TextAnchor.UpperLeft, new Vector2(740f, 100f), new Vector2(0f, 220f));
-        var list = UiBuild.Node(panel, "Tasks", new Vector2(740f, 300f), new Vector2(0f, 10f));
-        BuildingWindowBuild.Column(list, 8f);
+        var scroll = TaskList(panel, out var list);
         var rewardCaption = Line(panel, "TextCaptionReward", UiSkin.BodySize, new Vector2(200f, 44f), new Vector2(-270f, -180f));
         rewardCaption.Color = UiSkin.Accent;
         var rewards = UiBuild.Node(panel, "Rewards", new Vector2(340f, 60f), new Vector2(0f, -180f));
@@ -147,33 +150,63 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
         return panel.AddComponent(new UiQuestTasksView
         {
             TextTaskDescription = description, TextCaptionReward = rewardCaption, ImageLocked = locked, ButtonPickUp = pickUp, TextPickUp = pickUpText,
+            ScrollRect = scroll,
             CollectionTaskQuestItems = BuildingWindowBuild.Collection(panel, list, TaskItem(templates), localizationSetter, signalBus),
             CollectionQuestStageReward = BuildingWindowBuild.Collection(panel, rewards, reward, localizationSetter, signalBus),
         });
     }
 
+    // The tasks scroll up and down inside a clipped viewport; the viewport takes the drags between the entries too.
+    private static ScrollView TaskList(UiObject panel, out UiObject content)
+    {
+        var viewport = UiBuild.Node(panel, "Tasks", new Vector2(TaskWidth, 300f), new Vector2(0f, 10f));
+        viewport.AddComponent<RectMask>();
+        UiBuild.Fill(viewport, Rgba.Clear, raycastTarget: true);
+        content = UiBuild.Node(viewport, "Content", Vector2.Zero);
+        content.Rect.AnchorMin = new Vector2(0f, 1f);
+        content.Rect.AnchorMax = Vector2.One;
+        content.Rect.Pivot = new Vector2(0.5f, 1f);
+        content.Rect.SizeDelta = Vector2.Zero;
+        BuildingWindowBuild.Column(content, 8f);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Content = content.Rect;
+        scroll.Viewport = viewport.Rect;
+        scroll.Horizontal = false;
+        return scroll;
+    }
+
     private static TaskQuestItem TaskItem(UiObject templates)
     {
-        var item = UiBuild.Node(templates, nameof(TaskQuestItem), new Vector2(740f, 84f));
+        var item = UiBuild.Node(templates, nameof(TaskQuestItem), new Vector2(TaskWidth, 84f));
         UiBuild.Fill(item, GamePalette.Night.WithAlpha(0.35f));
         var icon = BuildingWindowBuild.Picture(item, "ImageTaskIcon", new Vector2(64f), new Vector2(-330f, 0f));
         var text = UiBuild.Label(item, "TextTask", UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(300f, 76f), new Vector2(-170f, 0f));
-        var amount = Line(item, "TextTaskAmount", UiSkin.BodySize, new Vector2(90f, 60f), new Vector2(35f, 0f));
+        var amount = Line(item, "TextTaskAmount", UiSkin.BodySize, new Vector2(90f, 60f), new Vector2(25f, 0f));
         var complete = Mark(item, "ImageComplete", "✓", UiSkin.Positive, new Vector2(290f, 0f));
-        var go = UiBuild.Button(item, "ButtonGoOver", main: true, new Vector2(130f, 60f), new Vector2(155f, 0f), out var goText);
-        var bay = UiBuild.Button(item, "ButtonBay", main: false, new Vector2(150f, 60f), new Vector2(295f, 0f), out var bayText);
-        bayText.FontSize = UiSkin.SmallSize;
-        bayText.Rect.AnchoredPosition = new Vector2(-16f, 0f);
-        var currency = BuildingWindowBuild.Picture(bay.Owner, "ImageCurrencyIcon", new Vector2(32f), new Vector2(52f, 0f));
+
+        // The go and buy-out buttons stand side by side at the right; the go button alone takes the right edge.
+        var buttons = UiBuild.Node(item, "LayoutButtons", new Vector2(290f, 64f), new Vector2(220f, 0f));
+        var row = BuildingWindowBuild.Row(buttons, 10f);
+        row.ChildAlignment = TextAnchor.MiddleRight;
+        var go = UiBuild.Button(buttons, "ButtonGoOver", main: true, new Vector2(100f, 60f), Vector2.Zero, out var goText);
+        goText.FontSize = UiSkin.SmallSize;
+        var bay = UiBuild.Button(buttons, "ButtonBay", main: false, new Vector2(180f, 60f), Vector2.Zero, out var bayText);
+        bayText.Owner.Destroy();
+        var price = HintBuild.Currency(bay.Owner, Vector2.Zero, 180f, onMainButton: false);
+        price.Rect.SizeDelta = new Vector2(180f, 56f);
+        foreach (var label in new[] { price.TextCurrencyPrefix, price.TextCurrencyAmount }) label.FontSize = UiSkin.SmallSize;
+        price.ImageCurrencyIcon.Rect.SizeDelta = new Vector2(32f);
+        price.ImageCurrencyIcon.Owner.GetComponent<LayoutElement>()!.PreferredWidth = 32f;
         var type = Line(item, "TextQuestType", 14f, new Vector2(200f, 20f), new Vector2(-220f, -30f));
         return item.AddComponent(new TaskQuestItem
         {
-            ImageTaskIcon = icon, TextTask = text, TextTaskAmount = amount, ImageComplete = complete, ButtonGoOver = go, ButtonBay = bay,
-            TextGoOver = goText, TextCurrencyAmount = bayText, ImageCurrencyIcon = currency, TextQuestType = type,
+            ImageTaskIcon = icon, TextTask = text, TextTaskAmount = amount, ImageComplete = complete, LayoutButtons = row, ButtonGoOver = go,
+            ButtonBay = bay, TextGoOver = goText, UiCurrencyView = price, TextQuestType = type,
         });
     }
 
-    private static UiObject Mark(UiObject parent, string name, string glyph, Vorn.Platform.Graphics.Rgba color, Vector2 position)
+    private static UiObject Mark(UiObject parent, string name, string glyph, Rgba color, Vector2 position)
     {
         var text = Line(parent, name, UiSkin.TitleSize, new Vector2(56f), position);
         text.Value = glyph;
