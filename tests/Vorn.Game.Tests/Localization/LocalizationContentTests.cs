@@ -4,7 +4,9 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Guidance;
+using Vorn.Game.Tests.Content;
 using Vorn.Game.Tests.Fakes;
 
 namespace Vorn.Game.Tests.Localization;
@@ -26,6 +28,8 @@ public sealed partial class LocalizationContentTests
         return root.Properties().ToDictionary(p => p.Name, p => p.Value.Type == JTokenType.String ? (string)p.Value! : throw new Xunit.Sdk.XunitException(p.Name + " is not a string"));
     }
 
+    private static readonly QuestsSettings _quests = ContentFiles.Load<QuestsSettings>(QuestsSettings.ResourcePath);
+
     private static IEnumerable<string> CatalogueKeys()
     {
         IEnumerable<string> Names<T>() where T : struct, Enum => Enum.GetNames<T>().Where(n => n != "None");
@@ -38,7 +42,11 @@ public sealed partial class LocalizationContentTests
             .Concat(Names<EBoosterFilter>().Where(n => n is "Building" or "CraftHotel" or "CraftProduction" or "Profit").Select(n => "BoosterImpossibleApply_" + n))
             .Concat(["day", "hour", "min", "seconds", "man", "Loading", "CaptionInitText1", "CaptionInitText2", "CaptionInitText3"])
             // The quest guidance's dialogs and hints and the quest column's marks.
-            .Concat(QuestService.DialogKeys).Concat(Enumerable.Range(1, 9).Select(i => "SimpleHintText" + i)).Concat(["New", "Done", "Progress"]);
+            .Concat(QuestService.DialogKeys).Concat(Enumerable.Range(1, 9).Select(i => "SimpleHintText" + i)).Concat(["New", "Done", "Progress"])
+            // Every quest and pack task by its name, every pack by its name, its character's line, its end and each sub-stage.
+            .Concat(_quests.Quests.Select(q => q.Type.ToString()))
+            .Concat(_quests.QuestPacks.SelectMany(p => new[] { p.Type.ToString(), p.Type + "_TextCharacter", p.Type + "_Complete" }
+                .Concat(p.Stages.SelectMany((stage, i) => stage.Substage.Select((_, j) => $"{p.Type}_stage{i + 1}_{j + 1}")))));
         return keys;
     }
 

@@ -212,12 +212,14 @@ public static class IconSettingsLoader
 
     /// <summary>
     /// Styles are read (and their faults logged) first; the pictures are then painted together,
-    /// spread over the cores, so start-up does not wait on hundreds of icons one by one.
+    /// spread over the cores, so start-up does not wait on hundreds of icons one by one. Keys authored
+    /// with the same style (the pack tasks of one kind) share one picture, painted and uploaded once.
     /// </summary>
     private sealed class PaintQueue
     {
         private readonly int _size;
         private readonly List<Lazy<IconSprite>> _pending = new();
+        private readonly Dictionary<IconStyle, Lazy<IconSprite>> _byStyle = new();
 
         public PaintQueue(int size)
         {
@@ -226,8 +228,10 @@ public static class IconSettingsLoader
 
         public Lazy<IconSprite> Add(string name, IconStyle style)
         {
+            if (_byStyle.TryGetValue(style, out var same)) return same;
             var sprite = new Lazy<IconSprite>(() => new IconSprite(name, IconPainter.Paint(name, style, _size)), LazyThreadSafetyMode.ExecutionAndPublication);
             _pending.Add(sprite);
+            _byStyle.Add(style, sprite);
             return sprite;
         }
 
