@@ -95,6 +95,17 @@ public sealed class QuestPackWindowTests
             return every;
         }
 
+        /// <summary>The first two sub-stages share every task of the pack between them: both lists are longer than their view.</summary>
+        public void TwoLongSubStages()
+        {
+            var every = Pack.Data!.Stages.SelectMany(s => s.Substage).SelectMany(s => s.Tasks).Distinct().ToList();
+            var (first, second) = (Pack.Data.Stages[0].Substage[0].Tasks, Pack.Data.Stages[0].Substage[1].Tasks);
+            first.Clear();
+            first.AddRange(every.Take(every.Count / 2));
+            second.Clear();
+            second.AddRange(every.Skip(every.Count / 2));
+        }
+
         public IQuest Task(EQuestType type) => Quests.QuestsProvider.GetQuestByType(type, out var task) ? task! : throw new InvalidOperationException(type.ToString());
 
         /// <summary>The list's visible rect on screen.</summary>
@@ -405,6 +416,24 @@ public sealed class QuestPackWindowTests
         fresh.Task(tasks[^1]).ForceComplete(); // the engine's stream rebuilds the window
         fresh.Run.Frames(2);
         Assert.Equal(kept, fresh.Tasks.ScrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_new_sub_stage_opens_at_the_top_of_its_list_even_while_the_last_one_was_still_scrolling()
+    {
+        using var w = new PackWindow();
+        w.TwoLongSubStages();
+        w.Open();
+        w.Tap(w.Window.View.ButtonStartExecution.Rect);
+        w.FinishSubStage(); // each completion moves the list on toward the next unfinished task
+        Assert.True(w.Tasks.ScrollRect.VerticalNormalizedPosition < 1f);
+
+        w.Tap(w.Tasks.ButtonPickUp.Rect, thenWait: false);
+        w.Run.Frames(60);
+
+        Assert.Equal(w.Pack.Data!.Stages[0].Substage[1].Tasks[0], w.Tasks.CollectionTaskQuestItems.GetItems()[0].Quest!.Type);
+        Assert.Same(w.Tasks.CollectionTaskQuestItems.GetItems()[0], w.Window.CurrentTask);
+        Assert.Equal(1f, w.Tasks.ScrollRect.VerticalNormalizedPosition, 3);
     }
 
     [Fact]
