@@ -7,6 +7,12 @@ using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Tests.GameScene;
 using Vorn.Game.Ui.Windows.QuestPack;
+using Vorn.Game.Ui.Windows.Hints;
+using Vorn.Game.Economy.Currencies;
+using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Economy.Items;
+using Vorn.Game.Ports.Icons;
+using Vorn.Game.Quests.Tasks;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Tree;
@@ -87,6 +93,17 @@ public sealed class QuestPackWindowTests
             first.Clear();
             first.AddRange(every);
             return every;
+        }
+
+        /// <summary>The first two sub-stages share every task of the pack between them: both lists are longer than their view.</summary>
+        public void TwoLongSubStages()
+        {
+            var every = Pack.Data!.Stages.SelectMany(s => s.Substage).SelectMany(s => s.Tasks).Distinct().ToList();
+            var (first, second) = (Pack.Data.Stages[0].Substage[0].Tasks, Pack.Data.Stages[0].Substage[1].Tasks);
+            first.Clear();
+            first.AddRange(every.Take(every.Count / 2));
+            second.Clear();
+            second.AddRange(every.Skip(every.Count / 2));
         }
 
         public IQuest Task(EQuestType type) => Quests.QuestsProvider.GetQuestByType(type, out var task) ? task! : throw new InvalidOperationException(type.ToString());
@@ -399,5 +416,106 @@ public sealed class QuestPackWindowTests
         fresh.Task(tasks[^1]).ForceComplete(); // the engine's stream rebuilds the window
         fresh.Run.Frames(2);
         Assert.Equal(kept, fresh.Tasks.ScrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_new_sub_stage_opens_at_the_top_of_its_list_even_while_the_last_one_was_still_scrolling()
+    {
+        using var w = new PackWindow();
+        w.TwoLongSubStages();
+        w.Open();
+        w.Tap(w.Window.View.ButtonStartExecution.Rect);
+        w.FinishSubStage(); // each completion moves the list on toward the next unfinished task
+        Assert.True(w.Tasks.ScrollRect.VerticalNormalizedPosition < 1f);
+
+        w.Tap(w.Tasks.ButtonPickUp.Rect, thenWait: false);
+        w.Run.Frames(60);
+
+        Assert.Equal(w.Pack.Data!.Stages[0].Substage[1].Tasks[0], w.Tasks.CollectionTaskQuestItems.GetItems()[0].Quest!.Type);
+        Assert.Same(w.Tasks.CollectionTaskQuestItems.GetItems()[0], w.Window.CurrentTask);
+        Assert.Equal(1f, w.Tasks.ScrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_hand_in_tasks_go_button_keeps_the_window_open_under_the_hand_in_panel_which_counts_what_is_handed_in()
+    {
+        using var w = new PackWindow();
+        w.Pack.Data!.Stages[0].Substage[0].Tasks.Insert(0, EQuestType.Billy9); // hand in 30 energy
+        w.Open();
+        w.Tap(w.Window.View.ButtonStartExecution.Rect);
+        var item = w.Tasks.CollectionTaskQuestItems.GetItems()[0];
+        var task = item.Quest!;
+        Assert.True(task.IsSpend);
+        Assert.Equal("Spend", item.TextGoOver.Value);
+        var playerService = w.Run.Container.Resolve<IPlayerService>();
+        var energy = playerService.GetAmountByType(ECurrencyType.Energy);
+        if (energy < 12) playerService.AddCurrencies([new CurrencyVo(ECurrencyType.Energy, 12 - energy)], false, false, false);
+        energy = playerService.GetAmountByType(ECurrencyType.Energy);
+        var offered = Math.Min(30, energy);
+
+        w.Tap(item.ButtonGoOver.Rect);
+        w.Run.Frames(40);
+
+        Assert.True(w.Window.IsShow);
+        var hints = w.Run.Container.Resolve<UiHintViewController>();
+        var panel = hints.View.UiHintSubmitResource;
+        Assert.True(panel.Owner.ActiveInHierarchy);
+        Assert.Equal(offered, panel.SliderResources.MaxValue);
+        Assert.Equal($"0/{offered}", panel.UiCurrencyItemView.TextAmount.Value);
+
+        // The slider pressed at its right end offers everything; the spend button hands it in.
+        w.Run.App.UiRoot.ForceLayout();
+        var bar = panel.SliderResources.Rect.WorldBounds;
+        var end = w.Run.App.UiRoot.ScreenToWindow(new Vector2(bar.XMax - 1f, bar.Center.Y));
+        foreach (var down in new[] { false, true, false })
+            w.Run.App.Update(1 / 60.0, new InputFrame { PointerX = end.X, PointerY = end.Y, PrimaryDown = down });
+        Assert.Equal(offered, panel.SliderResources.Value);
+        w.Tap(panel.ButtonToSpend.Rect);
+        w.Run.Frames(40);
+
+        Assert.Equal(offered, task.State.AmountComplete);
+        Assert.Equal(energy - offered, playerService.GetAmountByType(ECurrencyType.Energy));
+        Assert.True(w.Window.IsShow);
+        Assert.Equal($"{offered}/30", w.Tasks.CollectionTaskQuestItems.GetItems()[0].TextTaskAmount.Value);
+    }
+
+    [Fact]
+    public void A_task_that_takes_collectible_items_opens_the_hand_in_panel_on_them_and_counts_only_the_items_spent()
+    {
+        using var w = new PackWindow();
+        var row = new QuestTaskRow
+        {
+            Type = EQuestType.Billy9, Kind = ETaskKind.SubmitResourceTask,
+            Guidance = new TaskGuidance { Operation = "OpenSubmitResourceCurrency", Args = ["WaterTesters", "task"] },
+        };
+        var task = new SubmitResourceTask(row, w.Run.Container.Resolve<QuestTaskServices>());
+        task.Initialize(new QuestVo { Type = EQuestType.Billy9, Amount = 5 }, null);
+        task.Activate();
+        var items = w.Run.Container.Resolve<ICollectibleItemController>();
+        items.AddItems(ECollectibleItem.WaterTesters, 3 - items.GetCollectibleItemsCount(ECollectibleItem.WaterTesters));
+
+        task.PlayerAction(); // what its go button runs
+        w.Run.Frames(40);
+
+        var panel = w.Run.Container.Resolve<UiHintViewController>().View.UiHintSubmitResource;
+        Assert.True(panel.Owner.ActiveInHierarchy);
+        Assert.Equal(3f, panel.SliderResources.MaxValue);
+        Assert.Same(w.Run.Container.Resolve<IconSettings>().GetCollectibleItemsIcon(ECollectibleItem.WaterTesters)!.UiSprite,
+            panel.UiCurrencyItemView.ImageIcon.Sprite);
+        panel.SliderResources.Value = 2;
+        w.Tap(panel.ButtonToSpend.Rect);
+        w.Run.Frames(40);
+
+        Assert.Equal(2, task.State.AmountComplete);
+        Assert.Equal(1, items.GetCollectibleItemsCount(ECollectibleItem.WaterTesters));
+
+        // Closed with its cross, the panel hands nothing in.
+        task.PlayerAction();
+        w.Run.Frames(40);
+        Assert.Equal(1f, panel.SliderResources.MaxValue);
+        w.Tap(panel.ButtonClose.Rect);
+        w.Run.Frames(40);
+        Assert.Equal(2, task.State.AmountComplete);
+        Assert.Equal(1, items.GetCollectibleItemsCount(ECollectibleItem.WaterTesters));
     }
 }

@@ -420,6 +420,8 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
         if (!ReferenceEquals(subStage, _lastShowQuestPackSubStage))
         {
             _lastShowQuestPackSubStage = subStage;
+            // A scroll still under way toward the last sub-stage's task would carry the fresh list away from its top.
+            _tweens.Kill(panel.ScrollRect);
             panel.ScrollRect.StopMovement();
             panel.ScrollRect.VerticalNormalizedPosition = 1f;
         }
@@ -433,6 +435,7 @@ public sealed class UiQuestPackViewController : UiController<UiQuestPackView>
     private void ScrollToCurrentTask()
     {
         if (_currentTask == null || _currentTask.Owner.IsDestroyed) return;
+        _tweens.Kill(View.UiQuestTasksView.ScrollRect);
         _tweens.ScrollToCenter(View.UiQuestTasksView.ScrollRect, _currentTask.Rect, ScrollToTaskSeconds);
     }
 
