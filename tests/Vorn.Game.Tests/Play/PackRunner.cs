@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Ui.Windows.QuestPack;
@@ -29,9 +30,11 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
         var controller = session.Get<IQuestsController>();
         if (!controller.QuestPackProvider.GetQuestPackByType(row.Pack, out var pack) || pack == null) return "no pack " + row.Pack;
         if (!quests.GetQuestByType(row.Launcher, out var launcher) || launcher == null) return "no launcher " + row.Launcher;
+        var start = session.Elapsed;
+        var prepared = Prepare(row);
+        if (prepared != null) return prepared;
         // The launcher starts as the collection of the quest before it would start it.
         if (!launcher.IsActive && !launcher.State.Complete) launcher.Activate();
-        var start = session.Elapsed;
         OpenFromLauncher(launcher);
         var window = session.Get<UiQuestPackViewController>();
         if (!window.IsShow || window.Pack != pack) return "the launcher " + row.Launcher + " did not open the pack window";
@@ -42,6 +45,7 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
 
         var stalled = new Dictionary<EQuestType, (long Amount, TimeSpan Since)>();
         player.WithQuests(() => CurrentTasks(controller, pack));
+        player.GoButton = (task, then) => PressGo(launcher, window, task, then);
         var loop = new PlayLoop(session, player) { Patience = BuyOutPatience + TimeSpan.FromHours(5) };
         var failure = loop.PlayUntil(() =>
         {
@@ -50,6 +54,42 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
         }, TimeSpan.FromHours(row.HoursAtMost), "the pack " + row.Pack, () => Where(controller, pack));
         session.Log($"the pack {row.Pack}: {(failure == null ? "collected" : "not collected")} after {(session.Elapsed - start).TotalHours:0.0} simulated hours, level {session.Player.Level.CurrentValue}, bought out {BoughtOut.Count}: {string.Join(",", BoughtOut)}");
         return failure;
+    }
+
+    /// <summary>
+    /// The colony as the story before the pack leaves it: every launcher follows the storyline's quest that lets
+    /// tourists come and its purchase of the universe sector, which the player makes here (their quests started as
+    /// the storyline starts them), and every
+    /// pack after the hotel pack in the launchers' chain finds the universe hotel raised, as that pack's launcher
+    /// raises it when it completes. The failure text when the sector could not be bought, else null.
+    /// </summary>
+    private string? Prepare(PackRow row)
+    {
+        var quests = session.Get<IQuestsProvider>();
+        // The storyline's quests the launchers follow: the one that lets tourists come, and the universe sector's.
+        foreach (var type in new[] { EQuestType.MDQuest4, EQuestType.UnlockUniverseQuest1 })
+            if (quests.GetQuestByType(type, out var storyline) && storyline is { IsActive: false, State.Complete: false })
+                storyline.Activate();
+        var sector = session.Get<Vorn.Game.World.Map.IMapService>().GetSectorByGuid(Vorn.Game.Quests.Story.UnlockUniverseQuest1.TargetSectorId);
+        if (sector is { isHide: false })
+        {
+            var loop = new PlayLoop(session, player) { Patience = TimeSpan.FromHours(6) };
+            var why = "";
+            var failure = loop.PlayUntil(() => sector.isHide || (why = player.Hands.BuySector(Vorn.Game.Quests.Story.UnlockUniverseQuest1.TargetSectorId) ?? "") == "" && sector.isHide,
+                TimeSpan.FromHours(12), "the universe sector before " + row.Pack, () => why);
+            if (failure != null) return failure;
+            session.Log($"the universe sector bought before {row.Pack}; level {session.Player.Level.CurrentValue}");
+        }
+
+        if (row.Pack is EQuestPackType.Icepack or EQuestPackType.UniverseHotelpack) return null;
+        var hotel = session.Get<Vorn.Game.Buildings.Entities.IBuildingsProvider>().GetBuildingOnMapByType(EBuildingType.UniverseHotel);
+        if (hotel is { hasBuildingLevel: true } && hotel.buildingLevel.Value == 0)
+        {
+            session.Get<Vorn.Game.Buildings.Processes.IBuildingActionServices>().SetBuildingLevel(hotel, 1);
+            session.Log("the universe hotel stands at level 1, as the hotel pack before " + row.Pack + " leaves it");
+        }
+
+        return null;
     }
 
     private static IEnumerable<IQuest> CurrentTasks(IQuestsController controller, IQuestPack pack)
@@ -92,6 +132,29 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
         }
 
         session.Trace($"launcher {launcher.Type}: item {column.GetItem(launcher.Type) != null}, window {session.Get<UiQuestPackViewController>().IsShow}");
+    }
+
+    /// <summary>
+    /// The task's go button in the pack window, reached from the launcher; the guidance plays out (the camera's
+    /// glide included), the action answers what it opened, and the pack window is closed if it still stands.
+    /// </summary>
+    private bool PressGo(IQuest launcher, UiQuestPackViewController window, IQuest task, Action? then)
+    {
+        OpenFromLauncher(launcher);
+        if (!window.IsShow) return false;
+        var item = window.View.UiQuestTasksView.CollectionTaskQuestItems.GetItems().FirstOrDefault(i => i.Quest == task);
+        if (item == null || !item.ButtonGoOver.Owner.ActiveInHierarchy)
+        {
+            CloseWindow(window);
+            return false;
+        }
+
+        session.Trace($"go button of {task.Type}");
+        item.ButtonGoOver.Click();
+        session.Run.Frames(90);
+        then?.Invoke();
+        CloseWindow(window);
+        return true;
     }
 
     private void CloseWindow(UiQuestPackViewController window)

@@ -63,6 +63,7 @@ internal sealed class PatientPlayer
         Hands.CollectReady();
         CollectFinishedQuests();
         _wantedCrafts.Clear();
+        _holdRoom = false;
         Blockers.Clear();
         foreach (var quest in (OpenQuests?.Invoke() ?? DefaultOpen()).ToList())
         {
@@ -74,7 +75,8 @@ internal sealed class PatientPlayer
 
         KeepRepaired();
         KeepCrafting();
-        Grow();
+        // A quest that waits for Soft it lacks is saved for: the colony does not grow meanwhile.
+        if (!Blockers.Values.Any(why => why.Contains(" costs ") && why.Contains("Soft"))) Grow();
         Hands.CloseWindows();
         _session.Advance(wait);
     }
@@ -144,8 +146,11 @@ internal sealed class PatientPlayer
                 if (row.TargetBuilding != EBuildingType.None && row.TargetCraft != ECraftType.None) return Craft(row.TargetBuilding, row.TargetCraft);
                 return CraftAny(row.TargetBuilding, row.TargetBuildingFilters.Count > 0 ? row.TargetBuildingFilters : new[] { row.TargetBuildingFilter });
             case Tasks.ETaskKind.ProfitCollectTask or Tasks.ETaskKind.ProfitOrTransferTask or Tasks.ETaskKind.TransferAmountTask:
+                // Surplus is sold only when the profit does not fit: the room for it is not raised meanwhile.
+                if (row.Kind == Tasks.ETaskKind.TransferAmountTask) _holdRoom = true;
                 if (row.TargetBuilding != EBuildingType.None) return Collect(row.TargetBuilding);
-                return HasInCategories(row.TargetBuildingFilters, row.ExcludeTargetBuildings) ? null : "no building of " + string.Join(",", row.TargetBuildingFilters);
+                return HasInCategories(row.TargetBuildingFilters, row.ExcludeTargetBuildings) ? null
+                    : "no building of " + string.Join(",", row.TargetBuildingFilters) + "; " + BuildInCategories(row.TargetBuildingFilters);
             case Tasks.ETaskKind.EarnCurrencyTask:
                 return null;
             case Tasks.ETaskKind.UpgradeTask:
@@ -154,11 +159,12 @@ internal sealed class PatientPlayer
                 if (row.TargetBuilding != EBuildingType.None) return Build(row.TargetBuilding, task);
                 return BuildInCategories(row.TargetBuildingFilters);
             case Tasks.ETaskKind.ExchangeTask:
-                return Exchange(row.Variant == Tasks.ETaskVariant.OwnTourists ? row.Offer : null);
+                return ExchangeForTask(task);
             case Tasks.ETaskKind.RepairTask:
                 // Repairs come as the buildings ask for them; the player keeps every building repaired.
                 if (row.TargetBuilding != EBuildingType.None) return Ensure(row.TargetBuilding, 1, out _);
-                return HasInCategories(row.TargetBuildingFilters, Array.Empty<EBuildingType>()) ? null : "no building of " + string.Join(",", row.TargetBuildingFilters);
+                return HasInCategories(row.TargetBuildingFilters, Array.Empty<EBuildingType>()) ? null
+                    : "no building of " + string.Join(",", row.TargetBuildingFilters) + "; " + BuildInCategories(row.TargetBuildingFilters);
             case Tasks.ETaskKind.SectorUnlockTask:
                 return Hands.BuySector(row.TargetSectorId);
             case Tasks.ETaskKind.RubbishClearTask:
@@ -167,9 +173,196 @@ internal sealed class PatientPlayer
                 return MoveOnce(row.TargetBuilding);
             case Tasks.ETaskKind.BoosterApplyTask:
                 return ApplyBooster(row.TargetBooster);
+            case Tasks.ETaskKind.SubmitResourceTask:
+                return Submit((Tasks.SubmitResourceTask)task);
+            case Tasks.ETaskKind.RubbishGroupClearTask:
+                return Hands.ClearRubbish(row.TargetRubbishGroup);
+            case Tasks.ETaskKind.RotateBuildingTask:
+            {
+                var why = Ensure(row.TargetBuilding, 1, out var building);
+                return why ?? Hands.Rotate(building!);
+            }
+            case Tasks.ETaskKind.DemolitionTask:
+                return Demolish(row.TargetBuildingFilters);
+            case Tasks.ETaskKind.BuildingBoostTask:
+                return BoostBuilding(row);
+            case Tasks.ETaskKind.CraftBoostTask:
+                return BoostCraft(row);
             default:
                 return "the player has no hands for " + row.Kind + " yet";
         }
+    }
+
+    /// <summary>
+    /// The go button of a pack task, pressed in the pack window; what it opens is handled by the action given
+    /// while the window still stands. Set by the pack runner; null outside a pack.
+    /// </summary>
+    public Func<IQuest, Action?, bool>? GoButton { get; set; }
+
+    private readonly Dictionary<EQuestType, TimeSpan> _lastGo = new();
+
+    // The go button at most every half hour a task, so a guidance that moves the camera does not take every round.
+    private bool PressGo(IQuest task, Action? then = null)
+    {
+        if (GoButton == null) return false;
+        if (_lastGo.TryGetValue(task.Type, out var last) && _session.Elapsed - last < TimeSpan.FromMinutes(30)) return false;
+        _lastGo[task.Type] = _session.Elapsed;
+        return GoButton(task, then);
+    }
+
+    /// <summary>Hands the task's currency in through its submit panel: the whole rest once it is at hand, else what there is every few hours.</summary>
+    private string? Submit(Tasks.SubmitResourceTask task)
+    {
+        var currency = task.Row.TargetCurrencyType;
+        var amount = task.SubmittableAmount();
+        var left = (task.Data?.Amount ?? 0) - task.State.AmountComplete;
+        if (amount <= 0) return "holds no " + currency + " to hand in";
+        if (amount < left && _lastGo.TryGetValue(task.Type, out var last) && _session.Elapsed - last < TimeSpan.FromHours(2))
+            return "saving " + currency + " to hand in (" + amount + " of " + left + ")";
+        var handed = false;
+        if (!PressGo(task, () => handed = Hands.SubmitInPanel())) return "the submit panel waits";
+        return handed ? null : "the submit panel of " + task.Type + " did not take " + currency;
+    }
+
+    private string? ExchangeForTask(Tasks.PackTask task)
+    {
+        var row = task.Row;
+        if (row.Variant == Tasks.ETaskVariant.LostTourist)
+        {
+            // The drone's own offer: its go button (a tap on the drone or its icon does the same).
+            var done = false;
+            if (!PressGo(task, () => done = Hands.ConfirmExchange())) return "the lost tourist waits";
+            return done ? null : "the lost tourist's offer was not taken: " + Hands.LastRefusal;
+        }
+
+        var why = Exchange(row.Variant == Tasks.ETaskVariant.OwnTourists ? row.Offer : null);
+        if (why == null) return null;
+        // The offer's price is made first: a building whose profit pays that currency.
+        var lacking = OfferPrice(row);
+        if (lacking != null && !Hands.Holds(lacking))
+            return "the offer asks for " + lacking.Amount + " " + lacking.Type + "; " + (Produce(lacking.Type) ?? "it is being made");
+        // No tourist with the offer stands on the map (they leave after a while): the go button calls one and opens its offer.
+        var taken = false;
+        if (!PressGo(task, () => taken = Hands.ConfirmExchange())) return why;
+        return taken ? null : why + "; the go button's offer was not taken: " + Hands.LastRefusal;
+    }
+
+    // The price of the task's own exchange pack, when it is paid in a currency.
+    private CurrencyVo? OfferPrice(Tasks.QuestTaskRow row)
+    {
+        var settings = _session.Get<ITouristsSettings>();
+        var type = row.TargetPackType;
+        if (type == EExchangePackType.None && row.Offer != EOfferType.None)
+            type = settings.GetOfferByType(row.Offer)?.Packs.FirstOrDefault() ?? EExchangePackType.None;
+        var pack = type == EExchangePackType.None ? null : settings.GetExchangePackByType(type);
+        return pack?.SourceCurrency is { Amount: > 0 } price ? price : null;
+    }
+
+    /// <summary>A building whose profit pays the currency, standing and built; why not, or null.</summary>
+    private string? Produce(ECurrencyType currency)
+    {
+        if (currency == ECurrencyType.Hard) return "it is paid in Hard";
+        // A building whose level brings the currency (scientists come with the science centre's levels) is raised.
+        var capacity = Hands.Table.Buildings.FirstOrDefault(d => d.GetIncomingResourcesByLevel(2).Any(c => c.Type == currency));
+        if (capacity != null) return UpgradeOnce(capacity.Type);
+        // A recipe that pays it runs where its building stands.
+        foreach (var data in Hands.Table.Buildings)
+        foreach (var recipe in data.Crafts.Select(_crafts.GetCraftData))
+            if (recipe != null && recipe.RewardsResource.Any(c => c.Type == currency))
+                return Craft(data.Type, recipe.Type);
+        var producers = Hands.Table.Buildings.Where(d => d.GetProfitCurrenciesByLevel(1).Any(c => c.Type == currency)).Select(d => d.Type).ToList();
+        if (producers.Count == 0) return "nothing in the colony pays " + currency;
+        if (producers.Any(t => Hands.OnMap(t).Any(b => b.buildingLevel.Value >= 1))) return null;
+        var type = producers.FirstOrDefault(t => Hands.OnMap(t).Any()) is var standing && standing != EBuildingType.None ? standing
+            : producers.FirstOrDefault(t => Hands.WhyNotBuy(t) == null);
+        if (type == EBuildingType.None) return "the shop sells nothing whose profit pays " + currency;
+        return Ensure(type, 1, out _);
+    }
+
+    /// <summary>Demolishes the lowest building of the categories, bought for it when none stands.</summary>
+    private string? Demolish(IReadOnlyList<EBuildingFilter> filters)
+    {
+        var standing = Hands.OnMap().Where(b => filters.Contains(Hands.Table.GetBuildingByType(b.buildingType.value).Filter)).ToList();
+        if (standing.Any(b => _actions.IsInDemolitionProcess(b, out _) || _actions.IsInBuildProcess(b, out _))) return null;
+        var target = standing.Where(b => !Hands.IsBusy(b) && _actions.CanDemolition(b)).OrderBy(b => b.buildingLevel.Value).FirstOrDefault();
+        if (target != null) return Hands.Demolish(target);
+        // The cheapest of the categories, bought to come down again.
+        var card = Hands.Table.Buildings.Where(d => filters.Contains(d.Filter) && Hands.WhyNotBuy(d.Type) == null)
+            .OrderBy(d => _actions.GetPriceBuildStart(d, out _).Amount).FirstOrDefault();
+        if (card == null) return "nothing of " + string.Join(",", filters) + " to demolish, and the shop sells none";
+        return BuyOrMakeRoom(card.Type);
+    }
+
+    /// <summary>Speeds up a building's process from its info panel's booster list (a held booster or the advert).</summary>
+    private string? BoostBuilding(Tasks.QuestTaskRow row)
+    {
+        GameEntity? building;
+        switch (row.Variant)
+        {
+            case Tasks.ETaskVariant.RepairBoost:
+                building = Hands.OnMap().FirstOrDefault(b => _actions.IsInRepairProcess(b, out _));
+                if (building == null)
+                {
+                    // A repair the colony asks for is started, and sped up at once.
+                    building = Hands.OnMap().FirstOrDefault(b => _actions.IsNeedsRepair(b) && !Hands.IsBusy(b));
+                    if (building == null) return "no building asks for repair to speed up";
+                    var why = Hands.Repair(building);
+                    if (why != null) return why;
+                    if (!_actions.IsInRepairProcess(building, out _)) return "the repair of " + building.buildingType.value + " ended before its boost";
+                }
+
+                break;
+            case Tasks.ETaskVariant.BuildBoostOfType:
+                building = Hands.OnMap(row.TargetBuilding).FirstOrDefault(b => _actions.IsInBuildProcess(b, out _));
+                if (building == null)
+                {
+                    // A new one is bought, and its construction sped up at once.
+                    var whyNot = Hands.WhyNotBuy(row.TargetBuilding);
+                    if (whyNot != null) return "no construction of " + row.TargetBuilding + " runs and the shop will not sell one: " + whyNot;
+                    building = Hands.Buy(row.TargetBuilding);
+                    if (building == null) return BuyOrMakeRoom(row.TargetBuilding);
+                    if (!_actions.IsInBuildProcess(building, out _)) return "the construction of " + row.TargetBuilding + " ended before its boost";
+                }
+
+                break;
+            default:
+                building = Hands.OnMap().FirstOrDefault(b => _actions.IsInUpgradeProcess(b, out _) || _actions.IsInBuildProcess(b, out _)
+                    || _actions.IsInRepairProcess(b, out _));
+                if (building == null)
+                {
+                    // The cheapest upgrade the colony can pay is started, and sped up at once.
+                    building = Hands.OnMap().Where(b => Hands.WhyNotUpgrade(b) == null).OrderBy(b => Hands.UpgradePrice(b)?.Amount ?? int.MaxValue).FirstOrDefault();
+                    if (building == null) return "no construction, upgrade or repair runs, and none can be started";
+                    var why = Hands.TryUpgrade(building);
+                    if (why != null) return why;
+                    if (!Hands.IsBusy(building)) return "the upgrade of " + building.buildingType.value + " ended before its boost";
+                }
+
+                break;
+        }
+
+        return Hands.BoostProcess(building);
+    }
+
+    /// <summary>Speeds up a running recipe from its craft slot's booster list.</summary>
+    private string? BoostCraft(Tasks.QuestTaskRow row)
+    {
+        var type = row.TargetBuilding != EBuildingType.None ? row.TargetBuilding
+            : Hands.Table.Buildings.FirstOrDefault(d => d.Crafts.Contains(row.TargetCraft))?.Type ?? EBuildingType.None;
+        if (type == EBuildingType.None) return "no building crafts " + row.TargetCraft;
+        var why = Craft(type, row.TargetCraft);
+        if (why != null) return why;
+        var building = Hands.OnMap(type).FirstOrDefault(b => Hands.IsCrafting(b, row.TargetCraft) && _crafts.IsCraftProcess(b, out _));
+        if (building == null) return "the recipe " + row.TargetCraft + " does not run yet";
+        return Hands.BoostCraft(building, row.TargetCraft, row.Variant == Tasks.ETaskVariant.CraftAndBooster ? row.TargetBooster : null);
+    }
+
+    /// <summary>Buys the building; when it found no land, opens some for the next round.</summary>
+    private string? BuyOrMakeRoom(EBuildingType type)
+    {
+        if (Hands.Buy(type) != null) return null;
+        var room = Hands.OpenLand();
+        return "the placement of " + type + " failed" + (room == null ? "; land was opened for it" : "; " + room);
     }
 
     // Collection happens every round; what a collection task needs is its building, built.
@@ -192,8 +385,10 @@ internal sealed class PatientPlayer
     {
         var buildings = Hands.OnMap().Where(b => (type != EBuildingType.None && b.buildingType.value == type)
             || filters.Contains(Hands.Table.GetBuildingByType(b.buildingType.value).Filter)).Where(_crafts.IsCraftBuilding).ToList();
-        if (buildings.Count == 0) return "no craft building of " + type + " " + string.Join(",", filters);
-        return null;
+        if (buildings.Count > 0) return null;
+        // The building the task names is bought and built; its first recipe then runs with the idle crafting.
+        if (type != EBuildingType.None) return Ensure(type, 1, out _);
+        return "no craft building of " + string.Join(",", filters);
     }
 
     private bool HasInCategories(IReadOnlyList<EBuildingFilter> filters, IReadOnlyList<EBuildingType> exclude) =>
@@ -204,9 +399,13 @@ internal sealed class PatientPlayer
     {
         var why = Ensure(type, 1, out var building);
         if (why != null) return why;
-        if (Hands.IsBusy(building!)) return null;
-        if (!_actions.CanUpgrade(building!)) return type + " cannot be upgraded further";
-        return Hands.TryUpgrade(building!);
+        if (Hands.OnMap(type).Any(Hands.IsBusy)) return null;
+        var open = Hands.OnMap(type).Where(_actions.CanUpgrade).OrderBy(b => b.buildingLevel.Value).FirstOrDefault();
+        if (open != null) return Hands.TryUpgrade(open);
+        // Every one stands at its top: another is bought to raise.
+        var whyNot = Hands.WhyNotBuy(type);
+        if (whyNot != null) return type + " cannot be upgraded further and the shop will not sell another: " + whyNot;
+        return BuyOrMakeRoom(type);
     }
 
     private string? MoveOnce(EBuildingType type)
@@ -222,11 +421,12 @@ internal sealed class PatientPlayer
         // A task counting constructions asks for one more; one that tests the map is content with one standing.
         var standing = Hands.OnMap(type).ToList();
         if (standing.Any(b => _actions.IsInBuildProcess(b, out _))) return null;
-        if (standing.Count > 0 && quest.State.AmountComplete >= 1) return null;
         if (standing.Count > 0 && standing.Any(b => b.buildingLevel.Value == 0)) return Ensure(type, 1, out _);
+        // A pack task counts every construction it asks for; a storyline task is content with one standing.
+        if (standing.Count > 0 && quest.State.AmountComplete >= 1 && quest is not Tasks.PackTask) return null;
         var whyNot = Hands.WhyNotBuy(type);
         if (whyNot != null) return "the shop will not sell " + type + ": " + whyNot;
-        return Hands.Buy(type) != null ? null : "the placement of " + type + " failed";
+        return BuyOrMakeRoom(type);
     }
 
     private string? BuildInCategories(IReadOnlyList<EBuildingFilter> filters)
@@ -244,8 +444,7 @@ internal sealed class PatientPlayer
         {
             var whyNot = Hands.WhyNotBuy(type);
             if (whyNot != null) return "no " + type + " and the shop will not sell one: " + whyNot;
-            building = Hands.Buy(type);
-            return building == null ? "the placement of " + type + " failed" : "bought " + type;
+            return BuyOrMakeRoom(type) ?? "bought " + type;
         }
 
         if (Hands.IsBusy(building)) return null;
@@ -289,6 +488,7 @@ internal sealed class PatientPlayer
         {
             var packs = settings.GetOfferByType(tourist.offer.Type)?.Packs.Select(settings.GetExchangePackByType).ToList();
             if (packs == null || packs.Any(p => p == null || p.SourceCurrency.Type == ECurrencyType.Hard && p.SourceCurrency.Amount > 0)) continue;
+            if (packs.Any(p => p!.SourceCurrency.Amount > 0 && !Hands.Holds(p.SourceCurrency))) continue;
             if (!tourist.hasTouristView) continue;
             var icon = markers.GetObjectIcon(tourist.touristView.View.SceneObject);
             if (icon == null) continue;
@@ -337,6 +537,7 @@ internal sealed class PatientPlayer
     {
         var coins = _session.Player.Coins.CurrentValue;
         var cheapest = Hands.OnMap().Where(b => !Hands.IsBusy(b) && _actions.CanUpgrade(b) && !_crafts.IsCraftProcess(b, out _))
+            .Where(b => !_holdRoom || !GivesRoom(b.buildingType.value))
             .Select(b => (Building: b, Price: Hands.UpgradePrice(b)))
             .Where(p => p.Price is { Type: ECurrencyType.Soft } && p.Price.Amount * 2 <= coins && Hands.CanPay(p.Price))
             .OrderBy(p => p.Price!.Amount).FirstOrDefault();
@@ -349,6 +550,7 @@ internal sealed class PatientPlayer
         // With nothing left to raise, the colony grows by a building the shop sells for Soft to spare.
         if (_session.Elapsed - _lastGrowthBuy < TimeSpan.FromMinutes(20)) return;
         var card = Hands.Table.Buildings.Where(d => d.Filter is not (EBuildingFilter.None or EBuildingFilter.Test) && Hands.WhyNotBuy(d.Type) == null)
+            .Where(d => !_holdRoom || !GivesRoom(d.Type))
             .Select(d => (Data: d, Price: _actions.GetPriceBuildStart(d, out _)))
             .Where(c => c.Price.Type == ECurrencyType.Soft && c.Price.Amount * 2 <= coins)
             .OrderBy(c => c.Price.Amount).FirstOrDefault();
@@ -358,6 +560,12 @@ internal sealed class PatientPlayer
     }
 
     private TimeSpan _lastGrowthBuy = TimeSpan.MinValue / 2;
+
+    // Set while a task counts sold surplus: the buildings whose levels make room for profit are left as they stand.
+    private bool _holdRoom;
+
+    private bool GivesRoom(EBuildingType type) =>
+        Hands.Table.GetBuildingByType(type).GetIncomingResourcesByLevel(2).Any(c => c.Type is ECurrencyType.Keys or ECurrencyType.Recharge);
 
     private static string Price(CurrencyVo? price) => price == null ? "no price it can pay" : price.Amount + " " + price.Type;
 }

@@ -19,6 +19,7 @@ using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Map;
+using Vorn.Game.World.MapData;
 using Vorn.Game.World.Rubbish;
 using Vorn.Game.World.Tiles;
 
@@ -149,6 +150,13 @@ internal sealed class PlayerHands(PlaySession session)
             Session.Trace($"tap {building.buildingType.value}: profit still ready {_actions.CanCollectProfit(building, out _)}, soft {Player.Coins.CurrentValue}, move {Session.Get<UiBuildingMoveViewController>().IsShow}, bar {Session.Get<UiBuildingSelectViewController>().IsShow} craftwin {Session.Get<UiBuildingCraftViewController>().IsShow}");
             taken++;
             CloseWindows();
+            // A tap that took the profit may leave the finished crafts for a second one.
+            if (!_crafts.CanCollectAccumulatedCraft(building)) continue;
+            Session.Run.Frames(20);
+            if (!_crafts.CanCollectAccumulatedCraft(building)) continue;
+            Tap(building);
+            Session.Trace($"second tap {building.buildingType.value}: crafts still ready {_crafts.CanCollectAccumulatedCraft(building)}");
+            CloseWindows();
         }
 
         // The crafts' rewards are collected a moment after the profit.
@@ -165,6 +173,9 @@ internal sealed class PlayerHands(PlaySession session)
 
     public bool CanPay(CurrencyVo? price) =>
         price != null && price.Type != ECurrencyType.Hard && _playerService.CheckBaseResourceCurrency(price, out _);
+
+    /// <summary>Whether the player holds the amount itself (an exchange takes scientists, tourists or drones as they stand).</summary>
+    public bool Holds(CurrencyVo price) => price.Type != ECurrencyType.Hard && _playerService.CheckResourceCurrency(price, out _);
 
     public bool CanPay(IReadOnlyList<CurrencyVo> prices) =>
         prices.All(p => p.Type != ECurrencyType.Hard) && _playerService.CheckResourcesCurrencies(prices).Success;
@@ -282,12 +293,14 @@ internal sealed class PlayerHands(PlaySession session)
         return entity.isHide ? null : "the purchase of the sector " + guid + " did not go through";
     }
 
-    /// <summary>Clears the cheapest pile of rubbish the colony's energy pays for, through its popup's button.</summary>
-    public string? ClearRubbish()
+    /// <summary>Clears the cheapest pile of rubbish (of the group, when given) the colony's energy pays for, through its popup's button.</summary>
+    public string? ClearRubbish(ERubbishGroup group = ERubbishGroup.None)
     {
         var piles = Session.Get<GameContext>().GetGroup(GameMatcher.Rubbish).GetEntities()
-            .Where(e => e.isEnabled && !e.isHide && !e.isBlocked && e.hasRubbishMap).Select(e => e.rubbishMap.Value).ToList();
-        if (piles.Count == 0) return "no rubbish stands on the open map";
+            .Where(e => e.isEnabled && !e.isHide && !e.isBlocked && e.hasRubbishMap)
+            .Where(e => group == ERubbishGroup.None || e.hasRubbishGroup && e.rubbishGroup.Value == group)
+            .Select(e => e.rubbishMap.Value).ToList();
+        if (piles.Count == 0) return group == ERubbishGroup.None ? "no rubbish stands on the open map" : "no rubbish of " + group + " stands on the open map";
         var energy = Player.Energy.CurrentValue;
         var pile = piles.Where(p => p.EnergyCost <= energy).OrderBy(p => p.EnergyCost).FirstOrDefault();
         if (pile == null) return "the cheapest rubbish costs " + piles.Min(p => p.EnergyCost) + " energy, the colony holds " + (int)energy;
@@ -300,6 +313,196 @@ internal sealed class PlayerHands(PlaySession session)
         Session.Run.Frames(20);
         CloseWindows();
         Session.Trace($"rubbish for {pile.EnergyCost} energy: cleared {pile.Entity is not { isHide: false }}");
+        return null;
+    }
+
+    /// <summary>Why the last panel the hands answered did not take the action.</summary>
+    public string LastRefusal { get; private set; } = "";
+
+    /// <summary>The submit panel standing open: its slider to the most it allows, then its spend button.</summary>
+    public bool SubmitInPanel()
+    {
+        var hints = Session.Get<UiHintViewController>();
+        var panel = hints.View.UiHintSubmitResource;
+        if (!hints.IsHintOpen(panel))
+        {
+            LastRefusal = "no submit panel opened";
+            return false;
+        }
+
+        panel.SliderResources.Value = panel.SliderResources.MaxValue;
+        Session.Run.Frames(2);
+        var amount = (int)panel.SliderResources.Value;
+        panel.ButtonToSpend.Click();
+        Session.Run.Frames(40);
+        Session.Trace($"submitted {amount}");
+        return amount > 0;
+    }
+
+    /// <summary>The exchange panel standing open: confirmed when its price is not Hard and can be paid, else cancelled.</summary>
+    public bool ConfirmExchange()
+    {
+        var hints = Session.Get<UiHintViewController>();
+        var panel = hints.View.UiHintExchangeView;
+        if (!panel.IsShow)
+        {
+            LastRefusal = "no offer panel opened";
+            return false;
+        }
+
+        var hard = Session.Get<Vorn.Game.Ports.Icons.IconSettings>().GetCurrencyIcon(ECurrencyType.Hard)?.UiSprite;
+        if (hard != null && panel.ImageIconSource.Sprite == hard)
+        {
+            LastRefusal = "the offer asks for " + panel.TextSourceAmount.Value + " Hard";
+            panel.ButtonCancel.Click();
+            Session.Run.Frames(20);
+            return false;
+        }
+
+        var exchanged = 0;
+        using (Session.Get<Vorn.Game.Economy.Exchange.IResourceExchangeService>().OnExchange.Subscribe(_ => exchanged++))
+        {
+            panel.ButtonConfirm.Click();
+            Session.Run.Frames(30);
+        }
+
+        if (panel.IsShow) panel.ButtonCancel.Click();
+        Session.Run.Frames(5);
+        LastRefusal = exchanged > 0 ? "" : "the offer asks for " + panel.TextSourceAmount.Value + " the colony lacks";
+        CloseWindows();
+        return exchanged > 0;
+    }
+
+    // Opens the move bar over the building through its bar's move button.
+    private UiBuildingMoveViewController? OpenMove(GameEntity building, out string? why)
+    {
+        var type = building.buildingType.value;
+        why = null;
+        if (IsBusy(building))
+        {
+            why = type + " is busy";
+            return null;
+        }
+
+        var bar = OpenBar(building);
+        if (!bar.IsShow) why = "the bar of " + type + " did not open";
+        else if (!bar.View.ButtonMove.Owner.ActiveSelf) why = "the bar of " + type + " shows no move";
+        if (why != null) return null;
+        bar.View.ButtonMove.Click();
+        Session.Run.Frames(40);
+        var move = Session.Get<UiBuildingMoveViewController>();
+        if (!move.IsShow) why = "the move bar of " + type + " did not open";
+        return why == null ? move : null;
+    }
+
+    /// <summary>Turns the building in the move bar until it stands free, then places it; why not, or null.</summary>
+    public string? Rotate(GameEntity building)
+    {
+        var move = OpenMove(building, out var why);
+        if (move == null) return why;
+        for (var i = 0; i < 4; i++)
+        {
+            move.View.ButtonRotate.Click();
+            Session.Run.Frames(10);
+            if (move.View.ButtonPlace.Interactable) break;
+        }
+
+        if (!move.View.ButtonPlace.Interactable)
+        {
+            move.View.ButtonCancel.Click();
+            Session.Run.Frames(20);
+            return "the turned " + building.buildingType.value + " could not be placed";
+        }
+
+        move.View.ButtonPlace.Click();
+        Session.Run.Frames(30);
+        CloseWindows();
+        return null;
+    }
+
+    /// <summary>Demolishes the building with the move bar's demolition button, pressed twice as its hint asks.</summary>
+    public string? Demolish(GameEntity building)
+    {
+        var move = OpenMove(building, out var why);
+        if (move == null) return why;
+        var button = move.View.ButtonDemolition;
+        if (!button.Owner.ActiveSelf)
+        {
+            move.View.ButtonCancel.Click();
+            Session.Run.Frames(20);
+            return "the move bar of " + building.buildingType.value + " shows no demolition";
+        }
+
+        button.Click();
+        Session.Run.Frames(10);
+        button.Click();
+        Session.Run.Frames(30);
+        var started = _actions.IsInDemolitionProcess(building, out _) || !building.isEnabled;
+        CloseWindows();
+        Session.Trace($"demolish {building.buildingType.value}: {started}");
+        return started ? null : "the demolition of " + building.buildingType.value + " did not start";
+    }
+
+    /// <summary>Speeds up the building's process from its info panel's booster list: a held booster, else the advert; never the price.</summary>
+    public string? BoostProcess(GameEntity building)
+    {
+        var type = building.buildingType.value;
+        var bar = OpenBar(building);
+        if (!bar.IsShow) return "the bar of " + type + " did not open";
+        var info = Session.Get<UiBuildingInfoViewController>();
+        if (!info.IsShow || !info.View.ButtonBooster.Owner.ActiveInHierarchy)
+        {
+            bar.Close();
+            Session.Run.Frames(2);
+            return "the info panel of " + type + " shows no booster button";
+        }
+
+        info.View.ButtonBooster.Click();
+        Session.Run.Frames(10);
+        var why = ApplyFromBoosterList(type.ToString());
+        bar.Close();
+        Session.Run.Frames(2);
+        CloseWindows();
+        return why;
+    }
+
+    /// <summary>Speeds up the slot running the recipe from the craft window's booster list (the booster given, else any held, else the advert).</summary>
+    public string? BoostCraft(GameEntity building, ECraftType craft, EBoosterType? booster)
+    {
+        var window = Session.Get<UiBuildingCraftViewController>();
+        window.Open(building, false);
+        Session.Run.Frames(5);
+        var slot = window.View.SlotItems.Select((v, i) => (View: v, Index: i))
+            .FirstOrDefault(s => s.Index < building.craftData.SlotsData.Count && building.craftData.SlotsData[s.Index].CraftInProduction == craft);
+        if (slot.View == null || !slot.View.ButtonBooster.Owner.ActiveInHierarchy)
+        {
+            window.Close();
+            Session.Run.Frames(2);
+            return "the craft window shows no booster button for " + craft;
+        }
+
+        slot.View.ButtonBooster.Click();
+        Session.Run.Frames(10);
+        var why = ApplyFromBoosterList(craft.ToString(), booster);
+        window.Close();
+        Session.Run.Frames(2);
+        CloseWindows();
+        return why;
+    }
+
+    // The open booster list: the wanted booster, else any held one, else the advert; the price choice is never taken.
+    private string? ApplyFromBoosterList(string what, EBoosterType? wanted = null)
+    {
+        var list = Session.Get<UiHintViewController>().View.UiHintBoosterView;
+        var items = list.collectionBoosterItemView.GetItems().Where(i => i.Owner.ActiveSelf && i.ButtonApply.Interactable && i.Type != Vorn.Game.Economy.Catalogues.EBoosterType.CurrencyBooster).ToList();
+        var item = items.FirstOrDefault(i => wanted != null && i.Type == wanted)
+            ?? items.FirstOrDefault(i => i.Type != Vorn.Game.Economy.Catalogues.EBoosterType.AdvertBooster)
+            ?? items.FirstOrDefault();
+        if (item == null) return "the booster list of " + what + " offers no booster and no advert";
+        var type = item.Type;
+        item.ButtonApply.Click();
+        Session.Run.Frames(30);
+        Session.Trace($"boost {what} with {type}");
         return null;
     }
 
@@ -427,19 +630,35 @@ internal sealed class PlayerHands(PlaySession session)
         return entity.isEnabled && entity.hasView ? entity : null;
     }
 
-    /// <summary>Free dry land for the type's footprint outside every locked sector, nearest the colony's centre first.</summary>
-    public IEnumerable<Vector2Int> FreeCells(EBuildingType type)
+    /// <summary>Free ground for the type's footprint (water for a floating one) outside every locked sector, nearest the colony's centre first.</summary>
+    public IEnumerable<Vector2Int> FreeCells(EBuildingType type) => FreeCells(type, true).Concat(FreeCells(type, false)).Distinct();
+
+    /// <summary>
+    /// Opens land for a building that found none: the territory the map offers for purchase when its price is
+    /// not Hard and can be paid, else the cheapest pile of rubbish. Why not, or null.
+    /// </summary>
+    public string? OpenLand()
+    {
+        var sector = Session.Get<IMapService>().GetSectorAnyAvailableForPurchase();
+        var bought = sector == null ? "no territory is offered" : BuySector(sector.Guid);
+        if (bought == null) return null;
+        var cleared = ClearRubbish();
+        return cleared == null ? null : bought + "; " + cleared;
+    }
+
+    private IEnumerable<Vector2Int> FreeCells(EBuildingType type, bool ring)
     {
         var grid = Session.Get<IGridService>();
         var map = Session.Get<IMapService>();
         var size = _table.GetBuildingByType(type).GridSize;
+        var water = _table.GetBuildingByType(type).IsWaterBuilding;
         var centre = Centre();
         var cells = new List<(Vector2Int Cell, float Distance)>();
         for (var x = 1; x < 100; x++)
         for (var y = 1; y < 100; y++)
         {
             var cell = new Vector2Int(x, y);
-            if (IsFreeLand(grid, map, cell, size)) cells.Add((cell, (x - centre.X) * (x - centre.X) + (y - centre.Y) * (y - centre.Y)));
+            if (IsFreeLand(grid, map, cell, size, ring, water)) cells.Add((cell, (x - centre.X) * (x - centre.X) + (y - centre.Y) * (y - centre.Y)));
         }
 
         return cells.OrderBy(c => c.Distance).Select(c => c.Cell);
@@ -452,18 +671,20 @@ internal sealed class PlayerHands(PlaySession session)
         return new System.Numerics.Vector2((float)cells.Average(c => c.X), (float)cells.Average(c => c.Y));
     }
 
-    private static bool IsFreeLand(IGridService grid, IMapService map, Vector2Int anchor, GridSize size)
+    // Dry land for most buildings; open water for those that float.
+    private static bool IsFreeLand(IGridService grid, IMapService map, Vector2Int anchor, GridSize size, bool ring, bool water)
     {
-        // A ring of one cell around the footprint keeps the roads between buildings open.
-        for (var x = anchor.X - 1; x <= anchor.X + size.X; x++)
-        for (var y = anchor.Y - 1; y <= anchor.Y + size.Y; y++)
+        // A ring of one cell around the footprint keeps the roads between buildings open, while the land allows.
+        var r = ring ? 1 : 0;
+        for (var x = anchor.X - r; x < anchor.X + size.X + r; x++)
+        for (var y = anchor.Y - r; y < anchor.Y + size.Y + r; y++)
         {
             var inside = x >= anchor.X && x < anchor.X + size.X && y >= anchor.Y && y < anchor.Y + size.Y;
             var tile = grid.GetTileEntityByTilePosition(new Vector2Int(x, y));
             if (tile == null) return false;
             if (tile.tileOwner.Value != null) return false;
             if (!inside) continue;
-            if (tile.tileNavMeshData.IsWater || !tile.tileNavMeshData.IsWalkable) return false;
+            if (water ? !tile.tileNavMeshData.IsWater : tile.tileNavMeshData.IsWater || !tile.tileNavMeshData.IsWalkable) return false;
             if (map.GetActiveSectorByPosition(grid.GridPositionToWorldPosition(new Vector2Int(x, y), true)) != null) return false;
         }
 
