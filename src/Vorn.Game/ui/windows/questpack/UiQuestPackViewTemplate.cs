@@ -157,7 +157,8 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
         var item = UiBuild.Node(templates, nameof(TaskQuestItem), new Vector2(740f, 84f));
         UiBuild.Fill(item, GamePalette.Night.WithAlpha(0.35f));
         var icon = BuildingWindowBuild.Picture(item, "ImageTaskIcon", new Vector2(64f), new Vector2(-330f, 0f));
-        var text = UiBuild.Label(item, "TextTask", UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(300f, 76f), new Vector2(-170f, 0f));
+        // From just right of the icon to just left of the count, so a long task wraps instead of running under either.
+        var text = UiBuild.Label(item, "TextTask", UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(272f, 76f), new Vector2(-152f, 0f));
         var amount = Line(item, "TextTaskAmount", UiSkin.BodySize, new Vector2(90f, 60f), new Vector2(35f, 0f));
         var complete = Mark(item, "ImageComplete", "✓", UiSkin.Positive, new Vector2(290f, 0f));
         var go = UiBuild.Button(item, "ButtonGoOver", main: true, new Vector2(130f, 60f), new Vector2(155f, 0f), out var goText);
