@@ -45,4 +45,24 @@ public sealed class TouristsToggleTests
         Assert.All(tourists.GetTourists(), t => Assert.True(t.touristView.View.SceneObject.ActiveSelf));
         Assert.All(tourists.GetAllTouristsWithOffer(), t => Assert.True(markers.GetObjectIcon(t.touristView.View.SceneObject)!.Owner.ActiveSelf));
     }
+
+    [Fact]
+    public void The_switch_steps_aside_while_the_inventory_is_open_where_it_stands()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var toggle = game.Get<UiTouristsToggleViewController>();
+        var inventory = game.Get<Vorn.Game.Ui.Windows.Inventory.UiInventoryViewController>();
+
+        game.Tap(game.Get<UiDownRightViewController>().View.ButtonInventory.Rect);
+        run.Frames(60);
+        Assert.True(inventory.IsOpen);
+        Assert.False(toggle.View.ToggleDisableCanvas.Owner.ActiveInHierarchy);
+
+        game.Tap(inventory.View.ButtonClose.Rect);
+        run.Frames(60);
+        Assert.True(toggle.View.ToggleDisableCanvas.Owner.ActiveInHierarchy);
+    }
 }

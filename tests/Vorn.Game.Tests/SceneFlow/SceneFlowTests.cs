@@ -10,6 +10,7 @@ using Vorn.Game.Tutorial.Intro;
 using Vorn.Platform.Host;
 using Vorn.Platform.Preferences;
 using Vorn.Platform.Scene;
+using Vorn.Game.World.Decor;
 
 namespace Vorn.Game.Tests.SceneFlow;
 
@@ -85,8 +86,16 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(new[] { GameScenes.Preloader, GameScenes.Intro }, _scenes);
         Assert.True(preferences.HasKey("HasShowIntro"));
         Assert.False(Overlay.IsShow);
-        // The intro has no 3D world; the head draws the game scene's once that runs.
-        Assert.Null(_app.ActiveWorld);
+        // The intro's world: the sky its camera fits to (80 % of the rink's width across a 1280 × 720
+        // window) and the ringed planet, lit from its sun.
+        var scenery = _app.Scenes!.ActiveContext!.Container.Resolve<IntroScenery>();
+        Assert.Same(scenery.World, _app.ActiveWorld);
+        _app.Update(1 / 60.0, _noInput);
+        Assert.Equal(CameraIntro.GetSize(IntroScenery.RinkWidth, 1280, 720), scenery.Camera.OrthographicSize, 3);
+        Assert.Equal(4.5f, scenery.Camera.OrthographicSize, 3);
+        var toSun = IntroScenery.SunPosition - IntroScenery.PlanetPosition;
+        foreach (var part in new[] { scenery.Planet.PlanetM, scenery.Planet.AtmosphereM, scenery.Planet.RingsM })
+            Assert.Equal(-toSun, part!.Material.LightDirection);
 
         // The intro's two bubbles, each closed by a tap once it has faded in; each is stored as it shows.
         var steps = new List<string>();

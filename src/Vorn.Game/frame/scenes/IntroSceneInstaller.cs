@@ -16,7 +16,8 @@ using Vorn.Platform.Ui.Typography;
 namespace Vorn.Game.Frame.Scenes;
 
 /// <summary>
-/// The intro scene: its canvas with the two timelines (the ship arriving, then the planet), the
+/// The intro scene: its world (<see cref="IntroScenery"/>: the sky and a ringed planet), its canvas with the
+/// two timelines (the ship arriving, then the planet), the
 /// speech bubble, the scene's controller and the intro tutorial. The timelines' markers fire through
 /// <see cref="IntroMarkers"/>, which the controller answers, as authored markers would.
 /// </summary>
@@ -45,12 +46,12 @@ public sealed class IntroSceneInstaller : IInstaller
         Log.Info("[IntroSceneInstaller] InstallBindings");
         SceneCanvases.Open(container, _root, [UiCanvases.CanvasUI]);
         var canvas = UiCanvases.GetCanvas(_root, UiCanvases.CanvasUI) ?? UiCanvases.Create(_root, UiCanvases.CanvasUI);
-        var sky = UiBuild.Stretched(canvas.Owner, "Sky").AddComponent<Image>();
-        sky.Sprite = UiSkin.Sky;
         TimelineShip = BuildShip(canvas.Owner);
         TimelineVorn = BuildVorn(canvas.Owner);
 
         container.Bind(typeof(IntroMarkers), typeof(IDisposable)).FromInstance(_markers);
+        // The sky, its camera and the ringed planet are the intro's world, drawn beneath the canvas.
+        container.BindInterfacesAndSelfTo<IntroScenery>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<IntroSceneController>().AsSingle().NonLazy().WithArguments(TimelineShip, TimelineVorn);
         container.BindViewController<UiDialogueTutorialView, UiDialogueTutorialViewController, UiDialogueTutorialViewTemplate>(canvas.Owner);
         container.BindInterfacesAndSelfTo<TutorialIntroController>().AsSingle().NonLazy().WithArguments(Way1TutorialStep.Way1TutorialStepName);

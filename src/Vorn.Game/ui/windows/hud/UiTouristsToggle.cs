@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Tourists;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Widgets;
@@ -46,7 +47,8 @@ public sealed class UiTouristsToggleViewTemplate(IconSettings icons) : IViewTemp
 
 /// <summary>
 /// Each click hides every tourist and its offer icon, or shows them again; the choice holds for the
-/// tourists who come later. The switch shows what the tourists' spawner holds after the click.
+/// tourists who come later. The switch shows what the tourists' spawner holds after the click, and
+/// steps aside while the inventory is open.
 /// </summary>
 public sealed class UiTouristsToggleViewController : UiController<UiTouristsToggleView>
 {
@@ -70,5 +72,8 @@ public sealed class UiTouristsToggleViewController : UiController<UiTouristsTogg
             _touristSpawnSystem.ShowTourists(!_touristSpawnSystem.IsShowTourists);
             toggle.SetIsOnWithoutNotify(_touristSpawnSystem.IsShowTourists);
         }).AddTo(Disposables);
+        // The inventory opens where the switch stands; the switch goes with the top-right panel above it.
+        SignalBus.GetStream<SignalInventoryOpen>().Subscribe(_ => Hide()).AddTo(Disposables);
+        SignalBus.GetStream<SignalInventoryClose>().Subscribe(_ => Show()).AddTo(Disposables);
     }
 }

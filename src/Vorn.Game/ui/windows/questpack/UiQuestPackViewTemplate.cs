@@ -181,7 +181,8 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
         var item = UiBuild.Node(templates, nameof(TaskQuestItem), new Vector2(TaskWidth, 84f));
         UiBuild.Fill(item, GamePalette.Night.WithAlpha(0.35f));
         var icon = BuildingWindowBuild.Picture(item, "ImageTaskIcon", new Vector2(64f), new Vector2(-330f, 0f));
-        var text = UiBuild.Label(item, "TextTask", UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(300f, 76f), new Vector2(-170f, 0f));
+        // From just right of the icon to just left of the count, so a long task wraps instead of running under either.
+        var text = UiBuild.Label(item, "TextTask", UiSkin.SmallSize, TextAnchor.MiddleLeft, new Vector2(262f, 76f), new Vector2(-157f, 0f));
         var amount = Line(item, "TextTaskAmount", UiSkin.BodySize, new Vector2(90f, 60f), new Vector2(25f, 0f));
         var complete = Mark(item, "ImageComplete", "✓", UiSkin.Positive, new Vector2(290f, 0f));
 
