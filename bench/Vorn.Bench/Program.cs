@@ -10,7 +10,7 @@ if (args.Length > 0 && args[0] == "probe")
 
 if (args.Length > 0 && args[0] == "alloc-probe")
 {
-    AllocationProbe.Run(int.Parse(args.Skip(1).DefaultIfEmpty("600").First()), args.Length > 2 ? int.Parse(args[2]) : 20000);
+    AllocationProbe.Run(int.Parse(args.Skip(1).DefaultIfEmpty("600").First()), args.Length > 2 ? int.Parse(args[2]) : 20000, args.Length > 3 ? args[3] : "steady");
     return;
 }
 
@@ -23,6 +23,12 @@ if (args.Length > 0 && args[0] == "memory-probe")
 if (args.Length > 0 && args[0] == "save-probe")
 {
     Vorn.Bench.SaveProbe.Run();
+    return;
+}
+
+if (args.Length > 1 && args[0] == "cold-save")
+{
+    Vorn.Bench.ColdStart.ColdStartBenchmarks.WriteColony(args[1]);
     return;
 }
 

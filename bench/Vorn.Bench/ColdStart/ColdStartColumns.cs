@@ -28,7 +28,7 @@ internal sealed class FirstFrameColumn : IColumn
 
 /// <summary>
 /// The game's first frame beyond the start scene's wait over the blank window's first frame (medians):
-/// at most 1.50 holds the target. Shown on the game's row.
+/// at most 1.50 holds the target. Shown on the game's rows.
 /// </summary>
 internal sealed class BeyondWaitColumn(double waitSeconds) : IColumn
 {
@@ -43,8 +43,9 @@ internal sealed class BeyondWaitColumn(double waitSeconds) : IColumn
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
     {
-        if (benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(ColdStartBenchmarks.Game)) return "-";
-        var game = FirstFrames.Median(nameof(ColdStartBenchmarks.Game));
+        var name = benchmarkCase.Descriptor.WorkloadMethod.Name;
+        if (!name.StartsWith(nameof(ColdStartBenchmarks.Game), StringComparison.Ordinal)) return "-";
+        var game = FirstFrames.Median(name);
         var blank = FirstFrames.Median(nameof(ColdStartBenchmarks.BlankWindow));
         return game is { } g && blank is { } b && b > 0 ? ((g - waitSeconds) / b).ToString("0.00") : "-";
     }

@@ -48,9 +48,18 @@ internal sealed class ColonyGame : IDisposable
     private int _nextCycle;
     private int _nextCollect;
 
-    public ColonyGame(int buildings, int tourists = 200)
+    private readonly bool _keepFolder;
+
+    /// <param name="dataFolder">
+    /// The game's data folder, kept when the game is disposed (its save written there as the game
+    /// closes); null for a fresh one of its own, deleted at the end.
+    /// </param>
+    /// <param name="everyQuest">Every quest active, as the frame benchmarks have it; off for a save as a player leaves it.</param>
+    public ColonyGame(int buildings, int tourists = 200, string? dataFolder = null, bool everyQuest = true)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vorn-colony-" + Guid.NewGuid().ToString("N"));
+        _keepFolder = dataFolder != null;
+        Clock = new ManualClock(_keepFolder ? DateTimeOffset.UtcNow : new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vorn-colony-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         App.Start(new HostServices
         {
@@ -76,7 +85,8 @@ internal sealed class ColonyGame : IDisposable
 
         // The whole storyline runs, the story quest that lets the tourists in among it: quests listen to the
         // game's events and none polls, so a frame costs the same with all of them active.
-        foreach (var quest in container.Resolve<IQuestsProvider>().GetQuests()) quest.Activate();
+        if (everyQuest)
+            foreach (var quest in container.Resolve<IQuestsProvider>().GetQuests()) quest.Activate();
         var types = table.Buildings.Where(b => b != null && !table.DisableBuildings.Contains(b.Type)).ToArray();
         var cells = Lattice(new Vector2Int(28, 31)).GetEnumerator();
         for (var i = 0; i < buildings; i++)
@@ -118,7 +128,10 @@ internal sealed class ColonyGame : IDisposable
         _offers = container.Resolve<OfferSpawnSystem>();
         _loop = App.Project!.Container.Resolve<Vorn.Platform.Frame.FrameLoop>();
         for (var i = 0; i < tourists - tourists / 10; i++) arrivals.CreateTourist();
-        container.Resolve<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EdTourist1, tourists / 10));
+        var bus = container.Resolve<SignalBus>();
+        bus.Fire(new SignalTouristSpawnWithOffer(EOfferType.EdTourist1, tourists / 10));
+        // The saves a game action asks for run inside a frame: counted, so a probe can tell those frames apart.
+        bus.Subscribe<SignalSaveGame>(_ => Saves++);
 
         // Dynamics wake within three seconds and the scaffolding animations settle.
         Frames(5 * 60);
@@ -126,7 +139,8 @@ internal sealed class ColonyGame : IDisposable
         Camera.SetViewport(1280, 720);
     }
 
-    public ManualClock Clock { get; } = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    /// <summary>The UTC clock; a save for a later start is written at the real time, so its timers have not all run out by then.</summary>
+    public ManualClock Clock { get; }
 
     public GameApp App { get; } = new();
 
@@ -139,6 +153,9 @@ internal sealed class ColonyGame : IDisposable
     public IBuildingActionServices Actions { get; }
 
     public IReadOnlyList<GameEntity> Buildings => _building;
+
+    /// <summary>The saves the game has written since it was set up (each asked for by a game action).</summary>
+    public int Saves { get; private set; }
 
     /// <summary>What the colony shows besides its buildings: live tourists, and the markers over buildings and tourists.</summary>
     public string Describe()
@@ -261,7 +278,7 @@ internal sealed class ColonyGame : IDisposable
     public void Dispose()
     {
         App.Quit();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        if (!_keepFolder && Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     private GameEntity? Next(Func<GameEntity, bool> inProcess)

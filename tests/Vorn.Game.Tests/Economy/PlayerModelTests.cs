@@ -91,6 +91,42 @@ public sealed class PlayerModelTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_count_up_restarts_without_completing_the_run_it_replaces_and_a_later_run_allocates_nothing()
+    {
+        var steps = new List<int>();
+        var ends = new List<int>();
+        using var countUp = new CountUpAnimation(_world.Loop).Create(steps.Add, ends.Add);
+        void Run(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++) _world.Loop.Update(CountUpAnimation.StepDelay.TotalSeconds);
+        }
+
+        countUp.Start(10, 3);
+        Run(1);
+        // A newer value replaces the run: the old one neither steps on nor completes.
+        countUp.Start(11, -2);
+        Run(4);
+        Assert.Equal([11, 10], steps);
+        Assert.Equal([9], ends);
+
+        // No steps: it completes at once. Stopped: it never completes.
+        countUp.Start(5, 0);
+        countUp.Start(0, 4);
+        countUp.Stop();
+        Run(6);
+        Assert.Equal([9, 5], ends);
+
+        steps.Clear();
+        steps.Capacity = 16;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        countUp.Start(0, 3);
+        Run(4);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([1, 2], steps);
+        Assert.Equal([9, 5, 3], ends);
+    }
+
+    [Fact]
     public void SetLevel_announces_the_level_but_loading_a_record_does_not()
     {
         _world.Load(_world.Record(level: 4, xp: 300));

@@ -109,6 +109,30 @@ public sealed class LocalStorageDaoTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder, fileNewer ? "gamedata.corrupt-*" : "gamedata.preference.corrupt-*"));
     }
 
+    [Fact]
+    public void A_read_ahead_gives_the_next_load_the_newer_copy_leaves_a_broken_copy_to_the_load_and_is_dropped_by_a_save()
+    {
+        // Read ahead, the newer copy by its time wins as in a load, a tie to the preference.
+        foreach (var (fileTicksLater, expected) in new[] { (1L, "file"), (0L, "preference") })
+        {
+            WriteCopies(file: Record("file", SaveFixtures.Gathered.AddTicks(fileTicksLater)), preference: Record("preference", SaveFixtures.Gathered));
+            _dao.ReadAhead();
+            Assert.Equal(expected, Load().Record!.ApplicationVersion);
+        }
+
+        // A broken file: the load itself moves it aside and takes the preference copy.
+        File.WriteAllText(FilePath, "not base64 at all!");
+        _dao.ReadAhead();
+        Assert.Equal("preference", Load().Record!.ApplicationVersion);
+        Assert.Single(Directory.GetFiles(_folder, "gamedata.corrupt-*"));
+
+        // A save after the read ahead (given time to read the old copies): the load finds what was saved.
+        _dao.ReadAhead();
+        Thread.Sleep(200);
+        Save(Record("saved", SaveFixtures.Gathered.AddHours(1)));
+        Assert.Equal("saved", Load().Record!.ApplicationVersion);
+    }
+
     private void WriteOlderIntact(bool fileNewer, DateTime older)
     {
         var text = DataCompressor.ZipStr2Str(new SaveJsonCodec(SaveJsonSettings.Create()).SerializeToString(Record(fileNewer ? "preference" : "file", older)));

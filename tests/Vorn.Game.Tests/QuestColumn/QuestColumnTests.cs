@@ -67,7 +67,7 @@ public sealed class QuestColumnTests
         Assert.False(collecting.ButtonAction.Interactable);
         Assert.False(quest.State.HasApplyReward);
 
-        // Another quest starts during the pop: the entry is made again, and a tap on it collects nothing more.
+        // Another quest starts during the pop: the entry stays as it is, and a tap on it collects nothing more.
         run.Start(EQuestType.MDQuest1);
         Assert.Contains(EQuestType.Quest1Show, run.Listed());
         run.Column().ClickOnQuest(EQuestType.Quest1Show);
@@ -81,6 +81,54 @@ public sealed class QuestColumnTests
         Assert.DoesNotContain(EQuestType.Quest1Show, run.Listed());
         // Its reward started the next storyline quest.
         Assert.Contains(EQuestType.Quest2Show, run.Listed());
+    }
+
+    [Fact]
+    public void A_start_or_a_completion_keeps_every_entry_object_and_an_entry_of_a_quest_gone_serves_the_next()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(2);
+        run.Start(EQuestType.MDQuest1);
+        run.Start(EQuestType.MDQuest4);
+        run.Frames(130);
+        var first = run.Entry(EQuestType.MDQuest1);
+        var second = run.Entry(EQuestType.MDQuest4);
+        var content = run.Column().View.VerticalLayoutGroup.Owner;
+
+        // A start comes in its group's place; the entries there are the same objects, shown afresh.
+        run.Start(EQuestType.Quest1Show);
+        Assert.Equal([EQuestType.Quest1Show, EQuestType.MDQuest1, EQuestType.MDQuest4], run.Listed());
+        Assert.Equal(run.Listed(), content.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<QuestActionItem>()!.Quest.Type));
+        Assert.Same(first, run.Entry(EQuestType.MDQuest1));
+        Assert.Same(second, run.Entry(EQuestType.MDQuest4));
+        Assert.False(second.ProgressArrow.ActiveSelf);
+
+        // A completion marks its entry done and blinks "Done" there alone.
+        run.Quest(EQuestType.MDQuest4).ForceComplete();
+        Assert.Same(second, run.Entry(EQuestType.MDQuest4));
+        Assert.True(second.ImageComplete.Owner.ActiveSelf);
+        Assert.Equal("Done", second.TextProgress.Value);
+        Assert.True(second.ProgressArrow.ActiveSelf);
+        Assert.False(first.ProgressArrow.ActiveSelf);
+
+        // A quest no longer active leaves its entry hidden and kept: the next quest to start shows in it, as new.
+        var copies = content.ChildCount;
+        run.Quest(EQuestType.MDQuest4).ActivateQuest(false);
+        run.Column().ShowQuests();
+        Assert.DoesNotContain(EQuestType.MDQuest4, run.Listed());
+        Assert.False(second.IsShow);
+        run.Start(EQuestType.MAAnomaly1_1);
+        var reused = run.Entry(EQuestType.MAAnomaly1_1);
+        Assert.Same(second, reused);
+        Assert.Equal(copies, content.ChildCount);
+        Assert.Equal(run.Listed().Count, content.Children.Count(c => c.ActiveSelf));
+        Assert.False(reused.ImageComplete.Owner.ActiveSelf);
+        Assert.True(reused.ButtonAction.Interactable);
+        Assert.Equal("New", reused.TextProgress.Value);
+        run.Frames(130);
+        Assert.False(reused.ProgressArrow.ActiveSelf);
+        Assert.True(reused.ImageHintNew.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -140,26 +140,40 @@ internal sealed class RecordingHints : IUiHintViewController
 /// <summary>Count-ups that run only when the test finishes them.</summary>
 internal sealed class HeldCountUp : ICountUpAnimation
 {
-    private readonly List<(ReactiveProperty<int> Property, int Target, Action Complete)> _running = new();
+    private readonly List<(object Owner, int Target, Action<int> Complete)> _running = new();
 
     public int Running => _running.Count;
 
     public IDisposable Run(ReactiveProperty<int> property, int initValue, int amount, Action complete)
     {
-        var run = (property, initValue + amount, complete);
-        _running.Add(run);
+        var owner = new object();
+        _running.Add((owner, initValue + amount, v =>
+        {
+            property.Value = v;
+            complete();
+        }));
         property.Value = initValue;
-        return Disposable.Create(() => _running.Remove(run));
+        return Disposable.Create(() => _running.RemoveAll(r => r.Owner == owner));
     }
+
+    public ICountUp Create(Action<int> step, Action<int> complete) => new Held(this, complete);
 
     public void FinishAll()
     {
-        foreach (var (property, target, complete) in _running.ToList())
+        foreach (var (_, target, complete) in _running.ToList()) complete(target);
+        _running.Clear();
+    }
+
+    private sealed class Held(HeldCountUp owner, Action<int> complete) : ICountUp
+    {
+        public void Start(int initValue, int amount)
         {
-            property.Value = target;
-            complete();
+            Stop();
+            owner._running.Add((this, initValue + amount, complete));
         }
 
-        _running.Clear();
+        public void Stop() => owner._running.RemoveAll(r => r.Owner == this);
+
+        public void Dispose() => Stop();
     }
 }

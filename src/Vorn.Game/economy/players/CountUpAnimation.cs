@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Platform.Frame;
 
 namespace Vorn.Game.Economy.Players;
@@ -10,7 +9,27 @@ public interface ICountUpAnimation
     /// Shows initValue, then steps of one at most <see cref="CountUpAnimation.MaxSteps"/> times, then
     /// initValue + amount, and calls complete. Disposing the result stops it without completing.
     /// </summary>
-    IDisposable Run(ReactiveProperty<int> property, int initValue, int amount, Action complete);
+    IDisposable Run(R3.ReactiveProperty<int> property, int initValue, int amount, Action complete);
+
+    /// <summary>
+    /// A count-up kept by the owner of one shown number and started again for each change of it, so a
+    /// change allocates nothing: each step goes to <paramref name="step"/>, the last value to
+    /// <paramref name="complete"/> instead.
+    /// </summary>
+    ICountUp Create(Action<int> step, Action<int> complete);
+}
+
+/// <summary>One reusable count-up (see <see cref="ICountUpAnimation.Create"/>).</summary>
+public interface ICountUp : IDisposable
+{
+    /// <summary>
+    /// Stops a run still going (without completing it), then steps from initValue towards
+    /// initValue + amount; without steps (amount 0) it completes at once.
+    /// </summary>
+    void Start(int initValue, int amount);
+
+    /// <summary>Stops a run still going without completing it.</summary>
+    void Stop();
 }
 
 /// <summary>The count-up on the loop's scaled time: steps 0.15 s apart, so it stands still while the game has no focus.</summary>
@@ -28,33 +47,79 @@ public sealed class CountUpAnimation : ICountUpAnimation
 
     internal CountUpAnimation(TimeProvider timeProvider) => _timeProvider = timeProvider;
 
-    public IDisposable Run(ReactiveProperty<int> property, int initValue, int amount, Action complete)
+    public IDisposable Run(R3.ReactiveProperty<int> property, int initValue, int amount, Action complete)
     {
-        var steps = (int)Math.Min(Math.Abs((long)amount), MaxSteps);
-        if (steps == 0)
+        var run = new CountUp(_timeProvider, v => property.Value = v, v =>
         {
-            property.Value = unchecked(initValue + amount);
+            property.Value = v;
             complete();
-            return Disposable.Empty;
-        }
+        });
+        if (amount != 0) property.Value = initValue;
+        run.Start(initValue, amount);
+        return run;
+    }
 
-        var sign = Math.Sign(amount);
-        var step = 1;
-        property.Value = initValue;
-        var subscription = new SingleAssignmentDisposable();
-        subscription.Disposable = Observable.Interval(StepDelay, _timeProvider).Subscribe(_ =>
+    public ICountUp Create(Action<int> step, Action<int> complete) => new CountUp(_timeProvider, step, complete);
+
+    // One timer for the count-up's whole life, moved for each run.
+    private sealed class CountUp(TimeProvider timeProvider, Action<int> show, Action<int> complete) : ICountUp
+    {
+        private ITimer? _timer;
+        private bool _running;
+        private bool _disposed;
+        private int _initValue;
+        private int _amount;
+        private int _steps;
+        private int _sign;
+        private int _step;
+
+        public void Start(int initValue, int amount)
         {
-            if (step < steps)
+            Stop();
+            if (_disposed) return;
+            _initValue = initValue;
+            _amount = amount;
+            _steps = (int)Math.Min(Math.Abs((long)amount), MaxSteps);
+            if (_steps == 0)
             {
-                property.Value = unchecked(initValue + sign * step);
-                step++;
+                complete(unchecked(initValue + amount));
                 return;
             }
 
-            subscription.Dispose();
-            property.Value = unchecked(initValue + amount);
-            complete();
-        });
-        return subscription;
+            _sign = Math.Sign(amount);
+            _step = 1;
+            _running = true;
+            _timer ??= timeProvider.CreateTimer(static state => ((CountUp)state!).Tick(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            _timer.Change(StepDelay, StepDelay);
+        }
+
+        public void Stop()
+        {
+            if (!_running) return;
+            _running = false;
+            _timer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            _disposed = true;
+            _timer?.Dispose();
+            _timer = null;
+        }
+
+        private void Tick()
+        {
+            if (!_running) return;
+            if (_step < _steps)
+            {
+                show(unchecked(_initValue + _sign * _step));
+                _step++;
+                return;
+            }
+
+            Stop();
+            complete(unchecked(_initValue + _amount));
+        }
     }
 }

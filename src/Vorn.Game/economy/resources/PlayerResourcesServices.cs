@@ -47,8 +47,9 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     private readonly CapacityTally _tally;
     private readonly CompositeDisposable _disposable = new();
 
-    // The count-up of each computed value still running, so a newer update replaces it instead of racing it.
-    private readonly IDisposable?[] _countUps = new IDisposable?[6];
+    // The count-up of each computed value, kept for the service's life: a newer update restarts it
+    // instead of racing it, and a finished process that counts a value up allocates nothing.
+    private readonly ICountUp[] _countUps = new ICountUp[6];
 
     public PlayerResourcesServices(
         SignalBus signalBus,
@@ -84,6 +85,7 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
         _inputController = inputController;
         _gameStateController = gameStateController;
         _countUp = countUp;
+        for (var slot = 0; slot < _countUps.Length; slot++) _countUps[slot] = CountUpOf(slot);
     }
 
     public Observable<CurrencyVo> OnShowOversupplyResources => _onShowOversupplyResources;
@@ -100,7 +102,7 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
     public void Dispose()
     {
         _disposable.Dispose();
-        foreach (var countUp in _countUps) countUp?.Dispose();
+        foreach (var countUp in _countUps) countUp.Dispose();
         _onShowOversupplyResources.Dispose();
     }
 
@@ -191,29 +193,22 @@ public sealed partial class PlayerResourcesServices : IPlayerResourcesServices, 
 
     private void Show(int slot, int value, bool animate)
     {
-        _countUps[slot]?.Dispose();
-        _countUps[slot] = null;
+        _countUps[slot].Stop();
         if (!animate) Set(slot, value);
         else CountUp(slot, value);
     }
 
-    // Apart from Show: its lambdas capture the slot and the value, and a method whose parameters are
-    // captured makes their closure on entry, also when it does not animate.
     private void CountUp(int slot, int value)
     {
         var from = Shown(slot).CurrentValue;
         if (from == value) return;
-        // The count runs on a value of its own and hands every step to the model's setter; the
-        // scientists are counted again at the end, as a build may have ended while it ran.
-        var counter = new ReactiveProperty<int>(from);
-        var steps = counter.Skip(1).Subscribe(v => Set(slot, v));
-        var run = _countUp.Run(counter, from, value - from, () =>
-        {
-            steps.Dispose();
-            Set(slot, slot == 0 ? GetConsumedResources(ECurrencyType.Scientist) : value);
-        });
-        _countUps[slot] = new CompositeDisposable(steps, run);
+        _countUps[slot].Start(from, value - from);
     }
+
+    // Every step goes to the model's setter; the scientists are counted again at the end, as a build
+    // may have ended while the count ran.
+    private ICountUp CountUpOf(int slot) =>
+        _countUp.Create(v => Set(slot, v), v => Set(slot, slot == 0 ? GetConsumedResources(ECurrencyType.Scientist) : v));
 
     internal static int FirstAmount(IReadOnlyList<CurrencyVo> currencies, ECurrencyType type) => FindFirst(currencies, type)?.Amount ?? 0;
 

@@ -19,6 +19,14 @@ public interface IDao<T> where T : class
 /// <summary>The save kept on this device.</summary>
 public interface ILocalStorageDao<T> : IDao<T> where T : class
 {
+    /// <summary>
+    /// Starts reading and decoding the stored record on a worker, for the next <see cref="IDao{T}.Load"/>
+    /// (the start asks while it waits anyway); a save or a removal before that load drops it. A storage
+    /// that cannot read ahead ignores it.
+    /// </summary>
+    void ReadAhead()
+    {
+    }
 }
 
 /// <summary>A record that carries the time it was gathered, so the newer of two copies can win.</summary>

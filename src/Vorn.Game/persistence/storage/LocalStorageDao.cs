@@ -37,6 +37,9 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
     // or the JSON buffer with a save already running.
     private readonly object _gate = new();
 
+    // The newer copy read and built on a worker ahead of the first load; dropped by a save or a removal.
+    private Task<T?>? _ahead;
+
     /// <param name="fileName">Appended to the folder, leading "/" included ("/gamedata").</param>
     public LocalStorageDao(string persistentDataPath, string fileName, JsonSerializerSettings settings,
         IPreferences preferences, TimeProvider clock, ISaveRecordCheck<T>? check = null)
@@ -63,6 +66,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         bool announce;
         lock (_gate)
         {
+            _ahead = null;
             code = Write(vo);
             announce = _announceFailure;
             _announceFailure = false;
@@ -121,8 +125,37 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
             : LocalStorageCodes.Ok;
     }
 
+    /// <summary>
+    /// Reads, inflates and builds the newer copy on a worker, for the next load. Only a clean read is kept
+    /// (both copies sound, their times read, the newer built intact): anything else, and whatever it
+    /// logs, moves aside or repairs, is left to the load itself on the frame thread.
+    /// </summary>
+    public void ReadAhead()
+    {
+        lock (_gate)
+        {
+            if (_ahead != null) return;
+            // The preferences belong to the frame thread: their copy's text is taken here.
+            var preferenceText = _preferences.HasKey(PreferenceKey) ? _preferences.GetString(PreferenceKey) : null;
+            _ahead = Task.Run(() => CleanNewerCopy(preferenceText));
+        }
+    }
+
     public void Load(Action<bool, T?, int>? response, bool resolveProfileConflict = false, bool onlyStore = false)
     {
+        Task<T?>? ahead;
+        lock (_gate)
+        {
+            ahead = _ahead;
+            _ahead = null;
+        }
+
+        if (ahead?.GetAwaiter().GetResult() is { } read)
+        {
+            response?.Invoke(true, read, LocalStorageCodes.Ok);
+            return;
+        }
+
         T? chosen;
         bool fileUnreadable;
         lock (_gate) chosen = LoadNewerCopy(out fileUnreadable);
@@ -159,6 +192,40 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         return fromFile ?? fromPreferences;
     }
 
+    // The newer copy when reading it goes without a fault; null otherwise, touching nothing and saying nothing.
+    private T? CleanNewerCopy(string? preferenceText)
+    {
+        try
+        {
+            lock (_gate)
+            {
+                var path = GetPath();
+                var fileText = HasFile(path) ? File.ReadAllText(path) : null;
+                var file = fileText == null ? null : DataCompressor.Decode(fileText);
+                var preference = preferenceText == null ? null : DataCompressor.Decode(preferenceText);
+                byte[]? newer;
+                if (file != null && preference != null)
+                {
+                    if (_codec.ReadUtcTime(file) is not { } fileTime || _codec.ReadUtcTime(preference) is not { } preferenceTime) return null;
+                    newer = AsUtc(fileTime) > AsUtc(preferenceTime) ? file : preference;
+                }
+                else
+                {
+                    newer = file ?? preference;
+                }
+
+                if (newer == null) return null;
+                var record = _codec.Deserialize<T>(newer);
+                return record != null && (_check?.Repair(record) ?? SaveCheck.Intact) == SaveCheck.Intact ? record : null;
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Info(Tag + " ReadAhead() left the load to the frame thread: " + exception.GetType().Name);
+            return null;
+        }
+    }
+
     private DateTime? TimeOf(byte[] json)
     {
         try
@@ -191,6 +258,7 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
 
     public void Remove()
     {
+        lock (_gate) _ahead = null;
         FileHandling.DeleteIfExists(GetPath());
         _preferences.DeleteKey(PreferenceKey);
         if (!_preferences.Save())

@@ -14,6 +14,7 @@ public class UiCollection<TView> : UiComponent where TView : UiView
     private readonly ILocalizationSetter _localizationSetter;
     private readonly SignalBus _signalBus;
     [NotCloned] private readonly List<TView> _items = new();
+    [NotCloned] private readonly Stack<TView> _spares = new();
 
     public UiCollection(ILocalizationSetter localizationSetter, SignalBus signalBus)
     {
@@ -43,6 +44,42 @@ public class UiCollection<TView> : UiComponent where TView : UiView
         return item;
     }
 
+    /// <summary>
+    /// A released item shown again at the end of the list (<paramref name="fresh"/> false: it keeps what was
+    /// set on it, its listeners too), else a new copy as <see cref="AddItem"/> makes. For lists whose items
+    /// come and go often: no copy is made each time.
+    /// </summary>
+    public TView ReuseOrAddItem(out bool fresh)
+    {
+        fresh = _spares.Count == 0;
+        if (fresh) return AddItem();
+        var item = _spares.Pop();
+        item.Owner.SetActive(true);
+        _items.Add(item);
+        return item;
+    }
+
+    /// <summary>Takes the item out of the list and keeps it, hidden, for <see cref="ReuseOrAddItem"/>.</summary>
+    public void ReleaseItem(TView item)
+    {
+        if (!_items.Remove(item)) return;
+        item.Owner.SetActive(false);
+        item.Owner.SetAsLastSibling();
+        _spares.Push(item);
+    }
+
+    /// <summary>Moves a listed item to <paramref name="index"/> in the list and to the matching place among its siblings.</summary>
+    public void MoveItem(TView item, int index)
+    {
+        var from = _items.IndexOf(item);
+        index = Math.Clamp(index, 0, _items.Count - 1);
+        if (from < 0 || from == index) return;
+        var anchor = _items[index].Owner.GetSiblingIndex();
+        _items.RemoveAt(from);
+        _items.Insert(index, item);
+        item.Owner.SetSiblingIndex(anchor);
+    }
+
     /// <summary>Takes the item out of the list and destroys it, also when it was not in the list.</summary>
     public void RemoveItem(TView item)
     {
@@ -60,6 +97,13 @@ public class UiCollection<TView> : UiComponent where TView : UiView
         }
 
         _items.Clear();
+        foreach (var spare in _spares)
+        {
+            if (spare is ILocalizable localizable) _localizationSetter.Remove(localizable);
+            spare.Owner.Destroy();
+        }
+
+        _spares.Clear();
     }
 
     protected override UiComponent CreateCloneInstance() =>

@@ -52,7 +52,12 @@ public sealed class QuestActionItem : UiView
 
     public IQuest Quest { get; set; } = null!;
     public EQuestPackType Pack { get; set; }
-    public IDisposable? TimerDisposable { get; set; }
+
+    /// <summary>Hides the caption label when its time is up; made with the entry's first caption and moved for each.</summary>
+    public ITimer? CaptionTimer { get; set; }
+
+    /// <summary>The timers of the entry's start (its new mark back, the scroll to it), stopped when it goes to another quest.</summary>
+    public R3.CompositeDisposable Timers { get; } = new();
 }
 
 /// <summary>The quest intro popup: a character with its speech caption and one confirming button.</summary>

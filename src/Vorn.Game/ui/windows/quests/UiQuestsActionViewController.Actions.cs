@@ -8,6 +8,7 @@ using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Tweening;
+using Vorn.Platform.Ui.Typography;
 
 namespace Vorn.Game.Ui.Windows.Quests;
 
@@ -24,8 +25,7 @@ public sealed partial class UiQuestsActionViewController
     public void QuestButtonAction(QuestActionItem item)
     {
         SignalBus.Fire(new SignalInventoryNeedClose());
-        item.TimerDisposable?.Dispose();
-        item.TimerDisposable = null;
+        StopCaption(item);
         item.ProgressArrow.SetActive(false);
         var quest = item.Quest;
         if (quest.State.Complete)
@@ -66,17 +66,19 @@ public sealed partial class UiQuestsActionViewController
     {
         HideAllQuestDescription();
         if (!_uiQuestStartViewController.HasStartDescription(item.Quest, out var caption)) return false;
-        var buttonText = _uiQuestStartViewController.GetButtonText(item.Quest);
+        var quest = item.Quest;
+        var buttonText = _uiQuestStartViewController.GetButtonText(quest);
         var character = item.Quest.Data?.Character ?? EDialogueCharacter.None;
-        _uiQuestStartViewController.Open(caption!, character, buttonText, () => CloseQuestDescriptionEvent(item));
+        _uiQuestStartViewController.Open(caption!, character, buttonText, () => CloseQuestDescriptionEvent(item, quest));
         return true;
     }
 
-    private void CloseQuestDescriptionEvent(QuestActionItem item)
+    private void CloseQuestDescriptionEvent(QuestActionItem item, IQuest quest)
     {
-        var pack = item.Quest.Data?.Pack ?? EQuestPackType.None;
+        var pack = quest.Data?.Pack ?? EQuestPackType.None;
         if (pack != EQuestPackType.None) SignalBus.Fire(new SignalQuestPackOpen(pack));
-        else if (!item.Owner.IsDestroyed) ShowQuestDescription(item);
+        // The entry may have gone to another quest since the intro opened.
+        else if (!item.Owner.IsDestroyed && item.IsShow && ReferenceEquals(item.Quest, quest)) ShowQuestDescription(item);
     }
 
     public void CheckShowQuestDescription(QuestActionItem item)
@@ -95,7 +97,7 @@ public sealed partial class UiQuestsActionViewController
     {
         var data = _questsSettings.GetQuestByType(item.Quest.Type);
         item.QuestDescription.SetActive(true);
-        item.TextDescription.Value = DescriptionText(item.Quest);
+        SetDescriptionText(item.TextDescription, item.Quest);
         item.CollectionProfitItemView.Clear();
         if (data != null)
         {
@@ -117,12 +119,27 @@ public sealed partial class UiQuestsActionViewController
         _loop.RunAtEndOfFrame(SetLayoutVerticalPadding);
     }
 
-    // The quest's text, with its count when it counts towards a target.
-    private string DescriptionText(IQuest quest)
+    // The quest's text, with its count when it counts towards a target, written without a new string:
+    // a count moves on with play, mostly while the description is closed.
+    private void SetDescriptionText(Text label, IQuest quest)
     {
         var text = Translate(quest.Type.ToString());
         var amount = quest.Data?.Amount ?? 0;
-        return amount > 0 ? text + string.Format(CultureInfo.InvariantCulture, ": {0}/{1}", quest.State.AmountComplete, amount) : text;
+        if (amount <= 0)
+        {
+            label.Value = text;
+            return;
+        }
+
+        Span<char> buffer = stackalloc char[256];
+        var chars = new LabelChars(buffer);
+        chars.Append(text);
+        chars.Append(": ");
+        chars.Append(quest.State.AmountComplete);
+        chars.Append("/");
+        chars.Append(amount);
+        if (chars.Fits) label.SetValue(chars.Written);
+        else label.Value = text + string.Format(CultureInfo.InvariantCulture, ": {0}/{1}", quest.State.AmountComplete, amount);
     }
 
     // The guidance button inside a description: the quest's guidance with the map's input held for a frame.
@@ -193,7 +210,7 @@ public sealed partial class UiQuestsActionViewController
 
         // A rebuild in ApplyReward may have dropped the entry already; then nothing is left to remove.
         entry = GetItem(quest.Type);
-        if (entry != null) View.CollectionQuestActionItems.RemoveItem(entry);
+        if (entry != null) Release(entry);
         _onSelectQuest.OnNext(quest);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorn.Game.Ports;
 using R3;
 using Vorn.Game.Economy.Players;
@@ -53,6 +54,8 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
     // The quests whose collection has begun and whose reward is not applied yet: a collection runs once,
     // whatever rebuilds the list meanwhile.
     private readonly HashSet<EQuestType> _collecting = new();
+    // The entries' quests in the column's order, while the column is brought in line with them.
+    private readonly List<(IQuest Quest, QuestVo Data)> _ordered = new();
     private IQuest? _lastActiveQuest;
 
     public UiQuestsActionViewController(UiQuestsActionView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
@@ -191,63 +194,118 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
         return null;
     }
 
-    /// <summary>Rebuilds every entry from the active quests, in group order; pack tasks get none.</summary>
+    /// <summary>
+    /// Brings the entries in line with the active quests, in group order; pack tasks get none. Every
+    /// entry shows its quest afresh (marks, no open description, no hand; only the quest that just started
+    /// or completed blinks), but in place: an entry stays with its quest, and entries of quests no longer
+    /// active are kept hidden for the next quests, so a start or a completion copies nothing.
+    /// </summary>
     public void ShowQuests()
     {
-        View.CollectionQuestActionItems.Clear();
-        var quests = _questsProvider.GetActiveQuests();
-        // A stable sort: quests of one group keep the provider's order.
-        var ordered = quests.OrderBy(q => _questsSettings.GetGroupOrder(q.Type)).ToList();
-        foreach (var quest in ordered)
+        _ordered.Clear();
+        foreach (var quest in _questsProvider.GetQuests())
         {
+            if (!quest.IsActive) continue;
             var data = _questsSettings.GetQuestByType(quest.Type);
             if (data == null || data.Group == EQuestGroup.Tasks) continue;
-            AddEntry(quest, data);
+            // A stable insertion by group: quests of one group keep the provider's order.
+            var order = _questsSettings.GetGroupOrder(quest.Type);
+            var at = _ordered.Count;
+            while (at > 0 && _questsSettings.GetGroupOrder(_ordered[at - 1].Quest.Type) > order) at--;
+            _ordered.Insert(at, (quest, data));
         }
 
+        var entries = View.CollectionQuestActionItems;
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var item = entries.GetItems()[i];
+            if (!Listed(item.Quest)) Release(item);
+        }
+
+        for (var i = 0; i < _ordered.Count; i++)
+        {
+            var (quest, data) = _ordered[i];
+            var item = GetItem(quest.Type);
+            if (item == null) item = Take(quest, data);
+            else SetUp(item, quest, data);
+            entries.MoveItem(item, i);
+        }
+
+        _ordered.Clear();
+        _lastActiveQuest = null;
         SetScrollbarButtons();
     }
 
-    private void AddEntry(IQuest quest, QuestVo data)
+    private bool Listed(IQuest quest)
     {
-        var item = View.CollectionQuestActionItems.AddItem();
+        foreach (var (listed, _) in _ordered)
+            if (ReferenceEquals(listed, quest)) return true;
+        return false;
+    }
+
+    // An entry for the quest: one kept from a quest gone, else a new copy with its taps wired once.
+    private QuestActionItem Take(IQuest quest, QuestVo data)
+    {
+        var item = View.CollectionQuestActionItems.ReuseOrAddItem(out var fresh);
+        if (fresh)
+        {
+            _tweens.EnableButtonEffects(item);
+            item.Owner.BindToLifetime(item.ButtonAction.OnClick.Subscribe(() => QuestButtonAction(item)));
+            item.Owner.BindToLifetime(item.ButtonDetail.OnClick.Subscribe(() => DetailAction(item)));
+            item.Owner.BindToLifetime(item.Timers);
+        }
+
+        SetUp(item, quest, data);
+        return item;
+    }
+
+    // Hidden and kept: its timers stop, and what a quest set on it is set again when it is taken.
+    private void Release(QuestActionItem item)
+    {
+        item.Timers.Clear();
+        StopCaption(item);
+        _tweens.Kill(item.ImageComplete.Rect);
+        if (item.QuestDescription.ActiveSelf) HideQuestDescription(item);
+        View.CollectionQuestActionItems.ReleaseItem(item);
+    }
+
+    // Everything an entry shows of its quest, as a new entry shows it.
+    private void SetUp(QuestActionItem item, IQuest quest, QuestVo data)
+    {
+        item.Timers.Clear();
+        StopCaption(item);
         item.Quest = quest;
         item.Pack = data.Pack;
-        _tweens.EnableButtonEffects(item);
-        item.Owner.BindToLifetime(item.ButtonAction.OnClick.Subscribe(() => QuestButtonAction(item)));
-        item.Owner.BindToLifetime(item.ButtonDetail.OnClick.Subscribe(() => DetailAction(item)));
         // The quest's own short text under its icon, in every build: the player never reads a key.
         item.TextId.Value = Translate(quest.Type.ToString());
         item.ImageForefingerHand.Owner.SetActive(false);
         item.ImageForefingerHandQuestDescription.Owner.SetActive(false);
+        if (item.QuestDescription.ActiveSelf) HideQuestDescription(item);
         ClearItem(item);
 
         item.ImageIcon.Sprite = _iconSettings.GetQuestIcon(quest.Type)?.UiSprite;
         item.ImageHintNew.Owner.SetActive(quest.State.IsNew);
         item.ImageComplete.Owner.SetActive(quest.State.Complete);
+        item.ImageComplete.Rect.LocalScale = Vector2.One;
         item.ProgressArrow.SetActive(false);
         item.ImageHintAttention.Owner.SetActive(CheckNeedPickUpReward(data.Pack));
         // A quest whose collection runs already is shown, not collected a second time.
-        if (_collecting.Contains(quest.Type)) item.ButtonAction.Interactable = false;
+        item.ButtonAction.Interactable = !_collecting.Contains(quest.Type);
 
         if (_lastActiveQuest == null || _lastActiveQuest.Type != quest.Type) return;
-        _lastActiveQuest = null;
-        item.TimerDisposable?.Dispose();
         if (quest.State.IsNew)
         {
             item.ImageHintNew.Owner.SetActive(false);
-            item.Owner.BindToLifetime(Observable.Timer(TimeSpan.FromSeconds(HighlightSeconds), _time).Subscribe(_ =>
+            item.Timers.Add(Observable.Timer(TimeSpan.FromSeconds(HighlightSeconds), _time).Subscribe(_ =>
             {
-                if (!item.Owner.IsDestroyed && quest.State.IsNew) item.ImageHintNew.Owner.SetActive(true);
+                if (quest.State.IsNew) item.ImageHintNew.Owner.SetActive(true);
             }));
-            item.TimerDisposable = BlinkProgressArrow(HighlightSeconds, item, Translate("New"));
-            item.Owner.BindToLifetime(Observable.Timer(TimeSpan.FromMilliseconds(ScrollToNewDelayMs), _time).Subscribe(_ =>
-            {
-                if (!item.Owner.IsDestroyed) _tweens.ScrollToCenter(View.ScrollRect, item.Rect, 1f);
-            }));
+            BlinkProgressArrow(HighlightSeconds, item, Translate("New"));
+            item.Timers.Add(Observable.Timer(TimeSpan.FromMilliseconds(ScrollToNewDelayMs), _time).Subscribe(_ =>
+                _tweens.ScrollToCenter(View.ScrollRect, item.Rect, 1f)));
         }
 
-        if (quest.State.Complete) item.TimerDisposable = BlinkProgressArrow(HighlightSeconds, item, Translate("Done"));
+        if (quest.State.Complete) BlinkProgressArrow(HighlightSeconds, item, Translate("Done"));
     }
 
     public void ClearItem(QuestActionItem item)
@@ -258,18 +316,29 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
         item.ImageHintNew.Owner.SetActive(false);
     }
 
-    /// <summary>Shows the caption for delayTime seconds; the returned timer ends early with the entry.</summary>
-    public IDisposable BlinkProgressArrow(float delayTime, QuestActionItem item, string caption)
+    /// <summary>
+    /// Shows the caption for delayTime seconds, in place of one still showing. The entry keeps one timer
+    /// for its captions, moved for each, so a quest's progress blinks without allocating.
+    /// </summary>
+    public void BlinkProgressArrow(float delayTime, QuestActionItem item, string caption)
     {
         item.TextProgress.Value = caption;
         item.ProgressArrow.SetActive(true);
-        var timer = Observable.Timer(TimeSpan.FromSeconds(delayTime), _time).Subscribe(_ =>
+        if (item.CaptionTimer == null)
         {
-            if (!item.Owner.IsDestroyed) item.ProgressArrow.SetActive(false);
-        });
-        item.Owner.BindToLifetime(timer);
-        return timer;
+            item.CaptionTimer = _time.CreateTimer(static state => HideCaption((QuestActionItem)state!), item, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            item.Owner.BindToLifetime(item.CaptionTimer);
+        }
+
+        item.CaptionTimer.Change(TimeSpan.FromSeconds(delayTime), Timeout.InfiniteTimeSpan);
     }
+
+    private static void HideCaption(QuestActionItem item)
+    {
+        if (!item.Owner.IsDestroyed) item.ProgressArrow.SetActive(false);
+    }
+
+    private static void StopCaption(QuestActionItem item) => item.CaptionTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
 
     private void AmountChange(IQuest quest)
     {
@@ -280,7 +349,7 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
             return;
         }
 
-        item.TextDescription.Value = DescriptionText(quest);
+        SetDescriptionText(item.TextDescription, quest);
         ShowProgressQuests(item, quest, quest.Data != null && quest.Data.Amount >= quest.State.AmountComplete);
     }
 
@@ -293,8 +362,7 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
     public void ShowProgressQuests(QuestActionItem item, IQuest quest, bool condition)
     {
         if (!condition) return;
-        item.TimerDisposable?.Dispose();
-        item.TimerDisposable = BlinkProgressArrow(ProgressSeconds, item, Translate("Progress"));
+        BlinkProgressArrow(ProgressSeconds, item, Translate("Progress"));
     }
 
     private bool TryItemOfTask(IQuest task, string operation, out QuestActionItem? item)
