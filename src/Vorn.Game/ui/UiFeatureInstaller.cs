@@ -3,6 +3,7 @@ using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Widgets;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Crafts;

@@ -1,6 +1,6 @@
 using R3;
 using Vorn.Game.Ecs;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
 
 namespace Vorn.Game.Tests.Fakes;
 

@@ -1,10 +1,13 @@
+using R3;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Signals;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.GameScene;
 
@@ -103,6 +106,34 @@ public sealed class BuildingWindowTests
         Assert.False(actions.IsInUpgradeProcess(building, out _));
         Assert.Equal(cash - price, game.Get<IPlayer>().Cash.CurrentValue);
         Assert.False(bar.IsShow);
+    }
+
+    [Fact]
+    public void A_speed_up_the_player_cannot_pay_offers_the_currency_and_leaves_the_bar_open_and_the_upgrade_running()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        game.BuildAndWaitForProfit(building);
+        var actions = game.Get<IBuildingActionServices>();
+        game.TapBuilding(building);
+        game.TapBuilding(building);
+        var bar = game.Get<UiBuildingSelectViewController>();
+        game.Tap(Assert.Single(bar.ActionButtons).Button.Rect);
+        Assert.True(actions.IsInUpgradeProcess(building, out _));
+        run.Frames(2);
+        var offers = new List<SignalResourceOfferOpen>();
+        using var watch = game.Get<SignalBus>().GetStream<SignalResourceOfferOpen>().Subscribe(offers.Add);
+        game.Get<IPlayer>().SetCash(0);
+
+        game.Get<UiBuildingInfoViewController>().ButtonSpeedUpClick();
+        run.Frames(3);
+
+        Assert.True(actions.IsInUpgradeProcess(building, out _));
+        Assert.True(bar.IsShow);
+        Assert.Equal(ECurrencyType.Hard, Assert.Single(offers).CurrencyType);
     }
 
     [Fact]

@@ -89,10 +89,11 @@ internal sealed class InventoryWindowWorld : IDisposable
         var outcomes = new InventoryBoosterOutcomes(Rules, Dialogs, Hints, Resources, Fx, ResourcePanel, Rewards, Icons, Text);
         var view = new UiInventoryViewTemplate(Icons, Ui.Setter, Bus).Instantiate(Ui.Canvas.Owner);
         var boostersTab = new InventoryBoostersTab(view, Rules, Economy.Boosters, Picker, outcomes, entryHints, Icons, Text, Ui.Tweens, Ui.Loop);
-        Window = Init(new UiInventoryViewController(view, Text,
-            Ui.Setter, Bus, Input, Settings, Icons, Pointer, canvasProvider, BuildingWorld.Table,
-            Economy.Items, Economy.Setting, Buildings.Actions, Economy.Service, Inventory, MapService, Buildings.Provider, Picker, boostersTab,
-            entryHints, GameState, new Lazy<UiSchemeDown>(() => schemeDown), Ui.Tweens, Ui.Loop, BuildingIcons));
+        var panels = new InventoryPanels(new InventoryBuildingsTab(view, Inventory, Settings, Buildings.Provider, BuildingWorld.Table, Icons, Text,
+                BuildingIcons), new InventoryItemsTab(view, Economy.Items, Icons, entryHints, Text), boostersTab, entryHints,
+            new InventoryDragBuilding(MapService, Economy.Setting, GameState, Bus));
+        Window = Init(new UiInventoryViewController(view, Text, Ui.Setter, Bus, panels, Input, Settings, Icons, Pointer, canvasProvider,
+            Buildings.Actions, Economy.Service, Inventory, Picker, new Lazy<UiSchemeDown>(() => schemeDown), Ui.Tweens, Ui.Loop));
     }
 
     public WindowFixture Ui { get; } = new();

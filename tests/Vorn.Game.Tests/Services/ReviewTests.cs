@@ -1,8 +1,8 @@
 using R3;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports;
 using Vorn.Game.Services.Review;
 using Vorn.Game.Tests.Economy;
-using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Platform.Host;
 using Vorn.Platform.Signals;
 

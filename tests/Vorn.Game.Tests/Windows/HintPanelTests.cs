@@ -1,8 +1,8 @@
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Tests.Economy;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Host;

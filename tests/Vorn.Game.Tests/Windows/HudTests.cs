@@ -1,5 +1,6 @@
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ui.Framework.Hud;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Signals;
 
 namespace Vorn.Game.Tests.Windows;

@@ -1,5 +1,6 @@
 using R3;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ui.Framework.Windows;
 
 namespace Vorn.Game.Tests.Windows;
 

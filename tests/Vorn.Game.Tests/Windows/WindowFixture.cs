@@ -1,10 +1,10 @@
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Localization;
-using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Canvases;
 using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Widgets;

@@ -6,7 +6,6 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine;
-using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.World.Views;
 using Vorn.Game.World.Cameras;

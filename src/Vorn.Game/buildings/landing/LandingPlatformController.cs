@@ -6,7 +6,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
-using Vorn.Game.Ui.Windows;
+using Vorn.Game.Ports;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;

@@ -3,8 +3,8 @@ using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
-using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Platform.Signals;
 using Vorn.Platform.Ui.Tree;
 
@@ -17,11 +17,11 @@ public sealed class InventoryService : IInventoryService
     private readonly IPlayerService _playerService;
     private readonly IInventorySettings _inventorySettings;
     private readonly ILocalizationProvider _localizationProvider;
-    private readonly IModalWindowController _modalWindowController;
+    private readonly IModalDialogs _modalWindowController;
     private readonly IBuildingsProvider _buildingsProvider;
 
     public InventoryService(SignalBus signalBus, IPlayerService playerService, IInventorySettings inventorySettings,
-        ILocalizationProvider localizationProvider, IModalWindowController modalWindowController, IBuildingsProvider buildingsProvider)
+        ILocalizationProvider localizationProvider, IModalDialogs modalWindowController, IBuildingsProvider buildingsProvider)
     {
         _signalBus = signalBus;
         _playerService = playerService;

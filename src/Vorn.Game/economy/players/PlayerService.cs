@@ -6,7 +6,6 @@ using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
-using Vorn.Game.World.Cameras;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Signals;
@@ -26,7 +25,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private readonly IPlayer _player;
     private readonly IPlayerSetting _playerSetting;
     private readonly IUiFxViewController _fxViewController;
-    private readonly ICameraProvider _cameraProvider;
+    private readonly IScreenProjection _cameraProvider;
     private readonly IGameSettingsProvider _gameSettingsProvider;
     private readonly IBuildingsOnMapSource _buildingsProvider;
     private readonly IBuildingsBase _buildingsBase;
@@ -50,7 +49,7 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     private IDisposable? _pendingLevelRewardsFrame;
 
     public PlayerService(SignalBus signalBus, IPlayer player, IPlayerSetting playerSetting, IUiFxViewController fxViewController,
-        ICameraProvider cameraProvider, IGameSettingsProvider gameSettingsProvider,
+        IScreenProjection cameraProvider, IGameSettingsProvider gameSettingsProvider,
         IBuildingsOnMapSource buildingsProvider, IBuildingsBase buildingsBase, ILocalizationProvider localizationProvider,
         IInfoConfirmDialog modalWindowController, IGameStateController gameStateController, FrameLoop loop)
     {

@@ -13,7 +13,6 @@ using Vorn.Game.Frame.State;
 using Vorn.Game.Ports;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
-using Vorn.Game.Ui.Windows;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;

@@ -18,7 +18,6 @@ using Vorn.Game.Services.Analytics;
 using Vorn.Game.Services.Notifications;
 using Vorn.Game.Services.RemoteConfig;
 using Vorn.Game.Services.Server;
-using Vorn.Game.Ui.Framework;
 using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Host;

@@ -1,7 +1,7 @@
 using System.Collections;
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
-using Vorn.Game.Ui.Framework;
 using Vorn.Platform.Scenes;
 
 namespace Vorn.Game.Frame.Scenes;

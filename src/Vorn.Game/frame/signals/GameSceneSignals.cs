@@ -3,7 +3,6 @@ using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Persistence;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Framework.Windows;
 
 namespace Vorn.Game.Frame.Signals;
 
@@ -48,9 +47,6 @@ public sealed record SignalInventoryNeedClose;
 public sealed record SignalQuestPackOpen(EQuestPackType PackType);
 
 public sealed record SignalPlayerResourcesSelectOpen;
-
-/// <summary>Hide every shown window but the one given.</summary>
-public sealed record SignalHideAllUi(IUiController UiController);
 
 public sealed record SignalRestoreHiddenUi;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Settings;
 using Vorn.Game.Frame.Sound;
-using Vorn.Game.Ui.Framework.Windows;
 
 namespace Vorn.Game.Frame.Signals;
 
@@ -9,9 +8,6 @@ namespace Vorn.Game.Frame.Signals;
 
 /// <summary>A window control was clicked; carries the control's UI node.</summary>
 public sealed record SignalButtonClick(object RectTransform);
-
-/// <summary>A window was just shown.</summary>
-public sealed record SignalShowView(UiView View);
 
 /// <summary>Play a 2D effect.</summary>
 public sealed record SignalPlaySoundFx(ESoundFxType Type);

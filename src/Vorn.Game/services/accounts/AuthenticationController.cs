@@ -1,6 +1,5 @@
 using R3;
 using Vorn.Game.Frame.Settings;
-using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Preferences;

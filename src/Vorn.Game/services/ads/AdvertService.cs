@@ -2,8 +2,8 @@ using R3;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Persistence;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
-using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Platform.Composition;
 using AdType = Vorn.Game.Services.Ads.AdvertController.AdType;
 
@@ -21,14 +21,14 @@ public sealed partial class AdvertService : IAdvertService, IInitializable, IDis
     private readonly AdMobController _adMob;
     private readonly VideoAdsController _videoAds;
     private readonly ILocalizationProvider _localization;
-    private readonly IModalWindowController _modalWindows;
+    private readonly IModalDialogs _modalWindows;
     private readonly IApplicationState _applicationState;
     private readonly Subject<bool> _needUpdateView = new();
     private readonly CompositeDisposable _disposables = new();
     private DateTime _firstNotReadyInstant = DateTime.MinValue;
 
     public AdvertService(AdSettings settings, ITimeProvider timeProvider, AdMobController adMob, VideoAdsController videoAds,
-        ILocalizationProvider localization, IModalWindowController modalWindows, IApplicationState applicationState)
+        ILocalizationProvider localization, IModalDialogs modalWindows, IApplicationState applicationState)
     {
         _settings = settings;
         _timeProvider = timeProvider;

@@ -1,11 +1,11 @@
 using System.Collections;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Persistence;
 using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Ports;
 using Vorn.Game.Services.Accounts;
-using Vorn.Game.Ui.Framework;
-using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Signals;
 
@@ -26,13 +26,13 @@ public sealed class CloudGameDataSync : ICloudGameDataSync
 
     private readonly ICloudStorageDao<GameDataVo> _cloudStorage;
     private readonly IAuthenticationController _authentication;
-    private readonly IModalWindowController _modalWindows;
+    private readonly IModalDialogs _modalWindows;
     private readonly ILevelXp _levels;
     private readonly SignalBus _signalBus;
     private readonly AsyncProcessor _asyncProcessor;
 
     public CloudGameDataSync(ICloudStorageDao<GameDataVo> cloudStorage, IAuthenticationController authentication,
-        IModalWindowController modalWindows, ILevelXp levels, SignalBus signalBus, AsyncProcessor asyncProcessor)
+        IModalDialogs modalWindows, ILevelXp levels, SignalBus signalBus, AsyncProcessor asyncProcessor)
     {
         _cloudStorage = cloudStorage;
         _authentication = authentication;

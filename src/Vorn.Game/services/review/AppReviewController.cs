@@ -1,8 +1,7 @@
 using R3;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ui.Windows.LevelUp;
+using Vorn.Game.Ports;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Signals;
 
@@ -20,12 +19,12 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
     private readonly IAppReview _appReview;
     private readonly IUiLevelUpViewController _levelUp;
     private readonly IPlayer _player;
-    private readonly IModalWindowController _modalWindows;
+    private readonly IModalDialogs _modalWindows;
     private readonly SignalBus _signalBus;
     private IDisposable? _subscription;
     private int _currentRate;
 
-    public AppReviewController(IAppReview appReview, IUiLevelUpViewController levelUp, IPlayer player, IModalWindowController modalWindows,
+    public AppReviewController(IAppReview appReview, IUiLevelUpViewController levelUp, IPlayer player, IModalDialogs modalWindows,
         SignalBus signalBus)
     {
         _appReview = appReview;

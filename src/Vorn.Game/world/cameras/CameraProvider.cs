@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Settings;
+using Vorn.Game.Ports;
 using Vorn.Platform.Cameras;
 using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
@@ -7,7 +8,7 @@ using Vorn.Platform.Scene;
 namespace Vorn.Game.World.Cameras;
 
 /// <summary>The main camera, the target it looks at, the map bound and the zoom limits.</summary>
-public interface ICameraProvider
+public interface ICameraProvider : IScreenProjection
 {
     Camera MainCamera { get; }
 
@@ -29,9 +30,6 @@ public interface ICameraProvider
 
     /// <summary>minScale fully zoomed out, maxScale fully zoomed in, linear in the orthographic size between.</summary>
     float GetCameraZoomScale(float minScale, float maxScale);
-
-    /// <summary>A world point on the screen in pixels, origin at the bottom left.</summary>
-    Vector2 GetScreenPosition(Vector3 worldPosition);
 }
 
 public sealed class CameraProvider : ICameraProvider

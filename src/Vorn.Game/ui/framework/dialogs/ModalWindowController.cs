@@ -1,9 +1,11 @@
 using System.Numerics;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
+using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Persistence.Controller;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Services.Accounts;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Framework.Windows;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Frame.Signals;
-using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.World.Input;
 using Vorn.Platform.Logging;
@@ -25,6 +23,8 @@ public sealed partial class UiBuildingsShopViewController
         if (IsAlongList(e)) View.ScrollRect.OnBeginDrag(e);
     }
 
+    private static bool IsPointerOverInterface(PointerEventData e) => e.Hovered != null;
+
     private bool IsAlongList(PointerEventData e) =>
         _inputProvider.GetDragDirection(e.Position - e.PressPosition) is DraggedDirection.Up or DraggedDirection.Down;
 
@@ -42,16 +42,14 @@ public sealed partial class UiBuildingsShopViewController
             return;
         }
 
-        if (card.BuildingData == null || !RunChecks(card.BuildingData)) return;
+        if (card.BuildingData == null || !_refusals.Run(card.BuildingData)) return;
         if (DraggableSpriteBase == null) ShowDragImage(card, View.Body.Owner);
         DraggableSpriteBase!.DraggableSprite.Rect.Position = e.Position;
 
         // The picture follows the finger inside the window; over the map it becomes the building.
         if (IsPointerOverInterface(e)) return;
         HideDragImage();
-        _inputController.SetBlocked(true);
         CreateDragBuilding(e.Position, card.BuildingData.Type);
-        _uiSchemeDown.Value.Hide(false);
         Close();
     }
 
@@ -81,7 +79,7 @@ public sealed partial class UiBuildingsShopViewController
         _dragCard = null;
         StopDragBuilding();
         HideDragImage();
-        if (_gameStateController.State != EGameState.Tutorial) _inputController.SetBlocked(false);
+        _drag.ReleaseInput();
         View.ImageScrollHandle.Enabled = false;
     }
 
@@ -93,8 +91,7 @@ public sealed partial class UiBuildingsShopViewController
             return;
         }
 
-        DraggableBuilding = _placement.LiftNew(type, _gridService.ScreenPositionToGridPosition(position));
-        SignalBus.Fire(new SignalCreateDragBuilding());
+        DraggableBuilding = _drag.Lift(position, type);
     }
 
     private void StopDragBuilding()
@@ -102,7 +99,7 @@ public sealed partial class UiBuildingsShopViewController
         if (DraggableBuilding == null) return;
         var entity = DraggableBuilding;
         DraggableBuilding = null;
-        if (entity.isEnabled) _buildingMapService.DragStopBuildingFromUi(entity);
+        _drag.Drop(entity);
     }
 
     /// <summary>Locks the shop to one card for a tutorial step: no tabs, no close, no scrolling.</summary>
@@ -113,7 +110,7 @@ public sealed partial class UiBuildingsShopViewController
         _inputController.SetBlockedSelectRubbish(true);
         SetBlockedScrollElastic(true);
         View.ButtonClose.Interactable = false;
-        ActivateToggle(_buildingsBase.GetBuildingByType(activeBuilding).Filter);
+        _tabs.Activate(_buildingsBase.GetBuildingByType(activeBuilding).Filter);
         UiBuildingItemView? active = null;
         foreach (var card in View.CollectionBuildingItems.GetItems())
         {
@@ -122,14 +119,12 @@ public sealed partial class UiBuildingsShopViewController
             if (isActive) active = card;
         }
 
-        foreach (var tab in View.CollectionFilterItems.GetItems()) tab.ToggleSelect.Interactable = false;
+        _tabs.SetInteractable(false);
         if (active == null) return;
         _tweens.Pulsating(active.RootFront, 5, null);
-        SetScrollToBuildingType(activeBuilding, () =>
+        _scroll.To(activeBuilding, () =>
         {
-            active.ForefingerHandShopAnim.SetActive(true);
-            _foreFinger = active.ForefingerHandShopAnim;
-            _tweens.Pulsating(active.RootFront, 5, null);
+            _scroll.PointAt(active);
             _tutorialActiveItem = active;
             View.ScrollRect.Enabled = false;
         });
@@ -143,7 +138,7 @@ public sealed partial class UiBuildingsShopViewController
         View.ButtonClose.Interactable = true;
         _tutorialActiveItem = null;
         foreach (var card in View.CollectionBuildingItems.GetItems()) card.ButtonSelect.Interactable = true;
-        foreach (var tab in View.CollectionFilterItems.GetItems()) tab.ToggleSelect.Interactable = true;
+        _tabs.SetInteractable(true);
     }
 
     public void SetBlockedScrollElastic(bool blocked) =>

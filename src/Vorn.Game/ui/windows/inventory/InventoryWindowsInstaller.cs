@@ -10,11 +10,6 @@ public sealed class InventoryWindowsInstaller : IFeatureInstaller
     {
         windows.Window<UiBuildingSelectConfirmView, UiBuildingSelectConfirmViewController, UiBuildingSelectConfirmViewTemplate>(UiCanvases.CanvasUI, 5);
         windows.Window<UiInventoryView, UiInventoryViewController, UiInventoryViewTemplate>(UiCanvases.CanvasUI, 14)
-            .Beside(c =>
-            {
-                c.Bind<InventoryBoosterOutcomes>().AsSingle();
-                c.Bind<InventoryEntryHints>().AsSingle();
-                c.Bind<InventoryBoostersTab>().AsSingle();
-            });
+            .Beside(InventoryPanels.Bind);
     }
 }

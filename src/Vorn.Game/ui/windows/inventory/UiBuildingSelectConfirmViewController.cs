@@ -10,6 +10,7 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Art;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Effects;

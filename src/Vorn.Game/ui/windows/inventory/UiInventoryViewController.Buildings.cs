@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vorn.Game.Economy.Catalogues;
+using Vorn.Game.Buildings.Data;
 using Vorn.Game.Ecs;
-using Vorn.Game.Frame.Signals;
-using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.World.Input;
@@ -12,64 +11,19 @@ using Vorn.Platform.Ui.Widgets;
 
 namespace Vorn.Game.Ui.Windows.Inventory;
 
-// The buildings tab: a card per stored building, the cell counter and the buy-a-cell entry. A card pulled
-// to the left leaves the panel as its picture and, once over the map, takes the building out of storage
+// The buildings tab's cards (InventoryBuildingsTab draws them): a card pulled to the left leaves the panel
+// as its picture and, once over the map, takes the building out of storage (InventoryDragBuilding)
 // following the finger; any other direction scrolls the list.
 public sealed partial class UiInventoryViewController
 {
-    private void ShowBuildings()
+    // The card's back side, and its own subscriptions, which go with the card when the list is cleared.
+    private void WireCard(UiBuildingItemView card, BuildingDataVo data)
     {
-        View.ItemsContentRoot.SetActive(false);
-        View.TextFeeCells.Value = _inventoryService.GetTextFeeCells();
-        View.AddCellRoot.SetActive(true);
-        View.TextFilterType.Value = Translate("Buildings");
-        foreach (var building in _buildingsProvider.GetBuildingsInStorage()) AddBuildingItem(building);
-        ShowBuyCellItem();
-    }
-
-    private void AddBuildingItem(GameEntity building)
-    {
-        var data = _buildingsBase.GetBuildingByType(building.buildingType.value);
-        var card = View.CollectionBuildingItems.AddItem();
-        card.ForefingerHandShopAnim.SetActive(false);
-        card.ForefingerHandInventoryAnim.SetActive(false);
-        card.BuildingEntity = building;
-        card.BuildingData = data;
-        card.InfoRoot.SetActive(false);
-        card.ImageCoupon.Owner.SetActive(false);
-        card.PriceRoot.SetActive(false);
-        card.XpLevelRoot.SetActive(false);
-        card.RootBack.Owner.SetActive(false);
-        card.MaximumCaptionRoot.Owner.SetActive(false);
-        card.ImageBuilding.Owner.SetActive(false);
-        card.TextBuildingTime.Value = string.Empty;
-        card.RootFront.Owner.SetActive(true);
-        card.ImageIcon.Owner.SetActive(true);
-        card.TextAmount.Value = building.hasBuildingLevel ? building.buildingLevel.Value.ToString() : "1";
-        card.ImageAmount.Sprite = _iconSettings.IconLvlBuilding?.UiSprite ?? card.ImageAmount.Sprite;
-        card.TextName.Value = Translate(data.Type.ToString());
-        card.TextCells.Value = string.Format("{0}x{1}", data.GridSize.X, data.GridSize.Y);
-        card.ImageIcon.Sprite = _iconSettings.GetBuildingIcon(data.Type, building.hasBuildingLevel ? building.buildingLevel.Value : 1, _buildingIcons)?.UiSprite;
         SetCommonBackSideValues(card, data);
-
         card.Owner.BindToLifetime(card.ButtonSelect.OnClick.Subscribe(() => HandlerSelectBuilding(card)));
         card.DragTrigger.BeginDrag.AddListener(e => OnCardBeginDrag(card, e));
         card.DragTrigger.Drag.AddListener(e => OnCardDrag(card, e));
         card.DragTrigger.EndDrag.AddListener(e => OnCardEndDrag(card, e));
-    }
-
-    private void ShowBuyCellItem()
-    {
-        var price = _inventorySettings.SlotPurchasePrice;
-        var free = View.UiBuildingFreeItemView;
-        free.Owner.SetActive(true);
-        free.CurrencyView.TextCurrencyPrefix.Value = Translate("BuyCellBy");
-        free.CurrencyView.TextCurrencyAmount.Value = price.Amount.ToString();
-        free.CurrencyView.ImageCurrencyIcon.Sprite = _iconSettings.GetCurrencyIcon(price.Type)?.UiSprite;
-        free.Owner.SetAsLastSibling();
-        View.TextHelpCaption.Owner.SetActive(true);
-        View.TextHelpCaption.Value = Translate("HelpBuildingCellCaption");
-        View.TextHelpCaption.Owner.SetAsLastSibling();
     }
 
     private void OnCardBeginDrag(UiBuildingItemView card, PointerEventData e)
@@ -131,7 +85,7 @@ public sealed partial class UiInventoryViewController
         IsInDragProcess = false;
         StopDragBuilding();
         HideDragImage();
-        if (_gameStateController.State != EGameState.Tutorial) _inputController.SetBlocked(false);
+        if (!_drag.InTutorial) _inputController.SetBlocked(false);
         View.ImageScrollHandle.Enabled = false;
     }
 
@@ -143,29 +97,15 @@ public sealed partial class UiInventoryViewController
             return;
         }
 
-        DraggableBuilding = _buildingMapService.DragStarExistBuildingFromStorage(position, building);
-        var tutorial = _playerSetting.GetDefaultTutorialData();
-        if (_gameStateController.State == EGameState.Tutorial && building.buildingType.value == tutorial.ThirdPlayerBuilding)
-        {
-            // The tutorial's hotel goes straight onto its tile.
-            DraggableBuilding.ReplaceBuildingGridPosition(tutorial.ThirdBuildingPlaceTilePosition);
-            DraggableBuilding.isBuildingDrag = false;
-            _buildingMapService.SetBuildingOnMap(DraggableBuilding);
-            _buildingMapService.DragStopBuildingFromUi(DraggableBuilding);
-        }
-
-        SignalBus.Fire(new SignalCreateDragBuilding());
+        DraggableBuilding = _drag.Lift(position, building);
     }
 
     private void StopDragBuilding()
     {
-        if (DraggableBuilding == null) return;
-        if (_gameStateController.State == EGameState.Tutorial &&
-            DraggableBuilding.buildingType.value == _playerSetting.GetDefaultTutorialData().ThirdPlayerBuilding)
-            return;
+        if (DraggableBuilding == null || _drag.KeepsOnRelease(DraggableBuilding)) return;
         var building = DraggableBuilding;
         DraggableBuilding = null;
-        if (building.isEnabled) _buildingMapService.DragStopBuildingFromUi(building);
+        _drag.Drop(building);
     }
 
     /// <summary>The tutorial step that teaches storage: the buildings tab only, nothing to close, the first card pointed at.</summary>

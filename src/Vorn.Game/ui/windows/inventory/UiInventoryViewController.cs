@@ -1,14 +1,9 @@
 using Vorn.Game.Economy.Catalogues;
 using R3;
-using Vorn.Game.Buildings;
-using Vorn.Game.Buildings.Data;
-using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Inventory;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
-using Vorn.Game.Frame.State;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ports.Icons;
@@ -27,65 +22,51 @@ namespace Vorn.Game.Ui.Windows.Inventory;
 /// The inventory window: its panel slides in from the right with three tabs, the stored buildings (cards
 /// dragged to the left onto the map, the cell counter and buying a cell), the boosters (applied through
 /// the target picker, or at once with a second tap) and the collectible items. It decides nothing about a
-/// booster: <see cref="IInventoryBoosterService"/> says what happened and the window shows it.
+/// booster: <see cref="IInventoryBoosterService"/> says what happened and the window shows it. Its tabs
+/// and the building a drag takes out are panels of their own (<see cref="InventoryPanels"/>).
 /// </summary>
 public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInventoryView>, IUiInventoryViewController, ITickable
 {
     private readonly Subject<R3.Unit> _onClose = new();
     private readonly IInputController _inputController;
     private readonly IInventorySettings _inventorySettings;
-    private readonly IconSettings _iconSettings;
-    private readonly IBuildingIcons? _buildingIcons;
     private readonly IInputProvider _inputProvider;
-    private readonly IBuildingsBase _buildingsBase;
-    private readonly ICollectibleItemController _collectibleItemController;
-    private readonly IPlayerSetting _playerSetting;
-    private readonly IPlayerService _playerService;
     private readonly IInventoryService _inventoryService;
-    private readonly IBuildingMapService _buildingMapService;
-    private readonly IBuildingsProvider _buildingsProvider;
+    private readonly IPlayerService _playerService;
     private readonly UiBuildingSelectConfirmViewController _buildingSelectConfirm;
-    private readonly IGameStateController _gameStateController;
     private readonly Lazy<UiSchemeDown> _uiSchemeDown;
     private readonly ITweenEngine _tweens;
+    private readonly InventoryBuildingsTab _buildingsTab;
+    private readonly InventoryItemsTab _itemsTab;
     private readonly InventoryBoostersTab _boostersTab;
     private readonly InventoryEntryHints _entryHints;
-    private readonly FrameLoop _loop;
+    private readonly InventoryDragBuilding _drag;
 
     private EInventoryFilter _lastActiveToggle = EInventoryFilter.Boosters;
     private bool _isInHideProcess;
     private UiBuildingItemView? _tutorialActiveItem;
 
     public UiInventoryViewController(UiInventoryView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, IInputController inputController, IInventorySettings inventorySettings, IconSettings iconSettings,
-        IInputProvider inputProvider, ICanvasProvider canvasProvider, IBuildingsBase buildingsBase,
-        ICollectibleItemController collectibleItemController, IPlayerSetting playerSetting, IBuildingActionServices buildingActionServices,
-        IPlayerService playerService, IInventoryService inventoryService, IBuildingMapService buildingMapService,
-        IBuildingsProvider buildingsProvider, UiBuildingSelectConfirmViewController buildingSelectConfirm, InventoryBoostersTab boostersTab,
-        InventoryEntryHints entryHints, IGameStateController gameStateController, Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens,
-        FrameLoop loop, IBuildingIcons? buildingIcons = null)
+        SignalBus signalBus, InventoryPanels panels, IInputController inputController, IInventorySettings inventorySettings, IconSettings iconSettings,
+        IInputProvider inputProvider, ICanvasProvider canvasProvider, IBuildingActionServices buildingActionServices,
+        IPlayerService playerService, IInventoryService inventoryService, UiBuildingSelectConfirmViewController buildingSelectConfirm,
+        Lazy<UiSchemeDown> uiSchemeDown, ITweenEngine tweens, FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus, canvasProvider, buildingActionServices, iconSettings, tweens,
             loop.UnscaledTimeProvider)
     {
-        _buildingIcons = buildingIcons;
         _inputController = inputController;
         _inventorySettings = inventorySettings;
-        _iconSettings = iconSettings;
         _inputProvider = inputProvider;
-        _buildingsBase = buildingsBase;
-        _collectibleItemController = collectibleItemController;
-        _playerSetting = playerSetting;
         _playerService = playerService;
         _inventoryService = inventoryService;
-        _buildingMapService = buildingMapService;
-        _buildingsProvider = buildingsProvider;
         _buildingSelectConfirm = buildingSelectConfirm;
-        _gameStateController = gameStateController;
         _uiSchemeDown = uiSchemeDown;
         _tweens = tweens;
-        _boostersTab = boostersTab;
-        _entryHints = entryHints;
-        _loop = loop;
+        _buildingsTab = panels.Buildings;
+        _itemsTab = panels.Items;
+        _boostersTab = panels.Boosters;
+        _entryHints = panels.EntryHints;
+        _drag = panels.Drag;
     }
 
     /// <summary>One value at the end of each closing slide.</summary>
@@ -120,6 +101,7 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
         buy.OnClick.Subscribe(() => _inventoryService.BuyInventorySlot(buy.Rect)).AddTo(Disposables);
         _playerService.Player.InventorySlotCount.Subscribe(_ => View.TextFeeCells.Value = _inventoryService.GetTextFeeCells())
             .AddTo(Disposables);
+        _buildingsTab.Initialize(WireCard);
         InitFilters();
     }
 
@@ -197,7 +179,7 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
         switch (filter)
         {
             case EInventoryFilter.Building:
-                ShowBuildings();
+                _buildingsTab.Show();
                 break;
             case EInventoryFilter.Boosters:
                 ShowBoosters();

@@ -4,6 +4,7 @@ using Vorn.Game.Buildings.Data;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;

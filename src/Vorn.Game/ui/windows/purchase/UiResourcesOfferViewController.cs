@@ -4,6 +4,7 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports;
 using Vorn.Game.Services.Ads;
 using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Framework.Hud;

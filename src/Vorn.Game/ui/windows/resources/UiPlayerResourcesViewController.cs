@@ -12,6 +12,7 @@ using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Windows;

@@ -6,6 +6,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.Frame.Utilities;
 using Vorn.Game.Persistence.Controller;
+using Vorn.Game.Ports;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Services.Accounts;
 using Vorn.Game.Ui.Framework.Windows;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Ports.Icons;
 
-namespace Vorn.Game.Ui.Windows;
+namespace Vorn.Game.Ports;
 
 /// <summary>The hint overlay's panels that services open: a passing note and the two resource panels.</summary>
 public interface IUiHintViewController

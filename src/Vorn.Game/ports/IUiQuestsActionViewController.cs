@@ -1,6 +1,6 @@
 using Vorn.Game.Quests.Engine.Save;
 
-namespace Vorn.Game.Ui.Windows;
+namespace Vorn.Game.Ports;
 
 /// <summary>The quest column, as the map's controllers press it.</summary>
 public interface IUiQuestsActionViewController

@@ -1,7 +1,6 @@
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Ports.Icons;
 
-namespace Vorn.Game.Buildings.Data;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>One tab of the building shop: its filter and its two pictures.</summary>
 public sealed record BuildingTypeIconsVo(EBuildingFilter Type, IconSprite Icon, IconSprite IconSelect);

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Vorn.Game.Ui.Windows.LevelUp;
+namespace Vorn.Game.Ports;
 
 /// <summary>The level-up window's buttons.</summary>
 public enum ELevelUpButtonType

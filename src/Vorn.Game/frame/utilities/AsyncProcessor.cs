@@ -5,7 +5,7 @@ using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Ui.Tree;
 
-namespace Vorn.Game.Ui.Framework;
+namespace Vorn.Game.Frame.Utilities;
 
 /// <summary>
 /// The project's routine host: a routine started here advances once per frame, across scene

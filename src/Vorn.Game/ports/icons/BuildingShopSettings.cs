@@ -1,9 +1,8 @@
 using Newtonsoft.Json;
 using Vorn.Game.Buildings.Catalogues;
-using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Graphics;
 
-namespace Vorn.Game.Buildings.Data;
+namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// The shop's tabs as authored: a filter with the colour and glyph of its badge. The tab pictures are

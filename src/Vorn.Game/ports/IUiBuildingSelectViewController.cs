@@ -1,7 +1,7 @@
 using R3;
 using Vorn.Game.Ecs;
 
-namespace Vorn.Game.Ui.Windows;
+namespace Vorn.Game.Ports;
 
 /// <summary>The action bar of the selected building, as the map's controllers read it.</summary>
 public interface IUiBuildingSelectViewController
