@@ -1,3 +1,4 @@
+using R3;
 using System.Numerics;
 using Vorn.Game.Buildings;
 using Vorn.Game.Buildings.Data;
@@ -179,6 +180,9 @@ public sealed class InventoryDragBuilding
         _gameState = gameState;
         _signalBus = signalBus;
     }
+
+    /// <summary>A building set down on the map (the move bar's placement ends a drag that is still held).</summary>
+    public Observable<GameEntity> OnPlaced => _buildingMap.OnPlaceBuildingOnMap;
 
     /// <summary>The game is in its tutorial, whose steps hold the map's input themselves.</summary>
     public bool InTutorial => _gameState.State == EGameState.Tutorial;
