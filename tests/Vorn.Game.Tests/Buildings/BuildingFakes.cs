@@ -121,6 +121,12 @@ internal sealed class FakePlayerService : IPlayerService
     public IPlayerSetting GetPlayerSetting() => throw new NotSupportedException();
     public int GetAmountByType(ECurrencyType type) => Balance.GetValueOrDefault(type);
     public void ShowNotEnoughResources(Action? onConfirm) => throw new NotSupportedException();
+
+    public void SetPlayerName(string name) => Player.SetName(name);
+
+    public void MarkAppReviewed() => Player.SetAppReview();
+
+    public void CreditDailyAdvertReward(CurrencyVo reward) => AddCurrencies(new[] { reward }, false, false, false);
 }
 
 /// <summary>Boosters held by count; a booster not held cannot be applied.</summary>

@@ -41,7 +41,7 @@ public sealed class ReviewTests : IDisposable
     private void Start(bool alreadyRated = false)
     {
         _economy.Player.DataVo.appReview = alreadyRated;
-        _controller = new AppReviewController(_review, new LevelUpButtons(_levelUpButtons), _economy.Player, _dialogs, _economy.Bus);
+        _controller = new AppReviewController(_review, new LevelUpButtons(_levelUpButtons), _economy.Service, _dialogs, _economy.Bus);
         _controller.Initialize();
     }
 

@@ -44,11 +44,11 @@ public sealed class PurchaseWindowTests : IDisposable
         var selector = new UiPlayerResourcesSelectView();
         _shop = new UiResourcesShopViewController(new UiResourcesShopViewTemplate(_hud.Ui.Setter, _hud.Bus).Instantiate(_hud.Canvas.Owner),
             _hud.Ui.Localization, _hud.Ui.Setter, _hud.Bus, _world.Input, _hud.Icons, schemeDown, schemeTop, selector, dialogs, _hud.Application,
-            Player, _ads, _hud.Ui.Tweens, _hud.Ui.Loop);
+            _hud.Economy.Service, _ads, _hud.Ui.Tweens, _hud.Ui.Loop);
         _shop.Initialize();
         _offer = new UiResourcesOfferViewController(new UiResourcesOfferViewTemplate(_hud.Ui.Setter, _hud.Bus).Instantiate(_hud.Canvas.Owner),
             _hud.Ui.Localization, _hud.Ui.Setter, _hud.Bus, _world.Input, _hud.Icons, schemeDown, schemeTop,
-            new Lazy<UiTopRightViewController>(() => _topRight), selector, dialogs, _hud.Application, Player, _world.Service, _world.Hints, _ads,
+            new Lazy<UiTopRightViewController>(() => _topRight), selector, dialogs, _hud.Application, _hud.Economy.Service, _world.Service, _world.Hints, _ads,
             _hud.Ui.Tweens, _hud.Ui.Loop);
         _offer.Initialize();
         _hud.Ui.Frame();

@@ -61,7 +61,7 @@ public sealed class SettingsWindowTests : IDisposable
         setter.Initialize();
         var settings = new GameSettingsProvider(_prefs, new DefaultGameSettings());
         var window = new UiSettingsViewController(new UiSettingsViewTemplate(setter, _hud.Bus).Instantiate(_hud.Canvas.Owner), _localization, setter,
-            _hud.Bus, _logins, _hud.Economy.Player, settings, _prefs, _cloud, _hud.Sound, _hints, _input, _display,
+            _hud.Bus, _logins, _hud.Economy.Service, settings, _prefs, _cloud, _hud.Sound, _hints, _input, _display,
             new FixedMemory(memory), new DeviceInfo(), _tourists, new Lazy<IUiBuildingSelectViewController>(() => _buildingSelect),
             new Lazy<IUiBuildingMoveViewController>(() => _buildingMove), _hud.Ui.Tweens);
         window.Initialize();

@@ -82,4 +82,13 @@ public interface IPlayerService : ILevelXp
 
     /// <summary>The generic not-enough dialog.</summary>
     void ShowNotEnoughResources(Action? onConfirm);
+
+    /// <summary>Renames the player (the settings window's name field).</summary>
+    void SetPlayerName(string name);
+
+    /// <summary>Marks the store review as given, so the game never asks again.</summary>
+    void MarkAppReviewed();
+
+    /// <summary>A daily advert's reward: energy goes into the purchase reserve, anything else into the purse.</summary>
+    void CreditDailyAdvertReward(CurrencyVo reward);
 }

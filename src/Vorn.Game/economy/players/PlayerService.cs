@@ -126,4 +126,14 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
     }
 
     private bool IsTutorial => _gameStateController.State == EGameState.Tutorial;
+
+    public void SetPlayerName(string name) => _player.SetName(name);
+
+    public void MarkAppReviewed() => _player.SetAppReview();
+
+    public void CreditDailyAdvertReward(CurrencyVo reward)
+    {
+        if (reward.Type == ECurrencyType.Energy) _player.SetPurchaseEnergy(_player.EnergyPurchase.CurrentValue + reward.Amount);
+        else _player.AddCurrency(reward, false, false, false);
+    }
 }

@@ -18,25 +18,26 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
 
     private readonly IAppReview _appReview;
     private readonly IUiLevelUpViewController _levelUp;
-    private readonly IPlayer _player;
+    private readonly IPlayerService _players;
+    private IPlayer PlayerModel => _players.Player;
     private readonly IModalDialogs _modalWindows;
     private readonly SignalBus _signalBus;
     private IDisposable? _subscription;
     private int _currentRate;
 
-    public AppReviewController(IAppReview appReview, IUiLevelUpViewController levelUp, IPlayer player, IModalDialogs modalWindows,
+    public AppReviewController(IAppReview appReview, IUiLevelUpViewController levelUp, IPlayerService player, IModalDialogs modalWindows,
         SignalBus signalBus)
     {
         _appReview = appReview;
         _levelUp = levelUp;
-        _player = player;
+        _players = player;
         _modalWindows = modalWindows;
         _signalBus = signalBus;
     }
 
     public void Initialize()
     {
-        if (_player.AppReview) return;
+        if (PlayerModel.AppReview) return;
         _subscription = _levelUp.OnButtonClick.Where(b => b == ELevelUpButtonType.Ok).Subscribe(_ => StartReview());
     }
 
@@ -44,7 +45,7 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
 
     public void StartReview()
     {
-        if (_player.Level.CurrentValue < MinLevel || _player.AppReview) return;
+        if (PlayerModel.Level.CurrentValue < MinLevel || PlayerModel.AppReview) return;
         _modalWindows.RateApp(RateAppComplete, RateAppLater, ChangeCurrentRate);
         _appReview.RequestReview();
     }
@@ -57,7 +58,7 @@ public sealed class AppReviewController : IAppReviewController, IInitializable, 
 
     private void RateAppComplete()
     {
-        _player.SetAppReview();
+        _players.MarkAppReviewed();
         if (_currentRate > StoreFlowAbove) _appReview.LaunchReviewFlow();
         _signalBus.Fire(new SignalRateAppEvent(_currentRate));
     }

@@ -34,7 +34,7 @@ public abstract class UiPurchaseBaseController<TView> : UiController<TView> wher
     private readonly IModalWindowController _modalWindowController;
     private readonly IApplicationState _applicationState;
     private readonly IconSettings _iconSettings;
-    private readonly IPlayer _player;
+    private readonly IPlayerService _player;
     private readonly IAdvertService _advertService;
     private readonly TimeProvider _unscaledTime;
     private readonly PurchaseWindowParts _parts;
@@ -44,7 +44,7 @@ public abstract class UiPurchaseBaseController<TView> : UiController<TView> wher
     private readonly Dictionary<UiResourceShopItemView, SerialDisposable> _rechecks = new();
 
     protected UiPurchaseBaseController(TView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter, SignalBus signalBus,
-        IModalWindowController modalWindowController, IApplicationState applicationState, IconSettings iconSettings, IPlayer player,
+        IModalWindowController modalWindowController, IApplicationState applicationState, IconSettings iconSettings, IPlayerService player,
         IAdvertService advertService, FrameLoop loop, IInputController inputController, Lazy<UiSchemeDown> schemeDown, Lazy<UiSchemeTop> schemeTop,
         UiPlayerResourcesSelectView selectorView, ITweenEngine tweens)
         : base(view, localization, localizationSetter, signalBus)
@@ -197,8 +197,7 @@ public abstract class UiPurchaseBaseController<TView> : UiController<TView> wher
     protected void DoRewardDailyAdvert(ECurrencyType type)
     {
         var reward = _advertService.GetDailyAdvertRewardByCurrencyType(type);
-        if (reward.Type == ECurrencyType.Energy) _player.SetPurchaseEnergy(_player.EnergyPurchase.CurrentValue + reward.Amount);
-        else _player.AddCurrency(reward, false, false, false);
+        _player.CreditDailyAdvertReward(reward);
         _advertService.IncrementDailyAdvertCounter(type);
         _modalWindowController.InfoConfirm(Translate("IapInfoCaption"), Translate("IapRewardDescription"),
             () => _needUpdateOfferView.OnNext(type), Translate("IapRewardButtonText"), reward);

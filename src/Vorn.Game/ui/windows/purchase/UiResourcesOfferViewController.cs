@@ -41,7 +41,7 @@ public sealed class UiResourcesOfferViewController : UiPurchaseBaseController<Ui
     public UiResourcesOfferViewController(UiResourcesOfferView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IInputController inputController, IconSettings iconSettings, Lazy<UiSchemeDown> uiSchemeDown,
         Lazy<UiSchemeTop> uiSchemeTop, Lazy<UiTopRightViewController> uiTopRightViewController, UiPlayerResourcesSelectView uiPlayerResourcesSelectView,
-        IModalWindowController modalWindowController, IApplicationState applicationState, IPlayer player,
+        IModalWindowController modalWindowController, IApplicationState applicationState, IPlayerService player,
         IPlayerResourcesServices playerResourcesServices, IUiHintViewController uiHintViewController, IAdvertService advertService,
         ITweenEngine tweens, FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus, modalWindowController, applicationState, iconSettings, player, advertService, loop,
@@ -49,7 +49,7 @@ public sealed class UiResourcesOfferViewController : UiPurchaseBaseController<Ui
     {
         _iconSettings = iconSettings;
         _uiTopRightViewController = uiTopRightViewController;
-        _player = player;
+        _player = player.Player;
         _playerResourcesServices = playerResourcesServices;
         _uiHintViewController = uiHintViewController;
         _advertService = advertService;

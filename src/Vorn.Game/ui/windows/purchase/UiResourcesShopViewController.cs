@@ -28,7 +28,7 @@ public sealed class UiResourcesShopViewController : UiPurchaseBaseController<UiR
     public UiResourcesShopViewController(UiResourcesShopView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
         SignalBus signalBus, IInputController inputController, IconSettings iconSettings, Lazy<UiSchemeDown> uiSchemeDown,
         Lazy<UiSchemeTop> uiSchemeTop, UiPlayerResourcesSelectView uiPlayerResourcesSelectView, IModalWindowController modalWindowController,
-        IApplicationState applicationState, IPlayer player, IAdvertService advertService, ITweenEngine tweens, FrameLoop loop)
+        IApplicationState applicationState, IPlayerService player, IAdvertService advertService, ITweenEngine tweens, FrameLoop loop)
         : base(view, localization, localizationSetter, signalBus, modalWindowController, applicationState, iconSettings, player, advertService, loop,
             inputController, uiSchemeDown, uiSchemeTop, uiPlayerResourcesSelectView, tweens)
     {

@@ -34,7 +34,8 @@ public sealed class UiSettingsViewController : UiFadingController<UiSettingsView
     public const int MaxLengthPlayerName = 15;
 
     private readonly IAuthenticationController _authentication;
-    private readonly IPlayer _player;
+    private readonly IPlayerService _players;
+    private IPlayer PlayerModel => _players.Player;
     private readonly IGameSettingsProvider _settings;
     private readonly IPreferences _preferences;
     private readonly IGameDataController _gameData;
@@ -50,7 +51,7 @@ public sealed class UiSettingsViewController : UiFadingController<UiSettingsView
     private EToggleFilterType _lastToggleFilter = EToggleFilterType.Settings;
 
     public UiSettingsViewController(UiSettingsView view, ILocalizationProvider localization, ILocalizationSetter localizationSetter,
-        SignalBus signalBus, IAuthenticationController authentication, IPlayer player, IGameSettingsProvider settings, IPreferences preferences,
+        SignalBus signalBus, IAuthenticationController authentication, IPlayerService player, IGameSettingsProvider settings, IPreferences preferences,
         IGameDataController gameData, ISoundController sound, UiHintViewController hints, IInputController input, IGraphicsSettings display,
         IDeviceMemory memory, IDeviceInfo device, ITouristSpawnSystem tourists, Lazy<IUiBuildingSelectViewController> buildingSelect,
         Lazy<IUiBuildingMoveViewController> buildingMove, ITweenEngine tweens)
@@ -60,7 +61,7 @@ public sealed class UiSettingsViewController : UiFadingController<UiSettingsView
         _buildingSelect = buildingSelect;
         _buildingMove = buildingMove;
         _authentication = authentication;
-        _player = player;
+        _players = player;
         _settings = settings;
         _preferences = preferences;
         _gameData = gameData;
@@ -108,7 +109,7 @@ public sealed class UiSettingsViewController : UiFadingController<UiSettingsView
         InitLanguage();
         InitLanguagesLayout();
 
-        _player.Name.Subscribe(_ => ShowName()).AddTo(Disposables);
+        PlayerModel.Name.Subscribe(_ => ShowName()).AddTo(Disposables);
     }
 
     public void Open()
@@ -246,9 +247,9 @@ public sealed class UiSettingsViewController : UiFadingController<UiSettingsView
         {
             if (Profile.ToggleAutoSave.IsOn != isOn) Profile.ToggleAutoSave.SetIsOnWithoutNotify(isOn);
         }).AddTo(Disposables);
-        Profile.EditPlayerName.OnClick.Subscribe(() => _hints.OpenHintInputNameView(_player.Name.CurrentValue, MaxLengthPlayerName, name =>
+        Profile.EditPlayerName.OnClick.Subscribe(() => _hints.OpenHintInputNameView(PlayerModel.Name.CurrentValue, MaxLengthPlayerName, name =>
         {
-            _player.SetName(GetPermissiblePlayerName(name ?? string.Empty));
+            _players.SetPlayerName(GetPermissiblePlayerName(name ?? string.Empty));
             SignalBus.Fire(SignalSaveGame.Request);
         })).AddTo(Disposables);
         ShowFacebookUnavailable();
@@ -329,7 +330,7 @@ public sealed class UiSettingsViewController : UiFadingController<UiSettingsView
 
     private void ShowName()
     {
-        var name = _player.Name.CurrentValue;
+        var name = PlayerModel.Name.CurrentValue;
         Profile.TextPlayerName.Value = name.Length == 0 ? Translate("EnterPlayerName") : name;
     }
 
