@@ -177,6 +177,31 @@ public sealed class BuildingViewTests : IDisposable
         Assert.Equal(looks, theirs.Select(r => r.Material));
     }
 
+    [Fact]
+    public void Footprint_cells_and_scaffolding_are_made_when_first_needed_and_stand_where_they_would_have()
+    {
+        var view = (BuildingView)_world.Idle().view.Value;
+        var made = 0;
+        view.CreateGridMatrix(new GridSize(2, 3), () =>
+        {
+            made++;
+            return _views.Scene.CreateObject("cell").AddComponent(new Vorn.Game.World.GridMatrixView());
+        }, 2f);
+        var points = view.FootprintCells(makeCells: false).ToList();
+        Assert.Equal(0, made);
+        Assert.All(points, p => Assert.Null(p.Cell));
+
+        var cells = view.FootprintCells(makeCells: true).ToList();
+        Assert.Equal(6, made);
+        Assert.Equal(points.Count, cells.Count);
+        for (var i = 0; i < cells.Count; i++) VectorClose(points[i].Point, cells[i].Cell!.Transform.Position);
+
+        Assert.False(view.Construction!.IsAssembled);
+        view.ShowConstructionView(true);
+        Assert.True(view.Construction.IsAssembled);
+        Assert.NotEmpty(view.Construction.WallBase.Transform.Children);
+    }
+
     [Theory]
     [InlineData(10, 5)]
     [InlineData(8, 4)]
@@ -202,6 +227,8 @@ public sealed class BuildingViewTests : IDisposable
             Assert.Equal(0.2f, view.GetSpendPositionForCamera().Y, 0.001f);
         }
     }
+
+    private static void VectorClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");
 
     private static List<MeshRenderer> Renderers(BuildingView view)
     {

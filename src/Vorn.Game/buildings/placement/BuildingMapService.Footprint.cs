@@ -22,7 +22,7 @@ public sealed partial class BuildingMapService
         hasRubbish = false;
         refusal = EPlacementRefusal.None;
         var result = true;
-        foreach (var (point, cell) in FootprintCells(entity))
+        foreach (var (point, cell) in FootprintCells(entity, showMatrix))
         {
             var color = CellColor(entity, point, isWater, ref hasRubbish, out var why);
             if (color == EGridMatrixColor.Red) result = false;
@@ -140,18 +140,11 @@ public sealed partial class BuildingMapService
     /// The footprint where the view stands now, second index outer: each cell's world point and its cell
     /// view. A building without cells (no view, or no cell template) is walked by its type's size from its cell.
     /// </summary>
-    private IEnumerable<(Vector3 Point, GridMatrixView? Cell)> FootprintCells(GameEntity entity)
+    private IEnumerable<(Vector3 Point, GridMatrixView? Cell)> FootprintCells(GameEntity entity, bool makeCells = false)
     {
-        var matrix = entity.GetBuildingView() is BuildingView view ? view.Matrix : null;
-        if (matrix != null)
+        if (entity.GetBuildingView() is BuildingView view && view.HasFootprint)
         {
-            for (var iz = 0; iz < matrix.GetLength(1); iz++)
-            for (var ix = 0; ix < matrix.GetLength(0); ix++)
-            {
-                var cell = matrix[ix, iz];
-                if (cell != null) yield return (cell.Transform.Position, cell);
-            }
-
+            foreach (var cell in view.FootprintCells(makeCells)) yield return cell;
             yield break;
         }
 

@@ -19,8 +19,9 @@ public sealed partial class BuildingView
     {
         if (Construction == null) return;
         BuildingTemplateBase.SetActive(!show);
+        if (show) AssembleConstruction(Construction);
         Construction.SceneObject.SetActive(show);
-        Construction.RoofRoot.SetActive(false);
+        if (Construction.IsAssembled) Construction.RoofRoot.SetActive(false);
         if (!show) return;
         PrepareCompletion();
 
@@ -44,8 +45,9 @@ public sealed partial class BuildingView
             return;
         }
 
+        if (show) AssembleConstruction(Construction);
         Construction.SceneObject.SetActive(show);
-        Construction.RoofRoot.SetActive(show);
+        if (Construction.IsAssembled) Construction.RoofRoot.SetActive(show);
         if (!show)
         {
             BuildingTemplateBase.Transform.LocalScale = Vector3.One;
@@ -82,6 +84,14 @@ public sealed partial class BuildingView
         // The upgrade's walls may still be dropping, their end about to raise the roof: that is over.
         Construction.ForgetCompletions();
         Construction.ShowUpgradeReverseAnimation(_roofDown);
+    }
+
+    // The scaffolding's pieces are built when it first shows; a building shown as a hologram shows them so too.
+    private void AssembleConstruction(ConstructionView construction)
+    {
+        if (construction.IsAssembled) return;
+        construction.EnsureAssembled();
+        if (IsHologram) ShowHolograms(true);
     }
 
     // What the end of a build or an upgrade plays is made once, when the scaffolding goes up, so the

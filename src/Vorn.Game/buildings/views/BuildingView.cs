@@ -109,7 +109,7 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     {
         if (show == IsHologram) return;
         IsHologram = show;
-        foreach (var hologram in Holograms()) hologram.SetHologramMaterial(show);
+        ShowHolograms(show);
         ActivateDynamics(!show);
     }
 
@@ -148,6 +148,11 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
         _navObstacle?.Dispose();
         _navObstacle = null;
         base.OnDestroy();
+    }
+
+    private void ShowHolograms(bool show)
+    {
+        foreach (var hologram in Holograms()) hologram.SetHologramMaterial(show);
     }
 
     // Under the level models and the scaffolding, inactive ones included.

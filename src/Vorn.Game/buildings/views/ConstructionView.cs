@@ -24,6 +24,13 @@ public sealed class ConstructionView : SceneComponent
     private readonly Action _wallsDown;
     private readonly Action _roofBuilt;
     private readonly Action _roofDown;
+    private SceneObject? _insideObjects;
+    private SceneObject? _roofRoot;
+    private SceneObject? _wallBase;
+    private SceneObject? _groundBase;
+    private SceneObject? _roofBase;
+    private SceneObject? _forceFieldRoot;
+    private SceneObject? _animationRoot;
 
     public ConstructionView(ITweenEngine tweens)
     {
@@ -48,13 +55,99 @@ public sealed class ConstructionView : SceneComponent
         _roofDown = HideForceFields;
     }
 
-    public SceneObject InsideObjects { get; set; } = null!;
-    public SceneObject RoofRoot { get; set; } = null!;
-    public SceneObject WallBase { get; set; } = null!;
-    public SceneObject GroundBase { get; set; } = null!;
-    public SceneObject RoofBase { get; set; } = null!;
-    public SceneObject ForceFieldRoot { get; set; } = null!;
-    public SceneObject AnimationRoot { get; set; } = null!;
+    public SceneObject InsideObjects
+    {
+        get
+        {
+            EnsureAssembled();
+            return _insideObjects!;
+        }
+
+        set => _insideObjects = value;
+    }
+
+    public SceneObject RoofRoot
+    {
+        get
+        {
+            EnsureAssembled();
+            return _roofRoot!;
+        }
+
+        set => _roofRoot = value;
+    }
+
+    public SceneObject WallBase
+    {
+        get
+        {
+            EnsureAssembled();
+            return _wallBase!;
+        }
+
+        set => _wallBase = value;
+    }
+
+    public SceneObject GroundBase
+    {
+        get
+        {
+            EnsureAssembled();
+            return _groundBase!;
+        }
+
+        set => _groundBase = value;
+    }
+
+    public SceneObject RoofBase
+    {
+        get
+        {
+            EnsureAssembled();
+            return _roofBase!;
+        }
+
+        set => _roofBase = value;
+    }
+
+    public SceneObject ForceFieldRoot
+    {
+        get
+        {
+            EnsureAssembled();
+            return _forceFieldRoot!;
+        }
+
+        set => _forceFieldRoot = value;
+    }
+
+    public SceneObject AnimationRoot
+    {
+        get
+        {
+            EnsureAssembled();
+            return _animationRoot!;
+        }
+
+        set => _animationRoot = value;
+    }
+
+    /// <summary>
+    /// Builds the pieces the first time they are needed (most buildings of a big colony never show
+    /// their scaffolding); null once they stand, or when they were put in from the start.
+    /// </summary>
+    public Action<ConstructionView>? Assemble { get; set; }
+
+    public bool IsAssembled => Assemble == null;
+
+    /// <summary>Builds the pieces now if they are not there yet; called before the scaffolding shows, so they wake with it.</summary>
+    public void EnsureAssembled()
+    {
+        var assemble = Assemble;
+        if (assemble == null) return;
+        Assemble = null;
+        assemble(this);
+    }
 
     /// <summary>Authored beside the scaffolding; no animation uses them.</summary>
     public SceneObject[] Lights { get; set; } = [];
@@ -110,6 +203,7 @@ public sealed class ConstructionView : SceneComponent
     /// <summary>Every wall and roof piece in place and visible.</summary>
     public void Reset()
     {
+        EnsureAssembled();
         SceneObject.SetActive(true);
         Settle(WallBase);
         Settle(RoofBase);

@@ -140,16 +140,10 @@ public sealed partial class MapService
 
     private IEnumerable<GameEntity> FootprintTiles(GameEntity building)
     {
-        var matrix = building.hasView ? (building.view.Value as IMapObjectView)?.Matrix : null;
-        if (matrix != null)
+        if (building.hasView && building.view.Value is IMapObjectView { HasFootprint: true } view)
         {
-            for (var iz = 0; iz < matrix.GetLength(1); iz++)
-            for (var ix = 0; ix < matrix.GetLength(0); ix++)
-            {
-                var cell = matrix[ix, iz];
-                if (cell != null && _gridService.GetTileEntityByWorldPosition(cell.Transform.Position) is { } tile) yield return tile;
-            }
-
+            foreach (var (point, _) in view.FootprintCells(makeCells: false))
+                if (_gridService.GetTileEntityByWorldPosition(point) is { } tile) yield return tile;
             yield break;
         }
 

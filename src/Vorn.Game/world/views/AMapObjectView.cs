@@ -22,6 +22,8 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     private GameEntity? _getEntity;
     private GridMatrixView[,]? _matrix;
     private Func<GridMatrixView[,]>? _makeMatrix;
+    private Vector2Int[,]? _cellOffsets;
+    private float _tileSize;
 
     protected AMapObjectView(ITweenEngine tweens)
     {
@@ -33,6 +35,8 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
 
     /// <summary>Parent of the footprint cells. Set by the template; the object itself when unset.</summary>
     public Transform? GridMatrixRoot { get; set; }
+
+    public bool HasFootprint => _matrix != null || _makeMatrix != null;
 
     /// <summary>Arrows shown while the object is being moved; optional.</summary>
     public SceneObject? ArrowsMoveIndicator { get; set; }
@@ -90,6 +94,8 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     public virtual void CreateGridMatrix(GridSize gridSize, Func<GridMatrixView> createCell, float tileSize)
     {
         _matrix = null;
+        _cellOffsets = Footprint.GetMatrixOffsets(new Vector2Int(gridSize.X, gridSize.Y));
+        _tileSize = tileSize;
         _makeMatrix = () =>
         {
             var root = GridMatrixRoot ?? Transform;
@@ -103,6 +109,32 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
                 return cell;
             });
         };
+    }
+
+    public IEnumerable<(Vector3 Point, GridMatrixView? Cell)> FootprintCells(bool makeCells)
+    {
+        var matrix = makeCells ? Matrix : _matrix;
+        if (matrix != null)
+        {
+            for (var iz = 0; iz < matrix.GetLength(1); iz++)
+            for (var ix = 0; ix < matrix.GetLength(0); ix++)
+            {
+                var cell = matrix[ix, iz];
+                if (cell != null) yield return (cell.Transform.Position, cell);
+            }
+
+            yield break;
+        }
+
+        if (_cellOffsets == null) yield break;
+        // Where the cells would stand under their root, as the cells themselves are placed.
+        var root = (GridMatrixRoot ?? Transform).LocalToWorldMatrix;
+        for (var iz = 0; iz < _cellOffsets.GetLength(1); iz++)
+        for (var ix = 0; ix < _cellOffsets.GetLength(0); ix++)
+        {
+            var offset = _cellOffsets[ix, iz];
+            yield return (Vector3.Transform(new Vector3(offset.X * _tileSize, 0f, offset.Y * _tileSize), root), null);
+        }
     }
 
     public virtual void ShowMatrix(bool show)

@@ -80,11 +80,10 @@ public sealed class BuildingViewTemplate : ViewTemplate
 
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
         var fx = Sparkle(kit.Group(templateBase, "Fx", new Vector3(0, height, 0)), unit);
-        var construction = ScaffoldingTemplate.Build(kit, world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
+        var construction = ScaffoldingTemplate.Build(world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
 
         kit.Finish();
         kit.Hologram(levelObject);
-        kit.Hologram(construction.SceneObject);
 
         var collider = root.AddComponent(new BoxCollider());
         collider.Center = footprintCentre + new Vector3(0, height / 2, 0);

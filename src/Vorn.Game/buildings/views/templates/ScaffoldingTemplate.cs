@@ -12,11 +12,30 @@ namespace Vorn.Game.Buildings.Views.Templates;
 /// </summary>
 internal static class ScaffoldingTemplate
 {
-    /// <summary>Fills in the given (injected) view and puts it on the new scaffolding object.</summary>
-    public static ConstructionView Build(ModelKit kit, SceneWorld world, SceneObject parent, ConstructionView view, float width, float depth,
+    /// <summary>
+    /// Puts the given (injected) view on a new scaffolding object, hidden; its pieces are built the first
+    /// time the scaffolding is needed, with one hologram swap over them.
+    /// </summary>
+    public static ConstructionView Build(SceneWorld world, SceneObject parent, ConstructionView view, float width, float depth,
         float height, float unit)
     {
-        var site = kit.Group(parent, "Construction");
+        var site = world.CreateObject("Construction", parent);
+        view.Assemble = v =>
+        {
+            var random = new Random(0);
+            var kit = new ModelKit(world, BuildingPalette.For(default, random), random);
+            Assemble(kit, world, site, v, width, depth, height, unit);
+            kit.Finish();
+            kit.Hologram(site);
+        };
+        site.AddComponent(view);
+        site.SetActive(false);
+        return view;
+    }
+
+    private static void Assemble(ModelKit kit, SceneWorld world, SceneObject site, ConstructionView view, float width, float depth,
+        float height, float unit)
+    {
         var grey = BuildingPalette.Scaffolding;
         var dark = BuildingPalette.ScaffoldingDark;
         var pole = unit * 0.06f;
@@ -76,9 +95,6 @@ internal static class ScaffoldingTemplate
         view.RoofBase = roof;
         view.ForceFieldRoot = fields;
         view.AnimationRoot = animation;
-        site.AddComponent(view);
-        site.SetActive(false);
-        return view;
     }
 
     // Segments of about one unit along each side, each with its centre, direction and length.

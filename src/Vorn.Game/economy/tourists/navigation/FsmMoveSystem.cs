@@ -12,7 +12,7 @@ namespace Vorn.Game.Economy.Tourists.Navigation;
 /// Walks a tourist in Move along its path, corner by corner: a turn toward the corner over a second and a
 /// straight glide at a speed drawn anew for each segment. At the last corner it goes back to choosing.
 /// </summary>
-public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
+public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>, IDisposable
 {
     public const float TurnSeconds = 1f;
 
@@ -25,6 +25,10 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
     private readonly Random _random;
     private readonly float _minSpeed;
     private readonly float _maxSpeed;
+    // The context outlives the scene: the system leaves its group when the scene closes, or the closed
+    // scene's drones and tweens would stay reachable from the next one.
+    private readonly Group<GameEntity> _drones;
+    private readonly GroupChanged<GameEntity> _onDrone;
 
     public FsmMoveSystem(GameContext gameContext, ITouristsSettings touristsSettings, ITweenEngine tweens, Random? random = null)
         : base(gameContext)
@@ -36,10 +40,13 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>
         _maxSpeed = MathF.Max(_minSpeed, range.Y);
         // A drone gets its legs with its tourist: one that stands still at first (holding an offer) then
         // makes nothing on its first walk, and a drone parked and taken again already has them.
-        var drones = gameContext.GetGroup(GameMatcher.TouristView);
-        drones.OnEntityAdded += (_, entity, _, _) => Equip(entity);
-        foreach (var entity in drones.GetEntities()) Equip(entity);
+        _drones = gameContext.GetGroup(GameMatcher.TouristView);
+        _onDrone = (_, entity, _, _) => Equip(entity);
+        _drones.OnEntityAdded += _onDrone;
+        foreach (var entity in _drones.GetEntities()) Equip(entity);
     }
+
+    public void Dispose() => _drones.OnEntityAdded -= _onDrone;
 
     protected override ICollector<GameEntity> GetTrigger(IContext<GameEntity> context) =>
         context.CreateCollector(GameMatcher.FsmState.Added());
