@@ -4,16 +4,21 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 // The floor of a cold start with the game's library: a window of the game's size that draws one
-// frame and closes, printing the same line the head prints under "--measure-start".
-using var window = new BlankWindow();
+// frame and closes, printing the same line the head prints under "--measure-start". With
+// "--seconds N" it goes on drawing its blank frames for N seconds: the floor of an idle frame thread.
+var seconds = args.Length > 1 && args[0] == "--seconds" ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0;
+using var window = new BlankWindow(seconds);
 window.Run();
 
 internal sealed class BlankWindow : Game
 {
     private readonly GraphicsDeviceManager _graphics;
+    private readonly double _seconds;
+    private bool _reported;
 
-    public BlankWindow()
+    public BlankWindow(double seconds)
     {
+        _seconds = seconds;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -28,8 +33,13 @@ internal sealed class BlankWindow : Game
     {
         GraphicsDevice.Clear(new Color(0x2B, 0x24, 0x40));
         base.Draw(gameTime);
-        var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        Console.Out.WriteLine("first frame after " + seconds.ToString("0.000", CultureInfo.InvariantCulture) + " s");
-        Exit();
+        if (!_reported)
+        {
+            _reported = true;
+            var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Console.Out.WriteLine("first frame after " + seconds.ToString("0.000", CultureInfo.InvariantCulture) + " s");
+        }
+
+        if (gameTime.TotalGameTime.TotalSeconds >= _seconds) Exit();
     }
 }

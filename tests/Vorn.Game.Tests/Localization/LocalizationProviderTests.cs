@@ -40,6 +40,14 @@ public sealed class LocalizationProviderTests : IDisposable
         Assert.Equal(expected, Create().Get(key, args));
 
     [Fact]
+    public void A_plain_text_asked_for_with_no_arguments_is_the_stored_string_itself_and_one_with_braces_is_still_formatted()
+    {
+        var provider = Create();
+        Assert.Same(provider.Get("Greeting", null), provider.Get("Greeting"));
+        Assert.StartsWith("ERROR: ", provider.Get("Pattern"));
+    }
+
+    [Fact]
     public void Get_without_arguments_returns_the_stored_text_unchanged() =>
         Assert.Equal("Line{0}\\n", Create().Get("Pattern", null));
 

@@ -93,6 +93,8 @@ public sealed class LocalizationProvider : ILocalizationProvider, IInitializable
         }
 
         if (args == null) return text;
+        // Nothing to fill in and nothing to unescape: the text as it stands, without a copy.
+        if (args.Length == 0 && text.AsSpan().IndexOfAny('{', '}', '\\') < 0) return text;
 
         try
         {
