@@ -175,13 +175,11 @@ public sealed class TutorialChainTests
         Assert.Equal("Quest1Done", run.Tutorial.ActiveStep);
 
         run.Frames(60);
-        ConfirmLevelUp(game);
+        Assert.False(game.Get<Vorn.Game.Ui.Windows.LevelUp.UiLevelUpViewController>().IsShow);
         entry = column.View.CollectionQuestActionItems.GetItems().First();
         Assert.True(entry.ImageForefingerHand.Owner.ActiveSelf);
         game.Tap(entry.ButtonAction.Rect);
-        run.Frames(60);
-        ConfirmLevelUp(game);
-        run.Frames(60);
+        run.Frames(120);
     }
 
     [Fact]
@@ -253,6 +251,11 @@ public sealed class TutorialChainTests
         Assert.Equal("SolarPanelClean", run.Tutorial.ActiveStep);
         run.Frames(80);
         Assert.Equal("RobotServiceStationShow", run.Tutorial.ActiveStep);
+        // The panel's Xp reach level 2; its window waits for the new helper instead of covering the steps.
+        var levelUp = game.Get<Vorn.Game.Ui.Windows.LevelUp.UiLevelUpViewController>();
+        Assert.Equal(2, player.Level.CurrentValue);
+        Assert.False(levelUp.IsShow);
+        Assert.True(levelUp.HasDeferredLevelUp);
 
         run.Frames(40);
         TapBubble(game);
@@ -268,8 +271,10 @@ public sealed class TutorialChainTests
         PlayFirstBuilding(game);
         PlayFirstQuest(game);
 
-        // The first quest's reward hands over to the new helper, where the chain's later half goes on.
+        // The first quest's reward hands over to the new helper, where the chain's later half goes on: the level
+        // reached on the way opens its window now.
         Assert.Equal("NewHelper", run.Tutorial.ActiveStep);
+        Assert.True(levelUp.IsShow);
         Assert.False(run.Tutorial.IsTutorialComplete());
         Assert.Equal(EGameState.Tutorial, state.State);
         Assert.Equal(0, recorder.Completions);

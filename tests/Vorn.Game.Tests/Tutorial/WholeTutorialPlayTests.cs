@@ -10,6 +10,7 @@ using Vorn.Game.Tutorial.Steps;
 using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hud;
+using Vorn.Game.Ui.Windows.LevelUp;
 using Vorn.Game.World.Input;
 using Xunit.Abstractions;
 
@@ -39,6 +40,8 @@ public sealed class WholeTutorialPlayTests(ITestOutputHelper output)
         Assert.Equal(string.Empty, player.ActiveStep);
         Assert.True(player.Controller.IsTutorialComplete());
         Assert.Equal(EGameState.Normal, run.Container.Resolve<IGameStateController>().State);
+        // The levels reached on the way never covered a step: the new helper greets the first, the end shows the last.
+        Assert.Equal(["NewHelper", ""], player.LevelUpsConfirmedAt);
         // The storage's gift hotel was placed by the move bar: the first release in normal play leaves it alone.
         player.Frames(60);
         Assert.False(run.Container.Resolve<UiBuildingMoveViewController>().IsShow);
@@ -57,8 +60,12 @@ public sealed class WholeTutorialPlayTests(ITestOutputHelper output)
         Assert.True(player.Elapsed <= _tutorialAtMost, "the tutorial took " + player.Elapsed);
     }
 
-    /// <summary>Steps spread over the chain at which the player quits: a cleaning, the first craft, the rubbish, the shop's hotel box, the drone trade, the hotel's profit.</summary>
-    private static readonly string[] _quitAt = ["SolarPanelClean", "Quest1CraftGazPlant", "Quest2Choose", "Quest4Show", "PurchaseHotelBox", "Quest7ProfitHotels"];
+    /// <summary>
+    /// Steps spread over the chain at which the player quits: a cleaning, the first craft, the rubbish, the drone
+    /// trade, the fifth quest (saved while its Xp still fly to the counter, so the load reaches a level), the shop's
+    /// hotel box, the hotel's profit.
+    /// </summary>
+    private static readonly string[] _quitAt = ["SolarPanelClean", "Quest1CraftGazPlant", "Quest2Choose", "Quest4Show", "Quest5Show", "PurchaseHotelBox", "Quest7ProfitHotels"];
 
     [Fact]
     public void A_game_quit_at_steps_spread_over_the_chain_resumes_each_time_at_the_stored_step_and_still_ends_in_the_normal_game()
@@ -82,6 +89,8 @@ public sealed class WholeTutorialPlayTests(ITestOutputHelper output)
                 player.Frames(2);
                 Assert.Equal(step, player.ActiveStep);
                 Assert.Equal(EGameState.Tutorial, run.Container.Resolve<IGameStateController>().State);
+                // A level the load reaches waits, as in play, instead of covering the resumed step.
+                Assert.False(run.Container.Resolve<UiLevelUpViewController>().IsShow);
             }
 
             player.PlayChain();

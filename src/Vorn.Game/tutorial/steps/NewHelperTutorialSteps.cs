@@ -17,7 +17,8 @@ namespace Vorn.Game.Tutorial.Steps;
 /// <summary>
 /// "NewHelper": once the player has seen the level-up window (a button pressed, the level-2 confirmation
 /// already given, or no window within a second) the camera goes to the colony's best view and the new
-/// helper introduces himself; a tap ends the step.
+/// helper introduces himself; a tap ends the step. The level the opening steps reached opens its window
+/// here, as the window waits while the tutorial's steps hold the screen.
 /// </summary>
 public sealed class NewHelperTutorialStep : TutorialStep, IDisposable
 {
@@ -58,6 +59,8 @@ public sealed class NewHelperTutorialStep : TutorialStep, IDisposable
         _continued = false;
         _schemeDown.Hide(false);
         _levelUp.OnButtonClick.Subscribe(_ => LevelUpButtonClick()).AddTo(_disposable);
+        // The level the opening steps reached waited for the helper, who greets it.
+        _levelUp.ShowDeferred();
         if (_levelUp.IsShow) _levelUpHasShow = true;
         if (_levelUp.TutorialLevelUp)
         {
