@@ -1,3 +1,4 @@
+using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine;
@@ -73,6 +74,11 @@ public sealed class MissingTextTests
         }
 
         foreach (var key in QuestService.DialogKeys) localization.Get(key);
+        // The hint a tap on a blocked building opens, for every building the map blocks.
+        var blocked = run.Container.Resolve<IBuildingsProvider>().GetBuildingsOnMap().Where(e => e.isBlocked && e.hasBuildingType).ToList();
+        Assert.NotEmpty(blocked);
+        foreach (var building in blocked)
+            foreach (var suffix in new[] { "_BlockedCaption", "_BlockedDescription" }) localization.Get(building.buildingType.value + suffix);
         var bubbles = TutorialChain.Rows.Select(r => r.Name).Concat([Way1TutorialStep.Way1TutorialStepName, "WhatFor"]);
         foreach (var step in bubbles) localization.Get(TutorialStep.DescriptionPrefix + step);
 
