@@ -82,16 +82,7 @@ public sealed class MissingTextTests
         var bubbles = TutorialChain.Rows.Select(r => r.Name).Concat([Way1TutorialStep.Way1TutorialStepName, "WhatFor"]);
         foreach (var step in bubbles) localization.Get(TutorialStep.DescriptionPrefix + step);
 
-        var misses = log.Errors.Where(e => _missMarks.Any(m => e.Contains(m, StringComparison.Ordinal))).Distinct()
-            .Where(e => !IcepackTaskIconsPending(icons, e)).ToList();
+        var misses = log.Errors.Where(e => _missMarks.Any(m => e.Contains(m, StringComparison.Ordinal))).Distinct().ToList();
         Assert.True(misses.Count == 0, language + ": " + misses.Count + " misses:\n" + string.Join("\n", misses));
     }
-
-    /// <summary>
-    /// The ice pack's task pictures are authored with that pack's play-through; until the first of them is
-    /// in the icon settings their misses are the one known gap, and once one is there every one must be.
-    /// </summary>
-    internal static bool IcepackTaskIconsPending(IconSettings icons, string miss) =>
-        miss.Contains("quest sprite not found Icepack_quest", StringComparison.Ordinal)
-        && !icons.QuestSprites.Any(s => s.Type.ToString().StartsWith("Icepack_quest", StringComparison.Ordinal));
 }
