@@ -72,8 +72,9 @@ public class UiCollection<TView> : UiComponent where TView : UiView
     public void MoveItem(TView item, int index)
     {
         var from = _items.IndexOf(item);
+        if (from < 0) return;
         index = Math.Clamp(index, 0, _items.Count - 1);
-        if (from < 0 || from == index) return;
+        if (from == index) return;
         var anchor = _items[index].Owner.GetSiblingIndex();
         _items.RemoveAt(from);
         _items.Insert(index, item);

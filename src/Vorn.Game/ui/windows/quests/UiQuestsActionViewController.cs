@@ -262,9 +262,9 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
     // Hidden and kept: its timers stop, and what a quest set on it is set again when it is taken.
     private void Release(QuestActionItem item)
     {
+        // A collection's pop still running goes on to credit its quest, as it did when entries were destroyed.
         item.Timers.Clear();
         StopCaption(item);
-        _tweens.Kill(item.ImageComplete.Rect);
         if (item.QuestDescription.ActiveSelf) HideQuestDescription(item);
         View.CollectionQuestActionItems.ReleaseItem(item);
     }
