@@ -29,9 +29,11 @@ public sealed class IconContentTests
         missing.AddRange(Members<ECraftType>().Where(t => s.GetCraftIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<EBoosterType>().Where(t => s.GetBoosterIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(Members<ECollectibleItem>().Where(t => s.GetCollectibleItemsIcon(t) == null).Select(t => t.ToString()));
-        // Every quest the column lists (all but the packs' tasks, which show through their launcher) and every pack.
+        // Every quest the column lists, every task the pack window lists under its sub-stages, and every pack.
         var quests = QuestsSettingsFile();
-        missing.AddRange(quests.Quests.Where(q => !q.IsTask && s.GetQuestIcon(q.Type) == null).Select(q => q.Type.ToString()));
+        missing.AddRange(quests.Quests.Where(q => s.GetQuestIcon(q.Type) == null).Select(q => q.Type.ToString()));
+        missing.AddRange(quests.QuestPacks.SelectMany(p => p.Stages).SelectMany(st => st.Substage).SelectMany(sub => sub.Tasks)
+            .Where(t => s.GetQuestIcon(t) == null).Select(t => t.ToString()));
         missing.AddRange(quests.QuestPacks.Where(p => s.GetPackQuestIcon(p.Type) == null).Select(p => p.Type.ToString()));
         missing.AddRange(new[] { "Advertising.Soft", "Advertising.Hard", "Advertising.Energy" }.Where(id => s.GetPurchaseItemIconById(id) == null));
 

@@ -43,7 +43,12 @@ public sealed class PackPlayTests(ITestOutputHelper output)
         new(EQuestPackType.UniverseHotelpack, EQuestType.PackQuestUniverseHotel, 96),
     };
 
-    public static TheoryData<PackRow> Rows() => new(Packs);
+    /// <summary>The rows of the long run; PLAY_PACKS (names, comma separated) plays only those, so packs can run in parallel processes.</summary>
+    public static TheoryData<PackRow> Rows()
+    {
+        var only = (Environment.GetEnvironmentVariable("PLAY_PACKS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return new(Packs.Where(p => only.Length == 0 || only.Contains(p.Pack.ToString())));
+    }
 
     /// <summary>The pack every test run plays; the whole table plays in the long play-through.</summary>
     [Fact]

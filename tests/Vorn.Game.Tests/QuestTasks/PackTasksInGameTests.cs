@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.Quests.Tasks;
@@ -70,5 +71,47 @@ public sealed class LostTouristInGameTests
         exchange.PlayerAction();
         run.Frames(90);
         Assert.True(story.IsDialogOpen);
+    }
+
+    [Fact]
+    public void A_tap_on_the_drones_body_does_what_its_icon_does_and_selects_nothing_behind_it()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(2);
+        var quests = run.Container.Resolve<IQuestsProvider>();
+        var story = run.Container.Resolve<Vorn.Game.Quests.LostTourist.LostTouristQuestStoryController>();
+        var input = run.Container.Resolve<Vorn.Game.World.Input.IInputController>();
+        var cameras = run.Container.Resolve<Vorn.Game.World.Cameras.ICameraProvider>();
+        Assert.True(quests.GetQuestByType(EQuestType.WaterTerritory8, out var signal));
+        signal!.ForceComplete();
+        run.Frames(1);
+        var drone = story.Drone!;
+        var taps = 0;
+        using var counted = drone.OnClick.Subscribe(_ => taps++);
+
+        void TapAt(System.Numerics.Vector3 world)
+        {
+            input.MoveCameraTo(drone.Transform.Position with { Y = 0f }, null);
+            run.Frames(60);
+            game.TapWindow(run.App.UiRoot.ScreenToWindow(cameras.GetScreenPosition(world)));
+            run.Frames(90);
+        }
+
+        // Ground well beside the drone is not the drone.
+        TapAt(drone.Transform.Position + new System.Numerics.Vector3(6f, 0f, 6f));
+        Assert.Equal(0, taps);
+
+        // While the water territory is locked the body's tap answers with the dialog, as the icon's does.
+        Assert.True(quests.GetQuestByType(EQuestType.WaterTerritory11, out var exchange));
+        exchange!.Activate();
+        run.Frames(1);
+        Assert.False(story.IsDialogOpen);
+        // The lower hull, clear of the icon over the drone.
+        TapAt(drone.Transform.Position + new System.Numerics.Vector3(0f, 0.3f, 0f));
+        Assert.Equal(1, taps);
+        Assert.True(story.IsDialogOpen);
+        Assert.Null(input.SelectedBaseItem);
     }
 }

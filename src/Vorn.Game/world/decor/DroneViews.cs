@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Game.World.Input;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 using Vorn.Platform.Tweening;
@@ -10,10 +11,10 @@ namespace Vorn.Game.World.Decor;
 #pragma warning disable IDE1006 // the scene's authored field names
 
 /// <summary>
-/// The drone of the lost-tourist story, driven by its story: a tap emits it, and while it is blocked the
-/// icon over it pulses.
+/// The drone of the lost-tourist story, driven by its story: a tap on its body (the map's tap on its collider)
+/// emits it, as its icon does, and while it is blocked the icon over it pulses.
 /// </summary>
-public sealed class LostTouristDroneView : SceneComponent, IDisposable
+public sealed class LostTouristDroneView : SceneComponent, IMapTapTarget, IDisposable
 {
     private readonly ITweenEngine _tweens;
     private readonly Subject<LostTouristDroneView> _onClick = new();

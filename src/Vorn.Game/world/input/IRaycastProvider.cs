@@ -36,4 +36,7 @@ public interface IRaycastProvider
     RubbishMap? TryGetRaycastHitRubbishItem(Vector2 screenPosition);
 
     SectorMap? TryGetRaycastHitSectorItem(Vector2 screenPosition);
+
+    /// <summary>The map object under a screen point that answers a tap itself (a story's drone), or null.</summary>
+    IMapTapTarget? TryGetRaycastHitTapTarget(Vector2 screenPosition);
 }

@@ -74,6 +74,7 @@ public sealed partial class InputController
         }
 
         if (!_inputProvider.GetMouseButtonUp() || IsClaimed(_inputProvider.GetMousePosition())) return;
+        if (_raycastProvider.TryGetRaycastHitTapTarget(_inputProvider.GetMousePosition()) != null) return;
         var point = _raycastProvider.TryGetRaycastHitBaseGround(_inputProvider.GetMousePosition());
         if (RaycastProvider.IsHit(point)) GroundTap(point);
     }
@@ -85,6 +86,13 @@ public sealed partial class InputController
         var pointer = _inputProvider.GetMousePosition();
         // A drone's tap is the drone's: the building under it is neither collected nor let go of.
         if (IsClaimed(pointer)) return;
+
+        // A story object's tap is its own, as a tap on its icon would be.
+        if (_raycastProvider.TryGetRaycastHitTapTarget(pointer) is { } target)
+        {
+            target.Tap();
+            return;
+        }
 
         var building = _raycastProvider.TryGetRaycastHitBaseItem(pointer);
         if (building != null && (_allowedBuildingsForSelection.Count == 0 || _allowedBuildingsForSelection.Contains(building)))

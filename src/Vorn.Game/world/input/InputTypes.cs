@@ -11,6 +11,12 @@ public enum RaycastTarget
     SECTOR = 3,
 }
 
+/// <summary>A map object that answers a tap on its collider itself, ahead of the buildings behind it (a story's drone).</summary>
+public interface IMapTapTarget
+{
+    void Tap();
+}
+
 /// <summary>The main direction of a drag on the screen.</summary>
 public enum DraggedDirection
 {

@@ -26,6 +26,7 @@ public sealed class RaycastProvider : IRaycastProvider
     private readonly int _buildingMask;
     private readonly int _rubbishMask;
     private readonly int _sectorMask;
+    private readonly int _defaultMask = 1 << PhysicsLayers.Default;
     private readonly List<RaycastHit> _hits = new();
 
     public RaycastProvider(ICameraProvider cameraProvider, SceneWorld world)
@@ -74,6 +75,12 @@ public sealed class RaycastProvider : IRaycastProvider
     public RubbishMap? TryGetRaycastHitRubbishItem(Vector2 screenPosition) => ViewUnder<RubbishMap>(screenPosition, RaycastTarget.RUBBISH);
 
     public SectorMap? TryGetRaycastHitSectorItem(Vector2 screenPosition) => ViewUnder<SectorMap>(screenPosition, RaycastTarget.SECTOR);
+
+    public IMapTapTarget? TryGetRaycastHitTapTarget(Vector2 screenPosition) =>
+        // Story objects sit on the default layer with the tourists' drones; the nearest hit decides.
+        TryScreenRay(screenPosition, out var ray) && _physics.Raycast(ray, RaycastDistance, _defaultMask, out var hit)
+            ? hit.SceneObject.GetComponentInParent<IMapTapTarget>()
+            : null;
 
     private T? ViewUnder<T>(Vector2 screenPosition, RaycastTarget target) where T : class =>
         // Templates may put the collider on a part of the model, so the view is looked for upwards.
