@@ -62,8 +62,8 @@ public sealed class GameSceneRun : IDisposable
     public long FramesRun { get; private set; }
 
     /// <summary>
-    /// How many of the frames asked for are run as one (with their frame time added up), at least two kept apart:
-    /// a long play-through waits on fades and glides in fewer, longer frames. One runs every frame.
+    /// How many of the frames asked for are run as one (with their frame time added up); a wait of one or two
+    /// frames is kept as it is: a long play-through waits on fades and glides in fewer, longer frames. One runs every frame.
     /// </summary>
     public int FrameStride { get; set; } = 1;
 
@@ -75,7 +75,7 @@ public sealed class GameSceneRun : IDisposable
 
     public void Frames(int count, double seconds = 1 / 60.0)
     {
-        var run = FrameStride <= 1 || count <= 2 ? count : Math.Max(2, (count + FrameStride - 1) / FrameStride);
+        var run = FrameStride <= 1 || count <= 2 ? count : (count + FrameStride - 1) / FrameStride;
         var each = run == count ? seconds : seconds * count / run;
         for (var i = 0; i < run; i++)
         {

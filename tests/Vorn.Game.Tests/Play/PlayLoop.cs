@@ -12,7 +12,7 @@ internal sealed class PlayLoop(PlaySession session, PatientPlayer player)
     public TimeSpan Round { get; init; } = TimeSpan.FromMinutes(1);
     public TimeSpan Patience { get; init; } = TimeSpan.FromHours(8);
     public TimeSpan ReportEvery { get; init; } = TimeSpan.FromHours(1);
-    public TimeSpan MaxJump { get; init; } = TimeSpan.FromHours(1);
+    public TimeSpan MaxJump { get; init; } = TimeSpan.FromMinutes(15);
 
     /// <summary>Rounds played so far.</summary>
     public int Rounds { get; private set; }
@@ -31,7 +31,7 @@ internal sealed class PlayLoop(PlaySession session, PatientPlayer player)
             if (session.Elapsed - start > limit) return $"{what}: not reached within {limit.TotalHours:0.#} simulated hours; {Open(player)}";
             var before = signature;
             // A round in which nothing moved is followed by a longer wait, up to a quarter hour; with nothing
-            // running that ends sooner, the clock goes straight on to the next end (up to an hour).
+            // running that ends sooner, the clock goes straight on to the next end (up to a quarter hour: a patient player looks in that often).
             var wait = TimeSpan.FromTicks(Round.Ticks * Math.Min(15, 1 + idleRounds));
             if (idleRounds > 0)
             {

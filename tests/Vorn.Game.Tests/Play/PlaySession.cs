@@ -52,8 +52,8 @@ internal sealed class PlaySession : IDisposable
         Player.Level.Subscribe(level => LevelUps.Add((level, Elapsed))).AddTo(_watch);
     }
 
-    /// <summary>The player's waits on fades and glides run in frames this many times longer (PLAY_STRIDE, 10 unless set).</summary>
-    public static int FrameStride { get; } = int.TryParse(Environment.GetEnvironmentVariable("PLAY_STRIDE"), out var stride) && stride > 0 ? stride : 10;
+    /// <summary>The player's waits on fades and glides run in frames this many times longer (PLAY_STRIDE, 20 unless set).</summary>
+    public static int FrameStride { get; } = int.TryParse(Environment.GetEnvironmentVariable("PLAY_STRIDE"), out var stride) && stride > 0 ? stride : 20;
 
     public GameSceneRun Run { get; }
     public TapDriver Driver { get; }

@@ -31,6 +31,7 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
         var from = session.Elapsed;
         var failure = new PlayLoop(session, player).PlayUntil(() => chapterEnd!.State.HasApplyReward, TimeSpan.FromHours(48), "the storyline");
         segments.Add(PlaySegment.Of("storyline", session, from, wall));
+        session.Log(Pace(session));
         if (failure != null) Fail(segments, session, failure);
 
         var runner = new PackRunner(session, player);
@@ -71,6 +72,12 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
         return null;
     }
 
+    private static string Pace(PlaySession session) =>
+        "levels: " + string.Join(", ", session.LevelUps.Skip(1).Select(l => l.Level + " at " + PlaySegment.Hours(l.At)))
+        + (session.FirstRealWait is { } wait
+            ? $"; the first real wait: at {PlaySegment.Hours(wait.At)}, {(int)wait.Length.TotalMinutes} minutes"
+            : "; no real wait");
+
     private void Fail(List<PlaySegment> segments, PlaySession session, string failure)
     {
         Report(segments, session);
@@ -82,10 +89,7 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
     {
         var lines = new List<string> { "part                  took     at  level  bought out  wall     frames" };
         lines.AddRange(segments.Select(s => s.ToString()));
-        lines.Add("levels: " + string.Join(", ", session.LevelUps.Skip(1).Select(l => l.Level + " at " + PlaySegment.Hours(l.At))));
-        lines.Add(session.FirstRealWait is { } wait
-            ? $"the first real wait: at {PlaySegment.Hours(wait.At)}, {(int)wait.Length.TotalMinutes} minutes"
-            : "no real wait");
+        lines.Add(Pace(session));
         foreach (var line in lines)
         {
             output.WriteLine(line);
