@@ -24,8 +24,12 @@ public sealed class GameSceneRun : IDisposable
     /// </param>
     /// <param name="snapshots">The off-screen pictures the head would draw; none by default, as a headless run has.</param>
     /// <param name="firstStep">With the tutorial: the step a new colony starts at in place of the authored first one.</param>
+    /// <param name="throughPreloader">
+    /// True starts as the game does, with the preloader, which goes on to the intro on a first run: the caller
+    /// runs the frames until the game scene is active (<see cref="IsGameSceneActive"/>). Only with the tutorial.
+    /// </param>
     public GameSceneRun(HeadlessHost host, string? gameServer = null, bool debugBuild = true, bool withTutorial = false,
-        SceneSnapshots? snapshots = null, string? firstStep = null)
+        SceneSnapshots? snapshots = null, string? firstStep = null, bool throughPreloader = false)
     {
         // Each run gets its own services over the same folder, as a second start of the game would.
         Services = new HostServices
@@ -43,9 +47,18 @@ public sealed class GameSceneRun : IDisposable
         // A new colony then starts with no tutorial step, as a record naming no first step gives.
         if (!withTutorial) App.Project!.Container.Resolve<IPlayerSetting>().GetDefaultTutorialData().ActiveStep = string.Empty;
         else if (firstStep != null) App.Project!.Container.Resolve<IPlayerSetting>().GetDefaultTutorialData().ActiveStep = firstStep;
+        if (throughPreloader)
+        {
+            Assert.True(withTutorial, "a start through the preloader keeps the tutorial");
+            return;
+        }
+
         Assert.True(((SceneManager)App.Scenes!).LoadSceneNow(GameScenes.Game));
         if (!withTutorial) SkipTutorial();
     }
+
+    /// <summary>False while the preloader or the intro runs.</summary>
+    public bool IsGameSceneActive => App.Scenes!.ActiveSceneName == GameScenes.Game;
 
     public GameApp App { get; } = new();
     public HostServices Services { get; }

@@ -36,11 +36,20 @@ internal sealed class PlaySession : IDisposable
     {
         _output = output;
         _host = new HeadlessHost();
-        if (saveFrom != null) File.Copy(saveFrom, Path.Combine(_host.DataDirectory, "gamedata"), overwrite: true);
-        Run = new GameSceneRun(_host) { FrameStride = FrameStride, AudioFollowsFrames = true };
-        Driver = new TapDriver(Run);
-        Run.Frames(5);
         StartTime = _host.Clock.GetUtcNow();
+        if (saveFrom != null) File.Copy(saveFrom, Path.Combine(_host.DataDirectory, "gamedata"), overwrite: true);
+        // A new colony starts as the game does, with the preloader and the intro, and keeps its tutorial.
+        Run = saveFrom == null ? new GameSceneRun(_host, withTutorial: true, throughPreloader: true) : new GameSceneRun(_host);
+        Run.FrameStride = FrameStride;
+        Run.AudioFollowsFrames = true;
+        Driver = new TapDriver(Run);
+        if (saveFrom == null)
+        {
+            Tutorial = new TutorialPlayer(Run);
+            Tutorial.PlayIntro();
+        }
+
+        Run.Frames(5);
         Player = Get<IPlayer>();
         Player.OnMinusCurrency.Where(c => c.Type == ECurrencyType.Hard && c.Amount > 0).Subscribe(c =>
         {
@@ -56,6 +65,9 @@ internal sealed class PlaySession : IDisposable
     public static int FrameStride { get; } = int.TryParse(Environment.GetEnvironmentVariable("PLAY_STRIDE"), out var stride) && stride > 0 ? stride : 20;
 
     public GameSceneRun Run { get; }
+
+    /// <summary>The player of the tutorial on a new colony; none on a colony restored from a save.</summary>
+    public TutorialPlayer? Tutorial { get; }
     public TapDriver Driver { get; }
     public IPlayer Player { get; }
     public DateTimeOffset StartTime { get; }
@@ -87,24 +99,18 @@ internal sealed class PlaySession : IDisposable
     public T Get<T>() where T : notnull => Run.Container.Resolve<T>();
 
     /// <summary>
-    /// A new colony as the tutorial leaves it: its quests handed out, completed and collected in the column in
-    /// their order, so the storyline's first quests stand open. Every start of a played colony goes through here.
+    /// A new colony as the tutorial leaves it: the intro and every step of the tutorial played through the
+    /// windows, its quests collected in the column, so the storyline's first quests stand open. Every start of a
+    /// played colony goes through here.
     /// </summary>
     public static PlaySession StartColonyAfterTutorial(ITestOutputHelper? output)
     {
         var session = new PlaySession(output, null);
-        session.Trace("column shown at start " + session.Get<UiQuestsActionViewController>().IsShow);
-        var quests = session.Get<IQuestsProvider>();
-        foreach (var type in TutorialQuests)
-        {
-            if (!quests.GetQuestByType(type, out var quest) || quest == null) continue;
-            if (quest.State.HasApplyReward) continue;
-            if (!quest.IsActive) quest.Activate();
-            quest.ForceComplete();
-            session.CollectInColumn(quest);
-        }
-
-        session.Log("the tutorial's quests are done; level " + session.Player.Level.CurrentValue);
+        session.Tutorial!.PlayChain();
+        var left = TutorialQuests.Where(t => !session.Get<IQuestsProvider>().GetQuestByType(t, out var q) || q?.State.HasApplyReward != true).ToList();
+        Assert.True(session.Tutorial.Controller.IsTutorialComplete(), "the tutorial stopped at " + session.Tutorial.ActiveStep);
+        Assert.True(left.Count == 0, "the tutorial left uncollected: " + string.Join(", ", left));
+        session.Log($"the tutorial is done after {session.Tutorial.Elapsed:mm\\:ss} of play; level {session.Player.Level.CurrentValue}");
         return session;
     }
 

@@ -16,7 +16,6 @@ using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World.Input;
 using Vorn.Game.World.Grid;
-using Vorn.Game.World.Tiles;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Logging;
 
@@ -209,26 +208,26 @@ public sealed class PurchaseGazPlantTutorialStep : TutorialStep, IDisposable
     private readonly ILocalizationProvider _localization;
     private readonly UiBuildingsShopViewController _shop;
     private readonly UiDialogueTutorialViewController _dialogue;
-    private readonly IGridService _gridService;
     private readonly IBuildingsProvider _buildingsProvider;
     private readonly IPlayerService _playerService;
     private readonly UiBuildingMoveViewController _move;
     private readonly UiSchemeTop _uiSchemeTop;
     private readonly UiSchemeDown _uiSchemeDown;
     private readonly UiPlayerResourcesViewController _resources;
+    private readonly GuidedPlacement _placement;
     private readonly EBuildingType _firstPlayerBuilding;
     private CompositeDisposable _disposable = new();
 
     public PurchaseGazPlantTutorialStep(string name, string nextStep, IInputController inputController, ILocalizationProvider localization,
-        UiBuildingsShopViewController shop, UiDialogueTutorialViewController dialogue, IGridService gridService, IBuildingsProvider buildingsProvider,
+        UiBuildingsShopViewController shop, UiDialogueTutorialViewController dialogue, IBuildingsProvider buildingsProvider,
         IPlayerService playerService, UiBuildingMoveViewController move, UiSchemeTop uiSchemeTop, UiSchemeDown uiSchemeDown,
-        UiPlayerResourcesViewController resources) : base(name, nextStep)
+        UiPlayerResourcesViewController resources, GuidedPlacement placement) : base(name, nextStep)
     {
         _inputController = inputController;
         _localization = localization;
         _shop = shop;
         _dialogue = dialogue;
-        _gridService = gridService;
+        _placement = placement;
         _buildingsProvider = buildingsProvider;
         _playerService = playerService;
         _move = move;
@@ -261,14 +260,8 @@ public sealed class PurchaseGazPlantTutorialStep : TutorialStep, IDisposable
         _shop.ActivateTutorialStepState(_firstPlayerBuilding);
         _dialogue.OpenWithOutClick(_localization.Get(DescriptionPrefix + Name, null), EDialogueDirection.DownRight, null, EDialogueCharacter.Man);
 
-        var cell = _playerService.GetPlayerSetting().GetDefaultTutorialData().FirstBuildingPlaceTilePosition;
-        var look = new Vector2Int(cell.X + PlaceCameraOffset.X, cell.Y + PlaceCameraOffset.Y);
-        _inputController.MoveCameraTo(_gridService.GridPositionToWorldPosition(look, false), () =>
-        {
-            if (_disposable.IsDisposed) return;
-            _inputController.SetDefaultZoomAuto();
-            _inputController.SetBlockBaseItemMove(true);
-        });
+        // The camera beside the cell, then the green footprint where the building will stand.
+        _placement.Show(_firstPlayerBuilding, _playerService.GetPlayerSetting().GetDefaultTutorialData().FirstBuildingPlaceTilePosition, PlaceCameraOffset);
 
         _shop.OnClose.Subscribe(_ => ShopClosed()).AddTo(_disposable);
         _move.OnPlaceBuilding.Subscribe(_ =>
@@ -290,6 +283,7 @@ public sealed class PurchaseGazPlantTutorialStep : TutorialStep, IDisposable
 
     private void ShopClosed()
     {
+        _placement.DestroyMatrix();
         _shop.DeactivateTutorialStepState();
         _dialogue.HideWithAnimation(null);
         _move.BlockButtonCancel(true);
@@ -302,6 +296,7 @@ public sealed class PurchaseGazPlantTutorialStep : TutorialStep, IDisposable
             return;
         }
 
+        GuidedPlacement.ShowOnBuilding(view);
         _inputController.MoveCameraToBuilding(view, null);
     }
 
@@ -309,6 +304,7 @@ public sealed class PurchaseGazPlantTutorialStep : TutorialStep, IDisposable
     {
         _inputController.SetBlockedSelectRubbish(true);
         _dialogue.Hide();
+        _placement.DestroyMatrix();
         _shop.DeactivateTutorialStepState();
         _inputController.SetBlockBaseItemMove(false);
         _move.BlockButtonCancel(false);

@@ -41,6 +41,8 @@ public sealed class GuidedPlacement(IInputController inputController, IGridServi
     public const string MatrixName = "MatrixGreen";
 
     private SceneObject? _matrixRoot;
+    // Counts the calls: a footprint asked for before a destroy that came while the camera was still gliding is dropped.
+    private int _showCount;
 
     /// <summary>The green footprint while it stands.</summary>
     public SceneObject? MatrixRoot => _matrixRoot is { IsDestroyed: false } root ? root : null;
@@ -49,17 +51,28 @@ public sealed class GuidedPlacement(IInputController inputController, IGridServi
     public void Show(EBuildingType building, Vector2Int target, Vector2Int cameraOffset)
     {
         var cell = new Vector2Int(target.X + cameraOffset.X, target.Y + cameraOffset.Y);
+        var show = ++_showCount;
         inputController.MoveCameraTo(gridService.GridPositionToWorldPosition(cell, false), () =>
         {
+            if (show != _showCount) return;
             inputController.SetDefaultZoomAuto();
             ShowMatrix(building, target);
         });
     }
 
+    /// <summary>Removes the footprint, also one whose camera glide is still under way.</summary>
     public void DestroyMatrix()
     {
+        _showCount++;
         MatrixRoot?.DestroyNow();
         _matrixRoot = null;
+    }
+
+    /// <summary>Once the building stands on the cell, its own footprint is shown, painted green.</summary>
+    public static void ShowOnBuilding(BuildingView view)
+    {
+        view.ShowMatrix(true);
+        if (view.Matrix != null) Footprint.ShowMatrix(view.Matrix, true, static (cell, active) => cell.SceneObject.SetActive(active), static cell => cell.SetGreen());
     }
 
     private void ShowMatrix(EBuildingType building, Vector2Int target)
@@ -173,8 +186,7 @@ public sealed class PurchaseHotelBoxTutorialStep : TutorialStep, IDisposable
         var building = _buildingsProvider.GetBuildingOnMapByType(_secondPlayerBuilding);
         if (building?.view.Value is BuildingView view)
         {
-            view.ShowMatrix(true);
-            if (view.Matrix != null) Footprint.ShowMatrix(view.Matrix, true, static (cell, active) => cell.SceneObject.SetActive(active), static cell => cell.SetGreen());
+            GuidedPlacement.ShowOnBuilding(view);
             _inputController.MoveCameraToBuilding(view, null);
             return;
         }

@@ -112,6 +112,9 @@ public sealed partial class UiInventoryViewController : UiBuildingDragBase<UiInv
         _inputController.OnGroundTap.Subscribe(_ => Close()).AddTo(Disposables);
         _inputController.OnScenePan.Subscribe(_ => Close()).AddTo(Disposables);
         View.ButtonClose.OnClick.Subscribe(Close).AddTo(Disposables);
+        // The tutorial's hotel keeps its card's drag until the move bar places it: the drag ends there, so the
+        // pointer's next release in normal play does not stop it once more, selecting it into move mode.
+        _buildingMapService.OnPlaceBuildingOnMap.Where(b => b == DraggableBuilding).Subscribe(_ => DraggableBuilding = null).AddTo(Disposables);
         View.ButtonAddCell.OnClick.Subscribe(() => _inventoryService.BuyInventorySlot(View.ButtonAddCell.Rect)).AddTo(Disposables);
         var buy = View.UiBuildingFreeItemView.ButtonBuy;
         buy.OnClick.Subscribe(() => _inventoryService.BuyInventorySlot(buy.Rect)).AddTo(Disposables);
