@@ -71,9 +71,32 @@ public sealed class GameSceneRun : IDisposable
     /// <summary>Ends the tutorial at once, as the debug menu's skip does (a no-op once it is finished).</summary>
     public void SkipTutorial() => Tutorial.Skip();
 
+    /// <summary>Frames run so far, for a play-through's cost per part.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>
+    /// How many of the frames asked for are run as one (with their frame time added up); a wait of one or two
+    /// frames is kept as it is: a long play-through waits on fades and glides in fewer, longer frames. One runs every frame.
+    /// </summary>
+    public int FrameStride { get; set; } = 1;
+
+    /// <summary>
+    /// The headless sound device's time moves with the frames, so a sound ends when its clip does and the game's
+    /// pool of voices is reused; off, every sound plays on for ever (what the sound tests count on).
+    /// </summary>
+    public bool AudioFollowsFrames { get; set; }
+
     public void Frames(int count, double seconds = 1 / 60.0)
     {
-        for (var i = 0; i < count; i++) App.Update(seconds, _noInput);
+        var run = FrameStride <= 1 || count <= 2 ? count : (count + FrameStride - 1) / FrameStride;
+        var each = run == count ? seconds : seconds * count / run;
+        for (var i = 0; i < run; i++)
+        {
+            App.Update(each, _noInput);
+            if (AudioFollowsFrames) (Services.Audio as HeadlessAudioDevice)?.Advance(each);
+        }
+
+        FramesRun += run;
     }
 
     public void Dispose() => App.Quit();

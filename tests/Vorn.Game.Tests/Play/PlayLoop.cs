@@ -12,6 +12,10 @@ internal sealed class PlayLoop(PlaySession session, PatientPlayer player)
     public TimeSpan Round { get; init; } = TimeSpan.FromMinutes(1);
     public TimeSpan Patience { get; init; } = TimeSpan.FromHours(8);
     public TimeSpan ReportEvery { get; init; } = TimeSpan.FromHours(1);
+    public TimeSpan MaxJump { get; init; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>Rounds played so far.</summary>
+    public int Rounds { get; private set; }
 
     /// <summary>Plays until the goal holds; the failure text when it could not, else null.</summary>
     public string? PlayUntil(Func<bool> goal, TimeSpan limit, string what, Func<string>? status = null)
@@ -26,9 +30,18 @@ internal sealed class PlayLoop(PlaySession session, PatientPlayer player)
         {
             if (session.Elapsed - start > limit) return $"{what}: not reached within {limit.TotalHours:0.#} simulated hours; {Open(player)}";
             var before = signature;
-            // A round in which nothing moved is followed by a longer wait, up to a quarter hour.
+            // A round in which nothing moved is followed by a longer wait, up to a quarter hour; with nothing
+            // running that ends sooner, the clock goes straight on to the next end (up to a quarter hour: a patient player looks in that often).
             var wait = TimeSpan.FromTicks(Round.Ticks * Math.Min(15, 1 + idleRounds));
+            if (idleRounds > 0)
+            {
+                var next = session.UntilNextEnd();
+                if (next > wait) wait = next < MaxJump ? next : MaxJump;
+                session.NoteIdleWait(wait);
+            }
+
             player.Round(wait);
+            Rounds++;
             signature = Signature(quests);
             if (signature != before)
             {
@@ -44,7 +57,7 @@ internal sealed class PlayLoop(PlaySession session, PatientPlayer player)
                 return $"{what}: nothing moved for {Patience.TotalHours:0.#} simulated hours; {Open(player)}; the map: {player.Hands.Describe()}";
             if (session.Elapsed >= nextReport)
             {
-                session.Log($"level {session.Player.Level.CurrentValue}, soft {session.Player.Coins.CurrentValue}, hard {session.Player.Cash.CurrentValue}; {status?.Invoke() ?? Open(player)}");
+                session.Log($"level {session.Player.Level.CurrentValue}, rounds {Rounds}, soft {session.Player.Coins.CurrentValue}, hard {session.Player.Cash.CurrentValue}; {status?.Invoke() ?? Open(player)}");
                 nextReport += ReportEvery;
             }
         }

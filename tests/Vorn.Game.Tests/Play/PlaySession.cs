@@ -1,4 +1,7 @@
 using R3;
+using Vorn.Game.Buildings.Crafts;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
 using Vorn.Game.Quests.Engine;
@@ -37,6 +40,8 @@ internal sealed class PlaySession : IDisposable
         if (saveFrom != null) File.Copy(saveFrom, Path.Combine(_host.DataDirectory, "gamedata"), overwrite: true);
         // A new colony starts as the game does, with the preloader and the intro, and keeps its tutorial.
         Run = saveFrom == null ? new GameSceneRun(_host, withTutorial: true, throughPreloader: true) : new GameSceneRun(_host);
+        Run.FrameStride = FrameStride;
+        Run.AudioFollowsFrames = true;
         Driver = new TapDriver(Run);
         if (saveFrom == null)
         {
@@ -53,7 +58,11 @@ internal sealed class PlaySession : IDisposable
             else HardViolations.Add($"{Clock} paid {c.Amount} Hard outside a buy-out");
         }).AddTo(_watch);
         Player.OnPlusCurrency.Where(c => c.Type == ECurrencyType.Hard && c.Amount > 0).Subscribe(c => HardGranted += c.Amount).AddTo(_watch);
+        Player.Level.Subscribe(level => LevelUps.Add((level, Elapsed))).AddTo(_watch);
     }
+
+    /// <summary>The player's waits on fades and glides run in frames this many times longer (PLAY_STRIDE, 20 unless set).</summary>
+    public static int FrameStride { get; } = int.TryParse(Environment.GetEnvironmentVariable("PLAY_STRIDE"), out var stride) && stride > 0 ? stride : 20;
 
     public GameSceneRun Run { get; }
 
@@ -72,6 +81,20 @@ internal sealed class PlaySession : IDisposable
     public int HardForBuyOuts { get; private set; }
     public int HardForHandOuts { get; private set; }
     public List<string> HardViolations { get; } = new();
+
+    /// <summary>Each level the player reached and when (the first entry is the level the colony starts at).</summary>
+    public List<(int Level, TimeSpan At)> LevelUps { get; } = new();
+
+    /// <summary>The first wait of at least <see cref="RealWait"/> with nothing for the player to do: when, and how long.</summary>
+    public (TimeSpan At, TimeSpan Length)? FirstRealWait { get; private set; }
+
+    public static readonly TimeSpan RealWait = TimeSpan.FromMinutes(5);
+
+    /// <summary>Told by the loop when the player, with nothing to do, waits this long.</summary>
+    public void NoteIdleWait(TimeSpan wait)
+    {
+        if (FirstRealWait == null && wait >= RealWait) FirstRealWait = (Elapsed, wait);
+    }
 
     public T Get<T>() where T : notnull => Run.Container.Resolve<T>();
 
@@ -128,10 +151,63 @@ internal sealed class PlaySession : IDisposable
         return R3.Disposable.Create(() => _handOutScope--);
     }
 
-    /// <summary>Moves the simulated clock on and runs a frame, so the timers see the new time.</summary>
-    public void Advance(TimeSpan time) => Driver.Wait(time);
+    /// <summary>
+    /// The time until the nearest end of anything running on the map (a profit cycle, a construction, upgrade,
+    /// repair or demolition, a craft); an hour when nothing runs.
+    /// </summary>
+    public TimeSpan UntilNextEnd()
+    {
+        var actions = Get<IBuildingActionServices>();
+        var crafts = Get<IBuildingCraftService>();
+        var next = TimeSpan.FromHours(1);
+        foreach (var b in Get<IBuildingsProvider>().GetBuildingsOnMap())
+        {
+            if (b.isBlocked) continue;
+            Nearer(actions.IsInProfitGenerationProcess(b, out var left), left);
+            Nearer(actions.IsInBuildProcess(b, out left), left);
+            Nearer(actions.IsInUpgradeProcess(b, out left), left);
+            Nearer(actions.IsInRepairProcess(b, out left), left);
+            Nearer(actions.IsInDemolitionProcess(b, out left), left);
+            Nearer(crafts.IsCraftBuilding(b) && crafts.IsCraftProcess(b, out left), left);
+        }
 
-    public void Log(string line) => _output?.WriteLine(Clock + " " + line);
+        return next;
+
+        void Nearer(bool running, TimeSpan left)
+        {
+            if (running && left > TimeSpan.Zero && left < next) next = left;
+        }
+    }
+
+    /// <summary>Moves the simulated clock on and runs a frame, so the timers see the new time.</summary>
+    /// <remarks>
+    /// The loop's own time (tourists arriving, offers, fades, the timed save) moves with the clock, in at most a
+    /// dozen steps of half a minute or more, each run as one frame: a wait of an hour passes an hour of both, as
+    /// it does for a player who leaves the game open.
+    /// </remarks>
+    public void Advance(TimeSpan time)
+    {
+        var step = TimeSpan.FromTicks(Math.Max(TimeSpan.FromSeconds(30).Ticks, time.Ticks / 12));
+        while (time > TimeSpan.Zero)
+        {
+            var now = time < step ? time : step;
+            _host.Clock.Advance(now);
+            Run.Frames(1, now.TotalSeconds);
+            time -= now;
+        }
+
+        Run.Frames(1);
+    }
+
+    public void Log(string line)
+    {
+        _output?.WriteLine(Clock + " " + line);
+        // A long run's lines as they come, for watching it (the test's own output is shown when it ends).
+        if (LogFile != null) File.AppendAllText(LogFile, Clock + " " + line + Environment.NewLine);
+    }
+
+    /// <summary>A file the log lines are also appended to as they come (PLAY_LOG), or none.</summary>
+    public static string? LogFile { get; } = Environment.GetEnvironmentVariable("PLAY_LOG") is { Length: > 0 } path ? path : null;
 
     /// <summary>Every action of the player's hands, when PLAY_VERBOSE is set (for finding why a run stalls).</summary>
     public void Trace(string line)

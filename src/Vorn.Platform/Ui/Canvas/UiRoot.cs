@@ -144,10 +144,12 @@ public sealed class UiRoot
         }
     }
 
+    // Only components with frame work of their own: most (images, texts, layout rules) have none, and a big
+    // interface holds thousands of them.
     private static void CollectLive(UiObject o, List<UiComponent> into)
     {
         foreach (var c in o.ComponentList)
-            if (c.Enabled) into.Add(c);
+            if (c.HasFrameWork && c.Enabled) into.Add(c);
         foreach (var child in o.ChildList)
             if (child.ActiveSelf && !child.Culled) CollectLive(child, into);
     }

@@ -8,6 +8,11 @@ public abstract class UiComponent
 {
     [NotCloned] private bool _enabled = true;
 
+    protected UiComponent() => HasFrameWork = FrameWork.Of(GetType());
+
+    /// <summary>Whether the type overrides <see cref="OnUiUpdate"/>: the root updates only those each frame.</summary>
+    internal readonly bool HasFrameWork;
+
     /// <summary>The object this component sits on; set when it is added.</summary>
     public UiObject Owner { get; internal set; } = null!;
 
@@ -76,4 +81,15 @@ public abstract class UiComponent
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute
 {
+}
+
+/// <summary>Which component types have frame work of their own, looked up once per type.</summary>
+internal static class FrameWork
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> _types = new();
+
+    public static bool Of(Type type) =>
+        _types.GetOrAdd(type, static t =>
+            t.GetMethod("OnUiUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
+                | System.Reflection.BindingFlags.Public, null, new[] { typeof(float) }, null)?.DeclaringType != typeof(UiComponent));
 }

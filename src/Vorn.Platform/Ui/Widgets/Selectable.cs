@@ -78,12 +78,15 @@ public abstract class Selectable : UiComponent,
 
     public bool IsInteractable()
     {
-        if (!Interactable || !IsActiveAndEnabled) return false;
+        if (!Interactable || !Enabled || Owner == null || Owner.IsDestroyed) return false;
+        // One walk up: every object active (the control live) and no enabled group above it refusing.
+        var groups = true;
         for (var o = Owner; o != null; o = o.Parent)
         {
-            if (o.GetComponent<CanvasGroup>() is not { Enabled: true } group) continue;
+            if (!o.ActiveSelf) return false;
+            if (!groups || o.GetComponent<CanvasGroup>() is not { Enabled: true } group) continue;
             if (!group.Interactable) return false;
-            if (group.IgnoreParentGroups) break;
+            if (group.IgnoreParentGroups) groups = false;
         }
         return true;
     }
