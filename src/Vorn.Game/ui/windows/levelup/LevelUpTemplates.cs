@@ -85,7 +85,7 @@ public sealed class UiLevelUpViewTemplate(IconSettings icons, ILocalizationSette
 }
 
 /// <summary>The rewards popup: a header, a picture, the reward lines and the pick-up button.</summary>
-public sealed class UiRewardsCollectViewTemplate(ILocalizationSetter localizationSetter, SignalBus signalBus) : IViewTemplate<UiRewardsCollectView>
+public sealed class UiRewardsCollectViewTemplate(IconSettings icons, ILocalizationSetter localizationSetter, SignalBus signalBus) : IViewTemplate<UiRewardsCollectView>
 {
     public UiRewardsCollectView Instantiate(UiObject parent)
     {
@@ -99,8 +99,9 @@ public sealed class UiRewardsCollectViewTemplate(ILocalizationSetter localizatio
         var iconNode = UiBuild.Node(body, "ImageIcon", new Vector2(160f), new Vector2(0f, 140f));
         var icon = iconNode.AddComponent<Image>();
         icon.PreserveAspect = true;
-        var man = Character(body, "ImageCharacterMan", "♂");
-        var woman = Character(body, "ImageCharacterWoman", "♀");
+        // The quest's character as the speech bubble and the quest's intro show them.
+        var man = Vorn.Game.Ui.Windows.Quests.UiQuestStartViewTemplate.Portrait(body, "ImageCharacterMan", icons.DialogueScientist, new Vector2(160f), new Vector2(0f, 140f)).Owner;
+        var woman = Vorn.Game.Ui.Windows.Quests.UiQuestStartViewTemplate.Portrait(body, "ImageCharacterWoman", icons.DialogueTechnician, new Vector2(160f), new Vector2(0f, 140f)).Owner;
         var congratulations = UiLevelUpViewTemplate.Text(body, "TextCongratulations", UiSkin.BodySize, new Vector2(640f, 44f), new Vector2(0f, 36f));
         congratulations.Color = UiSkin.Positive;
         var caption = UiLevelUpViewTemplate.Text(body, "TextCaption", UiSkin.SmallSize, new Vector2(640f, 40f), new Vector2(0f, -10f));
@@ -125,14 +126,5 @@ public sealed class UiRewardsCollectViewTemplate(ILocalizationSetter localizatio
             TextCongratulations = congratulations, TextCaption = caption, ButtoClose = close, ButtonPickUp = pickUp, TextPickUp = pickUpText,
             CollectionRewardItemView = collection,
         });
-    }
-
-    private static UiObject Character(UiObject body, string name, string glyph)
-    {
-        var text = UiLevelUpViewTemplate.Text(body, name, 120f, new Vector2(160f), new Vector2(0f, 140f));
-        text.Value = glyph;
-        text.Color = UiSkin.Accent;
-        text.Owner.SetActive(false);
-        return text.Owner;
     }
 }
