@@ -24,6 +24,9 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
 
     public List<EQuestType> BoughtOut { get; } = new();
 
+    /// <summary>Why each bought-out task did not move, in the order they were bought out.</summary>
+    public List<string> BuyOutReasons { get; } = new();
+
     public string? Play(PackRow row)
     {
         var quests = session.Get<IQuestsProvider>();
@@ -52,7 +55,7 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
             PickUpAndBuyOut(controller, pack, launcher, window, stalled);
             return pack.State.Complete;
         }, TimeSpan.FromHours(row.HoursAtMost), "the pack " + row.Pack, () => Where(controller, pack));
-        session.Log($"the pack {row.Pack}: {(failure == null ? "collected" : "not collected")} after {(session.Elapsed - start).TotalHours:0.0} simulated hours, level {session.Player.Level.CurrentValue}, bought out {BoughtOut.Count}: {string.Join(",", BoughtOut)}");
+        session.Log($"the pack {row.Pack}: {(failure == null ? "collected" : "not collected")} after {(session.Elapsed - start).TotalHours:0.0} simulated hours, level {session.Player.Level.CurrentValue}, bought out {BoughtOut.Count}{(BuyOutReasons.Count == 0 ? "" : ": " + string.Join("; ", BuyOutReasons))}");
         return failure;
     }
 
@@ -197,7 +200,9 @@ internal sealed class PackRunner(PlaySession session, PatientPlayer player)
                 if (task.State.Complete)
                 {
                     BoughtOut.Add(task.Type);
-                    session.Log($"bought out {task.Type} at {task.State.AmountComplete}/{task.Data!.Amount}: {(player.Blockers.TryGetValue(task.Type, out var why) ? why : "it did not move")}");
+                    var why = player.Blockers.TryGetValue(task.Type, out var blocker) ? blocker : "it did not move";
+                    BuyOutReasons.Add(task.Type + " (" + why + ")");
+                    session.Log($"bought out {task.Type} at {task.State.AmountComplete}/{task.Data!.Amount}: {why}");
                 }
             }
         }

@@ -247,6 +247,27 @@ internal sealed class PatientPlayer
         return taken ? null : why + "; the go button's offer was not taken: " + Hands.LastRefusal;
     }
 
+    // Room for a currency the colony holds at its limit: a building whose levels bring that room is raised.
+    private string? MakeRoomFor(ECurrencyType currency)
+    {
+        var room = currency switch
+        {
+            ECurrencyType.Robots => ECurrencyType.Recharge,
+            ECurrencyType.Tourists => ECurrencyType.Keys,
+            _ => currency,
+        };
+        var types = Hands.Table.Buildings.Where(d => d.GetIncomingResourcesByLevel(2).Any(c => c.Type == room)).Select(d => d.Type).ToList();
+        if (types.Count == 0) return "nothing makes room for " + currency;
+        string? last = null;
+        foreach (var type in types.Where(t => Hands.OnMap(t).Any()))
+        {
+            last = UpgradeOnce(type);
+            if (last == null) return null;
+        }
+
+        return last ?? "nothing standing makes room for " + currency;
+    }
+
     // The price of the task's own exchange pack, when it is paid in a currency.
     private CurrencyVo? OfferPrice(Tasks.QuestTaskRow row)
     {
@@ -264,7 +285,17 @@ internal sealed class PatientPlayer
         if (currency == ECurrencyType.Hard) return "it is paid in Hard";
         // A building whose level brings the currency (scientists come with the science centre's levels) is raised.
         var capacity = Hands.Table.Buildings.FirstOrDefault(d => d.GetIncomingResourcesByLevel(2).Any(c => c.Type == currency));
-        if (capacity != null) return UpgradeOnce(capacity.Type);
+        if (capacity != null)
+        {
+            var raised = UpgradeOnce(capacity.Type);
+            if (raised == null) return null;
+            // Every one stands at its top: the building employing the most of them goes into storage for a while.
+            var employer = Hands.OnMap().Where(b => !Hands.IsBusy(b))
+                .Select(b => (Building: b, Uses: Hands.Table.GetBuildingByType(b.buildingType.value).ConsumedResources.Where(c => c.Type == currency).Sum(c => c.Amount)))
+                .Where(e => e.Uses > 0).OrderByDescending(e => e.Uses).FirstOrDefault();
+            if (employer.Building == null) return raised + "; no building employs " + currency;
+            return Hands.Store(employer.Building) is { } why ? raised + "; " + why : null;
+        }
         // A recipe that pays it runs where its building stands.
         foreach (var data in Hands.Table.Buildings)
         foreach (var recipe in data.Crafts.Select(_crafts.GetCraftData))
@@ -375,6 +406,10 @@ internal sealed class PatientPlayer
         var why = Ensure(type, Math.Max(1, data.RequiredBuildingLevel), out var building);
         if (why != null) return why;
         _wantedCrafts[type] = craft;
+        // Finished crafts whose rewards do not fit stay in the building: the room for them is raised.
+        if (_crafts.CanCollectAccumulatedCraft(building!)
+            && !_session.Get<Vorn.Game.Economy.Resources.IPlayerResourcesServices>().CanCollectCraftCheckResources(building!, out var need, out var full))
+            return "the finished crafts of " + type + " do not fit (" + need + " " + full + " more room); " + (MakeRoomFor(full) ?? "room is being made");
         if (Hands.IsCrafting(building!, craft)) return null;
         if (!Hands.HasFreeSlot(building!)) return null;
         if (!Hands.CanPay(data.RequiredResource)) return "short of " + string.Join(",", data.RequiredResource.Select(r => r.Type + " " + r.Amount));

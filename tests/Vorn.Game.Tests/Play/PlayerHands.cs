@@ -123,6 +123,14 @@ internal sealed class PlayerHands(PlaySession session)
             Session.Run.Frames(20);
         }
 
+        // The inventory opens after a building went into storage.
+        var inventory = Session.Get<Vorn.Game.Ui.Windows.Inventory.UiInventoryViewController>();
+        if (inventory.IsShow)
+        {
+            inventory.View.ButtonClose.Click();
+            Session.Run.Frames(20);
+        }
+
         var rubbish = Session.Get<Vorn.Game.Ui.Windows.Rubbish.UiRubbishSelectViewController>();
         if (rubbish.IsShow)
         {
@@ -418,6 +426,27 @@ internal sealed class PlayerHands(PlaySession session)
         Session.Run.Frames(30);
         CloseWindows();
         return null;
+    }
+
+    /// <summary>Puts the building into storage with the move bar's storage button, when the inventory has a free slot; why not, or null.</summary>
+    public string? Store(GameEntity building)
+    {
+        if (!Session.Get<Vorn.Game.Economy.Inventory.IInventoryService>().HasFreeInventorySlot(building)) return "the inventory has no free slot for " + building.buildingType.value;
+        var move = OpenMove(building, out var why);
+        if (move == null) return why;
+        if (!move.View.ButtonStorage.Owner.ActiveSelf)
+        {
+            move.View.ButtonCancel.Click();
+            Session.Run.Frames(20);
+            return "the move bar of " + building.buildingType.value + " shows no storage";
+        }
+
+        move.View.ButtonStorage.Click();
+        Session.Run.Frames(30);
+        CloseWindows();
+        var stored = !building.isEnabled || !building.hasView || !OnMap().Contains(building);
+        Session.Trace($"stored {building.buildingType.value}: {stored}");
+        return stored ? null : "the storage of " + building.buildingType.value + " did not take it";
     }
 
     /// <summary>Demolishes the building with the move bar's demolition button, pressed twice as its hint asks.</summary>
