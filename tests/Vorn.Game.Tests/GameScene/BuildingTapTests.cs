@@ -64,12 +64,16 @@ internal sealed class TapDriver(GameSceneRun run)
         Wait(TimeSpan.FromHours(1));
     }
 
-    /// <summary>The first building on the map that can be tapped and produces Soft.</summary>
+    /// <summary>
+    /// The first building placed on the map that can be tapped and produces Soft. The group hands its
+    /// members out in an order of object identity that differs from one process history to the next, so
+    /// the map's placing order (the creation index) is what makes it the same building in every run.
+    /// </summary>
     public GameEntity FirstWithProfit()
     {
         var actions = Get<IBuildingActionServices>();
         var table = Get<Vorn.Game.Buildings.Data.IBuildingsBase>();
-        return Get<IBuildingsProvider>().GetBuildingsOnMap().First(e => !e.isBlocked && !actions.IsInBuildProcess(e, out _)
+        return Get<IBuildingsProvider>().GetBuildingsOnMap().OrderBy(e => e.creationIndex).First(e => !e.isBlocked && !actions.IsInBuildProcess(e, out _)
             && table.GetBuildingByType(e.buildingType.value).GetProfitCurrenciesByLevel(1).Any(c => c.Type == ECurrencyType.Soft));
     }
 }
