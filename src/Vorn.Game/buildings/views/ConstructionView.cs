@@ -57,79 +57,51 @@ public sealed class ConstructionView : SceneComponent
 
     public SceneObject InsideObjects
     {
-        get
-        {
-            EnsureAssembled();
-            return _insideObjects!;
-        }
-
+        get => Assembled(ref _insideObjects);
         set => _insideObjects = value;
     }
 
     public SceneObject RoofRoot
     {
-        get
-        {
-            EnsureAssembled();
-            return _roofRoot!;
-        }
-
+        get => Assembled(ref _roofRoot);
         set => _roofRoot = value;
     }
 
     public SceneObject WallBase
     {
-        get
-        {
-            EnsureAssembled();
-            return _wallBase!;
-        }
-
+        get => Assembled(ref _wallBase);
         set => _wallBase = value;
     }
 
     public SceneObject GroundBase
     {
-        get
-        {
-            EnsureAssembled();
-            return _groundBase!;
-        }
-
+        get => Assembled(ref _groundBase);
         set => _groundBase = value;
     }
 
     public SceneObject RoofBase
     {
-        get
-        {
-            EnsureAssembled();
-            return _roofBase!;
-        }
-
+        get => Assembled(ref _roofBase);
         set => _roofBase = value;
     }
 
     public SceneObject ForceFieldRoot
     {
-        get
-        {
-            EnsureAssembled();
-            return _forceFieldRoot!;
-        }
-
+        get => Assembled(ref _forceFieldRoot);
         set => _forceFieldRoot = value;
     }
 
     public SceneObject AnimationRoot
     {
-        get
-        {
-            EnsureAssembled();
-            return _animationRoot!;
-        }
-
+        get => Assembled(ref _animationRoot);
         set => _animationRoot = value;
+    }
+
+    /// <summary>A piece of the scaffolding, built first if it is not there yet.</summary>
+    private SceneObject Assembled(ref SceneObject? piece)
+    {
+        EnsureAssembled();
+        return piece!;
     }
 
     /// <summary>
