@@ -22,9 +22,12 @@ public sealed class TutorialFeatureInstaller : IFeatureInstaller
         var row = 2;
         foreach (var step in TutorialChain.Rows)
             scene.Row(GameSceneSection.Tutorial, row++, step.Step).WithArguments(step.Name, step.NextStep);
-        // What several later steps are made with: the quest column's moves and the guided placement.
+        // What the steps are made with: the shared screen moves, the tap cleans', the quest column's and the guided placement.
         scene.Bindings(GameSceneSection.Tutorial, row, c =>
         {
+            c.Bind<TutorialStepServices>().AsSingle();
+            c.Bind<TapCleanServices>().AsSingle();
+            c.Bind<ProfitStepServices>().AsSingle();
             c.Bind<QuestColumnStepServices>().AsSingle();
             c.Bind<GuidedPlacement>().AsSingle();
         });

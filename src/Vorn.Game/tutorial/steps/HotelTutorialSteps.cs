@@ -10,11 +10,9 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Framework.Hud;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Inventory;
 using Vorn.Game.Ui.Windows.Quests;
-using Vorn.Game.Ui.Windows.Resources;
 using Vorn.Game.World;
 using Vorn.Game.World.Grid;
 using Vorn.Game.World.Input;
@@ -101,52 +99,38 @@ public sealed class GuidedPlacement(IInputController inputController, IGridServi
 /// the cleared cell, and confirming its placement ends the step. A building of the type already on the map
 /// (a reload after the placement) ends the step at once.
 /// </summary>
-public sealed class PurchaseHotelBoxTutorialStep : TutorialStep, IDisposable
+public sealed class PurchaseHotelBoxTutorialStep : GuidedTutorialStep
 {
     public static readonly Vector2Int PlaceCameraOffset = new(-3, -2);
 
     private readonly EBuildingType _secondPlayerBuilding;
     private readonly Vector2Int _targetTilePosition;
     private readonly SignalBus _signalBus;
-    private readonly IInputController _inputController;
     private readonly UiBuildingsShopViewController _shop;
-    private readonly UiDialogueTutorialViewController _dialogue;
     private readonly IBuildingsProvider _buildingsProvider;
     private readonly IMapService _mapService;
     private readonly UiBuildingMoveViewController _move;
-    private readonly UiSchemeTop _schemeTop;
-    private readonly UiSchemeDown _schemeDown;
-    private readonly UiPlayerResourcesViewController _resources;
     private readonly GuidedPlacement _placement;
-    private CompositeDisposable _disposable = new();
 
-    public PurchaseHotelBoxTutorialStep(string name, string nextStep, SignalBus signalBus, IInputController inputController,
-        UiBuildingsShopViewController shop, UiDialogueTutorialViewController dialogue, IPlayerService playerService,
-        IBuildingsProvider buildingsProvider, IMapService mapService, UiBuildingMoveViewController move, UiSchemeTop schemeTop,
-        UiSchemeDown schemeDown, UiPlayerResourcesViewController resources, GuidedPlacement placement)
-        : base(name, nextStep)
+    public PurchaseHotelBoxTutorialStep(string name, string nextStep, TutorialStepServices ui, SignalBus signalBus, UiBuildingsShopViewController shop,
+        IPlayerService playerService, IBuildingsProvider buildingsProvider, IMapService mapService, UiBuildingMoveViewController move,
+        GuidedPlacement placement)
+        : base(name, nextStep, ui)
     {
         var tutorial = playerService.GetPlayerSetting().GetDefaultTutorialData();
         _secondPlayerBuilding = tutorial.SecondPlayerBuilding;
         _targetTilePosition = tutorial.SecondBuildingPlaceTilePosition;
         _signalBus = signalBus;
-        _inputController = inputController;
         _shop = shop;
-        _dialogue = dialogue;
         _buildingsProvider = buildingsProvider;
         _mapService = mapService;
         _move = move;
-        _schemeTop = schemeTop;
-        _schemeDown = schemeDown;
-        _resources = resources;
         _placement = placement;
     }
 
-    public override void Activate()
+    protected override void Begin()
     {
-        _disposable.Dispose();
-        _disposable = new CompositeDisposable();
-        _schemeDown.Hide(false);
+        Ui.SchemeDown.Hide(false);
         if (_buildingsProvider.GetBuildingOnMapByType(_secondPlayerBuilding) != null)
         {
             _shop.Close();
@@ -154,40 +138,30 @@ public sealed class PurchaseHotelBoxTutorialStep : TutorialStep, IDisposable
             return;
         }
 
-        _resources.UpdateResourceInfo(ECurrencyType.Energy, true);
-        _resources.BlockAutoUpdate(true);
+        Ui.Resources.UpdateResourceInfo(ECurrencyType.Energy, true);
+        Ui.Resources.BlockAutoUpdate(true);
         _mapService.CheckBrokenDrone(_targetTilePosition, false);
         _signalBus.Fire(new SignalBuildingShopOpen(EBuildingFilter.None, false));
         _shop.ActivateTutorialStepState(_secondPlayerBuilding);
-        _inputController.SetBlocked(true);
-        _schemeTop.Lock();
+        Ui.Input.SetBlocked(true);
+        Ui.SchemeTop.Lock();
         _placement.Show(_secondPlayerBuilding, _targetTilePosition, PlaceCameraOffset);
-        _shop.OnClose.Subscribe(_ => ShopClose()).AddTo(_disposable);
-        _move.OnPlaceBuilding.Subscribe(PlaceBuilding).AddTo(_disposable);
-    }
-
-    public override void Skip() => Reset();
-
-    public void Dispose() => _disposable.Dispose();
-
-    protected override void Complete()
-    {
-        Reset();
-        base.Complete();
+        _shop.OnClose.Subscribe(_ => ShopClose()).AddTo(Disposable);
+        _move.OnPlaceBuilding.Subscribe(PlaceBuilding).AddTo(Disposable);
     }
 
     private void ShopClose()
     {
         _placement.DestroyMatrix();
         _shop.DeactivateTutorialStepState();
-        _dialogue.HideWithAnimation(null);
+        Ui.Dialogue.HideWithAnimation(null);
         _move.BlockButtonCancel(true);
         _move.ShowForefingerHand(true);
         var building = _buildingsProvider.GetBuildingOnMapByType(_secondPlayerBuilding);
         if (building?.view.Value is BuildingView view)
         {
             GuidedPlacement.ShowOnBuilding(view);
-            _inputController.MoveCameraToBuilding(view, null);
+            Ui.Input.MoveCameraToBuilding(view, null);
             return;
         }
 
@@ -197,19 +171,19 @@ public sealed class PurchaseHotelBoxTutorialStep : TutorialStep, IDisposable
 
     private void PlaceBuilding(GameEntity entity)
     {
-        _inputController.StopDragItem(entity.view.Value as BuildingView);
+        Ui.Input.StopDragItem(entity.view.Value as BuildingView);
         Complete();
     }
 
-    private void Reset()
+    protected override void Undo()
     {
-        _dialogue.Hide();
+        Ui.Dialogue.Hide();
         _placement.DestroyMatrix();
         _shop.DeactivateTutorialStepState();
-        _inputController.SetBlockBaseItemMove(false);
+        Ui.Input.SetBlockBaseItemMove(false);
         _move.BlockButtonCancel(false);
         _move.ShowForefingerHand(false);
-        _resources.BlockAutoUpdate(false);
+        Ui.Resources.BlockAutoUpdate(false);
     }
 }
 
@@ -218,7 +192,7 @@ public sealed class PurchaseHotelBoxTutorialStep : TutorialStep, IDisposable
 /// experience, pauses the hotel's profit and collects quest 5. On a reload after the construction the
 /// step collects quest 5 all the same, so it never stays in the column for good.
 /// </summary>
-public sealed class AnimHotelBoxBuildTutorialStep : TutorialStep, IDisposable
+public sealed class AnimHotelBoxBuildTutorialStep : GuidedTutorialStep
 {
     public const int BuildXp = 15;
 
@@ -226,55 +200,41 @@ public sealed class AnimHotelBoxBuildTutorialStep : TutorialStep, IDisposable
     private readonly IPlayerService _playerService;
     private readonly UiQuestsActionViewController _column;
     private readonly IBuildingsProvider _buildingsProvider;
-    private readonly IInputController _inputController;
     private readonly IQuestsProvider _questsProvider;
     private readonly UiBuildingInfoViewController _info;
     private readonly IBuildingActionServices _actionServices;
-    private readonly UiPlayerResourcesViewController _resources;
-    private readonly UiDialogueTutorialViewController _dialogue;
-    private readonly UiSchemeTop _schemeTop;
-    private readonly UiSchemeDown _schemeDown;
     private readonly FrameProvider _frames;
-    private CompositeDisposable _disposable = new();
 
-    public AnimHotelBoxBuildTutorialStep(string name, string nextStep, IPlayerService playerService, UiQuestsActionViewController column,
-        IBuildingsProvider buildingsProvider, IInputController inputController, IQuestsProvider questsProvider, UiBuildingInfoViewController info,
-        IBuildingActionServices actionServices, UiPlayerResourcesViewController resources, UiDialogueTutorialViewController dialogue,
-        UiSchemeTop schemeTop, UiSchemeDown schemeDown, FrameLoop loop)
-        : base(name, nextStep)
+    public AnimHotelBoxBuildTutorialStep(string name, string nextStep, TutorialStepServices ui, IPlayerService playerService,
+        UiQuestsActionViewController column, IBuildingsProvider buildingsProvider, IQuestsProvider questsProvider, UiBuildingInfoViewController info,
+        IBuildingActionServices actionServices, FrameLoop loop)
+        : base(name, nextStep, ui)
     {
         _secondPlayerBuilding = playerService.GetPlayerSetting().GetDefaultTutorialData().SecondPlayerBuilding;
         _playerService = playerService;
         _column = column;
         _buildingsProvider = buildingsProvider;
-        _inputController = inputController;
         _questsProvider = questsProvider;
         _info = info;
         _actionServices = actionServices;
-        _resources = resources;
-        _dialogue = dialogue;
-        _schemeTop = schemeTop;
-        _schemeDown = schemeDown;
         _frames = loop.FrameProvider;
     }
 
-    public override void Activate()
+    protected override void Begin()
     {
-        _disposable.Dispose();
-        _disposable = new CompositeDisposable();
-        _actionServices.OnBuildComplete.Subscribe(BuildComplete).AddTo(_disposable);
+        _actionServices.OnBuildComplete.Subscribe(BuildComplete).AddTo(Disposable);
         var building = _buildingsProvider.GetBuildingOnMapByType(_secondPlayerBuilding);
         if (building?.view.Value is BuildingView view && _actionServices.IsInBuildProcess(building, out _))
         {
-            _resources.UpdateResourceInfo(ECurrencyType.Energy, true);
-            _resources.BlockAutoUpdate(true);
-            _inputController.MoveCameraToBuilding(view, null);
-            _inputController.SelectBuilding(view, false);
-            _inputController.SetBlocked(true);
+            Ui.Resources.UpdateResourceInfo(ECurrencyType.Energy, true);
+            Ui.Resources.BlockAutoUpdate(true);
+            Ui.Input.MoveCameraToBuilding(view, null);
+            Ui.Input.SelectBuilding(view, false);
+            Ui.Input.SetBlocked(true);
             _info.Open(building);
             _info.BlockSpeedUpButton(true);
-            _schemeTop.Lock();
-            _schemeDown.Hide(false);
+            Ui.SchemeTop.Lock();
+            Ui.SchemeDown.Hide(false);
             return;
         }
 
@@ -286,33 +246,23 @@ public sealed class AnimHotelBoxBuildTutorialStep : TutorialStep, IDisposable
         Complete();
     }
 
-    public override void Skip() => Reset();
-
-    public void Dispose() => _disposable.Dispose();
-
-    protected override void Complete()
-    {
-        Reset();
-        base.Complete();
-    }
-
     private void BuildComplete(GameEntity entity)
     {
         if (entity.view.Value is BuildingView view)
         {
-            _inputController.UnSelectBuilding(view);
+            Ui.Input.UnSelectBuilding(view);
             _playerService.AddCurrencyWithAnimation([new CurrencyVo(ECurrencyType.Xp, BuildXp)], view.GetCollectProfitPositionForCamera(), true, false);
         }
 
         _info.HideWithAnimation(null);
-        _dialogue.View.ButtonBackGround.Interactable = true;
-        _dialogue.View.ContetntRight.TextPressToContinue.Owner.SetActive(true);
+        Ui.Dialogue.View.ButtonBackGround.Interactable = true;
+        Ui.Dialogue.View.ContetntRight.TextPressToContinue.Owner.SetActive(true);
         Observable.NextFrame(_frames).Subscribe(_ =>
         {
             _actionServices.PauseProfitGeneration(entity);
             CollectQuest5();
             Complete();
-        }).AddTo(_disposable);
+        }).AddTo(Disposable);
     }
 
     private void CollectQuest5()
@@ -322,12 +272,12 @@ public sealed class AnimHotelBoxBuildTutorialStep : TutorialStep, IDisposable
         _column.ShowReward(quest);
     }
 
-    private void Reset()
+    protected override void Undo()
     {
         _info.BlockSpeedUpButton(false);
         if (_info.IsShow) _info.HideWithAnimation(null);
-        _schemeTop.UnLock();
-        _resources.BlockAutoUpdate(false);
+        Ui.SchemeTop.UnLock();
+        Ui.Resources.BlockAutoUpdate(false);
     }
 }
 
@@ -336,7 +286,7 @@ public sealed class AnimHotelBoxBuildTutorialStep : TutorialStep, IDisposable
 /// is empty); dragged out, the hotel stands on the third tutorial cell, and confirming it collects the storage
 /// quest; the step ends 1.2 s later. A hotel of the type already on the map ends the step at once.
 /// </summary>
-public sealed class HotelInventarQuest3TutorialStep : TutorialStep, IDisposable
+public sealed class HotelInventarQuest3TutorialStep : GuidedTutorialStep
 {
     public const EQuestType TargetQuestType = EQuestType.QuestHotelInventar;
     public static readonly Vector2Int PlaceCameraOffset = new(3, 0);
@@ -345,72 +295,50 @@ public sealed class HotelInventarQuest3TutorialStep : TutorialStep, IDisposable
     private readonly EBuildingType _thirdPlayerBuilding;
     private readonly Vector2Int _targetTilePosition;
     private readonly UiInventoryViewController _inventory;
-    private readonly UiSchemeTop _schemeTop;
     private readonly IQuestsProvider _questsProvider;
-    private readonly UiSchemeDown _schemeDown;
-    private readonly IInputController _inputController;
     private readonly UiQuestsActionViewController _column;
     private readonly IBuildingsProvider _buildingsProvider;
     private readonly IBuildingFactory _buildingFactory;
     private readonly UiBuildingMoveViewController _move;
-    private readonly UiPlayerResourcesViewController _resources;
     private readonly GuidedPlacement _placement;
     private readonly TimeProvider _time;
-    private CompositeDisposable _disposable = new();
 
-    public HotelInventarQuest3TutorialStep(string name, string nextStep, UiInventoryViewController inventory, UiSchemeTop schemeTop,
-        IQuestsProvider questsProvider, UiSchemeDown schemeDown, IPlayerService playerService, IInputController inputController,
-        UiQuestsActionViewController column, IBuildingsProvider buildingsProvider, IBuildingFactory buildingFactory,
-        UiBuildingMoveViewController move, UiPlayerResourcesViewController resources, GuidedPlacement placement, FrameLoop loop)
-        : base(name, nextStep)
+    public HotelInventarQuest3TutorialStep(string name, string nextStep, TutorialStepServices ui, UiInventoryViewController inventory,
+        IQuestsProvider questsProvider, IPlayerService playerService, UiQuestsActionViewController column, IBuildingsProvider buildingsProvider,
+        IBuildingFactory buildingFactory, UiBuildingMoveViewController move, GuidedPlacement placement, FrameLoop loop)
+        : base(name, nextStep, ui)
     {
         var tutorial = playerService.GetPlayerSetting().GetDefaultTutorialData();
         _thirdPlayerBuilding = tutorial.ThirdPlayerBuilding;
         _targetTilePosition = tutorial.ThirdBuildingPlaceTilePosition;
         _inventory = inventory;
-        _schemeTop = schemeTop;
         _questsProvider = questsProvider;
-        _schemeDown = schemeDown;
-        _inputController = inputController;
         _column = column;
         _buildingsProvider = buildingsProvider;
         _buildingFactory = buildingFactory;
         _move = move;
-        _resources = resources;
         _placement = placement;
         _time = loop.UnscaledTimeProvider;
     }
 
-    public override void Activate()
+    protected override void Begin()
     {
-        _disposable.Dispose();
-        _disposable = new CompositeDisposable();
         if (_buildingsProvider.GetBuildingOnMapByType(_thirdPlayerBuilding) != null)
         {
             Complete();
             return;
         }
 
-        _inputController.SetBlocked(true);
+        Ui.Input.SetBlocked(true);
         _column.BlockQuestForInteract(TargetQuestType, true);
         if (_buildingsProvider.GetBuildingsInStorage().Length == 0) _buildingFactory.CreateGiftBuilding(_thirdPlayerBuilding);
-        _schemeTop.Lock();
-        _schemeDown.Hide(false);
+        Ui.SchemeTop.Lock();
+        Ui.SchemeDown.Hide(false);
         _inventory.ActivateTutorialStepState();
-        _resources.View.Hide();
+        Ui.Resources.View.Hide();
         _placement.Show(_thirdPlayerBuilding, _targetTilePosition, PlaceCameraOffset);
-        _move.OnPlaceBuilding.Subscribe(PlaceBuilding).AddTo(_disposable);
-        _inventory.OnClose.Subscribe(_ => InventoryClose()).AddTo(_disposable);
-    }
-
-    public override void Skip() => Reset();
-
-    public void Dispose() => _disposable.Dispose();
-
-    protected override void Complete()
-    {
-        Reset();
-        base.Complete();
+        _move.OnPlaceBuilding.Subscribe(PlaceBuilding).AddTo(Disposable);
+        _inventory.OnClose.Subscribe(_ => InventoryClose()).AddTo(Disposable);
     }
 
     private void InventoryClose()
@@ -419,23 +347,23 @@ public sealed class HotelInventarQuest3TutorialStep : TutorialStep, IDisposable
         _inventory.DeactivateTutorialStepState();
         _move.BlockButtonCancel(true);
         _move.ShowForefingerHand(true);
-        _resources.View.Show(true);
+        Ui.Resources.View.Show(true);
     }
 
     private void PlaceBuilding(GameEntity entity)
     {
-        _inputController.StopDragItem(entity.view.Value as BuildingView);
+        Ui.Input.StopDragItem(entity.view.Value as BuildingView);
         if (_questsProvider.GetQuestByType(TargetQuestType, out var quest) && quest != null) _column.ShowReward(quest);
-        Observable.Timer(CompleteDelay, _time).Subscribe(_ => Complete()).AddTo(_disposable);
+        Observable.Timer(CompleteDelay, _time).Subscribe(_ => Complete()).AddTo(Disposable);
     }
 
-    private void Reset()
+    protected override void Undo()
     {
         _placement.DestroyMatrix();
         _inventory.DeactivateTutorialStepState();
-        _inputController.SetBlockBaseItemMove(false);
+        Ui.Input.SetBlockBaseItemMove(false);
         _move.BlockButtonCancel(false);
         _move.ShowForefingerHand(false);
-        if (!_resources.View.IsShow) _resources.View.Show(true);
+        if (!Ui.Resources.View.IsShow) Ui.Resources.View.Show(true);
     }
 }

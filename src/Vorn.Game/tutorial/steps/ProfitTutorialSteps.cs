@@ -5,14 +5,8 @@ using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Ecs;
 using Vorn.Game.Economy.Currencies;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine;
-using Vorn.Game.Ui.Framework.Hud;
-using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Windows.Buildings;
-using Vorn.Game.Ui.Windows.Quests;
-using Vorn.Game.Ui.Windows.Resources;
-using Vorn.Game.World.Input;
 using Vorn.Platform.Logging;
 using Vorn.Platform.Frame;
 
@@ -25,48 +19,15 @@ namespace Vorn.Game.Tutorial.Steps;
 /// building, its running cycle is ended at once so exactly one collection is ready, and the hand points at the
 /// marker. The first collection of any building ends the step.
 /// </summary>
-public abstract class ProfitCollectionTutorialStep : TutorialStep, IDisposable
+public abstract class ProfitCollectionTutorialStep(string name, string nextStep, EBuildingType targetBuildingType, TutorialStepServices ui,
+    ProfitStepServices profit) : GuidedTutorialStep(name, nextStep, ui)
 {
-    private CompositeDisposable _disposable = new();
+    public EBuildingType TargetBuildingType { get; } = targetBuildingType;
+    protected IBuildingActionServices ActionServices => profit.ActionServices;
 
-    protected ProfitCollectionTutorialStep(string name, string nextStep, EBuildingType targetBuildingType, IInputController inputController,
-        UiSchemeTop schemeTop, UiSchemeDown schemeDown, IBuildingActionServices actionServices, UiBuildingIndicatorViewController indicators,
-        UiDialogueTutorialViewController dialogue, UiBackgroundCircleViewController circle, IBuildingsProvider buildingsProvider,
-        ILocalizationProvider localization, UiBuildingSelectViewController bar, FrameLoop loop)
-        : base(name, nextStep)
+    protected override void Begin()
     {
-        TargetBuildingType = targetBuildingType;
-        InputController = inputController;
-        SchemeTop = schemeTop;
-        SchemeDown = schemeDown;
-        ActionServices = actionServices;
-        Indicators = indicators;
-        Dialogue = dialogue;
-        Circle = circle;
-        BuildingsProvider = buildingsProvider;
-        Localization = localization;
-        Bar = bar;
-        Frames = loop.FrameProvider;
-    }
-
-    public EBuildingType TargetBuildingType { get; }
-    protected IInputController InputController { get; }
-    protected UiSchemeTop SchemeTop { get; }
-    protected UiSchemeDown SchemeDown { get; }
-    protected IBuildingActionServices ActionServices { get; }
-    protected UiBuildingIndicatorViewController Indicators { get; }
-    protected UiDialogueTutorialViewController Dialogue { get; }
-    protected UiBackgroundCircleViewController Circle { get; }
-    protected IBuildingsProvider BuildingsProvider { get; }
-    protected ILocalizationProvider Localization { get; }
-    protected UiBuildingSelectViewController Bar { get; }
-    protected FrameProvider Frames { get; }
-
-    public override void Activate()
-    {
-        _disposable.Dispose();
-        _disposable = new CompositeDisposable();
-        var building = BuildingsProvider.GetBuildingOnMapByType(TargetBuildingType);
+        var building = profit.BuildingsProvider.GetBuildingOnMapByType(TargetBuildingType);
         if (building == null)
         {
             Log.Error($"{GetType().Name} Activate error {TargetBuildingType} not found on map");
@@ -76,18 +37,8 @@ public abstract class ProfitCollectionTutorialStep : TutorialStep, IDisposable
 
         if (ActionServices.CanCollectProfit(building, out _)) ActionServices.ClearProfit(building);
         Prepare();
-        ActionServices.OnProfitCollect.Subscribe(ProfitCollect).AddTo(_disposable);
-        BuildingCamera.MoveTo(InputController, building, () => Arrival(building));
-    }
-
-    public override void Skip() => Reset();
-
-    public void Dispose() => _disposable.Dispose();
-
-    protected override void Complete()
-    {
-        Reset();
-        base.Complete();
+        ActionServices.OnProfitCollect.Subscribe(ProfitCollect).AddTo(Disposable);
+        BuildingCamera.MoveTo(Ui.Input, building, () => Arrival(building));
     }
 
     /// <summary>The locks, after the waiting profit was thrown away.</summary>
@@ -100,84 +51,72 @@ public abstract class ProfitCollectionTutorialStep : TutorialStep, IDisposable
     /// <summary>The action bar away, one collection made ready, and the hand on the marker on the next frame.</summary>
     protected void OfferOneCollection(GameEntity building)
     {
-        Bar.Hide();
+        profit.Bar.Hide();
         if (!ActionServices.CanCollectProfit(building, out _))
         {
             ActionServices.ResumeProfit(building);
             ActionServices.CompleteProfitGeneration(building);
         }
 
-        Observable.NextFrame(Frames).Subscribe(_ => Indicators.ShowFingerOnRewardIndicator(building, true)).AddTo(_disposable);
+        Observable.NextFrame(profit.Frames).Subscribe(_ => profit.Indicators.ShowFingerOnRewardIndicator(building, true)).AddTo(Disposable);
     }
 
-    protected virtual void Reset()
+    protected override void Undo()
     {
-        if (BuildingsProvider.GetBuildingOnMapByType(TargetBuildingType) is { } building) Indicators.ShowFingerOnRewardIndicator(building, false);
-        Circle.Hide();
-        Dialogue.Hide();
+        if (profit.BuildingsProvider.GetBuildingOnMapByType(TargetBuildingType) is { } building) profit.Indicators.ShowFingerOnRewardIndicator(building, false);
+        Ui.Backdrop.Hide();
+        Ui.Dialogue.Hide();
     }
 }
 
-/// <summary>"Quest6ProfitTourists": the landing platform's tourists collected from its marker, counted from none.</summary>
-public sealed class Quest6ProfitTouristsTutorialStep : ProfitCollectionTutorialStep
+/// <summary>What the profit-collection steps are made with beside the shared ones.</summary>
+public sealed class ProfitStepServices(IBuildingActionServices actionServices, UiBuildingIndicatorViewController indicators,
+    IBuildingsProvider buildingsProvider, UiBuildingSelectViewController bar, FrameLoop loop)
 {
-    private readonly IPlayerService _playerService;
-    private readonly UiPlayerResourcesViewController _resources;
+    public IBuildingActionServices ActionServices { get; } = actionServices;
+    public UiBuildingIndicatorViewController Indicators { get; } = indicators;
+    public IBuildingsProvider BuildingsProvider { get; } = buildingsProvider;
+    public UiBuildingSelectViewController Bar { get; } = bar;
+    public FrameProvider Frames { get; } = loop.FrameProvider;
+}
 
-    public Quest6ProfitTouristsTutorialStep(string name, string nextStep, IInputController inputController, IPlayerService playerService,
-        UiBackgroundCircleViewController circle, UiSchemeTop schemeTop, IBuildingActionServices actionServices,
-        UiPlayerResourcesViewController resources, UiBuildingIndicatorViewController indicators, UiDialogueTutorialViewController dialogue,
-        UiSchemeDown schemeDown, IBuildingsProvider buildingsProvider, ILocalizationProvider localization, UiBuildingSelectViewController bar,
-        FrameLoop loop)
-        : base(name, nextStep, EBuildingType.LandingPlatform, inputController, schemeTop, schemeDown, actionServices, indicators, dialogue,
-            circle, buildingsProvider, localization, bar, loop)
-    {
-        _playerService = playerService;
-        _resources = resources;
-    }
-
+/// <summary>"Quest6ProfitTourists": the landing platform's tourists collected from its marker, counted from none.</summary>
+public sealed class Quest6ProfitTouristsTutorialStep(string name, string nextStep, TutorialStepServices ui, ProfitStepServices profit,
+    IPlayerService playerService) : ProfitCollectionTutorialStep(name, nextStep, EBuildingType.LandingPlatform, ui, profit)
+{
     protected override void Prepare()
     {
-        if (_playerService.Player.Tourists.CurrentValue >= 1) _playerService.Player.SetTourists(0);
-        InputController.SetBlocked(true);
-        InputController.SetBlockedSelectBuilding(false);
-        SchemeTop.Lock();
-        SchemeDown.Hide(false);
+        if (playerService.Player.Tourists.CurrentValue >= 1) playerService.Player.SetTourists(0);
+        Ui.Input.SetBlocked(true);
+        Ui.Input.SetBlockedSelectBuilding(false);
+        Ui.SchemeTop.Lock();
+        Ui.SchemeDown.Hide(false);
     }
 
     protected override void Arrival(GameEntity building)
     {
-        _playerService.SetSelectedPlayerResource(ECurrencyType.Tourists);
+        playerService.SetSelectedPlayerResource(ECurrencyType.Tourists);
         OfferOneCollection(building);
     }
 
-    protected override void Reset()
+    protected override void Undo()
     {
-        base.Reset();
-        _resources.ShowForefingerHandIconTarget(false);
+        base.Undo();
+        Ui.Resources.ShowForefingerHandIconTarget(false);
     }
 }
 
 /// <summary>"Quest7ProfitHotels": the hotel box's profit collected from its marker; the collected building's production pauses.</summary>
-public sealed class Quest7ProfitHotelsTutorialStep(string name, string nextStep, IInputController inputController,
-    UiBackgroundCircleViewController circle, UiSchemeTop schemeTop, IBuildingActionServices actionServices,
-    UiBuildingIndicatorViewController indicators, UiDialogueTutorialViewController dialogue, UiSchemeDown schemeDown,
-    IBuildingsProvider buildingsProvider, ILocalizationProvider localization, UiBuildingSelectViewController bar, FrameLoop loop)
-    : ProfitCollectionTutorialStep(name, nextStep, EBuildingType.HotelBox, inputController, schemeTop, schemeDown, actionServices, indicators,
-        dialogue, circle, buildingsProvider, localization, bar, loop)
+public sealed class Quest7ProfitHotelsTutorialStep(string name, string nextStep, TutorialStepServices ui, ProfitStepServices profit)
+    : ProfitCollectionTutorialStep(name, nextStep, EBuildingType.HotelBox, ui, profit)
 {
-    protected override void Prepare()
-    {
-        InputController.SetBlocked(true);
-        SchemeTop.Lock();
-        SchemeDown.Hide(false);
-    }
+    protected override void Prepare() => Ui.Lock();
 
     protected override void Arrival(GameEntity building)
     {
-        Dialogue.OpenWithOutClick(Localization.Description(Name), EDialogueDirection.DownLeft, null, EDialogueCharacter.Woman);
+        Ui.Say(Name, EDialogueDirection.DownLeft, EDialogueCharacter.Woman);
         OfferOneCollection(building);
-        Circle.Open(System.Numerics.Vector2.Zero, null);
+        Ui.Backdrop.Open(System.Numerics.Vector2.Zero, null);
     }
 
     protected override void ProfitCollect(ActionProfitCollectData data)

@@ -1,28 +1,17 @@
 using R3;
-using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
-using Vorn.Game.Ui.Framework.Hud;
-using Vorn.Game.Ui.Framework.Widgets;
 using Vorn.Game.Ui.Windows.Quests;
-using Vorn.Game.World.Input;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Tutorial.Steps;
 
-/// <summary>What the steps that show a tutorial quest in the quest column are given.</summary>
-public sealed class QuestColumnStepServices(ILocalizationProvider localization, UiDialogueTutorialViewController dialogue,
-    IQuestsProvider questsProvider, UiSchemeTop schemeTop, UiSchemeDown schemeDown, IInputController inputController,
-    UiQuestsActionViewController column, UiBackgroundCircleViewController circle)
+/// <summary>What the steps that show a tutorial quest in the quest column are given beside the shared ones.</summary>
+public sealed class QuestColumnStepServices(TutorialStepServices ui, IQuestsProvider questsProvider, UiQuestsActionViewController column)
 {
-    public ILocalizationProvider Localization { get; } = localization;
-    public UiDialogueTutorialViewController Dialogue { get; } = dialogue;
+    public TutorialStepServices Ui { get; } = ui;
     public IQuestsProvider QuestsProvider { get; } = questsProvider;
-    public UiSchemeTop SchemeTop { get; } = schemeTop;
-    public UiSchemeDown SchemeDown { get; } = schemeDown;
-    public IInputController InputController { get; } = inputController;
     public UiQuestsActionViewController Column { get; } = column;
-    public UiBackgroundCircleViewController Circle { get; } = circle;
 
     /// <summary>The tutorial quest of the type; every tutorial quest is registered, so none is a composition slip worth a line.</summary>
     public IQuest? Quest(EQuestType type, string stepName)
@@ -31,19 +20,6 @@ public sealed class QuestColumnStepServices(ILocalizationProvider localization, 
         Log.Error(stepName + "TutorialStep error quest " + type + " not registered");
         return null;
     }
-
-    /// <summary>Map input blocked, the top HUD locked, the bottom HUD hidden.</summary>
-    public void Lock()
-    {
-        InputController.SetBlocked(true);
-        SchemeTop.Lock();
-        SchemeDown.Hide(false);
-    }
-
-    public void UnselectBuilding()
-    {
-        if (InputController.SelectedBaseItem is { } selected) InputController.UnSelectBuilding(selected);
-    }
 }
 
 /// <summary>
@@ -51,77 +27,56 @@ public sealed class QuestColumnStepServices(ILocalizationProvider localization, 
 /// backdrop on the column's first entry; the first press of an entry moves the hand and the backdrop to the
 /// description button, and the first description opened ends the step. The entry stays blocked afterwards.
 /// </summary>
-public abstract class QuestIntroductionTutorialStep : TutorialStep, IDisposable
+public abstract class QuestIntroductionTutorialStep(string name, string nextStep, EQuestType targetQuestType, QuestColumnStepServices services)
+    : GuidedTutorialStep(name, nextStep, services.Ui)
 {
-    private CompositeDisposable _disposable = new();
+    public EQuestType TargetQuestType { get; } = targetQuestType;
+    protected QuestColumnStepServices Services { get; } = services;
 
-    protected QuestIntroductionTutorialStep(string name, string nextStep, EQuestType targetQuestType, QuestColumnStepServices services)
-        : base(name, nextStep)
+    protected override void Begin()
     {
-        TargetQuestType = targetQuestType;
-        Services = services;
-    }
-
-    public EQuestType TargetQuestType { get; }
-    protected QuestColumnStepServices Services { get; }
-    protected CompositeDisposable Disposable => _disposable;
-
-    public override void Activate()
-    {
-        _disposable.Dispose();
-        _disposable = new CompositeDisposable();
         Prepare();
         Services.Quest(TargetQuestType, Name)?.Activate();
         Services.Column.ShowForefinger(TargetQuestType, true);
-        Services.Circle.OpenOnFirstEntry(Services.Column, false);
-        Services.Column.OnSelectQuest.Subscribe(_ => SelectQuest()).AddTo(_disposable);
-        Services.Column.OnSelectQuestDescription.Subscribe(_ => SelectQuestDescription()).AddTo(_disposable);
+        Ui.Backdrop.OpenOnFirstEntry(Services.Column, false);
+        Services.Column.OnSelectQuest.Subscribe(_ => SelectQuest()).AddTo(Disposable);
+        Services.Column.OnSelectQuestDescription.Subscribe(_ => SelectQuestDescription()).AddTo(Disposable);
     }
-
-    public override void Skip() => Reset();
-
-    public void Dispose() => _disposable.Dispose();
 
     /// <summary>The locks and the bubble, before the quest starts.</summary>
     protected virtual void Prepare()
     {
-        Services.Lock();
-        Services.UnselectBuilding();
+        Ui.Lock();
+        Ui.UnselectBuilding();
         OpenDialogue();
     }
 
     protected void OpenDialogue() =>
-        Services.Dialogue.OpenWithOutClick(Services.Localization.Description(Name), EDialogueDirection.DownRight, null, EDialogueCharacter.Woman);
+        Ui.Say(Name, EDialogueDirection.DownRight, EDialogueCharacter.Woman);
 
     protected virtual void SelectQuest()
     {
         Services.Column.BlockQuestForInteract(TargetQuestType, true);
         Services.Column.ShowForefinger(TargetQuestType, false);
         Services.Column.ShowForefingerQuestDescription(TargetQuestType, true);
-        Services.Circle.OpenOnFirstEntry(Services.Column, true);
+        Ui.Backdrop.OpenOnFirstEntry(Services.Column, true);
     }
 
     private void SelectQuestDescription()
     {
         Services.Column.ShowForefingerQuestDescription(TargetQuestType, false);
-        Services.Dialogue.HideWithAnimation(null);
-        Services.Circle.HideWithAnimation(null);
+        Ui.Dialogue.HideWithAnimation(null);
+        Ui.Backdrop.HideWithAnimation(null);
         Complete();
     }
 
-    protected override void Complete()
-    {
-        Reset();
-        base.Complete();
-    }
-
-    private void Reset()
+    protected override void Undo()
     {
         Services.Column.ShowForefinger(TargetQuestType, false);
         Services.Column.ShowForefingerQuestDescription(TargetQuestType, false);
         // A fade started by the description press runs on; anything else goes at once.
-        if (!Services.Dialogue.IsClosing) Services.Dialogue.Hide();
-        Services.Circle.Hide();
+        if (!Ui.Dialogue.IsClosing) Ui.Dialogue.Hide();
+        Ui.Backdrop.Hide();
     }
 }
 
@@ -153,7 +108,7 @@ public sealed class Quest6ShowTutorialStep : QuestIntroductionTutorialStep
         _landingPlatform = landingPlatform;
     }
 
-    public override void Activate()
+    protected override void Begin()
     {
         if (_buildingsProvider.GetBuildingOnMapByType(TargetBuildingType) == null)
         {
@@ -162,21 +117,21 @@ public sealed class Quest6ShowTutorialStep : QuestIntroductionTutorialStep
             return;
         }
 
-        base.Activate();
+        base.Begin();
     }
 
     protected override void Prepare()
     {
         // The selected building stays selected.
-        Services.Lock();
+        Ui.Lock();
         var platform = _buildingsProvider.GetBuildingOnMapByType(TargetBuildingType)!;
         _landingPlatform.PlayAnimation(false);
-        BuildingCamera.MoveTo(Services.InputController, platform, OpenDialogue);
+        BuildingCamera.MoveTo(Ui.Input, platform, OpenDialogue);
     }
 
     protected override void SelectQuest()
     {
-        Services.Dialogue.HideWithAnimation(null);
+        Ui.Dialogue.HideWithAnimation(null);
         base.SelectQuest();
     }
 }
@@ -187,7 +142,7 @@ public sealed class Quest7ShowTutorialStep(string name, string nextStep, QuestCo
 {
     protected override void SelectQuest()
     {
-        Services.Dialogue.HideWithAnimation(null);
+        Ui.Dialogue.HideWithAnimation(null);
         base.SelectQuest();
     }
 }
@@ -196,24 +151,14 @@ public sealed class Quest7ShowTutorialStep(string name, string nextStep, QuestCo
 /// A tutorial quest closed in the quest column: started when it is not active, completed, its entry
 /// interactable again with the hand on it and the backdrop on the first entry; the collection ends the step.
 /// </summary>
-public abstract class QuestClosingTutorialStep : TutorialStep, IDisposable
+public abstract class QuestClosingTutorialStep(string name, string nextStep, EQuestType targetQuestType, QuestColumnStepServices services)
+    : GuidedTutorialStep(name, nextStep, services.Ui)
 {
-    private CompositeDisposable _disposable = new();
+    public EQuestType TargetQuestType { get; } = targetQuestType;
+    protected QuestColumnStepServices Services { get; } = services;
 
-    protected QuestClosingTutorialStep(string name, string nextStep, EQuestType targetQuestType, QuestColumnStepServices services)
-        : base(name, nextStep)
+    protected override void Begin()
     {
-        TargetQuestType = targetQuestType;
-        Services = services;
-    }
-
-    public EQuestType TargetQuestType { get; }
-    protected QuestColumnStepServices Services { get; }
-
-    public override void Activate()
-    {
-        _disposable.Dispose();
-        _disposable = new CompositeDisposable();
         Prepare();
         var quest = Services.Quest(TargetQuestType, Name);
         if (quest != null)
@@ -224,33 +169,23 @@ public abstract class QuestClosingTutorialStep : TutorialStep, IDisposable
 
         Services.Column.BlockQuestForInteract(TargetQuestType, false);
         Services.Column.ShowForefinger(TargetQuestType, true);
-        Services.Circle.OpenOnFirstEntry(Services.Column, false);
-        Services.Column.OnSelectQuest.Subscribe(_ => SelectQuest()).AddTo(_disposable);
+        Ui.Backdrop.OpenOnFirstEntry(Services.Column, false);
+        Services.Column.OnSelectQuest.Subscribe(_ => SelectQuest()).AddTo(Disposable);
     }
 
-    public override void Skip() => Reset();
-
-    public void Dispose() => _disposable.Dispose();
-
-    protected virtual void Prepare() => Services.Lock();
+    protected virtual void Prepare() => Ui.Lock();
 
     protected virtual void SelectQuest()
     {
-        Services.Circle.HideWithAnimation(null);
+        Ui.Backdrop.HideWithAnimation(null);
         Complete();
     }
 
-    protected override void Complete()
-    {
-        Reset();
-        base.Complete();
-    }
-
-    protected virtual void Reset()
+    protected override void Undo()
     {
         Services.Column.ShowForefinger(TargetQuestType, false);
-        Services.Dialogue.Hide();
-        Services.Circle.Hide();
+        Ui.Dialogue.Hide();
+        Ui.Backdrop.Hide();
     }
 }
 
@@ -264,15 +199,15 @@ public sealed class Quest6DoneTutorialStep(string name, string nextStep, QuestCo
 {
     protected override void Prepare()
     {
-        Services.UnselectBuilding();
-        Services.Lock();
-        Services.Dialogue.OpenWithOutClick(Services.Localization.Description(Name), EDialogueDirection.DownRight, null, EDialogueCharacter.Woman);
+        Ui.UnselectBuilding();
+        Ui.Lock();
+        Ui.Say(Name, EDialogueDirection.DownRight, EDialogueCharacter.Woman);
     }
 
     protected override void SelectQuest()
     {
-        Services.Circle.HideWithAnimation(null);
-        Services.Dialogue.HideWithAnimation(Complete);
+        Ui.Backdrop.HideWithAnimation(null);
+        Ui.Dialogue.HideWithAnimation(Complete);
     }
 }
 
@@ -285,15 +220,15 @@ public sealed class Quest7DoneTutorialStep(string name, string nextStep, QuestCo
 {
     protected override void Prepare()
     {
-        Services.Lock();
-        if (Services.InputController.SelectedBaseItem is { } selected) Services.InputController.UnSelectBuilding(selected);
+        Ui.Lock();
+        if (Ui.Input.SelectedBaseItem is { } selected) Ui.Input.UnSelectBuilding(selected);
         else Log.Error("Quest7DoneTutorialStep not selected building");
     }
 
-    protected override void Reset()
+    protected override void Undo()
     {
-        Services.SchemeDown.Show(false);
-        base.Reset();
+        Ui.SchemeDown.Show(false);
+        base.Undo();
     }
 
     protected override void Complete()
