@@ -127,6 +127,12 @@ internal sealed class FakePlayerService : IPlayerService
     public void MarkAppReviewed() => Player.SetAppReview();
 
     public void CreditDailyAdvertReward(CurrencyVo reward) => AddCurrencies(new[] { reward }, false, false, false);
+
+    public void RaiseTouristsTo(int count) => Player.SetTourists(Math.Max(count, Player.Tourists.CurrentValue));
+    public void ClearTourists() => Player.SetTourists(0);
+    public void ClearRobots() => Player.SetRobots(0);
+    public void RaiseRechargeTo(int amount) => Player.SetRecharge(Math.Max(amount, Player.Recharge.CurrentValue));
+    public void SetDrones(int count) => Player.SetDrone(count);
 }
 
 /// <summary>Boosters held by count; a booster not held cannot be applied.</summary>

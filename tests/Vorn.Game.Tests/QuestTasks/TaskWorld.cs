@@ -122,6 +122,7 @@ internal sealed class TaskWorld
         {
             "get_Player" => PlayerModel.Service,
             nameof(IPlayerService.GetAmountByType) => Held.GetValueOrDefault((ECurrencyType)a[0]!),
+            nameof(IPlayerService.RaiseTouristsTo) => Tourists.Value = Math.Max(Tourists.Value, (int)a[0]!),
             _ => null,
         });
         BuildingsBase = Streams<IBuildingsBase>.Make((m, a) =>

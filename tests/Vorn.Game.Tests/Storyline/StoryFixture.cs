@@ -74,7 +74,11 @@ internal sealed class StoryFixture
             _ => null,
         });
         Services = new StoryServices(actions, crafts, Stub<IBoostersService>.Of((m, _) => m.Name == "get_OnApplyBooster" ? Booster : null),
-            Stub<IResourceExchangeService>.Of(), Stub<IPlayerService>.Of((m, _) => m.Name == "get_Player" ? player : null), buildings,
+            Stub<IResourceExchangeService>.Of(), Stub<IPlayerService>.Of((m, a) =>
+            {
+                if (m.Name == nameof(IPlayerService.RaiseTouristsTo)) Tourists = Math.Max(Tourists, (int)a[0]!);
+                return m.Name == "get_Player" ? player : null;
+            }), buildings,
             Stub<IBuildingsDataServices>.Of((m, _) => m.Name == "get_RestoreBuildingsProcess" ? Restoring : null),
             new Lazy<IBuildingMapService>(() => Stub<IBuildingMapService>.Of((m, _) => m.Name == "get_OnPlaceBuildingOnMap" ? Placed : null)),
             new Lazy<ISectorActionService>(() => Stub<ISectorActionService>.Of()), new Lazy<IMapService>(() => Stub<IMapService>.Of()),

@@ -91,4 +91,19 @@ public interface IPlayerService : ILevelXp
 
     /// <summary>A daily advert's reward: energy goes into the purchase reserve, anything else into the purse.</summary>
     void CreditDailyAdvertReward(CurrencyVo reward);
+
+    /// <summary>The tourists brought up to at least the count, never lowered (a story task's floor).</summary>
+    void RaiseTouristsTo(int count);
+
+    /// <summary>No tourists left, so a lesson counts them from none.</summary>
+    void ClearTourists();
+
+    /// <summary>No robots left, so a lesson counts them from none.</summary>
+    void ClearRobots();
+
+    /// <summary>The recharge brought up to at least the amount, never lowered.</summary>
+    void RaiseRechargeTo(int amount);
+
+    /// <summary>Exactly this many drones, whatever the player held (the drone a lesson's trade pays with).</summary>
+    void SetDrones(int count);
 }

@@ -136,4 +136,26 @@ public sealed partial class PlayerService : IPlayerService, IInitializable, IDis
         if (reward.Type == ECurrencyType.Energy) _player.SetPurchaseEnergy(_player.EnergyPurchase.CurrentValue + reward.Amount);
         else _player.AddCurrency(reward, false, false, false);
     }
+
+    public void RaiseTouristsTo(int count)
+    {
+        if (_player.Tourists.CurrentValue < count) _player.SetTourists(count);
+    }
+
+    public void ClearTourists()
+    {
+        if (_player.Tourists.CurrentValue > 0) _player.SetTourists(0);
+    }
+
+    public void ClearRobots()
+    {
+        if (_player.Robots.CurrentValue > 0) _player.SetRobots(0);
+    }
+
+    public void RaiseRechargeTo(int amount)
+    {
+        if (_player.Recharge.CurrentValue < amount) _player.SetRecharge(amount);
+    }
+
+    public void SetDrones(int count) => _player.SetDrone(count);
 }

@@ -88,8 +88,7 @@ public sealed class MDQuest13(S s) : CraftCompleteTask(Q.MDQuest13, s, B.HotelBo
 
     protected override void OnActivateQuest()
     {
-        var player = Services.Player.Player;
-        if (player.Tourists.CurrentValue < TouristsAtLeast) player.SetTourists(TouristsAtLeast);
+        Services.Player.RaiseTouristsTo(TouristsAtLeast);
         base.OnActivateQuest();
     }
 }

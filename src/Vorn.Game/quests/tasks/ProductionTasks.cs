@@ -14,8 +14,7 @@ public sealed class CraftCompleteTask(QuestTaskRow row, QuestTaskServices servic
 {
     protected override void ActivateKind()
     {
-        if (Row.RaiseTouristsTo > 0 && Services.Player.Player.Tourists.CurrentValue < Row.RaiseTouristsTo)
-            Services.Player.Player.SetTourists(Row.RaiseTouristsTo);
+        if (Row.RaiseTouristsTo > 0) Services.Player.RaiseTouristsTo(Row.RaiseTouristsTo);
         Listen(Services.Craft.OnCompleteCraftGeneration, e => IsTargetBuilding(e.Owner) && e.CraftType == Row.TargetCraft, _ => Count());
     }
 }

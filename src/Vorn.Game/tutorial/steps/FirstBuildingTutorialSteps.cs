@@ -40,13 +40,12 @@ public sealed class ProfitRobotPlantTutorialStep(string name, string nextStep, T
 
         var factory = _factory;
         if (actions.CanCollectProfit(factory, out _)) actions.ClearProfit(factory);
-        var player = playerService.Player;
-        if (player.Robots.CurrentValue > 0) player.SetRobots(0);
+        playerService.ClearRobots();
         var cycle = buildingsBase.GetBuildingByType(TargetBuildingType).GetProfitCurrenciesByLevel(factory.buildingLevel.Value)
             .Where(c => c.Type == ECurrencyType.Robots).Sum(c => (int)c.Amount);
         // A table whose factory makes no robots still leaves a profit to collect; the recharge is then left alone.
         if (cycle == 0) Log.Warning("ProfitRobotPlantTutorialStep: the factory's profit gives no Robots");
-        if (player.Recharge.CurrentValue < cycle) player.SetRecharge(cycle);
+        playerService.RaiseRechargeTo(cycle);
 
         Ui.Lock();
         Ui.Resources.UpdateResourceInfo(ECurrencyType.Robots, false);

@@ -95,7 +95,7 @@ public sealed class HotelRobotInfoTutorialStep(string name, string nextStep, Tut
 }
 
 /// <summary>The player's name asked for; the first ten characters are kept and saved.</summary>
-public sealed class InputNameTutorialStep(string name, string nextStep, SignalBus signalBus, UiHintViewController hints, IPlayer player,
+public sealed class InputNameTutorialStep(string name, string nextStep, SignalBus signalBus, UiHintViewController hints, IPlayerService playerService,
     UiSchemeDown schemeDown, FrameLoop loop) : TutorialStep(name, nextStep)
 {
     public const int MaxLengthShown = 15;
@@ -114,7 +114,7 @@ public sealed class InputNameTutorialStep(string name, string nextStep, SignalBu
 
     private void NameEntered(string entered)
     {
-        player.SetName(Kept(entered));
+        playerService.SetPlayerName(Kept(entered));
         signalBus.Fire(new SignalSaveGame());
         Complete();
     }

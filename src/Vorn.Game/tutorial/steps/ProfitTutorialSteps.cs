@@ -86,7 +86,7 @@ public sealed class Quest6ProfitTouristsTutorialStep(string name, string nextSte
 {
     protected override void Prepare()
     {
-        if (playerService.Player.Tourists.CurrentValue >= 1) playerService.Player.SetTourists(0);
+        playerService.ClearTourists();
         Ui.Input.SetBlocked(true);
         Ui.Input.SetBlockedSelectBuilding(false);
         Ui.SchemeTop.Lock();

@@ -288,7 +288,7 @@ public sealed class Quest4ShowTutorialStep(string name, string nextStep, Tutoria
             TargetCurrency = new CurrencyVo(ECurrencyType.Xp, TradeXp),
             TargetCollectibleItem = new CollectibleItemVo(),
         };
-        playerService.Player.SetDrone(1);
+        playerService.SetDrones(1);
         exchange.ShowExchangeWindow(Ui.Localization.Get(TutorialStep.DescriptionPrefix + "Quest4Reward"),
             iconSettings.GetCurrencyIcon(ECurrencyType.Tourists), pack, _ => FlyOff(drone, start), false, true);
     }
