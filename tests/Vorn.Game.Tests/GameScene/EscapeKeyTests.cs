@@ -5,6 +5,8 @@ using Vorn.Game.Ui.Framework.Dialogs;
 using Vorn.Game.Ui.Windows.Buildings;
 using Vorn.Game.Ui.Windows.Hud;
 using Vorn.Game.Ui.Windows.Inventory;
+using Vorn.Game.Ui.Windows.QuestPack;
+using Vorn.Game.Ui.Windows.Settings;
 using Vorn.Platform.Host;
 
 namespace Vorn.Game.Tests.GameScene;
@@ -83,5 +85,27 @@ public sealed class EscapeKeyTests
         PressEscape(run);
         Assert.False(move.IsShow);
         Assert.Null(move.SelectedBuilding);
+    }
+
+    [Fact]
+    public void Escape_closes_a_story_pack_s_window_and_the_settings_window()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(10);
+        var pack = game.Get<UiQuestPackViewController>();
+        pack.Open(Vorn.Game.Quests.Engine.Save.EQuestPackType.CoffeePack);
+        run.Frames(60);
+        Assert.True(pack.IsShow);
+        PressEscape(run);
+        Assert.False(pack.IsShow);
+
+        game.Tap(game.Get<UiTopLeftViewController>().View.ButtonXp.Rect);
+        run.Frames(60);
+        var settings = game.Get<UiSettingsViewController>();
+        Assert.True(settings.IsShow);
+        PressEscape(run);
+        Assert.False(settings.IsShow);
     }
 }

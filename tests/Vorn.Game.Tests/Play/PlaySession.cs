@@ -227,6 +227,21 @@ internal sealed class PlaySession : IDisposable
         Run.App.SetPaused(false);
     }
 
+    /// <summary>Writes the save now and copies the whole data folder out, for the real game to start on (--data-dir).</summary>
+    public void SaveFolderTo(string folder)
+    {
+        Get<Vorn.Platform.Signals.SignalBus>().Fire(Vorn.Game.Frame.Signals.SignalSaveGame.Request);
+        Run.Frames(3);
+        Run.App.SetPaused(true);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        foreach (var dir in Directory.GetDirectories(_host.DataDirectory, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(folder, Path.GetRelativePath(_host.DataDirectory, dir)));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(_host.DataDirectory, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(folder, Path.GetRelativePath(_host.DataDirectory, file)), overwrite: true);
+        Run.App.SetPaused(false);
+    }
+
     public void Dispose()
     {
         _watch.Dispose();

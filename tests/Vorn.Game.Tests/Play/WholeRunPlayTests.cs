@@ -18,6 +18,14 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
     /// <summary>How long a patient player may take over one pack before the run calls it stuck.</summary>
     public static readonly TimeSpan PackAtMost = TimeSpan.FromHours(96);
 
+    /// <summary>
+    /// For looking at a late colony in the real window: with PLAY_SAVES_DIR set, the run leaves a data folder
+    /// "NN-Part" after the storyline and after each finished pack (start the game on a copy with --data-dir).
+    /// </summary>
+    public const string SavesSwitch = "PLAY_SAVES_DIR";
+
+    private static readonly string? _savesDir = Environment.GetEnvironmentVariable(SavesSwitch) is { Length: > 0 } dir ? dir : null;
+
     [WholeRunFact]
     public void A_new_colony_plays_from_the_intro_through_every_pack()
     {
@@ -33,6 +41,7 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
         segments.Add(PlaySegment.Of("storyline", session, from, wall));
         session.Log(Pace(session));
         if (failure != null) Fail(segments, session, failure);
+        LeaveSave(session, segments);
 
         var runner = new PackRunner(session, player);
         var launchers = quests.GetQuests().OfType<PackLauncherQuest>().ToList();
@@ -47,6 +56,7 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
             if (failure == null) session.CollectInColumn(next);
             segments.Add(PlaySegment.Of(next.TargetPack.ToString(), session, from, wall, runner.BoughtOut.Count - boughtBefore));
             if (failure != null) Fail(segments, session, failure);
+            LeaveSave(session, segments);
         }
 
         Report(segments, session);
@@ -70,6 +80,15 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
         }
 
         return null;
+    }
+
+    private void LeaveSave(PlaySession session, List<PlaySegment> segments)
+    {
+        if (_savesDir == null) return;
+        var folder = Path.Combine(_savesDir, $"{segments.Count - 1:00}-{segments[^1].Name}");
+        session.SaveFolderTo(folder);
+        output.WriteLine(folder);
+        session.Log("data folder left in " + folder);
     }
 
     private static string Pace(PlaySession session) =>

@@ -270,4 +270,30 @@ public sealed class QuestUpgradeGuidanceTests
         Assert.True(shop.IsOpen);
         Assert.False(run.Container.Resolve<UiBuildingSelectViewController>().IsShow);
     }
+
+    [Fact]
+    public void A_pack_launcher_s_entry_reads_as_its_pack_s_name_and_no_entry_s_caption_covers_its_icon()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(5);
+        var launcher = (Vorn.Game.Quests.Launchers.PackLauncherQuest)run.Start(Vorn.Game.Quests.Engine.Save.EQuestType.PackEnergyCrisis);
+        run.Start(Vorn.Game.Quests.Engine.Save.EQuestType.MDQuest9);
+        var localization = run.Container.Resolve<ILocalizationProvider>();
+        var column = run.Column();
+
+        foreach (var language in new[] { Language.English, Language.Russian })
+        {
+            localization.ChangeLanguage(language);
+            column.ShowQuests();
+            run.Frames(2);
+            Assert.Equal(localization.Get(launcher.TargetPack.ToString()), run.Entry(launcher.Type).TextId.Value);
+            run.App.UiRoot.ForceLayout();
+            foreach (var entry in new[] { run.Entry(launcher.Type), run.Entry(Vorn.Game.Quests.Engine.Save.EQuestType.MDQuest9) })
+            {
+                var overlap = entry.TextId.Owner.Parent!.Rect.WorldBounds.Intersect(entry.ImageIcon.Rect.WorldBounds);
+                Assert.True(overlap.Width * overlap.Height <= 0f, $"{entry.Quest.Type}: the caption covers the icon in {language}");
+            }
+        }
+    }
 }

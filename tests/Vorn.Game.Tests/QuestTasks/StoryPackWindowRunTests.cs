@@ -76,4 +76,23 @@ public sealed class StoryPackWindowRunTests(ITestOutputHelper output)
         Assert.Null(story.Drone);
         output.WriteLine($"{type}: {tasks} tasks through the window, {hardBefore - player.Player.Cash.CurrentValue} Hard for buy-outs");
     }
+
+    [Fact]
+    public void A_pack_not_started_shows_a_padlock_picture_on_each_stage()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        run.Frames(2);
+        var window = run.Container.Resolve<UiQuestPackViewController>();
+        window.Open(EQuestPackType.XfilesPack);
+        run.Frames(30);
+        // The first entry is the pack's description, each after it a stage.
+        var stages = window.View.CollectionQuestMenuItems.GetItems().Skip(1).ToList();
+        Assert.Equal(4, stages.Count);
+        foreach (var stage in stages)
+        {
+            Assert.True(stage.ImageLock.ActiveSelf, $"stage {stage.StageNumber} shows no lock");
+            Assert.NotNull(stage.ImageLock.GetComponent<Vorn.Platform.Ui.Graphics.Image>()?.Sprite);
+        }
+    }
 }

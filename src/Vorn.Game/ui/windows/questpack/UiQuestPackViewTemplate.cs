@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Game.Frame.Art;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ui.Framework.Widgets;
@@ -18,7 +19,7 @@ using Vorn.Platform.Ui.Widgets;
 namespace Vorn.Game.Ui.Windows.QuestPack;
 
 /// <summary>The story-pack window: a wide card with the menu column on the left and one of two panels beside it.</summary>
-public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSetter, SignalBus signalBus) : IViewTemplate<UiQuestPackView>
+public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSetter, SignalBus signalBus, IconSettings icons) : IViewTemplate<UiQuestPackView>
 {
     private static readonly Vector2 _panelSize = new(780f, 560f);
     private static readonly Vector2 _panelPosition = new(130f, -10f);
@@ -54,7 +55,7 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
         });
     }
 
-    private static QuestMenuItem MenuItem(UiObject templates)
+    private QuestMenuItem MenuItem(UiObject templates)
     {
         var item = UiBuild.Node(templates, nameof(QuestMenuItem), new Vector2(230f, 64f));
         var image = item.AddComponent<Image>();
@@ -68,7 +69,7 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
         var caption = Line(item, "TextCaption", UiSkin.BodySize, new Vector2(150f, 56f), new Vector2(-24f, 0f));
         var amount = Line(item, "TextAmount", UiSkin.SmallSize, new Vector2(60f, 56f), new Vector2(78f, 0f));
         var completed = Mark(item, "ImageCompleted", "✓", UiSkin.Positive, new Vector2(90f, 0f));
-        var locked = Mark(item, "ImageLock", "✖", UiSkin.Accent, new Vector2(90f, 0f));
+        var locked = Lock(item, "ImageLock", new Vector2(90f, 0f));
         return item.AddComponent(new QuestMenuItem
         {
             TextCaption = caption, TextAmount = amount, ImageSelect = select, ImageCompleted = completed, ImageLock = locked, ButtonSelect = button,
@@ -143,7 +144,7 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
         rewardCaption.Color = UiSkin.Accent;
         var rewards = UiBuild.Node(panel, "Rewards", new Vector2(340f, 60f), new Vector2(0f, -180f));
         BuildingWindowBuild.Row(rewards, 12f);
-        var locked = Mark(panel, "ImageLocked", "✖", UiSkin.Accent, new Vector2(300f, -180f));
+        var locked = Lock(panel, "ImageLocked", new Vector2(300f, -180f));
         var pickUp = UiBuild.Button(panel, "ButtonPickUp", main: true, new Vector2(200f, 64f), new Vector2(270f, -180f), out var pickUpText);
         var reward = UiBuildingInfoDetailedViewTemplate.Item(templates);
         reward.Owner.Rect.SizeDelta = new Vector2(160f, 56f);
@@ -213,6 +214,14 @@ public sealed class UiQuestPackViewTemplate(ILocalizationSetter localizationSett
         text.Value = glyph;
         text.Color = color;
         return text.Owner;
+    }
+
+    // A stage or a reward not open yet shows the padlock the map puts on locked buildings, not a cross that reads as failed.
+    private UiObject Lock(UiObject parent, string name, Vector2 position)
+    {
+        var image = BuildingWindowBuild.Picture(parent, name, new Vector2(44f), position);
+        image.Sprite = icons.LockedBuilding?.UiSprite;
+        return image.Owner;
     }
 
     private static Text Line(UiObject parent, string name, float size, Vector2 box, Vector2 position) =>

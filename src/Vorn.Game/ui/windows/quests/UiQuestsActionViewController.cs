@@ -6,6 +6,7 @@ using Vorn.Game.Frame.Signals;
 using Vorn.Game.Frame.State;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Engine.Save;
+using Vorn.Game.Quests.Launchers;
 using Vorn.Game.Ui.Framework.Effects;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
@@ -276,8 +277,9 @@ public sealed partial class UiQuestsActionViewController : UiController<UiQuests
         StopCaption(item);
         item.Quest = quest;
         item.Pack = data.Pack;
-        // The quest's own short text under its icon, in every build: the player never reads a key.
-        item.TextId.Value = Translate(quest.Type.ToString());
+        // The quest's own short text under its icon, in every build: the player never reads a key. A pack's
+        // launcher shows its pack's name, as its window's header does.
+        item.TextId.Value = Translate(quest is PackLauncherQuest launcher ? launcher.TargetPack.ToString() : quest.Type.ToString());
         item.ImageForefingerHand.Owner.SetActive(false);
         item.ImageForefingerHandQuestDescription.Owner.SetActive(false);
         if (item.QuestDescription.ActiveSelf) HideQuestDescription(item);

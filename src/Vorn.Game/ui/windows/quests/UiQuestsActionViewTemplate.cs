@@ -27,6 +27,10 @@ public sealed class UiQuestsActionViewTemplate : IViewTemplate<UiQuestsActionVie
     public const float Height = 640f;
     public const float ColumnWidth = 164f;
     public const float EntrySize = 136f;
+    public const float IconSize = 84f;
+    public const float IconLift = 20f;
+    public const float CaptionHeight = 42f;
+    public const float CaptionMinFontSize = 14f;
     public const float DescriptionWidth = 460f;
     public const float DescriptionHeight = 240f;
     public const float DefaultPadding = 10f;
@@ -114,7 +118,7 @@ public sealed class UiQuestsActionViewTemplate : IViewTemplate<UiQuestsActionVie
         var obj = UiBuild.Node(templates, nameof(QuestActionItem), new Vector2(EntrySize));
         var action = UiBuild.Button(obj, "ButtonAction", main: false, new Vector2(EntrySize), Vector2.Zero, out var actionCaption);
         actionCaption.Owner.SetActive(false);
-        var icon = BuildingWindowBuild.Picture(action.Owner, "ImageIcon", new Vector2(EntrySize - 36f));
+        var icon = BuildingWindowBuild.Picture(action.Owner, "ImageIcon", new Vector2(IconSize), new Vector2(0f, IconLift));
 
         var attention = Mark(obj, "ImageHintAttention", "!", GamePalette.Red, new Vector2(0f, 1f));
         var isNew = Mark(obj, "ImageHintNew", "★", UiSkin.Accent, new Vector2(1f, 1f));
@@ -148,13 +152,15 @@ public sealed class UiQuestsActionViewTemplate : IViewTemplate<UiQuestsActionVie
         description.SetActive(false);
 
         var hand = Hand(obj, "ImageForefingerHand");
-        // The quest's short text on a dark band over the icon's lower edge.
-        var band = UiBuild.Node(obj, "TextIdBand", new Vector2(EntrySize - 8f, 50f), new Vector2(0f, -EntrySize / 2f + 29f));
+        // The quest's short text on a dark band under the icon, never over it: two lines at the most, a longer
+        // text loses its last lines (the description beside the entry holds the whole of it).
+        var band = UiBuild.Node(obj, "TextIdBand", new Vector2(EntrySize - 8f, CaptionHeight), new Vector2(0f, -EntrySize / 2f + 4f + CaptionHeight / 2f));
         UiBuild.Fill(band, new Rgba(0f, 0f, 0f, 0.6f));
-        var id = UiBuild.Label(band, "TextId", 18f, TextAnchor.MiddleCenter, new Vector2(EntrySize - 14f, 48f));
+        var id = UiBuild.Label(band, "TextId", 20f, TextAnchor.MiddleCenter, new Vector2(EntrySize - 14f, CaptionHeight - 2f));
         id.Wrap = true;
         id.BestFit = true;
-        id.MinFontSize = 9f;
+        id.Truncate = true;
+        id.MinFontSize = CaptionMinFontSize;
         id.RaycastTarget = false;
 
         return obj.AddComponent(new QuestActionItem
