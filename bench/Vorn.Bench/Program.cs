@@ -14,6 +14,12 @@ if (args.Length > 0 && args[0] == "alloc-probe")
     return;
 }
 
+if (args.Length > 1 && args[0] == MemoryProbe.One)
+{
+    MemoryProbe.RunOne(int.Parse(args[1]));
+    return;
+}
+
 if (args.Length > 0 && args[0] == "memory-probe")
 {
     MemoryProbe.Run(int.Parse(args.Skip(1).DefaultIfEmpty("6000").First()));

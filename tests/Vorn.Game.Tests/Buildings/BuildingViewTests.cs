@@ -6,6 +6,7 @@ using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Persistence;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
 namespace Vorn.Game.Tests.Buildings;
@@ -230,13 +231,69 @@ public sealed class BuildingViewTests : IDisposable
 
     private static void VectorClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");
 
-    private static List<MeshRenderer> Renderers(BuildingView view)
+    // The renderers of the level model shown.
+    private static List<MeshRenderer> Renderers(BuildingView view) => Renderers(Model(view, ShownModel(view))!);
+
+    private static List<MeshRenderer> Renderers(SceneObject model)
     {
         var renderers = new List<MeshRenderer>();
-        view.LevelView!.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        model.GetComponentsInChildren(renderers, includeInactive: true);
         return renderers;
     }
 
+    // Level model i: made when it first shows, or standing from the start (the first building of a type).
+    private static SceneObject? Model(BuildingView view, int i) =>
+        view.LevelView!.MadeModel(i) ?? (view.LevelView.Levels[i].ShowGeometry is [var standing, ..] ? standing : null);
+
     private static int ShownModel(BuildingView view) =>
-        Array.FindIndex(view.LevelView!.Levels, level => level.ShowGeometry[0].ActiveSelf);
+        Enumerable.Range(0, view.LevelView!.Levels.Length).Where(i => Model(view, i) is { ActiveSelf: true }).DefaultIfEmpty(-1).Single();
+
+    [Fact]
+    public void A_building_after_the_first_of_its_type_makes_only_the_model_it_shows_and_drops_it_for_the_next_after_an_upgrade()
+    {
+        var first = (BuildingView)_world.Idle().view.Value;
+        var building = _world.Idle(x: 6);
+        var view = (BuildingView)building.view.Value;
+        var models = view.LevelView!.Levels.Length;
+        Assert.True(models > 1);
+        Assert.All(Enumerable.Range(0, models), i => Assert.NotNull(Model(first, i)));
+
+        // Shown from the first frame, the others not made.
+        var before = view.LevelView.MadeModel(0)!;
+        Assert.True(before.ActiveSelf);
+        Assert.All(Enumerable.Range(1, models - 1), i => Assert.Null(view.LevelView.MadeModel(i)));
+        Assert.Equal(Renderers(Model(first, 0)!).Select(r => r.Mesh), Renderers(before).Select(r => r.Mesh));
+
+        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        Run(2f);
+        _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
+        _world.Frame();
+        Run(2f);
+
+        // The next model made as the first building has it, the one before gone with its moving parts.
+        Assert.Equal(1, ShownModel(view));
+        Assert.Null(view.LevelView.MadeModel(0));
+        Assert.True(before.IsDestroyed);
+        Assert.All(view.DynamicObjects, o => Assert.False(o.IsDestroyed));
+        Assert.All(view.DynamicAnimators, a => Assert.False(a.SceneObject.IsDestroyed));
+        Assert.Equal(Renderers(Model(first, 1)!).Select(r => r.Mesh), Renderers(view.LevelView.MadeModel(1)!).Select(r => r.Mesh));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_loaded_building_shows_its_level_model_at_once_and_makes_no_other(int level)
+    {
+        _world.Idle();
+        var record = _world.Record(EBuildingType.OxygenPlant, 6, 0);
+        record.Level = level;
+        var view = (BuildingView)_world.Factory.CreateEntity(record).view.Value;
+        var shown = BuildingView.ModelLevel(level, BuildingWorld.Table.GetBuildingByType(EBuildingType.OxygenPlant).UpgradeData.Count,
+            view.GetMaxBuildingLevel()) - 1;
+
+        // Level 0 has no model of its own: the first stands for it.
+        Assert.Equal(Math.Max(0, shown), ShownModel(view));
+        Assert.Equal(1, Enumerable.Range(0, view.LevelView!.Levels.Length).Count(i => view.LevelView.MadeModel(i) != null));
+    }
 }

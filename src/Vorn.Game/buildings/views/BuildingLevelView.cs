@@ -17,13 +17,16 @@ public sealed class BuildingLevelVo
 
 /// <summary>
 /// Shows the level model <see cref="CurrentLevel"/>. Models build on each other: applying model n
-/// walks models 0 to n in order, each switching its pieces on and then off.
+/// walks models 0 to n in order, each switching its pieces on and then off. With
+/// <see cref="MakeModel"/> set, a model is made only when it is to show, and the one shown before is
+/// dropped (<see cref="DropModel"/>), so a building holds one level model.
 /// </summary>
 public sealed class BuildingLevelView : SceneComponent
 {
     private int _lastLevel = -1;
     private int _currentLevel;
     private BuildingLevelVo[] _levels = [];
+    private SceneObject?[] _made = [];
 
     public BuildingLevelVo[] Levels
     {
@@ -31,9 +34,19 @@ public sealed class BuildingLevelView : SceneComponent
         set
         {
             _levels = value;
+            _made = new SceneObject?[value.Length];
             WantsUpdates = true;
         }
     }
+
+    /// <summary>Makes model i, under this object, when it is first to show; null when every model stands from the start.</summary>
+    public Func<int, SceneObject>? MakeModel { get; set; }
+
+    /// <summary>Takes model i down once another shows (its object is destroyed after this).</summary>
+    public Action<int, SceneObject>? DropModel { get; set; }
+
+    /// <summary>The made model i, or null while it is not made (always null without <see cref="MakeModel"/>).</summary>
+    public SceneObject? MadeModel(int i) => i >= 0 && i < _made.Length ? _made[i] : null;
 
     /// <summary>The model index to show, from the next frame on; one outside the models keeps what is shown.</summary>
     public int CurrentLevel
@@ -55,6 +68,15 @@ public sealed class BuildingLevelView : SceneComponent
     /// <summary>Applies a changed <see cref="CurrentLevel"/> now rather than at the next frame.</summary>
     public void Apply()
     {
+        // Made models: until a level picks one the first shows, so a level-0 building is not invisible.
+        if (MakeModel != null && Levels.Length > 0 && !AnyMade())
+        {
+            _lastLevel = CurrentLevel;
+            WantsUpdates = false;
+            ShowMadeModel(CurrentLevel >= 0 && CurrentLevel < Levels.Length ? CurrentLevel : 0);
+            return;
+        }
+
         if (Levels.Length == 0 || CurrentLevel == _lastLevel || CurrentLevel < 0 || CurrentLevel >= Levels.Length)
         {
             WantsUpdates = false;
@@ -63,6 +85,12 @@ public sealed class BuildingLevelView : SceneComponent
 
         _lastLevel = CurrentLevel;
         WantsUpdates = false;
+        if (MakeModel != null)
+        {
+            ShowMadeModel(CurrentLevel);
+            return;
+        }
+
         for (var i = 0; i <= CurrentLevel; i++)
         {
             foreach (var piece in Levels[i].ShowGeometry) SetActiveWithChildren(piece, true);
@@ -72,6 +100,29 @@ public sealed class BuildingLevelView : SceneComponent
         Transform.LocalPosition = Vector3.Zero;
         var pivot = Levels[CurrentLevel].PivotCenter;
         if (pivot != null) Transform.Position = pivot.Transform.Position;
+    }
+
+    private bool AnyMade()
+    {
+        foreach (var made in _made)
+            if (made != null) return true;
+        return false;
+    }
+
+    private void ShowMadeModel(int level)
+    {
+        for (var i = 0; i < _made.Length; i++)
+        {
+            if (i == level || _made[i] is not { } old) continue;
+            _made[i] = null;
+            DropModel?.Invoke(i, old);
+            old.SetActive(false);
+            old.Destroy();
+        }
+
+        var shown = _made[level] ??= MakeModel!(level);
+        shown.SetActive(true);
+        Transform.LocalPosition = Vector3.Zero;
     }
 
     private static void SetActiveWithChildren(SceneObject piece, bool active)

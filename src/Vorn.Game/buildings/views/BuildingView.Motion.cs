@@ -133,6 +133,7 @@ public sealed partial class BuildingView
             _activateDynamicsWithRandomIntervalDisposable = null;
         }
 
+        _dynamicsOn = enable;
         // By index: these are lists behind an interface, whose enumerator would be garbage each time
         // an upgrade's scaffolding comes down.
         var parts = DynamicObjects;
@@ -155,6 +156,45 @@ public sealed partial class BuildingView
     }
 
     public IReadOnlyList<BuildingAnimator> GetAnimators() => DynamicAnimators;
+
+    /// <summary>
+    /// The moving parts of a level model made after the view: they join the others, moving or still
+    /// as those were last set.
+    /// </summary>
+    public void TakeDynamics(IReadOnlyList<BuildingAnimator> animators, IReadOnlyList<SceneObject> objects)
+    {
+        if (animators.Count > 0)
+        {
+            var all = DynamicAnimators as List<BuildingAnimator> ?? new List<BuildingAnimator>(DynamicAnimators);
+            all.AddRange(animators);
+            DynamicAnimators = all;
+        }
+
+        if (objects.Count > 0)
+        {
+            var all = DynamicObjects as List<SceneObject> ?? new List<SceneObject>(DynamicObjects);
+            all.AddRange(objects);
+            DynamicObjects = all;
+        }
+
+        if (_dynamicsOn is not { } on) return;
+        for (var i = 0; i < objects.Count; i++) objects[i].SetActive(on);
+        for (var i = 0; i < animators.Count; i++) animators[i].Enabled = on;
+    }
+
+    /// <summary>The moving parts under a level model taken down leave with it.</summary>
+    public void ForgetDynamics(SceneObject model)
+    {
+        if (DynamicAnimators is List<BuildingAnimator> animators) animators.RemoveAll(a => IsUnder(a.Transform, model));
+        if (DynamicObjects is List<SceneObject> objects) objects.RemoveAll(o => IsUnder(o.Transform, model));
+    }
+
+    private static bool IsUnder(Transform? t, SceneObject model)
+    {
+        for (; t != null; t = t.Parent)
+            if (ReferenceEquals(t, model.Transform)) return true;
+        return false;
+    }
 
     /// <summary>Grows to 1.2 and back, then calls complete.</summary>
     public void ScaleUpAnimation(Action? complete)

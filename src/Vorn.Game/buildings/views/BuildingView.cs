@@ -24,6 +24,8 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     private SceneObject? _buildingTemplateBase;
     private Sequence? _activateDynamicsWithRandomIntervalDisposable;
     private NavObstacle? _navObstacle;
+    // What the moving parts were last set to; null while never set.
+    private bool? _dynamicsOn;
 
     public BuildingView(ITweenEngine tweens)
         : base(tweens)

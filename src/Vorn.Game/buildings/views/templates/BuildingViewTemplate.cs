@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Data;
 using Vorn.Game.Frame.Sound;
 using Vorn.Game.World.Views;
@@ -22,6 +23,7 @@ public sealed class BuildingViewTemplate : ViewTemplate
 
     private readonly BuildingDataVo _data;
     private readonly float _tileSize;
+    private Recorded? _recorded;
 
     public BuildingViewTemplate(BuildingDataVo data, float tileSize)
     {
@@ -43,7 +45,7 @@ public sealed class BuildingViewTemplate : ViewTemplate
         var unit = tileSize > 0f ? tileSize : 1f;
         var width = Math.Max(1, data.GridSize.X) * unit;
         var depth = Math.Max(1, data.GridSize.Y) * unit;
-        var seed = new Random((int)data.Type * 7919 + 17);
+        var seed = new Random(Seed);
         var kit = new ModelKit(world, BuildingPalette.For(data.Filter, seed), seed);
 
         // Built inactive (the factory switches it on), so every component wakes with the whole tree in place.
@@ -62,28 +64,47 @@ public sealed class BuildingViewTemplate : ViewTemplate
 
         var dynamics = new ModelDynamics { MakeSoundFx = () => instantiator.Instantiate<SoundFxHelper>() };
         var tiers = ModelCount(data.MaxLevel);
-        var tierObjects = new SceneObject[tiers];
-        var height = 0f;
-        for (var i = 0; i < tiers; i++)
+        BuildingLevelView levelView;
+        float height;
+        var recorded = Volatile.Read(ref _recorded);
+        if (recorded != null)
         {
-            tierObjects[i] = kit.Group(levelObject, "Level " + i);
-            var size = new ModelSize(width, depth, unit, i, tiers);
-            height = MathF.Max(height, BuildingModels.Build(kit, tierObjects[i], data, size, dynamics));
-            // The first model shows until a level picks one, so a level-0 building is not invisible.
-            tierObjects[i].SetActive(i == 0);
+            // Only the level model shown is made, when it shows; the building's view is filled in below.
+            height = recorded.Height;
+            var levels = new BuildingLevelVo[tiers];
+            for (var i = 0; i < tiers; i++) levels[i] = new BuildingLevelVo();
+            levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
         }
+        else
+        {
+            var tierObjects = new SceneObject[tiers];
+            var draws = new int[tiers];
+            height = 0f;
+            for (var i = 0; i < tiers; i++)
+            {
+                var before = kit.Draws;
+                tierObjects[i] = kit.Group(levelObject, "Level " + i);
+                var size = new ModelSize(width, depth, unit, i, tiers);
+                height = MathF.Max(height, BuildingModels.Build(kit, tierObjects[i], data, size, dynamics));
+                draws[i] = kit.Draws - before;
+                // The first model shows until a level picks one, so a level-0 building is not invisible.
+                tierObjects[i].SetActive(i == 0);
+            }
 
-        var levels = new BuildingLevelVo[tiers];
-        for (var i = 0; i < tiers; i++)
-            levels[i] = new BuildingLevelVo { ShowGeometry = [tierObjects[i]], HideGeometry = tierObjects.Where((_, j) => j != i).ToArray() };
-        var levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
+            var levels = new BuildingLevelVo[tiers];
+            for (var i = 0; i < tiers; i++)
+                levels[i] = new BuildingLevelVo { ShowGeometry = [tierObjects[i]], HideGeometry = tierObjects.Where((_, j) => j != i).ToArray() };
+            levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
+            // The landing platform's shuttle stands beside its models and is shared by them: it keeps them all.
+            if (data.Type != EBuildingType.LandingPlatform) Volatile.Write(ref _recorded, new Recorded(draws, height));
+        }
 
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
         var fx = Sparkle(kit.Group(templateBase, "Fx", new Vector3(0, height, 0)), unit);
         var construction = ScaffoldingTemplate.Build(world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
 
         kit.Finish();
-        kit.Hologram(levelObject);
+        if (recorded == null) kit.Hologram(levelObject);
 
         var collider = root.AddComponent(new BoxCollider());
         collider.Center = footprintCentre + new Vector3(0, height / 2, 0);
@@ -102,7 +123,36 @@ public sealed class BuildingViewTemplate : ViewTemplate
         view.CameraPoint = cameraPoint;
         view.Fx = fx;
         root.AddComponent(view);
+        if (recorded != null)
+        {
+            levelView.MakeModel = i => MakeModel(world, levelObject, view, dynamics, recorded, i, width, depth, unit);
+            levelView.DropModel = (_, model) => view.ForgetDynamics(model);
+        }
+
         return root;
+    }
+
+    private int Seed => (int)_data.Type * 7919 + 17;
+
+    // Level model i of a building whose other models are not made: drawn from the type's numbers where
+    // it would have started had every model been built in turn, so it looks the same as then.
+    private SceneObject MakeModel(SceneWorld world, SceneObject levelObject, BuildingView view, ModelDynamics dynamics, Recorded recorded, int tier,
+        float width, float depth, float unit)
+    {
+        var random = new Random(Seed);
+        var palette = BuildingPalette.For(_data.Filter, random);
+        for (var i = 0; i < tier; i++)
+        for (var d = 0; d < recorded.Draws[i]; d++)
+            random.NextDouble();
+        var kit = new ModelKit(world, palette, random);
+        var tiers = recorded.Draws.Length;
+        var model = kit.Group(levelObject, "Level " + tier);
+        var made = new ModelDynamics { MakeSoundFx = dynamics.MakeSoundFx };
+        BuildingModels.Build(kit, model, _data, new ModelSize(width, depth, unit, tier, tiers), made);
+        kit.Finish();
+        kit.Hologram(model);
+        view.TakeDynamics(made.Animators, made.Objects);
+        return model;
     }
 
     /// <summary>
@@ -116,6 +166,9 @@ public sealed class BuildingViewTemplate : ViewTemplate
             if (maxLevel % models == 0) return models;
         return Math.Min(MostModels, maxLevel);
     }
+
+    // What the first building of the type found while it built every model: the numbers each drew, and the tallest.
+    private sealed record Recorded(int[] Draws, float Height);
 
     // A burst of golden sparks played when a building is finished or levels up.
     private static ParticleEmitter Sparkle(SceneObject holder, float unit)

@@ -84,7 +84,14 @@ internal sealed class ModelKit
         parts.Add(new PartShape(mesh, local, BuildingMaterials.Of(color, glow)));
     }
 
-    public float Vary(float min, float max) => min + (float)Random.NextDouble() * (max - min);
+    public float Vary(float min, float max)
+    {
+        Draws++;
+        return min + (float)Random.NextDouble() * (max - min);
+    }
+
+    /// <summary>How many numbers <see cref="Vary"/> has drawn, so a model built later can start where it would have in turn.</summary>
+    public int Draws { get; private set; }
 
     /// <summary>
     /// Puts the parts given so far on their objects: per object one renderer for each look, drawing its
