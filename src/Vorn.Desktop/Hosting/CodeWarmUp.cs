@@ -24,11 +24,19 @@ internal static class CodeWarmUp
     // The game's own code: what it names of other assemblies' generic types over its value types is in no image.
     private static readonly string[] _ours = ["Vorn.Platform", "Vorn.Game"];
 
+    /// <summary>The most cores on which the warm-up is left out.</summary>
+    public const int FewCores = 2;
+
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts the warm-up and returns at once; the task ends when every method was tried.</summary>
+    /// <summary>
+    /// Starts the warm-up and returns at once; the task ends when every method was tried. On two cores or
+    /// fewer there is none: the frame thread and the worker making the scenes need both, and what the images
+    /// lack compiles faster where it is first called than this whole list does beside them.
+    /// </summary>
     public static Task Start()
     {
+        if (Environment.ProcessorCount <= FewCores) return Task.CompletedTask;
         var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         return Task.Run(() =>
         {

@@ -21,6 +21,12 @@ internal static class AutofacRegistrar
 
     private static void RegisterType(ContainerBuilder builder, Binding binding, DiContainer container)
     {
+        if (BindingActivator.For(binding, container) is { } activator)
+        {
+            Configure(Lifetime(builder.Register((context, _) => activator.Make(context)), binding), binding);
+            return;
+        }
+
         var type = binding.ImplementationType!;
         var registration = builder.RegisterType(type).WithParameter(new ContextParameter(type, container));
         if (binding.Arguments.Length > 0)

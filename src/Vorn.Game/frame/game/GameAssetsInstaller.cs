@@ -32,28 +32,39 @@ public sealed class GameAssetsInstaller : IInstaller
 
     public void InstallBindings(DiContainer container)
     {
-        container.BindInstance<IMapSettingsBase>(MapSettingsBase.Load(_assets.ContentRoot));
-        var mapObjects = SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
-            () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent());
-        container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects);
+        // The assets are read and parsed side by side (each is its own file and its own types), then bound in their fixed order.
+        var map = Task.Run(() => MapSettingsBase.Load(_assets.ContentRoot));
+        var mapObjects = Task.Run(() => SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
+            () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent()));
         // The shop's tab pictures are painted here, where the scene is made (on a worker while the start
         // scene waits), not in the shop's first initialize on the frame thread.
-        container.BindInstance<IBuildingShopSettings>(SettingsAssets.Load(_assets, BuildingShopSettings.ResourcePath,
+        var shop = Task.Run(() => SettingsAssets.Load(_assets, BuildingShopSettings.ResourcePath,
             () => new BuildingShopSettings(Array.Empty<(EBuildingFilter, string, IconGlyph)>()), s => s.CheckContent()).PaintIcons());
-        container.BindInstance<ICraftSettings>(SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
+        var crafts = Task.Run(() => SettingsAssets.Load(_assets, CraftSettings.ResourcePath,
             () => new CraftSettings(Array.Empty<CraftVo>()), s => s.CheckContent()));
-        container.BindInstance<IInventorySettings>(SettingsAssets.Load(_assets, InventorySettings.ResourcePath,
+        var inventory = Task.Run(() => SettingsAssets.Load(_assets, InventorySettings.ResourcePath,
             () => new InventorySettings(InventorySettings.FallbackPrice, Array.Empty<InventoryTypeIconsVo>()), s => s.CheckContent()));
-        container.BindInstance<IPlayerResourcesSetting>(SettingsAssets.Load(_assets, PlayerResourcesSetting.ResourcePath,
+        var resources = Task.Run(() => SettingsAssets.Load(_assets, PlayerResourcesSetting.ResourcePath,
             () => new PlayerResourcesSetting(Array.Empty<PlayerResource>()), s => s.CheckContent()).WithIcons(_icons));
-        container.BindInstance<IAccelerationSettings>(SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
+        var acceleration = Task.Run(() => SettingsAssets.Load(_assets, AccelerationSettings.ResourcePath,
             () => new AccelerationSettings(Array.Empty<int>()), s => s.CheckContent()));
-        container.BindInstance<ITouristsSettings>(SettingsAssets.Load(_assets, TouristsSettings.ResourcePath,
+        var tourists = Task.Run(() => SettingsAssets.Load(_assets, TouristsSettings.ResourcePath,
             () => new TouristsSettings(Array.Empty<TouristOfferAmountByLevel>(), Array.Empty<OfferDataVo>(), Array.Empty<Economy.Catalogues.ExchangePackVo>()),
             s => s.CheckContent()));
-        container.BindInstance<ICollectibleItemsSettings>(SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
+        var items = Task.Run(() => SettingsAssets.Load(_assets, CollectibleItemsSettings.ResourcePath,
             () => new CollectibleItemsSettings(Array.Empty<CollectibleItemData>()), s => s.CheckContent()));
-        container.BindInstance<IDailyRewardsSettings>(SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,
+        var rewards = Task.Run(() => SettingsAssets.Load(_assets, DailyRewardsSettings.ResourcePath,
             () => new DailyRewardsSettings(Array.Empty<DailyRewardsDataVo>()), s => s.CheckContent()));
+
+        container.BindInstance<IMapSettingsBase>(map.GetAwaiter().GetResult());
+        container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects.GetAwaiter().GetResult());
+        container.BindInstance<IBuildingShopSettings>(shop.GetAwaiter().GetResult());
+        container.BindInstance<ICraftSettings>(crafts.GetAwaiter().GetResult());
+        container.BindInstance<IInventorySettings>(inventory.GetAwaiter().GetResult());
+        container.BindInstance<IPlayerResourcesSetting>(resources.GetAwaiter().GetResult());
+        container.BindInstance<IAccelerationSettings>(acceleration.GetAwaiter().GetResult());
+        container.BindInstance<ITouristsSettings>(tourists.GetAwaiter().GetResult());
+        container.BindInstance<ICollectibleItemsSettings>(items.GetAwaiter().GetResult());
+        container.BindInstance<IDailyRewardsSettings>(rewards.GetAwaiter().GetResult());
     }
 }

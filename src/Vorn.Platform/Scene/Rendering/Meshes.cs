@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Vorn.Platform.Logging;
 
@@ -11,7 +12,9 @@ public static partial class Meshes
 {
     private const int MinSegments = 3;
     private const int MaxSegments = 128;
-    private static readonly Dictionary<string, Mesh> _cache = new();
+    // Each shape is built once, by whoever asks first; others asking for the same one wait for it, those
+    // asking for another are not held up (the game's opening builds its models on several threads at once).
+    private static readonly ConcurrentDictionary<string, Lazy<Mesh>> _cache = new(StringComparer.Ordinal);
 
     /// <summary>A 1 × 1 × 1 cube with a flat normal and full texture on each face.</summary>
     public static Mesh Box() => Cached("box", BuildBox);
@@ -98,15 +101,17 @@ public static partial class Meshes
 
     private static Mesh Cached(string key, Func<Mesh> build)
     {
-        lock (_cache)
+        if (_cache.TryGetValue(key, out var made)) return made.Value;
+        var entry = _cache.GetOrAdd(key, static (_, make) => new Lazy<Mesh>(make, LazyThreadSafetyMode.ExecutionAndPublication), build);
+        try
         {
-            if (!_cache.TryGetValue(key, out var mesh))
-            {
-                mesh = build();
-                _cache[key] = mesh;
-            }
-
-            return mesh;
+            return entry.Value;
+        }
+        catch
+        {
+            // A build that failed is not kept: the next caller tries again.
+            _cache.TryRemove(new KeyValuePair<string, Lazy<Mesh>>(key, entry));
+            throw;
         }
     }
 
