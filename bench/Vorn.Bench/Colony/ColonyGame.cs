@@ -127,9 +127,10 @@ internal sealed class ColonyGame : IDisposable
         _arrivals = arrivals;
         _offers = container.Resolve<OfferSpawnSystem>();
         _loop = App.Project!.Container.Resolve<Vorn.Platform.Frame.FrameLoop>();
-        for (var i = 0; i < tourists - tourists / 10; i++) arrivals.CreateTourist();
         var bus = container.Resolve<SignalBus>();
         bus.Fire(new SignalTouristSpawnWithOffer(EOfferType.EdTourist1, tourists / 10));
+        // The quests' own tourists count toward the colony's: it holds as many tourists as asked for.
+        while (_tourists.count < tourists) arrivals.CreateTourist();
         // The saves a game action asks for run inside a frame: counted, so a probe can tell those frames apart.
         bus.Subscribe<SignalSaveGame>(_ => Saves++);
 

@@ -23,7 +23,20 @@ internal static class ColonyProbe
         var preparation = new ScenePreparation(device: null);
         Console.WriteLine($"{buildings} buildings: set up in {setup.Elapsed.TotalSeconds:F1} s");
 
-        // Settle what stands still and warm the code up.
+        // Settle what stands still and warm the code up, the code of the frames with timers and arrivals
+        // too, so the steady frame measured first carries no more of the warm-up than the others.
+        for (var i = 0; i < 300; i++) Step(game, list, preparation);
+        for (var i = 0; i < 20; i++)
+        {
+            game.CollectWaiting(4);
+            for (var k = 0; k < 30; k++) Step(game, list, preparation);
+            game.MakeTimersDue(cycles: 4);
+            Step(game, list, preparation);
+            for (var k = 0; k < 30; k++) Step(game, list, preparation);
+            game.MakeTimersDue(cycles: 0, processes: false, arrivals: true);
+            Step(game, list, preparation);
+        }
+
         for (var i = 0; i < 300; i++) Step(game, list, preparation);
 
         Console.WriteLine("  " + game.Describe());

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vorn.Platform.Logging;
@@ -145,9 +146,11 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
             _batcher!.Triangle(texture, Vertex(vertices[i], tw, th), Vertex(vertices[i + 1], tw, th), Vertex(vertices[i + 2], tw, th));
     }
 
+    private readonly System.Text.StringBuilder _runChars = new();
+
     private void DrawText(RenderContext context, in UiDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || !(c.FontSize > 0f)) return;
+        if (c.Text.IsEmpty || !(c.FontSize > 0f)) return;
         var font = context.Fonts.Get(c.FontSize);
         if (font == null) return;
         var scale = c.Scale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : c.Scale;
@@ -155,8 +158,16 @@ public sealed class UiRenderPass : IRenderPass, IDisposable
         var plain = c.Rotation == 0f && scale == System.Numerics.Vector2.One;
         // Glyph offsets are whole pixels; starting the run on one keeps unscaled text sharp.
         if (plain) position = new XnaVector2(MathF.Round(position.X), MathF.Round(position.Y));
-        font.DrawText(_batcher!, c.Text, position, SpriteDrawer.ToColor(c.Color), c.Rotation, XnaVector2.Zero,
-            plain ? null : new XnaVector2(scale.X, scale.Y));
+        var glyphScale = plain ? (XnaVector2?)null : new XnaVector2(scale.X, scale.Y);
+        // A whole string is drawn as it is; a label's characters go through one reused builder, not a string a frame.
+        if (MemoryMarshal.TryGetString(c.Text, out var whole, out var start, out var length) && start == 0 && length == whole.Length)
+        {
+            font.DrawText(_batcher!, whole, position, SpriteDrawer.ToColor(c.Color), c.Rotation, XnaVector2.Zero, glyphScale);
+            return;
+        }
+
+        _runChars.Clear().Append(c.Text.Span);
+        font.DrawText(_batcher!, _runChars, position, SpriteDrawer.ToColor(c.Color), c.Rotation, XnaVector2.Zero, glyphScale);
     }
 
     private void SetClip(RenderContext context, in UiDrawCommand c)

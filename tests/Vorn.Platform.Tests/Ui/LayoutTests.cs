@@ -170,4 +170,93 @@ public sealed class LayoutTests
         _ui.Root.ForceLayout();
         Assert.Equal(50f, list.Rect.Size.Y);
     }
+    // A marker over the world: a row fitted to its countdown and an icon that counts how often layout asks its size.
+    private (UiObject Row, Text Label, CountingElement Icon) Marker(string name)
+    {
+        var row = UiFixture.Box(_canvas.Owner, name, 0f, 0f, 10f, 40f);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ChildForceExpandWidth = false;
+        row.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var label = new UiObject("time");
+        label.SetParent(row);
+        var text = label.AddComponent<Text>();
+        text.FontSize = 20f;
+        text.SetValue("1:05");
+        var icon = new UiObject("icon");
+        icon.SetParent(row);
+        return (row, text, icon.AddComponent<CountingElement>());
+    }
+
+    [Fact]
+    public void Layout_walks_only_what_changed_a_changed_label_relays_its_marker_and_a_culled_one_waits()
+    {
+        var a = Marker("a");
+        var b = Marker("b");
+        var culled = Marker("culled");
+        _ui.Root.ForceLayout();
+        Assert.Equal((70f, 70f), (a.Row.Rect.Size.X, culled.Row.Rect.Size.X));
+
+        // Nothing changed: nothing is walked.
+        var asked = (a.Icon.Asked, b.Icon.Asked, culled.Icon.Asked);
+        _ui.Root.ForceLayout();
+        Assert.Equal(asked, (a.Icon.Asked, b.Icon.Asked, culled.Icon.Asked));
+        Assert.Equal(0, _canvas.Owner.LayoutDirtyCount);
+
+        // A countdown of one marker grows: that marker is laid out again, the other is passed over.
+        culled.Row.Culled = true;
+        a.Label.SetValue("12:05");
+        culled.Label.SetValue("12:05");
+        _ui.Root.ForceLayout();
+        Assert.Equal((80f, 70f, 70f), (a.Row.Rect.Size.X, b.Row.Rect.Size.X, culled.Row.Rect.Size.X));
+        Assert.True(a.Icon.Asked > asked.Item1);
+        Assert.Equal((asked.Item2, asked.Item3), (b.Icon.Asked, culled.Icon.Asked));
+        Assert.Equal(0, _canvas.Owner.LayoutDirtyCount);
+
+        // Back in view the culled marker is laid out with what changed meanwhile.
+        culled.Row.Culled = false;
+        _ui.Root.ForceLayout();
+        Assert.Equal(80f, culled.Row.Rect.Size.X);
+        Assert.Equal(asked.Item2, b.Icon.Asked);
+    }
+
+    [Fact]
+    public void A_change_deep_in_a_list_moves_its_clean_siblings_and_resizes_what_holds_it()
+    {
+        var list = FittedList(_canvas.Owner, "list");
+        var first = FittedList(list, "first");
+        var leaf = Element(first, "leaf", -1f, 50f);
+        var second = FittedList(list, "second");
+        var below = Element(second, "below", -1f, 30f);
+        _ui.Root.ForceLayout();
+        Assert.Equal(80f, list.Rect.Size.Y);
+
+        leaf.GetComponent<LayoutElement>()!.PreferredHeight = 70f;
+        _ui.Root.ForceLayout();
+        Assert.Equal((70f, 100f), (first.Rect.Size.Y, list.Rect.Size.Y));
+        Assert.Equal(list.Rect.WorldBounds.YMax - 70f, below.Rect.WorldBounds.YMax, 3);
+
+        // A child hidden or moved among its siblings is a change of its parent's list.
+        first.SetActive(false);
+        _ui.Root.ForceLayout();
+        Assert.Equal(30f, list.Rect.Size.Y);
+        first.SetActive(true);
+        first.SetAsLastSibling();
+        _ui.Root.ForceLayout();
+        Assert.Equal(100f, list.Rect.Size.Y);
+        Assert.Equal(list.Rect.WorldBounds.YMax, below.Rect.WorldBounds.YMax, 3);
+    }
+
+    /// <summary>An element of fixed size that counts the times layout asks for it.</summary>
+    private sealed class CountingElement : UiComponent, ILayoutElement
+    {
+        public int Asked { get; private set; }
+
+        public int LayoutPriority => 1;
+
+        public LayoutSizes GetLayoutSizes(UiAxis axis, ITextMeasurer measurer)
+        {
+            Asked++;
+            return new LayoutSizes(30f, 30f, -1f);
+        }
+    }
 }

@@ -64,7 +64,7 @@ public sealed class RichTextTests
 
         var runs = new UiDrawListBuilder(ui.Root).Build().Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
 
-        Assert.Equal(["Get ", "+50"], runs.Select(r => r.Text));
+        Assert.Equal(["Get ", "+50"], runs.Select(r => r.Text.ToString()));
         Assert.Equal(0.5f, runs[0].Color.A, 3);
         Assert.Equal(_positive.WithAlpha(0.5f), runs[1].Color);
         // Fixed metrics: 22 px font, 11 px per character, so "+50" starts 44 px right of "Get ".

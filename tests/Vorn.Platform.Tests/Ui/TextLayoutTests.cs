@@ -29,7 +29,7 @@ public sealed class TextLayoutTests
     public void Lines_break_at_spaces_line_breaks_and_inside_words_too_long_for_the_box(string value, float width, string[] lines)
     {
         var runs = Draw(value, width, 500f);
-        Assert.Equal(lines, runs.Select(r => r.Text));
+        Assert.Equal(lines, runs.Select(r => r.Text.ToString()));
         Assert.Equal(runs.Select((_, i) => runs[0].TopLeft.Y + 25f * i), runs.Select(r => r.TopLeft.Y));
     }
 
@@ -50,7 +50,7 @@ public sealed class TextLayoutTests
     public void Truncation_drops_the_lines_that_do_not_fit_the_height()
     {
         var runs = Draw("a\nb\nc\nd", 100f, 60f, t => t.Truncate = true);
-        Assert.Equal(["a", "b"], runs.Select(r => r.Text));
+        Assert.Equal(["a", "b"], runs.Select(r => r.Text.ToString()));
     }
 
     [Fact]
@@ -76,7 +76,36 @@ public sealed class TextLayoutTests
             t.MinFontSize = 4f;
         });
         // Nine characters on one 100-unit line: a font of at most 100 / 9 / 0.5 ≈ 22.
-        Assert.Equal("ПРИМЕНИТЬ", Assert.Single(runs).Text);
+        Assert.Equal("ПРИМЕНИТЬ", Assert.Single(runs).Text.ToString());
         Assert.Equal(22f, runs[0].FontSize);
+    }
+    [Fact]
+    public void A_countdown_in_view_is_drawn_from_the_labels_own_characters_without_a_string_a_second()
+    {
+        var text = UiFixture.Box(_canvas.Owner, "countdown", 0f, 0f, 200f, 30f).AddComponent<Text>();
+        text.FontSize = 20f;
+        var builder = new UiDrawListBuilder(_ui.Root);
+        var chars = new char[8];
+
+        void Second(int left)
+        {
+            var written = new LabelChars(chars);
+            written.Append(left / 60);
+            written.Append(":");
+            written.Append(left % 60 / 10);
+            written.Append(left % 10);
+            text.SetValue(written.Written);
+            _ui.Root.ForceLayout();
+            builder.Build();
+        }
+
+        for (var left = 200; left > 190; left--) Second(left);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var left = 190; left > 100; left--) Second(left);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var run = Assert.Single(builder.Build().Commands, c => c.Kind == UiDrawKind.Text);
+        Assert.Equal("1:41", run.Text.ToString());
+        Assert.Equal("1:41", text.Value);
     }
 }

@@ -27,14 +27,20 @@ public sealed class UiCanvas : UiComponent
     }
 
     /// <summary>On: scale with the screen against <see cref="ReferenceResolution"/>. Off: <see cref="ConstantScaleFactor"/>.</summary>
-    public bool ScaleWithScreenSize { get; set; } = true;
+    public bool ScaleWithScreenSize { get => _scaleWithScreenSize; set => SetLayoutField(ref _scaleWithScreenSize, value); }
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    public Vector2 ReferenceResolution { get => _referenceResolution; set => SetLayoutField(ref _referenceResolution, value); }
 
     /// <summary>0 matches the width, 1 the height; values between blend the two logarithmically.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => SetLayoutField(ref _matchWidthOrHeight, value); }
 
-    public float ConstantScaleFactor { get; set; } = 1f;
+    public float ConstantScaleFactor { get => _constantScaleFactor; set => SetLayoutField(ref _constantScaleFactor, value); }
+
+    // The canvas's size and scale are what everything on it is laid out in.
+    private bool _scaleWithScreenSize = true;
+    private Vector2 _referenceResolution = new(1920f, 1080f);
+    private float _matchWidthOrHeight;
+    private float _constantScaleFactor = 1f;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor

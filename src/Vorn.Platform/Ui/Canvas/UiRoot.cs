@@ -42,7 +42,11 @@ public sealed class UiRoot
             // A minimised window reports zero; keep the last size so nothing divides by it.
             return;
         }
-        ScreenSize = new Vector2(width, height);
+        var size = new Vector2(width, height);
+        if (size == ScreenSize) return;
+        ScreenSize = size;
+        // Every canvas is sized and scaled from the screen.
+        foreach (var canvas in _canvases) canvas.Owner.MarkLayoutDirty();
     }
 
     /// <summary>A new canvas whose object is named and tagged <paramref name="tag"/>.</summary>
@@ -116,8 +120,9 @@ public sealed class UiRoot
     }
 
     /// <summary>
-    /// Lays out every live canvas: once a frame after its changes, or now for code that needs sizes
-    /// before the frame ends. Only subtrees with a layout rule in them are walked; culled ones wait.
+    /// Lays out what changed in the live canvases: once a frame after its changes, or now for code that
+    /// needs sizes before the frame ends. Only subtrees where something changed and that hold a layout
+    /// rule are walked (see <see cref="UiObject.MarkLayoutDirty"/>); culled ones wait until they come back.
     /// </summary>
     public void ForceLayout()
     {
@@ -125,8 +130,15 @@ public sealed class UiRoot
             if (canvas.IsActiveAndEnabled) _layout.Solve(canvas.Owner);
     }
 
-    /// <summary>Lays out one subtree now (a list just filled).</summary>
-    public void ForceLayout(UiObject subtree) => _layout.Solve(subtree);
+    /// <summary>
+    /// Lays out one subtree now, in full (a list just filled); the layout rules above it follow in the
+    /// frame's layout, as its size may have changed.
+    /// </summary>
+    public void ForceLayout(UiObject subtree)
+    {
+        _layout.Solve(subtree, whole: true);
+        subtree.Parent?.MarkLayoutDirty();
+    }
 
     internal void SortCanvases()
     {

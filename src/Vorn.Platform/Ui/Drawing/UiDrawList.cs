@@ -42,8 +42,11 @@ public readonly struct UiDrawCommand
     public Vector2 BottomRight { get; init; }
     public Rgba Color { get; init; }
 
-    /// <summary>Text: the run, drawn with its line's top-left at <see cref="TopLeft"/>.</summary>
-    public string? Text { get; init; }
+    /// <summary>
+    /// Text: the run, drawn with its line's top-left at <see cref="TopLeft"/>: the label's own characters,
+    /// good until the next list is built (a countdown makes no string to be drawn).
+    /// </summary>
+    public ReadOnlyMemory<char> Text { get; init; }
 
     /// <summary>Text: the font pixel size to draw at before <see cref="Scale"/>.</summary>
     public float FontSize { get; init; }

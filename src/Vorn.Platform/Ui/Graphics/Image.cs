@@ -32,15 +32,20 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public UiSprite? Sprite { get; set; }
+    private UiSprite? _sprite;
+    [NotCloned] private UiSprite? _overrideSprite;
+    private ImageType _type;
+    private float _pixelsPerUnitMultiplier = 1f;
+
+    // The sprite, the kind and the border scale are what a layout group asks of an image.
+    public UiSprite? Sprite { get => _sprite; set => SetLayoutField(ref _sprite, value); }
 
     /// <summary>Shown in place of <see cref="Sprite"/> while set (a button's sprite swap).</summary>
-    [field: NotCloned]
-    public UiSprite? OverrideSprite { get; set; }
+    public UiSprite? OverrideSprite { get => _overrideSprite; set => SetLayoutField(ref _overrideSprite, value); }
 
     public UiSprite? ActiveSprite => OverrideSprite ?? Sprite;
 
-    public ImageType Type { get; set; }
+    public ImageType Type { get => _type; set => SetLayoutField(ref _type, value); }
     public FillMethod FillMethod { get; set; }
     public int FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
@@ -58,7 +63,7 @@ public sealed class Image : Graphic
     public bool FillCenter { get; set; } = true;
 
     /// <summary>Nine-slice borders are drawn at their pixel size divided by this.</summary>
-    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    public float PixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set => SetLayoutField(ref _pixelsPerUnitMultiplier, value); }
 
     /// <summary>Sizes the rect to the sprite's pixel size.</summary>
     public void SetNativeSize()

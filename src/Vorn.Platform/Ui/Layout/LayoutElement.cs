@@ -18,17 +18,21 @@ public interface ILayoutElement
 /// <summary>Overrides the sizes of its object for layout groups; a negative value leaves that size to the others.</summary>
 public sealed class LayoutElement : UiComponent, ILayoutElement
 {
-    public float MinWidth { get; set; } = -1f;
-    public float MinHeight { get; set; } = -1f;
-    public float PreferredWidth { get; set; } = -1f;
-    public float PreferredHeight { get; set; } = -1f;
-    public float FlexibleWidth { get; set; } = -1f;
-    public float FlexibleHeight { get; set; } = -1f;
+    private float _minWidth = -1f, _minHeight = -1f, _preferredWidth = -1f, _preferredHeight = -1f, _flexibleWidth = -1f, _flexibleHeight = -1f;
+    private bool _ignoreLayout;
+    private int _layoutPriority = 1;
+
+    public float MinWidth { get => _minWidth; set => SetLayoutField(ref _minWidth, value); }
+    public float MinHeight { get => _minHeight; set => SetLayoutField(ref _minHeight, value); }
+    public float PreferredWidth { get => _preferredWidth; set => SetLayoutField(ref _preferredWidth, value); }
+    public float PreferredHeight { get => _preferredHeight; set => SetLayoutField(ref _preferredHeight, value); }
+    public float FlexibleWidth { get => _flexibleWidth; set => SetLayoutField(ref _flexibleWidth, value); }
+    public float FlexibleHeight { get => _flexibleHeight; set => SetLayoutField(ref _flexibleHeight, value); }
 
     /// <summary>The group above places and sizes this object as if it were not there.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get => _ignoreLayout; set => SetLayoutField(ref _ignoreLayout, value); }
 
-    public int LayoutPriority { get; set; } = 1;
+    public int LayoutPriority { get => _layoutPriority; set => SetLayoutField(ref _layoutPriority, value); }
 
     public LayoutSizes GetLayoutSizes(UiAxis axis, ITextMeasurer measurer) => axis == UiAxis.Horizontal
         ? new LayoutSizes(MinWidth, PreferredWidth, FlexibleWidth)
@@ -47,6 +51,8 @@ public sealed class ContentSizeFitter : UiComponent
 {
     internal override bool IsLayoutRule => true;
 
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode _horizontalFit, _verticalFit;
+
+    public FitMode HorizontalFit { get => _horizontalFit; set => SetLayoutField(ref _horizontalFit, value); }
+    public FitMode VerticalFit { get => _verticalFit; set => SetLayoutField(ref _verticalFit, value); }
 }

@@ -22,13 +22,21 @@ public abstract class LayoutGroup : UiComponent, ILayoutElement
 
     internal override bool IsLayoutRule => true;
 
-    public Padding Padding { get; set; }
-    public float Spacing { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
-    public bool ChildControlWidth { get; set; } = true;
-    public bool ChildControlHeight { get; set; } = true;
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
+    private Padding _padding;
+    private float _spacing;
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    private bool _childControlWidth = true;
+    private bool _childControlHeight = true;
+    private bool _childForceExpandWidth = true;
+    private bool _childForceExpandHeight = true;
+
+    public Padding Padding { get => _padding; set => SetLayoutField(ref _padding, value); }
+    public float Spacing { get => _spacing; set => SetLayoutField(ref _spacing, value); }
+    public TextAnchor ChildAlignment { get => _childAlignment; set => SetLayoutField(ref _childAlignment, value); }
+    public bool ChildControlWidth { get => _childControlWidth; set => SetLayoutField(ref _childControlWidth, value); }
+    public bool ChildControlHeight { get => _childControlHeight; set => SetLayoutField(ref _childControlHeight, value); }
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => SetLayoutField(ref _childForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => SetLayoutField(ref _childForceExpandHeight, value); }
 
     /// <summary>The axis the children are lined up along.</summary>
     protected abstract UiAxis MainAxis { get; }
@@ -169,7 +177,7 @@ public abstract class LayoutGroup : UiComponent, ILayoutElement
             anchored.Y = -pos - delta.Y * (1f - child.Pivot.Y);
         }
         child.SizeDelta = delta;
-        child.AnchoredPosition = anchored;
+        child.PlaceByLayout(anchored);
     }
 
     private float PaddingSum(UiAxis axis) =>

@@ -11,13 +11,33 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
 {
     private readonly Stack<List<RectTransform>> _listPool = new();
 
-    public void Solve(UiObject root)
+    /// <summary>
+    /// Lays out what changed under <paramref name="root"/> since it was last laid out: the subtree of each
+    /// object marked (<see cref="UiObject.LayoutDirty"/>) in full, and the layout rules on the way down to
+    /// it; subtrees with nothing marked keep their sizes and places. A subtree out of the live tree
+    /// (hidden, culled) is passed over and its marks dropped: it is marked again as it comes back.
+    /// </summary>
+    public void Solve(UiObject root, bool whole = false)
     {
-        if (!root.ActiveInHierarchy || root.LayoutRules == 0) return;
-        Calculate(root, UiAxis.Horizontal);
-        Apply(root, UiAxis.Horizontal);
-        Calculate(root, UiAxis.Vertical);
-        Apply(root, UiAxis.Vertical);
+        if (whole) root.MarkLayoutDirty();
+        if (root.LayoutDirtyCount == 0 || !root.ActiveInHierarchy) return;
+        if (root.LayoutRules > 0)
+        {
+            Calculate(root, UiAxis.Horizontal, false);
+            Apply(root, UiAxis.Horizontal, false);
+            Calculate(root, UiAxis.Vertical, false);
+            Apply(root, UiAxis.Vertical, false);
+        }
+
+        Clear(root);
+    }
+
+    // Drops the marks of a subtree just laid out, or with nothing in it to lay out.
+    private static void Clear(UiObject obj)
+    {
+        obj.ClearLayoutDirty();
+        foreach (var child in obj.ChildList)
+            if (child.LayoutDirtyCount > 0) Clear(child);
     }
 
     /// <summary>The sizes an object asks for along the axis, from all its layout elements.</summary>
@@ -51,20 +71,23 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
         }
     }
 
-    // A child is walked when it is live (active, not culled) and holds a layout rule somewhere below.
-    private static bool Walked(UiObject child) => child.ActiveSelf && !child.Culled && child.LayoutRules > 0;
+    // A child is walked when it is live (active, not culled), holds a layout rule somewhere below, and
+    // something in it changed or its parent's subtree is laid out in full.
+    private static bool Walked(UiObject child, bool whole) =>
+        child.ActiveSelf && !child.Culled && child.LayoutRules > 0 && (whole || child.LayoutDirtyCount > 0);
 
-    private void Calculate(UiObject obj, UiAxis axis)
+    private void Calculate(UiObject obj, UiAxis axis, bool whole)
     {
+        whole |= obj.LayoutDirty;
         foreach (var child in obj.ChildList)
-            if (Walked(child)) Calculate(child, axis);
+            if (Walked(child, whole)) Calculate(child, axis, whole);
         if (obj.GetComponent<LayoutGroup>() is not { Enabled: true } group) return;
         var children = LayoutChildren(obj);
         group.Calculate(axis, measurer, children);
         Release(children);
     }
 
-    private void Apply(UiObject obj, UiAxis axis)
+    private void Apply(UiObject obj, UiAxis axis, bool whole)
     {
         if (obj.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter)
         {
@@ -75,6 +98,9 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
                 obj.Rect.SetSizeWithCurrentAnchors(axis, mode == FitMode.MinSize ? s.Min : s.Preferred);
             }
         }
+
+        // A size the fitter changed, or a child the group resized, marks that object: its subtree follows in full.
+        whole |= obj.LayoutDirty;
         if (obj.GetComponent<LayoutGroup>() is { Enabled: true } group)
         {
             var children = LayoutChildren(obj);
@@ -82,7 +108,7 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
             Release(children);
         }
         foreach (var child in obj.ChildList)
-            if (Walked(child)) Apply(child, axis);
+            if (Walked(child, whole)) Apply(child, axis, whole);
     }
 
     private List<RectTransform> LayoutChildren(UiObject obj)

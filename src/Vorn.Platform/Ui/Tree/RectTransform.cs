@@ -17,16 +17,64 @@ public sealed class RectTransform
 
     public UiObject Owner { get; }
 
-    /// <summary>Lower-left anchor as fractions of the parent (0,0 bottom-left; 1,1 top-right).</summary>
-    public Vector2 AnchorMin { get; set; } = new(0.5f);
+    private Vector2 _anchorMin = new(0.5f);
+    private Vector2 _anchorMax = new(0.5f);
+    private Vector2 _pivot = new(0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f);
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f);
+    // The size and the anchors are what layout reads of a rect: a change lays its object out again.
+
+    /// <summary>Lower-left anchor as fractions of the parent (0,0 bottom-left; 1,1 top-right).</summary>
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
 
     /// <summary>The point the rect is placed, scaled and rotated about, as fractions of its size.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f);
+    /// <summary>
+    /// The pivot's offset from the anchors. Moving a child a layout group places lays the group out
+    /// again (it puts the child back); moving anything else is not a layout change.
+    /// </summary>
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            if (Owner.Parent is { LayoutRules: > 0 } parent && parent.GetComponent<Layout.LayoutGroup>() != null) parent.MarkLayoutDirty();
+        }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Set(ref _sizeDelta, value);
+    }
+
+    /// <summary>A layout group placing its child: no layout change of its own.</summary>
+    internal void PlaceByLayout(Vector2 anchoredPosition) => _anchoredPosition = anchoredPosition;
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Owner.MarkLayoutDirty();
+    }
     public Vector2 LocalScale { get; set; } = Vector2.One;
 
     /// <summary>Rotation about the screen axis in degrees, counter-clockwise.</summary>

@@ -21,6 +21,17 @@ public abstract class UiComponent
     /// <summary>True for a component the layout runs (a group or a size fitter).</summary>
     internal virtual bool IsLayoutRule => false;
 
+    /// <summary>True for what layout reads: a layout rule or something that asks for a size.</summary>
+    internal bool AffectsLayout => IsLayoutRule || this is Layout.ILayoutElement;
+
+    /// <summary>Sets a field layout reads; a change asks the next layout to lay the object out again.</summary>
+    protected void SetLayoutField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Owner?.MarkLayoutDirty();
+    }
+
     /// <summary>A disabled component is not drawn, hit or updated; its object stays as it is.</summary>
     public bool Enabled
     {
@@ -30,6 +41,7 @@ public abstract class UiComponent
             if (_enabled == value) return;
             var wasLive = IsActiveAndEnabled;
             _enabled = value;
+            if (Owner != null && AffectsLayout) Owner.MarkLayoutDirty();
             if (Owner == null || wasLive == IsActiveAndEnabled) return;
             if (value) OnEnable();
             else OnDisable();

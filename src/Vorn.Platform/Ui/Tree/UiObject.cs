@@ -19,6 +19,9 @@ public sealed class UiObject : ITweenLink
     {
         Name = name;
         Rect = new RectTransform(this);
+        // A new object has never been laid out.
+        LayoutDirty = true;
+        LayoutDirtyCount = 1;
     }
 
     public string Name { get; set; }
@@ -47,7 +50,19 @@ public sealed class UiObject : ITweenLink
     /// the frame it comes back): for something placed over the world whose place is far off screen,
     /// so a crowd of such things costs only what is on screen.
     /// </summary>
-    public bool Culled { get; set; }
+    public bool Culled
+    {
+        get => _culled;
+        set
+        {
+            if (_culled == value) return;
+            _culled = value;
+            // Coming back it is laid out again: what changed while it was out was not.
+            if (!value) MarkLayoutDirty();
+        }
+    }
+
+    private bool _culled;
 
     /// <summary>
     /// How many layout rules (groups, size fitters) sit in this subtree, the object included: the
@@ -59,6 +74,44 @@ public sealed class UiObject : ITweenLink
     {
         if (change == 0) return;
         for (var o = this; o != null; o = o.Parent) o.LayoutRules += change;
+    }
+
+    /// <summary>
+    /// Something of this object that layout reads changed (its text, its sizes, its children, its rect's
+    /// size): the next layout lays its subtree out again and re-runs the layout rules on the way down to
+    /// it; subtrees with nothing changed are passed over.
+    /// </summary>
+    internal bool LayoutDirty { get; private set; }
+
+    /// <summary>How many objects of this subtree, the object included, wait to be laid out again.</summary>
+    internal int LayoutDirtyCount { get; private set; }
+
+    /// <summary>Asks the next layout to lay this object's subtree out again (the layout notices most changes itself).</summary>
+    public void MarkLayoutDirty()
+    {
+        if (LayoutDirty) return;
+        LayoutDirty = true;
+        CountLayoutDirt(1);
+    }
+
+    internal void ClearLayoutDirty()
+    {
+        if (!LayoutDirty) return;
+        LayoutDirty = false;
+        CountLayoutDirt(-1);
+    }
+
+    private void CountLayoutDirt(int change)
+    {
+        if (change == 0) return;
+        for (var o = this; o != null; o = o.Parent) o.LayoutDirtyCount += change;
+    }
+
+    // Leaving or joining a parent takes the subtree's counts along.
+    private void CountIntoParent(int sign)
+    {
+        Parent?.CountLayoutRules(sign * LayoutRules);
+        Parent?.CountLayoutDirt(sign * LayoutDirtyCount);
     }
 
     /// <summary>Raised once when the object is destroyed, before its components go.</summary>
@@ -94,6 +147,9 @@ public sealed class UiObject : ITweenLink
         if (ActiveSelf == value || IsDestroyed) return;
         var was = ActiveInHierarchy;
         ActiveSelf = value;
+        // The parent's rule places one child more or less; a subtree coming back is laid out again.
+        Parent?.MarkLayoutDirty();
+        MarkLayoutDirty();
         if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
     }
 
@@ -114,11 +170,14 @@ public sealed class UiObject : ITweenLink
 
         var keep = worldPositionStays ? Rect.CaptureWorldPlacement() : default;
         var was = ActiveInHierarchy;
-        Parent?.CountLayoutRules(-LayoutRules);
+        Parent?.MarkLayoutDirty();
+        CountIntoParent(-1);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        parent?.CountLayoutRules(LayoutRules);
+        CountIntoParent(1);
+        MarkLayoutDirty();
+        parent?.MarkLayoutDirty();
         if (worldPositionStays) Rect.RestoreWorldPlacement(keep);
         if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
     }
@@ -132,6 +191,7 @@ public sealed class UiObject : ITweenLink
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.MarkLayoutDirty();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -146,6 +206,7 @@ public sealed class UiObject : ITweenLink
         component.Owner = this;
         _components.Add(component);
         if (component.IsLayoutRule) CountLayoutRules(1);
+        if (component.AffectsLayout) MarkLayoutDirty();
         component.OnAttached();
         if (component.IsActiveAndEnabled) component.OnEnable();
         return component;
@@ -157,6 +218,7 @@ public sealed class UiObject : ITweenLink
         if (component.IsActiveAndEnabled) component.OnDisable();
         _components.Remove(component);
         if (component.IsLayoutRule) CountLayoutRules(-1);
+        if (component.AffectsLayout) MarkLayoutDirty();
         component.OnDestroy();
     }
 
@@ -239,7 +301,8 @@ public sealed class UiObject : ITweenLink
     {
         if (IsDestroyed) return;
         if (ActiveInHierarchy) NotifyLiveChanged(false);
-        Parent?.CountLayoutRules(-LayoutRules);
+        Parent?.MarkLayoutDirty();
+        CountIntoParent(-1);
         Parent?._children.Remove(this);
         Parent = null;
         DestroyTree();
@@ -275,6 +338,8 @@ public sealed class UiObject : ITweenLink
     {
         _children.Add(child.AttachClonedTo(this));
         CountLayoutRules(child.LayoutRules);
+        CountLayoutDirt(child.LayoutDirtyCount);
+        MarkLayoutDirty();
     }
 
     private UiObject AttachClonedTo(UiObject parent)

@@ -30,9 +30,10 @@ public sealed class Text : Graphic
     [NotCloned] private readonly TextLayout _drawLayout = new();
     [NotCloned] private readonly TextLayout _widthLayout = new();
     [NotCloned] private readonly TextLayout _heightLayout = new();
-    [NotCloned] private string? _parsedSource;
+    [NotCloned] private int _parsedVersion = -1;
     [NotCloned] private bool _parsedRich;
-    [NotCloned] private string _plain = string.Empty;
+    [NotCloned] private ReadOnlyMemory<char> _plain;
+    [NotCloned] private string? _plainString;
     [NotCloned] private TextLayout.Settings? _drawKey;
     [NotCloned] private TextLayout.Settings? _widthKey;
     [NotCloned] private TextLayout.Settings? _heightKey;
@@ -41,60 +42,87 @@ public sealed class Text : Graphic
 
     private string _value = string.Empty;
 
-    // Characters set by SetValue that are not a string yet: they become one when the text is read
-    // (drawn, measured, asked for), so a label out of sight whose count keeps changing makes none.
+    // Characters set by SetValue, in the label's own buffer: layout and drawing read them as they are,
+    // and they become a string only when Value is asked for, so a countdown makes no garbage.
     private char[]? _chars;
-    private int _pending = -1;
+    private int _length;
+    private bool _inChars;
+    private bool _valueMade;
+
+    // Counts the changes of the text: layouts are kept while it stays.
+    private int _version;
 
     /// <summary>The text as set, tags included; null counts as empty.</summary>
     public string Value
     {
         get
         {
-            if (_pending >= 0)
+            if (_inChars && !_valueMade)
             {
-                _value = new string(_chars!, 0, _pending);
-                _pending = -1;
+                _value = new string(_chars!, 0, _length);
+                _valueMade = true;
             }
 
             return _value;
         }
         set
         {
-            _value = value ?? string.Empty;
-            _pending = -1;
+            var text = value ?? string.Empty;
+            if (Source.Span.SequenceEqual(text))
+            {
+                if (!_inChars) _value = text;
+                return;
+            }
+
+            _value = text;
+            _inChars = false;
+            TextChanged();
         }
     }
 
+    /// <summary>The text as set, as characters: the label's buffer or its string, whichever holds it.</summary>
+    internal ReadOnlyMemory<char> Source => _inChars ? _chars.AsMemory(0, _length) : _value.AsMemory();
+
     /// <summary>
-    /// Sets the text from characters (formatted into a buffer on the stack). They are kept in the
-    /// label's own buffer and made a string only when the text is next read and differs from the
-    /// last one: a count set again to what it shows, or changing while nobody reads it, makes no garbage.
+    /// Sets the text from characters (formatted into a buffer on the stack). They are copied into the
+    /// label's own buffer, which layout and drawing read: a count set again to what it shows makes
+    /// nothing, and one that changes makes no string unless <see cref="Value"/> is read.
     /// </summary>
     public void SetValue(ReadOnlySpan<char> value)
     {
-        if (value.SequenceEqual(_value))
-        {
-            _pending = -1;
-            return;
-        }
-
-        if (_pending >= 0 && value.SequenceEqual(_chars.AsSpan(0, _pending))) return;
+        if (value.SequenceEqual(Source.Span)) return;
         if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(32, value.Length)];
         value.CopyTo(_chars);
-        _pending = value.Length;
+        _length = value.Length;
+        _inChars = true;
+        // Back to the text last read as a string: that string still serves.
+        _valueMade = value.SequenceEqual(_value);
+        TextChanged();
     }
-    public float FontSize { get; set; } = 22f;
+
+    private void TextChanged()
+    {
+        _version++;
+        Owner?.MarkLayoutDirty();
+    }
+
+    private float _fontSize = 22f;
+    private bool _richText = true;
+    private bool _wrap = true;
+    private float _lineSpacing = 1f;
+
+    // The size, the tags, the wrapping and the spacing are what layout measures of a label.
+    public float FontSize { get => _fontSize; set => SetLayoutField(ref _fontSize, value); }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public bool RichText { get; set; } = true;
+    public bool RichText { get => _richText; set => SetLayoutField(ref _richText, value); }
 
     /// <summary>Wrap long lines at the rect's width; off lets them run past it.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get => _wrap; set => SetLayoutField(ref _wrap, value); }
 
     /// <summary>Drop lines that do not fit the rect's height; off lets them run past it.</summary>
     public bool Truncate { get; set; }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get => _lineSpacing; set => SetLayoutField(ref _lineSpacing, value); }
 
     /// <summary>Shrinks the font, one unit at a time down to <see cref="MinFontSize"/>, until the text fits the rect.</summary>
     public bool BestFit { get; set; }
@@ -110,7 +138,7 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            return _plain;
+            return _plainString ??= _plain.ToString();
         }
     }
 
@@ -179,20 +207,25 @@ public sealed class Text : Graphic
     }
 
     private TextLayout.Settings Settings(float width, float height, float scale, float fontSize) =>
-        new(Value, RichText, fontSize, width, height, scale, Alignment, Wrap, Truncate, LineSpacing);
+        new(_version, RichText, fontSize, width, height, scale, Alignment, Wrap, Truncate, LineSpacing);
 
+    // Tags are taken out of a copy; a text without any is laid out from its own characters.
     private void Parse()
     {
-        if (ReferenceEquals(_parsedSource, Value) && _parsedRich == RichText) return;
-        _parsedSource = Value;
+        if (_parsedVersion == _version && _parsedRich == RichText) return;
+        _parsedVersion = _version;
         _parsedRich = RichText;
-        if (RichText)
+        _plainString = null;
+        var source = Source;
+        if (RichText && source.Span.IndexOf('<') >= 0)
         {
-            _plain = Typography.RichText.Parse(Value, _spans);
+            _plainString = Typography.RichText.Parse(Value, _spans);
+            _plain = _plainString.AsMemory();
             return;
         }
-        _plain = Value;
+
+        _plain = source;
         _spans.Clear();
-        if (Value.Length > 0) _spans.Add(new ColorSpan(0, Value.Length, default, false));
+        if (source.Length > 0) _spans.Add(new ColorSpan(0, source.Length, default, false));
     }
 }

@@ -2,8 +2,11 @@ using Vorn.Platform.Graphics;
 
 namespace Vorn.Platform.Ui.Typography;
 
-/// <summary>One piece of a laid-out label: a stretch of one line in one colour, in canvas units from the rect's top-left.</summary>
-public readonly record struct TextRun(string Text, float X, float Y, float Width, Rgba Color, bool HasColor);
+/// <summary>
+/// One piece of a laid-out label: a stretch of one line in one colour, in canvas units from the rect's top-left.
+/// <see cref="Text"/> reads the label's characters: it holds until the label's text next changes.
+/// </summary>
+public readonly record struct TextRun(ReadOnlyMemory<char> Text, float X, float Y, float Width, Rgba Color, bool HasColor);
 
 /// <summary>
 /// Lines and coloured runs of a label for a given box and scale. Measures at the pixel size the
@@ -27,7 +30,7 @@ internal sealed class TextLayout
     /// Lays out <paramref name="plain"/>. A box width of infinity means no wrapping; a box height of
     /// infinity means nothing is cut and vertical alignment is to the top.
     /// </summary>
-    public void Build(string plain, List<ColorSpan> spans, in Settings s, ITextMeasurer measurer)
+    public void Build(ReadOnlyMemory<char> plain, List<ColorSpan> spans, in Settings s, ITextMeasurer measurer)
     {
         FontSize = s.FontSize;
         Runs.Clear();
@@ -38,7 +41,7 @@ internal sealed class TextLayout
         LineHeight = measurer.LineHeight(px) / scale * s.LineSpacing;
         var wrapWidth = s.Wrap ? s.BoxWidth * scale : float.PositiveInfinity;
 
-        if (plain.Length > 0) BreakLines(plain, wrapWidth, px, measurer);
+        if (plain.Length > 0) BreakLines(plain.Span, wrapWidth, px, measurer);
 
         var lineCount = _lines.Count;
         if (s.Truncate && !float.IsInfinity(s.BoxHeight))
@@ -61,12 +64,13 @@ internal sealed class TextLayout
         }
     }
 
-    private void BreakLines(string text, float wrapWidth, float px, ITextMeasurer m)
+    private void BreakLines(ReadOnlySpan<char> text, float wrapWidth, float px, ITextMeasurer m)
     {
         var paragraphStart = 0;
         while (paragraphStart <= text.Length)
         {
-            var nl = text.IndexOf('\n', paragraphStart);
+            var found = text[paragraphStart..].IndexOf('\n');
+            var nl = found < 0 ? -1 : paragraphStart + found;
             var paragraphEnd = nl < 0 ? text.Length : nl;
             WrapParagraph(text, paragraphStart, paragraphEnd, wrapWidth, px, m);
             if (nl < 0) break;
@@ -74,7 +78,7 @@ internal sealed class TextLayout
         }
     }
 
-    private void WrapParagraph(string text, int start, int end, float wrapWidth, float px, ITextMeasurer m)
+    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float wrapWidth, float px, ITextMeasurer m)
     {
         if (end > start && text[end - 1] == '\r') end--;
         var lineStart = start;
@@ -92,7 +96,7 @@ internal sealed class TextLayout
                 return;
             }
 
-            var width = m.MeasureWidth(text.AsSpan(lineStart, wordEnd - lineStart), px);
+            var width = m.MeasureWidth(text.Slice(lineStart, wordEnd - lineStart), px);
             if (width <= wrapWidth)
             {
                 i = wordEnd;
@@ -108,7 +112,7 @@ internal sealed class TextLayout
             }
             // A word wider than the box on its own: cut it where it stops fitting, at least one character.
             var cut = wordStart + 1;
-            while (cut < wordEnd && m.MeasureWidth(text.AsSpan(lineStart, cut + 1 - lineStart), px) <= wrapWidth) cut++;
+            while (cut < wordEnd && m.MeasureWidth(text.Slice(lineStart, cut + 1 - lineStart), px) <= wrapWidth) cut++;
             AddLine(text, lineStart, cut, px, m);
             CutsWords = true;
             lineStart = cut;
@@ -116,16 +120,16 @@ internal sealed class TextLayout
         }
     }
 
-    private static int TrimEnd(string text, int start, int end)
+    private static int TrimEnd(ReadOnlySpan<char> text, int start, int end)
     {
         while (end > start && text[end - 1] == ' ') end--;
         return end;
     }
 
-    private void AddLine(string text, int start, int end, float px, ITextMeasurer m) =>
-        _lines.Add((start, end - start, end > start ? m.MeasureWidth(text.AsSpan(start, end - start), px) : 0f));
+    private void AddLine(ReadOnlySpan<char> text, int start, int end, float px, ITextMeasurer m) =>
+        _lines.Add((start, end - start, end > start ? m.MeasureWidth(text.Slice(start, end - start), px) : 0f));
 
-    private void EmitRuns(string text, List<ColorSpan> spans, int start, int length, float lineX, float y, float px, float scale, ITextMeasurer m)
+    private void EmitRuns(ReadOnlyMemory<char> text, List<ColorSpan> spans, int start, int length, float lineX, float y, float px, float scale, ITextMeasurer m)
     {
         var end = start + length;
         foreach (var span in spans)
@@ -133,9 +137,9 @@ internal sealed class TextLayout
             var s0 = Math.Max(span.Start, start);
             var s1 = Math.Min(span.Start + span.Length, end);
             if (s1 <= s0) continue;
-            var x = lineX + m.MeasureWidth(text.AsSpan(start, s0 - start), px) / scale;
-            var w = m.MeasureWidth(text.AsSpan(s0, s1 - s0), px) / scale;
-            Runs.Add(new TextRun(text.Substring(s0, s1 - s0), x, y, w, span.Color, span.HasColor));
+            var x = lineX + m.MeasureWidth(text.Span.Slice(start, s0 - start), px) / scale;
+            var w = m.MeasureWidth(text.Span.Slice(s0, s1 - s0), px) / scale;
+            Runs.Add(new TextRun(text.Slice(s0, s1 - s0), x, y, w, span.Color, span.HasColor));
         }
     }
 
@@ -154,7 +158,7 @@ internal sealed class TextLayout
 
     /// <summary>Everything a layout depends on; a layout is rebuilt only when this changes.</summary>
     internal readonly record struct Settings(
-        string Source,
+        int Version,
         bool Rich,
         float FontSize,
         float BoxWidth,
