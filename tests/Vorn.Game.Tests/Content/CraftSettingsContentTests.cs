@@ -28,6 +28,19 @@ public sealed class CraftSettingsContentTests
         ContentFiles.AssertSound(problems);
     }
 
+    [Fact]
+    public void The_drone_craft_the_anomaly_quest_offers_its_booster_for_outlasts_the_booster()
+    {
+        // The first real wait of a new colony: the quest shows a booster for the craft, which must still leave a
+        // craft that runs on, not one that ends before the booster would have anything to take off.
+        var craft = Shipped().Crafts.Single(c => c.Type == ECraftType.DronesServiceStation1);
+        var booster = ContentFiles.Load<Vorn.Game.Economy.Boosters.BoosterSettings>(Vorn.Game.Economy.Boosters.BoosterSettings.ResourcePath)
+            .GetBoosterByType(Vorn.Game.Quests.Story.MAAnomaly1_1_1.TargetBooster);
+
+        Assert.NotNull(booster);
+        Assert.True(craft.TimeCraft > booster.Amount * 60, craft + " against the booster " + booster);
+    }
+
     // The quests that count a collected craft by the item it dropped can only finish when the recipe drops it.
     [Theory]
     [InlineData(ECraftType.DronesServiceStation1, ECollectibleItem.DSSColItCraft1)]

@@ -24,6 +24,18 @@ public sealed class PlayerSettingContentTests
         Assert.True(levels[49] > 20 * levels[1], "level 49 needs " + levels[49] + ", level 1 needs " + levels[1]);
     }
 
+    [Fact]
+    public void The_top_levels_are_spread_over_the_late_story_rather_than_reached_early()
+    {
+        // A colony earns experience ever faster as it grows: the last ten levels must outweigh all below them,
+        // or the top comes a third of the way through the story packs and the rest of the game gives no levels.
+        var levels = Shipped().XpLevels;
+        var top = levels.Skip(levels.Count - 10).Sum();
+        var below = levels.Take(levels.Count - 10).Sum();
+
+        Assert.True(top > below, "the last ten levels need " + top + ", the levels below them " + below);
+    }
+
     [Theory]
     [InlineData(new[] { 0, 100, 100, 200 }, "XpLevels[2] = 100 does not rise above 100")]
     [InlineData(new[] { 0, 100, 90 }, "XpLevels[2] = 90 does not rise above 100")]

@@ -64,6 +64,7 @@ internal sealed class PatientPlayer
         CollectFinishedQuests();
         _wantedCrafts.Clear();
         _holdRoom = false;
+        _unspent.Clear();
         Blockers.Clear();
         foreach (var quest in (OpenQuests?.Invoke() ?? DefaultOpen()).ToList())
         {
@@ -147,7 +148,13 @@ internal sealed class PatientPlayer
                 return CraftAny(row.TargetBuilding, row.TargetBuildingFilters.Count > 0 ? row.TargetBuildingFilters : new[] { row.TargetBuildingFilter });
             case Tasks.ETaskKind.ProfitCollectTask or Tasks.ETaskKind.ProfitOrTransferTask or Tasks.ETaskKind.TransferAmountTask:
                 // Surplus is sold only when the profit does not fit: the room for it is not raised meanwhile.
-                if (row.Kind == Tasks.ETaskKind.TransferAmountTask) _holdRoom = true;
+                if (row.Kind == Tasks.ETaskKind.TransferAmountTask)
+                {
+                    _holdRoom = true;
+                    // Nor is the surplus spent: recipes paid in what the building makes wait until the sales are done.
+                    if (row.TargetBuilding == EBuildingType.RobotFactory) _unspent.Add(ECurrencyType.Robots);
+                    if (row.TargetBuilding == EBuildingType.LandingPlatform) _unspent.Add(ECurrencyType.Tourists);
+                }
                 if (row.TargetBuilding != EBuildingType.None) return Collect(row.TargetBuilding);
                 return HasInCategories(row.TargetBuildingFilters, row.ExcludeTargetBuildings) ? null
                     : "no building of " + string.Join(",", row.TargetBuildingFilters) + "; " + BuildInCategories(row.TargetBuildingFilters);
@@ -265,8 +272,68 @@ internal sealed class PatientPlayer
             if (last == null) return null;
         }
 
-        return last ?? "nothing standing makes room for " + currency;
+        if (last == null) return "nothing standing makes room for " + currency;
+        // Nothing more makes room: the held amount is spent on the recipes that ask for it.
+        return SpendOnRecipes(currency) ? null : last;
     }
+
+    // Starts every recipe that asks for the currency where its building stands with a free slot; whether one started.
+    private bool SpendOnRecipes(ECurrencyType currency)
+    {
+        var started = false;
+        foreach (var building in Hands.OnMap().Where(b => b.buildingLevel.Value >= 1 && _crafts.IsCraftBuilding(b) && !Hands.IsBusy(b)))
+        foreach (var recipe in Hands.Table.GetBuildingByType(building.buildingType.value).Crafts.Select(_crafts.GetCraftData))
+        {
+            if (recipe == null || recipe.RequiredBuildingLevel > building.buildingLevel.Value) continue;
+            if (!recipe.RequiredResource.Any(c => c.Type == currency) || !Hands.HasFreeSlot(building) || !Hands.CanPay(recipe.RequiredResource)) continue;
+            started |= Hands.StartCraft(building, recipe.Type);
+        }
+
+        return started;
+    }
+
+    // A building employing the currency, the cheapest the shop sells, is bought; when the shop refuses it for want
+    // of supply, the supply is raised.
+    private string? Employ(ECurrencyType currency)
+    {
+        var employers = Hands.Table.Buildings.Where(d => d.ConsumedResources.Any(c => c.Type == currency))
+            .OrderBy(d => _actions.GetPriceBuildStart(d, out _).Amount).ToList();
+        if (employers.Count == 0) return "nothing employs " + currency;
+        if (employers.Any(d => Hands.OnMap(d.Type).Any(b => _actions.IsInBuildProcess(b, out _)))) return null;
+        var card = employers.FirstOrDefault(d => Hands.WhyNotBuy(d.Type) == null);
+        if (card != null) return BuyOrMakeRoom(card.Type);
+        var first = employers[0].Type;
+        return "the shop sells no building employing " + currency + " (" + first + ": " + Hands.WhyNotBuy(first) + "); "
+            + (Supply(first) ?? "its supply is being raised");
+    }
+
+    /// <summary>
+    /// What a player does when the shop refuses a building for want of energy elements or scientists: a building
+    /// supplying them is raised, else another bought. Null when something was started.
+    /// </summary>
+    private string? Supply(EBuildingType wanted)
+    {
+        var player = _session.Player;
+        var short_ = Hands.Table.GetBuildingByType(wanted).ConsumedResources
+            .FirstOrDefault(c => !Vorn.Game.Buildings.Placement.BuildingShopChecks.ConsumptionFits(player, c, out _));
+        if (short_ == null) return "nothing it consumes is short";
+        var suppliers = Hands.Table.Buildings.Where(d => d.GetIncomingResourcesByLevel(1).Any(c => c.Type == short_.Type)).ToList();
+        if (suppliers.Count == 0) return "nothing supplies " + short_.Type;
+        var standing = Hands.OnMap().Where(b => suppliers.Any(d => d.Type == b.buildingType.value)).ToList();
+        if (standing.Any(Hands.IsBusy)) return null;
+        var open = standing.Where(_actions.CanUpgrade).OrderBy(b => b.buildingLevel.Value).FirstOrDefault();
+        if (open != null && Hands.TryUpgrade(open) == null) return null;
+        var card = suppliers.Where(d => Hands.WhyNotBuy(d.Type) == null)
+            .OrderByDescending(d => d.GetIncomingResourcesByLevel(1).Where(c => c.Type == short_.Type).Sum(c => c.Amount)).FirstOrDefault();
+        if (card != null) return BuyOrMakeRoom(card.Type);
+        return "nothing more supplies " + short_.Type;
+    }
+
+    // The shop's refusal, with what the player did about a want of supply.
+    private string Refused(EBuildingType type, string whyNot) =>
+        whyNot.StartsWith(nameof(ECurrencyType.EnergyElement), StringComparison.Ordinal) || whyNot.StartsWith(nameof(ECurrencyType.Scientist), StringComparison.Ordinal)
+            ? whyNot + "; " + (Supply(type) ?? "its supply is being raised")
+            : whyNot;
 
     // The price of the task's own exchange pack, when it is paid in a currency.
     private CurrencyVo? OfferPrice(Tasks.QuestTaskRow row)
@@ -283,6 +350,9 @@ internal sealed class PatientPlayer
     private string? Produce(ECurrencyType currency)
     {
         if (currency == ECurrencyType.Hard) return "it is paid in Hard";
+        // Scientists and energy elements are counted at work in the colony's buildings: the price asks for that
+        // many employed, so a building employing them is built (its supply raised first when it lacks).
+        if (currency is ECurrencyType.Scientist or ECurrencyType.EnergyElement) return Employ(currency);
         // A building whose level brings the currency (scientists come with the science centre's levels) is raised.
         var capacity = Hands.Table.Buildings.FirstOrDefault(d => d.GetIncomingResourcesByLevel(2).Any(c => c.Type == currency));
         if (capacity != null)
@@ -349,7 +419,7 @@ internal sealed class PatientPlayer
                 {
                     // A new one is bought, and its construction sped up at once.
                     var whyNot = Hands.WhyNotBuy(row.TargetBuilding);
-                    if (whyNot != null) return "no construction of " + row.TargetBuilding + " runs and the shop will not sell one: " + whyNot;
+                    if (whyNot != null) return "no construction of " + row.TargetBuilding + " runs and the shop will not sell one: " + Refused(row.TargetBuilding, whyNot);
                     building = Hands.Buy(row.TargetBuilding);
                     if (building == null) return BuyOrMakeRoom(row.TargetBuilding);
                     if (!_actions.IsInBuildProcess(building, out _)) return "the construction of " + row.TargetBuilding + " ended before its boost";
@@ -439,7 +509,7 @@ internal sealed class PatientPlayer
         if (open != null) return Hands.TryUpgrade(open);
         // Every one stands at its top: another is bought to raise.
         var whyNot = Hands.WhyNotBuy(type);
-        if (whyNot != null) return type + " cannot be upgraded further and the shop will not sell another: " + whyNot;
+        if (whyNot != null) return type + " cannot be upgraded further and the shop will not sell another: " + Refused(type, whyNot);
         return BuyOrMakeRoom(type);
     }
 
@@ -460,7 +530,7 @@ internal sealed class PatientPlayer
         // A pack task counts every construction it asks for; a storyline task is content with one standing.
         if (standing.Count > 0 && quest.State.AmountComplete >= 1 && quest is not Tasks.PackTask) return null;
         var whyNot = Hands.WhyNotBuy(type);
-        if (whyNot != null) return "the shop will not sell " + type + ": " + whyNot;
+        if (whyNot != null) return "the shop will not sell " + type + ": " + Refused(type, whyNot);
         return BuyOrMakeRoom(type);
     }
 
@@ -478,7 +548,7 @@ internal sealed class PatientPlayer
         if (building == null)
         {
             var whyNot = Hands.WhyNotBuy(type);
-            if (whyNot != null) return "no " + type + " and the shop will not sell one: " + whyNot;
+            if (whyNot != null) return "no " + type + " and the shop will not sell one: " + Refused(type, whyNot);
             return BuyOrMakeRoom(type) ?? "bought " + type;
         }
 
@@ -562,7 +632,7 @@ internal sealed class PatientPlayer
                 continue;
             }
 
-            var first = Hands.StartableCrafts(building).FirstOrDefault();
+            var first = Hands.StartableCrafts(building).FirstOrDefault(c => !c.RequiredResource.Any(r => _unspent.Contains(r.Type)));
             if (first != null) Hands.StartCraft(building, first.Type);
         }
     }
@@ -598,6 +668,9 @@ internal sealed class PatientPlayer
 
     // Set while a task counts sold surplus: the buildings whose levels make room for profit are left as they stand.
     private bool _holdRoom;
+
+    // The currencies a task counts the sold surplus of: the idle crafting does not spend them meanwhile.
+    private readonly HashSet<ECurrencyType> _unspent = new();
 
     private bool GivesRoom(EBuildingType type) =>
         Hands.Table.GetBuildingByType(type).GetIncomingResourcesByLevel(2).Any(c => c.Type is ECurrencyType.Keys or ECurrencyType.Recharge);

@@ -45,6 +45,7 @@ internal sealed class PlayLoop(PlaySession session, PatientPlayer player)
             signature = Signature(quests);
             if (signature != before)
             {
+                session.NoteStall(lastProgress);
                 lastProgress = session.Elapsed;
                 idleRounds = 0;
             }

@@ -90,6 +90,18 @@ internal sealed class PlaySession : IDisposable
 
     public static readonly TimeSpan RealWait = TimeSpan.FromMinutes(5);
 
+    /// <summary>
+    /// The first stretch of at least <see cref="RealWait"/> in which no quest moved, however often the player looked
+    /// in: from its start, and how long it lasted.
+    /// </summary>
+    public (TimeSpan At, TimeSpan Length)? FirstStall { get; private set; }
+
+    /// <summary>Told by the loop when quests move again after standing still since <paramref name="from"/>.</summary>
+    public void NoteStall(TimeSpan from)
+    {
+        if (FirstStall == null && Elapsed - from >= RealWait) FirstStall = (from, Elapsed - from);
+    }
+
     /// <summary>Told by the loop when the player, with nothing to do, waits this long.</summary>
     public void NoteIdleWait(TimeSpan wait)
     {

@@ -30,6 +30,7 @@ public sealed class StorylinePlayTests(ITestOutputHelper output)
         var collected = quests.GetQuests().Count(q => q.State.HasApplyReward && q.Data?.Pack == EQuestPackType.None);
         session.Log($"the first chapter: {(failure == null ? "closed" : "open")} after {session.Elapsed.TotalHours:0.0} simulated hours, level "
             + $"{session.Player.Level.CurrentValue}, {collected} quests collected, Hard handed out {session.HardGranted}, of it spent on the craft slot its quest asks for {session.HardForHandOuts}");
+        session.Log(WholeRunPlayTests.Pace(session));
         if (failure != null) Assert.Fail(failure);
         Assert.Empty(session.HardViolations);
         Assert.True(session.Elapsed <= ChapterAtMost, "the first chapter took " + session.Elapsed);

@@ -91,11 +91,14 @@ public sealed class WholeRunPlayTests(ITestOutputHelper output)
         session.Log("data folder left in " + folder);
     }
 
-    private static string Pace(PlaySession session) =>
+    internal static string Pace(PlaySession session) =>
         "levels: " + string.Join(", ", session.LevelUps.Skip(1).Select(l => l.Level + " at " + PlaySegment.Hours(l.At)))
         + (session.FirstRealWait is { } wait
             ? $"; the first real wait: at {PlaySegment.Hours(wait.At)}, {(int)wait.Length.TotalMinutes} minutes"
-            : "; no real wait");
+            : "; no real wait")
+        + (session.FirstStall is { } stall
+            ? $"; the first stall (no quest moved): at {PlaySegment.Hours(stall.At)}, {(int)stall.Length.TotalMinutes} minutes"
+            : "; no stall");
 
     private void Fail(List<PlaySegment> segments, PlaySession session, string failure)
     {
