@@ -2,8 +2,10 @@ using Vorn.Game.Frame.Game;
 using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests.Engine;
 using Vorn.Game.Quests.Guidance;
+using Vorn.Game.Ports;
 using Vorn.Game.Quests.LostTourist;
 using Vorn.Game.Ui.Framework.Canvases;
+using Vorn.Game.Ui.Windows;
 using Vorn.Game.Ui.Windows.Quests;
 using Vorn.Game.Ui.Windows.QuestPack;
 using Vorn.Game.Ui.Windows.Buildings;
@@ -50,7 +52,13 @@ public sealed class QuestsFeatureInstaller : IFeatureInstaller
         var engine = new QuestsInstaller(scene.Parts.Assets, scene.Parts.Layout);
         scene.Row<QuestsController>(GameSceneSection.Quests, 1).Beside(engine.BindSettingsAndRegistry);
         scene.Row<QuestsProvider>(GameSceneSection.Quests, 2);
-        scene.Row<QuestService>(GameSceneSection.Quests, 3);
+        // The guidance with its windows' port, what it tells the player and its submit windows beside it.
+        scene.Row<QuestService>(GameSceneSection.Quests, 3).Beside(c =>
+        {
+            c.Bind<IQuestWindows>().To<QuestWindows>().AsSingle();
+            c.Bind<QuestGuidanceNotes>().AsSingle();
+            c.Bind<QuestSubmissions>().AsSingle();
+        });
         scene.Row<QuestPackProvider>(GameSceneSection.Quests, EngineRows);
 
         scene.SaveParticipant<QuestsSaveParticipant>();

@@ -73,7 +73,7 @@ public sealed class MissingTextTests
             icons.GetPackQuestIcon(pack.Type);
         }
 
-        foreach (var key in QuestService.DialogKeys) localization.Get(key);
+        foreach (var key in QuestGuidanceNotes.DialogKeys) localization.Get(key);
         // The hint a tap on a blocked building opens, for every building the map blocks.
         var blocked = run.Container.Resolve<IBuildingsProvider>().GetBuildingsOnMap().Where(e => e.isBlocked && e.hasBuildingType).ToList();
         Assert.NotEmpty(blocked);

@@ -42,7 +42,7 @@ public sealed partial class LocalizationContentTests
             .Concat(Names<EBoosterFilter>().Where(n => n is "Building" or "CraftHotel" or "CraftProduction" or "Profit").Select(n => "BoosterImpossibleApply_" + n))
             .Concat(["day", "hour", "min", "seconds", "man", "Loading", "CaptionInitText1", "CaptionInitText2", "CaptionInitText3"])
             // The quest guidance's dialogs and hints and the quest column's marks.
-            .Concat(QuestService.DialogKeys).Concat(Enumerable.Range(1, 9).Select(i => "SimpleHintText" + i)).Concat(["New", "Done", "Progress"])
+            .Concat(QuestGuidanceNotes.DialogKeys).Concat(Enumerable.Range(1, 9).Select(i => "SimpleHintText" + i)).Concat(["New", "Done", "Progress"])
             // Every quest and pack task by its name, every pack by its name, its character's line, its end and each sub-stage.
             .Concat(_quests.Quests.Select(q => q.Type.ToString()))
             .Concat(_quests.QuestPacks.SelectMany(p => new[] { p.Type.ToString(), p.Type + "_TextCharacter", p.Type + "_Complete" }

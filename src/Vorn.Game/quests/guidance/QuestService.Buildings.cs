@@ -26,7 +26,7 @@ public sealed partial class QuestService
         MoveAndSelectBuilding(building, () => BusyCheck(building, "SimpleHintText4", "SimpleHintText1", () =>
         {
             if (interruptCraft && _craftService.IsCraftProcess(building, out _)) _craftService.InterruptCraft(building);
-            _uiBuildingSelectViewController.ShowPulsatingUpgradeButtons();
+            _windows.ShowPulsatingUpgradeButtons();
         }));
     }
 
@@ -55,7 +55,7 @@ public sealed partial class QuestService
         }
 
         MoveAndSelectBuilding(building, () => BusyCheck(building, "SimpleHintText6", "SimpleHintText3",
-            _uiBuildingSelectViewController.ShowPulsatingMoveButton));
+            _windows.ShowPulsatingMoveButton));
     }
 
     public void EffectSelectRandomBuilding(EBuildingType targetBuildingType)
@@ -67,21 +67,21 @@ public sealed partial class QuestService
         }
 
         var building = _buildingMapService.GetRandomBuildingOnMapIsInBaseProcessWithOutProfit(targetBuildingType);
-        if (building == null) ShowWindowNoBuildingInBaseProcess(targetBuildingType);
+        if (building == null) _notes.ShowWindowNoBuildingInBaseProcess(targetBuildingType);
         else MoveAndSelectBuilding(building, ActionSpeedUp);
     }
 
     public void EffectSelectRandomBuilding(EBoosterType boosterType)
     {
         var building = _buildingMapService.GetRandomBuildingOnMapWithOutProfit();
-        if (building == null) ShowWindowNoBuildingInBaseProcess(boosterType);
+        if (building == null) _notes.ShowWindowNoBuildingInBaseProcess(boosterType);
         else MoveAndSelectBuilding(building, ActionSpeedUp);
     }
 
     public void EffectSelectRandomBuilding()
     {
         var building = _buildingMapService.GetRandomBuildingOnMapWithOutProfit();
-        if (building == null) ShowWindowNoBuildingInBaseProcess();
+        if (building == null) _notes.ShowWindowNoBuildingInBaseProcess();
         else MoveAndSelectBuilding(building, ActionSpeedUp);
     }
 
@@ -91,14 +91,14 @@ public sealed partial class QuestService
     public void EffectSelectRandomBuildingForDemolition(EBuildingType targetBuilding)
     {
         var building = _buildingMapService.GetRandomBuildingOnMapCanDemolition(targetBuilding);
-        if (building == null) ShowWindowBuildingNotInMap(targetBuilding);
+        if (building == null) _notes.ShowWindowBuildingNotInMap(targetBuilding);
         else Demolish(building);
     }
 
     public void EffectSelectRandomBuildingForDemolitionMinimumLevel(EBuildingType targetBuilding)
     {
         var building = _buildingMapService.GetBuildingOnMapMinimumLevel(targetBuilding, false, -1);
-        if (building == null) ShowWindowBuildingNotInMap(targetBuilding);
+        if (building == null) _notes.ShowWindowBuildingNotInMap(targetBuilding);
         else Demolish(building);
     }
 
@@ -110,13 +110,13 @@ public sealed partial class QuestService
     public void EffectSelectBuildingForRotate(EBuildingType targetBuilding)
     {
         if (HasBuilding(targetBuilding, out var building))
-            MoveAndSelectBuilding(targetBuilding, building, _uiBuildingSelectViewController.ShowPulsatingMoveButton);
+            MoveAndSelectBuilding(targetBuilding, building, _windows.ShowPulsatingMoveButton);
     }
 
     public void EffectSelectBuildingAnyForRotate()
     {
         var building = _buildingMapService.GetAnyBuildingForRotate();
-        if (building != null) MoveAndSelectBuilding(building, _uiBuildingSelectViewController.ShowPulsatingMoveButton);
+        if (building != null) MoveAndSelectBuilding(building, _windows.ShowPulsatingMoveButton);
     }
 
     private void Demolish(GameEntity? building)
@@ -124,19 +124,19 @@ public sealed partial class QuestService
         if (building != null) MoveAndSelectBuilding(building, ActionDemolition);
     }
 
-    private void ActionSpeedUp() => _uiBuildingInfoViewController.ShowPulsatingSpeedUp();
+    private void ActionSpeedUp() => _windows.ShowPulsatingSpeedUp();
 
     private void ActionConstructionSpeedUp()
     {
-        _uiBuildingInfoViewController.ShowPulsatingSpeedUp();
-        _uiBuildingSelectViewController.ShowPulsatingSpeedUpButton();
+        _windows.ShowPulsatingSpeedUp();
+        _windows.ShowPulsatingSpeedUpButton();
     }
 
     // The move mode opens on the next tick; its demolition button pulses from now.
     private void ActionDemolition()
     {
         _signalBus.Fire(new SignalBuildingCanMove());
-        _uiBuildingSelectViewController.ShowPulsatingDemolition();
+        _windows.ShowPulsatingDemolition();
     }
 
     // The first type of the filters, in list and table order, of which the player owns fewer than allowed.

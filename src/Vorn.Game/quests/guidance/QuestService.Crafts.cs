@@ -24,7 +24,7 @@ public sealed partial class QuestService
     public void EffectCraftStart()
     {
         var building = _buildingMapService.GetRandomBuildingOnMapByCraftCanStart();
-        if (building == null) ShowWindowNoCraftingBuilding();
+        if (building == null) _notes.ShowWindowNoCraftingBuilding();
         else MoveAndSelectBuilding(building, () => ActionCraftStart(building));
     }
 
@@ -42,7 +42,7 @@ public sealed partial class QuestService
     public void EffectCraftStart(EBuildingFilter targetBuildingFilter)
     {
         var building = _buildingMapService.GetRandomBuildingOnMapByCraftCanStart(targetBuildingFilter);
-        if (building == null) ShowWindowNoCraftingBuilding(targetBuildingFilter.ToString());
+        if (building == null) _notes.ShowWindowNoCraftingBuilding(targetBuildingFilter.ToString());
         else MoveAndSelectBuilding(building, () => ActionCraftStart(building));
     }
 
@@ -64,7 +64,7 @@ public sealed partial class QuestService
             return;
         }
 
-        if (targetBuildings.Count > 0) ShowWindowNoCraftingBuilding(targetBuildings[0].ToString());
+        if (targetBuildings.Count > 0) _notes.ShowWindowNoCraftingBuilding(targetBuildings[0].ToString());
     }
 
     public void EffectCraftBuyingCell(EBuildingType targetBuilding)
@@ -82,7 +82,7 @@ public sealed partial class QuestService
     {
         if (!HoldsBooster(targetBooster)) return;
         var building = _buildingMapService.GetBuildingOnMapByCraft(targetCraft);
-        if (building == null) ShowWindowNoCraftingBuilding(targetCraft.ToString());
+        if (building == null) _notes.ShowWindowNoCraftingBuilding(targetCraft.ToString());
         else MoveAndSelectBuilding(building, () => ActionCraftStart(building, targetCraft, false));
     }
 
@@ -90,14 +90,14 @@ public sealed partial class QuestService
     {
         if (!HoldsBooster(targetBooster)) return;
         var building = _buildingMapService.GetRandomBuildingOnMapByCraftInProcessPriority();
-        if (building == null) ShowWindowNoCraftingBuilding();
+        if (building == null) _notes.ShowWindowNoCraftingBuilding();
         else MoveAndSelectBuilding(building, () => ActionCraftStartShowWindowNoCrafting(building));
     }
 
     public void EffectCraftAnyBooster(ECraftType targetCraft)
     {
         var building = _buildingMapService.GetBuildingOnMapByCraft(targetCraft);
-        if (building == null) ShowWindowNoCraftingBuilding();
+        if (building == null) _notes.ShowWindowNoCraftingBuilding();
         else MoveAndSelectBuilding(building, () => ActionCraftStart(building, targetCraft, false));
     }
 
@@ -105,7 +105,7 @@ public sealed partial class QuestService
     {
         var building = _buildingMapService.GetRandomBuildingOnMapByCraftInProcessPriority(targetBuildingType);
         var crafts = _buildingsBase.GetBuildingByType(targetBuildingType).Crafts;
-        if (building == null || crafts.Count == 0) ShowWindowNoCraftingBuilding();
+        if (building == null || crafts.Count == 0) _notes.ShowWindowNoCraftingBuilding();
         else MoveAndSelectBuilding(building, () => ActionCraftStart(building, crafts[0], false));
     }
 
@@ -113,21 +113,21 @@ public sealed partial class QuestService
     {
         var building = _buildingMapService.GetBuildingOnMapByCraftInProcessPriority(targetBuildingFilter);
         var crafts = building == null ? [] : _buildingsBase.GetBuildingByType(building.buildingType.value).Crafts;
-        if (building == null || crafts.Count == 0) ShowWindowNoCraftingBuilding();
+        if (building == null || crafts.Count == 0) _notes.ShowWindowNoCraftingBuilding();
         else MoveAndSelectBuilding(building, () => ActionCraftStart(building, crafts[0], false));
     }
 
     public void EffectSelectBuildingAnyCraft()
     {
         var building = _buildingMapService.GetBuildingOnMapByCraftInProcess();
-        if (building == null) ShowWindowNoCraftingBuilding();
+        if (building == null) _notes.ShowWindowNoCraftingBuilding();
         else MoveAndSelectBuilding(building, () => ActionCraftStartShowWindowNoCrafting(building));
     }
 
     public void EffectSelectBuildingWithCraft(ECraftType targetCraft)
     {
         var building = _buildingMapService.GetBuildingOnMapByCraft(targetCraft);
-        if (building == null) ShowWindowNoCraftingBuilding();
+        if (building == null) _notes.ShowWindowNoCraftingBuilding();
         else MoveAndSelectBuilding(building, () => ActionCraftStartShowWindowNoCrafting(building));
     }
 
@@ -148,14 +148,14 @@ public sealed partial class QuestService
     private void ActionCraftStartShowWindowNoCrafting(GameEntity buildingEntity)
     {
         if (Crafting(buildingEntity)) _guidanceWindows.ShowPulsatingFirstSlotSpeedUp();
-        else ShowWindowNoCrafting();
+        else _notes.ShowWindowNoCrafting();
     }
 
     /// <summary>The player holds the booster (the inventory's included); else the no-booster dialog.</summary>
     private bool HoldsBooster(EBoosterType targetBooster)
     {
         if (_boostersService.GetPlayerBoostersByType(targetBooster, true).Count > 0) return true;
-        ShowWindowNoBoosterNeeded(targetBooster);
+        _notes.ShowWindowNoBoosterNeeded(targetBooster);
         return false;
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class QuestService
     {
         if (!_boostersService.HasPlayerBoosterByType(targetBooster))
         {
-            ShowWindowNoBoosterNeeded(targetBooster);
+            _notes.ShowWindowNoBoosterNeeded(targetBooster);
             return;
         }
 
@@ -110,7 +110,7 @@ public sealed partial class QuestService
     {
         if (touristWithOffer == null)
         {
-            _uiHintViewController.OpenHintAttention(null);
+            _windows.OpenHintAttention(null);
             return;
         }
 

@@ -9,24 +9,24 @@ namespace Vorn.Game.Quests.Guidance;
 public sealed partial class QuestService
 {
     public void EffectSelectBuildingForRepair(EBuildingType targetBuilding) =>
-        Repair(_buildingMapService.GetBuildingForRepair(targetBuilding), () => ShowWindowNoRepairNeededTargetType(targetBuilding.ToString()));
+        Repair(_buildingMapService.GetBuildingForRepair(targetBuilding), () => _notes.ShowWindowNoRepairNeededTargetType(targetBuilding.ToString()));
 
     public void EffectSelectBuildingForRepair(EBuildingFilter targetBuildingFilter) =>
-        Repair(_buildingMapService.GetBuildingForRepair(targetBuildingFilter), () => ShowWindowNoRepairNeededTargetType(targetBuildingFilter.ToString()));
+        Repair(_buildingMapService.GetBuildingForRepair(targetBuildingFilter), () => _notes.ShowWindowNoRepairNeededTargetType(targetBuildingFilter.ToString()));
 
     public void EffectSelectBuildingForNeedRepair(IReadOnlyList<EBuildingFilter> targetBuildingTypes) =>
-        Repair(_buildingMapService.GetBuildingNeedRepair(targetBuildingTypes), ShowWindowNoRepairNeeded);
+        Repair(_buildingMapService.GetBuildingNeedRepair(targetBuildingTypes), _notes.ShowWindowNoRepairNeeded);
 
-    public void EffectSelectAnyBuildingForRepair() => Repair(_buildingMapService.GetAnyBuildingsForRepair(), ShowWindowNoRepairNeeded);
+    public void EffectSelectAnyBuildingForRepair() => Repair(_buildingMapService.GetAnyBuildingsForRepair(), _notes.ShowWindowNoRepairNeeded);
 
     public void EffectSelectBuildingForRepairComplete(EBuildingType targetBuilding) =>
-        RepairSpeedUp(_buildingMapService.GetBuildingInRepairProcess(targetBuilding), () => ShowWindowNoRepairProcessTargetType(targetBuilding.ToString()));
+        RepairSpeedUp(_buildingMapService.GetBuildingInRepairProcess(targetBuilding), () => _notes.ShowWindowNoRepairProcessTargetType(targetBuilding.ToString()));
 
     public void EffectSelectBuildingForRepairComplete(EBuildingFilter targetBuildingFilter) =>
         RepairSpeedUp(_buildingMapService.GetBuildingInRepairProcess(targetBuildingFilter),
-            () => ShowWindowNoRepairProcessTargetType(targetBuildingFilter.ToString()));
+            () => _notes.ShowWindowNoRepairProcessTargetType(targetBuildingFilter.ToString()));
 
-    public void EffectSelectAnyBuildingForRepairComplete() => RepairSpeedUp(_buildingMapService.GetAnyBuildingInRepairProcess(), ShowWindowNoRepairProcess);
+    public void EffectSelectAnyBuildingForRepairComplete() => RepairSpeedUp(_buildingMapService.GetAnyBuildingInRepairProcess(), _notes.ShowWindowNoRepairProcess);
 
     /// <summary>
     /// A building of the type (one that already needs repair first) is made to need repair at once and the hand
@@ -38,7 +38,7 @@ public sealed partial class QuestService
         var building = _buildingMapService.GetBuildingForRepair(targetBuilding) ?? _buildingMapService.GetBuildingNotInRepairProcess(targetBuilding);
         if (building == null)
         {
-            ShowWindowBuildingNotInMap(targetBuilding);
+            _notes.ShowWindowBuildingNotInMap(targetBuilding);
             return;
         }
 
@@ -46,7 +46,7 @@ public sealed partial class QuestService
         if (_buildingsBase.GetBuildingByType(targetBuilding).GetPriceRepairByLevel(level).RepairFrequency <= 0)
         {
             Log.Warning($"QuestService EffectSelectBuildingForRepairTraining {targetBuilding} never needs repair at level {level}");
-            ShowWindowNoRepairNeededTargetType(targetBuilding.ToString());
+            _notes.ShowWindowNoRepairNeededTargetType(targetBuilding.ToString());
             return;
         }
 
@@ -57,12 +57,12 @@ public sealed partial class QuestService
     private void Repair(GameEntity? building, Action none)
     {
         if (building == null) none();
-        else MoveAndSelectBuilding(building, _uiBuildingSelectViewController.ShowPulsatingRepairButton);
+        else MoveAndSelectBuilding(building, _windows.ShowPulsatingRepairButton);
     }
 
     private void RepairSpeedUp(GameEntity? building, Action none)
     {
         if (building == null) none();
-        else MoveAndSelectBuilding(building, _uiBuildingSelectViewController.ShowPulsatingSpeedUpButton);
+        else MoveAndSelectBuilding(building, _windows.ShowPulsatingSpeedUpButton);
     }
 }

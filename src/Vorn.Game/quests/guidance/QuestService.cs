@@ -1,4 +1,3 @@
-using System.Numerics;
 using R3;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Catalogues;
@@ -10,15 +9,8 @@ using Vorn.Game.Buildings.Queries;
 using Vorn.Game.Ecs;
 using Vorn.Game.Economy.Catalogues;
 using Vorn.Game.Economy.Currencies;
-using Vorn.Game.Economy.Items;
 using Vorn.Game.Economy.Players;
-using Vorn.Game.Frame.Signals;
 using Vorn.Game.Quests.Engine;
-using Vorn.Game.Ui.Framework.Dialogs;
-using Vorn.Game.Ports.Icons;
-using Vorn.Game.Ports.Localization;
-using Vorn.Game.Ui.Windows.Buildings;
-using Vorn.Game.Ui.Windows.Hints;
 using Vorn.Game.Economy.Boosters;
 using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Economy.Tourists.Offers;
@@ -52,15 +44,6 @@ public sealed partial class QuestService : IQuestService
     private readonly IBuildingsDataServices _buildingsDataServices;
     private readonly IBuildingsBase _buildingsBase;
     private readonly IPlayerService _playerService;
-    private readonly ICollectibleItemController _collectibleItemController;
-    private readonly IModalWindowController _modalWindowController;
-    private readonly IconSettings _iconSettings;
-    private readonly ILocalizationProvider _localizationProvider;
-    private readonly UiBuildingIndicatorViewController _uiBuildingIndicatorViewController;
-    private readonly UiBuildingInfoViewController _uiBuildingInfoViewController;
-    private readonly UiBuildingSelectViewController _uiBuildingSelectViewController;
-    private readonly UiBuildingsShopViewController _uiBuildingsShopViewController;
-    private readonly UiHintViewController _uiHintViewController;
     private readonly FrameLoop _loop;
     private readonly ITouristProvider _touristProvider;
     private readonly OfferSpawnSystem _offerSpawnSystem;
@@ -71,17 +54,16 @@ public sealed partial class QuestService : IQuestService
     private readonly ITimeProvider _timeProvider;
     private readonly ICameraProvider _cameraProvider;
     private readonly IQuestGuidanceWindows _guidanceWindows;
+    private readonly IQuestWindows _windows;
+    private readonly QuestGuidanceNotes _notes;
+    private readonly QuestSubmissions _submissions;
 
     public QuestService(SignalBus signalBus, IInputController inputController, IBuildingActionServices actionServices,
         IBuildingMapQueries buildingMapService, IBuildingCraftService craftService, IBuildingsProvider buildingsProvider,
-        IBuildingsDataServices buildingsDataServices, IBuildingsBase buildingsBase, IPlayerService playerService,
-        ICollectibleItemController collectibleItemController, IModalWindowController modalWindowController, IconSettings iconSettings,
-        ILocalizationProvider localizationProvider, UiBuildingIndicatorViewController uiBuildingIndicatorViewController,
-        UiBuildingInfoViewController uiBuildingInfoViewController, UiBuildingSelectViewController uiBuildingSelectViewController,
-        UiBuildingsShopViewController uiBuildingsShopViewController, UiHintViewController uiHintViewController, FrameLoop loop,
+        IBuildingsDataServices buildingsDataServices, IBuildingsBase buildingsBase, IPlayerService playerService, FrameLoop loop,
         ITouristProvider touristProvider, OfferSpawnSystem offerSpawnSystem, IGridService gridService, IRubbishProvider rubbishProvider,
         IBoostersService boostersService, IMapService mapService, ITimeProvider timeProvider, ICameraProvider cameraProvider,
-        IQuestGuidanceWindows guidanceWindows)
+        IQuestGuidanceWindows guidanceWindows, IQuestWindows windows, QuestGuidanceNotes notes, QuestSubmissions submissions)
     {
         _touristProvider = touristProvider;
         _offerSpawnSystem = offerSpawnSystem;
@@ -92,6 +74,9 @@ public sealed partial class QuestService : IQuestService
         _timeProvider = timeProvider;
         _cameraProvider = cameraProvider;
         _guidanceWindows = guidanceWindows;
+        _windows = windows;
+        _notes = notes;
+        _submissions = submissions;
         _signalBus = signalBus;
         _inputController = inputController;
         _actionServices = actionServices;
@@ -101,15 +86,6 @@ public sealed partial class QuestService : IQuestService
         _buildingsDataServices = buildingsDataServices;
         _buildingsBase = buildingsBase;
         _playerService = playerService;
-        _collectibleItemController = collectibleItemController;
-        _modalWindowController = modalWindowController;
-        _iconSettings = iconSettings;
-        _localizationProvider = localizationProvider;
-        _uiBuildingIndicatorViewController = uiBuildingIndicatorViewController;
-        _uiBuildingInfoViewController = uiBuildingInfoViewController;
-        _uiBuildingSelectViewController = uiBuildingSelectViewController;
-        _uiBuildingsShopViewController = uiBuildingsShopViewController;
-        _uiHintViewController = uiHintViewController;
         _loop = loop;
     }
 
@@ -128,24 +104,24 @@ public sealed partial class QuestService : IQuestService
         {
             // The player taps the marker: nothing is collected or selected here.
             _inputController.MoveCameraToBuilding(targetBuilding, false,
-                () => _uiBuildingIndicatorViewController.ShowPulsatingOnRewardIndicator(targetBuilding));
+                () => _windows.ShowPulsatingOnRewardIndicator(targetBuilding));
             return;
         }
 
-        _inputController.MoveCameraToBuilding(targetBuilding, true, _uiBuildingInfoViewController.ShowPulsatingSpeedUp);
+        _inputController.MoveCameraToBuilding(targetBuilding, true, _windows.ShowPulsatingSpeedUp);
     }
 
     public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings, ECurrencyType currencyType)
     {
         var building = _buildingMapService.GetAnyBuildingWithProfit(targetBuildings, currencyType, null);
-        if (building == null) ShowWindowNoBuildingsRequiredTypes();
+        if (building == null) _notes.ShowWindowNoBuildingsRequiredTypes();
         else EffectSelectBuildingForCollectProfit(building);
     }
 
     public void EffectSelectBuildingForCollectProfit(IReadOnlyList<EBuildingFilter> targetBuildings)
     {
         var building = _buildingMapService.GetAnyBuildingWithProfit(targetBuildings);
-        if (building == null) ShowWindowNoBuildingsRequiredTypes();
+        if (building == null) _notes.ShowWindowNoBuildingsRequiredTypes();
         else EffectSelectBuildingForCollectProfit(building);
     }
 
@@ -201,33 +177,11 @@ public sealed partial class QuestService : IQuestService
 
     // ---- the submit windows ----
 
-    public void OpenSubmitResourceCurrency(ECurrencyType spendingCurrencyType, Quest quest)
-    {
-        var max = GetSpendAmount(quest, _playerService.GetAmountByType(spendingCurrencyType));
-        _uiHintViewController.OpenSubmitResource(max, _iconSettings.GetCurrencyIcon(spendingCurrencyType), (value, position) =>
-        {
-            if (value <= 0) return;
-            // Progress only for what was really taken.
-            if (_playerService.RemoveCurrencyWithAnimation(new CurrencyVo(spendingCurrencyType, value), position, false))
-                quest.AddAmount(value);
-        });
-    }
+    public void OpenSubmitResourceCurrency(ECurrencyType spendingCurrencyType, Quest quest) =>
+        _submissions.OpenSubmitResourceCurrency(spendingCurrencyType, quest);
 
-    public void OpenSubmitResourceCurrency(ECollectibleItem spendingCurrencyType, Quest quest)
-    {
-        var max = GetSpendAmount(quest, _collectibleItemController.GetCollectibleItemsCount(spendingCurrencyType));
-        _uiHintViewController.OpenSubmitResource(max, _iconSettings.GetCollectibleItemsIcon(spendingCurrencyType), (value, _) =>
-        {
-            if (value > 0 && _collectibleItemController.SpendItem(spendingCurrencyType, value)) quest.AddAmount(value);
-        });
-    }
-
-    /// <summary>What the quest still needs, when that is less than the amount offered; else the amount.</summary>
-    public static int GetSpendAmount(IQuest quest, int amount)
-    {
-        var needed = (quest.Data?.Amount ?? 0) - quest.State.AmountComplete;
-        return Math.Max(0, needed < amount ? needed : amount);
-    }
+    public void OpenSubmitResourceCurrency(ECollectibleItem spendingCurrencyType, Quest quest) =>
+        _submissions.OpenSubmitResourceCurrency(spendingCurrencyType, quest);
 
     // ---- the shared steps ----
 
@@ -271,19 +225,19 @@ public sealed partial class QuestService : IQuestService
             || Running(_actionServices.IsInUpgradeProcess(building, out var upgrade), upgrade)
             || Running(_actionServices.IsInRepairProcess(building, out var repair), repair))
         {
-            _uiBuildingInfoViewController.ShowPulsatingSpeedUp();
-            _uiBuildingSelectViewController.ShowPulsatingSpeedUpButton();
-            HintAtEndOfNextFrame("SimpleHintText7");
+            _windows.ShowPulsatingSpeedUp();
+            _windows.ShowPulsatingSpeedUpButton();
+            _notes.HintAtEndOfNextFrame("SimpleHintText7");
         }
         else if (_actionServices.IsNeedsRepair(building))
         {
-            _uiBuildingSelectViewController.ShowPulsatingRepairButton();
-            HintAtEndOfNextFrame(repairHint);
+            _windows.ShowPulsatingRepairButton();
+            _notes.HintAtEndOfNextFrame(repairHint);
         }
         else if (Running(_actionServices.IsInDemolitionProcess(building, out var demolition), demolition))
         {
-            _uiBuildingSelectViewController.ShowPulsatingCancelButton();
-            HintAtEndOfNextFrame(demolitionHint);
+            _windows.ShowPulsatingCancelButton();
+            _notes.HintAtEndOfNextFrame(demolitionHint);
         }
         else
         {
@@ -293,13 +247,5 @@ public sealed partial class QuestService : IQuestService
 
     private static bool Running(bool inProcess, TimeSpan left) => inProcess && left > BusyThreshold;
 
-    private void HintAtEndOfNextFrame(string key) =>
-        Observable.NextFrame(_loop.FrameProvider).Subscribe(_ =>
-            _loop.RunAtEndOfFrame(() => _uiHintViewController.OpenSimpleHint(_localizationProvider.Get(key), Vector3.Zero, null)));
-
-    private void OpenShopOn(EBuildingType type)
-    {
-        _signalBus.Fire(new SignalBuildingShopOpen(EBuildingFilter.None, false));
-        _uiBuildingsShopViewController.OpenAndSelectBuilding(type);
-    }
+    private void OpenShopOn(EBuildingType type) => _windows.OpenShopOn(type);
 }
