@@ -160,7 +160,7 @@ public sealed class QuestGuidanceFamiliesTests
 public sealed class QuestColumnTextTests
 {
     [Fact]
-    public void Every_storyline_entry_shows_its_text_and_its_description_in_English_and_Russian()
+    public void Every_storyline_entry_shows_its_text_and_its_description_in_English_and_Russian_and_a_launcher_its_pack_s_name()
     {
         using var host = new HeadlessHost();
         using var run = new GameSceneRun(host);
@@ -169,6 +169,7 @@ public sealed class QuestColumnTextTests
         var storyline = Vorn.Game.Quests.Engine.QuestRegistryOrder.Quests.Take(45)
             .Where(t => settings.GetQuestByType(t) is { Group: not Vorn.Game.Quests.Engine.EQuestGroup.Tasks }).ToList();
         foreach (var type in storyline) run.Start(type);
+        var launcher = (Vorn.Game.Quests.Launchers.PackLauncherQuest)run.Start(Vorn.Game.Quests.Engine.Save.EQuestType.PackEnergyCrisis);
         var localization = run.Container.Resolve<ILocalizationProvider>();
         var column = run.Column();
 
@@ -185,6 +186,15 @@ public sealed class QuestColumnTextTests
                 Assert.NotEqual(type.ToString(), entry.TextId.Value);
                 column.ShowQuestDescription(entry);
                 Assert.StartsWith(localization.Get(type.ToString()), entry.TextDescription.Value);
+            }
+
+            Assert.Equal(localization.Get(launcher.TargetPack.ToString()), run.Entry(launcher.Type).TextId.Value);
+            // The caption sits under the icon, never over it.
+            run.App.UiRoot.ForceLayout();
+            foreach (var entry in column.View.CollectionQuestActionItems.GetItems())
+            {
+                var overlap = entry.TextId.Owner.Parent!.Rect.WorldBounds.Intersect(entry.ImageIcon.Rect.WorldBounds);
+                Assert.True(overlap.Width * overlap.Height <= 0f, $"{entry.Quest.Type}: the caption covers the icon in {language}");
             }
         }
     }
@@ -269,31 +279,5 @@ public sealed class QuestUpgradeGuidanceTests
         var shop = run.Container.Resolve<UiBuildingsShopViewController>();
         Assert.True(shop.IsOpen);
         Assert.False(run.Container.Resolve<UiBuildingSelectViewController>().IsShow);
-    }
-
-    [Fact]
-    public void A_pack_launcher_s_entry_reads_as_its_pack_s_name_and_no_entry_s_caption_covers_its_icon()
-    {
-        using var host = new HeadlessHost();
-        using var run = new GameSceneRun(host);
-        run.Frames(5);
-        var launcher = (Vorn.Game.Quests.Launchers.PackLauncherQuest)run.Start(Vorn.Game.Quests.Engine.Save.EQuestType.PackEnergyCrisis);
-        run.Start(Vorn.Game.Quests.Engine.Save.EQuestType.MDQuest9);
-        var localization = run.Container.Resolve<ILocalizationProvider>();
-        var column = run.Column();
-
-        foreach (var language in new[] { Language.English, Language.Russian })
-        {
-            localization.ChangeLanguage(language);
-            column.ShowQuests();
-            run.Frames(2);
-            Assert.Equal(localization.Get(launcher.TargetPack.ToString()), run.Entry(launcher.Type).TextId.Value);
-            run.App.UiRoot.ForceLayout();
-            foreach (var entry in new[] { run.Entry(launcher.Type), run.Entry(Vorn.Game.Quests.Engine.Save.EQuestType.MDQuest9) })
-            {
-                var overlap = entry.TextId.Owner.Parent!.Rect.WorldBounds.Intersect(entry.ImageIcon.Rect.WorldBounds);
-                Assert.True(overlap.Width * overlap.Height <= 0f, $"{entry.Quest.Type}: the caption covers the icon in {language}");
-            }
-        }
     }
 }
