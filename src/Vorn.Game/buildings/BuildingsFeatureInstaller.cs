@@ -52,6 +52,8 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
         {
             c.Bind<IBuildingNavigation>().To<BuildingNavigation>().AsSingle();
             c.Bind<BuildingPlacementRestore>().AsSingle();
+            // Building sites keep their scaffolding pieces only while these may be seen.
+            c.BindInterfacesAndSelfTo<ScaffoldingSight>().AsSingle();
         });
 
         scene.Row<BuildingsProvider>(GameSceneSection.Providers, 4);

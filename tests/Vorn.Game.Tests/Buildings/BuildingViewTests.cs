@@ -5,6 +5,7 @@ using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Views.Templates;
 using Vorn.Game.Persistence;
 using Vorn.Game.World.Views;
+using Vorn.Platform.Cameras;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
@@ -217,7 +218,7 @@ public sealed class BuildingViewTests : IDisposable
     public void Every_type_of_the_table_builds_a_view_with_a_visible_model_and_its_anchor_heights()
     {
         var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
-        var templates = new ViewTemplateFactory(new ViewedBuildings.TweenInstantiator(_views.Tweens), _views.Scene, table, new ViewedBuildings.NoObjects(),
+        var templates = new ViewTemplateFactory(new ViewedBuildings.TweenInstantiator(_views.Tweens, _views.Sight), _views.Scene, table, new ViewedBuildings.NoObjects(),
             BuildingViewTemplate.For(table, 1f));
         foreach (var data in table.Buildings)
         {
@@ -230,6 +231,89 @@ public sealed class BuildingViewTests : IDisposable
     }
 
     private static void VectorClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");
+
+    [Fact]
+    public void Scaffolding_is_dropped_once_its_work_ends_and_made_again_for_the_next_work()
+    {
+        var building = _world.Idle();
+        var view = (BuildingView)building.view.Value;
+        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        Run(2f);
+        var construction = view.Construction!;
+        var walls = construction.WallBase.Transform.Children.Count;
+        var pieces = construction.PiecesRoot!;
+        Assert.Equal(1, _views.Sight.Standing);
+
+        _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
+        _world.Frame();
+        Run(3f);
+        Assert.False(construction.SceneObject.ActiveSelf);
+        Assert.False(construction.IsAssembled);
+        Assert.True(pieces.IsDestroyed);
+        Assert.Equal(0, _views.Sight.Standing);
+
+        // The next work makes the pieces again, and they drop in as before.
+        view.ShowUpgradeView(true, null);
+        Assert.True(construction.IsAssembled);
+        Assert.Equal(walls, construction.WallBase.Transform.Children.Count);
+        Assert.All(construction.WallBase.Transform.Children, wall => Assert.False(wall.SceneObject.ActiveSelf));
+        Run(2f);
+        Assert.All(construction.WallBase.Transform.Children, wall => Assert.True(wall.SceneObject.ActiveSelf && wall.LocalPosition.Y == 0f));
+        Assert.True(construction.RoofRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Scaffolding_out_of_view_drops_its_pieces_and_stands_again_as_it_stood_once_the_view_comes_near()
+    {
+        var camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 30, -20);
+        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
+        camera.FieldOfView = 60;
+        var building = _world.Idle();
+        var view = (BuildingView)building.view.Value;
+        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        Run(2f);
+        var construction = view.Construction!;
+        var stood = States(construction.PiecesRoot!);
+
+        // In view it stays; turned away, the pieces go once nothing plays on them.
+        Run(4f);
+        Assert.True(construction.IsAssembled);
+        camera.Transform.Position = new Vector3(500, 30, 500);
+        Run(4f);
+        Assert.False(construction.IsAssembled);
+        Assert.True(construction.WaitsToStand);
+        Assert.True(construction.SceneObject.ActiveSelf);
+
+        camera.Transform.Position = new Vector3(0, 30, -20);
+        Run(0.05f);
+        Assert.True(construction.IsAssembled);
+        Assert.Equal(stood, States(construction.PiecesRoot!));
+
+        // The upgrade's end plays on the pieces made again, and takes them down.
+        _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
+        _world.Frame();
+        Run(3f);
+        Assert.Equal(1, ShownModel(view));
+        Assert.False(construction.SceneObject.ActiveSelf);
+    }
+
+    // Every object under the pieces' root: its name, whether it shows and where it stands.
+    private static List<(string, bool, Vector3)> States(SceneObject root)
+    {
+        var states = new List<(string, bool, Vector3)>();
+        void Walk(Vorn.Platform.Scene.Transform t)
+        {
+            foreach (var child in t.Children)
+            {
+                states.Add((child.SceneObject.Name, child.SceneObject.ActiveSelf, child.LocalPosition));
+                Walk(child);
+            }
+        }
+
+        Walk(root.Transform);
+        return states;
+    }
 
     // The renderers of the level model shown.
     private static List<MeshRenderer> Renderers(BuildingView view) => Renderers(Model(view, ShownModel(view))!);

@@ -23,7 +23,8 @@ internal sealed class ViewedBuildings : IDisposable
 {
     public ViewedBuildings()
     {
-        var instantiator = new TweenInstantiator(Tweens, Sound);
+        Sight = new ScaffoldingSight(Scene);
+        var instantiator = new TweenInstantiator(Tweens, Sound, Sight);
         var templates = new ViewTemplateFactory(instantiator, Scene, BuildingWorld.Table, new NoObjects(),
             BuildingViewTemplate.For(BuildingWorld.Table, 1f));
         World = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
@@ -33,6 +34,9 @@ internal sealed class ViewedBuildings : IDisposable
     }
 
     public SceneWorld Scene { get; } = new();
+
+    /// <summary>Drops the scaffolding pieces of sites hidden or out of view, ticked every frame of <see cref="Run"/>.</summary>
+    public ScaffoldingSight Sight { get; }
     public TweenEngine Tweens { get; } = new();
     public BuildingWorld World { get; }
     public Fakes.FakeSound Sound { get; } = new();
@@ -46,6 +50,7 @@ internal sealed class ViewedBuildings : IDisposable
         {
             FrameTime.Advance(TimeSpan.FromSeconds(0.05));
             Tweens.Update(0.05f, 0.05f);
+            Sight.Tick();
             Scene.Update(0.05f);
             Scene.LateUpdate(0.05f);
         }

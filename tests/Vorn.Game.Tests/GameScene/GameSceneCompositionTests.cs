@@ -147,4 +147,28 @@ public sealed class GameSceneCompositionTests
 
         Assert.DoesNotContain(log.Lines, l => !l.StartsWith("Info ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_game_scene_gone_lets_its_contexts_go_and_the_next_starts_with_contexts_of_its_own()
+    {
+        using var host = new HeadlessHost();
+        Vorn.Game.Ecs.GameContext first;
+        int entities;
+        using (var run = new GameSceneRun(host))
+        {
+            run.Frames(2);
+            first = run.Container.Resolve<Vorn.Game.Ecs.GameContext>();
+            entities = first.count;
+            Assert.True(entities > 0);
+            Assert.Same(first, Vorn.Game.Ecs.Contexts.sharedInstance.game);
+        }
+
+        // Nothing static holds the scene's entities, their views and what they hold once it is gone.
+        Assert.NotSame(first, Vorn.Game.Ecs.Contexts.sharedInstance.game);
+        using var next = new GameSceneRun(host);
+        next.Frames(2);
+        var game = next.Container.Resolve<Vorn.Game.Ecs.GameContext>();
+        Assert.NotSame(first, game);
+        Assert.Equal(entities, game.count);
+    }
 }

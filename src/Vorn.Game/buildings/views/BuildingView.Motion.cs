@@ -90,8 +90,12 @@ public sealed partial class BuildingView
     private void AssembleConstruction(ConstructionView construction)
     {
         if (construction.IsAssembled) return;
+        // Made again after they were dropped, the pieces show as the building does.
+        construction.Assembled ??= () =>
+        {
+            if (IsHologram) ShowHolograms(true);
+        };
         construction.EnsureAssembled();
-        if (IsHologram) ShowHolograms(true);
     }
 
     // What the end of a build or an upgrade plays is made once, when the scaffolding goes up, so the

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vorn.Platform.Cameras;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
 
@@ -9,7 +11,10 @@ namespace Vorn.Game.Buildings.Views;
 /// order: piece k starts its short move at k × <see cref="Interval"/>, and the animation's completion
 /// runs as the last piece starts (at once when there are none). Every piece keeps one tween of its
 /// own that each animation plays again, so a building finishing its work makes no garbage; a new
-/// animation of the same pieces takes over from one still running.
+/// animation of the same pieces takes over from one still running. The pieces stand under one object
+/// (<see cref="PiecesRoot"/>) and are dropped when no animation runs and the scaffolding is hidden or
+/// far from the camera's view (<see cref="ScaffoldingSight"/>); an unseen one standing is made again,
+/// as it stood, when it comes near the view or an animation wants it.
 /// </summary>
 public sealed class ConstructionView : SceneComponent
 {
@@ -18,6 +23,11 @@ public sealed class ConstructionView : SceneComponent
     public const float Interval = 0.05f;
 
     private readonly ITweenEngine _tweens;
+    private readonly ScaffoldingSight? _sight;
+    private readonly List<(bool Active, Vector3 Position, Quaternion Rotation)> _standing = new();
+    private Action<ConstructionView>? _assemble;
+    private Action<ConstructionView>? _builder;
+    private Sequence? _fields;
     private readonly Pieces _walls;
     private readonly Pieces _roof;
     private readonly Action _built;
@@ -32,9 +42,16 @@ public sealed class ConstructionView : SceneComponent
     private SceneObject? _forceFieldRoot;
     private SceneObject? _animationRoot;
 
+    /// <summary>A site that keeps its pieces once made (no sight to drop them).</summary>
     public ConstructionView(ITweenEngine tweens)
+        : this(tweens, null)
+    {
+    }
+
+    public ConstructionView(ITweenEngine tweens, ScaffoldingSight? sight)
     {
         _tweens = tweens;
+        _sight = sight;
         _walls = new Pieces(tweens);
         _roof = new Pieces(tweens);
         _built = () =>
@@ -108,17 +125,117 @@ public sealed class ConstructionView : SceneComponent
     /// Builds the pieces the first time they are needed (most buildings of a big colony never show
     /// their scaffolding); null once they stand, or when they were put in from the start.
     /// </summary>
-    public Action<ConstructionView>? Assemble { get; set; }
+    public Action<ConstructionView>? Assemble
+    {
+        get => _assemble;
+        set
+        {
+            _assemble = value;
+            if (value != null) _builder = value;
+        }
+    }
 
-    public bool IsAssembled => Assemble == null;
+    public bool IsAssembled => _assemble == null;
+
+    /// <summary>The object all pieces stand under, dropped with them; null when they cannot be dropped.</summary>
+    public SceneObject? PiecesRoot { get; set; }
+
+    /// <summary>Runs each time the pieces have been made (a hologram shown over the building takes them in).</summary>
+    public Action? Assembled { get; set; }
+
+    /// <summary>Dropped while standing, waiting to be made again as it stood once it comes near the view.</summary>
+    public bool WaitsToStand { get; private set; }
 
     /// <summary>Builds the pieces now if they are not there yet; called before the scaffolding shows, so they wake with it.</summary>
     public void EnsureAssembled()
     {
-        var assemble = Assemble;
+        var assemble = _assemble;
         if (assemble == null) return;
-        Assemble = null;
+        _assemble = null;
         assemble(this);
+        if (WaitsToStand) Restore();
+        WaitsToStand = false;
+        if (PiecesRoot != null) _sight?.Add(this);
+        Assembled?.Invoke();
+    }
+
+    /// <summary>
+    /// Drops the pieces if nothing plays on them: the scaffolding hidden, or standing where
+    /// <paramref name="seen"/> is false. A standing one remembers how each piece stood.
+    /// </summary>
+    public bool TryDrop(Func<ConstructionView, bool> seen)
+    {
+        if (!IsAssembled || PiecesRoot == null || _builder == null || IsDestroyed || SceneObject.IsDestroyed) return false;
+        if (_walls.IsMoving || _roof.IsMoving || _fields is { IsActive: true, IsComplete: false }) return false;
+        var standing = SceneObject.ActiveSelf;
+        if (standing && seen(this)) return false;
+        if (standing) Remember();
+        WaitsToStand = standing;
+        _walls.Clear();
+        _roof.Clear();
+        _fields = null;
+        PiecesRoot.SetActive(false);
+        PiecesRoot.Destroy();
+        PiecesRoot = null;
+        _insideObjects = _roofRoot = _wallBase = _groundBase = _roofBase = _forceFieldRoot = _animationRoot = null;
+        _assemble = _builder;
+        return true;
+    }
+
+    /// <summary>How far the scaffolding reaches around its middle.</summary>
+    public float Reach { get; set; } = 2f;
+
+    /// <summary>Whether the scaffolding, widened by <paramref name="margin"/>, may stand in <paramref name="view"/>.</summary>
+    public bool Near(in Frustum view, float margin) => view.Intersects(Transform.Position, Reach + margin);
+
+    // Hidden while dropped, the scaffolding is made afresh the next time it shows.
+    protected override void OnDisable()
+    {
+        if (!IsAssembled && !SceneObject.ActiveSelf && WaitsToStand)
+        {
+            WaitsToStand = false;
+            _standing.Clear();
+            _sight?.Remove(this);
+        }
+
+        base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        _sight?.Remove(this);
+        base.OnDestroy();
+    }
+
+    // Every object under the pieces' root, in the order they were made.
+    private void Remember()
+    {
+        _standing.Clear();
+        Walk(PiecesRoot!.Transform, t => _standing.Add((t.SceneObject.ActiveSelf, t.LocalPosition, t.LocalRotation)));
+    }
+
+    private void Restore()
+    {
+        var i = 0;
+        Walk(PiecesRoot!.Transform, t =>
+        {
+            if (i >= _standing.Count) return;
+            var (active, position, rotation) = _standing[i++];
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            t.SceneObject.SetActive(active);
+        });
+        _standing.Clear();
+    }
+
+    private static void Walk(Transform root, Action<Transform> visit)
+    {
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            visit(children[i]);
+            Walk(children[i], visit);
+        }
     }
 
     /// <summary>Authored beside the scaffolding; no animation uses them.</summary>
@@ -168,6 +285,8 @@ public sealed class ConstructionView : SceneComponent
 
     public void HideForceFields()
     {
+        // Dropped pieces are made again with their force fields off.
+        if (!IsAssembled) return;
         var fields = ForceFieldRoot.Transform.Children;
         for (var i = 0; i < fields.Count; i++) fields[i].SceneObject.SetActive(false);
     }
@@ -195,7 +314,7 @@ public sealed class ConstructionView : SceneComponent
     private void ShowForceFields()
     {
         var fields = ForceFieldRoot.Transform.Children.ToArray();
-        var sequence = _tweens.Sequence();
+        var sequence = _fields = _tweens.Sequence();
         for (var k = 1; k <= fields.Length; k++)
         {
             var field = fields[k - 1].SceneObject;
@@ -263,6 +382,26 @@ public sealed class ConstructionView : SceneComponent
             _complete = null;
         }
 
+        /// <summary>Whether a piece still moves (or waits to).</summary>
+        public bool IsMoving
+        {
+            get
+            {
+                foreach (var piece in _pieces)
+                    if (piece.IsMoving) return true;
+                return false;
+            }
+        }
+
+        /// <summary>Lets go of the pieces (they are about to be dropped).</summary>
+        public void Clear()
+        {
+            foreach (var piece in _pieces) piece.Stop();
+            _pieces.Clear();
+            _pieces.TrimExcess();
+            Forget();
+        }
+
         // The last piece starts its move and then completes the animation.
         private Action Chain(Piece piece, bool down) => down ? piece.ShowThen(_lastStarted) : _lastStarted;
 
@@ -323,6 +462,8 @@ public sealed class ConstructionView : SceneComponent
 
             return _showThen!;
         }
+
+        public bool IsMoving => _tween is { IsActive: true, IsComplete: false };
 
         public void Stop() => _tween?.Kill();
     }

@@ -24,6 +24,7 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
 
     private readonly IBuildSetting _buildSetting;
     private readonly TouristSpawnArea _touristSpawnArea;
+    private Contexts? _contexts;
 
     public GameEcsInstaller(IBuildSetting buildSetting, TouristSpawnArea? touristSpawnArea = null)
     {
@@ -34,7 +35,7 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
     public void InstallBindings(DiContainer container)
     {
         container.Bind<IDisposable>().FromInstance(this);
-        var contexts = Contexts.sharedInstance;
+        var contexts = _contexts = Contexts.sharedInstance;
         container.Bind<Contexts>().FromInstance(contexts).WithId(SceneObjectName);
         container.Bind<Contexts>().FromInstance(contexts).WhenInjectedInto<GameEventSystems>();
         foreach (var context in contexts.allContexts)
@@ -49,7 +50,16 @@ public sealed class GameEcsInstaller : IInstaller, IDisposable
         BindBootstrap(container, contexts);
     }
 
-    public void Dispose() => Log.Info("[GameEcsInstaller] Dispose()");
+    /// <summary>
+    /// The game scene is gone: its contexts are let go, so the entities, their views and all they hold do
+    /// not outlive it (the next game scene starts with contexts of its own).
+    /// </summary>
+    public void Dispose()
+    {
+        Log.Info("[GameEcsInstaller] Dispose()");
+        if (_contexts != null && ReferenceEquals(Contexts.sharedInstance, _contexts)) Contexts.sharedInstance = null!;
+        _contexts = null;
+    }
 
     private static void BindWorldSeams(DiContainer container)
     {

@@ -24,10 +24,14 @@ internal static class ScaffoldingTemplate
         {
             var random = new Random(0);
             var kit = new ModelKit(world, BuildingPalette.For(default, random), random);
-            Assemble(kit, world, site, v, width, depth, height, unit);
+            // Every piece under one object, so they can be dropped together when no longer needed.
+            var pieces = kit.Group(site, "Pieces");
+            Assemble(kit, world, pieces, v, width, depth, height, unit);
             kit.Finish();
-            kit.Hologram(site);
+            kit.Hologram(pieces);
+            v.PiecesRoot = pieces;
         };
+        view.Reach = MathF.Sqrt(width * width + depth * depth + height * height * 1.69f) / 2f;
         site.AddComponent(view);
         site.SetActive(false);
         return view;
