@@ -159,6 +159,7 @@ public sealed class GameApp : IHostedGame
         Loop.Update(unscaledDeltaSeconds);
         _ui.Tweens.Update(Loop.DeltaTime, Loop.UnscaledDeltaTime);
         _ui.Root.ForceLayout();
+        OpeningCollections.Frame(Scenes?.ActiveSceneName);
     }
 
     /// <summary>This frame's interface draw list; the list is reused, so draw it before the next call.</summary>
@@ -186,6 +187,7 @@ public sealed class GameApp : IHostedGame
     public void Quit()
     {
         if (_quit) return;
+        OpeningCollections.Release();
         // Closed while the project context is still being built: it is taken over first, so it ends as always.
         if (_building != null)
         {

@@ -1,3 +1,4 @@
+using System.Runtime;
 using R3;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
@@ -167,6 +168,34 @@ public sealed class GameAppTests
         Assert.Same(bar, Assert.Single(BarsIn(app)));
         Assert.False(bar.Owner.ActiveInHierarchy);
         app.Quit();
+    }
+
+    [Fact]
+    public void The_game_scene_made_ahead_opens_without_collections_and_they_resume_after_its_first_frame()
+    {
+        using var host = new HeadlessHost();
+        var app = StartedWithTheIntroDone(host);
+        var scenes = (SceneManager)app.Scenes!;
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared(GameScenes.Game), TimeSpan.FromSeconds(60)));
+        try
+        {
+            // Once everything is made ahead, under the splash, the region opens and lasts through the opening.
+            for (var i = 0; i < 600 && !OpeningCollections.Held; i++) Frames(app, 1);
+            Assert.True(OpeningCollections.Held);
+            Assert.Equal(GameScenes.Start, scenes.ActiveSceneName);
+            for (var i = 0; i < 600 && scenes.ActiveSceneName != GameScenes.Game; i++) Frames(app, 1);
+            Assert.Equal(GameScenes.Game, scenes.ActiveSceneName);
+            Assert.True(OpeningCollections.Held);
+
+            Frames(app, 1);
+            Assert.False(OpeningCollections.Held);
+            Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        }
+        finally
+        {
+            OpeningCollections.Release();
+            app.Quit();
+        }
     }
 
     // A game started on a player's later run: the preloader goes straight to the game scene, made ahead.

@@ -91,6 +91,30 @@ public sealed class IconSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_are_painted_on_workers_once_each_and_one_asked_for_early_is_the_same_picture()
+    {
+        const string json = """
+            {
+              "Size": 32,
+              "CurrencySprites": [ { "Type": "Soft", "Colour": "#FFD166", "Glyph": "Coin" }, { "Type": "Hard", "Colour": "#8ECAE6", "Glyph": "Sparkle" } ]
+            }
+            """;
+
+        // Asked for at once, while the workers may still be painting: painted by whoever comes first, once.
+        var early = IconSettingsLoader.FromJson(json);
+        var soft = early.GetCurrencyIcon(ECurrencyType.Soft)!;
+        Assert.Same(soft.Image, soft.Image);
+        var hard = early.GetCurrencyIcon(ECurrencyType.Hard)!;
+        Assert.True(SpinWait.SpinUntil(() => hard.IsPainted, TimeSpan.FromSeconds(30)));
+
+        var late = IconSettingsLoader.FromJson(json);
+        var lateSoft = late.GetCurrencyIcon(ECurrencyType.Soft)!;
+        Assert.True(SpinWait.SpinUntil(() => lateSoft.IsPainted, TimeSpan.FromSeconds(30)));
+        Assert.Equal(lateSoft.Image.Pixels, soft.Image.Pixels);
+        Assert.NotEqual(soft.Image.Pixels, hard.Image.Pixels);
+    }
+
+    [Fact]
     public void Missing_or_unreadable_settings_give_empty_lists()
     {
         Assert.Empty(IconSettingsLoader.Load(new DictionaryResources()).CurrencySprites);

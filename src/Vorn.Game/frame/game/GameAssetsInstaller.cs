@@ -9,13 +9,14 @@ using Vorn.Game.Economy.Tourists;
 using Vorn.Game.Frame.Composition;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.World.Grid;
+using Vorn.Game.World.MapData;
 using Vorn.Platform.Assets;
 using Vorn.Platform.Composition;
 
 namespace Vorn.Game.Frame.Game;
 
 /// <summary>
-/// The game scene's settings assets, bound in a fixed order, each handing out its one asset. The authored
+/// The game scene's settings assets and the map's layout, read side by side and bound in a fixed order, each handing out its one asset. The authored
 /// ones are read from content (a missing or broken one is logged and replaced by safe settings); the
 /// assets whose classes have not landed yet are empty stand-ins.
 /// </summary>
@@ -34,6 +35,7 @@ public sealed class GameAssetsInstaller : IInstaller
     {
         // The assets are read and parsed side by side (each is its own file and its own types), then bound in their fixed order.
         var map = Task.Run(() => MapSettingsBase.Load(_assets.ContentRoot));
+        var layout = Task.Run(() => MapLayout.Load(map.GetAwaiter().GetResult(), _assets.ContentRoot));
         var mapObjects = Task.Run(() => SettingsAssets.Load(_assets, MapObjectsBase.ResourcePath,
             () => new MapObjectsBase(Array.Empty<BuildingDataVo>()), s => s.CheckContent()));
         // The shop's tab pictures are painted here, where the scene is made (on a worker while the start
@@ -57,6 +59,7 @@ public sealed class GameAssetsInstaller : IInstaller
             () => new DailyRewardsSettings(Array.Empty<DailyRewardsDataVo>()), s => s.CheckContent()));
 
         container.BindInstance<IMapSettingsBase>(map.GetAwaiter().GetResult());
+        container.BindInstance(layout.GetAwaiter().GetResult());
         container.BindInterfacesAndSelfTo<MapObjectsBase>().FromInstance(mapObjects.GetAwaiter().GetResult());
         container.BindInstance<IBuildingShopSettings>(shop.GetAwaiter().GetResult());
         container.BindInstance<ICraftSettings>(crafts.GetAwaiter().GetResult());

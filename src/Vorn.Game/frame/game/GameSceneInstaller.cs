@@ -27,10 +27,9 @@ public sealed class GameSceneInstaller : IInstaller
     private readonly GameSceneParts _parts;
     private readonly GameSceneManifest _manifest = new();
 
-    public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, IMapSettingsBase mapSettings, IAssetLoader assets,
+    public GameSceneInstaller(System.TimeProvider clock, FrameLoop loop, IMapSettingsBase mapSettings, MapLayout layout, IAssetLoader assets,
         IBuildingsBase buildings)
     {
-        var layout = MapLayout.Load(mapSettings, assets.ContentRoot);
         _parts = new GameSceneParts(clock, loop, layout, new GameSceneFields(layout, mapSettings), buildings,
             new GridGeometry(mapSettings.MapSettings).TileSize, assets);
     }
@@ -69,7 +68,7 @@ public sealed class GameSceneInstaller : IInstaller
     private void BindSceneObjects(DiContainer container)
     {
         var fields = _parts.Fields;
-        container.BindInstance(_parts.Layout);
+        // The map's layout is bound with the settings assets (GameAssetsInstaller), read beside them.
         container.BindInstance(fields.World);
         container.BindInstance<IGridOverlay>(fields.Ground);
         container.Bind(typeof(INavigationQueries), typeof(NavigationGrid), typeof(IDisposable)).FromInstance(fields.Navigation);

@@ -55,8 +55,9 @@ public sealed class StartSceneController : ITickable
             {
                 _madeAhead = true;
                 // What the start made is kept for the run: it is moved out of the young generation now, under the
-                // splash, rather than by a collection in the middle of the game's opening.
-                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                // splash, and the game's opening then runs without collections (OpeningCollections); where the
+                // runtime will not hold them, a collection of the young generations does the first half.
+                if (!OpeningCollections.Hold()) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
             }
 
             return;

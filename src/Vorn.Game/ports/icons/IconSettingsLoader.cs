@@ -14,7 +14,7 @@ namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// Builds <see cref="IconSettings"/> from its authored styles ("Settings/Icons/IconSettings"),
-/// painting every picture once. A broken entry is logged and left out; a missing file gives empty
+/// each picture painted once, on workers while the start goes on. A broken entry is logged and left out; a missing file gives empty
 /// settings, whose lookups then log their own not-found lines.
 /// </summary>
 public static class IconSettingsLoader
@@ -51,7 +51,7 @@ public static class IconSettingsLoader
 
         var size = Math.Clamp(root.Value<int?>("Size") ?? DefaultSize, 16, 256);
         var queue = new PaintQueue(size);
-        var named = new Dictionary<string, Lazy<IconSprite>>(StringComparer.Ordinal);
+        var named = new Dictionary<string, IconSprite>(StringComparer.Ordinal);
         if (root["Named"] is JObject namedStyles)
         {
             foreach (var property in namedStyles.Properties())
@@ -77,21 +77,21 @@ public static class IconSettingsLoader
         var purchases = ReadPurchaseItems(root, queue);
         var buildings = ReadEnumList<EBuildingType>(root, "BuildingSprites", queue);
         var coupons = ReadCoupons(root, queue);
-        queue.PaintAll();
+        _ = queue.PaintAll();
 
         return new IconSettings
         {
-            CurrencySprites = currencies.ConvertAll(e => new CurrencySprite(e.Key, e.Sprite.Value)),
-            RubbishSprites = rubbish.ConvertAll(e => new RubbishSprite(e.Key, e.Sprite.Value)),
-            CraftSprites = crafts.ConvertAll(e => new CraftSprite(e.Key, e.Sprite.Value)),
-            BoosterSprites = boosters.ConvertAll(e => new BoosterSprite(e.Key, e.Sprite.Value)),
-            QuestSprites = quests.ConvertAll(e => new QuestSprite(e.Key, e.Sprite.Value)),
-            PackQuestSprites = packs.ConvertAll(e => new PackQuestSprite(e.Key, e.Sprite.Value)),
-            CollectibleItems = items.ConvertAll(e => new CollectibleItems(e.Key, e.Sprite.Value)),
-            PurchaseItems = purchases.ConvertAll(e => new PurchaseItems(e.Key, e.Sprite.Value)),
-            BuildingSprites = buildings.ConvertAll(e => new BuildingSprite(e.Key, e.Sprite.Value)),
-            NamedSprites = named.ToDictionary(p => p.Key, p => p.Value.Value, StringComparer.Ordinal),
-            CouponsSale = coupons.ConvertAll(c => c.Value),
+            CurrencySprites = currencies.ConvertAll(e => new CurrencySprite(e.Key, e.Sprite)),
+            RubbishSprites = rubbish.ConvertAll(e => new RubbishSprite(e.Key, e.Sprite)),
+            CraftSprites = crafts.ConvertAll(e => new CraftSprite(e.Key, e.Sprite)),
+            BoosterSprites = boosters.ConvertAll(e => new BoosterSprite(e.Key, e.Sprite)),
+            QuestSprites = quests.ConvertAll(e => new QuestSprite(e.Key, e.Sprite)),
+            PackQuestSprites = packs.ConvertAll(e => new PackQuestSprite(e.Key, e.Sprite)),
+            CollectibleItems = items.ConvertAll(e => new CollectibleItems(e.Key, e.Sprite)),
+            PurchaseItems = purchases.ConvertAll(e => new PurchaseItems(e.Key, e.Sprite)),
+            BuildingSprites = buildings.ConvertAll(e => new BuildingSprite(e.Key, e.Sprite)),
+            NamedSprites = named.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal),
+            CouponsSale = coupons,
         };
     }
 
@@ -105,10 +105,10 @@ public static class IconSettingsLoader
         return new IconSprite(name, IconPainter.Paint(name, style, Math.Clamp(size, 16, 256)));
     }
 
-    private static List<(TKey Key, Lazy<IconSprite> Sprite)> ReadEnumList<TKey>(JObject root, string listName, PaintQueue queue)
+    private static List<(TKey Key, IconSprite Sprite)> ReadEnumList<TKey>(JObject root, string listName, PaintQueue queue)
         where TKey : struct, Enum
     {
-        var result = new List<(TKey, Lazy<IconSprite>)>();
+        var result = new List<(TKey, IconSprite)>();
         foreach (var entry in Entries(root, listName))
         {
             var typeName = entry.Value<string>("Type");
@@ -125,9 +125,9 @@ public static class IconSettingsLoader
         return result;
     }
 
-    private static List<(string Key, Lazy<IconSprite> Sprite)> ReadPurchaseItems(JObject root, PaintQueue queue)
+    private static List<(string Key, IconSprite Sprite)> ReadPurchaseItems(JObject root, PaintQueue queue)
     {
-        var result = new List<(string, Lazy<IconSprite>)>();
+        var result = new List<(string, IconSprite)>();
         foreach (var entry in Entries(root, "PurchaseItems"))
         {
             var id = entry.Value<string>("Id");
@@ -144,9 +144,9 @@ public static class IconSettingsLoader
         return result;
     }
 
-    private static List<Lazy<IconSprite>> ReadCoupons(JObject root, PaintQueue queue)
+    private static List<IconSprite> ReadCoupons(JObject root, PaintQueue queue)
     {
-        var result = new List<Lazy<IconSprite>>();
+        var result = new List<IconSprite>();
         var index = 0;
         foreach (var entry in Entries(root, "CouponsSale"))
         {
@@ -211,30 +211,38 @@ public static class IconSettingsLoader
     }
 
     /// <summary>
-    /// Styles are read (and their faults logged) first; the pictures are then painted together,
-    /// spread over the cores, so start-up does not wait on hundreds of icons one by one. Keys authored
+    /// Styles are read (and their faults logged) first; the pictures are then painted together on
+    /// workers, in the order read (the named ones and the currencies the HUD shows first), while the
+    /// start goes on: a picture asked for before its turn is painted by whoever asks. Keys authored
     /// with the same style (the pack tasks of one kind) share one picture, painted and uploaded once.
     /// </summary>
     private sealed class PaintQueue
     {
         private readonly int _size;
-        private readonly List<Lazy<IconSprite>> _pending = new();
-        private readonly Dictionary<IconStyle, Lazy<IconSprite>> _byStyle = new();
+        private readonly List<IconSprite> _pending = new();
+        private readonly Dictionary<IconStyle, IconSprite> _byStyle = new();
 
         public PaintQueue(int size)
         {
             _size = size;
         }
 
-        public Lazy<IconSprite> Add(string name, IconStyle style)
+        public IconSprite Add(string name, IconStyle style)
         {
             if (_byStyle.TryGetValue(style, out var same)) return same;
-            var sprite = new Lazy<IconSprite>(() => new IconSprite(name, IconPainter.Paint(name, style, _size)), LazyThreadSafetyMode.ExecutionAndPublication);
+            var size = _size;
+            var sprite = new IconSprite(name, () => IconPainter.Paint(name, style, size));
             _pending.Add(sprite);
             _byStyle.Add(style, sprite);
             return sprite;
         }
 
-        public void PaintAll() => Parallel.ForEach(_pending, sprite => _ = sprite.Value);
+        /// <summary>Has every picture painted on workers (all cores but the frame thread's) and returns at once.</summary>
+        public Task PaintAll()
+        {
+            var pending = _pending.ToArray();
+            var workers = Math.Max(1, Environment.ProcessorCount - 1);
+            return Task.Run(() => Parallel.ForEach(pending, new ParallelOptions { MaxDegreeOfParallelism = workers }, sprite => _ = sprite.Image));
+        }
     }
 }

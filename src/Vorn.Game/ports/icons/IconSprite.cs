@@ -8,10 +8,35 @@ using Vorn.Game.World.MapData;
 
 namespace Vorn.Game.Ports.Icons;
 
-/// <summary>One user-interface picture: a name for logs and debugging, and the pixels the head draws.</summary>
-public sealed record IconSprite(string Name, PixelImage Image)
+/// <summary>
+/// One user-interface picture: a name for logs and debugging, and the pixels the head draws. A picture
+/// painted by code may be given as its painting: it is painted once, by whoever asks for its pixels
+/// first (the icon settings have a worker paint them all meanwhile, so the start does not wait for hundreds).
+/// </summary>
+public sealed record IconSprite
 {
+    private readonly Lazy<PixelImage> _image;
     private UiSprite? _uiSprite;
+
+    public IconSprite(string name, PixelImage image)
+    {
+        Name = name;
+        _image = new Lazy<PixelImage>(image);
+    }
+
+    public IconSprite(string name, Func<PixelImage> paint)
+    {
+        Name = name;
+        _image = new Lazy<PixelImage>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public string Name { get; }
+
+    /// <summary>The pixels, painted now if nobody has yet.</summary>
+    public PixelImage Image => _image.Value;
+
+    /// <summary>True once the pixels are there.</summary>
+    public bool IsPainted => _image.IsValueCreated;
 
     /// <summary>The picture as images of the interface draw it; made once.</summary>
     public UiSprite UiSprite => _uiSprite ??= new UiSprite(Image, name: Name);
