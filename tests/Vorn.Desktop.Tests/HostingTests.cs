@@ -79,6 +79,8 @@ public sealed class HostingTests
             FrameStats.Line(300, 5.0, 150, 2, 300, 3, 4800));
         // A period without frames still prints a line, not a division by zero.
         Assert.Contains("frame thread 0 B a frame", FrameStats.Line(0, 5.0, 0, 0, 0, 0, 0));
+        // Where the thread's clock is known: its share of a core, the draw's part and what is left besides.
+        Assert.EndsWith("16 B a frame, 65.0 % of a core, 60.0 % in the draw, 5.0 % besides", FrameStats.Line(300, 5.0, 150, 2, 300, 3, 4800, (0.65, 0.60)));
     }
 
     [Fact]

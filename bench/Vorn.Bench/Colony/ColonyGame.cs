@@ -58,6 +58,7 @@ internal sealed class ColonyGame : IDisposable
     public ColonyGame(int buildings, int tourists = 200, string? dataFolder = null, bool everyQuest = true)
     {
         _keepFolder = dataFolder != null;
+        _touristsAsked = tourists;
         Clock = new ManualClock(_keepFolder ? DateTimeOffset.UtcNow : new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vorn-colony-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -136,6 +137,7 @@ internal sealed class ColonyGame : IDisposable
 
         // Dynamics wake within three seconds and the scaffolding animations settle.
         Frames(5 * 60);
+        HoldTourists();
         Camera = World.MainCamera ?? throw new InvalidOperationException("the game scene has no camera");
         Camera.SetViewport(1280, 720);
     }
@@ -272,6 +274,17 @@ internal sealed class ColonyGame : IDisposable
             count--;
         }
     }
+
+    /// <summary>
+    /// Tops the colony up to the tourists it was made with (quests let some of theirs go), between the
+    /// frames measured: the frames keep the number of tourists the figures are given for.
+    /// </summary>
+    public void HoldTourists()
+    {
+        while (_tourists.count < _touristsAsked) _arrivals.CreateTourist();
+    }
+
+    private readonly int _touristsAsked;
 
     /// <summary>What the head asks for before it batches: the world as the main camera sees it.</summary>
     public void BuildRenderList(RenderList list) => list.Build(World, Camera);

@@ -71,6 +71,7 @@ internal static class ColonyProbe
 
     private static void Step(ColonyGame game, RenderList list, ScenePreparation preparation)
     {
+        game.HoldTourists();
         game.Frame();
         game.BuildRenderList(list);
         preparation.Prepare(list, shadowPlaneHeight: 0f);
@@ -85,6 +86,7 @@ internal static class ColonyProbe
 
         public void Measure(ColonyGame game, RenderList list, ScenePreparation preparation)
         {
+            game.HoldTourists();
             var before = GC.GetAllocatedBytesForCurrentThread();
             _watch.Restart();
             game.Update();

@@ -67,6 +67,9 @@ public sealed partial class SceneObject
 
     internal bool IsDestroyQueued { get; set; }
 
+    /// <summary>Whether the object is in its world's list of roots.</summary>
+    internal bool InRoots { get; set; }
+
     public IReadOnlyList<SceneComponent> Components => _components;
 
     /// <summary>Attaches the object under <paramref name="parent"/> (null for a root).</summary>

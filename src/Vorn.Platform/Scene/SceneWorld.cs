@@ -102,6 +102,7 @@ public sealed partial class SceneWorld
     {
         var created = new SceneObject(this, name);
         _roots.Add(created);
+        created.InRoots = true;
         if (parent != null) created.SetParent(parent, worldPositionStays: false);
         return created;
     }
@@ -166,7 +167,9 @@ public sealed partial class SceneWorld
         {
             var last = _roots[^1];
             last.DestroyNow();
-            _roots.Remove(last);
+            if (_roots.Count == 0 || _roots[^1] != last) continue;
+            _roots.RemoveAt(_roots.Count - 1);
+            last.InRoots = false;
         }
 
         FlushDestroyed();
@@ -228,21 +231,30 @@ public sealed partial class SceneWorld
         component.Detached();
     }
 
-    internal void Unregister(SceneObject removed)
-    {
-        _roots.Remove(removed);
-    }
+    internal void Unregister(SceneObject removed) => RemoveRoot(removed);
 
     internal void OnParentChanged(SceneObject changed)
     {
         if (changed.Parent == null)
         {
-            if (!_roots.Contains(changed)) _roots.Add(changed);
+            if (changed.InRoots) return;
+            _roots.Add(changed);
+            changed.InRoots = true;
         }
         else
         {
-            _roots.Remove(changed);
+            RemoveRoot(changed);
         }
+    }
+
+    // A big colony holds thousands of roots: an object that is none (a scaffolding piece destroyed) is
+    // known at once, and one just made and parented is found from the end.
+    private void RemoveRoot(SceneObject root)
+    {
+        if (!root.InRoots) return;
+        root.InRoots = false;
+        var index = _roots.LastIndexOf(root);
+        if (index >= 0) _roots.RemoveAt(index);
     }
 
     internal void Invoke(SceneComponent component, SceneCallback callback, float deltaTime = 0f)

@@ -140,4 +140,43 @@ public sealed class TreeAndCloneTests
         a.SetParent(b);
         Assert.Null(a.Parent);
     }
+    [Fact]
+    public void The_live_children_follow_culling_hiding_moving_and_destroying_in_sibling_order()
+    {
+        var parent = new UiObject("parent");
+        var children = new List<UiObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            var child = new UiObject("c" + i);
+            child.SetParent(parent);
+            children.Add(child);
+        }
+
+        var random = new Random(42);
+        for (var step = 0; step < 400; step++)
+        {
+            var child = children[random.Next(children.Count)];
+            switch (random.Next(6))
+            {
+                case 0: child.Culled = !child.Culled; break;
+                case 1: child.SetActive(!child.ActiveSelf); break;
+                case 2: child.SetSiblingIndex(random.Next(parent.ChildCount)); break;
+                case 3 when children.Count > 4:
+                    child.Destroy();
+                    children.Remove(child);
+                    break;
+                case 4:
+                    var copy = child.Clone(parent);
+                    children.Add(copy);
+                    break;
+                default:
+                    child.SetParent(null);
+                    child.SetParent(parent);
+                    break;
+            }
+
+            Assert.Equal(parent.Children.Where(c => c.ActiveSelf && !c.Culled), parent.LiveChildList);
+            Assert.Equal(Enumerable.Range(0, parent.ChildCount), parent.Children.Select(c => c.GetSiblingIndex()));
+        }
+    }
 }

@@ -162,7 +162,6 @@ public sealed class UiRoot
     {
         foreach (var c in o.ComponentList)
             if (c.HasFrameWork && c.Enabled) into.Add(c);
-        foreach (var child in o.ChildList)
-            if (child.ActiveSelf && !child.Culled) CollectLive(child, into);
+        foreach (var child in o.LiveChildList) CollectLive(child, into);
     }
 }

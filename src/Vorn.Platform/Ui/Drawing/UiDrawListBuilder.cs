@@ -84,9 +84,8 @@ public sealed class UiDrawListBuilder
             else if (c is Text text) EmitText(text, local, toWindow, alpha, tint);
         }
 
-        foreach (var child in obj.ChildList)
+        foreach (var child in obj.LiveChildList)
         {
-            if (!child.ActiveSelf || child.Culled) continue;
             var childWorld = child.Rect.LocalMatrix(size, rect.Pivot, out var childSize) * world;
             Visit(child, childWorld, childSize, alpha, tint, clip);
         }

@@ -47,11 +47,10 @@ internal static class UiRaycaster
             }
         }
 
-        var children = obj.ChildList;
+        var children = obj.LiveChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i];
-            if (!child.ActiveSelf || child.Culled) continue;
             var childWorld = child.Rect.LocalMatrix(size, rect.Pivot, out var childSize) * world;
             if (Visit(child, childWorld, childSize, screen, blocked) is { } hit) return hit;
         }

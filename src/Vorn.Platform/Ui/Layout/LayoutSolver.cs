@@ -32,11 +32,12 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
         Clear(root);
     }
 
-    // Drops the marks of a subtree just laid out, or with nothing in it to lay out.
+    // Drops the marks of a subtree just laid out, or with nothing in it to lay out: marks are kept in
+    // the live tree only, so only its children are looked at.
     private static void Clear(UiObject obj)
     {
         obj.ClearLayoutDirty();
-        foreach (var child in obj.ChildList)
+        foreach (var child in obj.LiveChildList)
             if (child.LayoutDirtyCount > 0) Clear(child);
     }
 
@@ -71,15 +72,14 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
         }
     }
 
-    // A child is walked when it is live (active, not culled), holds a layout rule somewhere below, and
-    // something in it changed or its parent's subtree is laid out in full.
-    private static bool Walked(UiObject child, bool whole) =>
-        child.ActiveSelf && !child.Culled && child.LayoutRules > 0 && (whole || child.LayoutDirtyCount > 0);
+    // A child of the live tree (active, not culled) is walked when it holds a layout rule somewhere below
+    // and something in it changed or its parent's subtree is laid out in full.
+    private static bool Walked(UiObject child, bool whole) => child.LayoutRules > 0 && (whole || child.LayoutDirtyCount > 0);
 
     private void Calculate(UiObject obj, UiAxis axis, bool whole)
     {
         whole |= obj.LayoutDirty;
-        foreach (var child in obj.ChildList)
+        foreach (var child in obj.LiveChildList)
             if (Walked(child, whole)) Calculate(child, axis, whole);
         if (obj.GetComponent<LayoutGroup>() is not { Enabled: true } group) return;
         var children = LayoutChildren(obj);
@@ -107,7 +107,7 @@ internal sealed class LayoutSolver(ITextMeasurer measurer)
             group.Apply(axis, measurer, children);
             Release(children);
         }
-        foreach (var child in obj.ChildList)
+        foreach (var child in obj.LiveChildList)
             if (Walked(child, whole)) Apply(child, axis, whole);
     }
 

@@ -12,6 +12,8 @@ namespace Vorn.Platform.Ui.Tree;
 public sealed class UiObject : ITweenLink
 {
     private readonly List<UiObject> _children = new();
+    private readonly List<UiObject> _liveChildren = new();
+    private int _siblingIndex;
     private readonly List<UiComponent> _components = new();
     private List<IDisposable>? _lifetime;
 
@@ -37,6 +39,68 @@ public sealed class UiObject : ITweenLink
 
     // The concrete lists, so the per-frame passes walk the tree without allocating enumerators.
     internal List<UiObject> ChildList => _children;
+
+    /// <summary>
+    /// The children in the live tree (active and not culled), in sibling order: what drawing, hits, the
+    /// interface's frame work and layout walk, so a crowd of culled markers costs nothing to pass over.
+    /// </summary>
+    internal List<UiObject> LiveChildList => _liveChildren;
+
+    private bool LiveSelf => ActiveSelf && !_culled;
+
+    // Active and not culled, itself and every parent up: the only place layout marks are kept.
+    private bool InLiveTree
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (!o.LiveSelf) return false;
+            return true;
+        }
+    }
+
+    private void AddChild(UiObject child)
+    {
+        child._siblingIndex = _children.Count;
+        _children.Add(child);
+        if (child.LiveSelf) _liveChildren.Add(child);
+    }
+
+    private void RemoveChild(UiObject child)
+    {
+        var index = child._siblingIndex;
+        if (index >= _children.Count || _children[index] != child) index = _children.IndexOf(child);
+        if (index < 0) return;
+        if (child.LiveSelf) SetLive(child, false);
+        _children.RemoveAt(index);
+        for (var i = index; i < _children.Count; i++) _children[i]._siblingIndex = i;
+    }
+
+    // A child came into the live tree or left it: kept in sibling order by a search on the sibling index.
+    private void SetLive(UiObject child, bool live)
+    {
+        int lo = 0, hi = _liveChildren.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_liveChildren[mid]._siblingIndex < child._siblingIndex) lo = mid + 1;
+            else hi = mid;
+        }
+
+        var there = lo < _liveChildren.Count && _liveChildren[lo] == child;
+        if (live && !there) _liveChildren.Insert(lo, child);
+        else if (!live && there) _liveChildren.RemoveAt(lo);
+    }
+
+    private void RenumberChildren()
+    {
+        _liveChildren.Clear();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i]._siblingIndex = i;
+            if (_children[i].LiveSelf) _liveChildren.Add(_children[i]);
+        }
+    }
     internal List<UiComponent> ComponentList => _components;
 
     /// <summary>The object's own active flag, whatever its parents are.</summary>
@@ -57,8 +121,10 @@ public sealed class UiObject : ITweenLink
         {
             if (_culled == value) return;
             _culled = value;
-            // Coming back it is laid out again: what changed while it was out was not.
-            if (!value) MarkLayoutDirty();
+            if (ActiveSelf) Parent?.SetLive(this, !value);
+            // Out of the live tree nothing is laid out; coming back it is laid out again in full.
+            if (value) DropLayoutDirt(this);
+            else MarkLayoutDirty();
         }
     }
 
@@ -89,9 +155,18 @@ public sealed class UiObject : ITweenLink
     /// <summary>Asks the next layout to lay this object's subtree out again (the layout notices most changes itself).</summary>
     public void MarkLayoutDirty()
     {
-        if (LayoutDirty) return;
+        // Out of the live tree the mark would wait for nothing: coming back marks the subtree anyway.
+        if (LayoutDirty || !InLiveTree) return;
         LayoutDirty = true;
         CountLayoutDirt(1);
+    }
+
+    /// <summary>Drops the marks of a subtree: laid out now, or gone out of the live tree.</summary>
+    internal static void DropLayoutDirt(UiObject obj)
+    {
+        obj.ClearLayoutDirty();
+        foreach (var child in obj._children)
+            if (child.LayoutDirtyCount > 0) DropLayoutDirt(child);
     }
 
     internal void ClearLayoutDirty()
@@ -147,9 +222,11 @@ public sealed class UiObject : ITweenLink
         if (ActiveSelf == value || IsDestroyed) return;
         var was = ActiveInHierarchy;
         ActiveSelf = value;
+        if (!_culled) Parent?.SetLive(this, value);
         // The parent's rule places one child more or less; a subtree coming back is laid out again.
         Parent?.MarkLayoutDirty();
-        MarkLayoutDirty();
+        if (value) MarkLayoutDirty();
+        else DropLayoutDirt(this);
         if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
     }
 
@@ -172,17 +249,18 @@ public sealed class UiObject : ITweenLink
         var was = ActiveInHierarchy;
         Parent?.MarkLayoutDirty();
         CountIntoParent(-1);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         CountIntoParent(1);
-        MarkLayoutDirty();
+        if (InLiveTree) MarkLayoutDirty();
+        else DropLayoutDirt(this);
         parent?.MarkLayoutDirty();
         if (worldPositionStays) Rect.RestoreWorldPlacement(keep);
         if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent == null ? 0 : _siblingIndex;
 
     /// <summary>Moves the object among its siblings; the index is clamped to the valid range.</summary>
     public void SetSiblingIndex(int index)
@@ -191,6 +269,7 @@ public sealed class UiObject : ITweenLink
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.RenumberChildren();
         Parent.MarkLayoutDirty();
     }
 
@@ -303,7 +382,7 @@ public sealed class UiObject : ITweenLink
         if (ActiveInHierarchy) NotifyLiveChanged(false);
         Parent?.MarkLayoutDirty();
         CountIntoParent(-1);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         DestroyTree();
     }
@@ -336,9 +415,10 @@ public sealed class UiObject : ITweenLink
 
     internal void InsertClonedChild(UiObject child)
     {
-        _children.Add(child.AttachClonedTo(this));
+        AddChild(child.AttachClonedTo(this));
         CountLayoutRules(child.LayoutRules);
         CountLayoutDirt(child.LayoutDirtyCount);
+        if (!child.InLiveTree) DropLayoutDirt(child);
         MarkLayoutDirty();
     }
 
@@ -348,7 +428,12 @@ public sealed class UiObject : ITweenLink
         return this;
     }
 
-    internal void SetActiveSilently(bool value) => ActiveSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        ActiveSelf = value;
+        if (!_culled) Parent?.SetLive(this, value);
+        if (!value) DropLayoutDirt(this);
+    }
 
     internal void AddClonedComponent(UiComponent component)
     {
