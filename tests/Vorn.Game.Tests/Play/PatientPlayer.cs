@@ -65,6 +65,7 @@ internal sealed class PatientPlayer
         _wantedCrafts.Clear();
         _holdRoom = false;
         _unspent.Clear();
+        _raising.Clear();
         Blockers.Clear();
         foreach (var quest in (OpenQuests?.Invoke() ?? DefaultOpen()).ToList())
         {
@@ -506,7 +507,7 @@ internal sealed class PatientPlayer
         if (why != null) return why;
         if (Hands.OnMap(type).Any(Hands.IsBusy)) return null;
         var open = Hands.OnMap(type).Where(_actions.CanUpgrade).OrderBy(b => b.buildingLevel.Value).FirstOrDefault();
-        if (open != null) return Hands.TryUpgrade(open);
+        if (open != null) return Upgrade(open);
         // Every one stands at its top: another is bought to raise.
         var whyNot = Hands.WhyNotBuy(type);
         if (whyNot != null) return type + " cannot be upgraded further and the shop will not sell another: " + Refused(type, whyNot);
@@ -519,7 +520,62 @@ internal sealed class PatientPlayer
         return why ?? Hands.Move(building!);
     }
 
-    private string? RaiseTo(EBuildingType type, int level) => Ensure(type, level, out _);
+    // A task counting upgrades that end at the level, done once every one the player level allows stands at it or
+    // above: the highest one below it is raised, and when none is left below, another is bought.
+    private string? RaiseTo(EBuildingType type, int level)
+    {
+        var standing = Hands.OnMap(type).ToList();
+        if (standing.Count == 0) return Ensure(type, level, out _);
+        var below = standing.Where(b => b.buildingLevel.Value < level).OrderByDescending(b => b.buildingLevel.Value).FirstOrDefault();
+        if (below != null) return Raise(below, level);
+        var whyNot = Hands.WhyNotBuy(type);
+        if (whyNot != null) return standing.Count + " " + type + " stand at level " + level + " or above and the shop will not sell another: " + Refused(type, whyNot);
+        return BuyOrMakeRoom(type);
+    }
+
+    // One upgrade of the building towards the level; a craft running in it is let finish, and no new one starts.
+    private string? Raise(GameEntity building, int level)
+    {
+        if (Hands.IsBusy(building)) return null;
+        if (!_actions.CanUpgrade(building)) return building.buildingType.value + " stops below level " + level;
+        if (_crafts.IsCraftProcess(building, out _))
+        {
+            _raising.Add(building.buildingType.value);
+            return null;
+        }
+
+        return Upgrade(building);
+    }
+
+    // An upgrade priced in collectible items the colony lacks: the recipe that drops them runs meanwhile.
+    private string? Upgrade(GameEntity building)
+    {
+        var why = Hands.TryUpgrade(building);
+        if (why == null || !why.Contains(" asks for ", StringComparison.Ordinal) || _makingItems) return why;
+        _makingItems = true;
+        try
+        {
+            return why + "; " + MakeItems(building);
+        }
+        finally
+        {
+            _makingItems = false;
+        }
+    }
+
+    // Set while the recipe for an upgrade's items is being started: its own building's upgrade asks no further.
+    private bool _makingItems;
+
+    private string MakeItems(GameEntity building)
+    {
+        var held = _session.Get<Vorn.Game.Economy.Items.ICollectibleItemController>();
+        foreach (var item in _actions.GetPriceUpgradeStartByCollectibleItems(building).Where(i => held.GetCollectibleItemsCount(i.Type) < i.Amount))
+        foreach (var data in Hands.Table.Buildings)
+        foreach (var recipe in data.Crafts.Select(_crafts.GetCraftData))
+            if (recipe != null && recipe.CollectibleItem == item.Type && recipe.ProbabilityPercentCollectibleItem > 0)
+                return Craft(data.Type, recipe.Type) ?? "the recipe " + recipe.Type + " that drops it runs";
+        return "no recipe drops it";
+    }
 
     private string? Build(EBuildingType type, IQuest quest)
     {
@@ -552,11 +608,8 @@ internal sealed class PatientPlayer
             return BuyOrMakeRoom(type) ?? "bought " + type;
         }
 
-        if (Hands.IsBusy(building)) return null;
         if (building.buildingLevel.Value >= level) return null;
-        if (!_actions.CanUpgrade(building)) return type + " stops below level " + level;
-        if (_crafts.IsCraftProcess(building, out _)) return null;
-        return Hands.TryUpgrade(building);
+        return Raise(building, level);
     }
 
     private string? ApplyBooster(EBoosterType booster)
@@ -626,6 +679,7 @@ internal sealed class PatientPlayer
         foreach (var building in Hands.OnMap().Where(Hands.HasFreeSlot).ToList())
         {
             var type = building.buildingType.value;
+            if (_raising.Contains(type)) continue;
             if (_wantedCrafts.TryGetValue(type, out var wanted))
             {
                 if (!Hands.IsCrafting(building, wanted)) Hands.StartCraft(building, wanted);
@@ -668,6 +722,9 @@ internal sealed class PatientPlayer
 
     // Set while a task counts sold surplus: the buildings whose levels make room for profit are left as they stand.
     private bool _holdRoom;
+
+    // The buildings a quest waits to raise while a craft runs in them: no new craft starts there meanwhile.
+    private readonly HashSet<EBuildingType> _raising = new();
 
     // The currencies a task counts the sold surplus of: the idle crafting does not spend them meanwhile.
     private readonly HashSet<ECurrencyType> _unspent = new();
