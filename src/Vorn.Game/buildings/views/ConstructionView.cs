@@ -74,48 +74,48 @@ public sealed class ConstructionView : SceneComponent
 
     public SceneObject InsideObjects
     {
-        get => Assembled(ref _insideObjects);
+        get => AssembledPiece(ref _insideObjects);
         set => _insideObjects = value;
     }
 
     public SceneObject RoofRoot
     {
-        get => Assembled(ref _roofRoot);
+        get => AssembledPiece(ref _roofRoot);
         set => _roofRoot = value;
     }
 
     public SceneObject WallBase
     {
-        get => Assembled(ref _wallBase);
+        get => AssembledPiece(ref _wallBase);
         set => _wallBase = value;
     }
 
     public SceneObject GroundBase
     {
-        get => Assembled(ref _groundBase);
+        get => AssembledPiece(ref _groundBase);
         set => _groundBase = value;
     }
 
     public SceneObject RoofBase
     {
-        get => Assembled(ref _roofBase);
+        get => AssembledPiece(ref _roofBase);
         set => _roofBase = value;
     }
 
     public SceneObject ForceFieldRoot
     {
-        get => Assembled(ref _forceFieldRoot);
+        get => AssembledPiece(ref _forceFieldRoot);
         set => _forceFieldRoot = value;
     }
 
     public SceneObject AnimationRoot
     {
-        get => Assembled(ref _animationRoot);
+        get => AssembledPiece(ref _animationRoot);
         set => _animationRoot = value;
     }
 
     /// <summary>A piece of the scaffolding, built first if it is not there yet.</summary>
-    private SceneObject Assembled(ref SceneObject? piece)
+    private SceneObject AssembledPiece(ref SceneObject? piece)
     {
         EnsureAssembled();
         return piece!;
