@@ -30,6 +30,7 @@ public class ColonyFrameBenchmarks
         _preparation = new ScenePreparation(device: null);
         // Everything still settles into its cells before anything is measured.
         for (var i = 0; i < 120; i++) SteadyFrame();
+        _game.HoldTourists();
     }
 
     [GlobalCleanup]
@@ -49,6 +50,7 @@ public class ColonyFrameBenchmarks
     public void MakeTimersDue()
     {
         _game.CollectWaiting(4);
+        _game.HoldTourists();
         for (var i = 0; i < 60; i++) SteadyFrame();
         _game.MakeTimersDue(cycles: 4);
     }
@@ -61,6 +63,7 @@ public class ColonyFrameBenchmarks
     [IterationSetup(Target = nameof(FrameWithArrivals))]
     public void MakeArrivalsDue()
     {
+        _game.HoldTourists();
         for (var i = 0; i < 60; i++) SteadyFrame();
         _game.MakeTimersDue(cycles: 0, processes: false, arrivals: true);
     }
@@ -94,6 +97,7 @@ public class ColonyScalingBenchmarks
         _list = new RenderList();
         _preparation = new ScenePreparation(device: null);
         for (var i = 0; i < 120; i++) SteadyFrame();
+        _game.HoldTourists();
     }
 
     [GlobalCleanup]
