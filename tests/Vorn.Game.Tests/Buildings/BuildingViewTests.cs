@@ -342,7 +342,8 @@ public sealed class BuildingViewTests : IDisposable
         Assert.True(models > 1);
         Assert.All(Enumerable.Range(0, models), i => Assert.NotNull(Model(first, i)));
 
-        // Shown from the first frame, the others not made.
+        // Shown from the first frame, the others not made, nor the sparks a level-up plays.
+        Assert.Null(view.Fx);
         var before = view.LevelView.MadeModel(0)!;
         Assert.True(before.ActiveSelf);
         Assert.All(Enumerable.Range(1, models - 1), i => Assert.Null(view.LevelView.MadeModel(i)));
@@ -356,11 +357,19 @@ public sealed class BuildingViewTests : IDisposable
 
         // The next model made as the first building has it, the one before gone with its moving parts.
         Assert.Equal(1, ShownModel(view));
+        Assert.Equal(Renderers(Model(first, 1)!).Select(r => r.Mesh), Renderers(view.LevelView.MadeModel(1)!).Select(r => r.Mesh));
         Assert.Null(view.LevelView.MadeModel(0));
         Assert.True(before.IsDestroyed);
         Assert.All(view.DynamicObjects, o => Assert.False(o.IsDestroyed));
         Assert.All(view.DynamicAnimators, a => Assert.False(a.SceneObject.IsDestroyed));
-        Assert.Equal(Renderers(Model(first, 1)!).Select(r => r.Mesh), Renderers(view.LevelView.MadeModel(1)!).Select(r => r.Mesh));
+
+        // The sparks are made as they first play, and put away after.
+        var played = false;
+        view.PlayFx(() => played = true);
+        Assert.True(view.Fx!.SceneObject.ActiveSelf);
+        Run(1.1f);
+        Assert.True(played);
+        Assert.False(view.Fx.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -213,6 +213,12 @@ public sealed partial class BuildingView
     /// <summary>Plays the effect for a second, then calls complete; without an effect complete is called at once, so nobody waits on it.</summary>
     public void PlayFx(Action? complete)
     {
+        if (Fx == null && MakeFx is { } make)
+        {
+            MakeFx = null;
+            Fx = make();
+        }
+
         if (Fx == null)
         {
             complete?.Invoke();

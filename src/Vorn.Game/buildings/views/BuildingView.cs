@@ -61,6 +61,9 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
 
     public ParticleEmitter? Fx { get; set; }
 
+    /// <summary>Makes <see cref="Fx"/> the first time it plays, when none was given.</summary>
+    public Func<ParticleEmitter>? MakeFx { get; set; }
+
     public bool IsHologram { get; private set; }
 
     bool ITweenLink.IsDestroyed => IsDestroyed || SceneObject.IsDestroyed;

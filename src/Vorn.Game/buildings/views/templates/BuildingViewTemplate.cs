@@ -100,7 +100,6 @@ public sealed class BuildingViewTemplate : ViewTemplate
         }
 
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
-        var fx = Sparkle(kit.Group(templateBase, "Fx", new Vector3(0, height, 0)), unit);
         var construction = ScaffoldingTemplate.Build(world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
 
         kit.Finish();
@@ -121,7 +120,14 @@ public sealed class BuildingViewTemplate : ViewTemplate
         view.DynamicAnimators = dynamics.Animators;
         view.DynamicObjects = dynamics.Objects;
         view.CameraPoint = cameraPoint;
-        view.Fx = fx;
+        // The sparks are made the first time they play (a building finished or levelled up).
+        var fxHeight = height;
+        view.MakeFx = () =>
+        {
+            var holder = world.CreateObject("Fx", templateBase);
+            holder.Transform.LocalPosition = new Vector3(0, fxHeight, 0);
+            return Sparkle(holder, unit);
+        };
         root.AddComponent(view);
         if (recorded != null)
         {
