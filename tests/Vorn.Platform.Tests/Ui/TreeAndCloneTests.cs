@@ -153,7 +153,7 @@ public sealed class TreeAndCloneTests
         }
 
         var random = new Random(42);
-        for (var step = 0; step < 400; step++)
+        for (var step = 0; step < 3000; step++)
         {
             var child = children[random.Next(children.Count)];
             switch (random.Next(6))

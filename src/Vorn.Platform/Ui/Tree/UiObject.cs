@@ -13,7 +13,10 @@ public sealed class UiObject : ITweenLink
 {
     private readonly List<UiObject> _children = new();
     private readonly List<UiObject> _liveChildren = new();
-    private int _siblingIndex;
+    // The child's place among its siblings as a key that grows with the sibling order and leaves room
+    // between neighbours: a marker moved to the end, a child added or removed renumbers no sibling.
+    private long _siblingKey;
+    private const long SiblingGap = 1L << 16;
     private readonly List<UiComponent> _components = new();
     private List<IDisposable>? _lifetime;
 
@@ -61,35 +64,72 @@ public sealed class UiObject : ITweenLink
 
     private void AddChild(UiObject child)
     {
-        child._siblingIndex = _children.Count;
+        child._siblingKey = _children.Count == 0 ? 0 : _children[^1]._siblingKey + SiblingGap;
         _children.Add(child);
         if (child.LiveSelf) _liveChildren.Add(child);
     }
 
-    private void RemoveChild(UiObject child)
+    private int IndexOfChild(UiObject child)
     {
-        var index = child._siblingIndex;
-        if (index >= _children.Count || _children[index] != child) index = _children.IndexOf(child);
-        if (index < 0) return;
-        if (child.LiveSelf) SetLive(child, false);
-        _children.RemoveAt(index);
-        for (var i = index; i < _children.Count; i++) _children[i]._siblingIndex = i;
+        var index = LowerBound(_children, child._siblingKey);
+        return index < _children.Count && _children[index] == child ? index : _children.IndexOf(child);
     }
 
-    // A child came into the live tree or left it: kept in sibling order by a search on the sibling index.
-    private void SetLive(UiObject child, bool live)
+    private static int LowerBound(List<UiObject> list, long key)
     {
-        int lo = 0, hi = _liveChildren.Count;
+        int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >> 1;
-            if (_liveChildren[mid]._siblingIndex < child._siblingIndex) lo = mid + 1;
+            if (list[mid]._siblingKey < key) lo = mid + 1;
             else hi = mid;
         }
 
-        var there = lo < _liveChildren.Count && _liveChildren[lo] == child;
-        if (live && !there) _liveChildren.Insert(lo, child);
-        else if (!live && there) _liveChildren.RemoveAt(lo);
+        return lo;
+    }
+
+    private void RemoveChild(UiObject child)
+    {
+        var index = IndexOfChild(child);
+        if (index < 0) return;
+        if (child.LiveSelf) SetLive(child, false);
+        _children.RemoveAt(index);
+    }
+
+    // A child came into the live tree or left it: kept in sibling order by a search on the sibling key.
+    private void SetLive(UiObject child, bool live)
+    {
+        var at = LowerBound(_liveChildren, child._siblingKey);
+        var there = at < _liveChildren.Count && _liveChildren[at] == child;
+        if (live && !there) _liveChildren.Insert(at, child);
+        else if (!live && there) _liveChildren.RemoveAt(at);
+    }
+
+    private void MoveChild(UiObject child, int index)
+    {
+        var from = IndexOfChild(child);
+        var to = Math.Clamp(index, 0, _children.Count - 1);
+        if (from < 0 || from == to) return;
+        var live = child.LiveSelf;
+        if (live) SetLive(child, false);
+        _children.RemoveAt(from);
+        _children.Insert(to, child);
+        long? before = to > 0 ? _children[to - 1]._siblingKey : null;
+        long? after = to < _children.Count - 1 ? _children[to + 1]._siblingKey : null;
+        if (before is { } b && after is { } a && a - b < 2)
+        {
+            RenumberChildren();
+            return;
+        }
+
+        child._siblingKey = (before, after) switch
+        {
+            ({ } b2, { } a2) => b2 + (a2 - b2) / 2,
+            ({ } b2, null) => b2 + SiblingGap,
+            (null, { } a2) => a2 - SiblingGap,
+            _ => 0,
+        };
+        if (live) SetLive(child, true);
     }
 
     private void RenumberChildren()
@@ -97,7 +137,7 @@ public sealed class UiObject : ITweenLink
         _liveChildren.Clear();
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i]._siblingIndex = i;
+            _children[i]._siblingKey = i * SiblingGap;
             if (_children[i].LiveSelf) _liveChildren.Add(_children[i]);
         }
     }
@@ -260,16 +300,14 @@ public sealed class UiObject : ITweenLink
         if (was != ActiveInHierarchy) NotifyLiveChanged(!was);
     }
 
-    public int GetSiblingIndex() => Parent == null ? 0 : _siblingIndex;
+    public int GetSiblingIndex() => Parent?.IndexOfChild(this) ?? 0;
 
     /// <summary>Moves the object among its siblings; the index is clamped to the valid range.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        var list = Parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Parent.RenumberChildren();
+        if (Parent.IndexOfChild(this) == Math.Clamp(index, 0, Parent._children.Count - 1)) return;
+        Parent.MoveChild(this, index);
         Parent.MarkLayoutDirty();
     }
 
