@@ -65,7 +65,8 @@ public sealed class UiFeatureInstaller : IFeatureInstaller
     {
         const string ui = UiCanvases.CanvasUI;
         windows.Window<UiBackgroundCircleView, UiBackgroundCircleViewController, UiBackgroundCircleViewTemplate>(ui, 1);
-        windows.Window<UiSettingsView, Vorn.Game.Ui.Windows.Settings.UiSettingsViewController, Vorn.Game.Ui.Windows.Settings.UiSettingsViewTemplate>(ui, 2);
+        windows.Window<UiSettingsView, Vorn.Game.Ui.Windows.Settings.UiSettingsViewController, Vorn.Game.Ui.Windows.Settings.UiSettingsViewTemplate>(ui, 2)
+            .Beside(Vorn.Game.Ui.Windows.Settings.SettingsPanels.Bind);
         windows.Window<UiDialogueView, UiDialogueViewController, UiDialogueViewTemplate>(ui, 21);
 
         var feature = windows.Feature;

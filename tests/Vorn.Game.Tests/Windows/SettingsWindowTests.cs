@@ -60,10 +60,12 @@ public sealed class SettingsWindowTests : IDisposable
         var setter = new LocalizationSetter(_localization, new FakeSceneEvents());
         setter.Initialize();
         var settings = new GameSettingsProvider(_prefs, new DefaultGameSettings());
-        var window = new UiSettingsViewController(new UiSettingsViewTemplate(setter, _hud.Bus).Instantiate(_hud.Canvas.Owner), _localization, setter,
-            _hud.Bus, _logins, _hud.Economy.Service, settings, _prefs, _cloud, _hud.Sound, _hints, _input, _display,
-            new FixedMemory(memory), new DeviceInfo(), _tourists, new Lazy<IUiBuildingSelectViewController>(() => _buildingSelect),
-            new Lazy<IUiBuildingMoveViewController>(() => _buildingMove), _hud.Ui.Tweens);
+        var view = new UiSettingsViewTemplate(setter, _hud.Bus).Instantiate(_hud.Canvas.Owner);
+        var panels = new SettingsPanels(new SettingsSoundPanel(view, settings, _hud.Sound, _display, _prefs, new FixedMemory(memory)),
+            new SettingsProfilePanel(view, _localization, _hud.Bus, _logins, _hud.Economy.Service, settings, _cloud, _hints, new DeviceInfo()));
+        var window = new UiSettingsViewController(view, _localization, setter, _hud.Bus, _input, _tourists,
+            new Lazy<IUiBuildingSelectViewController>(() => _buildingSelect), new Lazy<IUiBuildingMoveViewController>(() => _buildingMove), panels,
+            _hud.Ui.Tweens);
         window.Initialize();
         if (viaHud)
         {

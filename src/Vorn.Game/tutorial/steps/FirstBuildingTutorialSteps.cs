@@ -214,15 +214,7 @@ public sealed class AnimGazPlantBuildTutorialStep(string name, string nextStep, 
             return;
         }
 
-        Ui.Resources.UpdateResourceInfo(ECurrencyType.Energy, true);
-        Ui.Resources.BlockAutoUpdate(true);
-        Ui.Input.MoveCameraToBuilding(view, null);
-        Ui.Input.SelectBuilding(view, false);
-        Ui.Input.SetBlocked(true);
-        progress.Open(entity);
-        progress.BlockSpeedUpButton(true);
-        Ui.SchemeTop.Lock();
-        Ui.SchemeDown.Hide(false);
+        TutorialStepKit.WatchConstruction(Ui, progress, entity, view);
     }
 
     private void BuildComplete(GameEntity built)

@@ -226,15 +226,7 @@ public sealed class AnimHotelBoxBuildTutorialStep : GuidedTutorialStep
         var building = _buildingsProvider.GetBuildingOnMapByType(_secondPlayerBuilding);
         if (building?.view.Value is BuildingView view && _actionServices.IsInBuildProcess(building, out _))
         {
-            Ui.Resources.UpdateResourceInfo(ECurrencyType.Energy, true);
-            Ui.Resources.BlockAutoUpdate(true);
-            Ui.Input.MoveCameraToBuilding(view, null);
-            Ui.Input.SelectBuilding(view, false);
-            Ui.Input.SetBlocked(true);
-            _info.Open(building);
-            _info.BlockSpeedUpButton(true);
-            Ui.SchemeTop.Lock();
-            Ui.SchemeDown.Hide(false);
+            TutorialStepKit.WatchConstruction(Ui, _info, building, view);
             return;
         }
 

@@ -44,4 +44,21 @@ public static class TutorialStepKit
         });
     }
 
+    /// <summary>
+    /// A construction watched in its progress panel: the energy shown and held, the camera on the building and the
+    /// building selected, the map locked, the panel open without its speed-up, the top HUD locked, the bottom one hidden.
+    /// </summary>
+    public static void WatchConstruction(TutorialStepServices ui, UiBuildingInfoViewController progress, GameEntity building, BuildingView view)
+    {
+        ui.Resources.UpdateResourceInfo(ECurrencyType.Energy, true);
+        ui.Resources.BlockAutoUpdate(true);
+        ui.Input.MoveCameraToBuilding(view, null);
+        ui.Input.SelectBuilding(view, false);
+        ui.Input.SetBlocked(true);
+        progress.Open(building);
+        progress.BlockSpeedUpButton(true);
+        ui.SchemeTop.Lock();
+        ui.SchemeDown.Hide(false);
+    }
+
 }
