@@ -151,6 +151,12 @@ public sealed class HintPanelTests : IDisposable
         var view = _hints.View.UiHintExchangeView;
         Assert.Equal(("-3", "+4", "7"), (view.TextSourceAmount.Value, view.TextTargetAmount.Value, view.CurrencyView.TextCurrencyAmount.Value));
         Assert.Equal((false, true, false), (view.ButtonCancel.Owner.ActiveSelf, view.ImageCharacter.Owner.ActiveSelf, view.ImagePackIcon.Owner.ActiveSelf));
+
+        // A stock short of the price shows in the lack colour, one that covers it plainly.
+        _hints.OpenHintExchange("Trade?", null, pack, 1, null, null, showButtonCancel: false, showCharacter: true);
+        Assert.Equal("<color=" + HintFormat.ColorLack + ">1</color>", view.CurrencyView.TextCurrencyAmount.Value);
+        _hints.OpenHintExchange("Trade?", null, pack, 3, null, null, showButtonCancel: false, showCharacter: true);
+        Assert.Equal("3", view.CurrencyView.TextCurrencyAmount.Value);
     }
 
     [Theory]

@@ -16,8 +16,11 @@ public static class HintFormat
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"held/needed", the held count in the lack colour while it falls short.</summary>
-    public static string HeldOfNeeded(int held, int needed) =>
-        held < needed ? "<color=" + ColorLack + ">" + Number(held) + "</color>/" + Number(needed) : Number(held) + "/" + Number(needed);
+    public static string HeldOfNeeded(int held, int needed) => Held(held, needed) + "/" + Number(needed);
+
+    /// <summary>The held count, in the lack colour while it falls short of what is needed.</summary>
+    public static string Held(int held, int needed) =>
+        held < needed ? "<color=" + ColorLack + ">" + Number(held) + "</color>" : Number(held);
 
     /// <summary>The rotation in degrees of a panel's pointer for the side anchored at the target.</summary>
     public static float GetPointerAngle(EPivotTarget pointTarget) => pointTarget switch

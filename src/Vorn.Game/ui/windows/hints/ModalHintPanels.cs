@@ -70,7 +70,8 @@ public sealed class ModalHintPanels
         panel.TextSourceAmount.Value = "-" + HintFormat.Number(sourceAmount);
         panel.ImageIconSource.Sprite = sourceIcon?.UiSprite;
         panel.CurrencyView.ImageCurrencyIcon.Sprite = sourceIcon?.UiSprite;
-        panel.CurrencyView.TextCurrencyAmount.Value = HintFormat.Number(inStock);
+        // A stock short of the price reads so before the player confirms.
+        panel.CurrencyView.TextCurrencyAmount.Value = HintFormat.Held(inStock, sourceAmount);
         panel.CurrencyView.TextCurrencyPrefix.Value = _localization.Get("NowInStock");
 
         if (exchangePack.TargetCurrency is { Amount: > 0 } currency)
