@@ -5,9 +5,10 @@ namespace Vorn.Game.Frame.Scenes;
 /// <summary>
 /// No garbage collection while the game scene opens. The colony's opening makes its buildings' entities
 /// and views on the frame thread, nearly all of which stay for the run; collections in the middle of it
-/// only copy them about (a fifth of the opening with 600 buildings). Once the game scene has been made
-/// ahead, under the splash, the start scene asks the runtime for a region without collections large enough
-/// for the opening; the first game frame after the opening ends it. The region ends by itself, with a
+/// only copy them about (a fifth to a half of the opening with 600 buildings). Once the game scene has been
+/// made ahead, under the splash (or, when it was not made in time, as the wait ends), the start scene asks the
+/// runtime for a region without collections large enough for the opening; the first game frame after the
+/// opening ends it. The region ends by itself, with a
 /// collection as usual, should the opening allocate more; the memory is the process's, so this is static.
 /// </summary>
 public static class OpeningCollections

@@ -1,3 +1,4 @@
+using Vorn.Game.Frame.Settings;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Frame;
 using Vorn.Platform.Scenes;
@@ -27,6 +28,7 @@ public sealed class StartSceneController : ITickable
 
     private readonly IFrameClock _clock;
     private readonly ISceneManager _scenes;
+    private readonly IGameSettingsProvider _settings;
     #pragma warning disable IDE1006 // the design's own field name
     private float start = startDelay;
     #pragma warning restore IDE1006
@@ -35,10 +37,11 @@ public sealed class StartSceneController : ITickable
     #pragma warning restore IDE1006
     private bool _madeAhead;
 
-    public StartSceneController(IFrameClock clock, ISceneManager scenes, StartSplash splash)
+    public StartSceneController(IFrameClock clock, ISceneManager scenes, StartSplash splash, IGameSettingsProvider settings)
     {
         _clock = clock;
         _scenes = scenes;
+        _settings = settings;
         start = startDelay - (float)splash.ShownSeconds;
     }
 
@@ -64,6 +67,8 @@ public sealed class StartSceneController : ITickable
         }
 
         loadingIsStart = true;
+        // The game scene was not made ahead in time (a slow or busy machine): its opening still runs without collections.
+        if (PreloaderSceneController.GoesToGame(_settings)) OpeningCollections.Hold();
         _scenes.LoadSceneAsync(FIRST_SCENE_NAME);
     }
 }
