@@ -157,6 +157,8 @@ public sealed class UiInventoryViewTemplate(IconSettings icons, ILocalizationSet
         UiBuildingItemViewTemplate.TopLeft(apply.Rect, new Vector2(ListWidth - 172f, -24f));
         applyText.Color = GamePalette.Night;
         applyText.BestFit = true;
+        // A margin inside the button, so a long caption ("ПРИМЕНИТЬ") shrinks before it touches the edges.
+        applyText.Rect.SizeDelta = new Vector2(-24f, 0f);
         entry.SetActive(false);
 
         var view = new UiInventoryItemView
