@@ -52,6 +52,21 @@ public sealed class MarkerCulling
         _viewStill = wasOrthographic && view == _cullView && limitX == _cullLimitX && limitY == _cullLimitY;
     }
 
+    /// <summary>Whether the view stands as it stood in the last late tick.</summary>
+    public bool ViewStill => _viewStill;
+
+    /// <summary>Whether a point far off screen in the last late tick may now be near the view (the view moved towards it).</summary>
+    public bool MayHaveComeNear(Vector3 point) => !_viewStill && (!_cullOrthographic || !IsFarOffScreen(point));
+
+    /// <summary>Whether the entity's object stands far off screen now, and where.</summary>
+    public bool IsFarOffScreen(GameEntity entity, out Vector3 at)
+    {
+        at = default;
+        if (entity is not { isEnabled: true, hasView: true } || entity.view.Value is not { ViewObject: { IsDestroyed: false } viewObject }) return false;
+        at = viewObject.Transform.Position;
+        return IsFarOffScreen(at);
+    }
+
     public bool IsFarOffScreen(Vector3 point)
     {
         if (_cullOrthographic)
@@ -87,7 +102,7 @@ public sealed class MarkerCulling
             table.Wake(entity);
         if (_viewStill) return;
         foreach (var (_, parked) in _culledAt)
-            if (!_cullOrthographic || !IsFarOffScreen(parked.At))
+            if (MayHaveComeNear(parked.At))
                 parked.Table.Wake(parked.Entity);
     }
 
