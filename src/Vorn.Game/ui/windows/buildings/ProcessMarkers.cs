@@ -32,7 +32,7 @@ public sealed class ProcessMarkers
     private readonly Dictionary<UiBuildItemView, GameEntity> _markerBuildings = new(ReferenceEqualityComparer.Instance);
     // The markers given back, by table (build, upgrade, repair, demolition), and those waking in a late tick.
     private readonly Dictionary<GameEntity, Released>[] _released = [new(), new(), new(), new()];
-    private readonly List<(int Table, GameEntity Entity)> _waking = new();
+    private readonly List<GameEntity> _waking = new();
     private bool _repairCheckDue;
 
     public ProcessMarkers(BuildingMarkerPool pool, IBuildingActionServices actions, IconSettings icons, IBuildingsProvider buildingsProvider,
@@ -77,27 +77,16 @@ public sealed class ProcessMarkers
     /// </summary>
     public void WakeReleased(HashSet<GameEntity> changed, MarkerCulling culling)
     {
-        _waking.Clear();
-        for (var i = 0; i < _released.Length; i++)
+        for (var table = 0; table < _released.Length; table++)
         {
-            var released = _released[i];
-            if (released.Count == 0) continue;
-            if (culling.ViewStill)
+            _waking.Clear();
+            culling.AddWaking(_released[table], static r => r.At, changed, _waking);
+            foreach (var entity in _waking)
             {
-                foreach (var entity in changed)
-                    if (released.ContainsKey(entity)) _waking.Add((i, entity));
-                continue;
+                // A building that changed far off screen keeps its marker without a view, where it stands now.
+                if (culling.IsFarOffScreen(entity, out var at)) CollectionsMarshal.GetValueRefOrNullRef(_released[table], entity).At = at;
+                else Restore(table, entity);
             }
-
-            foreach (var (entity, marker) in released)
-                if (changed.Contains(entity) || culling.MayHaveComeNear(marker.At)) _waking.Add((i, entity));
-        }
-
-        foreach (var (table, entity) in _waking)
-        {
-            // A building that changed far off screen keeps its marker without a view, where it stands now.
-            if (culling.IsFarOffScreen(entity, out var at)) CollectionsMarshal.GetValueRefOrNullRef(_released[table], entity).At = at;
-            else Restore(table, entity);
         }
     }
 
@@ -191,6 +180,7 @@ public sealed class ProcessMarkers
         Demolition.EnsureCapacity(room);
         _markerBuildings.EnsureCapacity(room);
         foreach (var released in _released) released.EnsureCapacity(room);
+        _waking.EnsureCapacity(room);
         _pool.EnsureCapacity(room);
     }
 

@@ -74,19 +74,8 @@ public sealed class RewardBubbles
     /// <summary>The bubbles without a view take one again when the view moved near them (or their building changed, near the view).</summary>
     public void WakeReleased(HashSet<GameEntity> changed, MarkerCulling culling)
     {
-        if (_released.Count == 0) return;
         _waking.Clear();
-        if (culling.ViewStill)
-        {
-            foreach (var entity in changed)
-                if (_released.ContainsKey(entity)) _waking.Add(entity);
-        }
-        else
-        {
-            foreach (var (entity, released) in _released)
-                if (changed.Contains(entity) || culling.MayHaveComeNear(released.At)) _waking.Add(entity);
-        }
-
+        culling.AddWaking(_released, static r => r.At, changed, _waking);
         foreach (var entity in _waking)
         {
             var released = _released[entity];

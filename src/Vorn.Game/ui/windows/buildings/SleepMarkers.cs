@@ -77,19 +77,8 @@ public sealed class SleepMarkers
     /// <summary>The sleepers without a view take one again when their building changed or the view moved near them.</summary>
     public void WakeReleased(HashSet<GameEntity> changed, MarkerCulling culling)
     {
-        if (_released.Count == 0) return;
         _waking.Clear();
-        if (culling.ViewStill)
-        {
-            foreach (var entity in changed)
-                if (_released.ContainsKey(entity)) _waking.Add(entity);
-        }
-        else
-        {
-            foreach (var (entity, at) in _released)
-                if (changed.Contains(entity) || culling.MayHaveComeNear(at)) _waking.Add(entity);
-        }
-
+        culling.AddWaking(_released, static at => at, changed, _waking);
         foreach (var entity in _waking)
         {
             // A building that changed far off screen keeps its sleeper without a view, where it stands now.
