@@ -165,7 +165,8 @@ internal sealed class ColonyGame : IDisposable
     {
         var m = _markers.Counts;
         return $"state {State.State}; {_tourists.count} tourists; markers: {m.Build} build, {m.Upgrade} upgrade, {m.Repair} repair, {m.Reward} reward, " +
-               $"{m.Sleep} sleep, {m.Objects} over tourists";
+               $"{m.Sleep} sleep, {m.Objects} over tourists; marker views held: {_markers.View.CollectionStatetem.Count} badges, " +
+               $"{_markers.View.CollectionAnimationItem.Count} sleep";
     }
 
     /// <summary>

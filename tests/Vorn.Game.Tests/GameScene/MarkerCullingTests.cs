@@ -3,6 +3,7 @@ using Vorn.Game.Buildings.Data;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Buildings.Views;
+using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
 using Vorn.Game.Tests.Frame;
 using Vorn.Game.Ui.Windows.Buildings;
@@ -14,7 +15,7 @@ namespace Vorn.Game.Tests.GameScene;
 public sealed class MarkerCullingTests
 {
     [Fact]
-    public void A_marker_far_off_screen_is_culled_and_comes_back_placed_on_its_building_with_its_current_time()
+    public void A_marker_far_off_screen_gives_back_its_view_and_comes_back_placed_on_its_building_with_its_current_time()
     {
         using var host = new HeadlessHost();
         using var run = new GameSceneRun(host);
@@ -40,21 +41,75 @@ public sealed class MarkerCullingTests
         game.Wait(TimeSpan.FromSeconds(10));
         Assert.Equal(time.GetTime(TimeSpan.FromSeconds(80)), marker.TextLeftTime.Value);
 
-        // Panned far away, the marker is culled; the timer goes on meanwhile.
+        // Panned far away, the marker gives its view back to the spares and keeps only what it shows; the
+        // timer goes on meanwhile, and its end may move while it is away.
+        var counted = markers.Counts.Build;
         input.MoveCameraTo(view.GetCenter() + new Vector3(60f, -view.GetCenter().Y, 60f), null);
         run.Frames(60);
-        Assert.True(marker.Owner.Culled);
-        Assert.True(marker.Owner.ActiveSelf);
+        Assert.Null(markers.GetBuildMarker(building));
+        Assert.False(marker.Owner.ActiveSelf);
+        Assert.Equal(counted, markers.Counts.Build);
         markers.ShowBuildProcessInfo(building, TimeSpan.FromSeconds(75));
         game.Wait(TimeSpan.FromSeconds(5));
+        Assert.Null(markers.GetBuildMarker(building));
 
-        // Back in view it is drawn where its building stands, showing the time left now.
+        // Back in view it takes a view at once, drawn where its building stands with its icon, showing the time left now.
         input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
         run.Frames(60);
-        Assert.False(marker.Owner.Culled);
-        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(70)), marker.TextLeftTime.Value);
+        var back = markers.GetBuildMarker(building)!;
+        Assert.True(back.Owner.ActiveSelf);
+        Assert.False(back.Owner.Culled);
+        Assert.Same(game.Get<IconSettings>().Construction?.UiSprite, back.ImageAction.Sprite);
+        Assert.True(back.ImageLeftTime.ActiveSelf);
+        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(70)), back.TextLeftTime.Value);
         var onScreen = camera.GetScreenPosition(view.GetCenter());
-        Assert.InRange(Vector2.Distance(onScreen, marker.Owner.Rect.Position), 0f, 200f);
+        Assert.InRange(Vector2.Distance(onScreen, back.Owner.Rect.Position), 0f, 200f);
+
+        // It counts down in view again.
+        game.Wait(TimeSpan.FromSeconds(10));
+        Assert.Equal(time.GetTime(TimeSpan.FromSeconds(60)), back.TextLeftTime.Value);
+    }
+
+    [Fact]
+    public void A_reward_bubble_far_off_screen_gives_back_its_view_and_comes_back_with_its_look_and_hand_and_its_tap_collects()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var building = game.FirstWithProfit();
+        game.BuildAndWaitForProfit(building);
+        var view = (BuildingView)building.view.Value;
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        var input = game.Get<IInputController>();
+        var camera = game.Get<ICameraProvider>();
+        camera.MainCamera.OrthographicSize = camera.MinCameraOrthographicSize;
+        input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+        var bubble = markers.GetRewardMarker(building)!;
+        var icon = bubble.ImageAction.Sprite;
+        markers.ShowFingerOnRewardIndicator(building, true);
+        var counted = markers.Counts.Reward;
+
+        // Towards the map's far side, whichever side the building stands on.
+        var away = view.GetCenter().X > 64f ? -60f : 60f;
+        input.MoveCameraTo(view.GetCenter() + new Vector3(away, -view.GetCenter().Y, away), null);
+        run.Frames(60);
+        Assert.Null(markers.GetRewardMarker(building));
+        Assert.False(bubble.Owner.ActiveSelf);
+        Assert.Equal(counted, markers.Counts.Reward);
+
+        input.MoveCameraTo(view.GetCenter() with { Y = 0f }, null);
+        run.Frames(60);
+        var back = markers.GetRewardMarker(building)!;
+        Assert.True(back.Owner.ActiveSelf);
+        Assert.False(back.Owner.Culled);
+        Assert.Same(icon, back.ImageAction.Sprite);
+        Assert.True(back.ForefingerHand.ActiveSelf);
+        game.Tap(back.ButtonBuild.Rect);
+        run.Frames(1);
+        Assert.False(game.Get<IBuildingActionServices>().CanCollectProfit(building, out _));
+        Assert.Null(markers.GetRewardMarker(building));
     }
 
     [Fact]

@@ -18,6 +18,11 @@ public sealed class BuildingMarkerPool
     private readonly UiBuildingIndicatorView _view;
     private readonly IInputController _input;
     private readonly MarkerCulling _culling;
+    // Enough spares for the markers that leave the view while others come into it as the view pans; past
+    // that a marker put aside is destroyed, so the markers of a big colony parked far off screen do not
+    // stand as spares instead.
+    private const int MaxSpares = 256;
+
     private readonly Stack<UiBuildItemView> _spares = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _tapTargets = new();
 
@@ -51,19 +56,28 @@ public sealed class BuildingMarkerPool
         return marker;
     }
 
-    /// <summary>A marker no longer shown goes back to the spares, hidden and uncull'd.</summary>
+    /// <summary>A marker no longer shown goes back to the spares, hidden and uncull'd (or goes, when there are spares enough).</summary>
     public void Put(UiBuildItemView marker)
     {
         _tapTargets.Remove(marker);
         if (marker.Owner.IsDestroyed) return;
         Uncull(marker);
+        if (_spares.Count >= MaxSpares)
+        {
+            _view.CollectionStatetem.RemoveItem(marker);
+            return;
+        }
+
         marker.Owner.SetActive(false);
         _spares.Push(marker);
     }
 
+    /// <summary>Which markers stand far off screen, for the kinds that give their views back there.</summary>
+    public MarkerCulling Culling => _culling;
+
     public void EnsureCapacity(int room)
     {
-        _spares.EnsureCapacity(room);
+        _spares.EnsureCapacity(Math.Min(room, MaxSpares));
         _tapTargets.EnsureCapacity(room);
     }
 

@@ -52,6 +52,41 @@ public sealed class MarkerCulling
         _viewStill = wasOrthographic && view == _cullView && limitX == _cullLimitX && limitY == _cullLimitY;
     }
 
+    /// <summary>Whether the view stands as it stood in the last late tick.</summary>
+    public bool ViewStill => _viewStill;
+
+    /// <summary>Whether a point far off screen in the last late tick may now be near the view (the view moved towards it).</summary>
+    public bool MayHaveComeNear(Vector3 point) => !_viewStill && (!_cullOrthographic || !IsFarOffScreen(point));
+
+    /// <summary>
+    /// Of the markers given back (by their building, with where it stood), those to take a view again in
+    /// this late tick, added to <paramref name="waking"/>: those whose building changed, and, once the view
+    /// moved, those it may have come near.
+    /// </summary>
+    public void AddWaking<TReleased>(Dictionary<GameEntity, TReleased> released, Func<TReleased, Vector3> at, HashSet<GameEntity> changed,
+        List<GameEntity> waking)
+    {
+        if (released.Count == 0) return;
+        if (_viewStill)
+        {
+            foreach (var entity in changed)
+                if (released.ContainsKey(entity)) waking.Add(entity);
+            return;
+        }
+
+        foreach (var (entity, marker) in released)
+            if (changed.Contains(entity) || MayHaveComeNear(at(marker))) waking.Add(entity);
+    }
+
+    /// <summary>Whether the entity's object stands far off screen now, and where.</summary>
+    public bool IsFarOffScreen(GameEntity entity, out Vector3 at)
+    {
+        at = default;
+        if (entity is not { isEnabled: true, hasView: true } || entity.view.Value is not { ViewObject: { IsDestroyed: false } viewObject }) return false;
+        at = viewObject.Transform.Position;
+        return IsFarOffScreen(at);
+    }
+
     public bool IsFarOffScreen(Vector3 point)
     {
         if (_cullOrthographic)
@@ -87,7 +122,7 @@ public sealed class MarkerCulling
             table.Wake(entity);
         if (_viewStill) return;
         foreach (var (_, parked) in _culledAt)
-            if (!_cullOrthographic || !IsFarOffScreen(parked.At))
+            if (MayHaveComeNear(parked.At))
                 parked.Table.Wake(parked.Entity);
     }
 

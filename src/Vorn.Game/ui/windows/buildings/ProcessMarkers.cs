@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using R3;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Processes;
@@ -5,6 +8,8 @@ using Vorn.Game.Ecs;
 using Vorn.Game.Frame.Time;
 using Vorn.Game.Ports.Icons;
 using Vorn.Game.Ports.Localization;
+using Vorn.Game.Ui.Framework.Windows;
+using Vorn.Platform.Ui.Graphics;
 
 namespace Vorn.Game.Ui.Windows.Buildings;
 
@@ -12,7 +17,9 @@ namespace Vorn.Game.Ui.Windows.Buildings;
 /// The timers of running processes over their buildings (construction, upgrade, repair, demolition) and
 /// the repair signs of buildings that need one. A timer counts down by itself from its end while in view;
 /// the timer systems tell it only when the end moves. A marker whose process ended waits hidden for the
-/// next process, so a process finishing tears down no interface.
+/// next process, so a process finishing tears down no interface. A marker far off screen gives its view
+/// back to the pool and keeps only what it shows (its icon, its end, its time pill and hand): a big
+/// colony's timers out of view hold no interface, and take a view again once the view comes near them.
 /// </summary>
 public sealed class ProcessMarkers
 {
@@ -23,6 +30,9 @@ public sealed class ProcessMarkers
     private readonly ILocalizationProvider _localization;
     private readonly ITimeProvider _utc;
     private readonly Dictionary<UiBuildItemView, GameEntity> _markerBuildings = new(ReferenceEqualityComparer.Instance);
+    // The markers given back, by table (build, upgrade, repair, demolition), and those waking in a late tick.
+    private readonly Dictionary<GameEntity, Released>[] _released = [new(), new(), new(), new()];
+    private readonly List<GameEntity> _waking = new();
     private bool _repairCheckDue;
 
     public ProcessMarkers(BuildingMarkerPool pool, IBuildingActionServices actions, IconSettings icons, IBuildingsProvider buildingsProvider,
@@ -40,6 +50,58 @@ public sealed class ProcessMarkers
     public MarkerTable<UiBuildItemView> Upgrade { get; } = new();
     public MarkerTable<UiBuildItemView> Repair { get; } = new();
     public MarkerTable<UiBuildItemView> Demolition { get; } = new();
+
+    /// <summary>How many markers the table has, those given back while far off screen included.</summary>
+    public int CountOf(MarkerTable<UiBuildItemView> table) => table.Count + (IndexOf(table) is >= 0 and var i ? _released[i].Count : 0);
+
+    /// <summary>Whether the entity's marker of the table is given back while far off screen.</summary>
+    public bool IsReleased(MarkerTable<UiBuildItemView> table, GameEntity entity) => IndexOf(table) is >= 0 and var i && _released[i].ContainsKey(entity);
+
+    /// <summary>
+    /// The marker of one of these tables culled over a building gives its view back and keeps what it shows;
+    /// false for a marker of another table.
+    /// </summary>
+    public bool Release(IMarkerTable table, GameEntity entity, UiView marker, Vector3 at)
+    {
+        if (table is not MarkerTable<UiBuildItemView> timers || IndexOf(timers) is not (>= 0 and var index) || marker is not UiBuildItemView view)
+            return false;
+        var released = new Released(at, view.ImageAction.Sprite, view.EndsAt, view.ImageLeftTime.ActiveSelf, view.ForefingerHand.ActiveSelf);
+        Retire(timers, entity);
+        _released[index][entity] = released;
+        return true;
+    }
+
+    /// <summary>
+    /// The markers given back take a view again when their building changed or the view moved near them;
+    /// before the tables are walked, so they are placed in the same late tick.
+    /// </summary>
+    public void WakeReleased(HashSet<GameEntity> changed, MarkerCulling culling)
+    {
+        for (var table = 0; table < _released.Length; table++)
+        {
+            _waking.Clear();
+            culling.AddWaking(_released[table], static r => r.At, changed, _waking);
+            foreach (var entity in _waking)
+            {
+                // A building that changed far off screen keeps its marker without a view, where it stands now.
+                if (culling.IsFarOffScreen(entity, out var at)) CollectionsMarshal.GetValueRefOrNullRef(_released[table], entity).At = at;
+                else Restore(table, entity);
+            }
+        }
+    }
+
+    /// <summary>The hand on the building's repair marker, kept also while the marker is given back.</summary>
+    public void ShowRepairFinger(GameEntity entity, bool value)
+    {
+        if (Repair.TryGetValue(entity, out var marker))
+        {
+            marker.ForefingerHand.SetActive(value);
+            return;
+        }
+
+        ref var released = ref Find(Repair, entity);
+        if (!Unsafe.IsNullRef(ref released)) released = released with { Finger = value };
+    }
 
     /// <summary>The building services' events that start and end these markers.</summary>
     public void Wire(CompositeDisposable disposables)
@@ -65,14 +127,24 @@ public sealed class ProcessMarkers
         _actions.OnSetNeedRepair.Subscribe(CheckRepairSoon).AddTo(disposables);
     }
 
-    public void ShowBuild(GameEntity entity, TimeSpan leftTime) => SetTimeLeft(GetOrAdd(Build, entity, _icons.Construction), leftTime);
+    public void ShowBuild(GameEntity entity, TimeSpan leftTime)
+    {
+        if (!SetReleasedTimeLeft(Build, entity, leftTime, null)) SetTimeLeft(GetOrAdd(Build, entity, _icons.Construction), leftTime);
+    }
 
-    public void ShowUpgrade(GameEntity entity, TimeSpan leftTime) => SetTimeLeft(GetOrAdd(Upgrade, entity, _icons.IconUp), leftTime);
+    public void ShowUpgrade(GameEntity entity, TimeSpan leftTime)
+    {
+        if (!SetReleasedTimeLeft(Upgrade, entity, leftTime, null)) SetTimeLeft(GetOrAdd(Upgrade, entity, _icons.IconUp), leftTime);
+    }
 
-    public void ShowDemolition(GameEntity entity, TimeSpan leftTime) => SetTimeLeft(GetOrAdd(Demolition, entity, _icons.Demolition), leftTime);
+    public void ShowDemolition(GameEntity entity, TimeSpan leftTime)
+    {
+        if (!SetReleasedTimeLeft(Demolition, entity, leftTime, null)) SetTimeLeft(GetOrAdd(Demolition, entity, _icons.Demolition), leftTime);
+    }
 
     public void ShowRepair(GameEntity entity, TimeSpan leftTime)
     {
+        if (SetReleasedTimeLeft(Repair, entity, leftTime, _icons.RepairGreen?.UiSprite)) return;
         var marker = GetOrAdd(Repair, entity, _icons.RepairGreen);
         if (marker.ImageAction.Sprite != _icons.RepairGreen?.UiSprite) marker.ImageAction.Sprite = _icons.RepairGreen?.UiSprite;
         SetTimeLeft(marker, leftTime);
@@ -107,6 +179,8 @@ public sealed class ProcessMarkers
         Repair.EnsureCapacity(room);
         Demolition.EnsureCapacity(room);
         _markerBuildings.EnsureCapacity(room);
+        foreach (var released in _released) released.EnsureCapacity(room);
+        _waking.EnsureCapacity(room);
         _pool.EnsureCapacity(room);
     }
 
@@ -119,6 +193,7 @@ public sealed class ProcessMarkers
         Demolition.Clear();
         _pool.Clear();
         _markerBuildings.Clear();
+        foreach (var released in _released) released.Clear();
     }
 
     private void CheckRepairSoon(GameEntity entity)
@@ -129,7 +204,7 @@ public sealed class ProcessMarkers
 
     private void ShowRepairStart(GameEntity entity)
     {
-        if (Repair.ContainsKey(entity)) return;
+        if (Repair.ContainsKey(entity) || IsReleased(Repair, entity)) return;
         var marker = AddItemBuilding(entity, _icons.RepairOrange);
         Repair[entity] = marker;
         if (_actions.IsInRepairProcess(entity, out var left)) SetTimeLeft(marker, left);
@@ -146,6 +221,7 @@ public sealed class ProcessMarkers
 
     private void Retire(MarkerTable<UiBuildItemView> table, GameEntity entity)
     {
+        if (IndexOf(table) is >= 0 and var index) _released[index].Remove(entity);
         if (!table.Remove(entity, out var marker)) return;
         _markerBuildings.Remove(marker);
         _pool.Put(marker);
@@ -157,6 +233,34 @@ public sealed class ProcessMarkers
         marker = AddItemBuilding(entity, icon);
         table[entity] = marker;
         return marker;
+    }
+
+    private int IndexOf(MarkerTable<UiBuildItemView> table) =>
+        table == Build ? 0 : table == Upgrade ? 1 : table == Repair ? 2 : table == Demolition ? 3 : -1;
+
+    private ref Released Find(MarkerTable<UiBuildItemView> table, GameEntity entity) =>
+        ref CollectionsMarshal.GetValueRefOrNullRef(_released[IndexOf(table)], entity);
+
+    // A marker given back keeps its new end (and icon) until it shows again.
+    private bool SetReleasedTimeLeft(MarkerTable<UiBuildItemView> table, GameEntity entity, TimeSpan leftTime, UiSprite? icon)
+    {
+        ref var released = ref Find(table, entity);
+        if (Unsafe.IsNullRef(ref released)) return false;
+        released = released with { EndsAt = _utc.GetUtcTime() + leftTime, TimeShown = true, Icon = icon ?? released.Icon };
+        return true;
+    }
+
+    // A view from the pool made up as the marker was given back; its time is written as it is placed.
+    private void Restore(int index, GameEntity entity)
+    {
+        if (!_released[index].Remove(entity, out var released)) return;
+        var table = index switch { 0 => Build, 1 => Upgrade, 2 => Repair, _ => Demolition };
+        var marker = AddItemBuilding(entity, null);
+        marker.ImageAction.Sprite = released.Icon;
+        marker.ImageLeftTime.SetActive(released.TimeShown);
+        marker.ForefingerHand.SetActive(released.Finger);
+        marker.EndsAt = released.EndsAt;
+        table[entity] = marker;
     }
 
     // The timer's end, from which it counts down by itself while in view; kept also while hidden, so it
@@ -177,4 +281,7 @@ public sealed class ProcessMarkers
         marker.ShownValue = seconds;
         marker.TextLeftTime.SetTime(_localization, leftTime);
     }
+
+    // What a marker given back shows: where its building stood, its icon, its end, its time pill and hand.
+    private record struct Released(Vector3 At, UiSprite? Icon, DateTime? EndsAt, bool TimeShown, bool Finger);
 }

@@ -8,6 +8,7 @@ using Vorn.Game.Economy.Players;
 using Vorn.Game.Economy.Resources;
 using Vorn.Game.Ecs;
 using Vorn.Game.Ui.Framework.Effects;
+using Vorn.Game.Ui.Framework.Windows;
 using Vorn.Game.Ports.Icons;
 using Vorn.Platform.Graphics;
 using Vorn.Platform.Tweening;
@@ -39,6 +40,10 @@ public sealed class RewardBubbles
     private readonly List<GameEntity> _canCollectRewardsBuildings = new();
     private readonly List<GameEntity> _needHide = new();
     private readonly Dictionary<UiBuildItemView, GameEntity> _bubbleBuildings = new(ReferenceEqualityComparer.Instance);
+    // The bubbles far off screen without a view (what they show is read from their building when they come
+    // back), by where their building stood and whether the hand stands on them; and those waking in a late tick.
+    private readonly Dictionary<GameEntity, (System.Numerics.Vector3 At, bool Finger)> _released = new();
+    private readonly List<GameEntity> _waking = new();
 
     public RewardBubbles(UiBuildingIndicatorView view, BuildingMarkerPool pool, RewardBubbleFace face, IBuildSetting buildSetting,
         ITweenEngine tweens)
@@ -52,6 +57,39 @@ public sealed class RewardBubbles
 
     /// <summary>The bubbles by their building.</summary>
     public MarkerTable<UiBuildItemView> Table => _bubbles;
+
+    /// <summary>How many buildings show a bubble, those far off screen without a view included.</summary>
+    public int Count => _bubbles.Count + _released.Count;
+
+    /// <summary>A bubble culled far off screen gives its view back; false for a marker of another table.</summary>
+    public bool Release(IMarkerTable table, GameEntity entity, UiView marker, System.Numerics.Vector3 at)
+    {
+        if (table != _bubbles || marker is not UiBuildItemView bubble) return false;
+        var finger = bubble.ForefingerHand.ActiveSelf;
+        RetireBubble(entity);
+        _released[entity] = (at, finger);
+        return true;
+    }
+
+    /// <summary>The bubbles without a view take one again when the view moved near them (or their building changed, near the view).</summary>
+    public void WakeReleased(HashSet<GameEntity> changed, MarkerCulling culling)
+    {
+        _waking.Clear();
+        culling.AddWaking(_released, static r => r.At, changed, _waking);
+        foreach (var entity in _waking)
+        {
+            var released = _released[entity];
+            // A building that changed far off screen keeps its bubble without a view, where it stands now.
+            if (culling.IsFarOffScreen(entity, out var at))
+            {
+                _released[entity] = (at, released.Finger);
+                continue;
+            }
+
+            _released.Remove(entity);
+            ShowBubble(entity).ForefingerHand.SetActive(released.Finger);
+        }
+    }
 
     /// <summary>Whether the changed building waits with a reward now (never when it left the map).</summary>
     public void Keep(GameEntity entity, bool onMap)
@@ -78,7 +116,7 @@ public sealed class RewardBubbles
         foreach (var entity in changedNow)
         {
             if (!_canCollectRewardsSet.Contains(entity)) RetireBubble(entity);
-            else if (!_bubbles.ContainsKey(entity)) AddBubble(entity);
+            else if (!_bubbles.ContainsKey(entity) && !_released.ContainsKey(entity)) AddBubble(entity);
         }
 
         foreach (var (entity, marker) in _bubbles.Awake)
@@ -96,6 +134,8 @@ public sealed class RewardBubbles
         _needHide.Clear();
         foreach (var entity in _bubbles.Keys)
             if (!_canCollectRewardsSet.Contains(entity)) _needHide.Add(entity);
+        foreach (var entity in _released.Keys)
+            if (!_canCollectRewardsSet.Contains(entity)) _needHide.Add(entity);
         foreach (var entity in _needHide) RetireBubble(entity);
     }
 
@@ -108,6 +148,7 @@ public sealed class RewardBubbles
     public void ShowFinger(GameEntity entity, bool value)
     {
         if (_bubbles.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
+        else if (_released.TryGetValue(entity, out var released)) _released[entity] = (released.At, value);
     }
 
     public Vorn.Platform.Ui.Tree.UiObject? GetFinger(GameEntity entity) => _bubbles.TryGetValue(entity, out var marker) ? marker.ForefingerHand : null;
@@ -124,6 +165,8 @@ public sealed class RewardBubbles
         _canCollectRewardsSet.EnsureCapacity(room);
         _canCollectRewardsBuildings.EnsureCapacity(room);
         _needHide.EnsureCapacity(room);
+        _released.EnsureCapacity(room);
+        _waking.EnsureCapacity(room);
         _pool.EnsureCapacity(room);
     }
 
@@ -131,6 +174,7 @@ public sealed class RewardBubbles
     public void Clear()
     {
         _bubbles.Clear();
+        _released.Clear();
         _pool.Clear();
         _bubbleBuildings.Clear();
         _checkAll = true;
@@ -147,11 +191,18 @@ public sealed class RewardBubbles
                 continue;
             }
 
-            AddBubble(entity);
+            if (!_released.ContainsKey(entity)) AddBubble(entity);
         }
     }
 
     private void AddBubble(GameEntity entity)
+    {
+        // Far off screen it needs no view until the view comes near.
+        if (entity.isBuilding && _pool.Culling.IsFarOffScreen(entity, out var at)) _released[entity] = (at, false);
+        else ShowBubble(entity);
+    }
+
+    private UiBuildItemView ShowBubble(GameEntity entity)
     {
         var (icon, bg, backlight) = _face.Pictures(entity);
         var marker = TakeBubble(entity, icon, bg, backlight);
@@ -167,6 +218,8 @@ public sealed class RewardBubbles
             if (marker.ImageLeftTime.GetComponent<Platform.Ui.Graphics.Image>() is { } pill) pill.Color = _transparentWhite;
             _face.SetRewardAmount(marker, entity);
         }
+
+        return marker;
     }
 
     // A spare bubble, or a new one, made up as any building marker; its tap goes to the building it now stands for.
@@ -179,6 +232,7 @@ public sealed class RewardBubbles
 
     private void RetireBubble(GameEntity entity)
     {
+        _released.Remove(entity);
         if (!_bubbles.Remove(entity, out var marker)) return;
         _bubbleBuildings.Remove(marker);
         // A pulse still running would go on over the hidden bubble.

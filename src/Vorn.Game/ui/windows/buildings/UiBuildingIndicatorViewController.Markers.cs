@@ -59,10 +59,7 @@ public sealed partial class UiBuildingIndicatorViewController
 
     public void ShowPulsatingOnRewardIndicator(GameEntity entity) => _bubbles.ShowPulsating(entity);
 
-    public void ShowFingerOnRepairIndicator(GameEntity entity, bool value)
-    {
-        if (_processes.Repair.TryGetValue(entity, out var marker)) marker.ForefingerHand.SetActive(value);
-    }
+    public void ShowFingerOnRepairIndicator(GameEntity entity, bool value) => _processes.ShowRepairFinger(entity, value);
 
     public void HideFingerOnRepairIndicator(GameEntity entity) => ShowFingerOnRepairIndicator(entity, false);
 

@@ -92,8 +92,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
 
     /// <summary>How many markers of each kind stand now (construction, upgrade, reward, repair, demolition, sleep, quest, text, objects).</summary>
     public (int Build, int Upgrade, int Reward, int Repair, int Demolition, int Sleep, int Quest, int Text, int Objects) Counts =>
-        (_processes.Build.Count, _processes.Upgrade.Count, _bubbles.Table.Count, _processes.Repair.Count, _processes.Demolition.Count,
-            _sleepers.Table.Count, _questItemViews.Count, _textItemViews.Count, _objectIcons.Count);
+        (_processes.CountOf(_processes.Build), _processes.CountOf(_processes.Upgrade), _bubbles.Count, _processes.CountOf(_processes.Repair),
+            _processes.CountOf(_processes.Demolition),
+            _sleepers.Count, _questItemViews.Count, _textItemViews.Count, _objectIcons.Count);
 
     public UiBuildItemView? GetRewardMarker(GameEntity entity) => _bubbles.Table.GetValueOrDefault(entity);
     public UiBuildItemView? GetRepairMarker(GameEntity entity) => _processes.Repair.GetValueOrDefault(entity);
@@ -145,6 +146,9 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         _culling.Prepare();
         CheckChangedBuildings();
         _culling.WakeParked(_changedNow, _tables);
+        _processes.WakeReleased(_changedNow, _culling);
+        _sleepers.WakeReleased(_changedNow, _culling);
+        _bubbles.WakeReleased(_changedNow, _culling);
         PlaceAll(_processes.Build, 1f);
         PlaceAll(_processes.Upgrade, 1f);
         PlaceAll(_processes.Demolition, 1f);
@@ -234,7 +238,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         {
             marker.Owner.Culled = true;
             // Only a building is known to move by changing: anything else is looked at every frame.
-            if (entity.isBuilding) _culling.Park(marker, position, entity, table);
+            // A timer, sign, bubble or sleep marker gives its view back and keeps what it shows; other markers wait parked.
+            if (entity.isBuilding && !_processes.Release(table, entity, marker, position) && !_sleepers.Release(table, entity, marker, position)
+                && !_bubbles.Release(table, entity, marker, position))
+                _culling.Park(marker, position, entity, table);
             return;
         }
 
