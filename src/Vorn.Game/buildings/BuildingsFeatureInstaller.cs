@@ -47,6 +47,8 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
             c.Bind<IBuildingMapSource>().To<MapLayoutBuildingMaps>().AsSingle();
             foreach (var template in BuildingViewTemplate.For(parts.Buildings, parts.TileSize))
                 c.Bind<ViewTemplate>().FromInstance(template);
+            // The models of the types the stored colony holds are built while the scene waits to start.
+            c.BindInterfacesTo<BuildingModelsAhead>().AsSingle();
         });
         scene.Bindings(GameSceneSection.SceneObjects, 4, c =>
         {

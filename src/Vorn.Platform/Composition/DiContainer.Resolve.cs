@@ -45,12 +45,15 @@ public sealed partial class DiContainer
     internal IEnumerable<Binding> OwnBindingsUnder(Type contract) =>
         _bindings.Where(b => b.IsPlain && !b.IsOpenGeneric && b.Contracts.Contains(contract) && !b.TakenOver.Contains(contract));
 
+    private readonly Dictionary<Type, PlainPlan> _plainPlans = new();
+
     /// <summary>Makes a new object of the type with constructor injection, given extra arguments. The caller owns it.</summary>
     public T Instantiate<T>(params object[] arguments) => (T)Instantiate(typeof(T), arguments);
 
     /// <inheritdoc cref="Instantiate{T}"/>
     public object Instantiate(Type type, params object[] arguments)
     {
+        if (arguments.Length == 0 && IsBuilt) return InstantiatePlain(type);
         var scope = Scope;
         var plan = ConstructorPlan.For(type, arguments);
         var values = (object?[])plan.Values.Clone();
@@ -62,6 +65,44 @@ public sealed partial class DiContainer
 
         return plan.Constructor.Invoke(values);
     }
+
+    // A type made without extra arguments once the bindings are built: its constructor and what each
+    // parameter is resolved by are looked up once (a colony's opening makes a view of each kind for
+    // every building), as the bindings no longer change.
+    private object InstantiatePlain(Type type)
+    {
+        PlainPlan? plan;
+        lock (_plainPlans) _plainPlans.TryGetValue(type, out plan);
+        if (plan == null)
+        {
+            var constructor = ConstructorPlan.For(type, []).Constructor;
+            var parameters = constructor.GetParameters();
+            var keys = new object?[parameters.Length];
+            for (var i = 0; i < parameters.Length; i++)
+                keys[i] = (object?)parameters[i].GetCustomAttribute<IdAttribute>()?.Id
+                          ?? ContextParameter.FindConditional(this, type, parameters[i].ParameterType);
+            plan = new PlainPlan(constructor, parameters, keys);
+            lock (_plainPlans) _plainPlans.TryAdd(type, plan);
+        }
+
+        var scope = Scope;
+        var values = new object?[plan.Parameters.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var parameter = plan.Parameters[i];
+            var contract = parameter.ParameterType;
+            if (plan.Keys[i] is { } key) values[i] = scope.ResolveKeyed(key, contract);
+            else if (scope.TryResolve(contract, out var value)) values[i] = value;
+            else if (parameter.HasDefaultValue) values[i] = parameter.DefaultValue;
+            else
+                throw new InvalidOperationException("Cannot make " + type.Name + ": nothing is bound for its parameter "
+                                                    + parameter.Name + " (" + contract.Name + ")");
+        }
+
+        return plan.Constructor.Invoke(values);
+    }
+
+    private sealed record PlainPlan(ConstructorInfo Constructor, ParameterInfo[] Parameters, object?[] Keys);
 
     private object? ResolveParameter(ILifetimeScope scope, Type target, ParameterInfo parameter)
     {

@@ -7,6 +7,7 @@ using Vorn.Game.Persistence;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Cameras;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Physics;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Scene.Rendering;
 
@@ -228,6 +229,68 @@ public sealed class BuildingViewTests : IDisposable
             Assert.Equal(1.7f, view.GetCenterForCamera().Y, 0.001f);
             Assert.Equal(0.2f, view.GetSpendPositionForCamera().Y, 0.001f);
         }
+    }
+
+    [Fact]
+    public void Models_built_ahead_give_every_type_the_models_its_first_building_would_have_built_and_no_other()
+    {
+        var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
+        var instantiator = new ViewedBuildings.TweenInstantiator(_views.Tweens, _views.Sight);
+        var ahead = BuildingViewTemplate.For(table, 1f).Cast<BuildingViewTemplate>().ToList();
+        foreach (var template in ahead) template.MakeModelsAhead();
+        var madeAhead = new ViewTemplateFactory(instantiator, _views.Scene, table, new ViewedBuildings.NoObjects(), ahead);
+        var builtHere = new ViewTemplateFactory(instantiator, _views.Scene, table, new ViewedBuildings.NoObjects(), BuildingViewTemplate.For(table, 1f));
+        foreach (var data in table.Buildings.Where(b => b.Type != EBuildingType.LandingPlatform))
+        {
+            var first = builtHere.CreateBuilding(data.Type);
+            var models = first.LevelView!.Levels.Length;
+            for (var i = 0; i < models; i++)
+            {
+                var view = madeAhead.CreateBuilding(data.Type);
+                view.LevelView!.CurrentLevel = i;
+                view.LevelView.Apply();
+                // Only the model shown is made, from the same parts, looks and height as the first building's.
+                Assert.Equal(1, Enumerable.Range(0, models).Count(m => view.LevelView.MadeModel(m) != null));
+                var shown = Renderers(view.LevelView.MadeModel(i)!);
+                var expected = Renderers(Model(first, i)!);
+                Assert.True(expected.Select(r => (r.Mesh, r.Material)).SequenceEqual(shown.Select(r => (r.Mesh, r.Material))),
+                    $"{data.Type} model {i} differs");
+                Assert.Equal(first.GetCenterForCamera(), view.GetCenterForCamera());
+                Assert.Equal(first.SceneObject.GetComponent<BoxCollider>()!.Size, view.SceneObject.GetComponent<BoxCollider>()!.Size);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_models_made_ahead_are_those_of_the_types_the_colony_read_ahead_holds()
+    {
+        var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
+        var other = table.Buildings.First(b => b.Type is not EBuildingType.OxygenPlant and not EBuildingType.LandingPlatform).Type;
+        var templates = BuildingViewTemplate.For(table, 1f).ToList();
+        var record = new GameDataVo { BuildingVo = [new() { Type = EBuildingType.OxygenPlant }, new() { Type = EBuildingType.OxygenPlant, Level = 3 }] };
+        var ahead = new BuildingModelsAhead(table, templates, new StorageReadAhead(record));
+        Assert.True(ahead.MakeAheadStep());
+        Assert.False(ahead.MakeAheadStep());
+        // Nothing read ahead: nothing to make.
+        Assert.False(new BuildingModelsAhead(table, BuildingViewTemplate.For(table, 1f), new StorageReadAhead(null)).MakeAheadStep());
+
+        var factory = new ViewTemplateFactory(new ViewedBuildings.TweenInstantiator(_views.Tweens, _views.Sight), _views.Scene, table,
+            new ViewedBuildings.NoObjects(), templates);
+        // The first building of a type made ahead makes only its shown model; another type's first builds them all.
+        Assert.NotNull(factory.CreateBuilding(EBuildingType.OxygenPlant).LevelView!.MakeModel);
+        Assert.Null(factory.CreateBuilding(other).LevelView!.MakeModel);
+    }
+
+    private sealed class StorageReadAhead(GameDataVo? record) : Vorn.Game.Persistence.Storage.ILocalStorageDao<GameDataVo>
+    {
+        public GameDataVo? RecordReadAhead() => record;
+
+        public void Save(GameDataVo vo, Action<bool, int>? response) => throw new InvalidOperationException("only looked at");
+
+        public void Load(Action<bool, GameDataVo?, int>? response, bool resolveProfileConflict, bool onlyStore) =>
+            throw new InvalidOperationException("only looked at");
+
+        public void Remove() => throw new InvalidOperationException("only looked at");
     }
 
     private static void VectorClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");

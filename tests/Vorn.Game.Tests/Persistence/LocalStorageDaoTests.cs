@@ -116,13 +116,18 @@ public sealed class LocalStorageDaoTests : IDisposable
         foreach (var (fileTicksLater, expected) in new[] { (1L, "file"), (0L, "preference") })
         {
             WriteCopies(file: Record("file", SaveFixtures.Gathered.AddTicks(fileTicksLater)), preference: Record("preference", SaveFixtures.Gathered));
+            Assert.Null(_dao.RecordReadAhead());
             _dao.ReadAhead();
-            Assert.Equal(expected, Load().Record!.ApplicationVersion);
+            // Looked at before the load, the same record is still the load's.
+            var ahead = _dao.RecordReadAhead();
+            Assert.Equal(expected, ahead!.ApplicationVersion);
+            Assert.Same(ahead, Load().Record);
         }
 
         // A broken file: the load itself moves it aside and takes the preference copy.
         File.WriteAllText(FilePath, "not base64 at all!");
         _dao.ReadAhead();
+        Assert.Null(_dao.RecordReadAhead());
         Assert.Equal("preference", Load().Record!.ApplicationVersion);
         Assert.Single(Directory.GetFiles(_folder, "gamedata.corrupt-*"));
 

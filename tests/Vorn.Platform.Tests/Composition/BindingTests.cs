@@ -46,6 +46,20 @@ public sealed class Consumer
     public string Label { get; }
 }
 
+public sealed class PlainConsumer
+{
+    public PlainConsumer(Settings settings, [Id("alt")] Settings alternative, string label = "default")
+    {
+        Settings = settings;
+        Alternative = alternative;
+        Label = label;
+    }
+
+    public Settings Settings { get; }
+    public Settings Alternative { get; }
+    public string Label { get; }
+}
+
 public sealed class OtherConsumer
 {
     public OtherConsumer(Settings settings) => Settings = settings;
@@ -191,6 +205,33 @@ public sealed class BindingTests
 
         Assert.Equal("built", made.Name);
         Assert.Same(settings, other.Settings);
+    }
+
+    [Fact]
+    public void The_instantiator_makes_a_new_object_each_time_with_its_ids_conditions_and_defaults()
+    {
+        var plain = new Settings { Value = "plain" };
+        var alt = new Settings { Value = "alt" };
+        var only = new Settings { Value = "only for the plain consumer" };
+        using var project = DiContext.CreateProject(new FrameLoop(), new ContextDefinition().AddInstaller(c =>
+        {
+            c.BindInstance(plain);
+            c.BindInstance(alt).WithId("alt");
+            c.Bind<Settings>().FromInstance(only).WhenInjectedInto<PlainConsumer>();
+        }));
+        var instantiator = project.Container.Resolve<IInstantiator>();
+
+        // Made again and again (the second from what the first looked up), each its own, resolved alike.
+        var made = Enumerable.Range(0, 3).Select(_ => instantiator.Instantiate<PlainConsumer>()).ToList();
+        Assert.Equal(3, made.Distinct().Count());
+        Assert.All(made, m =>
+        {
+            Assert.Same(only, m.Settings);
+            Assert.Same(alt, m.Alternative);
+            Assert.Equal("default", m.Label);
+        });
+        Assert.Same(plain, instantiator.Instantiate<OtherConsumer>().Settings);
+        Assert.Throws<InvalidOperationException>(() => instantiator.Instantiate<Consumer>());
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public interface ILocalStorageDao<T> : IDao<T> where T : class
     void ReadAhead()
     {
     }
+
+    /// <summary>
+    /// The record read ahead, once its read is done (waited for here), left for the next load as it is:
+    /// null when nothing is read ahead or the read left the load to itself. Only to look at, not to change.
+    /// </summary>
+    T? RecordReadAhead() => null;
 }
 
 /// <summary>A record that carries the time it was gathered, so the newer of two copies can win.</summary>

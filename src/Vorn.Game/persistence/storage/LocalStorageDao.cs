@@ -141,6 +141,14 @@ public sealed class LocalStorageDao<T> : ILocalStorageDao<T>, ISaveHealth, IDisp
         }
     }
 
+    public T? RecordReadAhead()
+    {
+        Task<T?>? ahead;
+        // The read takes the gate itself: it is waited for outside it.
+        lock (_gate) ahead = _ahead;
+        return ahead?.GetAwaiter().GetResult();
+    }
+
     public void Load(Action<bool, T?, int>? response, bool resolveProfileConflict = false, bool onlyStore = false)
     {
         Task<T?>? ahead;

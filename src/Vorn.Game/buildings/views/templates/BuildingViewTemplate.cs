@@ -77,26 +77,11 @@ public sealed class BuildingViewTemplate : ViewTemplate
         }
         else
         {
-            var tierObjects = new SceneObject[tiers];
-            var draws = new int[tiers];
-            height = 0f;
-            for (var i = 0; i < tiers; i++)
-            {
-                var before = kit.Draws;
-                tierObjects[i] = kit.Group(levelObject, "Level " + i);
-                var size = new ModelSize(width, depth, unit, i, tiers);
-                height = MathF.Max(height, BuildingModels.Build(kit, tierObjects[i], data, size, dynamics));
-                draws[i] = kit.Draws - before;
-                // The first model shows until a level picks one, so a level-0 building is not invisible.
-                tierObjects[i].SetActive(i == 0);
-            }
-
+            var tierObjects = BuildEveryModel(kit, levelObject, dynamics, width, depth, unit, out height);
             var levels = new BuildingLevelVo[tiers];
             for (var i = 0; i < tiers; i++)
                 levels[i] = new BuildingLevelVo { ShowGeometry = [tierObjects[i]], HideGeometry = tierObjects.Where((_, j) => j != i).ToArray() };
             levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
-            // The landing platform's shuttle stands beside its models and is shared by them: it keeps them all.
-            if (data.Type != EBuildingType.LandingPlatform) Volatile.Write(ref _recorded, new Recorded(draws, height));
         }
 
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
@@ -139,6 +124,49 @@ public sealed class BuildingViewTemplate : ViewTemplate
     }
 
     private int Seed => (int)_data.Type * 7919 + 17;
+
+    /// <summary>
+    /// Builds every level model of the type once on a world of its own and lets it go, as the first
+    /// building of the type would: what each model drew is noted and their merged meshes are kept, so
+    /// every building of the type made later, the first too, makes only the model it shows from those
+    /// meshes. Touches nothing of a scene; a type already noted, or one that keeps every model, is left.
+    /// </summary>
+    public void MakeModelsAhead()
+    {
+        if (Volatile.Read(ref _recorded) != null || _data.Type == EBuildingType.LandingPlatform) return;
+        var unit = _tileSize > 0f ? _tileSize : 1f;
+        var seed = new Random(Seed);
+        var world = new SceneWorld();
+        var kit = new ModelKit(world, BuildingPalette.For(_data.Filter, seed), seed);
+        // As in Build: the palette draws from the seed first, then the models in turn.
+        BuildEveryModel(kit, world.CreateObject("LevelView"), new ModelDynamics(), Math.Max(1, _data.GridSize.X) * unit,
+            Math.Max(1, _data.GridSize.Y) * unit, unit, out _);
+        kit.Finish();
+    }
+
+    // Every level model in turn under levelObject, the first one shown; notes what each drew (but for the
+    // landing platform, whose shuttle stands beside its models and is shared by them: it keeps them all).
+    private SceneObject[] BuildEveryModel(ModelKit kit, SceneObject levelObject, ModelDynamics dynamics, float width, float depth, float unit,
+        out float height)
+    {
+        var tiers = ModelCount(_data.MaxLevel);
+        var tierObjects = new SceneObject[tiers];
+        var draws = new int[tiers];
+        height = 0f;
+        for (var i = 0; i < tiers; i++)
+        {
+            var before = kit.Draws;
+            tierObjects[i] = kit.Group(levelObject, "Level " + i);
+            var size = new ModelSize(width, depth, unit, i, tiers);
+            height = MathF.Max(height, BuildingModels.Build(kit, tierObjects[i], _data, size, dynamics));
+            draws[i] = kit.Draws - before;
+            // The first model shows until a level picks one, so a level-0 building is not invisible.
+            tierObjects[i].SetActive(i == 0);
+        }
+
+        if (_data.Type != EBuildingType.LandingPlatform) Volatile.Write(ref _recorded, new Recorded(draws, height));
+        return tierObjects;
+    }
 
     // Level model i of a building whose other models are not made: drawn from the type's numbers where
     // it would have started had every model been built in turn, so it looks the same as then.
