@@ -361,6 +361,48 @@ public sealed class BuildingViewTests : IDisposable
         Assert.False(construction.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Scaffolding_out_of_view_comes_down_unseen_when_the_work_ends_and_is_made_afresh_for_the_next()
+    {
+        var camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 30, -20);
+        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
+        camera.FieldOfView = 60;
+        var building = _world.Idle();
+        var view = (BuildingView)building.view.Value;
+        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        Run(6f);
+        var construction = view.Construction!;
+        camera.Transform.Position = new Vector3(500, 30, 500);
+        Run(4f);
+        Assert.True(construction.WaitsToStand);
+        var made = 0;
+        var assembled = construction.Assembled;
+        construction.Assembled = () =>
+        {
+            assembled?.Invoke();
+            made++;
+        };
+
+        // The end of the upgrade, far from the view: no pieces are made only to be lifted away.
+        _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
+        _world.Frame();
+        Run(3f);
+        Assert.Equal(0, made);
+        Assert.False(construction.IsAssembled);
+        Assert.False(construction.WaitsToStand);
+        Assert.False(construction.SceneObject.ActiveSelf);
+        Assert.Equal(1, ShownModel(view));
+
+        camera.Transform.Position = new Vector3(0, 30, -20);
+        Run(0.5f);
+        Assert.Equal(0, made);
+        view.ShowUpgradeView(true, null);
+        Assert.Equal(1, made);
+        Run(2f);
+        Assert.All(construction.WallBase.Transform.Children, wall => Assert.True(wall.SceneObject.ActiveSelf && wall.LocalPosition.Y == 0f));
+    }
+
     // Every object under the pieces' root: its name, whether it shows and where it stands.
     private static List<(string, bool, Vector3)> States(SceneObject root)
     {

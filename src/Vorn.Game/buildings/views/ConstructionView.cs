@@ -252,6 +252,7 @@ public sealed class ConstructionView : SceneComponent
 
     public void ShowBuildReverseAnimation(Action? complete)
     {
+        if (TakenDownUnseen(complete)) return;
         Reset();
         AnimationRoot.SetActive(false);
         _walls.Play(WallBase, false, _wallsDown, complete);
@@ -268,9 +269,19 @@ public sealed class ConstructionView : SceneComponent
 
     public void ShowUpgradeReverseAnimation(Action? complete)
     {
+        if (TakenDownUnseen(complete)) return;
         Reset();
         AnimationRoot.SetActive(false);
         _roof.Play(RoofBase, false, _roofDown, complete);
+    }
+
+    // A site that dropped its pieces while standing is out of view: it comes down unseen, without making
+    // its pieces again only to lift them away. Hidden by the completion, it is made afresh for its next work.
+    private bool TakenDownUnseen(Action? complete)
+    {
+        if (IsAssembled || !WaitsToStand) return false;
+        complete?.Invoke();
+        return true;
     }
 
     /// <summary>
