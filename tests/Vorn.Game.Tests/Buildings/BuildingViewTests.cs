@@ -328,13 +328,7 @@ public sealed class BuildingViewTests : IDisposable
     [Fact]
     public void Scaffolding_out_of_view_drops_its_pieces_and_stands_again_as_it_stood_once_the_view_comes_near()
     {
-        var camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 30, -20);
-        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
-        camera.FieldOfView = 60;
-        var building = _world.Idle();
-        var view = (BuildingView)building.view.Value;
-        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        var (camera, view) = UpgradingInView();
         Run(2f);
         var construction = view.Construction!;
         var stood = States(construction.PiecesRoot!);
@@ -364,13 +358,7 @@ public sealed class BuildingViewTests : IDisposable
     [Fact]
     public void Scaffolding_out_of_view_comes_down_unseen_when_the_work_ends_and_is_made_afresh_for_the_next()
     {
-        var camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 30, -20);
-        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
-        camera.FieldOfView = 60;
-        var building = _world.Idle();
-        var view = (BuildingView)building.view.Value;
-        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        var (camera, view) = UpgradingInView();
         Run(6f);
         var construction = view.Construction!;
         camera.Transform.Position = new Vector3(500, 30, 500);
@@ -401,6 +389,18 @@ public sealed class BuildingViewTests : IDisposable
         Assert.Equal(1, made);
         Run(2f);
         Assert.All(construction.WallBase.Transform.Children, wall => Assert.True(wall.SceneObject.ActiveSelf && wall.LocalPosition.Y == 0f));
+    }
+
+    // A camera looking at the colony's middle, and a building there whose upgrade has just started.
+    private (Camera Camera, BuildingView View) UpgradingInView()
+    {
+        var camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 30, -20);
+        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
+        camera.FieldOfView = 60;
+        var building = _world.Idle();
+        Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
+        return (camera, (BuildingView)building.view.Value);
     }
 
     // Every object under the pieces' root: its name, whether it shows and where it stands.
