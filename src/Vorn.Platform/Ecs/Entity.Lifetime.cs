@@ -6,21 +6,27 @@ public partial class Entity
     /// <summary>Records an owner; the entity is not reused while any owner holds it.</summary>
     public void Retain(object owner)
     {
-        if (!_owners.Add(owner))
+        if (OwnerSlot(owner) >= 0)
         {
             throw new EntityException(this + " is already retained by " + owner + "!", "Retain an entity once per owner.");
         }
+
+        if (_ownerCount == _owners.Length) Array.Resize(ref _owners, Math.Max(4, _owners.Length * 2));
+        _owners[_ownerCount++] = owner;
     }
 
     /// <summary>Drops an owner; after the last one the entity may be reused.</summary>
     public void Release(object owner)
     {
-        if (!_owners.Remove(owner))
+        var slot = OwnerSlot(owner);
+        if (slot < 0)
         {
             throw new EntityException(this + " is not retained by " + owner + "!", "Release only what the owner retained.");
         }
 
-        if (_owners.Count == 0)
+        _owners[slot] = _owners[--_ownerCount];
+        _owners[_ownerCount] = null!;
+        if (_ownerCount == 0)
         {
             OnEntityReleased?.Invoke(this);
             _owner?.EntityReleased(this);
@@ -28,7 +34,17 @@ public partial class Entity
     }
 
     /// <summary>Whether the owner holds the entity.</summary>
-    public bool IsRetainedBy(object owner) => _owners.Contains(owner);
+    public bool IsRetainedBy(object owner) => OwnerSlot(owner) >= 0;
+
+    private int OwnerSlot(object owner)
+    {
+        for (var i = 0; i < _ownerCount; i++)
+        {
+            if (ReferenceEquals(_owners[i], owner)) return i;
+        }
+
+        return -1;
+    }
 
     /// <summary>
     /// Removes all components, tells the destroy subscribers, then lets the context release the

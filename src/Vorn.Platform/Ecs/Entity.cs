@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Vorn.Platform.Ecs;
@@ -8,10 +9,15 @@ namespace Vorn.Platform.Ecs;
 /// </summary>
 public partial class Entity
 {
-    private static readonly IComponent?[] _noComponents = Array.Empty<IComponent?>();
-
-    private readonly HashSet<object> _owners = new(ReferenceEqualityComparer.Instance);
-    private IComponent?[] _components = _noComponents;
+    // A big colony has thousands of entities, each with a few of the context's hundred component kinds:
+    // each keeps a bit for every kind it has and only those components, in index order, the n-th set
+    // bit's component at n. Its owners (the context, every group it is in, collectors, links) are a
+    // plain array searched by reference: a few dozen at most.
+    private ulong[] _has = Array.Empty<ulong>();
+    private IComponent[] _components = Array.Empty<IComponent>();
+    private object[] _owners = Array.Empty<object>();
+    private int _ownerCount;
+    private int _totalComponents;
     private Stack<IComponent>?[] _componentPools = Array.Empty<Stack<IComponent>?>();
     private IEntityOwner? _owner;
     private ContextInfo? _contextInfo;
@@ -39,17 +45,18 @@ public partial class Entity
     public bool isEnabled { get; private set; }
 
     /// <summary>Size of the component array (the context's component count).</summary>
-    public int totalComponents => _components.Length;
+    public int totalComponents => _totalComponents;
 
     /// <summary>How many owners hold the entity; the context is one while it lives.</summary>
-    public int retainCount => _owners.Count;
+    public int retainCount => _ownerCount;
 
     /// <summary>The context's name and component names.</summary>
     public ContextInfo? contextInfo => _contextInfo;
 
     internal void Initialize(int index, int totalComponents, Stack<IComponent>?[] componentPools, ContextInfo info, IEntityOwner owner)
     {
-        _components = new IComponent?[totalComponents];
+        _totalComponents = totalComponents;
+        _has = new ulong[(totalComponents + 63) >> 6];
         _componentPools = componentPools;
         _contextInfo = info;
         _owner = owner;
@@ -73,8 +80,7 @@ public partial class Entity
                 "Check that the entity lacks the component before adding it, or replace it.");
         }
 
-        _components[index] = component;
-        _componentCount++;
+        Insert(index, component);
         _owner?.ComponentAddedOrRemoved(this, index, component);
         OnComponentAdded?.Invoke(this, index, component);
     }
@@ -100,14 +106,15 @@ public partial class Entity
     public void ReplaceComponent(int index, IComponent component)
     {
         EnsureEnabled("replace", index);
-        var previous = _components[index];
-        if (previous == null)
+        if (!HasComponent(index))
         {
             AddComponent(index, component);
             return;
         }
 
-        _components[index] = component;
+        var slot = SlotOf(index);
+        var previous = _components[slot];
+        _components[slot] = component;
         _owner?.ComponentReplaced(this, index, previous, component);
         OnComponentReplaced?.Invoke(this, index, previous, component);
         if (!ReferenceEquals(previous, component))
@@ -119,20 +126,24 @@ public partial class Entity
     /// <summary>The component at an index; an error when there is none.</summary>
     public IComponent GetComponent(int index)
     {
-        return _components[index] ?? throw new EntityException(
+        return HasComponent(index) ? _components[SlotOf(index)] : throw new EntityException(
             "Cannot get component '" + NameOf(index) + "' from " + this + "!",
             "Check that the entity has the component before reading it.");
     }
 
     /// <summary>Whether the entity has a component at the index.</summary>
-    public bool HasComponent(int index) => _components[index] != null;
+    public bool HasComponent(int index)
+    {
+        if ((uint)index >= (uint)_totalComponents) throw new IndexOutOfRangeException();
+        return (_has[index >> 6] & (1UL << index)) != 0;
+    }
 
     /// <summary>Whether the entity has components at all the indices.</summary>
     public bool HasComponents(int[] indices)
     {
         foreach (var index in indices)
         {
-            if (_components[index] == null) return false;
+            if (!HasComponent(index)) return false;
         }
 
         return true;
@@ -143,7 +154,7 @@ public partial class Entity
     {
         foreach (var index in indices)
         {
-            if (_components[index] != null) return true;
+            if (HasComponent(index)) return true;
         }
 
         return false;
@@ -152,14 +163,7 @@ public partial class Entity
     /// <summary>A new array of the entity's components in index order.</summary>
     public IComponent[] GetComponents()
     {
-        var result = new IComponent[_componentCount];
-        var n = 0;
-        foreach (var component in _components)
-        {
-            if (component != null) result[n++] = component;
-        }
-
-        return result;
+        return _components.AsSpan(0, _componentCount).ToArray();
     }
 
     /// <summary>A new array of the indices the entity has components at.</summary>
@@ -167,9 +171,9 @@ public partial class Entity
     {
         var result = new int[_componentCount];
         var n = 0;
-        for (var i = 0; i < _components.Length; i++)
+        for (var i = 0; i < _totalComponents; i++)
         {
-            if (_components[i] != null) result[n++] = i;
+            if (HasComponent(i)) result[n++] = i;
         }
 
         return result;
@@ -205,9 +209,9 @@ public partial class Entity
     {
         var builder = new StringBuilder("Entity_").Append(creationIndex).Append('(');
         var first = true;
-        for (var i = 0; i < _components.Length; i++)
+        for (var i = 0; i < _totalComponents; i++)
         {
-            if (_components[i] == null) continue;
+            if (!HasComponent(i)) continue;
             if (!first) builder.Append(", ");
             builder.Append(NameOf(i));
             first = false;
@@ -218,20 +222,50 @@ public partial class Entity
 
     private void RemoveAllInternal()
     {
-        for (var i = 0; i < _components.Length; i++)
+        for (var i = 0; i < _totalComponents && _componentCount > 0; i++)
         {
-            if (_components[i] != null) RemoveInternal(i);
+            if (HasComponent(i)) RemoveInternal(i);
         }
     }
 
     private void RemoveInternal(int index)
     {
-        var previous = _components[index]!;
-        _components[index] = null;
+        var slot = SlotOf(index);
+        var previous = _components[slot];
         _componentCount--;
+        Array.Copy(_components, slot + 1, _components, slot, _componentCount - slot);
+        _components[_componentCount] = null!;
+        _has[index >> 6] &= ~(1UL << index);
         _owner?.ComponentAddedOrRemoved(this, index, previous);
         OnComponentRemoved?.Invoke(this, index, previous);
         ReturnToPool(index, previous);
+    }
+
+    // Where the component at an index sits among the ones the entity has: the bits set below it.
+    private int SlotOf(int index)
+    {
+        var word = index >> 6;
+        var slot = BitOperations.PopCount(_has[word] & ((1UL << index) - 1));
+        for (var w = 0; w < word; w++) slot += BitOperations.PopCount(_has[w]);
+        return slot;
+    }
+
+    // The array grows by doubling and never shrinks: an entity reused from its context's pool, or one
+    // whose flags come and go, makes no garbage once it has had its most components.
+    private void Insert(int index, IComponent component)
+    {
+        var slot = SlotOf(index);
+        if (_componentCount == _components.Length)
+        {
+            var grown = new IComponent[Math.Max(4, _components.Length * 2)];
+            Array.Copy(_components, grown, _componentCount);
+            _components = grown;
+        }
+
+        Array.Copy(_components, slot, _components, slot + 1, _componentCount - slot);
+        _components[slot] = component;
+        _componentCount++;
+        _has[index >> 6] |= 1UL << index;
     }
 
     // A flag is one instance shared by every entity: it is kept once, not once for every entity that

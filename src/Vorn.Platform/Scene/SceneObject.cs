@@ -10,8 +10,11 @@ namespace Vorn.Platform.Scene;
 /// </summary>
 public sealed partial class SceneObject
 {
-    private readonly List<SceneComponent> _components = new();
-    private List<Renderer>? _renderers;
+    // Most objects of a big map carry one or two components and at most one renderer: the components
+    // sit in a list of the object's own, the first renderer in a field, more only in a list.
+    private InlineList<SceneComponent> _components;
+    private Renderer? _renderer;
+    private List<Renderer>? _moreRenderers;
     private List<SceneComponent>? _resters;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
@@ -70,7 +73,7 @@ public sealed partial class SceneObject
     /// <summary>Whether the object is in its world's list of roots.</summary>
     internal bool InRoots { get; set; }
 
-    public IReadOnlyList<SceneComponent> Components => _components;
+    public IReadOnlyList<SceneComponent> Components => _components.Snapshot();
 
     /// <summary>Attaches the object under <paramref name="parent"/> (null for a root).</summary>
     public bool SetParent(SceneObject? parent, bool worldPositionStays = true) =>
@@ -131,22 +134,40 @@ public sealed partial class SceneObject
 
     internal void RemoveRester(SceneComponent component) => _resters?.Remove(component);
 
-    internal void AddRenderer(Renderer renderer) => (_renderers ??= new List<Renderer>(1)).Add(renderer);
+    internal void AddRenderer(Renderer renderer)
+    {
+        if (_renderer == null) _renderer = renderer;
+        else (_moreRenderers ??= new List<Renderer>(1)).Add(renderer);
+    }
 
-    internal void RemoveRenderer(Renderer renderer) => _renderers?.Remove(renderer);
+    internal void RemoveRenderer(Renderer renderer)
+    {
+        if (_renderer != renderer)
+        {
+            _moreRenderers?.Remove(renderer);
+            return;
+        }
+
+        _renderer = null;
+        if (_moreRenderers is not { Count: > 0 }) return;
+        _renderer = _moreRenderers[0];
+        _moreRenderers.RemoveAt(0);
+    }
 
     // The pictures of this object's renderers and of those below it, active or not.
     internal void GatherPictures(ISet<PixelImage> pictures)
     {
-        if (_renderers != null)
+        if (_renderer?.Picture is { } first) pictures.Add(first);
+        if (_moreRenderers != null)
         {
-            foreach (var renderer in _renderers)
+            foreach (var renderer in _moreRenderers)
             {
                 if (renderer.Picture is { } picture) pictures.Add(picture);
             }
         }
 
-        foreach (var child in Transform.Children) child.SceneObject.GatherPictures(pictures);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GatherPictures(pictures);
     }
 
     /// <summary>The world matrix changed: the renderers here no longer stand where they were baked, resting updates are filed again.</summary>
@@ -157,8 +178,9 @@ public sealed partial class SceneObject
             for (var i = 0; i < _resters.Count; i++) World.Rest.Moved(_resters[i]);
         }
 
-        if (_renderers == null) return;
-        for (var i = 0; i < _renderers.Count; i++) _renderers[i].Changed();
+        _renderer?.Changed();
+        if (_moreRenderers == null) return;
+        for (var i = 0; i < _moreRenderers.Count; i++) _moreRenderers[i].Changed();
     }
 
     internal void OnParentChanged()

@@ -295,6 +295,7 @@ public sealed partial class SceneWorld
         }
 
         pending.Clear();
+        BurstCapacity.Trim(pending);
         _pendingSpare = pending;
     }
 
@@ -342,6 +343,7 @@ public sealed partial class SceneWorld
             }
 
             _items.RemoveRange(kept, _items.Count - kept);
+            BurstCapacity.Trim(_items);
         }
 
         private void SetSlot(SceneComponent component, int slot)

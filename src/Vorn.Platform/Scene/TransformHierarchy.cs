@@ -37,7 +37,7 @@ public sealed partial class Transform
 
         _parent?._children?.Remove(this);
         _parent = parent;
-        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>(1)).Add(this);
 
         if (worldPositionStays)
         {

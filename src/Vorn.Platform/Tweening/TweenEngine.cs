@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Scene;
 
 namespace Vorn.Platform.Tweening;
 
@@ -188,6 +189,7 @@ public sealed class TweenEngine : ITweenEngine
         }
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
+        BurstCapacity.Trim(_tweens);
     }
 
     /// <summary>What stands in the place a tween played again has left.</summary>

@@ -188,4 +188,55 @@ public sealed class EntityTests
         Assert.Equal(0, sawComponents);
         Assert.False(_context.HasEntity(entity));
     }
+
+    [Fact]
+    public void Components_in_any_order_across_many_kinds_keep_their_indices()
+    {
+        const int kinds = 150;
+        var names = Enumerable.Range(0, kinds).Select(i => "Kind" + i).ToArray();
+        var context = new Context<Entity>(kinds, 0, new ContextInfo("Wide", names, Enumerable.Repeat(typeof(TagComponent), kinds).ToArray()), () => new Entity());
+        var entity = context.CreateEntity();
+        int[] order = [149, 0, 64, 63, 1, 128, 65, 127, 2, 100];
+        foreach (var index in order) entity.AddComponent(index, new TagComponent { Text = index.ToString() });
+
+        var sorted = order.Order().ToArray();
+        Assert.Equal(sorted, entity.GetComponentIndices());
+        Assert.Equal(sorted, entity.GetComponents().Select(c => int.Parse(((TagComponent)c).Text)));
+        foreach (var index in order) Assert.Equal(index, int.Parse(((TagComponent)entity.GetComponent(index)).Text));
+        Assert.False(entity.HasComponent(62));
+        Assert.Throws<IndexOutOfRangeException>(() => entity.HasComponent(kinds));
+
+        entity.ReplaceComponent(64, new TagComponent { Text = "-64" });
+        entity.RemoveComponent(0);
+        entity.RemoveComponent(149);
+        entity.RemoveComponent(63);
+        Assert.Equal([1, 2, 64, 65, 100, 127, 128], entity.GetComponentIndices());
+        Assert.Equal("-64", ((TagComponent)entity.GetComponent(64)).Text);
+        Assert.Equal("128", ((TagComponent)entity.GetComponent(128)).Text);
+        Assert.True(entity.HasComponents([1, 128]));
+        Assert.False(entity.HasAnyComponent([0, 63, 149]));
+
+        entity.Destroy();
+        Assert.Empty(entity.GetComponents());
+        var reused = context.CreateEntity();
+        Assert.Same(entity, reused);
+        reused.AddComponent(63, new TagComponent { Text = "63" });
+        Assert.Equal([63], reused.GetComponentIndices());
+    }
+
+    [Fact]
+    public void Many_owners_come_and_go_in_any_order()
+    {
+        var entity = _context.CreateEntity();
+        var owners = Enumerable.Range(0, 40).Select(_ => new object()).ToArray();
+        foreach (var owner in owners) entity.Retain(owner);
+        Assert.Equal(41, entity.retainCount);
+        for (var i = 0; i < owners.Length; i += 2) entity.Release(owners[i]);
+
+        Assert.Equal(21, entity.retainCount);
+        for (var i = 0; i < owners.Length; i++) Assert.Equal(i % 2 == 1, entity.IsRetainedBy(owners[i]));
+        Assert.Throws<EntityException>(() => entity.Release(owners[0]));
+        Assert.Throws<EntityException>(() => entity.Retain(owners[1]));
+        Assert.True(entity.IsRetainedBy(_context));
+    }
 }

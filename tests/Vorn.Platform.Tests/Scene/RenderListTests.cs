@@ -212,6 +212,32 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void Every_renderer_of_an_object_follows_its_moves_also_after_the_first_one_went()
+    {
+        var list = new RenderList();
+        var first = Box("pair", 5);
+        var second = first.SceneObject.AddComponent<MeshRenderer>();
+        second.Mesh = Meshes.Sphere(8, 4);
+        var third = first.SceneObject.AddComponent<MeshRenderer>();
+        third.Mesh = Meshes.Box();
+        Frames(list, 31);
+        Assert.Equal(3, Settled(list).Length);
+
+        first.Destroy();
+        first.SceneObject.Transform.Position = new Vector3(1, 0, 5);
+        list.Build(_world, _camera);
+        Assert.Empty(Settled(list));
+        Assert.Equal(new Renderer[] { second, third }.ToHashSet(), list.Opaque.ToArray().Select(i => i.Source).ToHashSet());
+
+        Frames(list, 31);
+        second.Destroy();
+        third.SceneObject.Transform.Position = new Vector3(2, 0, 5);
+        list.Build(_world, _camera);
+        Assert.Same(third, Assert.Single(list.Opaque.ToArray()).Source);
+        Assert.Same(third, Assert.Single(first.SceneObject.Components));
+    }
+
+    [Fact]
     public void A_settled_mesh_leaves_its_cell_when_hidden_disabled_destroyed_or_given_a_new_look()
     {
         var list = new RenderList();

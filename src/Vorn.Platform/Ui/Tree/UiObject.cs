@@ -11,14 +11,19 @@ namespace Vorn.Platform.Ui.Tree;
 /// </summary>
 public sealed class UiObject : ITweenLink
 {
-    private readonly List<UiObject> _children = new();
-    private readonly List<UiObject> _liveChildren = new();
+    // The lists are made with the first child and the first component: most objects of a crowd of
+    // markers are leaves. Until then they read as one shared empty list that nothing ever adds to.
+    private static readonly List<UiObject> _noChildren = new(0);
+    private static readonly List<UiComponent> _noComponents = new(0);
+    private List<UiObject>? _children;
+    private List<UiObject>? _liveChildren;
     // The child's place among its siblings as a key that grows with the sibling order and leaves room
     // between neighbours: a marker moved to the end, a child added or removed renumbers no sibling.
     private long _siblingKey;
     private const long SiblingGap = 1L << 16;
-    private readonly List<UiComponent> _components = new();
+    private List<UiComponent>? _components;
     private List<IDisposable>? _lifetime;
+    private UiEvent? _destroyed;
 
     public UiObject(string name = "UiObject")
     {
@@ -36,18 +41,18 @@ public sealed class UiObject : ITweenLink
 
     public RectTransform Rect { get; }
     public UiObject? Parent { get; private set; }
-    public IReadOnlyList<UiObject> Children => _children;
-    public int ChildCount => _children.Count;
-    public IReadOnlyList<UiComponent> Components => _components;
+    public IReadOnlyList<UiObject> Children => ChildList;
+    public int ChildCount => _children?.Count ?? 0;
+    public IReadOnlyList<UiComponent> Components => ComponentList;
 
     // The concrete lists, so the per-frame passes walk the tree without allocating enumerators.
-    internal List<UiObject> ChildList => _children;
+    internal List<UiObject> ChildList => _children ?? _noChildren;
 
     /// <summary>
     /// The children in the live tree (active and not culled), in sibling order: what drawing, hits, the
     /// interface's frame work and layout walk, so a crowd of culled markers costs nothing to pass over.
     /// </summary>
-    internal List<UiObject> LiveChildList => _liveChildren;
+    internal List<UiObject> LiveChildList => _liveChildren ?? _noChildren;
 
     private bool LiveSelf => ActiveSelf && !_culled;
 
@@ -64,13 +69,15 @@ public sealed class UiObject : ITweenLink
 
     private void AddChild(UiObject child)
     {
+        _children ??= new List<UiObject>(1);
         child._siblingKey = _children.Count == 0 ? 0 : _children[^1]._siblingKey + SiblingGap;
         _children.Add(child);
-        if (child.LiveSelf) _liveChildren.Add(child);
+        if (child.LiveSelf) (_liveChildren ??= new List<UiObject>(1)).Add(child);
     }
 
     private int IndexOfChild(UiObject child)
     {
+        if (_children == null) return -1;
         var index = LowerBound(_children, child._siblingKey);
         return index < _children.Count && _children[index] == child ? index : _children.IndexOf(child);
     }
@@ -93,12 +100,18 @@ public sealed class UiObject : ITweenLink
         var index = IndexOfChild(child);
         if (index < 0) return;
         if (child.LiveSelf) SetLive(child, false);
-        _children.RemoveAt(index);
+        _children!.RemoveAt(index);
     }
 
     // A child came into the live tree or left it: kept in sibling order by a search on the sibling key.
     private void SetLive(UiObject child, bool live)
     {
+        if (_liveChildren == null)
+        {
+            if (!live) return;
+            _liveChildren = new List<UiObject>(1);
+        }
+
         var at = LowerBound(_liveChildren, child._siblingKey);
         var there = at < _liveChildren.Count && _liveChildren[at] == child;
         if (live && !there) _liveChildren.Insert(at, child);
@@ -108,14 +121,16 @@ public sealed class UiObject : ITweenLink
     private void MoveChild(UiObject child, int index)
     {
         var from = IndexOfChild(child);
-        var to = Math.Clamp(index, 0, _children.Count - 1);
-        if (from < 0 || from == to) return;
+        if (from < 0) return;
+        var children = _children!;
+        var to = Math.Clamp(index, 0, children.Count - 1);
+        if (from == to) return;
         var live = child.LiveSelf;
         if (live) SetLive(child, false);
-        _children.RemoveAt(from);
-        _children.Insert(to, child);
-        long? before = to > 0 ? _children[to - 1]._siblingKey : null;
-        long? after = to < _children.Count - 1 ? _children[to + 1]._siblingKey : null;
+        children.RemoveAt(from);
+        children.Insert(to, child);
+        long? before = to > 0 ? children[to - 1]._siblingKey : null;
+        long? after = to < children.Count - 1 ? children[to + 1]._siblingKey : null;
         if (before is { } b && after is { } a && a - b < 2)
         {
             RenumberChildren();
@@ -134,14 +149,15 @@ public sealed class UiObject : ITweenLink
 
     private void RenumberChildren()
     {
-        _liveChildren.Clear();
-        for (var i = 0; i < _children.Count; i++)
+        _liveChildren?.Clear();
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            _children[i]._siblingKey = i * SiblingGap;
-            if (_children[i].LiveSelf) _liveChildren.Add(_children[i]);
+            children[i]._siblingKey = i * SiblingGap;
+            if (children[i].LiveSelf) (_liveChildren ??= new List<UiObject>(1)).Add(children[i]);
         }
     }
-    internal List<UiComponent> ComponentList => _components;
+    internal List<UiComponent> ComponentList => _components ?? _noComponents;
 
     /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool ActiveSelf { get; private set; } = true;
@@ -205,7 +221,7 @@ public sealed class UiObject : ITweenLink
     internal static void DropLayoutDirt(UiObject obj)
     {
         obj.ClearLayoutDirty();
-        foreach (var child in obj._children)
+        foreach (var child in obj.ChildList)
             if (child.LayoutDirtyCount > 0) DropLayoutDirt(child);
     }
 
@@ -230,7 +246,7 @@ public sealed class UiObject : ITweenLink
     }
 
     /// <summary>Raised once when the object is destroyed, before its components go.</summary>
-    public UiEvent Destroyed { get; } = new();
+    public UiEvent Destroyed => _destroyed ??= new UiEvent();
 
     /// <summary>Active itself and under active parents, and not destroyed.</summary>
     public bool ActiveInHierarchy
@@ -255,7 +271,7 @@ public sealed class UiObject : ITweenLink
         }
     }
 
-    public UiObject GetChild(int index) => _children[index];
+    public UiObject GetChild(int index) => ChildList[index];
 
     public void SetActive(bool value)
     {
@@ -306,7 +322,7 @@ public sealed class UiObject : ITweenLink
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        if (Parent.IndexOfChild(this) == Math.Clamp(index, 0, Parent._children.Count - 1)) return;
+        if (Parent.IndexOfChild(this) == Math.Clamp(index, 0, Parent.ChildCount - 1)) return;
         Parent.MoveChild(this, index);
         Parent.MarkLayoutDirty();
     }
@@ -321,7 +337,7 @@ public sealed class UiObject : ITweenLink
     {
         if (component.Owner != null) throw new InvalidOperationException("The component already sits on " + component.Owner.Name);
         component.Owner = this;
-        _components.Add(component);
+        (_components ??= new List<UiComponent>(1)).Add(component);
         if (component.IsLayoutRule) CountLayoutRules(1);
         if (component.AffectsLayout) MarkLayoutDirty();
         component.OnAttached();
@@ -331,7 +347,7 @@ public sealed class UiObject : ITweenLink
 
     internal void RemoveComponent(UiComponent component)
     {
-        if (!_components.Contains(component)) return;
+        if (_components == null || !_components.Contains(component)) return;
         if (component.IsActiveAndEnabled) component.OnDisable();
         _components.Remove(component);
         if (component.IsLayoutRule) CountLayoutRules(-1);
@@ -341,7 +357,7 @@ public sealed class UiObject : ITweenLink
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in ComponentList)
             if (c is T t) return t;
         return null;
     }
@@ -354,7 +370,7 @@ public sealed class UiObject : ITweenLink
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in ComponentList)
             if (c is T t) results.Add(t);
     }
 
@@ -367,7 +383,7 @@ public sealed class UiObject : ITweenLink
         static void Collect(UiObject o, List<T> results, bool includeInactive)
         {
             o.GetComponents(results);
-            foreach (var child in o._children)
+            foreach (var child in o.ChildList)
                 if (includeInactive || child.ActiveSelf) Collect(child, results, includeInactive);
         }
     }
@@ -390,7 +406,7 @@ public sealed class UiObject : ITweenLink
     /// <summary>The first descendant with the name, depth first; null when there is none.</summary>
     public UiObject? FindDescendant(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in ChildList)
         {
             if (child.Name == name) return child;
             if (child.FindDescendant(name) is { } found) return found;
@@ -428,10 +444,14 @@ public sealed class UiObject : ITweenLink
     private void DestroyTree()
     {
         IsDestroyed = true;
-        foreach (var child in _children) child.DestroyTree();
-        Destroyed.Invoke();
-        Destroyed.RemoveAllListeners();
-        foreach (var c in _components) c.OnDestroy();
+        foreach (var child in ChildList) child.DestroyTree();
+        if (_destroyed != null)
+        {
+            _destroyed.Invoke();
+            _destroyed.RemoveAllListeners();
+        }
+
+        foreach (var c in ComponentList) c.OnDestroy();
         if (_lifetime != null)
         {
             foreach (var d in _lifetime) d.Dispose();
@@ -441,13 +461,13 @@ public sealed class UiObject : ITweenLink
 
     private void NotifyLiveChanged(bool live)
     {
-        foreach (var c in _components)
+        foreach (var c in ComponentList)
         {
             if (!c.Enabled) continue;
             if (live) c.OnEnable();
             else c.OnDisable();
         }
-        foreach (var child in _children)
+        foreach (var child in ChildList)
             if (child.ActiveSelf) child.NotifyLiveChanged(live);
     }
 
@@ -476,7 +496,7 @@ public sealed class UiObject : ITweenLink
     internal void AddClonedComponent(UiComponent component)
     {
         component.Owner = this;
-        _components.Add(component);
+        (_components ??= new List<UiComponent>(1)).Add(component);
         if (component.IsLayoutRule) CountLayoutRules(1);
     }
 

@@ -27,9 +27,10 @@ public enum TextAnchor
 public sealed class Text : Graphic
 {
     [NotCloned] private readonly List<ColorSpan> _spans = new();
-    [NotCloned] private readonly TextLayout _drawLayout = new();
-    [NotCloned] private readonly TextLayout _widthLayout = new();
-    [NotCloned] private readonly TextLayout _heightLayout = new();
+    // Each made when first asked for: a text never measured by a layout rule keeps only the one it is drawn with.
+    [NotCloned] private TextLayout? _drawLayout;
+    [NotCloned] private TextLayout? _widthLayout;
+    [NotCloned] private TextLayout? _heightLayout;
     [NotCloned] private int _parsedVersion = -1;
     [NotCloned] private bool _parsedRich;
     [NotCloned] private ReadOnlyMemory<char> _plain;
@@ -155,15 +156,15 @@ public sealed class Text : Graphic
     /// <summary>The unwrapped width and the height at the rect's width, in canvas units.</summary>
     public Vector2 GetPreferredSize(ITextMeasurer measurer)
     {
-        var width = Measure(float.PositiveInfinity, measurer, _widthLayout, ref _widthKey).Width;
-        var height = Measure(Rect.Size.X, measurer, _heightLayout, ref _heightKey).Height;
+        var width = Measure(float.PositiveInfinity, measurer, ref _widthLayout, ref _widthKey).Width;
+        var height = Measure(Rect.Size.X, measurer, ref _heightLayout, ref _heightKey).Height;
         return new Vector2(width, height);
     }
 
     public override LayoutSizes GetLayoutSizes(UiAxis axis, ITextMeasurer measurer)
     {
-        if (axis == UiAxis.Horizontal) return new LayoutSizes(0f, Measure(float.PositiveInfinity, measurer, _widthLayout, ref _widthKey).Width, -1f);
-        return new LayoutSizes(0f, Measure(Rect.Size.X, measurer, _heightLayout, ref _heightKey).Height, -1f);
+        if (axis == UiAxis.Horizontal) return new LayoutSizes(0f, Measure(float.PositiveInfinity, measurer, ref _widthLayout, ref _widthKey).Width, -1f);
+        return new LayoutSizes(0f, Measure(Rect.Size.X, measurer, ref _heightLayout, ref _heightKey).Height, -1f);
     }
 
     /// <summary>The layout for drawing in a box of the given size, rebuilt only when something changed.</summary>
@@ -171,6 +172,7 @@ public sealed class Text : Graphic
     {
         Parse();
         var key = Settings(box.X, box.Y, scale, FontSize);
+        _drawLayout ??= new TextLayout();
         if (_drawKey == key) return _drawLayout;
         _drawKey = key;
         if (!BestFit)
@@ -196,10 +198,11 @@ public sealed class Text : Graphic
     private bool Fits(TextLayout layout, Vector2 box) =>
         layout.Height <= box.Y + 0.01f && (Wrap ? !layout.CutsWords : layout.Width <= box.X + 0.01f);
 
-    private TextLayout Measure(float width, ITextMeasurer measurer, TextLayout cache, ref TextLayout.Settings? cacheKey)
+    private TextLayout Measure(float width, ITextMeasurer measurer, ref TextLayout? layout, ref TextLayout.Settings? cacheKey)
     {
         Parse();
         var key = Settings(width, float.PositiveInfinity, Owner?.Canvas?.ScaleFactor ?? 1f, FontSize) with { Truncate = false };
+        var cache = layout ??= new TextLayout();
         if (cacheKey == key) return cache;
         cacheKey = key;
         cache.Build(_plain, _spans, key, measurer);
