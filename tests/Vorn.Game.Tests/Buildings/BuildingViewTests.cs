@@ -92,6 +92,7 @@ public sealed class BuildingViewTests : IDisposable
     public void Wall_pieces_drop_one_after_another_and_the_completion_runs_as_the_last_one_starts()
     {
         var view = (BuildingView)_world.Idle().view.Value;
+        view.ShowConstructionView(true);
         var walls = view.Construction!.WallBase.Transform.Children;
         var completedAt = -1f;
         var time = 0f;
@@ -199,9 +200,11 @@ public sealed class BuildingViewTests : IDisposable
         Assert.Equal(points.Count, cells.Count);
         for (var i = 0; i < cells.Count; i++) VectorClose(points[i].Point, cells[i].Cell!.Transform.Position);
 
-        Assert.False(view.Construction!.IsAssembled);
+        // The scaffolding site is made at the first work, not with the building.
+        view.ShowConstructionView(false);
+        Assert.Null(view.Construction);
         view.ShowConstructionView(true);
-        Assert.True(view.Construction.IsAssembled);
+        Assert.True(view.Construction!.IsAssembled);
         Assert.NotEmpty(view.Construction.WallBase.Transform.Children);
     }
 
@@ -296,7 +299,7 @@ public sealed class BuildingViewTests : IDisposable
     private static void VectorClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");
 
     [Fact]
-    public void Scaffolding_is_dropped_once_its_work_ends_and_made_again_for_the_next_work()
+    public void Scaffolding_is_dropped_to_the_pool_once_its_work_ends_and_taken_back_for_the_next_work()
     {
         var building = _world.Idle();
         var view = (BuildingView)building.view.Value;
@@ -312,12 +315,16 @@ public sealed class BuildingViewTests : IDisposable
         Run(3f);
         Assert.False(construction.SceneObject.ActiveSelf);
         Assert.False(construction.IsAssembled);
-        Assert.True(pieces.IsDestroyed);
+        Assert.False(pieces.IsDestroyed);
+        Assert.False(pieces.Transform.IsChildOf(construction.Transform));
+        Assert.Equal(1, _views.Sight.Pool.Spares(construction.Size));
         Assert.Equal(0, _views.Sight.Standing);
 
-        // The next work makes the pieces again, and they drop in as before.
+        // The next work takes the same pieces back, and they drop in as before.
         view.ShowUpgradeView(true, null);
         Assert.True(construction.IsAssembled);
+        Assert.Same(pieces, construction.PiecesRoot);
+        Assert.Equal(0, _views.Sight.Pool.Spares(construction.Size));
         Assert.Equal(walls, construction.WallBase.Transform.Children.Count);
         Assert.All(construction.WallBase.Transform.Children, wall => Assert.False(wall.SceneObject.ActiveSelf));
         Run(2f);
@@ -389,6 +396,66 @@ public sealed class BuildingViewTests : IDisposable
         Assert.Equal(1, made);
         Run(2f);
         Assert.All(construction.WallBase.Transform.Children, wall => Assert.True(wall.SceneObject.ActiveSelf && wall.LocalPosition.Y == 0f));
+    }
+
+    [Fact]
+    public void Pieces_taken_back_from_the_pool_stand_shown_and_look_as_made_whatever_their_last_site_left()
+    {
+        var first = (BuildingView)_world.Idle().view.Value;
+        var second = (BuildingView)_world.Idle(x: 6).view.Value;
+        first.ShowConstructionView(true);
+        Run(2f);
+        var site = first.Construction!;
+        var pieces = site.PiecesRoot!;
+        var fresh = ScaffoldingTemplate.Make(_views.Scene, _views.Scene.CreateObject("fresh"), site.Size.Width, site.Size.Depth, site.Size.Height,
+            site.Size.Unit);
+        var asMade = States(fresh.Root);
+
+        // The first site leaves its pieces changed: a hologram over them, a wall lifted, a force field lit, the crane turned.
+        first.ShowHologram(true);
+        site.WallBase.Transform.Children[0].LocalPosition += Vector3.UnitY;
+        site.ForceFieldRoot.Transform.Children[0].SceneObject.SetActive(true);
+        Run(1f);
+        first.ShowConstructionView(false);
+        Run(0.5f);
+        Assert.False(site.IsAssembled);
+        Assert.Equal(1, _views.Sight.Pool.Spares(site.Size));
+
+        // The next site of that size takes them, as they were made.
+        var next = second.MakeConstruction!();
+        next.EnsureAssembled();
+        Assert.Same(pieces, next.PiecesRoot);
+        Assert.Same(next.Transform, pieces.Transform.Parent);
+        Assert.True(pieces.ActiveSelf);
+        Assert.Equal(asMade, States(pieces));
+        Assert.Equal(Renderers(fresh.Root).Select(r => r.Material), Renderers(pieces).Select(r => r.Material));
+        var animators = new List<BuildingAnimator>();
+        pieces.GetComponentsInChildren(animators, includeInactive: true);
+        Assert.All(animators, a => Assert.Equal(0f, a.Time));
+        Assert.Equal(0, _views.Sight.Pool.Spares(site.Size));
+    }
+
+    [Fact]
+    public void The_pool_keeps_a_bounded_number_of_spares_of_each_size_and_destroys_the_rest()
+    {
+        var pool = new ScaffoldingPool(_views.Scene);
+        var size = new ScaffoldingSize(2f, 2f, 1f, 1f);
+        var other = size with { Width = 3f };
+        var sets = Enumerable.Range(0, ScaffoldingPool.SparesEach + 2)
+            .Select(_ => ScaffoldingTemplate.Make(_views.Scene, _views.Scene.CreateObject("site"), size.Width, size.Depth, size.Height, size.Unit))
+            .ToList();
+        foreach (var set in sets) pool.Give(size, set);
+        Run(0.05f);
+        Assert.Equal(ScaffoldingPool.SparesEach, pool.Spares(size));
+        Assert.All(sets.Take(ScaffoldingPool.SparesEach), set => Assert.False(set.Root.IsDestroyed));
+        Assert.All(sets.Skip(ScaffoldingPool.SparesEach), set => Assert.True(set.Root.IsDestroyed));
+
+        // A size of its own has none; the spares go out one by one, then there are none.
+        var site = _views.Scene.CreateObject("site");
+        Assert.Null(pool.Take(other, site));
+        var taken = Enumerable.Range(0, ScaffoldingPool.SparesEach).Select(_ => pool.Take(size, site)!.Root).ToList();
+        Assert.Equal(ScaffoldingPool.SparesEach, taken.Distinct().Count());
+        Assert.Null(pool.Take(size, site));
     }
 
     // A camera looking at the colony's middle, and a building there whose upgrade has just started.

@@ -17,37 +17,44 @@ public sealed partial class BuildingView
 
     public void ShowConstructionView(bool show)
     {
-        if (Construction == null) return;
+        if (!HasSite) return;
         BuildingTemplateBase.SetActive(!show);
-        if (show) AssembleConstruction(Construction);
-        Construction.SceneObject.SetActive(show);
-        if (Construction.IsAssembled) Construction.RoofRoot.SetActive(false);
+        // A site never made has nothing to hide.
+        if (!show && Construction == null) return;
+        var construction = Site()!;
+        if (show) AssembleConstruction(construction);
+        construction.SceneObject.SetActive(show);
+        if (construction.IsAssembled) construction.RoofRoot.SetActive(false);
         if (!show) return;
         PrepareCompletion();
 
         var angle = Random.Shared.NextSingle() * 360f;
-        Construction.InsideObjects.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
-        Construction.ShowBuildAnimation(true, null);
+        construction.InsideObjects.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
+        construction.ShowBuildAnimation(true, null);
     }
 
     public void ShowConstructionComplete()
     {
-        if (Construction == null) return;
+        if (Site() is not { } construction) return;
         PrepareCompletion();
-        Construction.ShowBuildReverseAnimation(_constructionDown);
+        construction.ShowBuildReverseAnimation(_constructionDown);
     }
 
     public void ShowUpgradeView(bool show, Action? complete)
     {
-        if (Construction == null)
+        if (!HasSite)
         {
             complete?.Invoke();
             return;
         }
 
-        if (show) AssembleConstruction(Construction);
-        Construction.SceneObject.SetActive(show);
-        if (Construction.IsAssembled) Construction.RoofRoot.SetActive(show);
+        if (show) AssembleConstruction(Site()!);
+        if (Construction is { } shown)
+        {
+            shown.SceneObject.SetActive(show);
+            if (shown.IsAssembled) shown.RoofRoot.SetActive(show);
+        }
+
         if (!show)
         {
             BuildingTemplateBase.Transform.LocalScale = Vector3.One;
@@ -57,11 +64,12 @@ public sealed partial class BuildingView
             return;
         }
 
+        var construction = Construction!;
         PrepareCompletion();
         BuildingTemplateBase.SetActive(true);
         BuildingTemplateBase.Transform.LocalScale = new Vector3(CurrentUpgradeScale());
-        Construction.InsideObjects.SetActive(false);
-        Construction.ShowBuildAnimation(false, () => Construction.ShowUpgradeAnimation(() =>
+        construction.InsideObjects.SetActive(false);
+        construction.ShowBuildAnimation(false, () => construction.ShowUpgradeAnimation(() =>
         {
             if (IsGone) return;
             EnableAnimators(false);
@@ -72,7 +80,7 @@ public sealed partial class BuildingView
 
     public void ShowUpgradeComplete(Action? complete)
     {
-        if (Construction == null)
+        if (Site() is not { } construction)
         {
             complete?.Invoke();
             return;
@@ -82,8 +90,22 @@ public sealed partial class BuildingView
         PrepareCompletion();
         _upgradeComplete = complete;
         // The upgrade's walls may still be dropping, their end about to raise the roof: that is over.
-        Construction.ForgetCompletions();
-        Construction.ShowUpgradeReverseAnimation(_roofDown);
+        construction.ForgetCompletions();
+        construction.ShowUpgradeReverseAnimation(_roofDown);
+    }
+
+    private bool HasSite => Construction != null || MakeConstruction != null;
+
+    // The scaffolding site, made now if this is its first work.
+    private ConstructionView? Site()
+    {
+        if (Construction == null && MakeConstruction is { } make)
+        {
+            MakeConstruction = null;
+            Construction = make();
+        }
+
+        return Construction;
     }
 
     // The scaffolding's pieces are built when it first shows; a building shown as a hologram shows them so too.

@@ -18,7 +18,8 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     public const string Restart = "Restart";
 
     private readonly ITweenEngine _tweens;
-    private readonly List<HologramMaterial> _holograms = new();
+    // One list for every building's look-up, filled and read within a call.
+    [ThreadStatic] private static List<HologramMaterial>? _holograms;
     // This building's own copy of the shared hologram, made at its first tint and kept for the next.
     private Material? _tint;
     private SceneObject? _buildingTemplateBase;
@@ -51,7 +52,11 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
 
     public BuildingLevelView? LevelView { get; set; }
 
+    /// <summary>The scaffolding site; null until its first work while <see cref="MakeConstruction"/> is set.</summary>
     public ConstructionView? Construction { get; set; }
+
+    /// <summary>Makes <see cref="Construction"/> the first time work shows it (most buildings never build again).</summary>
+    public Func<ConstructionView>? MakeConstruction { get; set; }
 
     public IReadOnlyList<BuildingAnimator> DynamicAnimators { get; set; } = [];
 
@@ -163,10 +168,11 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     // Under the level models and the scaffolding, inactive ones included.
     private List<HologramMaterial> Holograms()
     {
-        _holograms.Clear();
-        if (LevelView != null) LevelView.SceneObject.GetComponentsInChildren(_holograms, includeInactive: true);
-        Construction?.SceneObject.GetComponentsInChildren(_holograms, includeInactive: true);
-        return _holograms;
+        var holograms = _holograms ??= new List<HologramMaterial>();
+        holograms.Clear();
+        if (LevelView != null) LevelView.SceneObject.GetComponentsInChildren(holograms, includeInactive: true);
+        Construction?.SceneObject.GetComponentsInChildren(holograms, includeInactive: true);
+        return holograms;
     }
 }
 

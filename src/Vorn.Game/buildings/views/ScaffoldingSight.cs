@@ -9,7 +9,8 @@ namespace Vorn.Game.Buildings.Views;
 /// the sites whose pieces stand is looked at, and one hidden, or standing far from the main camera's
 /// view with no animation playing, drops its pieces (<see cref="ConstructionView.TryDrop"/>); when the
 /// view moves, the sites dropped while standing that have come near it are made again as they stood,
-/// before the frame is drawn. Without a main camera every site counts as seen.
+/// before the frame is drawn. Without a main camera every site counts as seen. The pieces dropped go
+/// to its <see cref="Pool"/>, which the sites take them from again.
 /// </summary>
 public sealed class ScaffoldingSight : ITickable
 {
@@ -31,8 +32,12 @@ public sealed class ScaffoldingSight : ITickable
     public ScaffoldingSight(SceneWorld world)
     {
         _world = world;
+        Pool = new ScaffoldingPool(world);
         _seen = site => _world.MainCamera is not { } camera || site.Near(camera.Frustum, DropMargin);
     }
+
+    /// <summary>The spare pieces of the sites, kept by their size.</summary>
+    public ScaffoldingPool Pool { get; }
 
     /// <summary>Sites whose pieces stand.</summary>
     public int Standing => _standing.Count;

@@ -15,7 +15,7 @@ namespace Vorn.Game.Buildings.Views.Templates;
 /// The view template of one building type, built by code: a root on the "Building" layer with its box
 /// collider, the model (level models over a footprint-sized ground), the scaffolding beside it and a
 /// base marker. The tree:
-/// root [BuildingView, BoxCollider] → RoundedBase, View → (Model → LevelView → Level 0…n, CameraPoint, Fx), Construction.
+/// root [BuildingView, BoxCollider] → RoundedBase, View → (Model → LevelView → Level 0…n, CameraPoint, Fx), Construction (made at the first work).
 /// </summary>
 public sealed class BuildingViewTemplate : ViewTemplate
 {
@@ -85,7 +85,6 @@ public sealed class BuildingViewTemplate : ViewTemplate
         }
 
         var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
-        var construction = ScaffoldingTemplate.Build(world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, MathF.Max(height * 0.8f, unit), unit);
 
         kit.Finish();
         if (recorded == null) kit.Hologram(levelObject);
@@ -101,7 +100,10 @@ public sealed class BuildingViewTemplate : ViewTemplate
         view.RoundedBase = roundedBase;
         view.BuildingTemplateBase = templateBase;
         view.LevelView = levelView;
-        view.Construction = construction;
+        // The scaffolding site is made at the building's first work.
+        var siteHeight = MathF.Max(height * 0.8f, unit);
+        view.MakeConstruction = () =>
+            ScaffoldingTemplate.Build(world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, siteHeight, unit);
         view.DynamicAnimators = dynamics.Animators;
         view.DynamicObjects = dynamics.Objects;
         view.CameraPoint = cameraPoint;

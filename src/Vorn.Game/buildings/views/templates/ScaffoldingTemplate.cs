@@ -13,32 +13,35 @@ namespace Vorn.Game.Buildings.Views.Templates;
 internal static class ScaffoldingTemplate
 {
     /// <summary>
-    /// Puts the given (injected) view on a new scaffolding object, hidden; its pieces are built the first
-    /// time the scaffolding is needed, with one hologram swap over them.
+    /// Puts the given (injected) view on a new scaffolding object, hidden; its pieces are made (or taken
+    /// from the spares of their size) the first time the scaffolding is needed, with one hologram swap over them.
     /// </summary>
     public static ConstructionView Build(SceneWorld world, SceneObject parent, ConstructionView view, float width, float depth,
         float height, float unit)
     {
         var site = world.CreateObject("Construction", parent);
-        view.Assemble = v =>
-        {
-            var random = new Random(0);
-            var kit = new ModelKit(world, BuildingPalette.For(default, random), random);
-            // Every piece under one object, so they can be dropped together when no longer needed.
-            var pieces = kit.Group(site, "Pieces");
-            Assemble(kit, world, pieces, v, width, depth, height, unit);
-            kit.Finish();
-            kit.Hologram(pieces);
-            v.PiecesRoot = pieces;
-        };
+        site.SetActive(false);
+        view.Size = new ScaffoldingSize(width, depth, height, unit);
+        view.Make = at => Make(world, at, width, depth, height, unit);
         view.Reach = MathF.Sqrt(width * width + depth * depth + height * height * 1.69f) / 2f;
         site.AddComponent(view);
-        site.SetActive(false);
         return view;
     }
 
-    private static void Assemble(ModelKit kit, SceneWorld world, SceneObject site, ConstructionView view, float width, float depth,
-        float height, float unit)
+    /// <summary>A new set of pieces under <paramref name="site"/>, all under one object so they leave together.</summary>
+    public static ScaffoldingPieces Make(SceneWorld world, SceneObject site, float width, float depth, float height, float unit)
+    {
+        var random = new Random(0);
+        var kit = new ModelKit(world, BuildingPalette.For(default, random), random);
+        var root = kit.Group(site, "Pieces");
+        var pieces = Assemble(kit, world, root, width, depth, height, unit);
+        kit.Finish();
+        kit.Hologram(root);
+        pieces.NoteAsMade();
+        return pieces;
+    }
+
+    private static ScaffoldingPieces Assemble(ModelKit kit, SceneWorld world, SceneObject site, float width, float depth, float height, float unit)
     {
         var grey = BuildingPalette.Scaffolding;
         var dark = BuildingPalette.ScaffoldingDark;
@@ -92,13 +95,7 @@ internal static class ScaffoldingTemplate
         kit.Box(animation, new Vector3(-width * 0.65f, -unit * 0.4f, 0), new Vector3(pole * 0.4f, unit * 0.4f, pole * 0.4f), dark);
         animation.AddComponent(new BuildingAnimator { DegreesPerSecond = 20f });
 
-        view.InsideObjects = inside;
-        view.RoofRoot = roofRoot;
-        view.WallBase = walls;
-        view.GroundBase = ground;
-        view.RoofBase = roof;
-        view.ForceFieldRoot = fields;
-        view.AnimationRoot = animation;
+        return new ScaffoldingPieces(site, inside, roofRoot, walls, ground, roof, fields, animation);
     }
 
     // Segments of about one unit along each side, each with its centre, direction and length.
