@@ -96,12 +96,15 @@ public sealed class BuildingSight : ILateTickable
     public void LateTick()
     {
         MakeNear();
+        // Without a camera nothing is far.
+        if (_world.MainCamera is not { } camera || _seen.Count == 0) return;
+        var frustum = camera.Frustum;
         var count = Math.Min(_seen.Count, Math.Max(1, (_seen.Count + SweepFrames - 1) / SweepFrames));
         for (var i = 0; i < count && _seen.Count > 0; i++)
         {
             if (_next >= _seen.Count) _next = 0;
             var view = _seen[_next];
-            if (Far(view, DropMargin) && view.TryLeaveSight())
+            if (!view.Near(frustum, DropMargin) && view.TryLeaveSight())
             {
                 Take(_seen, _next);
                 Put(_unseen, view);
