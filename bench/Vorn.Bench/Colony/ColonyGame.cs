@@ -42,6 +42,7 @@ internal sealed class ColonyGame : IDisposable
     private readonly List<GameEntity> _building = new();
     private readonly Group<GameEntity> _tourists;
     private readonly UiBuildingIndicatorViewController _markers;
+    private readonly Vorn.Game.Buildings.Views.BuildingSight _sight;
     private readonly TouristSpawnSystem _arrivals;
     private readonly OfferSpawnSystem _offers;
     private readonly Vorn.Platform.Frame.FrameLoop _loop;
@@ -122,6 +123,7 @@ internal sealed class ColonyGame : IDisposable
 
         _tourists = container.Resolve<GameContext>().GetGroup(GameMatcher.Tourist.NoneOf(GameMatcher.Destroyed));
         _markers = container.Resolve<UiBuildingIndicatorViewController>();
+        _sight = container.Resolve<Vorn.Game.Buildings.Views.BuildingSight>();
         // The markers over the buildings show, as in the game a player sees.
         _markers.Show();
         var arrivals = container.Resolve<TouristSpawnSystem>();
@@ -166,7 +168,7 @@ internal sealed class ColonyGame : IDisposable
         var m = _markers.Counts;
         return $"state {State.State}; {_tourists.count} tourists; markers: {m.Build} build, {m.Upgrade} upgrade, {m.Repair} repair, {m.Reward} reward, " +
                $"{m.Sleep} sleep, {m.Objects} over tourists; marker views held: {_markers.View.CollectionStatetem.Count} badges, " +
-               $"{_markers.View.CollectionAnimationItem.Count} sleep";
+               $"{_markers.View.CollectionAnimationItem.Count} sleep; level models held by {_sight.Seen} buildings, {_sight.Unseen} far off without";
     }
 
     /// <summary>

@@ -48,6 +48,8 @@ internal static class MemoryProbe
     {
         using var game = new ColonyGame(buildings, tourists: buildings == 0 ? 0 : 200);
         for (var i = 0; i < 120; i++) game.Frame();
+        // What the colony holds, beside the figures (the parent reads only the standard output).
+        if (buildings > 0) Console.Error.WriteLine($"  {buildings} buildings: {game.Describe()}");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -56,6 +56,8 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
             c.Bind<BuildingPlacementRestore>().AsSingle();
             // Building sites keep their scaffolding pieces only while these may be seen.
             c.BindInterfacesAndSelfTo<ScaffoldingSight>().AsSingle();
+            // Buildings keep their level models only while these may be seen.
+            c.BindInterfacesAndSelfTo<BuildingSight>().AsSingle();
         });
 
         scene.Row<BuildingsProvider>(GameSceneSection.Providers, 4);

@@ -280,8 +280,8 @@ public sealed class BuildingViewTests : IDisposable
         var factory = new ViewTemplateFactory(new ViewedBuildings.TweenInstantiator(_views.Tweens, _views.Sight), _views.Scene, table,
             new ViewedBuildings.NoObjects(), templates);
         // The first building of a type made ahead makes only its shown model; another type's first builds them all.
-        Assert.NotNull(factory.CreateBuilding(EBuildingType.OxygenPlant).LevelView!.MakeModel);
-        Assert.Null(factory.CreateBuilding(other).LevelView!.MakeModel);
+        Assert.NotNull(factory.CreateBuilding(EBuildingType.OxygenPlant).LevelView!.Models);
+        Assert.Null(factory.CreateBuilding(other).LevelView!.Models);
     }
 
     private sealed class StorageReadAhead(GameDataVo? record) : Vorn.Game.Persistence.Storage.ILocalStorageDao<GameDataVo>
@@ -422,7 +422,7 @@ public sealed class BuildingViewTests : IDisposable
         Assert.Equal(1, _views.Sight.Pool.Spares(site.Size));
 
         // The next site of that size takes them, as they were made.
-        var next = second.MakeConstruction!();
+        var next = second.Parts!.MakeConstruction(second);
         next.EnsureAssembled();
         Assert.Same(pieces, next.PiecesRoot);
         Assert.Same(next.Transform, pieces.Transform.Parent);

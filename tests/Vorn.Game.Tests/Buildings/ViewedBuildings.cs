@@ -24,11 +24,12 @@ internal sealed class ViewedBuildings : IDisposable
     public ViewedBuildings()
     {
         Sight = new ScaffoldingSight(Scene);
-        var instantiator = new TweenInstantiator(Tweens, Sound, Sight);
+        Buildings = new BuildingSight(Scene);
+        var instantiator = new TweenInstantiator(Tweens, Sound, Sight, Buildings);
         var templates = new ViewTemplateFactory(instantiator, Scene, BuildingWorld.Table, new NoObjects(),
             BuildingViewTemplate.For(BuildingWorld.Table, 1f));
         World = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
-            new NoNavigation()));
+            new NoNavigation(), Buildings));
         // The views' sounds go out on the world's bus, made with the world.
         instantiator.Use(World.Signals);
     }
@@ -37,6 +38,10 @@ internal sealed class ViewedBuildings : IDisposable
 
     /// <summary>Drops the scaffolding pieces of sites hidden or out of view, ticked every frame of <see cref="Run"/>.</summary>
     public ScaffoldingSight Sight { get; }
+
+    /// <summary>Takes down the level models of buildings far from the view, late-ticked every frame of <see cref="Run"/>.</summary>
+    public BuildingSight Buildings { get; }
+
     public TweenEngine Tweens { get; } = new();
     public BuildingWorld World { get; }
     public Fakes.FakeSound Sound { get; } = new();
@@ -53,6 +58,7 @@ internal sealed class ViewedBuildings : IDisposable
             Sight.Tick();
             Scene.Update(0.05f);
             Scene.LateUpdate(0.05f);
+            Buildings.LateTick();
         }
     }
 

@@ -267,7 +267,7 @@ public sealed partial class BuildingMapService : IBuildingMapService, IInitializ
         foreach (var building in _buildingsProvider.GetBuildingsOnMap())
         {
             if (building == entity || building.GetBuildingView() is not BuildingView view) continue;
-            view.RoundedBase?.SetActive(show);
+            view.ShowRoundedBase(show);
         }
     }
 

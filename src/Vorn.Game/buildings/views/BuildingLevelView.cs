@@ -16,37 +16,67 @@ public sealed class BuildingLevelVo
 }
 
 /// <summary>
+/// Makes a building's level models when they are to show and takes them down: one maker for every
+/// building of a type, so a building holds no maker of its own.
+/// </summary>
+public interface ILevelModels
+{
+    /// <summary>Makes model <paramref name="level"/> under <paramref name="levels"/>' object.</summary>
+    SceneObject Make(BuildingLevelView levels, int level);
+
+    /// <summary>Model <paramref name="model"/> goes (its object is destroyed after this).</summary>
+    void Drop(BuildingLevelView levels, SceneObject model);
+}
+
+/// <summary>
 /// Shows the level model <see cref="CurrentLevel"/>. Models build on each other: applying model n
 /// walks models 0 to n in order, each switching its pieces on and then off. With
-/// <see cref="MakeModel"/> set, a model is made only when it is to show, and the one shown before is
-/// dropped (<see cref="DropModel"/>), so a building holds one level model.
+/// <see cref="Models"/> set, a model is made only when it is to show, and the one shown before is
+/// dropped, so a building holds one level model; while <see cref="Unseen"/> it holds none, and the
+/// level applied shows once it is seen again.
 /// </summary>
 public sealed class BuildingLevelView : SceneComponent
 {
     private int _lastLevel = -1;
     private int _currentLevel;
     private BuildingLevelVo[] _levels = [];
-    private SceneObject?[] _made = [];
+    // The one made model and its index (made models only).
+    private SceneObject? _made;
+    private int _madeLevel = -1;
+    private bool _unseen;
 
+    /// <summary>The models; a made building's levels may be shared by every building of its type (they are only read).</summary>
     public BuildingLevelVo[] Levels
     {
         get => _levels;
         set
         {
             _levels = value;
-            _made = new SceneObject?[value.Length];
             WantsUpdates = true;
         }
     }
 
-    /// <summary>Makes model i, under this object, when it is first to show; null when every model stands from the start.</summary>
-    public Func<int, SceneObject>? MakeModel { get; set; }
+    /// <summary>Makes a model, under this object, when it is first to show; null when every model stands from the start.</summary>
+    public ILevelModels? Models { get; set; }
 
-    /// <summary>Takes model i down once another shows (its object is destroyed after this).</summary>
-    public Action<int, SceneObject>? DropModel { get; set; }
+    /// <summary>The made model i, or null while it is not made (always null without <see cref="Models"/>).</summary>
+    public SceneObject? MadeModel(int i) => i == _madeLevel ? _made : null;
 
-    /// <summary>The made model i, or null while it is not made (always null without <see cref="MakeModel"/>).</summary>
-    public SceneObject? MadeModel(int i) => i >= 0 && i < _made.Length ? _made[i] : null;
+    /// <summary>
+    /// While true the made model is taken down and none is made: a level set meanwhile is applied (and
+    /// <see cref="AppliedLevel"/> says so) but only shows once this is false again. Made models only.
+    /// </summary>
+    public bool Unseen
+    {
+        get => _unseen;
+        set
+        {
+            if (Models == null || value == _unseen) return;
+            _unseen = value;
+            if (value) DropMade();
+            else Apply();
+        }
+    }
 
     /// <summary>The model index to show, from the next frame on; one outside the models keeps what is shown.</summary>
     public int CurrentLevel
@@ -69,11 +99,13 @@ public sealed class BuildingLevelView : SceneComponent
     public void Apply()
     {
         // Made models: until a level picks one the first shows, so a level-0 building is not invisible.
-        if (MakeModel != null && Levels.Length > 0 && !AnyMade())
+        if (Models != null && Levels.Length > 0 && _made == null)
         {
-            _lastLevel = CurrentLevel;
+            if (_lastLevel < 0 || (CurrentLevel >= 0 && CurrentLevel < Levels.Length)) _lastLevel = CurrentLevel;
             WantsUpdates = false;
-            ShowMadeModel(CurrentLevel >= 0 && CurrentLevel < Levels.Length ? CurrentLevel : 0);
+            if (_unseen) return;
+            var level = _lastLevel >= 0 && _lastLevel < Levels.Length ? _lastLevel : 0;
+            ShowMadeModel(level);
             return;
         }
 
@@ -85,7 +117,7 @@ public sealed class BuildingLevelView : SceneComponent
 
         _lastLevel = CurrentLevel;
         WantsUpdates = false;
-        if (MakeModel != null)
+        if (Models != null)
         {
             ShowMadeModel(CurrentLevel);
             return;
@@ -102,27 +134,27 @@ public sealed class BuildingLevelView : SceneComponent
         if (pivot != null) Transform.Position = pivot.Transform.Position;
     }
 
-    private bool AnyMade()
-    {
-        foreach (var made in _made)
-            if (made != null) return true;
-        return false;
-    }
-
     private void ShowMadeModel(int level)
     {
-        for (var i = 0; i < _made.Length; i++)
+        if (_madeLevel != level) DropMade();
+        if (_made == null)
         {
-            if (i == level || _made[i] is not { } old) continue;
-            _made[i] = null;
-            DropModel?.Invoke(i, old);
-            old.SetActive(false);
-            old.Destroy();
+            _made = Models!.Make(this, level);
+            _madeLevel = level;
         }
 
-        var shown = _made[level] ??= MakeModel!(level);
-        shown.SetActive(true);
+        _made.SetActive(true);
         Transform.LocalPosition = Vector3.Zero;
+    }
+
+    private void DropMade()
+    {
+        if (_made is not { } old) return;
+        _made = null;
+        _madeLevel = -1;
+        Models?.Drop(this, old);
+        old.SetActive(false);
+        old.Destroy();
     }
 
     private static void SetActiveWithChildren(SceneObject piece, bool active)

@@ -12,7 +12,8 @@ public sealed partial class BuildingView
     private Action? _roofDown;
     private Action? _upgradeDown;
     private Action? _upgradeComplete;
-    private List<BuildingAnimator>? _animators;
+    // Filled and emptied within one call on the frame thread, so every building shares one.
+    [ThreadStatic] private static List<BuildingAnimator>? _animators;
     private ValueTween<Vector3>? _scaleTween;
 
     public void ShowConstructionView(bool show)
@@ -94,16 +95,12 @@ public sealed partial class BuildingView
         construction.ShowUpgradeReverseAnimation(_roofDown);
     }
 
-    private bool HasSite => Construction != null || MakeConstruction != null;
+    private bool HasSite => Construction != null || Parts != null;
 
     // The scaffolding site, made now if this is its first work.
     private ConstructionView? Site()
     {
-        if (Construction == null && MakeConstruction is { } make)
-        {
-            MakeConstruction = null;
-            Construction = make();
-        }
+        if (Construction == null && Parts is { } parts) Construction = parts.MakeConstruction(this);
 
         return Construction;
     }
@@ -144,11 +141,25 @@ public sealed partial class BuildingView
         };
         _roofDown ??= () => Construction?.ShowBuildReverseAnimation(_upgradeDown);
         _animators ??= new List<BuildingAnimator>();
-        // Made and stopped at once: it only waits to be played again when the scaffolding is down.
+        if (InSight) PrepareScaleTween();
+    }
+
+    // Made and stopped at once: it only waits to be played again when the scaffolding is down. Only a
+    // building that may be seen keeps one; one far from the view is set to its scale at once.
+    private void PrepareScaleTween()
+    {
         if (_scaleTween != null) return;
         _scaleTween = _tweens.To(() => BuildingTemplateBase.Transform.LocalScale, v => BuildingTemplateBase.Transform.LocalScale = v,
             BuildingTemplateBase.Transform.LocalScale, 0f);
         _scaleTween.Kill();
+    }
+
+    private void ForgetScaleTween()
+    {
+        if (_scaleTween == null) return;
+        // One still playing ends where it was going.
+        _scaleTween.Kill(complete: true);
+        _scaleTween = null;
     }
 
     public void ActivateDynamics(bool enable)
@@ -211,8 +222,12 @@ public sealed partial class BuildingView
     /// <summary>The moving parts under a level model taken down leave with it.</summary>
     public void ForgetDynamics(SceneObject model)
     {
-        if (DynamicAnimators is List<BuildingAnimator> animators) animators.RemoveAll(a => IsUnder(a.Transform, model));
-        if (DynamicObjects is List<SceneObject> objects) objects.RemoveAll(o => IsUnder(o.Transform, model));
+        if (DynamicAnimators is List<BuildingAnimator> animators)
+            for (var i = animators.Count - 1; i >= 0; i--)
+                if (IsUnder(animators[i].Transform, model)) animators.RemoveAt(i);
+        if (DynamicObjects is List<SceneObject> objects)
+            for (var i = objects.Count - 1; i >= 0; i--)
+                if (IsUnder(objects[i].Transform, model)) objects.RemoveAt(i);
     }
 
     private static bool IsUnder(Transform? t, SceneObject model)
@@ -235,11 +250,14 @@ public sealed partial class BuildingView
     /// <summary>Plays the effect for a second, then calls complete; without an effect complete is called at once, so nobody waits on it.</summary>
     public void PlayFx(Action? complete)
     {
-        if (Fx == null && MakeFx is { } make)
+        // Far from the view nobody sees the sparks: the completion still waits their second.
+        if (Fx == null && !InSight)
         {
-            MakeFx = null;
-            Fx = make();
+            if (complete != null) _tweens.DelayedCall(1f, complete).SetLink(this);
+            return;
         }
+
+        if (Fx == null && Parts != null) Fx = Parts.MakeFx(this);
 
         if (Fx == null)
         {
@@ -280,7 +298,13 @@ public sealed partial class BuildingView
     private void ScaleTo(float scale, float duration, Ease ease)
     {
         PrepareCompletion();
-        _scaleTween = _tweens.Again(_scaleTween!, new Vector3(scale), duration).SetEase(ease).SetLink(this);
+        if (_scaleTween == null)
+        {
+            BuildingTemplateBase.Transform.LocalScale = new Vector3(scale);
+            return;
+        }
+
+        _scaleTween = _tweens.Again(_scaleTween, new Vector3(scale), duration).SetEase(ease).SetLink(this);
     }
 
     private ValueTween<Vector3> ScaleTween(Vorn.Platform.Scene.Transform model, float scale, float duration, Ease ease) =>

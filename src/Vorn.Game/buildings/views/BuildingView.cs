@@ -17,9 +17,11 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
 {
     public const string Restart = "Restart";
 
-    private readonly ITweenEngine _tweens;
-    // One list for every building's look-up, filled and read within a call.
+    // Filled and emptied within one call on the frame thread, so every building shares one.
     [ThreadStatic] private static List<HologramMaterial>? _holograms;
+
+    private readonly ITweenEngine _tweens;
+    private readonly BuildingSight? _sight;
     // This building's own copy of the shared hologram, made at its first tint and kept for the next.
     private Material? _tint;
     private SceneObject? _buildingTemplateBase;
@@ -27,18 +29,64 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     private NavObstacle? _navObstacle;
     // What the moving parts were last set to; null while never set.
     private bool? _dynamicsOn;
+    // What the level model and the scaffolding last showed: their own looks, the hologram or the tint.
+    private Look _look;
+    private bool _roundedBaseShown;
+    private SceneObject? _roundedBase;
 
+    /// <summary>A view that keeps its level model whether or not it may be seen.</summary>
     public BuildingView(ITweenEngine tweens)
+        : this(tweens, null)
+    {
+    }
+
+    public BuildingView(ITweenEngine tweens, BuildingSight? sight)
         : base(tweens)
     {
         _tweens = tweens;
+        _sight = sight;
+    }
+
+    private enum Look
+    {
+        Own,
+        Hologram,
+        Tint,
     }
 
     /// <summary>The first level model stands for level 0.</summary>
     public bool HasZeroLevel { get; set; }
 
-    /// <summary>The base marker shown under other buildings while one is dragged.</summary>
-    public SceneObject? RoundedBase { get; set; }
+    /// <summary>
+    /// The base marker shown under other buildings while one is dragged (<see cref="ShowRoundedBase"/>);
+    /// made the first time it shows while the building may be seen, null before.
+    /// </summary>
+    public SceneObject? RoundedBase
+    {
+        get => _roundedBase;
+        set => _roundedBase = value;
+    }
+
+    /// <summary>Makes what the building shows only on demand (its sparks, its base disc); null for a bare view.</summary>
+    public IBuildingParts? Parts { get; set; }
+
+    /// <summary>How far the building reaches around its middle, <see cref="ReachHeight"/> over its root.</summary>
+    public float Reach { get; set; } = 2f;
+
+    public float ReachHeight { get; set; }
+
+    /// <summary>
+    /// False while the building stands far from the view (<see cref="BuildingSight"/>): it holds no level
+    /// model, base disc or sparks then, and shows them as they would stand once it is seen again.
+    /// </summary>
+    public bool InSight => LevelView is not { Unseen: true };
+
+    /// <summary>Whether the building, widened by <paramref name="margin"/>, may stand in <paramref name="view"/>.</summary>
+    public bool Near(in Vorn.Platform.Cameras.Frustum view, float margin) =>
+        view.Intersects(Transform.Position + new Vector3(0f, ReachHeight, 0f), Reach + margin);
+
+    /// <summary>Its place in the sight's lists (the sight's own bookkeeping).</summary>
+    internal int SightIndex { get; set; } = -1;
 
     /// <summary>
     /// The root of the building's own model, hidden while construction scaffolding stands. A bare view
@@ -52,28 +100,26 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
 
     public BuildingLevelView? LevelView { get; set; }
 
-    /// <summary>The scaffolding site; null until its first work while <see cref="MakeConstruction"/> is set.</summary>
+    /// <summary>The scaffolding site; null until its first work, when <see cref="Parts"/> makes it.</summary>
     public ConstructionView? Construction { get; set; }
-
-    /// <summary>Makes <see cref="Construction"/> the first time work shows it (most buildings never build again).</summary>
-    public Func<ConstructionView>? MakeConstruction { get; set; }
 
     public IReadOnlyList<BuildingAnimator> DynamicAnimators { get; set; } = [];
 
     public IReadOnlyList<SceneObject> DynamicObjects { get; set; } = [];
 
-    public SceneObject? CameraPoint { get; set; }
+    /// <summary>How high over the model's root its middle stands (where the camera looks); null for the root itself.</summary>
+    public float? CenterHeight { get; set; }
 
     public ParticleEmitter? Fx { get; set; }
-
-    /// <summary>Makes <see cref="Fx"/> the first time it plays, when none was given.</summary>
-    public Func<ParticleEmitter>? MakeFx { get; set; }
 
     public bool IsHologram { get; private set; }
 
     bool ITweenLink.IsDestroyed => IsDestroyed || SceneObject.IsDestroyed;
 
-    public Vector3 GetCenter() => (CameraPoint ?? BuildingTemplateBase).Transform.Position;
+    public Vector3 GetCenter() =>
+        CenterHeight is { } height
+            ? BuildingTemplateBase.Transform.TransformPoint(new Vector3(0f, height, 0f))
+            : BuildingTemplateBase.Transform.Position;
 
     public Vector3 GetCenterConstruction() => (Construction?.SceneObject ?? BuildingTemplateBase).Transform.Position;
 
@@ -103,6 +149,7 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
         var modelLevel = ModelLevel(level, maxUpgradeLevel, GetMaxBuildingLevel());
         if (LevelView == null) return;
         LevelView.CurrentLevel = modelLevel + (HasZeroLevel ? 1 : 0) - 1;
+        _look = Look.Own;
         foreach (var hologram in Holograms()) hologram.SetHologramMaterial(false);
     }
 
@@ -127,22 +174,83 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     public void SetColor(Rgba color)
     {
         var holograms = Holograms();
-        if (holograms.Count == 0) return;
+        // A building far from the view holds no model: its tint shows on the one made as it comes near.
+        if (holograms.Count == 0 && InSight) return;
         if (_tint == null)
         {
-            _tint = holograms[0].Hologram?.Clone() ?? new Material { Blend = MaterialBlend.Additive, Lit = false };
+            var hologram = holograms.Count > 0 ? holograms[0].Hologram : Templates.BuildingMaterials.Hologram;
+            _tint = hologram?.Clone() ?? new Material { Blend = MaterialBlend.Additive, Lit = false };
             _tint.Name = "Tint " + SceneObject.Name;
         }
 
         _tint.Color = color.WithAlpha(0.5f);
         _tint.AlphaCutoff = 0f;
+        _look = Look.Tint;
         foreach (var hologram in holograms) hologram.SetTint(_tint);
     }
 
     public void ResetHologram()
     {
         IsHologram = false;
+        _look = Look.Own;
         foreach (var hologram in Holograms()) hologram.SetHologramMaterial(false);
+    }
+
+    /// <summary>A level model made now shows what the others last showed: its own looks, the hologram or the tint.</summary>
+    public void ShowLookOn(HologramMaterial hologram)
+    {
+        if (_look == Look.Tint && _tint != null) hologram.SetTint(_tint);
+        else if (_look == Look.Hologram) hologram.SetHologramMaterial(true);
+    }
+
+    /// <summary>Shows or hides the base disc; one far from the view is made as it comes near.</summary>
+    public void ShowRoundedBase(bool show)
+    {
+        _roundedBaseShown = show;
+        if (show && _roundedBase == null && InSight && Parts != null && !IsGone) _roundedBase = Parts.MakeRoundedBase(this);
+        _roundedBase?.SetActive(show);
+    }
+
+    /// <summary>
+    /// Takes down what only shows (the level model, the base disc, the sparks) unless the sparks play;
+    /// false when the building keeps every model or is out of sight already.
+    /// </summary>
+    internal bool TryLeaveSight()
+    {
+        if (LevelView is not { Models: not null, Unseen: false } levels || IsGone) return false;
+        if (Fx is { SceneObject.ActiveSelf: true }) return false;
+        levels.Unseen = true;
+        if (_roundedBase != null)
+        {
+            _roundedBase.Destroy();
+            _roundedBase = null;
+        }
+
+        if (Fx != null)
+        {
+            Fx.SceneObject.Destroy();
+            Fx = null;
+        }
+
+        ForgetScaleTween();
+        return true;
+    }
+
+    /// <summary>Shows again what only shows, as it would stand now.</summary>
+    internal void ComeIntoSight()
+    {
+        if (LevelView is not { Unseen: true } levels || IsGone) return;
+        levels.Unseen = false;
+        if (_roundedBaseShown) ShowRoundedBase(true);
+        // A site standing gets what the end of its work plays, made ahead as in view.
+        if (_upgradeDown != null) PrepareScaleTween();
+    }
+
+    /// <summary>A building far from the view that moves (dragged, tap-moved) may come near it.</summary>
+    public override void OnPosition(Vorn.Game.Ecs.GameEntity entity, Vector3 value)
+    {
+        base.OnPosition(entity, value);
+        if (!InSight) _sight?.Moved(this);
     }
 
     /// <summary>Tall buildings carve the walking grid, so tourists walk round them.</summary>
@@ -155,6 +263,7 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
 
     protected override void OnDestroy()
     {
+        _sight?.Remove(this);
         _navObstacle?.Dispose();
         _navObstacle = null;
         base.OnDestroy();
@@ -162,6 +271,7 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
 
     private void ShowHolograms(bool show)
     {
+        _look = show ? Look.Hologram : Look.Own;
         foreach (var hologram in Holograms()) hologram.SetHologramMaterial(show);
     }
 
@@ -174,6 +284,19 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
         Construction?.SceneObject.GetComponentsInChildren(holograms, includeInactive: true);
         return holograms;
     }
+}
+
+/// <summary>What a building makes only when it first shows, one maker for every building of a type.</summary>
+public interface IBuildingParts
+{
+    /// <summary>The sparks played when the building is finished or levels up, hidden.</summary>
+    ParticleEmitter MakeFx(BuildingView view);
+
+    /// <summary>The base disc shown under the building while another is dragged.</summary>
+    SceneObject MakeRoundedBase(BuildingView view);
+
+    /// <summary>The scaffolding site, made at the building's first work (most buildings never build again).</summary>
+    ConstructionView MakeConstruction(BuildingView view);
 }
 
 /// <summary>The walking grid that tall buildings carve.</summary>

@@ -22,6 +22,9 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
     private readonly IViewTemplateFactory _viewTemplateFactory;
     private readonly IObjectBase _objectBase;
     private readonly IBuildingNavigation? _navigation;
+    private readonly BuildingSight? _sight;
+    // One maker of footprint cells for every building, made at the first.
+    private Func<GridMatrixView>? _makeCell;
 
     public BuildingViewFactory(
         GameContext gameContext,
@@ -29,8 +32,10 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         IGridService gridService,
         IViewTemplateFactory viewTemplateFactory,
         IObjectBase objectBase,
-        IBuildingNavigation? navigation = null)
+        IBuildingNavigation? navigation = null,
+        BuildingSight? sight = null)
     {
+        _sight = sight;
         _gameContext = gameContext;
         _buildingsBase = buildingsBase;
         _gridService = gridService;
@@ -57,15 +62,15 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         else entity.AddView(view);
 
         // The footprint cells come with building placement; until their template is authored there are none.
-        var cellTemplate = _objectBase.Get(EObjectType.GridMatrix);
-        if (cellTemplate != null)
-            view.CreateGridMatrix(data.GridSize, () => _viewTemplateFactory.Create<GridMatrixView>(cellTemplate), _gridService.TileSize);
+        if (_makeCell == null && _objectBase.Get(EObjectType.GridMatrix) is { } cellTemplate)
+            _makeCell = () => _viewTemplateFactory.Create<GridMatrixView>(cellTemplate);
+        if (_makeCell != null) view.CreateGridMatrix(data.GridSize, _makeCell, _gridService.TileSize);
 
         view.SetLevel(entity.buildingLevel.Value, data.UpgradeData.Count);
-        // The model is right from the first drawn frame, not one frame late.
-        view.LevelView?.Apply();
+        // The model is right from the first drawn frame, not one frame late; far from the view none is made.
+        if (_sight != null) _sight.Add(view);
+        else view.LevelView?.Apply();
         view.ShowConstructionView(false);
-        view.RoundedBase?.SetActive(false);
         if (_navigation != null) view.AddNavigationObstacle(_navigation);
     }
 

@@ -21,8 +21,9 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     private readonly ITweenEngine _tweens;
     private GameEntity? _getEntity;
     private GridMatrixView[,]? _matrix;
-    private Func<GridMatrixView[,]>? _makeMatrix;
-    private Vector2Int[,]? _cellOffsets;
+    // The footprint cells' maker (one for every object) and size, until the cells are made.
+    private Func<GridMatrixView>? _makeCell;
+    private GridSize _gridSize;
     private float _tileSize;
 
     protected AMapObjectView(ITweenEngine tweens)
@@ -36,7 +37,7 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     /// <summary>Parent of the footprint cells. Set by the template; the object itself when unset.</summary>
     public Transform? GridMatrixRoot { get; set; }
 
-    public bool HasFootprint => _matrix != null || _makeMatrix != null;
+    public bool HasFootprint => _matrix != null || _makeCell != null;
 
     /// <summary>Arrows shown while the object is being moved; optional.</summary>
     public SceneObject? ArrowsMoveIndicator { get; set; }
@@ -49,11 +50,11 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     {
         get
         {
-            if (_matrix == null && _makeMatrix != null && !IsDestroyed)
+            if (_matrix == null && _makeCell != null && !IsDestroyed)
             {
-                var make = _makeMatrix;
-                _makeMatrix = null;
-                _matrix = make();
+                var make = _makeCell;
+                _makeCell = null;
+                _matrix = MakeMatrix(make);
             }
 
             return _matrix;
@@ -94,21 +95,23 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
     public virtual void CreateGridMatrix(GridSize gridSize, Func<GridMatrixView> createCell, float tileSize)
     {
         _matrix = null;
-        _cellOffsets = Footprint.GetMatrixOffsets(new Vector2Int(gridSize.X, gridSize.Y));
+        _gridSize = gridSize;
         _tileSize = tileSize;
-        _makeMatrix = () =>
+        _makeCell = createCell;
+    }
+
+    private GridMatrixView[,] MakeMatrix(Func<GridMatrixView> createCell)
+    {
+        var root = GridMatrixRoot ?? Transform;
+        return Footprint.CreateGridMatrix(new Vector2Int(_gridSize.X, _gridSize.Y), _tileSize, (position, scale) =>
         {
-            var root = GridMatrixRoot ?? Transform;
-            return Footprint.CreateGridMatrix(new Vector2Int(gridSize.X, gridSize.Y), tileSize, (position, scale) =>
-            {
-                var cell = createCell();
-                cell.SceneObject.SetParent(root.SceneObject, worldPositionStays: false);
-                cell.Transform.LocalPosition = position;
-                cell.Transform.LocalScale = scale;
-                cell.SceneObject.SetActive(false);
-                return cell;
-            });
-        };
+            var cell = createCell();
+            cell.SceneObject.SetParent(root.SceneObject, worldPositionStays: false);
+            cell.Transform.LocalPosition = position;
+            cell.Transform.LocalScale = scale;
+            cell.SceneObject.SetActive(false);
+            return cell;
+        });
     }
 
     public IEnumerable<(Vector3 Point, GridMatrixView? Cell)> FootprintCells(bool makeCells)
@@ -126,13 +129,14 @@ public abstract class AMapObjectView : ALinkableView, IMapObjectView, IPositionL
             yield break;
         }
 
-        if (_cellOffsets == null) yield break;
+        if (_makeCell == null) yield break;
         // Where the cells would stand under their root, as the cells themselves are placed.
         var root = (GridMatrixRoot ?? Transform).LocalToWorldMatrix;
-        for (var iz = 0; iz < _cellOffsets.GetLength(1); iz++)
-        for (var ix = 0; ix < _cellOffsets.GetLength(0); ix++)
+        int w = Math.Max(0, _gridSize.X), h = Math.Max(0, _gridSize.Y);
+        for (var iz = 0; iz < h; iz++)
+        for (var ix = 0; ix < w; ix++)
         {
-            var offset = _cellOffsets[ix, iz];
+            var offset = new Vector2Int(Footprint.FirstOffset(w) + ix, Footprint.FirstOffset(h) + iz);
             yield return (Vector3.Transform(new Vector3(offset.X * _tileSize, 0f, offset.Y * _tileSize), root), null);
         }
     }

@@ -15,7 +15,9 @@ namespace Vorn.Game.Buildings.Views.Templates;
 /// The view template of one building type, built by code: a root on the "Building" layer with its box
 /// collider, the model (level models over a footprint-sized ground), the scaffolding beside it and a
 /// base marker. The tree:
-/// root [BuildingView, BoxCollider] → RoundedBase, View → (Model → LevelView → Level 0…n, CameraPoint, Fx), Construction (made at the first work).
+/// root [BuildingView, BoxCollider] → View → (Model [BuildingLevelView] → Level 0…n, Fx), Construction; the base disc
+/// (RoundedBase, under the root), the sparks (Fx) and a made level model come when they first show, the scaffolding
+/// site (Construction) at the building's first work.
 /// </summary>
 public sealed class BuildingViewTemplate : ViewTemplate
 {
@@ -24,6 +26,7 @@ public sealed class BuildingViewTemplate : ViewTemplate
     private readonly BuildingDataVo _data;
     private readonly float _tileSize;
     private Recorded? _recorded;
+    private TypeParts? _parts;
 
     public BuildingViewTemplate(BuildingDataVo data, float tileSize)
     {
@@ -51,43 +54,36 @@ public sealed class BuildingViewTemplate : ViewTemplate
         // Built inactive (the factory switches it on), so every component wakes with the whole tree in place.
         var root = CreateRoot(world);
         root.Layer = PhysicsLayers.Building;
-        // An even footprint reaches one cell further towards −x (−z); the model, its base and its collider sit
-        // over its middle, and the model turns about that middle, so a turned building covers the same cells.
-        var footprintCentre = new Vector3(data.GridSize.X % 2 == 0 ? -unit / 2 : 0f, 0f, data.GridSize.Y % 2 == 0 ? -unit / 2 : 0f);
-        var roundedBase = kit.Group(root, "RoundedBase", footprintCentre);
-        kit.Part(roundedBase, "disc", Meshes.Cylinder(24), new Vector3(0, unit * 0.01f, 0), new Vector3(width * 1.1f, unit * 0.02f, depth * 1.1f),
-            BuildingPalette.Hologram.WithAlpha(0.6f));
-        roundedBase.SetActive(false);
+        var footprintCentre = FootprintCentre(unit);
         var model = kit.Group(root, "View", footprintCentre);
+        // The level models stand right under the model's root, which carries their level view.
         var templateBase = kit.Group(model, "Model");
-        var levelObject = kit.Group(templateBase, "LevelView");
+        var levelObject = templateBase;
 
-        var dynamics = new ModelDynamics { MakeSoundFx = () => instantiator.Instantiate<SoundFxHelper>() };
+        var parts = PartsFor(world, instantiator);
         var tiers = ModelCount(data.MaxLevel);
         BuildingLevelView levelView;
         float height;
         var recorded = Volatile.Read(ref _recorded);
         if (recorded != null)
         {
-            // Only the level model shown is made, when it shows; the building's view is filled in below.
+            // Only the level model shown is made, when it shows (and while the building may be seen).
             height = recorded.Height;
-            var levels = new BuildingLevelVo[tiers];
-            for (var i = 0; i < tiers; i++) levels[i] = new BuildingLevelVo();
-            levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
+            levelView = levelObject.AddComponent(new BuildingLevelView { Levels = parts.EmptyLevels(tiers), Models = parts });
         }
         else
         {
+            var dynamics = new ModelDynamics { MakeSoundFx = parts.MakeSoundFx };
             var tierObjects = BuildEveryModel(kit, levelObject, dynamics, width, depth, unit, out height);
             var levels = new BuildingLevelVo[tiers];
             for (var i = 0; i < tiers; i++)
                 levels[i] = new BuildingLevelVo { ShowGeometry = [tierObjects[i]], HideGeometry = tierObjects.Where((_, j) => j != i).ToArray() };
             levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
+            kit.Finish();
+            kit.Hologram(levelObject);
+            // A building keeping every model keeps their moving parts too.
+            parts.Dynamics = dynamics;
         }
-
-        var cameraPoint = kit.Group(templateBase, "CameraPoint", new Vector3(0, height * 0.5f, 0));
-
-        kit.Finish();
-        if (recorded == null) kit.Hologram(levelObject);
 
         var collider = root.AddComponent(new BoxCollider());
         collider.Center = footprintCentre + new Vector3(0, height / 2, 0);
@@ -97,32 +93,34 @@ public sealed class BuildingViewTemplate : ViewTemplate
         view.View = model;
         // The footprint cells stand on the unturned root: they keep their cells whatever the facing.
         view.GridMatrixRoot = root.Transform;
-        view.RoundedBase = roundedBase;
         view.BuildingTemplateBase = templateBase;
         view.LevelView = levelView;
-        // The scaffolding site is made at the building's first work.
-        var siteHeight = MathF.Max(height * 0.8f, unit);
-        view.MakeConstruction = () =>
-            ScaffoldingTemplate.Build(world, model, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f, siteHeight, unit);
-        view.DynamicAnimators = dynamics.Animators;
-        view.DynamicObjects = dynamics.Objects;
-        view.CameraPoint = cameraPoint;
-        // The sparks are made the first time they play (a building finished or levelled up).
-        var fxHeight = height;
-        view.MakeFx = () =>
+        if (parts.Dynamics is { } kept)
         {
-            var holder = world.CreateObject("Fx", templateBase);
-            holder.Transform.LocalPosition = new Vector3(0, fxHeight, 0);
-            return Sparkle(holder, unit);
-        };
-        root.AddComponent(view);
-        if (recorded != null)
-        {
-            levelView.MakeModel = i => MakeModel(world, levelObject, view, dynamics, recorded, i, width, depth, unit);
-            levelView.DropModel = (_, model) => view.ForgetDynamics(model);
+            view.DynamicAnimators = kept.Animators;
+            view.DynamicObjects = kept.Objects;
+            parts.Dynamics = null;
         }
 
+        view.CenterHeight = height * 0.5f;
+        // The sparks and the base disc are made the first time they show.
+        view.Parts = parts;
+        view.Reach = MathF.Sqrt((width + unit) * (width + unit) + (depth + unit) * (depth + unit) + height * height) / 2f;
+        view.ReachHeight = height / 2f;
+        root.AddComponent(view);
         return root;
+    }
+
+    // An even footprint reaches one cell further towards −x (−z); the model, its base and its collider sit
+    // over its middle, and the model turns about that middle, so a turned building covers the same cells.
+    private Vector3 FootprintCentre(float unit) =>
+        new(_data.GridSize.X % 2 == 0 ? -unit / 2 : 0f, 0f, _data.GridSize.Y % 2 == 0 ? -unit / 2 : 0f);
+
+    // The type's one maker of the parts made on demand, for the world it builds in.
+    private TypeParts PartsFor(SceneWorld world, IInstantiator instantiator)
+    {
+        if (_parts is { } parts && ReferenceEquals(parts.World, world) && ReferenceEquals(parts.Instantiator, instantiator)) return parts;
+        return _parts = new TypeParts(this, world, instantiator);
     }
 
     private int Seed => (int)_data.Type * 7919 + 17;
@@ -172,23 +170,111 @@ public sealed class BuildingViewTemplate : ViewTemplate
 
     // Level model i of a building whose other models are not made: drawn from the type's numbers where
     // it would have started had every model been built in turn, so it looks the same as then.
-    private SceneObject MakeModel(SceneWorld world, SceneObject levelObject, BuildingView view, ModelDynamics dynamics, Recorded recorded, int tier,
-        float width, float depth, float unit)
+    private SceneObject MakeModel(TypeParts parts, BuildingLevelView levels, Recorded recorded, int tier)
     {
+        var unit = _tileSize > 0f ? _tileSize : 1f;
         var random = new Random(Seed);
         var palette = BuildingPalette.For(_data.Filter, random);
         for (var i = 0; i < tier; i++)
         for (var d = 0; d < recorded.Draws[i]; d++)
             random.NextDouble();
-        var kit = new ModelKit(world, palette, random);
+        var kit = new ModelKit(parts.World, palette, random);
         var tiers = recorded.Draws.Length;
-        var model = kit.Group(levelObject, "Level " + tier);
-        var made = new ModelDynamics { MakeSoundFx = dynamics.MakeSoundFx };
-        BuildingModels.Build(kit, model, _data, new ModelSize(width, depth, unit, tier, tiers), made);
+        var model = kit.Group(levels.SceneObject, "Level " + tier);
+        var made = new ModelDynamics { MakeSoundFx = parts.MakeSoundFx };
+        BuildingModels.Build(kit, model, _data, new ModelSize(Math.Max(1, _data.GridSize.X) * unit, Math.Max(1, _data.GridSize.Y) * unit, unit, tier, tiers),
+            made);
         kit.Finish();
-        kit.Hologram(model);
-        view.TakeDynamics(made.Animators, made.Objects);
+        var hologram = kit.Hologram(model);
+        if (levels.SceneObject.GetComponentInParent<BuildingView>() is { } view)
+        {
+            view.TakeDynamics(made.Animators, made.Objects);
+            view.ShowLookOn(hologram);
+        }
+
         return model;
+    }
+
+    // The disc shown under a building while another is dragged.
+    private SceneObject MakeRoundedBase(SceneWorld world, SceneObject root)
+    {
+        var unit = _tileSize > 0f ? _tileSize : 1f;
+        var width = Math.Max(1, _data.GridSize.X) * unit;
+        var depth = Math.Max(1, _data.GridSize.Y) * unit;
+        var kit = new ModelKit(world, BuildingPalette.For(_data.Filter, new Random(Seed)), new Random(Seed));
+        var roundedBase = kit.Group(root, "RoundedBase", FootprintCentre(unit));
+        kit.Part(roundedBase, "disc", Meshes.Cylinder(24), new Vector3(0, unit * 0.01f, 0), new Vector3(width * 1.1f, unit * 0.02f, depth * 1.1f),
+            BuildingPalette.Hologram.WithAlpha(0.6f));
+        kit.Finish();
+        return roundedBase;
+    }
+
+    // The scaffolding site beside the model, as tall as most of the building.
+    private ConstructionView MakeConstruction(SceneWorld world, IInstantiator instantiator, BuildingView view)
+    {
+        var unit = _tileSize > 0f ? _tileSize : 1f;
+        var width = Math.Max(1, _data.GridSize.X) * unit;
+        var depth = Math.Max(1, _data.GridSize.Y) * unit;
+        var height = view.ReachHeight * 2f;
+        return ScaffoldingTemplate.Build(world, view.View ?? view.SceneObject, instantiator.Instantiate<ConstructionView>(), width * 1.1f, depth * 1.1f,
+            MathF.Max(height * 0.8f, unit), unit);
+    }
+
+    // The sparks, over the model.
+    private ParticleEmitter MakeFx(SceneWorld world, BuildingView view)
+    {
+        var unit = _tileSize > 0f ? _tileSize : 1f;
+        var height = Volatile.Read(ref _recorded)?.Height ?? view.ReachHeight * 2f;
+        var holder = world.CreateObject("Fx", view.BuildingTemplateBase);
+        holder.Transform.LocalPosition = new Vector3(0, height, 0);
+        return Sparkle(holder, unit);
+    }
+
+    /// <summary>
+    /// What every building of the type makes on demand, one for the world the type builds in: its level
+    /// models (those not built all at once), its base disc and its sparks, and the sound helper its
+    /// moving parts play through; the levels of a made building, shared.
+    /// </summary>
+    private sealed class TypeParts : ILevelModels, IBuildingParts
+    {
+        private readonly BuildingViewTemplate _template;
+        private BuildingLevelVo[]? _emptyLevels;
+
+        public TypeParts(BuildingViewTemplate template, SceneWorld world, IInstantiator instantiator)
+        {
+            _template = template;
+            World = world;
+            Instantiator = instantiator;
+            MakeSoundFx = () => instantiator.Instantiate<SoundFxHelper>();
+        }
+
+        public SceneWorld World { get; }
+
+        public IInstantiator Instantiator { get; }
+
+        public Func<SoundFxHelper> MakeSoundFx { get; }
+
+        /// <summary>The moving parts of the building being built that keeps every model, handed to its view.</summary>
+        public ModelDynamics? Dynamics { get; set; }
+
+        public BuildingLevelVo[] EmptyLevels(int tiers)
+        {
+            if (_emptyLevels is { } levels && levels.Length == tiers) return levels;
+            levels = new BuildingLevelVo[tiers];
+            for (var i = 0; i < tiers; i++) levels[i] = new BuildingLevelVo();
+            return _emptyLevels = levels;
+        }
+
+        public SceneObject Make(BuildingLevelView levels, int level) =>
+            _template.MakeModel(this, levels, Volatile.Read(ref _template._recorded)!, level);
+
+        public void Drop(BuildingLevelView levels, SceneObject model) => levels.SceneObject.GetComponentInParent<BuildingView>()?.ForgetDynamics(model);
+
+        public ParticleEmitter MakeFx(BuildingView view) => _template.MakeFx(World, view);
+
+        public SceneObject MakeRoundedBase(BuildingView view) => _template.MakeRoundedBase(World, view.SceneObject);
+
+        public ConstructionView MakeConstruction(BuildingView view) => _template.MakeConstruction(World, Instantiator, view);
     }
 
     /// <summary>
