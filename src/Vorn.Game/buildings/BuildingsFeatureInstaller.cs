@@ -56,8 +56,6 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
             c.Bind<BuildingPlacementRestore>().AsSingle();
             // Building sites keep their scaffolding pieces only while these may be seen.
             c.BindInterfacesAndSelfTo<ScaffoldingSight>().AsSingle();
-            // Buildings keep their level models only while these may be seen.
-            c.BindInterfacesAndSelfTo<BuildingSight>().AsSingle();
         });
 
         scene.Row<BuildingsProvider>(GameSceneSection.Providers, 4);
@@ -77,6 +75,9 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
 
         scene.Row<LandingPlatformController>(GameSceneSection.Controllers, 5);
         scene.Row<BlockedBuildingsController>(GameSceneSection.Controllers, 8);
+        // Buildings keep their level models only while they may be seen: looked at after every late tick
+        // that moves the camera (the input's, the tweens'), so the frame drawn shows those it has come near.
+        scene.Bindings(GameSceneSection.Controllers, 19, c => c.BindInterfacesAndSelfTo<BuildingSight>().AsSingle());
 
         scene.Row<BuildingFactory>(GameSceneSection.Factories, 2);
         // The card pictures come from the same models as the views on the map.
