@@ -17,7 +17,7 @@ public sealed partial class SceneObject
     private Rare? _rare;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
-    private int _layer;
+    private byte _layer;
 
     internal SceneObject(SceneWorld world, string name)
     {
@@ -44,7 +44,7 @@ public sealed partial class SceneObject
             }
 
             if (_layer == value) return;
-            _layer = value;
+            _layer = (byte)value;
             for (var i = 0; i < _components.Count; i++)
             {
                 if (_components[i] is Physics.Collider collider) World.Physics.LayerChanged(collider);
