@@ -11,7 +11,7 @@ public partial class Entity
             throw new EntityException(this + " is already retained by " + owner + "!", "Retain an entity once per owner.");
         }
 
-        if (_ownerCount == _owners.Length) Array.Resize(ref _owners, Math.Max(4, _owners.Length * 2));
+        if (_ownerCount == _owners.Length) Array.Resize(ref _owners, Grown(_owners.Length));
         _owners[_ownerCount++] = owner;
     }
 

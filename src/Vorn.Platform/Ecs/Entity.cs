@@ -17,7 +17,6 @@ public partial class Entity
     private IComponent[] _components = Array.Empty<IComponent>();
     private object[] _owners = Array.Empty<object>();
     private int _ownerCount;
-    private int _totalComponents;
     private Stack<IComponent>?[] _componentPools = Array.Empty<Stack<IComponent>?>();
     private IEntityOwner? _owner;
     private ContextInfo? _contextInfo;
@@ -45,7 +44,7 @@ public partial class Entity
     public bool isEnabled { get; private set; }
 
     /// <summary>Size of the component array (the context's component count).</summary>
-    public int totalComponents => _totalComponents;
+    public int totalComponents => _componentPools.Length;
 
     /// <summary>How many owners hold the entity; the context is one while it lives.</summary>
     public int retainCount => _ownerCount;
@@ -55,7 +54,6 @@ public partial class Entity
 
     internal void Initialize(int index, int totalComponents, Stack<IComponent>?[] componentPools, ContextInfo info, IEntityOwner owner)
     {
-        _totalComponents = totalComponents;
         _has = new ulong[(totalComponents + 63) >> 6];
         _componentPools = componentPools;
         _contextInfo = info;
@@ -134,7 +132,7 @@ public partial class Entity
     /// <summary>Whether the entity has a component at the index.</summary>
     public bool HasComponent(int index)
     {
-        if ((uint)index >= (uint)_totalComponents) throw new IndexOutOfRangeException();
+        if ((uint)index >= (uint)_componentPools.Length) throw new IndexOutOfRangeException();
         return (_has[index >> 6] & (1UL << index)) != 0;
     }
 
@@ -171,7 +169,7 @@ public partial class Entity
     {
         var result = new int[_componentCount];
         var n = 0;
-        for (var i = 0; i < _totalComponents; i++)
+        for (var i = 0; i < totalComponents; i++)
         {
             if (HasComponent(i)) result[n++] = i;
         }
@@ -209,7 +207,7 @@ public partial class Entity
     {
         var builder = new StringBuilder("Entity_").Append(creationIndex).Append('(');
         var first = true;
-        for (var i = 0; i < _totalComponents; i++)
+        for (var i = 0; i < totalComponents; i++)
         {
             if (!HasComponent(i)) continue;
             if (!first) builder.Append(", ");
@@ -222,7 +220,7 @@ public partial class Entity
 
     private void RemoveAllInternal()
     {
-        for (var i = 0; i < _totalComponents && _componentCount > 0; i++)
+        for (var i = 0; i < totalComponents && _componentCount > 0; i++)
         {
             if (HasComponent(i)) RemoveInternal(i);
         }
@@ -250,14 +248,14 @@ public partial class Entity
         return slot;
     }
 
-    // The array grows by doubling and never shrinks: an entity reused from its context's pool, or one
+    // The array grows by halves and never shrinks: an entity reused from its context's pool, or one
     // whose flags come and go, makes no garbage once it has had its most components.
     private void Insert(int index, IComponent component)
     {
         var slot = SlotOf(index);
         if (_componentCount == _components.Length)
         {
-            var grown = new IComponent[Math.Max(4, _components.Length * 2)];
+            var grown = new IComponent[Grown(_components.Length)];
             Array.Copy(_components, grown, _componentCount);
             _components = grown;
         }
@@ -267,6 +265,10 @@ public partial class Entity
         _componentCount++;
         _has[index >> 6] |= 1UL << index;
     }
+
+    // By halves: a building's few dozen components and owners leave less room unused than doubling would,
+    // for as many bytes made on the way.
+    internal static int Grown(int length) => length < 4 ? 4 : length + length / 2;
 
     // A flag is one instance shared by every entity: it is kept once, not once for every entity that
     // dropped it, which would grow the pool with each flag cleared (every process that ends).

@@ -1,10 +1,11 @@
 namespace Vorn.Platform.Scene;
 
 /// <summary>
-/// A short list kept inside the object that owns it (a scene object's components, its renderers): no
-/// list object of its own, nothing until the first item, and an array grown one by one up to four, then
-/// doubled. It never shrinks, so items that come and go make no garbage once it has held its most.
-/// A mutable struct: keep it in a field that is not readonly and never copy it.
+/// A short list kept inside the object that owns it (a scene object's components): no list object of
+/// its own, nothing until the first item, an array of one for the first (most objects carry one), then
+/// four, then doubled, so it never makes more bytes than a list would. It never shrinks: items that come
+/// and go make no garbage once it has held its most. A mutable struct: keep it in a field that is not
+/// readonly and never copy it.
 /// </summary>
 internal struct InlineList<T> where T : class
 {
@@ -20,7 +21,7 @@ internal struct InlineList<T> where T : class
     {
         if (_items == null || _count == _items.Length)
         {
-            var grown = new T[_count < 4 ? _count + 1 : _count * 2];
+            var grown = new T[_count == 0 ? 1 : Math.Max(4, _count * 2)];
             if (_count > 0) Array.Copy(_items!, grown, _count);
             _items = grown;
         }

@@ -10,9 +10,30 @@ namespace Vorn.Platform.Scene;
 /// </summary>
 public abstract class SceneComponent
 {
-    private bool _enabled = true;
-    private bool _enabledNotified;
-    private bool _wantsUpdates = true;
+    // Every flag of a component in one field: a big map holds tens of thousands of components.
+    private Flags _flags = Flags.Enabled | Flags.WantsUpdates | Flags.CastShadows;
+
+    [Flags]
+    private enum Flags : ushort
+    {
+        Enabled = 1,
+        EnabledNotified = 1 << 1,
+        WantsUpdates = 1 << 2,
+        Destroyed = 1 << 3,
+        Awake = 1 << 4,
+        Started = 1 << 5,
+        PendingStart = 1 << 6,
+        HasUpdate = 1 << 7,
+        HasLateUpdate = 1 << 8,
+        Rester = 1 << 9,
+        RestMoveQueued = 1 << 10,
+        // Kept here for the renderers, whose objects are the most numerous.
+        CastShadows = 1 << 11,
+    }
+
+    private bool Has(Flags flag) => (_flags & flag) != 0;
+
+    private void Set(Flags flag, bool value) => _flags = value ? _flags | flag : _flags & ~flag;
 
     /// <summary>The object carrying this component; set when it is added.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -24,34 +45,50 @@ public abstract class SceneComponent
     /// <summary>A disabled component gets no updates and is skipped by rendering and queries.</summary>
     public bool Enabled
     {
-        get => _enabled;
+        get => Has(Flags.Enabled);
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (Has(Flags.Enabled) == value) return;
+            Set(Flags.Enabled, value);
             if (SceneObject != null && !IsDestroyed) SceneObject.RefreshEnabled(this);
         }
     }
 
     /// <summary>Enabled, awake, not destroyed and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAwake && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => (_flags & (Flags.Enabled | Flags.Awake | Flags.Destroyed)) == (Flags.Enabled | Flags.Awake) && SceneObject.ActiveInHierarchy;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => Has(Flags.Destroyed);
+        internal set => Set(Flags.Destroyed, value);
+    }
 
-    internal bool IsAwake { get; set; }
+    internal bool IsAwake
+    {
+        get => Has(Flags.Awake);
+        set => Set(Flags.Awake, value);
+    }
 
-    internal bool IsStarted { get; set; }
+    internal bool IsStarted
+    {
+        get => Has(Flags.Started);
+        set => Set(Flags.Started, value);
+    }
 
-    internal bool IsPendingStart { get; set; }
+    internal bool IsPendingStart
+    {
+        get => Has(Flags.PendingStart);
+        set => Set(Flags.PendingStart, value);
+    }
 
     /// <summary>True between an <see cref="OnEnable"/> and the matching <see cref="OnDisable"/>.</summary>
     internal bool IsEnabledNotified
     {
-        get => _enabledNotified;
+        get => Has(Flags.EnabledNotified);
         set
         {
-            if (_enabledNotified == value) return;
-            _enabledNotified = value;
+            if (Has(Flags.EnabledNotified) == value) return;
+            Set(Flags.EnabledNotified, value);
             if (HasUpdate || HasLateUpdate) World.UpdatesChanged(this, value);
             if (IsRester)
             {
@@ -76,20 +113,28 @@ public abstract class SceneComponent
     /// </summary>
     protected internal bool WantsUpdates
     {
-        get => _wantsUpdates;
+        get => Has(Flags.WantsUpdates);
         set
         {
-            if (_wantsUpdates == value) return;
-            _wantsUpdates = value;
-            if (HasUpdate && _enabledNotified) World.UpdatesChanged(this, true);
+            if (Has(Flags.WantsUpdates) == value) return;
+            Set(Flags.WantsUpdates, value);
+            if (HasUpdate && Has(Flags.EnabledNotified)) World.UpdatesChanged(this, true);
         }
     }
 
     /// <summary>Set when it joined the world: it overrides <see cref="Update"/> (and does not rest while unseen).</summary>
-    internal bool HasUpdate { get; set; }
+    internal bool HasUpdate
+    {
+        get => Has(Flags.HasUpdate);
+        set => Set(Flags.HasUpdate, value);
+    }
 
     /// <summary>Set when it joined the world: it overrides <see cref="LateUpdate"/>.</summary>
-    internal bool HasLateUpdate { get; set; }
+    internal bool HasLateUpdate
+    {
+        get => Has(Flags.HasLateUpdate);
+        set => Set(Flags.HasLateUpdate, value);
+    }
 
     /// <summary>Its place in the world's update lists while active and enabled; −1 otherwise.</summary>
     internal int UpdateSlot { get; set; } = -1;
@@ -97,7 +142,11 @@ public abstract class SceneComponent
     internal int LateUpdateSlot { get; set; } = -1;
 
     /// <summary>Set when it joined the world: it has an update and rests while unseen.</summary>
-    internal bool IsRester { get; set; }
+    internal bool IsRester
+    {
+        get => Has(Flags.Rester);
+        set => Set(Flags.Rester, value);
+    }
 
     /// <summary>Where the world's <see cref="UnseenRest"/> files it while active.</summary>
     internal object? RestCell { get; set; }
@@ -107,7 +156,18 @@ public abstract class SceneComponent
     /// <summary>The rest clock's time of its last update.</summary>
     internal double RestTime { get; set; }
 
-    internal bool RestMoveQueued { get; set; }
+    internal bool RestMoveQueued
+    {
+        get => Has(Flags.RestMoveQueued);
+        set => Set(Flags.RestMoveQueued, value);
+    }
+
+    /// <summary>A renderer's shadow flag (see <c>Renderer.CastShadows</c>); set for every component from the start.</summary>
+    private protected bool CastShadowsFlag
+    {
+        get => Has(Flags.CastShadows);
+        set => Set(Flags.CastShadows, value);
+    }
 
     /// <summary>Removes this component at once (<see cref="OnDisable"/> and <see cref="OnDestroy"/> run).</summary>
     public void Destroy() => SceneObject.RemoveComponent(this);

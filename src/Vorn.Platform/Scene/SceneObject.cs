@@ -14,11 +14,10 @@ public sealed partial class SceneObject
     // sit in a list of the object's own, the first renderer in a field, more only in a list.
     private InlineList<SceneComponent> _components;
     private Renderer? _renderer;
-    private List<Renderer>? _moreRenderers;
-    private List<SceneComponent>? _resters;
+    private Rare? _rare;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
-    private int _layer;
+    private byte _layer;
 
     internal SceneObject(SceneWorld world, string name)
     {
@@ -45,7 +44,7 @@ public sealed partial class SceneObject
             }
 
             if (_layer == value) return;
-            _layer = value;
+            _layer = (byte)value;
             for (var i = 0; i < _components.Count; i++)
             {
                 if (_components[i] is Physics.Collider collider) World.Physics.LayerChanged(collider);
@@ -130,37 +129,38 @@ public sealed partial class SceneObject
         World.Unregister(this);
     }
 
-    internal void AddRester(SceneComponent component) => (_resters ??= new List<SceneComponent>(1)).Add(component);
+    internal void AddRester(SceneComponent component) => ((_rare ??= new Rare()).Resters ??= new List<SceneComponent>(1)).Add(component);
 
-    internal void RemoveRester(SceneComponent component) => _resters?.Remove(component);
+    internal void RemoveRester(SceneComponent component) => _rare?.Resters?.Remove(component);
 
     internal void AddRenderer(Renderer renderer)
     {
         if (_renderer == null) _renderer = renderer;
-        else (_moreRenderers ??= new List<Renderer>(1)).Add(renderer);
+        else ((_rare ??= new Rare()).MoreRenderers ??= new List<Renderer>(1)).Add(renderer);
     }
 
     internal void RemoveRenderer(Renderer renderer)
     {
+        var more = _rare?.MoreRenderers;
         if (_renderer != renderer)
         {
-            _moreRenderers?.Remove(renderer);
+            more?.Remove(renderer);
             return;
         }
 
         _renderer = null;
-        if (_moreRenderers is not { Count: > 0 }) return;
-        _renderer = _moreRenderers[0];
-        _moreRenderers.RemoveAt(0);
+        if (more is not { Count: > 0 }) return;
+        _renderer = more[0];
+        more.RemoveAt(0);
     }
 
     // The pictures of this object's renderers and of those below it, active or not.
     internal void GatherPictures(ISet<PixelImage> pictures)
     {
         if (_renderer?.Picture is { } first) pictures.Add(first);
-        if (_moreRenderers != null)
+        if (_rare?.MoreRenderers is { } more)
         {
-            foreach (var renderer in _moreRenderers)
+            foreach (var renderer in more)
             {
                 if (renderer.Picture is { } picture) pictures.Add(picture);
             }
@@ -173,14 +173,16 @@ public sealed partial class SceneObject
     /// <summary>The world matrix changed: the renderers here no longer stand where they were baked, resting updates are filed again.</summary>
     internal void OnTransformChanged()
     {
-        if (_resters != null)
+        if (_rare?.Resters is { } resters)
         {
-            for (var i = 0; i < _resters.Count; i++) World.Rest.Moved(_resters[i]);
+            for (var i = 0; i < resters.Count; i++) World.Rest.Moved(resters[i]);
         }
 
         _renderer?.Changed();
-        if (_moreRenderers == null) return;
-        for (var i = 0; i < _moreRenderers.Count; i++) _moreRenderers[i].Changed();
+        if (_rare?.MoreRenderers is { } more)
+        {
+            for (var i = 0; i < more.Count; i++) more[i].Changed();
+        }
     }
 
     internal void OnParentChanged()
@@ -283,5 +285,12 @@ public sealed partial class SceneObject
         component.IsDestroyed = true;
         if (component.IsAwake) World.Invoke(component, SceneCallback.OnDestroy);
         World.Unregister(component);
+    }
+
+    // What only a few objects have: a second renderer, updates that rest while unseen.
+    private sealed class Rare
+    {
+        public List<Renderer>? MoreRenderers;
+        public List<SceneComponent>? Resters;
     }
 }

@@ -17,7 +17,12 @@ public sealed partial class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The world matrix of scales, turns and moves keeps 0, 0, 0, 1 in its last column: only its three
+    // axes and its translation are kept, a quarter less for every object of a big map.
+    private Vector3 _worldX = Vector3.UnitX;
+    private Vector3 _worldY = Vector3.UnitY;
+    private Vector3 _worldZ = Vector3.UnitZ;
+    private Vector3 _worldT;
     private System.Runtime.CompilerServices.StrongBox<Matrix4x4>? _worldToLocal;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
@@ -95,7 +100,12 @@ public sealed partial class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            EnsureWorld();
+            return _worldT;
+        }
+
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -142,7 +152,11 @@ public sealed partial class Transform
         get
         {
             EnsureWorld();
-            return _localToWorld;
+            return new Matrix4x4(
+                _worldX.X, _worldX.Y, _worldX.Z, 0f,
+                _worldY.X, _worldY.Y, _worldY.Z, 0f,
+                _worldZ.X, _worldZ.Y, _worldZ.Z, 0f,
+                _worldT.X, _worldT.Y, _worldT.Z, 1f);
         }
     }
 
@@ -200,16 +214,24 @@ public sealed partial class Transform
                     * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {
-            _localToWorld = local;
+            SetWorld(local);
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
+            SetWorld(local * _parent.LocalToWorldMatrix);
             _worldRotation = SafeNormalize(_parent.Rotation * _localRotation);
         }
 
         _dirty = false;
+    }
+
+    private void SetWorld(in Matrix4x4 m)
+    {
+        _worldX = new Vector3(m.M11, m.M12, m.M13);
+        _worldY = new Vector3(m.M21, m.M22, m.M23);
+        _worldZ = new Vector3(m.M31, m.M32, m.M33);
+        _worldT = new Vector3(m.M41, m.M42, m.M43);
     }
 
     private static Quaternion SafeNormalize(Quaternion q)

@@ -9,7 +9,6 @@ namespace Vorn.Platform.Scene.Rendering;
 /// </summary>
 public abstract class Renderer : SceneComponent
 {
-    private bool _castShadows = true;
     private int _sortOrder;
 
     internal Renderer()
@@ -19,11 +18,11 @@ public abstract class Renderer : SceneComponent
     /// <summary>Whether the object throws a shadow.</summary>
     public bool CastShadows
     {
-        get => _castShadows;
+        get => CastShadowsFlag;
         set
         {
-            if (_castShadows == value) return;
-            _castShadows = value;
+            if (CastShadowsFlag == value) return;
+            CastShadowsFlag = value;
             Changed();
         }
     }

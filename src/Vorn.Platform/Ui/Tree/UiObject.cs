@@ -69,10 +69,10 @@ public sealed class UiObject : ITweenLink
 
     private void AddChild(UiObject child)
     {
-        _children ??= new List<UiObject>(1);
+        _children ??= new List<UiObject>();
         child._siblingKey = _children.Count == 0 ? 0 : _children[^1]._siblingKey + SiblingGap;
         _children.Add(child);
-        if (child.LiveSelf) (_liveChildren ??= new List<UiObject>(1)).Add(child);
+        if (child.LiveSelf) (_liveChildren ??= new List<UiObject>()).Add(child);
     }
 
     private int IndexOfChild(UiObject child)
@@ -109,7 +109,7 @@ public sealed class UiObject : ITweenLink
         if (_liveChildren == null)
         {
             if (!live) return;
-            _liveChildren = new List<UiObject>(1);
+            _liveChildren = new List<UiObject>();
         }
 
         var at = LowerBound(_liveChildren, child._siblingKey);
@@ -154,7 +154,7 @@ public sealed class UiObject : ITweenLink
         for (var i = 0; i < children.Count; i++)
         {
             children[i]._siblingKey = i * SiblingGap;
-            if (children[i].LiveSelf) (_liveChildren ??= new List<UiObject>(1)).Add(children[i]);
+            if (children[i].LiveSelf) (_liveChildren ??= new List<UiObject>()).Add(children[i]);
         }
     }
     internal List<UiComponent> ComponentList => _components ?? _noComponents;
@@ -337,7 +337,7 @@ public sealed class UiObject : ITweenLink
     {
         if (component.Owner != null) throw new InvalidOperationException("The component already sits on " + component.Owner.Name);
         component.Owner = this;
-        (_components ??= new List<UiComponent>(1)).Add(component);
+        (_components ??= new List<UiComponent>()).Add(component);
         if (component.IsLayoutRule) CountLayoutRules(1);
         if (component.AffectsLayout) MarkLayoutDirty();
         component.OnAttached();
@@ -496,7 +496,7 @@ public sealed class UiObject : ITweenLink
     internal void AddClonedComponent(UiComponent component)
     {
         component.Owner = this;
-        (_components ??= new List<UiComponent>(1)).Add(component);
+        (_components ??= new List<UiComponent>()).Add(component);
         if (component.IsLayoutRule) CountLayoutRules(1);
     }
 
