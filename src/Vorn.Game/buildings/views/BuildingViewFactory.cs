@@ -22,6 +22,7 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
     private readonly IViewTemplateFactory _viewTemplateFactory;
     private readonly IObjectBase _objectBase;
     private readonly IBuildingNavigation? _navigation;
+    private readonly Entities.BuildingViewsAhead? _ahead;
 
     public BuildingViewFactory(
         GameContext gameContext,
@@ -29,7 +30,8 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         IGridService gridService,
         IViewTemplateFactory viewTemplateFactory,
         IObjectBase objectBase,
-        IBuildingNavigation? navigation = null)
+        IBuildingNavigation? navigation = null,
+        Entities.BuildingViewsAhead? ahead = null)
     {
         _gameContext = gameContext;
         _buildingsBase = buildingsBase;
@@ -37,6 +39,7 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         _viewTemplateFactory = viewTemplateFactory;
         _objectBase = objectBase;
         _navigation = navigation;
+        _ahead = ahead;
     }
 
     public void AddView(GameEntity entity)
@@ -47,7 +50,9 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         entity.ReplacePosition(position);
         entity.ReplaceRotationEuler(rotation);
 
-        var view = _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
+        // The colony's opening takes the views made while the scene waited.
+        var view = _ahead?.Take(entity.buildingType.value, entity.buildingLevel.Value)
+                   ?? _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
         var model = (view.View ?? view.SceneObject).Transform;
         model.LocalScale = scale;
         model.EulerAnglesDegrees = rotation;
