@@ -20,6 +20,8 @@ public static class Program
     {
         StartMeasurement.Mark("main entered");
         LogSetup.Start(IsDebugBuild);
+        // The icons painted ahead yield to the start's own work on a machine of few cores.
+        Vorn.Platform.Host.BackgroundWork.UseLowering(LowThreads.ForThisSystem());
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             Log.Error("Program: unhandled exception " + e.ExceptionObject);

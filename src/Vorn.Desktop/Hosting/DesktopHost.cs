@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -185,12 +186,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             var delta = gameTime.ElapsedGameTime.TotalSeconds;
             var scene = GameComposition.SceneName(_game);
             _frameStats?.BeginUpdate();
+            var updateStarted = Stopwatch.GetTimestamp();
             _game.Update(delta, input);
             _frameStats?.EndUpdate();
             if (GameComposition.SceneName(_game) != scene)
             {
                 if (_options.MeasureStart)
-                    StartMeasurement.Mark("scene \"" + GameComposition.SceneName(_game) + "\" open, frame time " + _elapsedSeconds.ToString("0.000", CultureInfo.InvariantCulture));
+                    StartMeasurement.Mark("scene \"" + GameComposition.SceneName(_game) + "\" open, frame time " + _elapsedSeconds.ToString("0.000", CultureInfo.InvariantCulture)
+                                          + ", its update " + Stopwatch.GetElapsedTime(updateStarted).TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture) + " ms");
                 // Opening the game took longer than a frame: its first frame is drawn now instead of after
                 // updates that would catch up with the opening's time (the start scene's wait counts them, so it keeps them).
                 if (GameComposition.ShowsGame(_game)) ResetElapsedTime();

@@ -49,6 +49,8 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
                 c.Bind<ViewTemplate>().FromInstance(template);
             // The models of the types the stored colony holds are built while the scene waits to start.
             c.BindInterfacesTo<BuildingModelsAhead>().AsSingle();
+            // Then the views of the colony's buildings, from those models, for the load to take.
+            c.BindInterfacesAndSelfTo<BuildingViewsAhead>().AsSingle();
         });
         scene.Bindings(GameSceneSection.SceneObjects, 4, c =>
         {

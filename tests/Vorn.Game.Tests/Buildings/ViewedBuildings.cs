@@ -21,20 +21,24 @@ namespace Vorn.Game.Tests.Buildings;
 /// </summary>
 internal sealed class ViewedBuildings : IDisposable
 {
-    public ViewedBuildings()
+    /// <param name="ahead">The views made ahead the factory takes from, made over the same templates; none when null.</param>
+    public ViewedBuildings(Func<IViewTemplateFactory, Vorn.Game.Buildings.Entities.BuildingViewsAhead>? ahead = null)
     {
         Sight = new ScaffoldingSight(Scene);
         Buildings = new BuildingSight(Scene);
         var instantiator = new TweenInstantiator(Tweens, Sound, Sight, Buildings);
         var templates = new ViewTemplateFactory(instantiator, Scene, BuildingWorld.Table, new NoObjects(),
             BuildingViewTemplate.For(BuildingWorld.Table, 1f));
+        Ahead = ahead?.Invoke(templates);
         World = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
-            new NoNavigation(), Buildings));
+            new NoNavigation(), Buildings, Ahead));
         // The views' sounds go out on the world's bus, made with the world.
         instantiator.Use(World.Signals);
     }
 
     public SceneWorld Scene { get; } = new();
+
+    public Vorn.Game.Buildings.Entities.BuildingViewsAhead? Ahead { get; }
 
     /// <summary>Drops the scaffolding pieces of sites hidden or out of view, ticked every frame of <see cref="Run"/>.</summary>
     public ScaffoldingSight Sight { get; }

@@ -23,6 +23,7 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
     private readonly IObjectBase _objectBase;
     private readonly IBuildingNavigation? _navigation;
     private readonly BuildingSight? _sight;
+    private readonly Entities.BuildingViewsAhead? _ahead;
     // One maker of footprint cells for every building, made at the first.
     private Func<GridMatrixView>? _makeCell;
 
@@ -33,7 +34,8 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         IViewTemplateFactory viewTemplateFactory,
         IObjectBase objectBase,
         IBuildingNavigation? navigation = null,
-        BuildingSight? sight = null)
+        BuildingSight? sight = null,
+        Entities.BuildingViewsAhead? ahead = null)
     {
         _sight = sight;
         _gameContext = gameContext;
@@ -42,6 +44,7 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         _viewTemplateFactory = viewTemplateFactory;
         _objectBase = objectBase;
         _navigation = navigation;
+        _ahead = ahead;
     }
 
     public void AddView(GameEntity entity)
@@ -52,7 +55,9 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         entity.ReplacePosition(position);
         entity.ReplaceRotationEuler(rotation);
 
-        var view = _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
+        // The colony's opening takes the views made while the scene waited.
+        var view = _ahead?.Take(entity.buildingType.value, entity.buildingLevel.Value)
+                   ?? _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
         var model = (view.View ?? view.SceneObject).Transform;
         model.LocalScale = scale;
         model.EulerAnglesDegrees = rotation;

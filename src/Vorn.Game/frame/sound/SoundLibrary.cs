@@ -66,7 +66,8 @@ public sealed class SoundLibrary
     {
         lock (_made)
         {
-            return _preparing ??= Task.Run(() =>
+            // A thread of its own: the thread pool is left to the scenes made ahead meanwhile.
+            return _preparing ??= BackgroundWork.Run("sound synthesis", () =>
             {
                 foreach (var name in Names.OrderByDescending(n => _recipes[n].Seconds)) Get(name)!.Prepare();
             });

@@ -8,6 +8,7 @@ using Vorn.Game.Ports.Localization;
 using Vorn.Game.Quests.Engine.Save;
 using Vorn.Game.World.MapData;
 using Vorn.Platform.Graphics;
+using Vorn.Platform.Host;
 using Vorn.Platform.Logging;
 
 namespace Vorn.Game.Ports.Icons;
@@ -237,12 +238,15 @@ public static class IconSettingsLoader
             return sprite;
         }
 
-        /// <summary>Has every picture painted on workers (all cores but the frame thread's) and returns at once.</summary>
+        /// <summary>
+        /// Has every picture painted on threads of low priority (as many as the cores but the frame thread's) and
+        /// returns at once: they leave the thread pool to the scenes made ahead, and on few cores the start's own work goes first.
+        /// </summary>
         public Task PaintAll()
         {
             var pending = _pending.ToArray();
             var workers = Math.Max(1, Environment.ProcessorCount - 1);
-            return Task.Run(() => Parallel.ForEach(pending, new ParallelOptions { MaxDegreeOfParallelism = workers }, sprite => _ = sprite.Image));
+            return BackgroundWork.RunEach("icon painting", pending, workers, sprite => _ = sprite.Image);
         }
     }
 }

@@ -10,8 +10,9 @@ namespace Vorn.Game.Ports.Icons;
 
 /// <summary>
 /// One user-interface picture: a name for logs and debugging, and the pixels the head draws. A picture
-/// painted by code may be given as its painting: it is painted once, by whoever asks for its pixels
-/// first (the icon settings have a worker paint them all meanwhile, so the start does not wait for hundreds).
+/// painted by code may be given as its painting: it is painted by whoever asks for its pixels first, and
+/// kept (the icon settings have threads of low priority paint them all meanwhile, so the start does not wait
+/// for hundreds; one asking while such a thread paints it paints its own rather than wait).
 /// </summary>
 public sealed record IconSprite
 {
@@ -27,7 +28,9 @@ public sealed record IconSprite
     public IconSprite(string name, Func<PixelImage> paint)
     {
         Name = name;
-        _image = new Lazy<PixelImage>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+        // Whoever asks paints rather than waits: a painter of the least priority must not hold up the frame thread
+        // (two that paint at once keep the first picture done; the painting is the same either way).
+        _image = new Lazy<PixelImage>(paint, LazyThreadSafetyMode.PublicationOnly);
     }
 
     public string Name { get; }

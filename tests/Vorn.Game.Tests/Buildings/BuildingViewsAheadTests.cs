@@ -1,0 +1,104 @@
+using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Entities;
+using Vorn.Game.Buildings.Views;
+using Vorn.Game.Buildings.Save;
+using Vorn.Game.Persistence;
+using Vorn.Game.World.Views;
+using Vorn.Platform.Scene;
+
+namespace Vorn.Game.Tests.Buildings;
+
+/// <summary>The colony's building views made while the game scene waits, then taken by the load.</summary>
+public sealed class BuildingViewsAheadTests
+{
+    // Two of a type at two levels, one at a level below 0 (mended to 0), one in storage (no view) and one of a type the table lacks.
+    private static GameDataVo Colony(BuildingWorld world)
+    {
+        var records = new List<BuildingVo>
+        {
+            world.Record(EBuildingType.OxygenPlant, 0, 0),
+            world.Record(EBuildingType.OxygenPlant, 4, 0),
+            world.Record(EBuildingType.HotelBox, 8, 0),
+            world.Record(EBuildingType.HotelBox, 12, 0),
+            world.Record(EBuildingType.OxygenPlant, 16, 0),
+        };
+        records[1].Level = 2;
+        records[2].Level = -1;
+        records[3].IsInStorage = true;
+        records[4].Type = (EBuildingType)9999;
+        return new GameDataVo { BuildingVo = records };
+    }
+
+    [Fact]
+    public void The_load_takes_a_view_made_ahead_for_each_building_it_places_and_shows_what_a_view_made_there_shows()
+    {
+        GameDataVo? record = null;
+        using var ahead = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
+        using var here = new ViewedBuildings();
+        record = Colony(ahead.World);
+
+        var made = new List<SceneObject>();
+        while (ahead.Ahead!.MakeAheadStep()) { }
+        Assert.Equal(3, ahead.Ahead.Count);
+        // Made under the splash, they stay off until a building takes one.
+        Assert.All(ahead.Scene.Roots.Where(r => r.GetComponent<BuildingView>() != null), root =>
+        {
+            Assert.False(root.ActiveSelf);
+            made.Add(root);
+        });
+
+        ahead.World.Data.SetLoadedData(record, useDefaultData: false);
+        here.World.Data.SetLoadedData(Colony(here.World), useDefaultData: false);
+        Assert.Equal(0, ahead.Ahead.Count);
+
+        var shown = Shown(ahead.World);
+        Assert.Equal(Shown(here.World), shown);
+        Assert.Equal(made.OrderBy(o => o.GetHashCode()), ahead.World.Provider.GetBuildingsOnMap().Select(b => ((BuildingView)b.view.Value).SceneObject).OrderBy(o => o.GetHashCode()));
+    }
+
+    [Fact]
+    public void Views_no_building_took_are_dropped_at_the_first_frame_and_a_scene_made_without_a_record_makes_none()
+    {
+        GameDataVo? record = null;
+        using var views = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
+        record = Colony(views.World);
+        Assert.True(views.Ahead!.MakeAheadStep());
+        Assert.True(views.Ahead.MakeAheadStep());
+        var left = views.Scene.Roots.Where(r => r.GetComponent<BuildingView>() != null).ToList();
+        Assert.Equal(2, left.Count);
+
+        // The load failed: nothing took them, and the scene's first frame drops them; nothing more is made.
+        views.Ahead.Tick();
+        views.Run(0.05f);
+        Assert.All(left, view => Assert.True(view.IsDestroyed));
+        Assert.False(views.Ahead.MakeAheadStep());
+        Assert.Null(views.Ahead.Take(EBuildingType.OxygenPlant, 1));
+        // Buildings placed from then on make their own views.
+        var building = views.World.Idle();
+        Assert.True(((BuildingView)building.view.Value).SceneObject.ActiveSelf);
+
+        using var none = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => null)));
+        Assert.False(none.Ahead!.MakeAheadStep());
+    }
+
+    // What a placed building shows: its cell, turn, level model and whether it stands switched on.
+    private static List<string> Shown(BuildingWorld world) =>
+        world.Provider.GetBuildingsOnMap().Select(b =>
+        {
+            var view = (BuildingView)b.view.Value;
+            return $"{b.buildingType.value} {b.buildingGridPosition.Value} {b.buildingLevel.Value} {view.SceneObject.Transform.Position} "
+                   + $"{view.View!.Transform.EulerAnglesDegrees} {view.LevelView!.CurrentLevel} {view.LevelView.AppliedLevel} {view.SceneObject.ActiveInHierarchy}";
+        }).OrderBy(s => s).ToList();
+
+    private sealed class ReadAhead(Func<GameDataVo?> record) : Vorn.Game.Persistence.Storage.ILocalStorageDao<GameDataVo>
+    {
+        public GameDataVo? RecordReadAhead() => record();
+
+        public void Save(GameDataVo vo, Action<bool, int>? response) => throw new InvalidOperationException("only looked at");
+
+        public void Load(Action<bool, GameDataVo?, int>? response, bool resolveProfileConflict, bool onlyStore) =>
+            throw new InvalidOperationException("only looked at");
+
+        public void Remove() => throw new InvalidOperationException("only looked at");
+    }
+}
