@@ -148,13 +148,30 @@ public abstract class SceneComponent
         set => Set(Flags.Rester, value);
     }
 
-    /// <summary>Where the world's <see cref="UnseenRest"/> files it while active.</summary>
-    internal object? RestCell { get; set; }
+    // Only a component that rests while unseen is filed by the rest: the few that are keep it aside.
+    private RestPlace? _rest;
 
-    internal int RestSlot { get; set; } = -1;
+    /// <summary>Where the world's <see cref="UnseenRest"/> files it while active.</summary>
+    internal object? RestCell
+    {
+        get => _rest?.Cell;
+        set => Rest.Cell = value;
+    }
+
+    internal int RestSlot
+    {
+        get => _rest?.Slot ?? -1;
+        set => Rest.Slot = value;
+    }
 
     /// <summary>The rest clock's time of its last update.</summary>
-    internal double RestTime { get; set; }
+    internal double RestTime
+    {
+        get => _rest?.Time ?? 0d;
+        set => Rest.Time = value;
+    }
+
+    private RestPlace Rest => _rest ??= new RestPlace();
 
     internal bool RestMoveQueued
     {
@@ -213,5 +230,12 @@ public abstract class SceneComponent
     /// <summary>Called when the component leaves its world, after <see cref="OnDestroy"/>.</summary>
     internal virtual void Detached()
     {
+    }
+
+    private sealed class RestPlace
+    {
+        public object? Cell;
+        public int Slot = -1;
+        public double Time;
     }
 }

@@ -84,8 +84,6 @@ internal sealed class RendererRegistry
             renderer.Collect(list, view);
         }
 
-        BurstCapacity.Trim(_moving);
-
         for (var i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
