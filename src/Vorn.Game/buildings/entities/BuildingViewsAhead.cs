@@ -42,8 +42,8 @@ public sealed class BuildingViewsAhead : IMakesAhead, ITickable
         if (!_left.TryDequeue(out var key)) return false;
         var data = _buildings.GetBuildingByType(key.Type);
         var view = _templates.Value.CreateBuilding(key.Type);
+        // Its level is noted; the model is made as the load puts it down, and only where the view may see it.
         view.SetLevel(key.Level, data.UpgradeData.Count);
-        view.LevelView?.Apply();
         view.SceneObject.SetActive(false);
         if (!_made.TryGetValue(key, out var stack)) _made[key] = stack = new Stack<BuildingView>();
         stack.Push(view);
