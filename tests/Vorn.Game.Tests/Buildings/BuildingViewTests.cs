@@ -436,6 +436,37 @@ public sealed class BuildingViewTests : IDisposable
     }
 
     [Fact]
+    public void The_force_fields_light_one_by_one_once_the_roof_stands_and_none_lights_after_they_are_hidden()
+    {
+        var view = (BuildingView)_world.Idle().view.Value;
+        view.ShowConstructionView(true);
+        var site = view.Construction!;
+        var fields = site.ForceFieldRoot.Transform.Children.Select(t => t.SceneObject).ToList();
+        var time = 0f;
+        var roofUp = -1f;
+        site.ShowUpgradeAnimation(() => roofUp = time);
+        var litAt = new float[fields.Count];
+        Array.Fill(litAt, -1f);
+        while (time < 2f)
+        {
+            time += 0.01f;
+            _views.Tweens.Update(0.01f, 0.01f);
+            for (var k = 0; k < fields.Count; k++)
+                if (litAt[k] < 0 && fields[k].ActiveSelf) litAt[k] = time;
+        }
+
+        Assert.True(roofUp > 0);
+        for (var k = 0; k < fields.Count; k++) Assert.Equal(roofUp + (k + 1) * ConstructionView.Interval, litAt[k], 0.03f);
+
+        // Hidden while they are still being lit, they stay off.
+        site.ShowUpgradeAnimation(null);
+        for (var i = 0; i < 100 && !fields[0].ActiveSelf; i++) _views.Tweens.Update(0.01f, 0.01f);
+        site.HideForceFields();
+        for (var i = 0; i < 100; i++) _views.Tweens.Update(0.01f, 0.01f);
+        Assert.All(fields, field => Assert.False(field.ActiveSelf));
+    }
+
+    [Fact]
     public void The_pool_keeps_a_bounded_number_of_spares_of_each_size_and_destroys_the_rest()
     {
         var pool = new ScaffoldingPool(_views.Scene);

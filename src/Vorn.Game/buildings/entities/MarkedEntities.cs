@@ -50,9 +50,17 @@ public sealed class MarkedEntities
         _watched.Clear();
     }
 
+    /// <summary>
+    /// Forgets the marks. A few are taken out one by one: clearing the whole set costs as much as the most it
+    /// ever held (a whole colony marked once), every frame something is marked.
+    /// </summary>
     public void Clear()
     {
-        _marked.Clear();
+        if (_order.Count <= FewMarks)
+            foreach (var entity in _order) _marked.Remove(entity);
+        else _marked.Clear();
         _order.Clear();
     }
+
+    private const int FewMarks = 64;
 }

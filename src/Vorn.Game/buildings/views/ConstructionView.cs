@@ -27,7 +27,6 @@ public sealed class ConstructionView : SceneComponent
     private readonly ScaffoldingSight? _sight;
     private readonly List<(bool Active, Vector3 Position, Quaternion Rotation)> _standing = new();
     private ScaffoldingPieces? _pieces;
-    private Sequence? _fields;
     private readonly Action _built;
     private readonly Action _wallsDown;
     private readonly Action _roofBuilt;
@@ -126,13 +125,12 @@ public sealed class ConstructionView : SceneComponent
     public bool TryDrop(Func<ConstructionView, bool> seen)
     {
         if (_pieces is not { } pieces || Make == null || IsDestroyed || SceneObject.IsDestroyed) return false;
-        if (pieces.IsMoving || _fields is { IsActive: true, IsComplete: false }) return false;
+        if (pieces.IsMoving) return false;
         var standing = SceneObject.ActiveSelf;
         if (standing && seen(this)) return false;
         if (standing) ScaffoldingPieces.Note(pieces.Root.Transform, _standing);
         WaitsToStand = standing;
         _pieces = null;
-        _fields = null;
         if (_sight != null)
         {
             _sight.Pool.Give(Size, pieces);
@@ -229,9 +227,7 @@ public sealed class ConstructionView : SceneComponent
     public void HideForceFields()
     {
         // Dropped pieces are taken or made again with their force fields off.
-        if (_pieces == null) return;
-        var fields = ForceFieldRoot.Transform.Children;
-        for (var i = 0; i < fields.Count; i++) fields[i].SceneObject.SetActive(false);
+        _pieces?.HideForceFields();
     }
 
     /// <summary>Every wall and roof piece in place and visible.</summary>
@@ -254,14 +250,5 @@ public sealed class ConstructionView : SceneComponent
         }
     }
 
-    private void ShowForceFields()
-    {
-        var fields = ForceFieldRoot.Transform.Children.ToArray();
-        var sequence = _fields = _tweens.Sequence();
-        for (var k = 1; k <= fields.Length; k++)
-        {
-            var field = fields[k - 1].SceneObject;
-            sequence.InsertCallback(k * Interval, () => field.SetActive(true));
-        }
-    }
+    private void ShowForceFields() => Pieces.LightForceFields(_tweens);
 }

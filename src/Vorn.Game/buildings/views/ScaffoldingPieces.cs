@@ -17,6 +17,10 @@ public sealed class ScaffoldingPieces
     private readonly List<(bool Active, Vector3 Position, Quaternion Rotation)> _asMade = new();
     private readonly List<HologramMaterial> _holograms = new();
     private readonly List<BuildingAnimator> _animators = new();
+    private readonly Func<float> _getLit;
+    private readonly Action<float> _setLit;
+    private ValueTween<float>? _lighting;
+    private float _lit;
 
     public ScaffoldingPieces(SceneObject root, SceneObject insideObjects, SceneObject roofRoot, SceneObject wallBase, SceneObject groundBase,
         SceneObject roofBase, SceneObject forceFieldRoot, SceneObject animationRoot)
@@ -29,6 +33,8 @@ public sealed class ScaffoldingPieces
         RoofBase = roofBase;
         ForceFieldRoot = forceFieldRoot;
         AnimationRoot = animationRoot;
+        _getLit = () => _lit;
+        _setLit = LightUpTo;
     }
 
     /// <summary>Notes how the pieces stand once made in full (their hologram swap on), to be put back so each time they are handed on.</summary>
@@ -62,14 +68,40 @@ public sealed class ScaffoldingPieces
 
     internal PieceMoves Roof { get; } = new();
 
-    /// <summary>Whether a piece still moves (or waits to).</summary>
-    public bool IsMoving => Walls.IsMoving || Roof.IsMoving;
+    /// <summary>Whether a piece still moves (or waits to), or force fields are still being lit.</summary>
+    public bool IsMoving => Walls.IsMoving || Roof.IsMoving || _lighting is { IsActive: true, IsComplete: false };
 
     /// <summary>Stops every move and forgets what their ends would run.</summary>
     public void Stop()
     {
         Walls.Stop();
         Roof.Stop();
+        _lighting?.Kill();
+    }
+
+    /// <summary>Lights the force fields one by one, field k (from 1) at k × <see cref="ConstructionView.Interval"/>, with one tween played again each time.</summary>
+    public void LightForceFields(ITweenEngine tweens)
+    {
+        var count = ForceFieldRoot.Transform.Children.Count;
+        _lit = 0f;
+        var duration = count * ConstructionView.Interval;
+        _lighting = _lighting == null ? tweens.To(_getLit, _setLit, count, duration) : tweens.Again(_lighting, count, duration);
+        _lighting.SetEase(Ease.Linear);
+    }
+
+    /// <summary>Every force field off, and none lit later by a lighting still under way.</summary>
+    public void HideForceFields()
+    {
+        _lighting?.Kill();
+        var fields = ForceFieldRoot.Transform.Children;
+        for (var i = 0; i < fields.Count; i++) fields[i].SceneObject.SetActive(false);
+    }
+
+    private void LightUpTo(float lit)
+    {
+        _lit = lit;
+        var fields = ForceFieldRoot.Transform.Children;
+        for (var k = 1; k <= fields.Count && k <= lit + 0.0001f; k++) fields[k - 1].SceneObject.SetActive(true);
     }
 
     /// <summary>
