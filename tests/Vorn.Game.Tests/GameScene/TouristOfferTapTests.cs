@@ -114,7 +114,17 @@ public sealed class TouristOfferTapTests
         Assert.False(icon.Owner.ActiveSelf);
         icon.ImageAction.Sprite = null;
 
-        var second = tourists.GetAllTouristsWithOutOffer().First(t => !ReferenceEquals(t, first) && t.hasTouristView);
+        // The other drone may have left the same way: ask for more until one without an offer stays.
+        GameEntity? second = null;
+        for (var ask = 0; ask < 5 && second == null; ask++)
+        {
+            second = tourists.GetAllTouristsWithOutOffer().FirstOrDefault(t => !ReferenceEquals(t, first) && t is { isEnabled: true, hasTouristView: true });
+            if (second != null) break;
+            spawner.CreateTourist();
+            run.Frames(2);
+        }
+
+        Assert.NotNull(second);
         second.ReplaceOffer(type, filter, line, false);
         run.Frames(1);
         Assert.Same(icon, markers.GetObjectIcon(second.touristView.View.SceneObject));
