@@ -67,7 +67,7 @@ public sealed partial class SaveJsonWriter
                 _capturing = false;
             }
 
-            _cache.Keep(key, print, _buffer.AsSpan(start, _length - start));
+            _cache.Keep(key, _buffer.AsSpan(start, _length - start));
         }
 
         EndArray();
@@ -139,31 +139,33 @@ public sealed partial class SaveJsonWriter
     }
 }
 
-/// <summary>The kept texts of records by their prints; what the last save did not use is let go.</summary>
+/// <summary>
+/// The kept texts of records by their prints; what the last save did not use is let go. A print is known by
+/// its 128-bit hash alone (a record's print is about as long as its text: keeping both doubled what a big
+/// colony holds), so two prints that differ share a key only by a chance far below any disk's error rate.
+/// </summary>
 internal sealed class SaveJsonCache
 {
-    private sealed class Entry(byte[] print, byte[] json, int used)
+    private sealed class Entry(byte[] json, int used)
     {
-        public byte[] Print { get; } = print;
         public byte[] Json { get; } = json;
         public int Used { get; set; } = used;
     }
 
-    private readonly Dictionary<ulong, Entry> _entries = new();
+    private readonly Dictionary<UInt128, Entry> _entries = new();
     private int _generation;
 
     public int Count => _entries.Count;
 
-    public byte[]? Find(ReadOnlySpan<byte> print, out ulong key)
+    public byte[]? Find(ReadOnlySpan<byte> print, out UInt128 key)
     {
-        key = XxHash3.HashToUInt64(print);
-        if (!_entries.TryGetValue(key, out var entry) || !entry.Print.AsSpan().SequenceEqual(print)) return null;
+        key = XxHash128.HashToUInt128(print);
+        if (!_entries.TryGetValue(key, out var entry)) return null;
         entry.Used = _generation;
         return entry.Json;
     }
 
-    public void Keep(ulong key, ReadOnlySpan<byte> print, ReadOnlySpan<byte> json) =>
-        _entries[key] = new Entry(print.ToArray(), json.ToArray(), _generation);
+    public void Keep(UInt128 key, ReadOnlySpan<byte> json) => _entries[key] = new Entry(json.ToArray(), _generation);
 
     /// <summary>After a whole save: texts it did not use belong to records that changed or went.</summary>
     public void Sweep()

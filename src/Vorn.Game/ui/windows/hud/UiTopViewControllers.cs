@@ -49,20 +49,26 @@ public sealed class UiTopLeftViewController : UiHudCornerController<UiTopLeftVie
         SignalBus.GetStream<SignalBuildingShopClose>().Subscribe(_ => ShowWithAnimation(null)).AddTo(Disposables);
     }
 
+    // Experience comes with most timers that run out: the count is written into the label's own characters and
+    // the one fill tween is played again, so a frame that adds experience makes nothing new.
     private void OnXpUpdate(OnXpUpdateData data)
     {
         _fill?.Kill();
-        _fill = null;
+        var text = new LabelChars(stackalloc char[32]);
+        text.Append(data.DifferenceXp);
         if (data.DifferenceXp >= data.NextLevelXpBound)
         {
-            View.TextXpProgress.Value = data.DifferenceXp.ToString(CultureInfo.InvariantCulture);
+            if (text.Fits) View.TextXpProgress.SetValue(text.Written);
             View.ImageSliderXpFill.FillAmount = 1f;
             return;
         }
 
-        View.TextXpProgress.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", data.DifferenceXp, data.NextLevelXpBound);
-        _fill = Tweens.FillAmount(View.ImageSliderXpFill, data.DifferenceXp / (float)data.NextLevelXpBound, FillSeconds)
-            .SetLink(View.Owner);
+        text.Append("/");
+        text.Append(data.NextLevelXpBound);
+        if (text.Fits) View.TextXpProgress.SetValue(text.Written);
+        var end = data.DifferenceXp / (float)data.NextLevelXpBound;
+        _fill = _fill == null ? Tweens.FillAmount(View.ImageSliderXpFill, end, FillSeconds) : Tweens.Again(_fill, end, FillSeconds);
+        _fill.SetTarget(View.ImageSliderXpFill).SetLink(View.Owner);
     }
 }
 
