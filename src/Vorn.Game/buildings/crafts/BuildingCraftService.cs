@@ -109,7 +109,9 @@ public sealed partial class BuildingCraftService : IBuildingCraftService, IIniti
     public bool IsCraftBuilding(GameEntity entity) =>
         entity.isBuilding && entity.hasBuildingType && _buildingsBase.GetBuildingByType(entity.buildingType.value).IsCraftBuilding;
 
-    public List<SlotData> GetDefaultSlotsData()
+    public List<SlotData> GetDefaultSlotsData() => NewDefaultSlots();
+
+    private static List<SlotData> NewDefaultSlots()
     {
         var slots = new List<SlotData>(SlotCount);
         for (var i = 0; i < SlotCount; i++) slots.Add(NewLockedSlot());
@@ -186,15 +188,7 @@ public sealed partial class BuildingCraftService : IBuildingCraftService, IIniti
     /// The slots of a building that crafts nothing while they stand as new: shared by all such buildings,
     /// read by the save and the windows and never changed (the first change gives the building its own).
     /// </summary>
-    internal static readonly List<SlotData> UntouchedSlots = MakeUntouchedSlots();
-
-    private static List<SlotData> MakeUntouchedSlots()
-    {
-        var slots = new List<SlotData>(SlotCount);
-        for (var i = 0; i < SlotCount; i++) slots.Add(NewLockedSlot());
-        slots[0].isLocked = false;
-        return slots;
-    }
+    internal static readonly List<SlotData> UntouchedSlots = NewDefaultSlots();
 
     /// <summary>
     /// The slots a new entity keeps: a building that crafts nothing whose slots stand as new shares
