@@ -79,7 +79,8 @@ namespace Vorn.Generators
             var listType = c.Fields[0].TypeName;
             w.Line();
             w.Open("public void Add" + c.Name + "(" + c.ListenerInterface + " value)");
-            w.Line("var listeners = has" + c.Name + " ? " + property + ".@value : new " + listType + "();");
+            // Most entities have one listener (their view): the list starts with room for just that one.
+            w.Line("var listeners = has" + c.Name + " ? " + property + ".@value : new " + listType + "(1);");
             w.Line("listeners.Add(value);");
             w.Line("Replace" + c.Name + "(listeners);");
             w.Close();

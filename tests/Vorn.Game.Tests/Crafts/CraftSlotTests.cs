@@ -185,4 +185,29 @@ public sealed class CraftSlotTests : IDisposable
     }
 
     private static (ECurrencyType, int) Price(CurrencyVo price) => (price.Type, price.Amount);
+
+    [Fact]
+    public void Buildings_that_craft_nothing_share_untouched_slots_until_one_is_changed()
+    {
+        var first = _world.Idle(EBuildingType.Bunker, 0, 0);
+        var second = _world.Idle(EBuildingType.Bunker, 4, 0);
+        var shared = first.craftData.SlotsData;
+        Assert.Same(shared, second.craftData.SlotsData);
+        Assert.NotSame(shared, _world.Idle(EBuildingType.OxygenPlant, 8, 0).craftData.SlotsData);
+
+        // Turned into a craft building, the first buys a slot through the shared one it was shown.
+        first.ReplaceBuildingType(EBuildingType.OxygenPlant);
+        Assert.True(_world.Crafts.UnLockSlot(first, shared[1], Vector3.Zero));
+        _world.Put(first, ECraftType.OxygenPlant1);
+
+        Assert.NotSame(shared, first.craftData.SlotsData);
+        Assert.Equal(new[] { false, false, true }, first.craftData.SlotsData.Select(s => s.isLocked));
+        Assert.Equal(ECraftType.OxygenPlant1, first.craftData.SlotsData[0].CraftInProduction);
+        // The others still stand as new, and are saved so.
+        Assert.Same(shared, second.craftData.SlotsData);
+        Assert.Equal(new[] { false, true, true }, shared.Select(s => s.isLocked));
+        Assert.All(shared, s => Assert.Equal((false, ECraftType.None), (s.IsInQueue, s.CraftInProduction)));
+        var saved = _world.Data.GetBuildingsVo().Single(vo => vo.Type == EBuildingType.Bunker);
+        Assert.Equal(new[] { false, true, true }, saved.SlotsData.Select(s => s.isLocked));
+    }
 }

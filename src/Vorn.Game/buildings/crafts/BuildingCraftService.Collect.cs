@@ -55,6 +55,7 @@ public sealed partial class BuildingCraftService
 
     public bool UnLockSlot(GameEntity entity, SlotData slotData, Vector3 effectPosition)
     {
+        slotData = OwnSlot(entity, slotData);
         var slots = Slots(entity);
         if (!slotData.isLocked || !slots.Contains(slotData))
         {

@@ -13,6 +13,7 @@ public sealed partial class BuildingCraftService
     public void StartCraft(GameEntity entity, SlotData slotData, ECraftType craft, DateTime startCraftTime)
     {
         Log.Info("StartCraft " + craft + "; building type = " + entity.buildingType.value + "; startCraftTime = " + startCraftTime);
+        slotData = OwnSlot(entity, slotData);
         entity.isCraftProcessFlag = true;
         slotData.IsInQueue = false;
         entity.ReplaceCraftStartTime(startCraftTime);
@@ -24,6 +25,7 @@ public sealed partial class BuildingCraftService
 
     public bool PutCraftInSlot(GameEntity entity, SlotData slotData, ECraftType craft)
     {
+        slotData = OwnSlot(entity, slotData);
         if (craft == ECraftType.None || !ReferenceEquals(GetEmptySlot(entity), slotData))
         {
             Log.Error("BuildingCraftService PutCraftInSlot error the slot is not the free one of " + entity.buildingType.value);

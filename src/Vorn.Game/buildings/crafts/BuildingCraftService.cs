@@ -109,7 +109,9 @@ public sealed partial class BuildingCraftService : IBuildingCraftService, IIniti
     public bool IsCraftBuilding(GameEntity entity) =>
         entity.isBuilding && entity.hasBuildingType && _buildingsBase.GetBuildingByType(entity.buildingType.value).IsCraftBuilding;
 
-    public List<SlotData> GetDefaultSlotsData()
+    public List<SlotData> GetDefaultSlotsData() => NewDefaultSlots();
+
+    private static List<SlotData> NewDefaultSlots()
     {
         var slots = new List<SlotData>(SlotCount);
         for (var i = 0; i < SlotCount; i++) slots.Add(NewLockedSlot());
@@ -183,12 +185,55 @@ public sealed partial class BuildingCraftService : IBuildingCraftService, IIniti
     private static SlotData NewLockedSlot() => new() { isLocked = true, CraftInProduction = ECraftType.None };
 
     /// <summary>
+    /// The slots of a building that crafts nothing while they stand as new: shared by all such buildings,
+    /// read by the save and the windows and never changed (the first change gives the building its own).
+    /// </summary>
+    internal static readonly List<SlotData> UntouchedSlots = NewDefaultSlots();
+
+    /// <summary>
+    /// The slots a new entity keeps: a building that crafts nothing whose slots stand as new shares
+    /// <see cref="UntouchedSlots"/>, any other keeps its own.
+    /// </summary>
+    public static List<SlotData> SlotsToKeep(bool craftBuilding, List<SlotData> slots) =>
+        !craftBuilding && StandAsNew(slots) ? UntouchedSlots : slots;
+
+    private static bool StandAsNew(List<SlotData> slots)
+    {
+        if (slots.Count != SlotCount) return false;
+        for (var i = 0; i < SlotCount; i++)
+        {
+            var slot = slots[i];
+            if (slot.isLocked != (i != 0) || slot.IsInQueue || slot.CraftInProduction != ECraftType.None
+                || slot.LastCollectedCraft != ECraftType.None || slot.StartTimeInQueue != default) return false;
+        }
+
+        return true;
+    }
+
+    // A building still sharing the untouched slots gets its own copy before anything changes them; a
+    // slot handed in from the shared list stands for the same place in the copy.
+    private SlotData OwnSlot(GameEntity entity, SlotData slot)
+    {
+        var shared = entity.craftData.SlotsData;
+        if (!ReferenceEquals(shared, UntouchedSlots)) return slot;
+        var index = shared.IndexOf(slot);
+        var own = Slots(entity);
+        return index >= 0 ? own[index] : slot;
+    }
+
+    /// <summary>
     /// The building's three slots. A record from an edited save may hold fewer; the missing ones are added
     /// locked and empty, so no rule ever reads past the end.
     /// </summary>
     private List<SlotData> Slots(GameEntity entity)
     {
         var slots = entity.craftData.SlotsData;
+        if (ReferenceEquals(slots, UntouchedSlots))
+        {
+            slots = GetDefaultSlotsData();
+            entity.craftData.SlotsData = slots;
+        }
+
         if (slots.Count >= SlotCount) return slots;
         Log.Error("BuildingCraftService " + entity.buildingType.value + " has " + slots.Count + " craft slots; locked ones added");
         while (slots.Count < SlotCount) slots.Add(NewLockedSlot());

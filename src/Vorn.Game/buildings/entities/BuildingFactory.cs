@@ -64,7 +64,8 @@ public sealed class BuildingFactory : IBuildingFactory
         entity.isRepairProcessFlag = vo.IsRepairProcess;
         entity.AddStartDemolitionTime(vo.StartDemolitionTime);
         entity.isDemolitionProcessFlag = vo.IsDemolitionProcess;
-        entity.AddCraftData(vo.SlotsData ?? _buildingCraftService.GetDefaultSlotsData());
+        // Most buildings craft nothing: theirs share one untouched set of slots until something changes them.
+        entity.AddCraftData(BuildingCraftService.SlotsToKeep(data.IsCraftBuilding, vo.SlotsData ?? _buildingCraftService.GetDefaultSlotsData()));
         entity.AddCraftStartTime(vo.StartCraftTime);
         entity.isCraftProcessFlag = vo.IsCraftProcess;
         entity.AddCraftPauseStartTime(vo.PauseCraftTime);
