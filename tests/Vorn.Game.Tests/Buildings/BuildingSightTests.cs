@@ -26,7 +26,7 @@ public sealed class BuildingSightTests : IDisposable
         _camera.Transform.Position = _near;
         _camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
         _camera.FieldOfView = 60;
-        // The first building of each type builds every model and keeps them: the others make only the one they show.
+        // A building of the type in view from the start.
         _world.Idle(x: -6);
     }
 

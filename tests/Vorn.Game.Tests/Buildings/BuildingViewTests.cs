@@ -139,7 +139,7 @@ public sealed class BuildingViewTests : IDisposable
     public void A_tint_outlasts_hiding_the_hologram_and_only_a_reset_takes_it_off()
     {
         var view = (BuildingView)_world.Idle().view.Value;
-        var renderer = view.LevelView!.Levels[0].ShowGeometry[0].GetComponentInChildren<MeshRenderer>()!;
+        var renderer = Renderers(view)[0];
         var own = renderer.Material;
 
         view.SetColor(Rgba.FromHex("#FF6A51"));
@@ -228,41 +228,50 @@ public sealed class BuildingViewTests : IDisposable
         {
             var view = templates.CreateBuilding(data.Type);
             Assert.True(view.LevelView!.Levels.Length >= 1, data.Type + " has no model");
-            Assert.NotNull(view.LevelView.Levels[0].ShowGeometry[0].GetComponentInChildren<MeshRenderer>());
+            view.LevelView.Apply();
+            Assert.NotNull(Model(view, 0)!.GetComponentInChildren<MeshRenderer>(includeInactive: true));
             Assert.Equal(1.7f, view.GetCenterForCamera().Y, 0.001f);
             Assert.Equal(0.2f, view.GetSpendPositionForCamera().Y, 0.001f);
         }
     }
 
     [Fact]
-    public void Models_built_ahead_give_every_type_the_models_its_first_building_would_have_built_and_no_other()
+    public void A_model_made_alone_is_the_model_building_every_model_in_turn_makes_and_no_other_is_made()
     {
         var table = Content.ContentFiles.Load<MapObjectsBase>(MapObjectsBase.ResourcePath);
         var instantiator = new ViewedBuildings.TweenInstantiator(_views.Tweens, _views.Sight);
         var ahead = BuildingViewTemplate.For(table, 1f).Cast<BuildingViewTemplate>().ToList();
-        foreach (var template in ahead) template.MakeModelsAhead();
+        var everyModel = ahead.Where(t => t.Name != table.GetBuildingByType(EBuildingType.LandingPlatform).ViewTemplate)
+            .ToDictionary(t => t.Name, t => t.EveryModelApart());
         var madeAhead = new ViewTemplateFactory(instantiator, _views.Scene, table, new ViewedBuildings.NoObjects(), ahead);
         var builtHere = new ViewTemplateFactory(instantiator, _views.Scene, table, new ViewedBuildings.NoObjects(), BuildingViewTemplate.For(table, 1f));
         foreach (var data in table.Buildings.Where(b => b.Type != EBuildingType.LandingPlatform))
         {
+            // The first building of a type not made ahead makes its models ahead itself: it too shows only one.
             var first = builtHere.CreateBuilding(data.Type);
-            var models = first.LevelView!.Levels.Length;
+            first.LevelView!.Apply();
+            var models = first.LevelView.Levels.Length;
+            Assert.NotNull(first.LevelView.Models);
+            Assert.Equal(models, everyModel[data.ViewTemplate].Transform.Children.Count);
             for (var i = 0; i < models; i++)
             {
                 var view = madeAhead.CreateBuilding(data.Type);
                 view.LevelView!.CurrentLevel = i;
                 view.LevelView.Apply();
-                // Only the model shown is made, from the same parts, looks and height as the first building's.
+                // Only the model shown is made, from the same parts, looks and height as building them all in turn gives.
                 Assert.Equal(1, Enumerable.Range(0, models).Count(m => view.LevelView.MadeModel(m) != null));
                 var shown = Renderers(view.LevelView.MadeModel(i)!);
-                var expected = Renderers(Model(first, i)!);
-                Assert.True(expected.Select(r => (r.Mesh, r.Material)).SequenceEqual(shown.Select(r => (r.Mesh, r.Material))),
-                    $"{data.Type} model {i} differs");
+                var expected = Renderers(everyModel[data.ViewTemplate].Transform.Children[i].SceneObject);
+                Assert.True(expected.Count == shown.Count && expected.Zip(shown).All(p => SameShape(p.First, p.Second)), $"{data.Type} model {i} differs");
                 Assert.Equal(first.GetCenterForCamera(), view.GetCenterForCamera());
                 Assert.Equal(first.SceneObject.GetComponent<BoxCollider>()!.Size, view.SceneObject.GetComponent<BoxCollider>()!.Size);
             }
         }
     }
+
+    // The same look over the same merged geometry (one mesh, or one merged again from the same parts).
+    private static bool SameShape(MeshRenderer a, MeshRenderer b) =>
+        ReferenceEquals(a.Material, b.Material) && a.Mesh!.Positions.SequenceEqual(b.Mesh!.Positions) && a.Mesh.Indices.SequenceEqual(b.Mesh.Indices);
 
     [Fact]
     public void The_models_made_ahead_are_those_of_the_types_the_colony_read_ahead_holds()
@@ -279,9 +288,9 @@ public sealed class BuildingViewTests : IDisposable
 
         var factory = new ViewTemplateFactory(new ViewedBuildings.TweenInstantiator(_views.Tweens, _views.Sight), _views.Scene, table,
             new ViewedBuildings.NoObjects(), templates);
-        // The first building of a type made ahead makes only its shown model; another type's first builds them all.
+        // The first building of a type, made ahead or not, makes only its shown model.
         Assert.NotNull(factory.CreateBuilding(EBuildingType.OxygenPlant).LevelView!.Models);
-        Assert.Null(factory.CreateBuilding(other).LevelView!.Models);
+        Assert.NotNull(factory.CreateBuilding(other).LevelView!.Models);
     }
 
     private sealed class StorageReadAhead(GameDataVo? record) : Vorn.Game.Persistence.Storage.ILocalStorageDao<GameDataVo>
@@ -363,6 +372,24 @@ public sealed class BuildingViewTests : IDisposable
     }
 
     [Fact]
+    public void A_standing_site_notes_only_the_objects_that_no_longer_stand_as_made_and_other_pieces_stand_so_from_the_note()
+    {
+        var site = _views.Scene.CreateObject("Site");
+        var pieces = ScaffoldingTemplate.Make(_views.Scene, site, 3f, 2f, 2f, 1f);
+        Assert.Null(pieces.ChangesFromMade());
+
+        var wall = pieces.WallBase.Transform.Children[1];
+        wall.LocalPosition = wall.LocalPosition with { Y = 0.7f };
+        pieces.RoofRoot.SetActive(!pieces.RoofRoot.ActiveSelf);
+        var changes = pieces.ChangesFromMade()!;
+        Assert.Equal(2, changes.Length);
+
+        var other = ScaffoldingTemplate.Make(_views.Scene, _views.Scene.CreateObject("Other site"), 3f, 2f, 2f, 1f);
+        other.PutChanges(changes);
+        Assert.Equal(States(pieces.Root), States(other.Root));
+    }
+
+    [Fact]
     public void Scaffolding_out_of_view_comes_down_unseen_when_the_work_ends_and_is_made_afresh_for_the_next()
     {
         var (camera, view) = UpgradingInView();
@@ -387,10 +414,11 @@ public sealed class BuildingViewTests : IDisposable
         Assert.False(construction.IsAssembled);
         Assert.False(construction.WaitsToStand);
         Assert.False(construction.SceneObject.ActiveSelf);
-        Assert.Equal(1, ShownModel(view));
+        Assert.Equal(1, view.LevelView!.AppliedLevel);
 
         camera.Transform.Position = new Vector3(0, 30, -20);
         Run(0.5f);
+        Assert.Equal(1, ShownModel(view));
         Assert.Equal(0, made);
         view.ShowUpgradeView(true, null);
         Assert.Equal(1, made);
@@ -528,7 +556,7 @@ public sealed class BuildingViewTests : IDisposable
         return renderers;
     }
 
-    // Level model i: made when it first shows, or standing from the start (the first building of a type).
+    // Level model i: made when it first shows, or standing from the start (the landing platform, or a view given its levels).
     private static SceneObject? Model(BuildingView view, int i) =>
         view.LevelView!.MadeModel(i) ?? (view.LevelView.Levels[i].ShowGeometry is [var standing, ..] ? standing : null);
 
@@ -536,14 +564,14 @@ public sealed class BuildingViewTests : IDisposable
         Enumerable.Range(0, view.LevelView!.Levels.Length).Where(i => Model(view, i) is { ActiveSelf: true }).DefaultIfEmpty(-1).Single();
 
     [Fact]
-    public void A_building_after_the_first_of_its_type_makes_only_the_model_it_shows_and_drops_it_for_the_next_after_an_upgrade()
+    public void A_building_makes_only_the_model_it_shows_and_drops_it_for_the_next_after_an_upgrade()
     {
         var first = (BuildingView)_world.Idle().view.Value;
         var building = _world.Idle(x: 6);
         var view = (BuildingView)building.view.Value;
         var models = view.LevelView!.Levels.Length;
         Assert.True(models > 1);
-        Assert.All(Enumerable.Range(0, models), i => Assert.NotNull(Model(first, i)));
+        Assert.All(Enumerable.Range(1, models - 1), i => Assert.Null(first.LevelView!.MadeModel(i)));
 
         // Shown from the first frame, the others not made, nor the sparks a level-up plays.
         Assert.Null(view.Fx);
@@ -558,9 +586,9 @@ public sealed class BuildingViewTests : IDisposable
         _world.Frame();
         Run(2f);
 
-        // The next model made as the first building has it, the one before gone with its moving parts.
+        // The next model made, the one before gone with its moving parts.
         Assert.Equal(1, ShownModel(view));
-        Assert.Equal(Renderers(Model(first, 1)!).Select(r => r.Mesh), Renderers(view.LevelView.MadeModel(1)!).Select(r => r.Mesh));
+        Assert.NotEmpty(Renderers(view.LevelView.MadeModel(1)!));
         Assert.Null(view.LevelView.MadeModel(0));
         Assert.True(before.IsDestroyed);
         Assert.All(view.DynamicObjects, o => Assert.False(o.IsDestroyed));

@@ -22,13 +22,14 @@ namespace Vorn.Game.Tests.Buildings;
 internal sealed class ViewedBuildings : IDisposable
 {
     /// <param name="ahead">The views made ahead the factory takes from, made over the same templates; none when null.</param>
-    public ViewedBuildings(Func<IViewTemplateFactory, Vorn.Game.Buildings.Entities.BuildingViewsAhead>? ahead = null)
+    /// <param name="modelTile">The tile the models are sized to; another than the map's makes meshes no other test shares.</param>
+    public ViewedBuildings(Func<IViewTemplateFactory, Vorn.Game.Buildings.Entities.BuildingViewsAhead>? ahead = null, float modelTile = 1f)
     {
         Sight = new ScaffoldingSight(Scene);
         Buildings = new BuildingSight(Scene);
         var instantiator = new TweenInstantiator(Tweens, Sound, Sight, Buildings);
         var templates = new ViewTemplateFactory(instantiator, Scene, BuildingWorld.Table, new NoObjects(),
-            BuildingViewTemplate.For(BuildingWorld.Table, 1f));
+            BuildingViewTemplate.For(BuildingWorld.Table, modelTile));
         Ahead = ahead?.Invoke(templates);
         World = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
             new NoNavigation(), Buildings, Ahead));

@@ -95,6 +95,19 @@ public sealed class BuildingLevelView : SceneComponent
 
     protected override void Update(float deltaTime) => Apply();
 
+    // A building taken off for good gives its model back to the maker (its meshes with it); the object goes with the tree.
+    protected override void OnDestroy()
+    {
+        if (_made is { } made)
+        {
+            _made = null;
+            _madeLevel = -1;
+            Models?.Drop(this, made);
+        }
+
+        base.OnDestroy();
+    }
+
     /// <summary>Applies a changed <see cref="CurrentLevel"/> now rather than at the next frame.</summary>
     public void Apply()
     {

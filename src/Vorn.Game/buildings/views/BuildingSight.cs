@@ -9,9 +9,10 @@ namespace Vorn.Game.Buildings.Views;
 /// late tick a sixtieth of the buildings holding theirs is looked at, and one standing far from the view
 /// takes it down (<see cref="BuildingView.TryLeaveSight"/>); when the view moves, or such a building
 /// moves, those that have come near it make theirs again, showing their level, look and moving parts as
-/// they would stand now. The root with its collider, its obstacle and its place stays. Buildings that
-/// keep every model (the first of a type not made ahead, the landing platform) are left alone. Without a
-/// main camera every building counts as seen.
+/// they would stand now. The root with its collider, its obstacle and its place stays. The landing
+/// platform, which keeps every model, is left alone. Without a main camera every building counts as seen.
+/// Once a sweep, meshes merged ahead for models that went at once and that no shown model took are let
+/// go (<see cref="Templates.MergedMeshes.DropUnused"/>): the opening's first frames find theirs merged.
 /// </summary>
 public sealed class BuildingSight : ILateTickable
 {
@@ -29,6 +30,7 @@ public sealed class BuildingSight : ILateTickable
     private readonly List<BuildingView> _unseen = new();
     private System.Numerics.Matrix4x4 _lastView;
     private int _next;
+    private int _untilDrop = SweepFrames;
 
     public BuildingSight(SceneWorld world)
     {
@@ -96,6 +98,12 @@ public sealed class BuildingSight : ILateTickable
     public void LateTick()
     {
         MakeNear();
+        if (Templates.MergedMeshes.HasPassing && --_untilDrop <= 0)
+        {
+            _untilDrop = SweepFrames;
+            Templates.MergedMeshes.DropUnused();
+        }
+
         // Without a camera nothing is far.
         if (_world.MainCamera is not { } camera || _seen.Count == 0) return;
         var frustum = camera.Frustum;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorn.Platform.Cameras;
 using Vorn.Platform.Scene;
 using Vorn.Platform.Tweening;
@@ -25,7 +24,8 @@ public sealed class ConstructionView : SceneComponent
 
     private readonly ITweenEngine _tweens;
     private readonly ScaffoldingSight? _sight;
-    private readonly List<(bool Active, Vector3 Position, Quaternion Rotation)> _standing = new();
+    // How the pieces of a site dropped while standing stood, where that differs from how they are made.
+    private PieceState[]? _standing;
     private ScaffoldingPieces? _pieces;
     private readonly Action _built;
     private readonly Action _wallsDown;
@@ -110,8 +110,8 @@ public sealed class ConstructionView : SceneComponent
     {
         if (_pieces != null || Make is not { } make) return;
         _pieces = _sight?.Pool.Take(Size, SceneObject) ?? make(SceneObject);
-        if (WaitsToStand) ScaffoldingPieces.Put(_pieces.Root.Transform, _standing);
-        _standing.Clear();
+        if (WaitsToStand) _pieces.PutChanges(_standing);
+        _standing = null;
         WaitsToStand = false;
         _sight?.Add(this);
         Assembled?.Invoke();
@@ -128,7 +128,7 @@ public sealed class ConstructionView : SceneComponent
         if (pieces.IsMoving) return false;
         var standing = SceneObject.ActiveSelf;
         if (standing && seen(this)) return false;
-        if (standing) ScaffoldingPieces.Note(pieces.Root.Transform, _standing);
+        _standing = standing ? pieces.ChangesFromMade() : null;
         WaitsToStand = standing;
         _pieces = null;
         if (_sight != null)
@@ -155,7 +155,7 @@ public sealed class ConstructionView : SceneComponent
         if (!IsAssembled && !SceneObject.ActiveSelf && WaitsToStand)
         {
             WaitsToStand = false;
-            _standing.Clear();
+            _standing = null;
             _sight?.Remove(this);
         }
 

@@ -7,6 +7,9 @@ namespace Vorn.Game.Buildings.Views;
 /// <summary>The size a scaffolding is made for: sites of one size share their spare pieces.</summary>
 public readonly record struct ScaffoldingSize(float Width, float Depth, float Height, float Unit);
 
+/// <summary>How one object of a scaffolding stands, by its place in the order the pieces were made.</summary>
+public readonly record struct PieceState(int Index, bool Active, Vector3 Position, Quaternion Rotation);
+
 /// <summary>
 /// The pieces of one scaffolding, all under <see cref="Root"/>, with what moves them: made once by the
 /// template for a size of site and handed from site to site (<see cref="ScaffoldingPool"/>), so a site
@@ -15,6 +18,8 @@ public readonly record struct ScaffoldingSize(float Width, float Depth, float He
 public sealed class ScaffoldingPieces
 {
     private readonly List<(bool Active, Vector3 Position, Quaternion Rotation)> _asMade = new();
+    // What differs from the made pose, gathered for one note at a time (the frame thread's only).
+    private static readonly List<PieceState> _changes = new();
     private readonly List<HologramMaterial> _holograms = new();
     private readonly List<BuildingAnimator> _animators = new();
     private readonly Func<float> _getLit;
@@ -114,6 +119,58 @@ public sealed class ScaffoldingPieces
         Put(Root.Transform, _asMade);
         foreach (var hologram in _holograms) hologram.SetHologramMaterial(false);
         foreach (var animator in _animators) animator.Restart();
+    }
+
+    /// <summary>
+    /// How the objects that no longer stand as made stand now (each by its place in the order they were
+    /// made): null when every one stands as made, so a site dropped while standing keeps only what differs.
+    /// </summary>
+    public PieceState[]? ChangesFromMade()
+    {
+        _changes.Clear();
+        var next = 0;
+        ChangesUnder(Root.Transform, ref next);
+        return _changes.Count == 0 ? null : _changes.ToArray();
+    }
+
+    /// <summary>Stands the objects <paramref name="changes"/> names as they stood when <see cref="ChangesFromMade"/> noted them (the rest stand as made).</summary>
+    public void PutChanges(PieceState[]? changes)
+    {
+        if (changes == null) return;
+        var next = 0;
+        var change = 0;
+        PutChangesUnder(Root.Transform, changes, ref next, ref change);
+    }
+
+    private void ChangesUnder(Transform parent, ref int next)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var index = next++;
+            var now = (child.SceneObject.ActiveSelf, child.LocalPosition, child.LocalRotation);
+            if (index >= _asMade.Count || _asMade[index] != now) _changes.Add(new PieceState(index, now.Item1, now.Item2, now.Item3));
+            ChangesUnder(child, ref next);
+        }
+    }
+
+    private static void PutChangesUnder(Transform parent, PieceState[] changes, ref int next, ref int change)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count && change < changes.Length; i++)
+        {
+            var child = children[i];
+            if (changes[change].Index == next++)
+            {
+                var state = changes[change++];
+                child.LocalPosition = state.Position;
+                child.LocalRotation = state.Rotation;
+                child.SceneObject.SetActive(state.Active);
+            }
+
+            PutChangesUnder(child, changes, ref next, ref change);
+        }
     }
 
     /// <summary>How every object under <paramref name="root"/> stands, in the order they were made.</summary>

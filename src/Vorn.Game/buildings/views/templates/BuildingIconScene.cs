@@ -26,7 +26,8 @@ internal static class BuildingIconScene
         var root = world.CreateObject("Icon " + data.Type);
         var model = kit.Group(root, "Level " + tier);
         BuildingModels.Build(kit, model, data, new ModelSize(width, depth, 1f, tier, tiers), new ModelDynamics());
-        kit.Finish();
+        // Drawn once into the card's picture: the world keeps its meshes until then, the merged ones are not kept for it.
+        kit.Finish(MeshHold.Passing);
 
         var cameraObject = world.CreateObject("Icon Camera");
         cameraObject.Transform.LocalEulerAngles = new Vector3(50f, 45f, 0f);

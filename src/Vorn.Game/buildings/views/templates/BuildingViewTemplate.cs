@@ -64,6 +64,9 @@ public sealed class BuildingViewTemplate : ViewTemplate
         var tiers = ModelCount(data.MaxLevel);
         BuildingLevelView levelView;
         float height;
+        // The first building of a type makes every model once on a world of its own, as the wait before the
+        // game scene does, and then only the one it shows: it keeps no model (nor meshes) no one shows.
+        if (Volatile.Read(ref _recorded) == null) MakeModelsAhead();
         var recorded = Volatile.Read(ref _recorded);
         if (recorded != null)
         {
@@ -81,7 +84,7 @@ public sealed class BuildingViewTemplate : ViewTemplate
             levelView = levelObject.AddComponent(new BuildingLevelView { Levels = levels });
             kit.Finish();
             kit.Hologram(levelObject);
-            // A building keeping every model keeps their moving parts too.
+            // The landing platform keeps every model, and their moving parts too.
             parts.Dynamics = dynamics;
         }
 
@@ -127,21 +130,30 @@ public sealed class BuildingViewTemplate : ViewTemplate
 
     /// <summary>
     /// Builds every level model of the type once on a world of its own and lets it go, as the first
-    /// building of the type would: what each model drew is noted and their merged meshes are kept, so
-    /// every building of the type made later, the first too, makes only the model it shows from those
-    /// meshes. Touches nothing of a scene; a type already noted, or one that keeps every model, is left.
+    /// building of the type would: what each model drew is noted and their merged meshes are kept until
+    /// the first frames have shown theirs (<see cref="MergedMeshes.DropUnused"/>), so every building of
+    /// the type, the first too, makes only the model it shows, from those meshes while they are kept.
+    /// Touches nothing of a scene; a type already noted, or one that keeps every model, is left.
     /// </summary>
     public void MakeModelsAhead()
     {
         if (Volatile.Read(ref _recorded) != null || _data.Type == EBuildingType.LandingPlatform) return;
+        EveryModelApart();
+    }
+
+    /// <summary>Every level model of the type on a world of its own (model i the i-th child of the object returned), noted as <see cref="MakeModelsAhead"/> does.</summary>
+    internal SceneObject EveryModelApart()
+    {
         var unit = _tileSize > 0f ? _tileSize : 1f;
         var seed = new Random(Seed);
         var world = new SceneWorld();
         var kit = new ModelKit(world, BuildingPalette.For(_data.Filter, seed), seed);
+        var levels = world.CreateObject("LevelView");
         // As in Build: the palette draws from the seed first, then the models in turn.
-        BuildEveryModel(kit, world.CreateObject("LevelView"), new ModelDynamics(), Math.Max(1, _data.GridSize.X) * unit,
-            Math.Max(1, _data.GridSize.Y) * unit, unit, out _);
-        kit.Finish();
+        BuildEveryModel(kit, levels, new ModelDynamics(), Math.Max(1, _data.GridSize.X) * unit, Math.Max(1, _data.GridSize.Y) * unit, unit, out _);
+        // Kept only until the first frames have shown what they show.
+        kit.Finish(MeshHold.Passing);
+        return levels;
     }
 
     // Every level model in turn under levelObject, the first one shown; notes what each drew (but for the
@@ -184,7 +196,8 @@ public sealed class BuildingViewTemplate : ViewTemplate
         var made = new ModelDynamics { MakeSoundFx = parts.MakeSoundFx };
         BuildingModels.Build(kit, model, _data, new ModelSize(Math.Max(1, _data.GridSize.X) * unit, Math.Max(1, _data.GridSize.Y) * unit, unit, tier, tiers),
             made);
-        kit.Finish();
+        kit.Finish(MeshHold.Used);
+        parts.Shows(model, kit.MadeMeshes());
         var hologram = kit.Hologram(model);
         if (levels.SceneObject.GetComponentInParent<BuildingView>() is { } view)
         {
@@ -238,6 +251,8 @@ public sealed class BuildingViewTemplate : ViewTemplate
     private sealed class TypeParts : ILevelModels, IBuildingParts
     {
         private readonly BuildingViewTemplate _template;
+        // The meshes each model shown uses, given back as it is dropped (its renderers may be gone by then).
+        private readonly Dictionary<SceneObject, Mesh[]> _shown = new(ReferenceEqualityComparer.Instance);
         private BuildingLevelVo[]? _emptyLevels;
 
         public TypeParts(BuildingViewTemplate template, SceneWorld world, IInstantiator instantiator)
@@ -268,7 +283,16 @@ public sealed class BuildingViewTemplate : ViewTemplate
         public SceneObject Make(BuildingLevelView levels, int level) =>
             _template.MakeModel(this, levels, Volatile.Read(ref _template._recorded)!, level);
 
-        public void Drop(BuildingLevelView levels, SceneObject model) => levels.SceneObject.GetComponentInParent<BuildingView>()?.ForgetDynamics(model);
+        public void Drop(BuildingLevelView levels, SceneObject model)
+        {
+            levels.SceneObject.GetComponentInParent<BuildingView>()?.ForgetDynamics(model);
+            // Its meshes go with the last model showing them.
+            if (!_shown.Remove(model, out var meshes)) return;
+            foreach (var mesh in meshes) MergedMeshes.Release(mesh);
+        }
+
+        /// <summary>A model made is shown, using <paramref name="meshes"/> (counted) until it is dropped.</summary>
+        public void Shows(SceneObject model, Mesh[] meshes) => _shown[model] = meshes;
 
         public ParticleEmitter MakeFx(BuildingView view) => _template.MakeFx(World, view);
 
@@ -289,7 +313,7 @@ public sealed class BuildingViewTemplate : ViewTemplate
         return Math.Min(MostModels, maxLevel);
     }
 
-    // What the first building of the type found while it built every model: the numbers each drew, and the tallest.
+    // What building every model of the type found: the numbers each drew, and the tallest.
     private sealed record Recorded(int[] Draws, float Height);
 
     // A burst of golden sparks played when a building is finished or levels up.

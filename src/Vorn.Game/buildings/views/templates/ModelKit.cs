@@ -95,9 +95,9 @@ internal sealed class ModelKit
 
     /// <summary>
     /// Puts the parts given so far on their objects: per object one renderer for each look, drawing its
-    /// parts merged. Objects are finished in the order they first got a part.
+    /// parts merged, held as <paramref name="hold"/> says. Objects are finished in the order they first got a part.
     /// </summary>
-    public void Finish()
+    public void Finish(MeshHold hold = MeshHold.Kept)
     {
         var looks = new List<Material>();
         foreach (var (holder, parts) in _pending)
@@ -106,11 +106,19 @@ internal sealed class ModelKit
             foreach (var part in parts)
                 if (!looks.Contains(part.Material)) looks.Add(part.Material);
             foreach (var look in looks)
-                _made.Add(holder.AddComponent(new MeshRenderer { Mesh = MergedMeshes.Get(parts, look), Material = look }));
+                _made.Add(holder.AddComponent(new MeshRenderer { Mesh = MergedMeshes.Get(parts, look, hold), Material = look }));
         }
 
         _pending.Clear();
         _byHolder.Clear();
+    }
+
+    /// <summary>The meshes of every renderer finished so far, one for each.</summary>
+    public Mesh[] MadeMeshes()
+    {
+        var meshes = new Mesh[_made.Count];
+        for (var i = 0; i < meshes.Length; i++) meshes[i] = _made[i].Mesh!;
+        return meshes;
     }
 
     /// <summary>
@@ -139,15 +147,33 @@ internal sealed class ModelKit
 /// <summary>One part waiting to be merged: its primitive, where it stands in its object, and its look.</summary>
 internal readonly record struct PartShape(Mesh Mesh, Matrix4x4 Local, Material Material);
 
+/// <summary>How a merged mesh is held once made.</summary>
+internal enum MeshHold
+{
+    /// <summary>Kept for good (scaffolding pieces, base discs, the landing platform's models).</summary>
+    Kept,
+
+    /// <summary>Counted: a level model shown on a building, given back by <see cref="MergedMeshes.Release"/> when it is taken down.</summary>
+    Used,
+
+    /// <summary>Made for a model that goes at once (models made ahead, card pictures): kept until the next <see cref="MergedMeshes.DropUnused"/> unless a model uses it by then.</summary>
+    Passing,
+}
+
 /// <summary>
 /// Merged meshes, kept by what they are made of (the primitives, where each stands, the look): every
 /// building of a type makes the same parts, and scaffolding pieces of one length are alike, so each
-/// merged mesh is made once and drawn by every object whose parts match.
+/// merged mesh is made once and drawn by every object whose parts match. A level model's meshes are
+/// counted by the models showing them and let go when the last is taken down (a level or a type no
+/// building shows holds none; it is merged again when one comes into view); those made ahead for the
+/// opening wait for the next <see cref="DropUnused"/>, so the first frames find them merged.
 /// </summary>
 internal static class MergedMeshes
 {
-    private static readonly Dictionary<Key, Mesh> _made = new();
+    private static readonly Dictionary<Key, Entry> _made = new();
+    private static readonly Dictionary<Mesh, Key> _keys = new(ReferenceEqualityComparer.Instance);
     private static readonly object _gate = new();
+    private static bool _passing;
 
     /// <summary>How many merged meshes are kept.</summary>
     public static int Count
@@ -158,13 +184,26 @@ internal static class MergedMeshes
         }
     }
 
+    /// <summary>Whether <paramref name="mesh"/> is still kept, and how many shown models use it.</summary>
+    public static bool IsKept(Mesh mesh, out int users)
+    {
+        lock (_gate)
+        {
+            users = _keys.TryGetValue(mesh, out var key) ? _made[key].Users : 0;
+            return key != null;
+        }
+    }
+
+    /// <summary>Whether meshes made for models that went at once wait for <see cref="DropUnused"/>.</summary>
+    public static bool HasPassing => Volatile.Read(ref _passing);
+
     /// <summary>The parts of <paramref name="look"/> among <paramref name="parts"/>, merged into one mesh in their object's space.</summary>
-    public static Mesh Get(List<PartShape> parts, Material look)
+    public static Mesh Get(List<PartShape> parts, Material look, MeshHold hold = MeshHold.Kept)
     {
         var key = new Key(look, parts.Where(p => ReferenceEquals(p.Material, look)).ToArray());
         lock (_gate)
         {
-            if (_made.TryGetValue(key, out var mesh)) return mesh;
+            if (_made.TryGetValue(key, out var entry)) return Hold(entry, hold).Mesh;
         }
 
         var builder = new MeshBuilder();
@@ -172,11 +211,79 @@ internal static class MergedMeshes
         var made = builder.Build(look.Name);
         lock (_gate)
         {
-            if (_made.TryGetValue(key, out var mesh)) return mesh;
-            _made.Add(key, made);
+            if (_made.TryGetValue(key, out var entry)) return Hold(entry, hold).Mesh;
+            _made.Add(key, Hold(new Entry(made), hold));
+            _keys.Add(made, key);
         }
 
         return made;
+    }
+
+    /// <summary>A shown model using <paramref name="mesh"/> is taken down: the last one lets it go (meshes kept for good stay).</summary>
+    public static void Release(Mesh? mesh)
+    {
+        if (mesh == null) return;
+        lock (_gate)
+        {
+            if (!_keys.TryGetValue(mesh, out var key)) return;
+            var entry = _made[key];
+            if (entry.Users == 0) return;
+            entry.Users--;
+            if (entry.Users == 0 && !entry.Kept && !entry.Passing) Forget(key, entry);
+        }
+    }
+
+    /// <summary>Lets go the meshes made for models that went at once and that no shown model has used since.</summary>
+    public static void DropUnused()
+    {
+        lock (_gate)
+        {
+            if (!_passing) return;
+            _passing = false;
+            foreach (var (key, entry) in _made)
+            {
+                if (!entry.Passing) continue;
+                entry.Passing = false;
+                if (entry.Users == 0 && !entry.Kept) Forget(key, entry);
+            }
+        }
+    }
+
+    private static Entry Hold(Entry entry, MeshHold hold)
+    {
+        switch (hold)
+        {
+            case MeshHold.Kept:
+                entry.Kept = true;
+                break;
+            case MeshHold.Used:
+                entry.Users++;
+                break;
+            default:
+                entry.Passing = true;
+                _passing = true;
+                break;
+        }
+
+        return entry;
+    }
+
+    // Removing while the table is walked is allowed (it never grows then).
+    private static void Forget(Key key, Entry entry)
+    {
+        _made.Remove(key);
+        _keys.Remove(entry.Mesh);
+    }
+
+    private sealed class Entry(Mesh mesh)
+    {
+        public Mesh Mesh { get; } = mesh;
+
+        public int Users { get; set; }
+
+        public bool Kept { get; set; }
+
+        public bool Passing { get; set; }
     }
 
     private sealed class Key : IEquatable<Key>
