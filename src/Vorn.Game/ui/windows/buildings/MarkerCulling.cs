@@ -126,7 +126,8 @@ public sealed class MarkerCulling
                 parked.Table.Wake(parked.Entity);
     }
 
-    public void EnsureCapacity(int capacity) => _culledAt.EnsureCapacity(capacity);
+    /// <summary>Room for every marker view to be parked.</summary>
+    public void EnsureCapacity(int views) => _culledAt.EnsureCapacity(views);
 
     public void Clear() => _culledAt.Clear();
 

@@ -172,16 +172,22 @@ public sealed class ProcessMarkers
         if (leftTime > TimedProcesses.LastSecond) WriteTimeLeft(marker, leftTime);
     }
 
+    /// <summary>Room for a marker given back over every building of the colony.</summary>
     public void EnsureCapacity(int room)
     {
-        Build.EnsureCapacity(room);
-        Upgrade.EnsureCapacity(room);
-        Repair.EnsureCapacity(room);
-        Demolition.EnsureCapacity(room);
-        _markerBuildings.EnsureCapacity(room);
         foreach (var released in _released) released.EnsureCapacity(room);
         _waking.EnsureCapacity(room);
-        _pool.EnsureCapacity(room);
+    }
+
+    /// <summary>Room for as many markers with views as there are marker views: each of these tables holds a view an entry.</summary>
+    public void EnsureViewRoom(int views)
+    {
+        Build.EnsureCapacity(views);
+        Upgrade.EnsureCapacity(views);
+        Repair.EnsureCapacity(views);
+        Demolition.EnsureCapacity(views);
+        _markerBuildings.EnsureCapacity(views);
+        _pool.EnsureCapacity(views);
     }
 
     /// <summary>The markers are forgotten (their views go with the collection).</summary>
