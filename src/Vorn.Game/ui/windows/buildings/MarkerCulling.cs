@@ -126,8 +126,8 @@ public sealed class MarkerCulling
                 parked.Table.Wake(parked.Entity);
     }
 
-    /// <summary>Room for every marker view to be parked.</summary>
-    public void EnsureCapacity(int views) => _culledAt.EnsureCapacity(views);
+    /// <summary>Room for every marker view to be parked, given back when far more.</summary>
+    public void SetRoom(int views, bool shrink) => MarkerRoom.Set(_culledAt, views, shrink);
 
     public void Clear() => _culledAt.Clear();
 

@@ -169,10 +169,10 @@ public sealed class RewardBubbles
     }
 
     /// <summary>Room for as many bubbles with views as there are marker views.</summary>
-    public void EnsureViewRoom(int views)
+    public void SetViewRoom(int views, bool shrink)
     {
-        _bubbles.EnsureCapacity(views);
-        _bubbleBuildings.EnsureCapacity(views);
+        _bubbles.SetRoom(views, shrink);
+        MarkerRoom.Set(_bubbleBuildings, views, shrink);
     }
 
     /// <summary>The bubbles are forgotten (their views go with the collection); which buildings wait is kept.</summary>

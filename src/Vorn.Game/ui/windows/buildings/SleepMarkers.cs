@@ -175,7 +175,7 @@ public sealed class SleepMarkers
     }
 
     /// <summary>Room for as many sleep markers with views as there are marker views.</summary>
-    public void EnsureViewRoom(int views) => _markers.EnsureCapacity(views);
+    public void SetViewRoom(int views, bool shrink) => _markers.SetRoom(views, shrink);
 
     /// <summary>Room for a sleep marker, shown or given back, over every building of the colony.</summary>
     public void EnsureCapacity(int room)

@@ -171,20 +171,22 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     // The tables get room as the colony grows (doubling, so buying buildings one by one does not copy
     // them each time): a process ending or a building falling asleep never grows one. What holds a marker
     // with its view holds one view an entry, so it has room for as many as there are marker views (a few
-    // hundred in view, however big the colony): it grows only in a frame that made a view. The markers far
-    // off screen, given back without views, and the buildings that changed have room for the whole colony.
+    // hundred in view, however big the colony): it grows only in a frame that made a view, and gives its
+    // room back once the views are far fewer (after the load's burst). The markers far off screen, given
+    // back without views, and the buildings that changed have room for the whole colony.
     private void MakeRoom(int buildings)
     {
         var views = View.CollectionStatetem.Count + View.CollectionAnimationItem.Count;
-        if (views > _viewRoom)
+        var viewRoom = MarkerRoom.For(views, _viewRoom, out var shrink);
+        if (viewRoom != _viewRoom)
         {
-            _viewRoom = Math.Max(views, _viewRoom * 2);
-            _questItemViews.EnsureCapacity(_viewRoom);
-            _textItemViews.EnsureCapacity(_viewRoom);
-            _processes.EnsureViewRoom(_viewRoom);
-            _bubbles.EnsureViewRoom(_viewRoom);
-            _sleepers.EnsureViewRoom(_viewRoom);
-            _culling.EnsureCapacity(_viewRoom);
+            _viewRoom = viewRoom;
+            _questItemViews.SetRoom(_viewRoom, shrink);
+            _textItemViews.SetRoom(_viewRoom, shrink);
+            _processes.SetViewRoom(_viewRoom, shrink);
+            _bubbles.SetViewRoom(_viewRoom, shrink);
+            _sleepers.SetViewRoom(_viewRoom, shrink);
+            _culling.SetRoom(_viewRoom, shrink);
         }
 
         if (buildings <= _room) return;
