@@ -28,6 +28,7 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner
     private readonly List<Group<TEntity>>?[] _groupsForIndex;
     private readonly Dictionary<string, IEntityIndex> _entityIndices = new();
     private readonly Stack<List<(Group<TEntity> Group, GroupChange Change)>> _changeListPool = new();
+    private readonly EntityKeys<TEntity> _keys = new();
     private TEntity[]? _entitiesCache;
     private int _creationIndex;
 
@@ -91,6 +92,12 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner
         {
             entity = _entityFactory();
             entity.Initialize(_creationIndex++, totalComponents, _componentPools, contextInfo, this);
+            if (_keys.Add(entity, out var key))
+            {
+                foreach (var (_, group) in _groups) group.CoverKeys();
+            }
+
+            entity.memberKey = key;
         }
 
         _entities.Add(entity);
@@ -143,7 +150,7 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner
     {
         if (_groups.TryGetValue(matcher, out var group)) return group;
 
-        group = new Group<TEntity>(matcher);
+        group = new Group<TEntity>(matcher, _keys);
         foreach (var entity in GetEntities()) group.HandleEntitySilently(entity);
         _groups.Add(matcher, group);
         foreach (var index in matcher.indices)

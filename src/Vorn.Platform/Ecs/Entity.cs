@@ -37,6 +37,9 @@ public partial class Entity
     /// <summary>Raised when the last owner released the entity.</summary>
     public event EntityEvent? OnEntityReleased;
 
+    /// <summary>The entity object's place among those its context made, kept as it is reused; -1 outside a context.</summary>
+    internal int memberKey { get; set; } = -1;
+
     /// <summary>Number of the entity in its context, counted from the context's start index.</summary>
     public int creationIndex { get; private set; }
 
@@ -196,9 +199,11 @@ public partial class Entity
     {
         var pool = GetComponentPool(index);
         if (pool.Count > 0) return (T)pool.Pop();
-        // The pool keeps room for every instance of its kind ever made, so handing them all back (the
-        // end of many processes in one frame) never grows it: only making one more does.
-        if (pool is ComponentPool counted) counted.EnsureCapacity(++counted.Made);
+        // The pool keeps room for every instance of its kind ever made, up to a bound, so handing them
+        // all back (the end of many processes in one frame) never grows it: only making one more does.
+        // Past the bound an instance handed back is let go, so the kinds every building of a big colony
+        // holds for good keep no room for all of them.
+        if (pool is ComponentPool counted) counted.Made++;
         return new T();
     }
 
@@ -276,6 +281,7 @@ public partial class Entity
     {
         var pool = GetComponentPool(index);
         if (pool.Count > 0 && ReferenceEquals(pool.Peek(), component)) return;
+        if (pool is ComponentPool counted && !counted.HasRoom) return;
         pool.Push(component);
     }
 
@@ -296,9 +302,31 @@ public partial class Entity
 /// <summary>
 /// A context's spare instances of one component kind, with a count of how many were ever made. It has
 /// room for a few from the start: a flag's one shared instance, never made here, is handed back the
-/// first time a process ends, and growing an empty stack then was garbage in that frame.
+/// first time a process ends, and growing an empty stack then was garbage in that frame. Its room
+/// follows the count made, up to <see cref="MostRoom"/>; a pool that is full lets an instance go.
 /// </summary>
-internal sealed class ComponentPool() : Stack<IComponent>(4)
+internal sealed class ComponentPool() : Stack<IComponent>(FirstRoom)
 {
-    public int Made { get; set; }
+    /// <summary>The most spares a pool keeps: more than a colony of several hundred buildings ever hands back at once.</summary>
+    public const int MostRoom = 2048;
+
+    private const int FirstRoom = 4;
+    private int _room = FirstRoom;
+    private int _made;
+
+    /// <summary>How many instances of the kind were made; the pool grows its room with it (never in the frame one is handed back).</summary>
+    public int Made
+    {
+        get => _made;
+        set
+        {
+            _made = value;
+            if (_made <= _room || _room >= MostRoom) return;
+            _room = Math.Min(MostRoom, Math.Max(_made, _room * 2));
+            EnsureCapacity(_room);
+        }
+    }
+
+    /// <summary>Whether one more spare fits without growing the pool.</summary>
+    public bool HasRoom => Count < _room;
 }

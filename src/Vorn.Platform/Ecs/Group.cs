@@ -10,17 +10,18 @@ public delegate void GroupUpdated<TEntity>(Group<TEntity> group, TEntity entity,
 
 /// <summary>
 /// The live set of a context's entities that match a matcher. The context keeps it current; the
-/// group retains its members. Order is stable but not sorted.
+/// group retains its members. They are walked in the order their entity objects were made.
 /// </summary>
 public sealed class Group<TEntity>
     where TEntity : Entity
 {
-    private readonly HashSet<TEntity> _entities = new(ReferenceEqualityComparer.Instance);
+    private readonly MemberSet<TEntity> _entities;
     private TEntity[]? _entitiesCache;
 
-    internal Group(IMatcher<TEntity> matcher)
+    internal Group(IMatcher<TEntity> matcher, EntityKeys<TEntity> keys)
     {
         this.matcher = matcher;
+        _entities = new MemberSet<TEntity>(keys);
     }
 
     /// <summary>Raised after an entity entered, and after a replacement on a member (following the removed event).</summary>
@@ -39,10 +40,10 @@ public sealed class Group<TEntity>
     public int count => _entities.Count;
 
     /// <summary>
-    /// Gives the group room for <paramref name="members"/> members, so a group that fills up in play
-    /// (the producing buildings of a colony) does not grow in the middle of a frame.
+    /// Kept for callers that gave a group room for the members it fills up with in play: a group has a
+    /// bit for every entity of its context, grown as the context makes entities, so it never grows in a frame.
     /// </summary>
-    public void EnsureCapacity(int members) => _entities.EnsureCapacity(members);
+    public void EnsureCapacity(int members) => _ = members;
 
     /// <summary>Whether the entity is a member.</summary>
     public bool ContainsEntity(TEntity entity) => _entities.Contains(entity);
@@ -64,7 +65,6 @@ public sealed class Group<TEntity>
     {
         buffer.Clear();
         buffer.EnsureCapacity(_entities.Count);
-        // The set's own enumerator: AddRange would reach it through an interface and box it.
         foreach (var entity in _entities) buffer.Add(entity);
         return buffer;
     }
@@ -86,7 +86,7 @@ public sealed class Group<TEntity>
     }
 
     /// <summary>Enumerates the members; use <see cref="GetEntities()"/> when the loop changes membership.</summary>
-    public HashSet<TEntity>.Enumerator GetEnumerator() => _entities.GetEnumerator();
+    public MemberSet<TEntity>.Enumerator GetEnumerator() => _entities.GetEnumerator();
 
     /// <summary>"Group(matcher)".</summary>
     public override string ToString() => "Group(" + matcher + ")";
@@ -133,6 +133,8 @@ public sealed class Group<TEntity>
         OnEntityAdded?.Invoke(this, entity, index, newComponent);
         OnEntityUpdated?.Invoke(this, entity, index, previousComponent, newComponent);
     }
+
+    internal void CoverKeys() => _entities.Cover();
 
     internal void RemoveAllEventHandlers()
     {

@@ -83,6 +83,23 @@ public sealed class EntityTests
     }
 
     [Fact]
+    public void A_pool_keeps_a_bounded_count_of_spares_and_lets_the_rest_go()
+    {
+        // A big colony: every building holds its own instance of a kind for good.
+        var entities = Enumerable.Range(0, ComponentPool.MostRoom + 100).Select(_ => _context.CreateEntity()).ToList();
+        foreach (var entity in entities) entity.AddSpot(1, 2);
+        var pool = entities[0].GetComponentPool(SampleComponentsLookup.Spot);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var entity in entities) entity.RemoveSpot();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ComponentPool.MostRoom, pool.Count);
+        entities[0].AddSpot(3, 4);
+        Assert.Equal(ComponentPool.MostRoom - 1, pool.Count);
+    }
+
+    [Fact]
     public void The_first_flag_cleared_and_a_crowd_of_entities_destroyed_grow_nothing()
     {
         var entities = Enumerable.Range(0, 101).Select(_ =>

@@ -136,6 +136,67 @@ public sealed class GroupAndCollectorTests
         Assert.Equal(new[] { survivor }, _context.GetEntities());
     }
 
+    [Fact]
+    public void A_group_walks_its_members_in_the_order_their_entities_were_made_and_a_reused_one_keeps_its_place()
+    {
+        var group = _context.GetGroup(SampleMatcher.Spot);
+        // More entities than the first room for keys, so the group grows with its context.
+        var entities = Enumerable.Range(0, 150).Select(_ => _context.CreateEntity()).ToList();
+        foreach (var entity in Enumerable.Reverse(entities)) entity.AddSpot(1, 1);
+        entities[3].RemoveSpot();
+        entities[3].AddSpot(2, 2);
+        var gone = entities[7];
+        gone.Destroy();
+        var reused = _context.CreateEntity();
+        reused.AddSpot(3, 3);
+
+        Assert.Same(gone, reused);
+        Assert.Equal(150, group.count);
+        Assert.Equal(entities, group.GetEntities());
+        var walked = new List<SampleEntity>();
+        foreach (var entity in group) walked.Add(entity);
+        Assert.Equal(entities, walked);
+        Assert.Equal(entities, group.GetEntities(new List<SampleEntity>()));
+        Assert.All(entities, e => Assert.True(group.ContainsEntity(e)));
+    }
+
+    [Fact]
+    public void Changing_a_group_while_walking_it_is_an_error_and_its_array_lets_the_loop_change_it()
+    {
+        var group = _context.GetGroup(SampleMatcher.Spot);
+        for (var i = 0; i < 3; i++) _context.CreateEntity().AddSpot(i, i);
+
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var entity in group) entity.RemoveSpot();
+        });
+        foreach (var entity in group.GetEntities())
+        {
+            if (entity.hasSpot) entity.RemoveSpot();
+        }
+
+        Assert.Equal(0, group.count);
+        Assert.Empty(group.GetEntities());
+        Assert.False(group.ContainsEntity(_context.CreateEntity()));
+    }
+
+    [Fact]
+    public void Entities_joining_and_leaving_a_group_in_crowds_grow_nothing()
+    {
+        var group = _context.GetGroup(SampleMatcher.Spot.NoneOf(SampleMatcher.Dead));
+        var entities = Enumerable.Range(0, 300).Select(_ => _context.CreateEntity()).ToList();
+        foreach (var entity in entities) entity.AddSpot(1, 1);
+        entities[0].isDead = true;
+        entities[0].isDead = false;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var entity in entities) entity.isDead = true;
+        foreach (var entity in entities) entity.isDead = false;
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, group.count);
+    }
+
     private sealed class SpotSystem : ReactiveSystem<SampleEntity>
     {
         public SpotSystem(SampleContext context)

@@ -6,12 +6,11 @@ namespace Vorn.Game.Buildings.Views;
 
 // Scaffolding, idle motion and effects. The scaffolding calls only run their completions when the
 // view has no scaffolding; an animation that ends after the view was destroyed does nothing.
-public sealed partial class BuildingView
+public sealed partial class BuildingView : ISiteOwner
 {
-    private Action? _constructionDown;
-    private Action? _roofDown;
-    private Action? _upgradeDown;
     private Action? _upgradeComplete;
+    // Whether the scaffolding went up once, readying what the end of the work plays.
+    private bool _completionReady;
     // Filled and emptied within one call on the frame thread, so every building shares one.
     [ThreadStatic] private static List<BuildingAnimator>? _animators;
     private ValueTween<Vector3>? _scaleTween;
@@ -38,7 +37,7 @@ public sealed partial class BuildingView
     {
         if (Site() is not { } construction) return;
         PrepareCompletion();
-        construction.ShowBuildReverseAnimation(_constructionDown);
+        construction.ShowBuildReverseAnimation(SiteStep.ConstructionDown);
     }
 
     public void ShowUpgradeView(bool show, Action? complete)
@@ -92,7 +91,7 @@ public sealed partial class BuildingView
         _upgradeComplete = complete;
         // The upgrade's walls may still be dropping, their end about to raise the roof: that is over.
         construction.ForgetCompletions();
-        construction.ShowUpgradeReverseAnimation(_roofDown);
+        construction.ShowUpgradeReverseAnimation(SiteStep.RoofDown);
     }
 
     private bool HasSite => Construction != null || Parts != null;
@@ -100,46 +99,60 @@ public sealed partial class BuildingView
     // The scaffolding site, made now if this is its first work.
     private ConstructionView? Site()
     {
-        if (Construction == null && Parts is { } parts) Construction = parts.MakeConstruction(this);
+        if (Construction == null && Parts is { } parts)
+        {
+            Construction = parts.MakeConstruction(this);
+            Construction.Owner = this;
+        }
 
         return Construction;
     }
 
     // The scaffolding's pieces are built when it first shows; a building shown as a hologram shows them so too.
-    private void AssembleConstruction(ConstructionView construction)
+    private static void AssembleConstruction(ConstructionView construction)
     {
         if (construction.IsAssembled) return;
-        // Made again after they were dropped, the pieces show as the building does.
-        construction.Assembled ??= () =>
-        {
-            if (IsHologram) ShowHolograms(true);
-        };
         construction.EnsureAssembled();
     }
 
-    // What the end of a build or an upgrade plays is made once, when the scaffolding goes up, so the
-    // frame in which the work's timer runs out makes nothing new.
+    // Made again after they were dropped, the pieces show as the building does.
+    void ISiteOwner.SiteAssembled()
+    {
+        if (IsHologram) ShowHolograms(true);
+    }
+
+    // The end of a build or an upgrade is told by the site as a step, so the frame in which the work's
+    // timer runs out makes nothing new, and a building at work keeps no callbacks for it.
+    void ISiteOwner.SiteStepDone(SiteStep step)
+    {
+        switch (step)
+        {
+            case SiteStep.ConstructionDown:
+                if (IsGone || Construction == null) return;
+                BuildingTemplateBase.SetActive(true);
+                Construction.SceneObject.SetActive(false);
+                break;
+            case SiteStep.RoofDown:
+                Construction?.ShowBuildReverseAnimation(SiteStep.UpgradeDown);
+                break;
+            case SiteStep.UpgradeDown:
+                var done = _upgradeComplete;
+                _upgradeComplete = null;
+                if (IsGone || Construction == null) return;
+                Construction.HideForceFields();
+                Construction.SceneObject.SetActive(false);
+                ScaleTo(1f, 0.2f, Ease.OutBack);
+                EnableAnimators(true);
+                ActivateDynamics(true);
+                done?.Invoke();
+                break;
+        }
+    }
+
+    // What the end of a build or an upgrade plays is readied when the scaffolding goes up.
     private void PrepareCompletion()
     {
-        _constructionDown ??= () =>
-        {
-            if (IsGone || Construction == null) return;
-            BuildingTemplateBase.SetActive(true);
-            Construction.SceneObject.SetActive(false);
-        };
-        _upgradeDown ??= () =>
-        {
-            var done = _upgradeComplete;
-            _upgradeComplete = null;
-            if (IsGone || Construction == null) return;
-            Construction.HideForceFields();
-            Construction.SceneObject.SetActive(false);
-            ScaleTo(1f, 0.2f, Ease.OutBack);
-            EnableAnimators(true);
-            ActivateDynamics(true);
-            done?.Invoke();
-        };
-        _roofDown ??= () => Construction?.ShowBuildReverseAnimation(_upgradeDown);
+        _completionReady = true;
         _animators ??= new List<BuildingAnimator>();
         if (InSight) PrepareScaleTween();
     }

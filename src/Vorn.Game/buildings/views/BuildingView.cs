@@ -243,7 +243,7 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
         levels.Unseen = false;
         if (_roundedBaseShown) ShowRoundedBase(true);
         // A site standing gets what the end of its work plays, made ahead as in view.
-        if (_upgradeDown != null) PrepareScaleTween();
+        if (_completionReady) PrepareScaleTween();
     }
 
     /// <summary>A building far from the view that moves (dragged, tap-moved) may come near it.</summary>

@@ -27,10 +27,6 @@ public sealed class ConstructionView : SceneComponent
     // How the pieces of a site dropped while standing stood, where that differs from how they are made.
     private PieceState[]? _standing;
     private ScaffoldingPieces? _pieces;
-    private readonly Action _built;
-    private readonly Action _wallsDown;
-    private readonly Action _roofBuilt;
-    private readonly Action _roofDown;
 
     /// <summary>A site that keeps its pieces once made (no sight to drop them).</summary>
     public ConstructionView(ITweenEngine tweens)
@@ -42,23 +38,13 @@ public sealed class ConstructionView : SceneComponent
     {
         _tweens = tweens;
         _sight = sight;
-        _built = () =>
-        {
-            InsideObjects.SetActive(true);
-            AnimationRoot.SetActive(true);
-        };
-        _wallsDown = () =>
-        {
-            InsideObjects.SetActive(false);
-            GroundBase.SetActive(false);
-        };
-        _roofBuilt = () =>
-        {
-            ShowForceFields();
-            AnimationRoot.SetActive(true);
-        };
-        _roofDown = HideForceFields;
     }
+
+    /// <summary>
+    /// The building the site works for: told when the pieces have been made or taken and when an animation
+    /// it asked for ends. A site of a big colony's thousands at work keeps no callbacks of its own.
+    /// </summary>
+    public ISiteOwner? Owner { get; set; }
 
     public SceneObject InsideObjects => Pieces.InsideObjects;
 
@@ -88,7 +74,7 @@ public sealed class ConstructionView : SceneComponent
     /// Makes the pieces under the site's object the first time they are needed and whenever no spare of
     /// <see cref="Size"/> is kept (most buildings of a big colony never show their scaffolding).
     /// </summary>
-    public Func<SceneObject, ScaffoldingPieces>? Make { get; set; }
+    public Func<SceneObject, ScaffoldingSize, ScaffoldingPieces>? Make { get; set; }
 
     /// <summary>The size the pieces are made for; sites of one size share their spares.</summary>
     public ScaffoldingSize Size { get; set; }
@@ -109,12 +95,13 @@ public sealed class ConstructionView : SceneComponent
     public void EnsureAssembled()
     {
         if (_pieces != null || Make is not { } make) return;
-        _pieces = _sight?.Pool.Take(Size, SceneObject) ?? make(SceneObject);
+        _pieces = _sight?.Pool.Take(Size, SceneObject) ?? make(SceneObject, Size);
         if (WaitsToStand) _pieces.PutChanges(_standing);
         _standing = null;
         WaitsToStand = false;
         _sight?.Add(this);
         Assembled?.Invoke();
+        Owner?.SiteAssembled();
     }
 
     /// <summary>
@@ -171,46 +158,88 @@ public sealed class ConstructionView : SceneComponent
     /// <summary>Authored beside the scaffolding; no animation uses them.</summary>
     public SceneObject[] Lights { get; set; } = [];
 
-    public void ShowBuildAnimation(bool showLight, Action? complete)
+    public void ShowBuildAnimation(bool showLight, Action? complete) => ShowBuildAnimation(new SiteCompletion(complete));
+
+    /// <summary>The walls drop in; then the completion (an action, or a step told to the owner).</summary>
+    public void ShowBuildAnimation(SiteCompletion complete)
     {
         Reset();
         InsideObjects.SetActive(false);
         RoofRoot.SetActive(false);
         GroundBase.SetActive(true);
-        Pieces.Walls.Play(_tweens, WallBase, true, _built, complete);
+        Pieces.Walls.Play(_tweens, WallBase, true, this, SiteEnd.Built, complete);
     }
 
-    public void ShowBuildReverseAnimation(Action? complete)
+    public void ShowBuildReverseAnimation(Action? complete) => ShowBuildReverseAnimation(new SiteCompletion(complete));
+
+    /// <summary>The walls lift away; then the completion.</summary>
+    public void ShowBuildReverseAnimation(SiteCompletion complete)
     {
         if (TakenDownUnseen(complete)) return;
         Reset();
         AnimationRoot.SetActive(false);
-        Pieces.Walls.Play(_tweens, WallBase, false, _wallsDown, complete);
+        Pieces.Walls.Play(_tweens, WallBase, false, this, SiteEnd.WallsDown, complete);
     }
 
-    public void ShowUpgradeAnimation(Action? complete)
+    public void ShowUpgradeAnimation(Action? complete) => ShowUpgradeAnimation(new SiteCompletion(complete));
+
+    /// <summary>The roof drops in and its force fields light; then the completion.</summary>
+    public void ShowUpgradeAnimation(SiteCompletion complete)
     {
         Reset();
         HideForceFields();
         InsideObjects.SetActive(false);
         RoofRoot.SetActive(true);
-        Pieces.Roof.Play(_tweens, RoofBase, true, _roofBuilt, complete);
+        Pieces.Roof.Play(_tweens, RoofBase, true, this, SiteEnd.RoofBuilt, complete);
     }
 
-    public void ShowUpgradeReverseAnimation(Action? complete)
+    public void ShowUpgradeReverseAnimation(Action? complete) => ShowUpgradeReverseAnimation(new SiteCompletion(complete));
+
+    /// <summary>The roof lifts away; then the completion.</summary>
+    public void ShowUpgradeReverseAnimation(SiteCompletion complete)
     {
         if (TakenDownUnseen(complete)) return;
         Reset();
         AnimationRoot.SetActive(false);
-        Pieces.Roof.Play(_tweens, RoofBase, false, _roofDown, complete);
+        Pieces.Roof.Play(_tweens, RoofBase, false, this, SiteEnd.RoofDown, complete);
+    }
+
+    /// <summary>What the site does itself as the last piece of an animation starts, before the completion.</summary>
+    internal void End(SiteEnd end)
+    {
+        switch (end)
+        {
+            case SiteEnd.Built:
+                InsideObjects.SetActive(true);
+                AnimationRoot.SetActive(true);
+                break;
+            case SiteEnd.WallsDown:
+                InsideObjects.SetActive(false);
+                GroundBase.SetActive(false);
+                break;
+            case SiteEnd.RoofBuilt:
+                ShowForceFields();
+                AnimationRoot.SetActive(true);
+                break;
+            case SiteEnd.RoofDown:
+                HideForceFields();
+                break;
+        }
+    }
+
+    /// <summary>Runs a completion: its action, or its step told to the owner.</summary>
+    internal void Run(SiteCompletion complete)
+    {
+        complete.Action?.Invoke();
+        if (complete.Step != SiteStep.None) Owner?.SiteStepDone(complete.Step);
     }
 
     // A site that dropped its pieces while standing is out of view: it comes down unseen, without making
     // its pieces again only to lift them away. Hidden by the completion, it is made afresh for its next work.
-    private bool TakenDownUnseen(Action? complete)
+    private bool TakenDownUnseen(SiteCompletion complete)
     {
         if (IsAssembled || !WaitsToStand) return false;
-        complete?.Invoke();
+        Run(complete);
         return true;
     }
 
@@ -251,4 +280,44 @@ public sealed class ConstructionView : SceneComponent
     }
 
     private void ShowForceFields() => Pieces.LightForceFields(_tweens);
+}
+
+/// <summary>The building a scaffolding site works for, told of what happens on the site.</summary>
+public interface ISiteOwner
+{
+    /// <summary>The pieces have been made or taken (a hologram shown over the building takes them in).</summary>
+    void SiteAssembled();
+
+    /// <summary>An animation the owner asked for with <paramref name="step"/> ended.</summary>
+    void SiteStepDone(SiteStep step);
+}
+
+/// <summary>The steps of a building's work that wait for its site's animations to end.</summary>
+public enum SiteStep : byte
+{
+    None,
+
+    /// <summary>The walls of a finished construction are down: the building shows.</summary>
+    ConstructionDown,
+
+    /// <summary>The roof of a finished upgrade is down: the walls come down next.</summary>
+    RoofDown,
+
+    /// <summary>The walls of a finished upgrade are down: the building shows at its new level.</summary>
+    UpgradeDown,
+}
+
+/// <summary>What runs when a site's animation ends: an action, or a step told to the site's owner (which makes nothing).</summary>
+public readonly record struct SiteCompletion(Action? Action, SiteStep Step = SiteStep.None)
+{
+    public static implicit operator SiteCompletion(SiteStep step) => new(null, step);
+}
+
+/// <summary>What a site does itself as an animation's last piece starts.</summary>
+internal enum SiteEnd : byte
+{
+    Built,
+    WallsDown,
+    RoofBuilt,
+    RoofDown,
 }

@@ -222,19 +222,22 @@ internal sealed class PieceMoves
 {
     private readonly List<Piece> _pieces = new();
     private readonly Action _lastStarted;
-    private Action? _end;
-    private Action? _complete;
+    // The site playing now, what it does itself at the end and its completion; the pieces go from site to site.
+    private ConstructionView? _site;
+    private SiteEnd _end;
+    private SiteCompletion _complete;
 
     public PieceMoves()
     {
         _lastStarted = () =>
         {
-            var end = _end;
+            var site = _site;
             var complete = _complete;
-            _end = null;
-            _complete = null;
-            end?.Invoke();
-            complete?.Invoke();
+            _site = null;
+            _complete = default;
+            if (site == null) return;
+            site.End(_end);
+            site.Run(complete);
         };
     }
 
@@ -242,16 +245,17 @@ internal sealed class PieceMoves
     /// Dropping in (<paramref name="down"/>): each piece waits hidden above its place, then shows and
     /// falls; lifting away: each rises from where it stands and hides at the top.
     /// </summary>
-    public void Play(ITweenEngine tweens, SceneObject parent, bool down, Action end, Action? complete)
+    public void Play(ITweenEngine tweens, SceneObject parent, bool down, ConstructionView site, SiteEnd end, SiteCompletion complete)
     {
         Match(parent.Transform.Children);
         if (_pieces.Count == 0)
         {
-            end();
-            complete?.Invoke();
+            site.End(end);
+            site.Run(complete);
             return;
         }
 
+        _site = site;
         _end = end;
         _complete = complete;
         for (var k = 0; k < _pieces.Count; k++)
@@ -271,8 +275,8 @@ internal sealed class PieceMoves
 
     public void Forget()
     {
-        _end = null;
-        _complete = null;
+        _site = null;
+        _complete = default;
     }
 
     public bool IsMoving

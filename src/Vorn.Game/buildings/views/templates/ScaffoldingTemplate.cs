@@ -12,6 +12,10 @@ namespace Vorn.Game.Buildings.Views.Templates;
 /// </summary>
 internal static class ScaffoldingTemplate
 {
+    // One maker for every site: the site's object knows its world, and the site its size.
+    private static readonly Func<SceneObject, ScaffoldingSize, ScaffoldingPieces> _make =
+        static (at, size) => Make(at.World, at, size.Width, size.Depth, size.Height, size.Unit);
+
     /// <summary>
     /// Puts the given (injected) view on a new scaffolding object, hidden; its pieces are made (or taken
     /// from the spares of their size) the first time the scaffolding is needed, with one hologram swap over them.
@@ -22,7 +26,7 @@ internal static class ScaffoldingTemplate
         var site = world.CreateObject("Construction", parent);
         site.SetActive(false);
         view.Size = new ScaffoldingSize(width, depth, height, unit);
-        view.Make = at => Make(world, at, width, depth, height, unit);
+        view.Make = _make;
         view.Reach = MathF.Sqrt(width * width + depth * depth + height * height * 1.69f) / 2f;
         site.AddComponent(view);
         return view;

@@ -75,10 +75,11 @@ public sealed class BuildingMarkerPool
     /// <summary>Which markers stand far off screen, for the kinds that give their views back there.</summary>
     public MarkerCulling Culling => _culling;
 
-    public void EnsureCapacity(int room)
+    /// <summary>Room for a tap target of every marker view, given back when far more.</summary>
+    public void SetRoom(int views, bool shrink)
     {
-        _spares.EnsureCapacity(Math.Min(room, MaxSpares));
-        _tapTargets.EnsureCapacity(room);
+        _spares.EnsureCapacity(Math.Min(views, MaxSpares));
+        MarkerRoom.Set(_tapTargets, views, shrink);
     }
 
     /// <summary>The spares are forgotten (their views go with the collection).</summary>

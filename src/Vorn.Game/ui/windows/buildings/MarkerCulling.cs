@@ -126,7 +126,8 @@ public sealed class MarkerCulling
                 parked.Table.Wake(parked.Entity);
     }
 
-    public void EnsureCapacity(int capacity) => _culledAt.EnsureCapacity(capacity);
+    /// <summary>Room for every marker view to be parked, given back when far more.</summary>
+    public void SetRoom(int views, bool shrink) => MarkerRoom.Set(_culledAt, views, shrink);
 
     public void Clear() => _culledAt.Clear();
 

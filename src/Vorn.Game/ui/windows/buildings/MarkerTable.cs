@@ -62,6 +62,13 @@ public sealed class MarkerTable<TView> : IMarkerTable
         _awake.EnsureCapacity(capacity);
     }
 
+    /// <summary>Room for that many markers, given back when there was more (<see cref="MarkerRoom"/>).</summary>
+    public void SetRoom(int capacity, bool shrink)
+    {
+        MarkerRoom.Set(_all, capacity, shrink);
+        MarkerRoom.Set(_awake, capacity, shrink);
+    }
+
     public void Clear()
     {
         _all.Clear();
@@ -75,5 +82,34 @@ public sealed class MarkerTable<TView> : IMarkerTable
     public void Wake(GameEntity entity)
     {
         if (_all.TryGetValue(entity, out var marker)) _awake.TryAdd(entity, marker);
+    }
+}
+
+/// <summary>
+/// The room of the marker tables that hold views: grown to the count of marker views, and given back
+/// once that count fell far below it (a big colony's load makes views for its markers before most of them
+/// are given back off screen).
+/// </summary>
+public static class MarkerRoom
+{
+    /// <summary>The tables are never cut below room for this many views.</summary>
+    public const int Floor = 512;
+
+    /// <summary>The room for <paramref name="views"/> marker views, given the room now; whether it is cut.</summary>
+    public static int For(int views, int room, out bool shrink)
+    {
+        shrink = false;
+        if (views > room) return Math.Max(views, room * 2);
+        if (room <= Floor || views >= room / 4) return room;
+        shrink = true;
+        return Math.Max(Floor, views * 2);
+    }
+
+    /// <summary>A table with room for <paramref name="capacity"/> entries (never cut below what it holds).</summary>
+    public static void Set<TKey, TValue>(Dictionary<TKey, TValue> table, int capacity, bool shrink)
+        where TKey : notnull
+    {
+        if (shrink) table.TrimExcess(Math.Max(capacity, table.Count));
+        else table.EnsureCapacity(capacity);
     }
 }

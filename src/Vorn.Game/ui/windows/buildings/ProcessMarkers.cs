@@ -65,7 +65,7 @@ public sealed class ProcessMarkers
     {
         if (table is not MarkerTable<UiBuildItemView> timers || IndexOf(timers) is not (>= 0 and var index) || marker is not UiBuildItemView view)
             return false;
-        var released = new Released(at, view.ImageAction.Sprite, view.EndsAt, view.ImageLeftTime.ActiveSelf, view.ForefingerHand.ActiveSelf);
+        var released = new Released(at, view.ImageAction.Sprite, Released.Stored(view.EndsAt), view.ImageLeftTime.ActiveSelf, view.ForefingerHand.ActiveSelf);
         Retire(timers, entity);
         _released[index][entity] = released;
         return true;
@@ -172,16 +172,22 @@ public sealed class ProcessMarkers
         if (leftTime > TimedProcesses.LastSecond) WriteTimeLeft(marker, leftTime);
     }
 
+    /// <summary>Room for a marker given back over every building of the colony.</summary>
     public void EnsureCapacity(int room)
     {
-        Build.EnsureCapacity(room);
-        Upgrade.EnsureCapacity(room);
-        Repair.EnsureCapacity(room);
-        Demolition.EnsureCapacity(room);
-        _markerBuildings.EnsureCapacity(room);
         foreach (var released in _released) released.EnsureCapacity(room);
         _waking.EnsureCapacity(room);
-        _pool.EnsureCapacity(room);
+    }
+
+    /// <summary>Room for as many markers with views as there are marker views (each of these tables holds a view an entry), given back when far more.</summary>
+    public void SetViewRoom(int views, bool shrink)
+    {
+        Build.SetRoom(views, shrink);
+        Upgrade.SetRoom(views, shrink);
+        Repair.SetRoom(views, shrink);
+        Demolition.SetRoom(views, shrink);
+        MarkerRoom.Set(_markerBuildings, views, shrink);
+        _pool.SetRoom(views, shrink);
     }
 
     /// <summary>The markers are forgotten (their views go with the collection).</summary>
@@ -246,7 +252,7 @@ public sealed class ProcessMarkers
     {
         ref var released = ref Find(table, entity);
         if (Unsafe.IsNullRef(ref released)) return false;
-        released = released with { EndsAt = _utc.GetUtcTime() + leftTime, TimeShown = true, Icon = icon ?? released.Icon };
+        released = released with { Ends = Released.Stored(_utc.GetUtcTime() + leftTime), TimeShown = true, Icon = icon ?? released.Icon };
         return true;
     }
 
@@ -282,6 +288,12 @@ public sealed class ProcessMarkers
         marker.TextLeftTime.SetTime(_localization, leftTime);
     }
 
-    // What a marker given back shows: where its building stood, its icon, its end, its time pill and hand.
-    private record struct Released(Vector3 At, UiSprite? Icon, DateTime? EndsAt, bool TimeShown, bool Finger);
+    // What a marker given back shows: where its building stood, its icon, its end (as stored by
+    // DateTime.ToBinary, 0 for none: a colony keeps thousands of these), its time pill and hand.
+    private record struct Released(Vector3 At, UiSprite? Icon, long Ends, bool TimeShown, bool Finger)
+    {
+        public readonly DateTime? EndsAt => Ends == 0 ? null : DateTime.FromBinary(Ends);
+
+        public static long Stored(DateTime? endsAt) => endsAt?.ToBinary() ?? 0;
+    }
 }

@@ -158,16 +158,21 @@ public sealed class RewardBubbles
         if (_bubbles.TryGetValue(entity, out var marker)) _tweens.Pulsating(marker.Body, 5, null);
     }
 
+    /// <summary>Room for a bubble, shown or given back, over every building of the colony.</summary>
     public void EnsureCapacity(int room)
     {
-        _bubbles.EnsureCapacity(room);
-        _bubbleBuildings.EnsureCapacity(room);
         _canCollectRewardsSet.EnsureCapacity(room);
         _canCollectRewardsBuildings.EnsureCapacity(room);
         _needHide.EnsureCapacity(room);
         _released.EnsureCapacity(room);
         _waking.EnsureCapacity(room);
-        _pool.EnsureCapacity(room);
+    }
+
+    /// <summary>Room for as many bubbles with views as there are marker views.</summary>
+    public void SetViewRoom(int views, bool shrink)
+    {
+        _bubbles.SetRoom(views, shrink);
+        MarkerRoom.Set(_bubbleBuildings, views, shrink);
     }
 
     /// <summary>The bubbles are forgotten (their views go with the collection); which buildings wait is kept.</summary>

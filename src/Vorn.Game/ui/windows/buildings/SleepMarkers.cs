@@ -174,9 +174,12 @@ public sealed class SleepMarkers
         _spares.Push(marker);
     }
 
+    /// <summary>Room for as many sleep markers with views as there are marker views.</summary>
+    public void SetViewRoom(int views, bool shrink) => _markers.SetRoom(views, shrink);
+
+    /// <summary>Room for a sleep marker, shown or given back, over every building of the colony.</summary>
     public void EnsureCapacity(int room)
     {
-        _markers.EnsureCapacity(room);
         _sleepSet.EnsureCapacity(room);
         _sleepBuildings.EnsureCapacity(room);
         _needHide.EnsureCapacity(room);

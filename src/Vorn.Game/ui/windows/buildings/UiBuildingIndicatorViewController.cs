@@ -39,8 +39,10 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
     private readonly BuildingChanges _changes;
     private readonly HashSet<GameEntity> _changedNow = new();
     private readonly IMarkerTable[] _tables;
-    // How many buildings every table has room for.
+    // How many buildings the tables of markers without views have room for, and how many marker views
+    // the tables holding views have room for.
     private int _room;
+    private int _viewRoom;
 
     private readonly ICameraProvider _cameraProvider;
     private readonly IconSettings _icons;
@@ -166,18 +168,32 @@ public sealed partial class UiBuildingIndicatorViewController : UiController<UiB
         PlaceAll(_textItemViews, scale);
     }
 
-    // The tables get room for the whole colony as it grows (doubling, so buying buildings one by one
-    // does not copy them each time): a process ending or a building falling asleep never grows one.
+    // The tables get room as the colony grows (doubling, so buying buildings one by one does not copy
+    // them each time): a process ending or a building falling asleep never grows one. What holds a marker
+    // with its view holds one view an entry, so it has room for as many as there are marker views (a few
+    // hundred in view, however big the colony): it grows only in a frame that made a view, and gives its
+    // room back once the views are far fewer (after the load's burst). The markers far off screen, given
+    // back without views, and the buildings that changed have room for the whole colony.
     private void MakeRoom(int buildings)
     {
+        var views = View.CollectionStatetem.Count + View.CollectionAnimationItem.Count;
+        var viewRoom = MarkerRoom.For(views, _viewRoom, out var shrink);
+        if (viewRoom != _viewRoom)
+        {
+            _viewRoom = viewRoom;
+            _questItemViews.SetRoom(_viewRoom, shrink);
+            _textItemViews.SetRoom(_viewRoom, shrink);
+            _processes.SetViewRoom(_viewRoom, shrink);
+            _bubbles.SetViewRoom(_viewRoom, shrink);
+            _sleepers.SetViewRoom(_viewRoom, shrink);
+            _culling.SetRoom(_viewRoom, shrink);
+        }
+
         if (buildings <= _room) return;
         _room = Math.Max(buildings, _room * 2);
-        _questItemViews.EnsureCapacity(_room);
-        _textItemViews.EnsureCapacity(_room);
         _processes.EnsureCapacity(_room);
         _bubbles.EnsureCapacity(_room);
         _sleepers.EnsureCapacity(_room);
-        _culling.EnsureCapacity(_room);
         _changedNow.EnsureCapacity(_room);
     }
 
