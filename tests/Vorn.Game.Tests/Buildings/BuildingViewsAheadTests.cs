@@ -81,6 +81,69 @@ public sealed class BuildingViewsAheadTests
         Assert.False(none.Ahead!.MakeAheadStep());
     }
 
+    // Saved at work: an upgrade, a build and a demolition running, and two idle buildings (one of the same type and level).
+    private static GameDataVo AtWork(BuildingWorld world)
+    {
+        var now = world.Clock.GetUtcTime();
+        var records = new List<BuildingVo>
+        {
+            world.Record(EBuildingType.OxygenPlant, 0, 0),
+            world.Record(EBuildingType.OxygenPlant, 4, 0),
+            world.Record(EBuildingType.OxygenPlant, 8, 0),
+            world.Record(EBuildingType.OxygenPlant, 12, 0),
+            world.Record(EBuildingType.HotelBox, 16, 0),
+        };
+        records[0].IsUpgradeProcess = true;
+        records[0].StartUpgradeTime = now;
+        records[1].IsBuildProcess = true;
+        records[1].StartBuildTime = now;
+        records[2].IsDemolitionProcess = true;
+        records[2].StartDemolitionTime = now;
+        return new GameDataVo { BuildingVo = records };
+    }
+
+    [Fact]
+    public void A_building_saved_at_work_takes_a_view_whose_scaffolding_was_made_ahead_and_shows_it_as_a_plain_load_does()
+    {
+        GameDataVo? record = null;
+        using var ahead = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
+        using var here = new ViewedBuildings();
+        record = AtWork(ahead.World);
+        while (ahead.Ahead!.MakeAheadStep()) { }
+
+        // Three sites stand by, hidden, under views switched off; the idle views have none.
+        var views = ahead.Scene.Roots.Select(r => r.GetComponent<BuildingView>()).OfType<BuildingView>().ToList();
+        var pieces = views.Select(v => v.Construction?.PiecesRoot).OfType<SceneObject>().ToList();
+        Assert.Equal(3, pieces.Count);
+        Assert.All(views, v => Assert.False(v.Construction?.SceneObject.ActiveSelf ?? false));
+
+        ahead.World.Data.SetLoadedData(record, useDefaultData: false);
+        here.World.Data.SetLoadedData(AtWork(here.World), useDefaultData: false);
+        Assert.Equal(0, ahead.Ahead.Count);
+        Assert.Equal(Sites(here.World), Sites(ahead.World));
+        Assert.Equal(Shown(here.World), Shown(ahead.World));
+        // The load made no pieces of its own for them: it put up the ones made ahead.
+        var standing = ahead.World.Provider.GetBuildingsOnMap().Select(b => ((BuildingView)b.view.Value).Construction?.PiecesRoot).OfType<SceneObject>().ToList();
+        Assert.Equal(3, standing.Count);
+        Assert.Equal(3, standing.Intersect(pieces).Count());
+
+        // And they come down as the plain load's do.
+        ahead.Run(1f);
+        here.Run(1f);
+        Assert.Equal(Sites(here.World), Sites(ahead.World));
+    }
+
+    // Where a building's scaffolding stands: its site shown, its roof and its building beneath.
+    private static List<string> Sites(BuildingWorld world) =>
+        world.Provider.GetBuildingsOnMap().Select(b =>
+        {
+            var view = (BuildingView)b.view.Value;
+            var site = view.Construction;
+            return $"{b.buildingGridPosition.Value} {site != null} {site?.SceneObject.ActiveSelf} {site?.PiecesRoot != null} "
+                   + $"{(site is { IsAssembled: true, PiecesRoot: not null } ? site.RoofRoot.ActiveSelf + " " + site.InsideObjects.ActiveSelf : "-")} "
+                   + $"{view.BuildingTemplateBase.ActiveSelf} {view.BuildingTemplateBase.Transform.LocalScale}";
+        }).OrderBy(s => s).ToList();
+
     // What a placed building shows: its cell, turn, level model and whether it stands switched on.
     private static List<string> Shown(BuildingWorld world) =>
         world.Provider.GetBuildingsOnMap().Select(b =>

@@ -94,6 +94,16 @@ public sealed partial class BuildingView : ISiteOwner
         construction.ShowUpgradeReverseAnimation(SiteStep.RoofDown);
     }
 
+    /// <summary>
+    /// Makes the scaffolding site and its pieces now, hidden, so the work that shows them later (the load
+    /// putting down a building at work) makes nothing; a view without a site has none to make.
+    /// </summary>
+    public void AssembleSite()
+    {
+        if (!HasSite) return;
+        AssembleConstruction(Site()!);
+    }
+
     private bool HasSite => Construction != null || Parts != null;
 
     // The scaffolding site, made now if this is its first work.

@@ -56,7 +56,8 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
         entity.ReplaceRotationEuler(rotation);
 
         // The colony's opening takes the views made while the scene waited.
-        var view = _ahead?.Take(entity.buildingType.value, entity.buildingLevel.Value)
+        var atWork = Entities.BuildingViewsAhead.AtWork(entity.isBuildProcessFlag, entity.isUpgradeProcessFlag, entity.isDemolitionProcessFlag);
+        var view = _ahead?.Take(entity.buildingType.value, entity.buildingLevel.Value, atWork)
                    ?? _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
         var model = (view.View ?? view.SceneObject).Transform;
         model.LocalScale = scale;
