@@ -1,4 +1,5 @@
 using Vorn.Game.Buildings.Catalogues;
+using Vorn.Game.Buildings.Processes;
 using Vorn.Game.Economy.Currencies;
 
 namespace Vorn.Game.Tests.Buildings;
@@ -79,6 +80,25 @@ public sealed class BuildingProcessTests : IDisposable
         Assert.Equal(new[] { "profit complete OxygenPlant" }, _world.Events);
         Assert.True(_world.Actions.CanCollectProfit(building, out _));
         Assert.Equal(100, Assert.Single(building.profitAccumulatedRewards.Rewards).Amount);
+    }
+
+    [Fact]
+    public void Under_a_map_bonus_a_cycle_ends_with_a_record_made_before_it_for_every_level_of_the_table()
+    {
+        _world.Player.Bonus[ECurrencyType.Soft] = 7;
+        var cycle = new ProfitCycle(_world.Signals, BuildingWorld.Table, _world.Clock, _world.Player, _world.Boosters, new BuildingActionEvents());
+        cycle.PrepareRecords();
+        var first = _world.Idle();
+        var second = _world.Idle(x: 4);
+        second.ReplaceBuildingLevel(2);
+        cycle.Complete(first);
+
+        // Level 2's amount under the bonus was never produced before: its record was made with the table's.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        cycle.Complete(second);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(107, Assert.Single(first.profitAccumulatedRewards.Rewards).Amount);
+        Assert.Equal(207, Assert.Single(second.profitAccumulatedRewards.Rewards).Amount);
     }
 
     [Fact]

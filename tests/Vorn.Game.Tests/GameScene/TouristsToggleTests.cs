@@ -47,6 +47,25 @@ public sealed class TouristsToggleTests
     }
 
     [Fact]
+    public void Offer_icons_put_aside_all_at_once_wait_as_spares_without_growing_anything()
+    {
+        using var host = new HeadlessHost();
+        using var run = new GameSceneRun(host);
+        var game = new TapDriver(run);
+        run.Frames(5);
+        var markers = game.Get<UiBuildingIndicatorViewController>();
+        game.Get<SignalBus>().Fire(new SignalTouristSpawnWithOffer(EOfferType.EqtTourist5, 40));
+        run.Frames(2);
+        var withIcons = game.Get<ITouristProvider>().GetAllTouristsWithOffer().Select(t => t.touristView.View.SceneObject).ToList();
+        Assert.True(withIcons.Count > 32, withIcons.Count + " offer icons");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var drone in withIcons) markers.RemoveObjectIcon(drone);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(withIcons, drone => Assert.False(markers.HasObjectIcon(drone)));
+    }
+
+    [Fact]
     public void The_switch_steps_aside_while_the_inventory_is_open_where_it_stands()
     {
         using var host = new HeadlessHost();

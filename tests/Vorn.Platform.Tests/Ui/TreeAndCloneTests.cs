@@ -132,6 +132,43 @@ public sealed class TreeAndCloneTests
     }
 
     [Fact]
+    public void A_destroyed_view_ends_the_click_bindings_of_its_controls_without_garbage_and_removing_keeps_the_order()
+    {
+        var root = new UiObject("canvas");
+        var heard = new List<string>();
+        (UiObject Marker, Button Button, Toggle Toggle) Make()
+        {
+            var marker = new UiObject("marker");
+            marker.SetParent(root);
+            var button = new UiObject("button");
+            button.SetParent(marker);
+            var toggle = new UiObject("toggle");
+            toggle.SetParent(marker);
+            var made = (marker, button.AddComponent<Button>(), toggle.AddComponent<Toggle>());
+            // The view's own bindings, as the click sound and the tap of a marker are bound to it.
+            marker.BindToLifetime(made.Item2.OnClick.Subscribe(() => heard.Add("bound")));
+            marker.BindToLifetime(made.Item3.PointerClicked.Subscribe(_ => heard.Add("bound toggle")));
+            return made;
+        }
+
+        Make().Marker.Destroy();
+        var (view, button, toggle) = Make();
+        Action first = () => heard.Add("first"), second = () => heard.Add("second"), third = () => heard.Add("third");
+        foreach (var listener in new[] { first, second, third }) button.OnClick.AddListener(listener);
+        button.OnClick.RemoveListener(second);
+        button.OnClick.RemoveListener(second);
+        button.Click();
+        Assert.Equal(["bound", "first", "third"], heard);
+
+        // A marker put aside for good in the frame its timer runs out.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        view.Destroy();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, button.OnClick.ListenerCount);
+        Assert.Equal(0, toggle.PointerClicked.ListenerCount);
+    }
+
+    [Fact]
     public void An_object_cannot_be_parented_under_its_own_subtree()
     {
         var a = new UiObject("a");

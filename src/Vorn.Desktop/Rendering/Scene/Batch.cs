@@ -12,7 +12,21 @@ internal sealed class Batch
 
     /// <summary>Its place among the batches it was planned with.</summary>
     public int Index { get; set; }
-    public List<int> Items { get; } = new();
+    /// <summary>The items' places in the list they were planned from (the builder's batches only: a baked copy keeps their count).</summary>
+    public List<int> Items => _items ??= new();
+
+    private List<int>? _items;
+
+    public Batch()
+    {
+    }
+
+    /// <summary>A builder's batch with room for that many items.</summary>
+    public Batch(int itemRoom) => _items = new List<int>(itemRoom);
+
+    /// <summary>How many items it draws.</summary>
+    public int ItemCount { get; set; }
+
     public int VertexCount { get; set; }
     public int IndexCount { get; set; }
     public int BaseVertex { get; set; }
@@ -22,13 +36,16 @@ internal sealed class Batch
     public int ShadowStartIndex { get; set; }
     public int ShadowIndexCount { get; set; }
 
-    /// <summary>Takes another batch's plan (a baked cell keeps its own copy of the builder's batches).</summary>
+    /// <summary>
+    /// Takes another batch's plan (a baked cell keeps its own copy of the builder's batches). The item
+    /// list stays behind: the vertices are written and the draw needs only the count, so a cell baked
+    /// again with more items in a batch grows no list.
+    /// </summary>
     public void CopyFrom(Batch other)
     {
         Key = other.Key;
         Index = other.Index;
-        Items.Clear();
-        Items.AddRange(other.Items);
+        ItemCount = other.ItemCount;
         VertexCount = other.VertexCount;
         IndexCount = other.IndexCount;
         BaseVertex = other.BaseVertex;

@@ -25,7 +25,16 @@ internal sealed partial class BatchBuilder
     private ushort[] _indices = new ushort[8192];
     private NVector3 _toLight;
 
-    public BatchBuilder(ShadowOutlines outlines) => _outlines = outlines;
+    // Batches ready up front, each with room for a few items, so a cell baked with more batches than any
+    // before it (an upgrade ending in view) does not make them in that frame.
+    private const int BatchesReady = 16;
+
+    public BatchBuilder(ShadowOutlines outlines)
+    {
+        _outlines = outlines;
+        for (var i = 0; i < BatchesReady; i++) _pool.Add(new Batch(itemRoom: BatchesReady));
+        _batches.EnsureCapacity(BatchesReady);
+    }
 
     public List<DrawStep> Opaque { get; } = new();
 
@@ -125,6 +134,7 @@ internal sealed partial class BatchBuilder
         _batches.Add(batch);
         batch.Key = key;
         batch.Items.Clear();
+        batch.ItemCount = 0;
         batch.VertexCount = 0;
         batch.IndexCount = 0;
         return batch;
@@ -133,6 +143,7 @@ internal sealed partial class BatchBuilder
     private static void Add(Batch batch, in RenderItem item, int index)
     {
         batch.Items.Add(index);
+        batch.ItemCount++;
         batch.VertexCount += item.Mesh.VertexCount;
         batch.IndexCount += item.Mesh.Indices.Length;
     }

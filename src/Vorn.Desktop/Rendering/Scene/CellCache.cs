@@ -93,6 +93,8 @@ internal sealed class CellCache : IDisposable
 /// <summary>One cell's baked batches on the device, and the items of it that draw on their own.</summary>
 internal sealed class BakedCell : IBatchBuffers, IDisposable
 {
+    private const int SpareBatches = 2;
+
     private readonly List<Batch> _batches = new();
     private GraphicsDevice? _device;
     private VertexBuffer? _vertices;
@@ -119,7 +121,13 @@ internal sealed class BakedCell : IBatchBuffers, IDisposable
         _version = Cell.Version;
         _toLight = toLight;
         _planeHeight = planeHeight;
-        while (_batches.Count < built.Batches.Count) _batches.Add(new Batch());
+        // Grown with room for two more, so the cell baked again with a batch more (a level's new look) makes none.
+        if (_batches.Count < built.Batches.Count)
+        {
+            while (_batches.Count < built.Batches.Count + SpareBatches) _batches.Add(new Batch());
+            Steps.EnsureCapacity(built.Opaque.Count + SpareBatches);
+        }
+
         for (var i = 0; i < built.Batches.Count; i++) _batches[i].CopyFrom(built.Batches[i]);
         Steps.Clear();
         foreach (var step in built.Opaque) Steps.Add(step.Batch is { } batch ? new DrawStep(_batches[batch.Index], -1) : step);

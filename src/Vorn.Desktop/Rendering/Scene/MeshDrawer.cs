@@ -92,7 +92,7 @@ internal sealed class MeshDrawer : IDisposable
         _batchEffect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, batch.BaseVertex, batch.StartIndex, batch.IndexCount / 3);
         stats.DrawCalls++;
-        stats.Items += batch.Items.Count;
+        stats.Items += batch.ItemCount;
         stats.Triangles += batch.IndexCount / 3;
     }
 

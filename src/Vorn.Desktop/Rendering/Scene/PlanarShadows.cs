@@ -76,7 +76,7 @@ internal sealed class PlanarShadows : IDisposable
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, batch.BaseVertex, batch.ShadowStartIndex, batch.ShadowIndexCount / 3);
         _marked++;
         stats.DrawCalls++;
-        stats.Shadows += batch.Items.Count;
+        stats.Shadows += batch.ItemCount;
         stats.Triangles += batch.ShadowIndexCount / 3;
     }
 

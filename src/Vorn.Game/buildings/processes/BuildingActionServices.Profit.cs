@@ -35,6 +35,8 @@ public sealed partial class BuildingActionServices
 
     public void CompleteProfitGeneration(GameEntity entity) => _profit.Complete(entity);
 
+    public void PrepareProfitRecords() => _profit.PrepareRecords();
+
     public void ClearProfit(GameEntity entity) => entity.ReplaceProfitAccumulatedRewards(new List<CurrencyVo>());
 
     public bool CanCollectProfit(GameEntity entity, out TimeSpan leftTime) => _collection.CanCollectProfit(entity, out leftTime);

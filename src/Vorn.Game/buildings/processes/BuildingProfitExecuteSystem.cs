@@ -63,6 +63,8 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
             _queue.EnsureCapacity(_room);
             _order.EnsureCapacity(_room);
             _due.EnsureCapacity(_room);
+            // The records of what a cycle produces under the colony's bonus, made before the first cycle ends.
+            _actions.PrepareProfitRecords();
         }
 
         _due.Clear();

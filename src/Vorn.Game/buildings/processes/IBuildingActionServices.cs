@@ -143,6 +143,9 @@ public interface IBuildingActionServices
 
     void CompleteProfitGeneration(GameEntity entity);
 
+    /// <summary>Makes what the cycles produce under the colony's bonus ahead, so a cycle ending makes nothing new.</summary>
+    void PrepareProfitRecords();
+
     bool CanCollectProfit(GameEntity entity, out TimeSpan leftTime);
 
     void ClearProfit(GameEntity entity);

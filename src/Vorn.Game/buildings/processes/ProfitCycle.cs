@@ -56,6 +56,11 @@ public interface IProfitCycle
 
     int CollectedAmount(GameEntity entity, ECurrencyType type);
 
+    /// <summary>
+    /// Makes the records of every level's production in the table under the map-wide bonus as it is now,
+    /// so the cycles that end afterwards make none (asked as the colony's systems size themselves for it).
+    /// </summary>
+    void PrepareRecords();
 }
 
 public sealed class ProfitCycle : IProfitCycle
@@ -213,6 +218,22 @@ public sealed class ProfitCycle : IProfitCycle
         }
 
         rewards.RemoveRange(index, rewards.Count - index);
+    }
+
+    public void PrepareRecords()
+    {
+        // Indexed: enumerating the read-only lists would make an enumerator for each.
+        var table = _buildingsBase.Buildings;
+        for (var b = 0; b < table.Count; b++)
+        {
+            var levels = table[b]?.ProfitCurrencies;
+            if (levels == null) continue;
+            for (var l = 0; l < levels.Count; l++)
+            {
+                var profit = levels[l].ProfitCurrency;
+                for (var i = 0; i < profit.Count; i++) Record(profit[i], Produced(profit[i]));
+            }
+        }
     }
 
     private CurrencyVo Record(CurrencyVo authored, int amount)

@@ -15,11 +15,7 @@ public sealed class UiEvent
 
     public void AddListener(Action listener) => _listeners = [.. _listeners, listener];
 
-    public void RemoveListener(Action listener)
-    {
-        var i = Array.IndexOf(_listeners, listener);
-        if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
-    }
+    public void RemoveListener(Action listener) => _listeners = UiEventListeners.Without(_listeners, listener);
 
     public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
 
@@ -66,11 +62,7 @@ public sealed class UiEvent<T>
 
     public void AddListener(Action<T> listener) => _listeners = [.. _listeners, listener];
 
-    public void RemoveListener(Action<T> listener)
-    {
-        var i = Array.IndexOf(_listeners, listener);
-        if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
-    }
+    public void RemoveListener(Action<T> listener) => _listeners = UiEventListeners.Without(_listeners, listener);
 
     public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
 
@@ -94,5 +86,20 @@ public sealed class UiEvent<T>
                 Log.Exception("[UiEvent] Invoke: a listener failed.", e);
             }
         }
+    }
+}
+
+internal static class UiEventListeners
+{
+    // The array without the listener, copied once (not sliced and joined); the same array when it is not there.
+    public static TListener[] Without<TListener>(TListener[] listeners, TListener listener) where TListener : Delegate
+    {
+        var i = Array.IndexOf(listeners, listener);
+        if (i < 0) return listeners;
+        if (listeners.Length == 1) return Array.Empty<TListener>();
+        var rest = new TListener[listeners.Length - 1];
+        Array.Copy(listeners, rest, i);
+        Array.Copy(listeners, i + 1, rest, i, rest.Length - i);
+        return rest;
     }
 }

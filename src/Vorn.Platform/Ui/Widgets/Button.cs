@@ -13,6 +13,15 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (IsInteractable()) OnClick.Invoke();
     }
 
+    // A destroyed button is never clicked again: its listeners go with it, so the subscriptions its view
+    // bound to its lifetime end after it without copying the listener array (a marker put aside for good
+    // in the frame its timer runs out makes no garbage).
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        OnClick.RemoveAllListeners();
+    }
+
     /// <summary>Clicks the button from code, with the same interactable check as a tap.</summary>
     public void Click()
     {

@@ -55,7 +55,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ApplyCheckmark();
     }
 
-    protected internal override void OnDestroy() => _group?.Unregister(this);
+    // As a button: a destroyed toggle's listeners go with it.
+    protected internal override void OnDestroy()
+    {
+        _group?.Unregister(this);
+        OnValueChanged.RemoveAllListeners();
+        PointerClicked.RemoveAllListeners();
+    }
 
     private void Set(bool value, bool notify)
     {

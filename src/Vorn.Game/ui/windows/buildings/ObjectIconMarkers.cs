@@ -17,6 +17,7 @@ public sealed class ObjectIconMarkers
     private readonly Dictionary<SceneObject, UiTouristItemView> _icons = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<UiTouristItemView> _spareIcons = new();
     private readonly List<SceneObject> _goneObjects = new();
+    private int _made;
 
     public ObjectIconMarkers(UiBuildingIndicatorView view, ICameraProvider cameraProvider)
     {
@@ -77,6 +78,7 @@ public sealed class ObjectIconMarkers
     {
         _icons.Clear();
         _spareIcons.Clear();
+        _made = 0;
     }
 
     private UiTouristItemView TakeObjectIcon()
@@ -89,6 +91,9 @@ public sealed class ObjectIconMarkers
             return spare;
         }
 
+        // The spares keep room for every icon ever made, so the tourists leaving with their offers (one
+        // whose way failed leaves inside a frame) never grow the stack: only making one more does.
+        _spareIcons.EnsureCapacity(++_made);
         return _view.CollectionTouristItem.AddItem();
     }
 
