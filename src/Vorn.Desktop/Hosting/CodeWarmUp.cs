@@ -31,13 +31,12 @@ internal static class CodeWarmUp
 
     /// <summary>
     /// Starts the warm-up and returns at once; the task ends when every method was tried. On two cores or
-    /// fewer the frame thread and the worker making the scenes need both: there one thread of the least
-    /// priority compiles what the images lack on what they leave over, the closed generics first (nearly
-    /// all of what the game scene's opening would compile on the frame thread), then the rest.
+    /// fewer there is none: the frame thread and the worker making the scenes need both, and what the images
+    /// lack compiles faster where it is first called than this whole list does beside them.
     /// </summary>
     public static Task Start()
     {
-        if (Environment.ProcessorCount <= FewCores) return Vorn.Platform.Host.BackgroundWork.Run("code warm-up", Behind, low: true);
+        if (Environment.ProcessorCount <= FewCores) return Task.CompletedTask;
         var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         return Task.Run(() =>
         {
@@ -51,35 +50,22 @@ internal static class CodeWarmUp
         });
     }
 
-    // One thread behind the start's own work: what the opening needs first.
-    private static void Behind()
-    {
-        var closed = new ClosedGenerics();
-        foreach (var name in _ours) closed.Gather(name);
-        foreach (var method in closed.Methods()) PrepareOne(method);
-        var methods = new List<RuntimeMethodHandle>();
-        foreach (var name in _assemblies) Collect(name, methods);
-        foreach (var method in methods) PrepareOne((method, null));
-    }
-
     private static void Prepare(IEnumerable<(RuntimeMethodHandle Method, RuntimeTypeHandle[]? Instantiation)> methods, int workers) =>
         Parallel.ForEach(
             methods,
             new ParallelOptions { MaxDegreeOfParallelism = workers },
-            PrepareOne);
-
-    private static void PrepareOne((RuntimeMethodHandle Method, RuntimeTypeHandle[]? Instantiation) method)
-    {
-        try
-        {
-            if (method.Instantiation == null) RuntimeHelpers.PrepareMethod(method.Method);
-            else RuntimeHelpers.PrepareMethod(method.Method, method.Instantiation);
-        }
-        catch (Exception)
-        {
-            // A method that cannot be prepared ahead compiles when first called.
-        }
-    }
+            method =>
+            {
+                try
+                {
+                    if (method.Instantiation == null) RuntimeHelpers.PrepareMethod(method.Method);
+                    else RuntimeHelpers.PrepareMethod(method.Method, method.Instantiation);
+                }
+                catch (Exception)
+                {
+                    // A method that cannot be prepared ahead compiles when first called.
+                }
+            });
 
     private static Type?[] TypesOf(Assembly assembly)
     {
