@@ -22,10 +22,7 @@ public sealed class BuildingSightTests : IDisposable
     public BuildingSightTests()
     {
         _world = _views.World;
-        _camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
-        _camera.Transform.Position = _near;
-        _camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
-        _camera.FieldOfView = 60;
+        _camera = _views.LookingDown(_near);
         // A building of the type in view from the start.
         _world.Idle(x: -6);
     }

@@ -520,10 +520,7 @@ public sealed class BuildingViewTests : IDisposable
     // A camera looking at the colony's middle, and a building there whose upgrade has just started.
     private (Camera Camera, BuildingView View) UpgradingInView()
     {
-        var camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 30, -20);
-        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
-        camera.FieldOfView = 60;
+        var camera = _views.LookingDown(new Vector3(0, 30, -20));
         var building = _world.Idle();
         Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
         return (camera, (BuildingView)building.view.Value);

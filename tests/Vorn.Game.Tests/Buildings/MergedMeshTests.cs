@@ -31,10 +31,7 @@ public sealed class MergedMeshTests : IDisposable
     public MergedMeshTests()
     {
         _world = _views.World;
-        _camera = _views.Scene.CreateObject("Camera").AddComponent<Camera>();
-        _camera.Transform.Position = _near;
-        _camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
-        _camera.FieldOfView = 60;
+        _camera = _views.LookingDown(_near);
     }
 
     public void Dispose() => _views.Dispose();
@@ -96,12 +93,17 @@ public sealed class MergedMeshTests : IDisposable
         Assert.All(level1, m => Assert.False(MergedMeshes.IsKept(m, out _)));
         Assert.All(level0, m => Assert.Equal(1, Users(m)));
 
-        // An upgrade shows level 1, merged again from the same parts; level 0, shown by no building now, goes.
+        // An upgrade started in view merges level 1 again from the same parts and holds it, so its end merges
+        // nothing: it shows level 1, and level 0, shown by no building now, goes.
         Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
         Run(2f);
+        Assert.Equal(1, view.LevelView!.ExpectedLevel);
+        var kept = MergedMeshes.Count;
         _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
         _world.Frame();
         Run(2f);
+        Assert.Equal(kept - level0.Count, MergedMeshes.Count);
+        Assert.Equal(-1, view.LevelView.ExpectedLevel);
         var shown = Renderers(view);
         Assert.Equal(level1.Count, shown.Count);
         Assert.All(level1.Zip(shown), p => Assert.True(p.First.Positions.SequenceEqual(p.Second.Mesh!.Positions)));

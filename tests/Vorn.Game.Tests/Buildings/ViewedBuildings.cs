@@ -54,6 +54,16 @@ internal sealed class ViewedBuildings : IDisposable
     /// <summary>The frame loop's scaled clock, which scene timers run on.</summary>
     public FrameTimeProvider FrameTime { get; } = new();
 
+    /// <summary>The scene's main camera at <paramref name="position"/>, looking down towards the map's middle as the tests' views do.</summary>
+    public Vorn.Platform.Cameras.Camera LookingDown(Vector3 position)
+    {
+        var camera = Scene.CreateObject("Camera").AddComponent<Vorn.Platform.Cameras.Camera>();
+        camera.Transform.Position = position;
+        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, -30, 20));
+        camera.FieldOfView = 60;
+        return camera;
+    }
+
     public void Run(float seconds)
     {
         for (var t = 0f; t < seconds - 0.0001f; t += 0.05f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Platform.Scene;
+using Vorn.Platform.Scene.Rendering;
 
 namespace Vorn.Game.Buildings.Views;
 
@@ -26,6 +27,12 @@ public interface ILevelModels
 
     /// <summary>Model <paramref name="model"/> goes (its object is destroyed after this).</summary>
     void Drop(BuildingLevelView levels, SceneObject model);
+
+    /// <summary>The meshes model <paramref name="level"/> will show, merged now and held until <see cref="Release"/>.</summary>
+    Mesh[] Hold(BuildingLevelView levels, int level);
+
+    /// <summary>Lets go meshes <see cref="Hold"/> gave.</summary>
+    void Release(Mesh[] meshes);
 }
 
 /// <summary>
@@ -44,6 +51,9 @@ public sealed class BuildingLevelView : SceneComponent
     private SceneObject? _made;
     private int _madeLevel = -1;
     private bool _unseen;
+    // The meshes of the model a work under way will show, held while this one shows (made models only).
+    private Mesh[]? _expected;
+    private int _expectedLevel = -1;
 
     /// <summary>The models; a made building's levels may be shared by every building of its type (they are only read).</summary>
     public BuildingLevelVo[] Levels
@@ -59,6 +69,9 @@ public sealed class BuildingLevelView : SceneComponent
     /// <summary>Makes a model, under this object, when it is first to show; null when every model stands from the start.</summary>
     public ILevelModels? Models { get; set; }
 
+    /// <summary>The meshes the made model uses, noted by its maker to give back when it is dropped.</summary>
+    public Mesh[]? ModelMeshes { get; set; }
+
     /// <summary>The made model i, or null while it is not made (always null without <see cref="Models"/>).</summary>
     public SceneObject? MadeModel(int i) => i == _madeLevel ? _made : null;
 
@@ -73,7 +86,11 @@ public sealed class BuildingLevelView : SceneComponent
         {
             if (Models == null || value == _unseen) return;
             _unseen = value;
-            if (value) DropMade();
+            if (value)
+            {
+                DropMade();
+                LetExpectedGo();
+            }
             else Apply();
         }
     }
@@ -105,8 +122,24 @@ public sealed class BuildingLevelView : SceneComponent
             Models?.Drop(this, made);
         }
 
+        LetExpectedGo();
         base.OnDestroy();
     }
+
+    /// <summary>
+    /// Model <paramref name="level"/> is to show once a work under way ends: while this building shows its
+    /// model, that one's meshes are held merged, so the level change merges nothing. Made models only.
+    /// </summary>
+    public void Expect(int level)
+    {
+        if (Models == null || _unseen || level < 0 || level >= Levels.Length || level == _madeLevel || level == _expectedLevel) return;
+        LetExpectedGo();
+        _expected = Models.Hold(this, level);
+        _expectedLevel = level;
+    }
+
+    /// <summary>The model level whose meshes are held for a work under way; −1 for none.</summary>
+    public int ExpectedLevel => _expectedLevel;
 
     /// <summary>Applies a changed <see cref="CurrentLevel"/> now rather than at the next frame.</summary>
     public void Apply()
@@ -154,10 +187,20 @@ public sealed class BuildingLevelView : SceneComponent
         {
             _made = Models!.Make(this, level);
             _madeLevel = level;
+            // The model made holds its own meshes now.
+            LetExpectedGo();
         }
 
         _made.SetActive(true);
         Transform.LocalPosition = Vector3.Zero;
+    }
+
+    private void LetExpectedGo()
+    {
+        if (_expected is not { } meshes) return;
+        _expected = null;
+        _expectedLevel = -1;
+        Models?.Release(meshes);
     }
 
     private void DropMade()

@@ -27,6 +27,7 @@ public sealed partial class BuildingView : ISiteOwner
         if (construction.IsAssembled) construction.RoofRoot.SetActive(false);
         if (!show) return;
         PrepareCompletion();
+        ExpectNextModel();
 
         var angle = Random.Shared.NextSingle() * 360f;
         construction.InsideObjects.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
@@ -66,6 +67,7 @@ public sealed partial class BuildingView : ISiteOwner
 
         var construction = Construction!;
         PrepareCompletion();
+        ExpectNextModel();
         BuildingTemplateBase.SetActive(true);
         BuildingTemplateBase.Transform.LocalScale = new Vector3(CurrentUpgradeScale());
         construction.InsideObjects.SetActive(false);
@@ -165,6 +167,12 @@ public sealed partial class BuildingView : ISiteOwner
         _completionReady = true;
         _animators ??= new List<BuildingAnimator>();
         if (InSight) PrepareScaleTween();
+    }
+
+    // A work starts: the model its end shows has its meshes merged now (a building out of sight merges them as it comes near).
+    private void ExpectNextModel()
+    {
+        if (InSight) LevelView?.Expect(_nextModel);
     }
 
     // Made and stopped at once: it only waits to be played again when the scaffolding is down. Only a

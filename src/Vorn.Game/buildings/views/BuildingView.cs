@@ -32,6 +32,8 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
     // What the level model and the scaffolding last showed: their own looks, the hologram or the tint.
     private Look _look;
     private bool _roundedBaseShown;
+    // The model index the next level shows (what a build or upgrade under way ends on).
+    private int _nextModel = -1;
     private SceneObject? _roundedBase;
 
     /// <summary>A view that keeps its level model whether or not it may be seen.</summary>
@@ -149,6 +151,7 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
         var modelLevel = ModelLevel(level, maxUpgradeLevel, GetMaxBuildingLevel());
         if (LevelView == null) return;
         LevelView.CurrentLevel = modelLevel + (HasZeroLevel ? 1 : 0) - 1;
+        _nextModel = ModelLevel(level + 1, maxUpgradeLevel, GetMaxBuildingLevel()) + (HasZeroLevel ? 1 : 0) - 1;
         _look = Look.Own;
         foreach (var hologram in Holograms()) hologram.SetHologramMaterial(false);
     }
@@ -242,6 +245,7 @@ public sealed partial class BuildingView : AMapObjectView, IBuildingView, IMapBu
         if (LevelView is not { Unseen: true } levels || IsGone) return;
         levels.Unseen = false;
         if (_roundedBaseShown) ShowRoundedBase(true);
+        if (Construction is { SceneObject.ActiveSelf: true }) levels.Expect(_nextModel);
         // A site standing gets what the end of its work plays, made ahead as in view.
         if (_completionReady) PrepareScaleTween();
     }

@@ -185,19 +185,14 @@ public sealed class BuildingViewTemplate : ViewTemplate
     private SceneObject MakeModel(TypeParts parts, BuildingLevelView levels, Recorded recorded, int tier)
     {
         var unit = _tileSize > 0f ? _tileSize : 1f;
-        var random = new Random(Seed);
-        var palette = BuildingPalette.For(_data.Filter, random);
-        for (var i = 0; i < tier; i++)
-        for (var d = 0; d < recorded.Draws[i]; d++)
-            random.NextDouble();
-        var kit = new ModelKit(parts.World, palette, random);
+        var kit = KitAt(parts.World, recorded, tier);
         var tiers = recorded.Draws.Length;
         var model = kit.Group(levels.SceneObject, "Level " + tier);
         var made = new ModelDynamics { MakeSoundFx = parts.MakeSoundFx };
         BuildingModels.Build(kit, model, _data, new ModelSize(Math.Max(1, _data.GridSize.X) * unit, Math.Max(1, _data.GridSize.Y) * unit, unit, tier, tiers),
             made);
         kit.Finish(MeshHold.Used);
-        parts.Shows(model, kit.MadeMeshes());
+        levels.ModelMeshes = kit.MadeMeshes();
         var hologram = kit.Hologram(model);
         if (levels.SceneObject.GetComponentInParent<BuildingView>() is { } view)
         {
@@ -206,6 +201,29 @@ public sealed class BuildingViewTemplate : ViewTemplate
         }
 
         return model;
+    }
+
+    // A kit drawing from the type's numbers where model i would have started had every model been built in turn.
+    private ModelKit KitAt(SceneWorld world, Recorded recorded, int tier)
+    {
+        var random = new Random(Seed);
+        var palette = BuildingPalette.For(_data.Filter, random);
+        for (var i = 0; i < tier; i++)
+        for (var d = 0; d < recorded.Draws[i]; d++)
+            random.NextDouble();
+        return new ModelKit(world, palette, random);
+    }
+
+    // The meshes level model i uses, counted (held until released), built on a world of its own that then goes.
+    private Mesh[] ModelMeshes(Recorded recorded, int tier)
+    {
+        var unit = _tileSize > 0f ? _tileSize : 1f;
+        var world = new SceneWorld();
+        var kit = KitAt(world, recorded, tier);
+        BuildingModels.Build(kit, world.CreateObject("Level " + tier), _data,
+            new ModelSize(Math.Max(1, _data.GridSize.X) * unit, Math.Max(1, _data.GridSize.Y) * unit, unit, tier, recorded.Draws.Length), new ModelDynamics());
+        kit.Finish(MeshHold.Used);
+        return kit.MadeMeshes();
     }
 
     // The disc shown under a building while another is dragged.
@@ -251,8 +269,6 @@ public sealed class BuildingViewTemplate : ViewTemplate
     private sealed class TypeParts : ILevelModels, IBuildingParts
     {
         private readonly BuildingViewTemplate _template;
-        // The meshes each model shown uses, given back as it is dropped (its renderers may be gone by then).
-        private readonly Dictionary<SceneObject, Mesh[]> _shown = new(ReferenceEqualityComparer.Instance);
         private BuildingLevelVo[]? _emptyLevels;
 
         public TypeParts(BuildingViewTemplate template, SceneWorld world, IInstantiator instantiator)
@@ -286,13 +302,19 @@ public sealed class BuildingViewTemplate : ViewTemplate
         public void Drop(BuildingLevelView levels, SceneObject model)
         {
             levels.SceneObject.GetComponentInParent<BuildingView>()?.ForgetDynamics(model);
-            // Its meshes go with the last model showing them.
-            if (!_shown.Remove(model, out var meshes)) return;
+            // Its meshes go with the last model showing them (noted when made: its renderers may be gone by now).
+            if (levels.ModelMeshes is not { } meshes) return;
+            levels.ModelMeshes = null;
+            Release(meshes);
+        }
+
+        public Mesh[] Hold(BuildingLevelView levels, int level) => _template.ModelMeshes(Volatile.Read(ref _template._recorded)!, level);
+
+        public void Release(Mesh[] meshes)
+        {
             foreach (var mesh in meshes) MergedMeshes.Release(mesh);
         }
 
-        /// <summary>A model made is shown, using <paramref name="meshes"/> (counted) until it is dropped.</summary>
-        public void Shows(SceneObject model, Mesh[] meshes) => _shown[model] = meshes;
 
         public ParticleEmitter MakeFx(BuildingView view) => _template.MakeFx(World, view);
 
