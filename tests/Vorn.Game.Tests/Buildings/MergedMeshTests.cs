@@ -98,12 +98,17 @@ public sealed class MergedMeshTests : IDisposable
         Assert.True(_world.Actions.StartUpgrade(building, null, null, null));
         Run(2f);
         Assert.Equal(1, view.LevelView!.ExpectedLevel);
+        // Its model is made ahead too, hidden, and is the one the end of the upgrade shows.
+        var ahead = view.LevelView.SceneObject.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Level 1");
+        Assert.False(ahead.ActiveSelf);
         var kept = MergedMeshes.Count;
         _world.Clock.Advance(BuildingWorld.UpgradeSeconds);
         _world.Frame();
         Run(2f);
         Assert.Equal(kept - level0.Count, MergedMeshes.Count);
         Assert.Equal(-1, view.LevelView.ExpectedLevel);
+        Assert.Same(ahead, view.LevelView.MadeModel(1));
+        Assert.True(ahead.ActiveSelf);
         var shown = Renderers(view);
         Assert.Equal(level1.Count, shown.Count);
         Assert.All(level1.Zip(shown), p => Assert.True(p.First.Positions.SequenceEqual(p.Second.Mesh!.Positions)));

@@ -27,12 +27,6 @@ public interface ILevelModels
 
     /// <summary>Model <paramref name="model"/> goes (its object is destroyed after this).</summary>
     void Drop(BuildingLevelView levels, SceneObject model);
-
-    /// <summary>The meshes model <paramref name="level"/> will show, merged now and held until <see cref="Release"/>.</summary>
-    Mesh[] Hold(BuildingLevelView levels, int level);
-
-    /// <summary>Lets go meshes <see cref="Hold"/> gave.</summary>
-    void Release(Mesh[] meshes);
 }
 
 /// <summary>
@@ -51,9 +45,11 @@ public sealed class BuildingLevelView : SceneComponent
     private SceneObject? _made;
     private int _madeLevel = -1;
     private bool _unseen;
-    // The meshes of the model a work under way will show, held while this one shows (made models only).
-    private Mesh[]? _expected;
-    private int _expectedLevel = -1;
+    // The model a work under way will show, made ahead and hidden while this one shows, with the meshes
+    // its maker noted (made models only): the frame the work ends in makes nothing.
+    private SceneObject? _next;
+    private Mesh[]? _nextMeshes;
+    private int _nextLevel = -1;
 
     /// <summary>The models; a made building's levels may be shared by every building of its type (they are only read).</summary>
     public BuildingLevelVo[] Levels
@@ -128,18 +124,23 @@ public sealed class BuildingLevelView : SceneComponent
 
     /// <summary>
     /// Model <paramref name="level"/> is to show once a work under way ends: while this building shows its
-    /// model, that one's meshes are held merged, so the level change merges nothing. Made models only.
+    /// model, that one is made ahead and kept hidden, so the level change makes and merges nothing. Made models only.
     /// </summary>
     public void Expect(int level)
     {
-        if (Models == null || _unseen || level < 0 || level >= Levels.Length || level == _madeLevel || level == _expectedLevel) return;
+        if (Models == null || _unseen || level < 0 || level >= Levels.Length || level == _madeLevel || level == _nextLevel) return;
         LetExpectedGo();
-        _expected = Models.Hold(this, level);
-        _expectedLevel = level;
+        var shown = ModelMeshes;
+        var next = Models.Make(this, level);
+        next.SetActive(false);
+        _next = next;
+        _nextMeshes = ModelMeshes;
+        _nextLevel = level;
+        ModelMeshes = shown;
     }
 
-    /// <summary>The model level whose meshes are held for a work under way; −1 for none.</summary>
-    public int ExpectedLevel => _expectedLevel;
+    /// <summary>The model level made ahead for a work under way; −1 for none.</summary>
+    public int ExpectedLevel => _nextLevel;
 
     /// <summary>Applies a changed <see cref="CurrentLevel"/> now rather than at the next frame.</summary>
     public void Apply()
@@ -183,11 +184,21 @@ public sealed class BuildingLevelView : SceneComponent
     private void ShowMadeModel(int level)
     {
         if (_madeLevel != level) DropMade();
+        if (_made == null && _next != null && _nextLevel == level)
+        {
+            // The work ended as expected: its model is ready.
+            _made = _next;
+            _madeLevel = level;
+            ModelMeshes = _nextMeshes;
+            _next = null;
+            _nextMeshes = null;
+            _nextLevel = -1;
+        }
+
         if (_made == null)
         {
             _made = Models!.Make(this, level);
             _madeLevel = level;
-            // The model made holds its own meshes now.
             LetExpectedGo();
         }
 
@@ -195,12 +206,18 @@ public sealed class BuildingLevelView : SceneComponent
         Transform.LocalPosition = Vector3.Zero;
     }
 
+    // The model made ahead goes, with its meshes, as a shown one does.
     private void LetExpectedGo()
     {
-        if (_expected is not { } meshes) return;
-        _expected = null;
-        _expectedLevel = -1;
-        Models?.Release(meshes);
+        if (_next is not { } next) return;
+        var shown = ModelMeshes;
+        ModelMeshes = _nextMeshes;
+        _next = null;
+        _nextMeshes = null;
+        _nextLevel = -1;
+        Models?.Drop(this, next);
+        ModelMeshes = shown;
+        next.Destroy();
     }
 
     private void DropMade()

@@ -214,18 +214,6 @@ public sealed class BuildingViewTemplate : ViewTemplate
         return new ModelKit(world, palette, random);
     }
 
-    // The meshes level model i uses, counted (held until released), built on a world of its own that then goes.
-    private Mesh[] ModelMeshes(Recorded recorded, int tier)
-    {
-        var unit = _tileSize > 0f ? _tileSize : 1f;
-        var world = new SceneWorld();
-        var kit = KitAt(world, recorded, tier);
-        BuildingModels.Build(kit, world.CreateObject("Level " + tier), _data,
-            new ModelSize(Math.Max(1, _data.GridSize.X) * unit, Math.Max(1, _data.GridSize.Y) * unit, unit, tier, recorded.Draws.Length), new ModelDynamics());
-        kit.Finish(MeshHold.Used);
-        return kit.MadeMeshes();
-    }
-
     // The disc shown under a building while another is dragged.
     private SceneObject MakeRoundedBase(SceneWorld world, SceneObject root)
     {
@@ -305,16 +293,8 @@ public sealed class BuildingViewTemplate : ViewTemplate
             // Its meshes go with the last model showing them (noted when made: its renderers may be gone by now).
             if (levels.ModelMeshes is not { } meshes) return;
             levels.ModelMeshes = null;
-            Release(meshes);
-        }
-
-        public Mesh[] Hold(BuildingLevelView levels, int level) => _template.ModelMeshes(Volatile.Read(ref _template._recorded)!, level);
-
-        public void Release(Mesh[] meshes)
-        {
             foreach (var mesh in meshes) MergedMeshes.Release(mesh);
         }
-
 
         public ParticleEmitter MakeFx(BuildingView view) => _template.MakeFx(World, view);
 
