@@ -147,6 +147,22 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void A_looping_stream_made_hidden_starts_emitting_without_making_anything()
+    {
+        var holder = _world.CreateObject("stack");
+        holder.SetActive(false);
+        var emitter = _world.CreateObject("smoke", holder).AddComponent(new ParticleEmitter { EmissionRate = 20, MaxParticles = 12 });
+        _world.Update(0.1f);
+        holder.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (var i = 0; i < 5; i++) _world.Update(0.1f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(emitter.ParticleCount > 0);
+    }
+
+    [Fact]
     public void A_burst_of_particles_lives_its_lifetime_and_is_listed_while_alive()
     {
         var emitter = _world.CreateObject("sparks").AddComponent<ParticleEmitter>();

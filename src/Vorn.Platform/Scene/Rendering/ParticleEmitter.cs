@@ -156,6 +156,16 @@ public sealed class ParticleEmitter : Renderer
         for (var i = 0; i < count && _count < _capacity; i++) Spawn();
     }
 
+    // A looping stream that plays as it wakes (smoke over a stack) will emit as soon as it shows: its pool
+    // is made with it, so the frame it first shows in makes nothing.
+    internal override void Attached()
+    {
+        base.Attached();
+        if (!Looping || !PlayOnAwake) return;
+        if (_particles.Length == 0) _particles = new Particle[_capacity];
+        _random ??= new Random(1);
+    }
+
     protected internal override void Awake()
     {
         if (PlayOnAwake) Play();

@@ -168,6 +168,8 @@ internal static partial class BuildingModels
         {
             EmissionRate = 4f,
             Lifetime = 2f,
+            // Eight puffs live at once; the pool is made with the model.
+            MaxParticles = 12,
             StartSpeed = unit * 0.4f,
             SpreadDegrees = 15f,
             StartSize = unit * 0.12f,
