@@ -39,12 +39,6 @@ public sealed class Group<TEntity>
     /// <summary>Number of members.</summary>
     public int count => _entities.Count;
 
-    /// <summary>
-    /// Kept for callers that gave a group room for the members it fills up with in play: a group has a
-    /// bit for every entity of its context, grown as the context makes entities, so it never grows in a frame.
-    /// </summary>
-    public void EnsureCapacity(int members) => _ = members;
-
     /// <summary>Whether the entity is a member.</summary>
     public bool ContainsEntity(TEntity entity) => _entities.Contains(entity);
 

@@ -59,7 +59,6 @@ public sealed class BuildingProfitExecuteSystem : IExecuteSystem, ITearDownSyste
         if (_buildings.count > _room)
         {
             _room = Math.Max(_buildings.count, _room * 2);
-            _group.EnsureCapacity(_room);
             _queue.EnsureCapacity(_room);
             _order.EnsureCapacity(_room);
             _due.EnsureCapacity(_room);
