@@ -4,12 +4,18 @@ using System.Globalization;
 namespace Vorn.Bench.ColdStart;
 
 /// <summary>
-/// One published program of the cold-start comparison: publishes it once (ReadyToRun, as it ships),
+/// One published program of the cold-start comparison: publishes it once (as the game ships),
 /// then starts it afresh as often as asked and waits for the line it prints at its first frame.
 /// </summary>
 internal sealed class StartedProcess
 {
     private static readonly TimeSpan _patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// How the game's project publishes itself for a system, given to both programs alike: its own runtime,
+    /// compiled ahead with the program's code into one image.
+    /// </summary>
+    private const string ShippedForm = "--self-contained true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true";
 
     private readonly string _dll;
     private readonly string _marker;
@@ -28,7 +34,7 @@ internal sealed class StartedProcess
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the cold-start benchmark opens windows: run it under a display (xvfb-run -a ...)");
         var projectPath = Path.Combine(RepositoryRoot(), project);
-        Run("dotnet", $"publish \"{projectPath}\" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o \"{outputFolder}\"");
+        Run("dotnet", $"publish \"{projectPath}\" -c Release -r linux-x64 {ShippedForm} -o \"{outputFolder}\"");
         return new StartedProcess(Path.Combine(outputFolder, dllName), marker, arguments);
     }
 

@@ -25,7 +25,9 @@ internal static class StartMeasurement
         var ticks = Stopwatch.GetTimestamp();
         // Start-up code the ahead-of-time images lack is compiled where it first runs.
         name += " (this thread compiled " + JitInfo.GetCompiledMethodCount(currentThread: true) + " methods in "
-                + JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms)";
+                + JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms; the process "
+                + JitInfo.GetCompiledMethodCount() + " in " + JitInfo.GetCompilationTime().TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms, "
+                + GC.CollectionCount(0) + " collections)";
         lock (_gate) _marks.Add((name, ticks));
     }
 
