@@ -2,7 +2,9 @@ using Vorn.Game.Buildings.Catalogues;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Buildings.Save;
+using System.Numerics;
 using Vorn.Game.Persistence;
+using Vorn.Game.World.Tiles;
 using Vorn.Game.World.Views;
 using Vorn.Platform.Scene;
 
@@ -33,7 +35,7 @@ public sealed class BuildingViewsAheadTests
     public void The_load_takes_a_view_made_ahead_for_each_building_it_places_and_shows_what_a_view_made_there_shows()
     {
         GameDataVo? record = null;
-        using var ahead = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
+        using var ahead = new ViewedBuildings((templates, _) => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
         using var here = new ViewedBuildings();
         record = Colony(ahead.World);
 
@@ -60,7 +62,7 @@ public sealed class BuildingViewsAheadTests
     public void Views_no_building_took_are_dropped_at_the_first_frame_and_a_scene_made_without_a_record_makes_none()
     {
         GameDataVo? record = null;
-        using var views = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
+        using var views = new ViewedBuildings((templates, _) => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
         record = Colony(views.World);
         Assert.True(views.Ahead!.MakeAheadStep());
         Assert.True(views.Ahead.MakeAheadStep());
@@ -77,7 +79,7 @@ public sealed class BuildingViewsAheadTests
         var building = views.World.Idle();
         Assert.True(((BuildingView)building.view.Value).SceneObject.ActiveSelf);
 
-        using var none = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => null)));
+        using var none = new ViewedBuildings((templates, _) => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => null)));
         Assert.False(none.Ahead!.MakeAheadStep());
     }
 
@@ -106,7 +108,7 @@ public sealed class BuildingViewsAheadTests
     public void A_building_saved_at_work_takes_a_view_whose_scaffolding_was_made_ahead_and_shows_it_as_a_plain_load_does()
     {
         GameDataVo? record = null;
-        using var ahead = new ViewedBuildings(templates => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
+        using var ahead = new ViewedBuildings((templates, _) => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates), new ReadAhead(() => record)));
         using var here = new ViewedBuildings();
         record = AtWork(ahead.World);
         while (ahead.Ahead!.MakeAheadStep()) { }
@@ -132,6 +134,61 @@ public sealed class BuildingViewsAheadTests
         here.Run(1f);
         Assert.Equal(Sites(here.World), Sites(ahead.World));
     }
+
+    [Fact]
+    public void The_buildings_the_camera_will_see_take_views_whose_model_was_made_ahead_and_one_the_camera_left_takes_it_down()
+    {
+        // Two in view of the camera as the scene starts, two far off, of one type and level.
+        GameDataVo? record = null;
+        using var ahead = new ViewedBuildings((templates, scene) => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates),
+            new ReadAhead(() => record), scene, new Lazy<IGridService>(new ViewedBuildings.FlatGrid())));
+        using var here = new ViewedBuildings();
+        ahead.LookingDown(_near);
+        here.LookingDown(_near);
+        record = new GameDataVo { BuildingVo = [.. Spread(ahead.World)] };
+        while (ahead.Ahead!.MakeAheadStep()) { }
+
+        // Made for the two in view: their models stand, under views still off; the far ones' views hold none.
+        var models = ahead.Scene.Roots.Select(r => r.GetComponent<BuildingView>()).OfType<BuildingView>()
+            .Select(v => v.LevelView!.MadeModel(0)).OfType<SceneObject>().ToList();
+        Assert.Equal(2, models.Count);
+        Assert.All(models, m => Assert.False(m.ActiveInHierarchy));
+
+        ahead.World.Data.SetLoadedData(record, useDefaultData: false);
+        here.World.Data.SetLoadedData(new GameDataVo { BuildingVo = [.. Spread(here.World)] }, useDefaultData: false);
+        Assert.Equal(0, ahead.Ahead.Count);
+        Assert.Equal(Seen(here.World), Seen(ahead.World));
+        // The buildings in view show the models made ahead, not models of their own.
+        Assert.Equal(models.OrderBy(m => m.GetHashCode()), ahead.World.Provider.GetBuildingsOnMap()
+            .Select(b => ((BuildingView)b.view.Value).LevelView!.MadeModel(0)).OfType<SceneObject>().OrderBy(m => m.GetHashCode()));
+        Assert.All(models, m => Assert.True(m.ActiveInHierarchy));
+
+        // The camera went elsewhere before the load: what was made for the view is taken down as the load puts it.
+        record = new GameDataVo { BuildingVo = [.. Spread(ahead.World)] };
+        using var moved = new ViewedBuildings((templates, scene) => new BuildingViewsAhead(BuildingWorld.Table, new Lazy<IViewTemplateFactory>(templates),
+            new ReadAhead(() => record), scene, new Lazy<IGridService>(new ViewedBuildings.FlatGrid())));
+        var away = moved.LookingDown(_near);
+        while (moved.Ahead!.MakeAheadStep()) { }
+        away.Transform.Position = new Vector3(-300, 30, -320);
+        moved.World.Data.SetLoadedData(record, useDefaultData: false);
+        Assert.All(moved.World.Provider.GetBuildingsOnMap(), b => Assert.False(((BuildingView)b.view.Value).InSight));
+        Assert.Empty(moved.Scene.Roots.Select(r => r.GetComponent<BuildingView>()).OfType<BuildingView>()
+            .Select(v => v.LevelView!.MadeModel(0)).OfType<SceneObject>());
+    }
+
+    private static readonly Vector3 _near = new(0, 30, -20);
+
+    private static IEnumerable<BuildingVo> Spread(BuildingWorld world) =>
+        [world.Record(EBuildingType.OxygenPlant, -6, 0), world.Record(EBuildingType.OxygenPlant, 0, 0),
+            world.Record(EBuildingType.OxygenPlant, 300, 300), world.Record(EBuildingType.OxygenPlant, 320, 300)];
+
+    // Whether each placed building holds its model, with what it shows.
+    private static List<string> Seen(BuildingWorld world) =>
+        world.Provider.GetBuildingsOnMap().Select(b =>
+        {
+            var view = (BuildingView)b.view.Value;
+            return $"{b.buildingGridPosition.Value} {view.InSight} {view.LevelView!.MadeModel(0) != null} {view.LevelView.AppliedLevel}";
+        }).OrderBy(s => s).ToList();
 
     // Where a building's scaffolding stands: its site shown, its roof and its building beneath.
     private static List<string> Sites(BuildingWorld world) =>

@@ -21,16 +21,16 @@ namespace Vorn.Game.Tests.Buildings;
 /// </summary>
 internal sealed class ViewedBuildings : IDisposable
 {
-    /// <param name="ahead">The views made ahead the factory takes from, made over the same templates; none when null.</param>
+    /// <param name="ahead">The views made ahead the factory takes from, made over the same templates in this scene; none when null.</param>
     /// <param name="modelTile">The tile the models are sized to; another than the map's makes meshes no other test shares.</param>
-    public ViewedBuildings(Func<IViewTemplateFactory, Vorn.Game.Buildings.Entities.BuildingViewsAhead>? ahead = null, float modelTile = 1f)
+    public ViewedBuildings(Func<IViewTemplateFactory, SceneWorld, Vorn.Game.Buildings.Entities.BuildingViewsAhead>? ahead = null, float modelTile = 1f)
     {
         Sight = new ScaffoldingSight(Scene);
         Buildings = new BuildingSight(Scene);
         var instantiator = new TweenInstantiator(Tweens, Sound, Sight, Buildings);
         var templates = new ViewTemplateFactory(instantiator, Scene, BuildingWorld.Table, new NoObjects(),
             BuildingViewTemplate.For(BuildingWorld.Table, modelTile));
-        Ahead = ahead?.Invoke(templates);
+        Ahead = ahead?.Invoke(templates, Scene);
         World = new BuildingWorld(views: game => new BuildingViewFactory(game, BuildingWorld.Table, new FlatGrid(), templates, new NoObjects(),
             new NoNavigation(), Buildings, Ahead));
         // The views' sounds go out on the world's bus, made with the world.

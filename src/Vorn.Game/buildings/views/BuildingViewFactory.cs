@@ -57,7 +57,7 @@ public sealed class BuildingViewFactory : IBuildingViewFactory
 
         // The colony's opening takes the views made while the scene waited.
         var atWork = Entities.BuildingViewsAhead.AtWork(entity.isBuildProcessFlag, entity.isUpgradeProcessFlag, entity.isDemolitionProcessFlag);
-        var view = _ahead?.Take(entity.buildingType.value, entity.buildingLevel.Value, atWork)
+        var view = _ahead?.Take(entity.buildingType.value, entity.buildingLevel.Value, atWork, entity.buildingGridPosition.Value)
                    ?? _viewTemplateFactory.CreateBuilding(entity.buildingType.value);
         var model = (view.View ?? view.SceneObject).Transform;
         model.LocalScale = scale;

@@ -49,4 +49,11 @@ public sealed record CameraRig(Camera MainCamera, Transform Target, BoxCollider 
 
         return new CameraRig(camera, target.Transform, bound);
     }
+
+    /// <summary>The camera's projection as the game scene starts: the settings' mode at the default zoom.</summary>
+    public static void StartView(Camera camera, bool orthographic, float orthographicSize)
+    {
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = orthographicSize;
+    }
 }

@@ -115,8 +115,7 @@ public sealed partial class InputController : IInputController, IInitializable, 
 
     public void Initialize()
     {
-        _mainCamera.Orthographic = _gameSettingsProvider.IsOrthographicCamera;
-        _mainCamera.OrthographicSize = _cameraProvider.DefaultCameraOrthographicSize;
+        CameraRig.StartView(_mainCamera, _gameSettingsProvider.IsOrthographicCamera, _cameraProvider.DefaultCameraOrthographicSize);
         _oldZoom = _newZoom = _lastPlayerZoom = _mainCamera.Zoom;
     }
 
