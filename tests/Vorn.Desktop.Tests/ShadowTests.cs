@@ -9,7 +9,8 @@ namespace Vorn.Desktop.Tests;
 /// <summary>The shadows of the scene pass, prepared without a device: a box standing on the ground casts one only while the lighting allows shadows.</summary>
 public sealed class ShadowTests
 {
-    private static int ShadowIndices(bool shadows)
+    // A world with its camera looking down on the ground at the origin.
+    private static (SceneWorld World, Camera Camera) Lit(bool shadows)
     {
         var world = new SceneWorld();
         world.Lighting.ShadowsEnabled = shadows;
@@ -17,6 +18,12 @@ public sealed class ShadowTests
         camera.Transform.Position = new Vector3(0f, 10f, -10f);
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
         camera.OrthographicSize = 10f;
+        return (world, camera);
+    }
+
+    private static int ShadowIndices(bool shadows)
+    {
+        var (world, camera) = Lit(shadows);
         var box = world.CreateObject("box");
         box.Transform.Position = new Vector3(0f, 1f, 0f);
         box.AddComponent<MeshRenderer>().Mesh = Meshes.Box();
@@ -70,12 +77,7 @@ public sealed class ShadowTests
     [Fact]
     public void A_caster_that_moves_or_turns_throws_the_shadow_a_fresh_look_at_its_pose_gives()
     {
-        var world = new SceneWorld();
-        world.Lighting.ShadowsEnabled = true;
-        var camera = world.CreateObject("camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 10f, -10f);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
-        camera.OrthographicSize = 10f;
+        var (world, camera) = Lit(shadows: true);
         var walker = world.CreateObject("walker");
         walker.Transform.Position = new Vector3(0f, 1f, 0f);
         walker.Transform.LocalScale = new Vector3(1f, 2f, 0.5f);
