@@ -108,9 +108,30 @@ public sealed class Collector<TEntity> : ICollector<TEntity>
     /// <inheritdoc />
     public void ClearCollectedEntities()
     {
+        var count = _collected.Count;
+        if (count == 0) return;
         foreach (var entity in _collected) entity.Release(this);
-        _collected.Clear();
+        // A set that grew in the load's burst (every building collected at once) would zero all that room
+        // on each clear: a few entities are taken out one by one instead, the last first, so the places they
+        // free are taken again in order and the next entities collected come back in the order they came.
+        if (count > FewToTakeOut || _collected.EnsureCapacity(0) <= LargeRoom)
+        {
+            _collected.Clear();
+            return;
+        }
+
+        var few = _few ??= new TEntity[FewToTakeOut];
+        _collected.CopyTo(few);
+        for (var i = count - 1; i >= 0; i--) _collected.Remove(few[i]);
+        Array.Clear(few, 0, count);
     }
+
+    private const int FewToTakeOut = 16;
+    private const int LargeRoom = 256;
+
+    // Shared by the collectors of one entity type on one thread (the frame's).
+    [ThreadStatic]
+    private static TEntity[]? _few;
 
     /// <summary>Copies the collected entities into the buffer (cleared first).</summary>
     public void CopyTo(List<TEntity> buffer)

@@ -40,6 +40,8 @@ public sealed partial class NavigationGrid : INavigationQueries, IDisposable
         Array.Fill(_areas, Blocked);
         _carveCounts = new int[width * height];
         _search = new PathSearch(width * height);
+        _regions = new int[width * height];
+        _regionFill = new int[width * height];
     }
 
     public int Width { get; }

@@ -25,7 +25,7 @@ public sealed partial class NavigationGrid
         if (!SampleCell(source, EndpointSnapDistance, areaMask, out var start, out var startCell)) return false;
         if (!SampleCell(target, EndpointSnapDistance, areaMask, out var end, out var endCell)) return false;
         var cells = _search.Cells;
-        if (!FindCells(startCell, endCell, areaMask, cells)) return false;
+        if (!MayReach(startCell, endCell, areaMask) || !FindCells(startCell, endCell, areaMask, cells)) return false;
 
         path.Add(start.Position);
         var anchor = 0;

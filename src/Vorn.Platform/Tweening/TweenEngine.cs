@@ -48,6 +48,7 @@ public interface ITweenEngine
 public sealed class TweenEngine : ITweenEngine
 {
     private readonly List<Tween> _tweens = new();
+    private int _killing;
 
     public int ActiveCount
     {
@@ -110,19 +111,20 @@ public sealed class TweenEngine : ITweenEngine
         Compact();
     }
 
-    // Kills go over a copy of the list, as a completing tween's callback may make or kill tweens; the
-    // copy is a pooled array, as a kill by target can come every frame.
+    // Kills walk the list in place, up to the tweens there as the kill began: a completing tween's callback
+    // may make tweens (they go to the end) or play one again (its old place then holds a vacant one), and
+    // the list is compacted only when no kill is under way. A kill by target comes every frame a walker
+    // turns a corner, so it must not copy the list (a pooled copy still grew with every new size the list reached).
     public int Kill(object target, bool complete = false)
     {
         var count = _tweens.Count;
-        var copy = ArrayPool<Tween>.Shared.Rent(count);
-        _tweens.CopyTo(copy);
         var n = 0;
+        _killing++;
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var t = copy[i];
+                var t = _tweens[i];
                 if (!t.IsActive || t.Parent != null || !Matches(t, target)) continue;
                 t.Kill(complete);
                 n++;
@@ -130,7 +132,7 @@ public sealed class TweenEngine : ITweenEngine
         }
         finally
         {
-            ArrayPool<Tween>.Shared.Return(copy, clearArray: true);
+            _killing--;
         }
 
         return n;
@@ -174,6 +176,7 @@ public sealed class TweenEngine : ITweenEngine
     // Drops the ended tweens and those now run by their sequence, keeping the others' order and slots.
     private void Compact()
     {
+        if (_killing > 0) return;
         var kept = 0;
         for (var i = 0; i < _tweens.Count; i++)
         {

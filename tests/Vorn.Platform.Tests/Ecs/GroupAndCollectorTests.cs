@@ -197,6 +197,31 @@ public sealed class GroupAndCollectorTests
         Assert.Equal(300, group.count);
     }
 
+    [Fact]
+    public void A_collector_grown_in_a_burst_then_clearing_a_few_keeps_their_order_and_releases_them()
+    {
+        var entities = Enumerable.Range(0, 1000).Select(_ => _context.CreateEntity()).ToList();
+        var collector = _context.CreateCollector(SampleMatcher.Spot);
+        foreach (var entity in entities) entity.AddSpot(1, 1);
+        collector.ClearCollectedEntities();
+
+        for (var round = 0; round < 3; round++)
+        {
+            var few = new[] { entities[7 + round], entities[3], entities[500], entities[20 + round] };
+            var owners = few.Select(e => e.retainCount).ToArray();
+            foreach (var entity in few) entity.ReplaceSpot(2, round);
+            Assert.Equal(few, collector.collectedEntities);
+            collector.ClearCollectedEntities();
+            Assert.Empty(collector.collectedEntities);
+            Assert.Equal(owners, few.Select(e => e.retainCount));
+        }
+
+        // More than a few after the few: still in the order they came.
+        var many = entities.Skip(100).Take(40).Reverse().ToArray();
+        foreach (var entity in many) entity.ReplaceSpot(3, 3);
+        Assert.Equal(many, collector.collectedEntities);
+    }
+
     private sealed class SpotSystem : ReactiveSystem<SampleEntity>
     {
         public SpotSystem(SampleContext context)

@@ -89,6 +89,37 @@ public sealed class NavigationGridTests
     }
 
     [Fact]
+    public void A_pocket_walled_in_has_no_way_in_until_its_wall_opens_and_closes_again_as_the_wall_comes_back()
+    {
+        var grid = NavigationGrid.FromRows(new[]
+        {
+            "..........",
+            "..#####...",
+            "..#...#...",
+            "..#...#...",
+            "..###.#...",
+            "..........",
+        }, 1f, _origin);
+        var path = new NavPath();
+        var from = new Vector3(0.5f, 0, 0.5f);
+        var pocket = new Vector3(4.5f, 0, 2.5f);
+        Assert.True(grid.CalculatePath(from, pocket, NavigationGrid.AllAreas, path));
+
+        var door = grid.AddObstacle(new Vector3(5.5f, 0, 4.5f), new Vector3(0.5f, 0, 0.5f));
+        Assert.False(grid.CalculatePath(from, pocket, NavigationGrid.AllAreas, path));
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+        // Inside the pocket and outside it, ways still go.
+        Assert.True(grid.CalculatePath(new Vector3(3.5f, 0, 2.5f), pocket, NavigationGrid.AllAreas, path));
+        Assert.True(grid.CalculatePath(from, new Vector3(9.5f, 0, 5.5f), NavigationGrid.AllAreas, path));
+
+        door.Dispose();
+        Assert.True(grid.CalculatePath(from, pocket, NavigationGrid.AllAreas, path));
+        AssertWalkable(grid, path);
+        grid.SetCell(5, 4, false);
+        Assert.False(grid.CalculatePath(from, pocket, NavigationGrid.AllAreas, path));
+    }
+
+    [Fact]
     public void An_island_reached_only_over_water_has_no_path_unless_water_is_allowed()
     {
         var grid = NavigationGrid.FromRows(new[]

@@ -117,6 +117,43 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_kill_by_target_allocates_nothing_whatever_the_number_of_tweens()
+    {
+        // A pooled copy of the list used to make an array each time the list reached a new size.
+        var target = new object();
+        _engine.Kill(target);
+        for (var count = 1; count <= 300; count++)
+        {
+            _engine.To(() => 0f, _ => { }, 1f, 10f).SetTarget(this);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _engine.Kill(target);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    [Fact]
+    public void A_completing_kill_whose_callbacks_make_and_kill_tweens_leaves_the_engine_sound()
+    {
+        var log = new List<string>();
+        Float(10f, 1f).SetTarget(this).OnComplete(() =>
+        {
+            log.Add("complete");
+            _engine.KillAll();
+            // Made during the kill: not killed by it, and it runs on.
+            _engine.To(() => 0f, v => _value = v, 5f, 1f).SetEase(Ease.Linear);
+        });
+        var late = _engine.To(() => 0f, _ => { }, 1f, 1f).SetTarget(this).OnKill(() => log.Add("late killed"));
+
+        Assert.Equal(1, _engine.Kill(this, complete: true));
+        Assert.Equal(["complete", "late killed"], log);
+        Assert.False(late.IsActive);
+        Assert.Equal(1, _engine.ActiveCount);
+        _engine.Update(0.5f, 0.5f);
+        Assert.Equal(2.5f, _value, 4);
+        Assert.Equal(0, _engine.Kill(this));
+    }
+
+    [Fact]
     public void Destroying_a_ui_object_kills_the_tweens_linked_to_it_without_completing_them()
     {
         var o = new UiObject("panel");

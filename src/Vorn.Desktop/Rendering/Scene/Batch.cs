@@ -12,17 +12,13 @@ internal sealed class Batch
 
     /// <summary>Its place among the batches it was planned with.</summary>
     public int Index { get; set; }
-    /// <summary>The items' places in the list they were planned from (the builder's batches only: a baked copy keeps their count).</summary>
-    public List<int> Items => _items ??= new();
+    /// <summary>
+    /// The first and last of its items, as places in the builder's chain of items (the builder's batches
+    /// only: a baked copy keeps their count). One chain serves every batch, so no batch grows a list of its own.
+    /// </summary>
+    public int FirstItem { get; set; } = -1;
 
-    private List<int>? _items;
-
-    public Batch()
-    {
-    }
-
-    /// <summary>A builder's batch with room for that many items.</summary>
-    public Batch(int itemRoom) => _items = new List<int>(itemRoom);
+    public int LastItem { get; set; } = -1;
 
     /// <summary>How many items it draws.</summary>
     public int ItemCount { get; set; }

@@ -17,7 +17,8 @@ internal sealed partial class BatchBuilder
         var all = batch.Key.DoubleSided;
         var first = 0;
         var index = batch.StartIndex;
-        foreach (var i in batch.Items)
+        // Casters are opaque: their places in the chain are their places in the list.
+        for (var i = batch.FirstItem; i >= 0; i = _chain[i])
         {
             ref readonly var item = ref items[i];
             var vertexCount = item.Mesh.VertexCount;

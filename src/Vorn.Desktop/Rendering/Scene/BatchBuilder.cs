@@ -21,18 +21,27 @@ internal sealed partial class BatchBuilder
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<BatchKey, Batch> _open = new();
     private readonly ShadowOutlines _outlines;
-    private SceneVertex[] _vertices = new SceneVertex[4096];
-    private ushort[] _indices = new ushort[8192];
+    private readonly RoomAhead<SceneVertex> _vertexRoom = new(4096);
+    private readonly RoomAhead<ushort> _indexRoom = new(8192);
+    // The items of each batch, chained: the place after an item's (opaque items first, then the blended
+    // ones), or -1 after a batch's last.
+    private readonly RoomAhead<int> _chainRoom = new(1024);
+    private int[] _chain;
+    private SceneVertex[] _vertices;
+    private ushort[] _indices;
     private NVector3 _toLight;
 
-    // Batches ready up front, each with room for a few items, so a cell baked with more batches than any
-    // before it (an upgrade ending in view) does not make them in that frame.
+    // Batches ready up front, so a cell baked with more batches than any before it (an upgrade ending in
+    // view) does not make them in that frame.
     private const int BatchesReady = 16;
 
     public BatchBuilder(ShadowOutlines outlines)
     {
         _outlines = outlines;
-        for (var i = 0; i < BatchesReady; i++) _pool.Add(new Batch(itemRoom: BatchesReady));
+        _vertices = _vertexRoom.Array;
+        _indices = _indexRoom.Array;
+        _chain = _chainRoom.Array;
+        for (var i = 0; i < BatchesReady; i++) _pool.Add(new Batch());
         _batches.EnsureCapacity(BatchesReady);
     }
 
@@ -66,6 +75,8 @@ internal sealed partial class BatchBuilder
     {
         _toLight = toLight;
         Reset();
+        _chainRoom.Ensure(opaque.Length + transparent.Length);
+        _chain = _chainRoom.Array;
         for (var i = 0; i < opaque.Length; i++)
         {
             ref readonly var item = ref opaque[i];
@@ -86,6 +97,7 @@ internal sealed partial class BatchBuilder
             Add(batch, item, i);
         }
 
+        var blended = opaque.Length;
         Batch? last = null;
         for (var i = 0; i < transparent.Length; i++)
         {
@@ -104,7 +116,7 @@ internal sealed partial class BatchBuilder
                 Transparent.Add(new DrawStep(last, -1));
             }
 
-            Add(last, item, i);
+            Add(last, item, blended + i);
         }
 
         Fill(opaque, transparent);
@@ -133,16 +145,20 @@ internal sealed partial class BatchBuilder
         batch.Index = _batches.Count;
         _batches.Add(batch);
         batch.Key = key;
-        batch.Items.Clear();
+        batch.FirstItem = -1;
+        batch.LastItem = -1;
         batch.ItemCount = 0;
         batch.VertexCount = 0;
         batch.IndexCount = 0;
         return batch;
     }
 
-    private static void Add(Batch batch, in RenderItem item, int index)
+    private void Add(Batch batch, in RenderItem item, int place)
     {
-        batch.Items.Add(index);
+        if (batch.LastItem < 0) batch.FirstItem = place;
+        else _chain[batch.LastItem] = place;
+        batch.LastItem = place;
+        _chain[place] = -1;
         batch.ItemCount++;
         batch.VertexCount += item.Mesh.VertexCount;
         batch.IndexCount += item.Mesh.Indices.Length;
@@ -163,11 +179,14 @@ internal sealed partial class BatchBuilder
         }
 
         if (vertexTotal == 0) return;
-        if (_vertices.Length < vertexTotal) Array.Resize(ref _vertices, Math.Max(vertexTotal, _vertices.Length * 2));
-        if (_indices.Length < indexTotal + shadowTotal) Array.Resize(ref _indices, Math.Max(indexTotal + shadowTotal, _indices.Length * 2));
+        // Written anew below, so a larger array need not keep what the last frame wrote.
+        _vertexRoom.Ensure(vertexTotal);
+        _indexRoom.Ensure(indexTotal + shadowTotal);
+        _vertices = _vertexRoom.Array;
+        _indices = _indexRoom.Array;
 
-        foreach (var step in Opaque) Write(step, opaque);
-        foreach (var step in Transparent) Write(step, transparent);
+        foreach (var step in Opaque) Write(step, opaque, 0);
+        foreach (var step in Transparent) Write(step, transparent, opaque.Length);
         foreach (var batch in _batches)
         {
             if (!batch.Key.CastsShadow) continue;
@@ -179,12 +198,13 @@ internal sealed partial class BatchBuilder
         IndexCount = indexTotal;
     }
 
-    private void Write(DrawStep step, ReadOnlySpan<RenderItem> items)
+    // The items of a list start at firstPlace in the chain.
+    private void Write(DrawStep step, ReadOnlySpan<RenderItem> items, int firstPlace)
     {
         if (step.Batch is not { } batch) return;
         var vertex = batch.BaseVertex;
         var index = batch.StartIndex;
-        foreach (var i in batch.Items) WriteItem(items[i], batch.BaseVertex, ref vertex, ref index);
+        for (var place = batch.FirstItem; place >= 0; place = _chain[place]) WriteItem(items[place - firstPlace], batch.BaseVertex, ref vertex, ref index);
     }
 
     private void WriteItem(in RenderItem item, int baseVertex, ref int vertex, ref int index)

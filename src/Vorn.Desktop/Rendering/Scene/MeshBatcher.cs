@@ -27,6 +27,9 @@ internal sealed class MeshBatcher : IBatchBuffers, IDisposable
 
     public int BatchCount => _builder.Batches.Count;
 
+    /// <summary>What the last <see cref="Build"/> wrote.</summary>
+    public BatchBuilder Builder => _builder;
+
     /// <summary>Plans this frame's steps and writes the batched vertices (no device work).</summary>
     public void Build(RenderList list, bool shadows, float shadowPlaneHeight) =>
         _builder.Build(list.Opaque, list.Transparent, -list.Lighting.LightDirection, shadows, shadowPlaneHeight);

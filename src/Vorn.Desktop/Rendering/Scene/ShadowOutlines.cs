@@ -43,17 +43,19 @@ internal sealed class ShadowOutlines
     {
         var mesh = item.Mesh;
         if (mesh.TriangleCount < MinTriangles || toLight.Y <= 1e-4f || !IsConvex(mesh)) return [];
+        // A caster only moved (a walker gliding between corners) slides every flattened point alike, so its
+        // outline is the same ring of vertices: only a turn, a new size or a new mesh works it out again.
         if (_outlines.TryGetValue(item.Source, out var outline)
-            && outline.MeshId == mesh.Id && outline.World == item.World && outline.ToLight == toLight)
+            && outline.MeshId == mesh.Id && SameTurn(outline.World, item.World) && outline.ToLight == toLight)
         {
             outline.LastUsedFrame = _frame;
             return outline.Ring.AsSpan(0, outline.Count);
         }
 
-        if (outline == null && !_spare.TryPop(out outline))
+        if (outline == null)
         {
-            outline = new Outline();
-            // The sweep's list has room for every outline there is, made while an outline is made anyway.
+            if (!_spare.TryPop(out outline)) outline = new Outline();
+            // The sweep's list has room for every outline there is (grown by doubling, so seldom).
             _idle.EnsureCapacity(_outlines.Count + 1);
         }
 
@@ -65,6 +67,11 @@ internal sealed class ShadowOutlines
         _outlines[item.Source] = outline;
         return outline.Ring.AsSpan(0, outline.Count);
     }
+
+    private static bool SameTurn(in NMatrix a, in NMatrix b) =>
+        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 && a.M14 == b.M14
+        && a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 && a.M24 == b.M24
+        && a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33 && a.M34 == b.M34 && a.M44 == b.M44;
 
     /// <summary>Counts a frame and now and then forgets renderers that no longer cast.</summary>
     public void EndFrame()

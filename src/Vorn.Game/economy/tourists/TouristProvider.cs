@@ -42,9 +42,12 @@ public sealed class TouristProvider : ITouristProvider
     private readonly Group<GameEntity> _tourists;
     private readonly ILocalizationProvider _localization;
     private readonly Random _random;
-    private readonly List<GameEntity> _offerBuffer = new();
-    private readonly List<GameEntity> _withoutOfferBuffer = new();
-    private readonly List<GameEntity> _filterBuffer = new();
+    // Room for a colony's worth of tourists up front, so the first answer with more of them than any
+    // before does not grow a buffer in its frame.
+    private const int BufferRoom = 256;
+    private readonly List<GameEntity> _offerBuffer = new(BufferRoom);
+    private readonly List<GameEntity> _withoutOfferBuffer = new(BufferRoom);
+    private readonly List<GameEntity> _filterBuffer = new(BufferRoom);
     // The lookups walk the group itself: its array is made again each time a tourist comes or goes.
 
     public TouristProvider(GameContext gameContext, ILocalizationProvider localization, Random? random = null)

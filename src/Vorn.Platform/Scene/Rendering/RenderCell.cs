@@ -12,13 +12,15 @@ public sealed class RenderCell
 {
     private readonly List<RenderItem> _items = new();
     // Still things that cannot be baked (blended or specially ordered meshes): gathered one by one,
-    // but only when the view sees the cell.
-    private readonly List<MeshRenderer> _loose = new();
+    // but only when the view sees the cell. This list and the emitters' start with room for a few, so the
+    // first such thing to settle in a cell (a puff of smoke, a glass pane) does not grow them in its frame.
+    private const int ParkedRoom = 4;
+    private readonly List<MeshRenderer> _loose = new(ParkedRoom);
     private Bounds _looseBounds;
     private bool _looseBoundsStale;
     // Still particle emitters, each counted with the box its particles can reach: listed only while
     // that box is seen.
-    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<ParticleEmitter> _emitters = new(ParkedRoom);
     private Bounds _emitterBounds;
     private bool _emitterBoundsStale;
     private readonly List<(Material Material, int Version, int Users)> _materials = new();

@@ -65,6 +65,10 @@ public sealed class OfferSpawnSystem : IInitializeSystem, IDisposable
         _disposables.Add(_playerService.OnLevelUp.Subscribe(_ => StartSpawnWithRandomDelay()));
         var chains = _touristsSettings.GetMaxOfferCountByPlayerLevel(_playerService.Player.Level.CurrentValue);
         for (var i = 0; i < chains; i++) StartSpawnWithRandomDelay();
+        // A chain waits on one timer, and on a second while an exchanged offer's life runs out: room for
+        // them all up front, so the first timer put aside does not grow the spares in its frame.
+        _pending.EnsureCapacity(2 * chains);
+        _spareTimers.EnsureCapacity(2 * chains);
     }
 
     /// <summary>Gives an everyday offer when the level has room for one; otherwise the chain that called waits again.</summary>
