@@ -38,6 +38,43 @@ public sealed class MapServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_map_made_ahead_of_the_start_loads_a_save_exactly_as_one_made_by_the_load()
+    {
+        var start = new DateTime(2025, 3, 1, 9, 0, 0, DateTimeKind.Utc);
+        var save = Save(new[]
+        {
+            new RubbishVo { GridPosition = MapWorld.One, IsRepairProcess = true, StartRepairTime = start },
+            new RubbishVo { GridPosition = MapWorld.Dam, IsRepairProcess = false, StartRepairTime = start.AddHours(1) },
+        }, MapWorld.GuidA);
+        using var ahead = new MapWorld();
+        var steps = 0;
+        while (ahead.Map.MakeAheadStep()) steps++;
+        Assert.Equal(2, steps);
+        Assert.False(ahead.Map.MakeAheadStep());
+
+        _map.Load(save);
+        ahead.Load(save);
+
+        Assert.Equal(Snapshot(_map), Snapshot(ahead));
+        Assert.True(ahead.Rubbish(MapWorld.One).isRepairProcessFlag);
+        Assert.Equal(start, ahead.Rubbish(MapWorld.One).repairStartTime.DateTime);
+    }
+
+    // What a load leaves on the map: every piece, its tiles and repair, every sector and its clouds, the save lists.
+    private static List<string> Snapshot(MapWorld map)
+    {
+        var lines = map.Game.GetEntities().Where(e => e.isRubbish).OrderBy(e => e.buildingGridPosition.Value.X).ThenBy(e => e.buildingGridPosition.Value.Y)
+            .Select(e => $"rubbish {e.buildingGridPosition.Value} hide {e.isHide} shown {e.rubbishMap.Value.SceneObject.ActiveSelf} "
+                + $"repair {e.isRepairProcessFlag} {e.repairStartTime.DateTime:O} tiles {string.Join(",", map.Map.GetEmployedTiles(e.rubbishMap.Value).Select(t => t.tileOwner.Value == e))}")
+            .ToList();
+        foreach (var guid in new[] { MapWorld.GuidA, MapWorld.GuidB, MapWorld.GuidC })
+            lines.Add($"sector {guid} active {map.Sector(guid).IsActive} clouds {map.Sector(guid).IsCloudsActive()}");
+        lines.AddRange(map.Map.GetHiddenRubbish().Select(r => $"saved {r.GridPosition} {r.IsRepairProcess} {r.StartRepairTime:O}"));
+        lines.AddRange(map.Map.GetHiddenSectors().Select(s => $"saved sector {s.Guid}"));
+        return lines;
+    }
+
+    [Fact]
     public void A_saved_clear_list_hides_its_pieces_and_frees_their_tiles_ignores_unknown_records_and_comes_back_as_the_save_list()
     {
         var start = new DateTime(2025, 3, 1, 9, 0, 0, DateTimeKind.Utc);

@@ -21,9 +21,10 @@ namespace Vorn.Game.World.Map;
 
 /// <summary>
 /// The map service: it turns the scene's rubbish pieces and sectors into entities on the first load,
-/// applies the saved lists of cleared pieces and unlocked sectors, and gives both lists to the save.
+/// applies the saved lists of cleared pieces and unlocked sectors, and gives both lists to the save. While
+/// the game scene is made ahead, both are made then, so the load only applies the saved lists.
 /// </summary>
-public sealed partial class MapService : IMapService, ISectorLockQuery, IInitializable, IDisposable
+public sealed partial class MapService : IMapService, ISectorLockQuery, IInitializable, IMakesAhead, IDisposable
 {
     private readonly Subject<RubbishMap> _onHideRubbish = new();
     private readonly CompositeDisposable _disposable = new();
@@ -86,6 +87,34 @@ public sealed partial class MapService : IMapService, ISectorLockQuery, IInitial
         _onHideRubbish.Dispose();
     }
 
+    /// <summary>
+    /// Ahead of the start: the sectors, then the rubbish pieces once every tile is made (a piece's obstacle
+    /// changes the paths the tiles are judged by). A piece made here takes its saved repair at the load.
+    /// </summary>
+    public bool MakeAheadStep()
+    {
+        if (_sectors.count == 0)
+        {
+            CreateSectorsFromScene();
+            return true;
+        }
+
+        if (_rubbish.count == 0 && AllTilesMade())
+        {
+            CreateRubbishFromScene(new List<RubbishVo>());
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool AllTilesMade()
+    {
+        var map = _mapSettingsBase.MapSettings;
+        return map.TileXCount > 0 && map.TileZCount > 0
+            && _gridService.GetTileEntityByTilePosition(new Vector2Int(map.TileXCount - 1, map.TileZCount - 1)) != null;
+    }
+
     public void SetLoadedData(GameDataVo gameData)
     {
         Reset();
@@ -99,7 +128,11 @@ public sealed partial class MapService : IMapService, ISectorLockQuery, IInitial
         {
             if (record == null) continue;
             var entity = FindRubbish(record.GridPosition);
-            if (entity != null) HideRubbish(entity, false);
+            if (entity == null) continue;
+            // A piece made before this load (ahead of the start, or by an earlier load) takes the saved repair as a new one does.
+            entity.ReplaceRepairStartTime(record.StartRepairTime);
+            entity.isRepairProcessFlag = record.IsRepairProcess;
+            HideRubbish(entity, false);
         }
 
         foreach (var record in unlocked)
