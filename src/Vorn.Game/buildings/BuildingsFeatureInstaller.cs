@@ -62,7 +62,9 @@ public sealed class BuildingsFeatureInstaller : IFeatureInstaller
 
         scene.Row<BuildingsProvider>(GameSceneSection.Providers, 4);
 
-        scene.Row<BuildingsDataServices>(GameSceneSection.Services, 3);
+        // The colony's building entities are made while the scene waits to start, for the load to take.
+        scene.Row<BuildingsDataServices>(GameSceneSection.Services, 3)
+            .Beside(c => c.BindInterfacesAndSelfTo<BuildingEntitiesAhead>().AsSingle());
         // The map queries stand beside placement, not in the table: the container makes them when first asked.
         scene.Row<BuildingMapService>(GameSceneSection.Services, 4)
             .Beside(c =>

@@ -145,9 +145,9 @@ public sealed partial class DiContext : IDisposable
             return true;
         }
 
-        // Then the work the singles can do ahead of their start, one step a call, in binding order.
+        // Then the work the singles can do ahead of their start, one step a call, by its order, then in binding order.
         _aheadWork ??= Container.OwnBindingsUnder(typeof(IMakesAhead)).Where(b => b.IsSingle)
-            .Select(b => (IMakesAhead)Container.Scope.ResolveKeyed(b.Key, typeof(IMakesAhead))).ToList();
+            .Select(b => (IMakesAhead)Container.Scope.ResolveKeyed(b.Key, typeof(IMakesAhead))).OrderBy(w => w.AheadOrder).ToList();
         while (_aheadStep < _aheadWork.Count)
         {
             if (_aheadWork[_aheadStep].MakeAheadStep()) return true;

@@ -15,6 +15,13 @@ public interface IMakesAhead
 {
     /// <summary>Does one small step of the work; false once nothing is left.</summary>
     bool MakeAheadStep();
+
+    /// <summary>
+    /// When its work comes: the work of a lower order is done first, that of one order in binding order.
+    /// Work that needs another's finished (a building's obstacle changes what the map's tiles are judged by)
+    /// takes a higher one.
+    /// </summary>
+    int AheadOrder => 0;
 }
 
 /// <summary>Tick hook: runs every frame from the frame after its context initialized, in binding order.</summary>

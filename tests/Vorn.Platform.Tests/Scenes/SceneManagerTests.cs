@@ -330,6 +330,37 @@ public sealed class SceneManagerTests
         Assert.Equal(expected, journal.Entries);
     }
 
+    /// <summary>One step of work that needs the other work made ahead done first.</summary>
+    private sealed class AfterTheRest(Journal journal) : IMakesAhead
+    {
+        private bool _done;
+
+        public int AheadOrder => 1;
+
+        public bool MakeAheadStep()
+        {
+            if (_done) return false;
+            _done = true;
+            journal.Add("step after the rest");
+            return true;
+        }
+    }
+
+    [Fact]
+    public void Work_of_a_higher_order_is_stepped_after_all_the_other_work_though_bound_first()
+    {
+        var (_, project, scenes, journal) = Build(c => c.Register("ahead", d => d.AddInstaller(x =>
+        {
+            x.BindInterfacesAndSelfTo<AfterTheRest>().AsSingle();
+            x.BindInterfacesAndSelfTo<Stepped>().AsSingle().NonLazy();
+        })));
+        using var _ = project;
+        scenes.Prepare("ahead");
+        Assert.True(SpinWait.SpinUntil(() => scenes.IsPrepared("ahead"), TimeSpan.FromSeconds(30)));
+        for (var i = 0; i < 10 && !scenes.MakeAhead("ahead", TimeSpan.Zero); i++) { }
+        Assert.Equal(["step 1", "step 2", "step after the rest"], journal.Entries.Where(e => e.StartsWith("step", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void An_eager_object_that_fails_while_made_ahead_stops_the_making_and_is_made_again_at_the_load()
     {

@@ -35,11 +35,17 @@ public sealed class BuildingFactory : IBuildingFactory
         _sectors = sectors;
     }
 
-    public GameEntity CreateEntity(BuildingVo vo)
+    public GameEntity CreateEntity(BuildingVo vo) => Create(vo, held: false);
+
+    public GameEntity CreateHeldEntity(BuildingVo vo) => Create(vo, held: true);
+
+    public void Admit(GameEntity held) => held.isBuilding = true;
+
+    private GameEntity Create(BuildingVo vo, bool held)
     {
         var data = _buildingsBase.GetBuildingByType(vo.Type);
         var entity = _gameContext.CreateEntity();
-        entity.isBuilding = true;
+        entity.isBuilding = !held;
         entity.AddBuildingType(vo.Type);
         entity.AddBuildingFilter(data.Filter);
         entity.AddBuildingGridPosition(vo.GridPosition);

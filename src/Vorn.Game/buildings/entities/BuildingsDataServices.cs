@@ -21,6 +21,7 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
     private readonly ISectorLockQuery _sectors;
     private readonly IUiBuildingIndicatorViewController _indicators;
     private readonly IBuildingsBase _buildingsBase;
+    private readonly BuildingEntitiesAhead? _ahead;
     private readonly Group<GameEntity> _groupBuildings;
 
     public BuildingsDataServices(
@@ -31,8 +32,10 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
         IBuildingActionServices buildingActionServices,
         ISectorLockQuery sectors,
         IUiBuildingIndicatorViewController indicators,
-        IBuildingsBase buildingsBase)
+        IBuildingsBase buildingsBase,
+        BuildingEntitiesAhead? ahead = null)
     {
+        _ahead = ahead;
         _buildingFactory = buildingFactory;
         _buildingMapService = buildingMapService;
         _buildingsProvider = buildingsProvider;
@@ -73,8 +76,18 @@ public sealed partial class BuildingsDataServices : IBuildingsDataServices
         RestoreBuildingsProcess = true;
         try
         {
-            foreach (var vo in records)
+            // The colony's opening takes the entities made while the scene waited, for the first records, in order.
+            var made = _ahead?.Take(records) ?? [];
+            for (var i = 0; i < records.Count; i++)
             {
+                var vo = records[i];
+                if (i < made.Count)
+                {
+                    _buildingFactory.Admit(made[i]);
+                    PutOnMap(made[i], startProfit: false);
+                    continue;
+                }
+
                 if (!CanApply(vo)) continue;
                 PutOnMap(_buildingFactory.CreateEntity(vo), startProfit: false);
             }

@@ -12,6 +12,15 @@ public interface IBuildingFactory
     /// <summary>The building the record describes; its lists become the entity's own. It gets a view unless stored.</summary>
     GameEntity CreateEntity(BuildingVo buildingVo);
 
+    /// <summary>
+    /// The same building held back from the groups of buildings: everything but its building flag, which
+    /// <see cref="Admit"/> gives it, so no group, collector or tally of buildings holds it until then.
+    /// </summary>
+    GameEntity CreateHeldEntity(BuildingVo buildingVo);
+
+    /// <summary>Brings a held building into the groups of buildings, as though it had just been made.</summary>
+    void Admit(GameEntity held);
+
     /// <summary>A base record of the row's type and direction at the cell; its level stays 0.</summary>
     BuildingVo GetBuildingVoFromBuildingData(BuildingDataVo data, Vector2Int gridPosition);
 
