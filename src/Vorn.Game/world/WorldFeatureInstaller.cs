@@ -42,7 +42,8 @@ public sealed class WorldFeatureInstaller : IFeatureInstaller
         scene.Row<RubbishProvider>(GameSceneSection.Providers, 5);
 
         scene.Row<GridService>(GameSceneSection.Services, 1);
-        scene.Row<MapService>(GameSceneSection.Services, 2);
+        scene.Row<MapService>(GameSceneSection.Services, 2)
+            .Beside(c => c.BindInterfacesTo<MapRubbishAhead>().AsSingle());
         scene.Row<RubbishActionServices>(GameSceneSection.Services, 7);
         scene.Row<SectorActionService>(GameSceneSection.Services, 13);
 

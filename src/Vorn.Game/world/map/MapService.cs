@@ -89,7 +89,8 @@ public sealed partial class MapService : IMapService, ISectorLockQuery, IInitial
 
     /// <summary>
     /// Ahead of the start: the sectors, then the rubbish pieces once every tile is made (a piece's obstacle
-    /// changes the paths the tiles are judged by). A piece made here takes its saved repair at the load.
+    /// changes the paths the tiles are judged by; in the game scene the tiles come later, and
+    /// <see cref="MapRubbishAhead"/> steps it again after them). A piece made here takes its saved repair at the load.
     /// </summary>
     public bool MakeAheadStep()
     {
