@@ -176,6 +176,79 @@ public sealed class BuildingViewsAheadTests
             .Select(v => v.LevelView!.MadeModel(0)).OfType<SceneObject>());
     }
 
+    // The buildings of the world's groups in the groups' order, with what the load gave them.
+    private static List<string> Standing(BuildingWorld world) =>
+        world.Data.GetGroupBuilding().Select(b => $"{b.buildingType.value} {b.buildingGridPosition.Value} {b.buildingLevel.Value} "
+            + $"{b.buildingDirection.Value} {b.isBuildingStorageComponentFlag} {b.isUpgradeProcessFlag} {b.isProfitGenerationProcessFlag}").ToList();
+
+    // Idle buildings, one in storage, one upgrading and one with a negative level the load mends.
+    private static GameDataVo Mixed(BuildingWorld world)
+    {
+        var records = new List<BuildingVo>
+        {
+            world.Record(EBuildingType.OxygenPlant, 0, 0),
+            world.Record(EBuildingType.HotelBox, 4, 0),
+            world.Record(EBuildingType.OxygenPlant, 8, 0),
+            world.Record(EBuildingType.HotelBox, 12, 0),
+            world.Record(EBuildingType.OxygenPlant, 16, 0),
+        };
+        records[1].IsInStorage = true;
+        records[2].IsUpgradeProcess = true;
+        records[2].StartUpgradeTime = world.Clock.GetUtcTime();
+        records[3].Level = -1;
+        return new GameDataVo { BuildingVo = records };
+    }
+
+    [Fact]
+    public void The_load_admits_the_entities_made_ahead_in_the_save_s_order_and_makes_those_after_a_record_it_mends()
+    {
+        GameDataVo? record = null;
+        using var ahead = new BuildingWorld(readAhead: new ReadAhead(() => record));
+        using var here = new BuildingWorld();
+        record = Mixed(ahead);
+        while (ahead.Ahead!.MakeAheadStep()) { }
+
+        // Made up to the record the load mends; held out of every group of buildings until the load.
+        Assert.Equal(3, ahead.Ahead.Count);
+        Assert.Empty(ahead.Data.GetGroupBuilding());
+        Assert.Empty(ahead.Provider.GetBuildingsOnMap());
+
+        ahead.Data.SetLoadedData(record, useDefaultData: false);
+        here.Data.SetLoadedData(Mixed(here), useDefaultData: false);
+        Assert.Equal(3, ahead.Ahead.Taken);
+        Assert.Equal(Standing(here), Standing(ahead));
+        Assert.Equal(here.Provider.GetBuildingsOnMap().Length, ahead.Provider.GetBuildingsOnMap().Length);
+        Assert.False(ahead.Ahead.MakeAheadStep());
+    }
+
+    [Fact]
+    public void Entities_made_ahead_for_other_records_are_destroyed_and_the_load_makes_its_own()
+    {
+        GameDataVo? record = null;
+        using var ahead = new BuildingWorld(readAhead: new ReadAhead(() => record));
+        using var here = new BuildingWorld();
+        record = Mixed(ahead);
+        while (ahead.Ahead!.MakeAheadStep()) { }
+
+        // A record other than the one read ahead (the cloud's, a new colony's): nothing made ahead stays.
+        ahead.Data.SetLoadedData(Mixed(ahead), useDefaultData: false);
+        here.Data.SetLoadedData(Mixed(here), useDefaultData: false);
+        ahead.Frame();
+        here.Frame();
+        Assert.Equal(0, ahead.Ahead.Taken);
+        Assert.Equal(Standing(here), Standing(ahead));
+        Assert.Equal(here.Contexts.game.count, ahead.Contexts.game.count);
+
+        // Made and never loaded: the scene's first frame drops them.
+        using var unloaded = new BuildingWorld(readAhead: new ReadAhead(() => record));
+        record = Mixed(unloaded);
+        while (unloaded.Ahead!.MakeAheadStep()) { }
+        unloaded.Ahead.Tick();
+        unloaded.Frame();
+        Assert.Equal(0, unloaded.Contexts.game.count);
+        Assert.False(unloaded.Ahead.MakeAheadStep());
+    }
+
     private static readonly Vector3 _near = new(0, 30, -20);
 
     private static IEnumerable<BuildingVo> Spread(BuildingWorld world) =>

@@ -44,8 +44,9 @@ internal sealed class BuildingWorld : IDisposable
     private readonly BuildingActionEvents _events = new();
 
     /// <param name="boosters">The boosters the services spend; the fake <see cref="Boosters"/> when none is given.</param>
+    /// <param name="readAhead">The colony read ahead, whose building entities <see cref="Ahead"/> makes for the load to take; none makes none.</param>
     public BuildingWorld(FakeClock? clock = null, FakeMap? map = null, Func<GameContext, IBuildingViewFactory>? views = null,
-        IBoostersService? boosters = null)
+        IBoostersService? boosters = null, ILocalStorageDao<GameDataVo>? readAhead = null)
     {
         var spent = boosters ?? Boosters;
         Clock = clock ?? new FakeClock();
@@ -74,7 +75,8 @@ internal sealed class BuildingWorld : IDisposable
         Crafts.Initialize();
         Factory = new BuildingFactory(game, views?.Invoke(game) ?? new FakeViewFactory(), Table, Crafts, Map);
         MapService = new RestoringPlacement(new BuildingPlacementRestore(Actions, Crafts), Provider);
-        Data = new BuildingsDataServices(game, Factory, MapService, Provider, Actions, Map, new FakeIndicators(), Table);
+        Ahead = readAhead == null ? null : new BuildingEntitiesAhead(Table, new Lazy<IBuildingFactory>(Factory), readAhead);
+        Data = new BuildingsDataServices(game, Factory, MapService, Provider, Actions, Map, new FakeIndicators(), Table, Ahead);
         Queries = new BuildingMapQueries(Provider, Table, Actions, Crafts, MapService, Random);
 
         var indicators = new FakeIndicators();
@@ -214,6 +216,8 @@ internal sealed class BuildingWorld : IDisposable
     public List<ApplyBoostBuildingData> Boosts { get; } = new();
     public List<SignalResourceOfferOpen> Offers { get; } = new();
     public int Saves { get; private set; }
+
+    public BuildingEntitiesAhead? Ahead { get; }
 
     /// <summary>One frame of the building timers, then the end-of-frame clean-up.</summary>
     public void Frame()

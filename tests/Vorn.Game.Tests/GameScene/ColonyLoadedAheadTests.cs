@@ -1,10 +1,8 @@
-using Newtonsoft.Json.Linq;
 using Vorn.Game.Buildings.Entities;
 using Vorn.Game.Buildings.Views;
 using Vorn.Game.Ecs;
 using Vorn.Game.Frame;
 using Vorn.Game.Frame.Scenes;
-using Vorn.Game.Persistence.Storage;
 using Vorn.Game.Ports;
 using Vorn.Game.Tests.Fakes;
 using Vorn.Game.Tests.Frame;
@@ -22,7 +20,7 @@ namespace Vorn.Game.Tests.GameScene;
 public sealed class ColonyLoadedAheadTests
 {
     private static readonly InputFrame _noInput = new();
-    private static readonly string _golden = Path.Combine(AppContext.BaseDirectory, "GameScene", "Data", "golden-gamedata.txt");
+    private static readonly string _golden = GoldenSaveTests.Golden;
 
     [Fact]
     public void A_colony_whose_buildings_were_made_in_the_wait_opens_as_one_loaded_in_the_first_frame()
@@ -122,12 +120,5 @@ public sealed class ColonyLoadedAheadTests
         return string.Join("\n", lines);
     }
 
-    private static string SaveJson(string file)
-    {
-        var json = JObject.Parse(DataCompressor.UnzipStr2Str(File.ReadAllText(file)));
-        json.Remove("ApplicationVersion");
-        json.Remove("UtcTime");
-        json["BuildingVo"] = new JArray(json["BuildingVo"]!.OrderBy(b => (string?)b["Guid"], StringComparer.Ordinal));
-        return json.ToString();
-    }
+    private static string SaveJson(string file) => GoldenSaveTests.Json(File.ReadAllText(file)).ToString();
 }

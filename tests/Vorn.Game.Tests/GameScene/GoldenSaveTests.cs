@@ -12,9 +12,10 @@ public sealed class GoldenSaveTests
     // a tutorial step, eight map buildings (one mid-upgrade, one mid-profit), cleared rubbish (one with two minutes of
     // regrowth left, so it is still cleared when the game writes the save back),
     // an unlocked sector, quest and pack states, held items, daily rewards and advert counters.
-    private static readonly string _golden = Path.Combine(AppContext.BaseDirectory, "GameScene", "Data", "golden-gamedata.txt");
+    internal static readonly string Golden = Path.Combine(AppContext.BaseDirectory, "GameScene", "Data", "golden-gamedata.txt");
 
-    private static JObject Json(string saveText)
+    /// <summary>A save's members as the game writes them, but the stamps of the gather itself, its buildings in one order.</summary>
+    internal static JObject Json(string saveText)
     {
         var json = JObject.Parse(DataCompressor.UnzipStr2Str(saveText));
         // The two stamps of the gather itself are the only members a new save writes afresh.
@@ -29,7 +30,7 @@ public sealed class GoldenSaveTests
     public void A_save_written_by_an_earlier_version_loads_and_is_written_back_with_nothing_lost()
     {
         using var host = new HeadlessHost();
-        File.Copy(_golden, Path.Combine(host.DataDirectory, "gamedata"));
+        File.Copy(Golden, Path.Combine(host.DataDirectory, "gamedata"));
         using var run = new GameSceneRun(host, withTutorial: true);
         // The collectible items arrive with the data-loaded signal on the next tick.
         run.Frames(2);
@@ -37,7 +38,7 @@ public sealed class GoldenSaveTests
 
         run.App.SetPaused(true);
 
-        var expected = Json(File.ReadAllText(_golden));
+        var expected = Json(File.ReadAllText(Golden));
         // The golden save's tutorial step is no step of the chain: the tutorial ends at load rather than stay locked.
         Assert.Equal("Quest7Step", (string?)expected["TutorialStep"]);
         expected["TutorialStep"] = string.Empty;
