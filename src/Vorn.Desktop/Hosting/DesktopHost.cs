@@ -52,6 +52,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private SceneShaderWarmUp? _shaderWarmUp;
     private PictureUploadAhead? _pictureUpload;
     private GlyphWarmUp? _glyphWarmUp;
+    private MeshShapesAhead? _meshShapes;
 
     /// <param name="prepareRun">
     /// Makes the data folder and listens for the quit signals, on the frame after the first: null ends the
@@ -156,6 +157,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _pictureUpload = new PictureUploadAhead(_render.Textures, () => GameComposition.WorldUnderSplash(_game),
                 () => GameComposition.UiUnderSplash(_game));
             _glyphWarmUp = new GlyphWarmUp(_render.Fonts, GraphicsDevice, () => GameComposition.UiUnderSplash(_game));
+            if (_passes.OfType<SceneRenderPass>().FirstOrDefault() is { } scenePass)
+                _meshShapes = new MeshShapesAhead(scenePass, () => GameComposition.WorldUnderSplash(_game));
             // Painted by code: it waits for the splash's first frame as well.
             WindowState.SetIcon(Window.Handle);
         }
@@ -229,6 +232,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // The pictures and the glyphs of the game scene made ahead go up while the splash hides it.
         if (_pictureUpload is { Done: false } pictures) pictures.Step();
         if (_glyphWarmUp is { Done: false } glyphs) glyphs.Step();
+        if (_meshShapes is { Done: false } shapes) shapes.Step();
         _frameStats?.BeginDraw();
         GraphicsDevice.Clear(_background);
         if (_render != null && _lifecycle is { QuitSent: false, Paused: false })

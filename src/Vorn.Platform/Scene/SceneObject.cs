@@ -155,19 +155,29 @@ public sealed partial class SceneObject
     }
 
     // The pictures of this object's renderers and of those below it, active or not.
-    internal void GatherPictures(ISet<PixelImage> pictures)
+    internal void GatherPictures(ISet<PixelImage> pictures) =>
+        VisitRenderers(pictures, static (renderer, into) =>
+        {
+            if (renderer.Picture is { } picture) into.Add(picture);
+        });
+
+    // The meshes of this object's mesh renderers and of those below it, active or not.
+    internal void GatherMeshes(ISet<Mesh> meshes) =>
+        VisitRenderers(meshes, static (renderer, into) =>
+        {
+            if (renderer is MeshRenderer { Mesh: { } mesh }) into.Add(mesh);
+        });
+
+    private void VisitRenderers<TState>(TState state, Action<Renderer, TState> visit)
     {
-        if (_renderer?.Picture is { } first) pictures.Add(first);
+        if (_renderer is { } first) visit(first, state);
         if (_rare?.MoreRenderers is { } more)
         {
-            foreach (var renderer in more)
-            {
-                if (renderer.Picture is { } picture) pictures.Add(picture);
-            }
+            foreach (var renderer in more) visit(renderer, state);
         }
 
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GatherPictures(pictures);
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.VisitRenderers(state, visit);
     }
 
     /// <summary>The world matrix changed: the renderers here no longer stand where they were baked, resting updates are filed again.</summary>

@@ -66,6 +66,15 @@ public sealed partial class SceneWorld
     }
 
     /// <summary>
+    /// Adds every mesh the world's renderers draw, active or not, each once: the head works out what it
+    /// keeps of a mesh (its shadow's shape) while the splash still hides the scene, before its first frame.
+    /// </summary>
+    public void GatherMeshes(ISet<Mesh> meshes)
+    {
+        foreach (var root in _roots) root.GatherMeshes(meshes);
+    }
+
+    /// <summary>
     /// Names a picture something of this world will draw later, made when it is needed (a view built as
     /// the save loads), so <see cref="GatherPictures"/> lists it before any renderer holds it.
     /// </summary>

@@ -112,6 +112,30 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void The_world_lists_every_mesh_its_mesh_renderers_draw_shown_or_not_each_once()
+    {
+        var hidden = Meshes.Wedge();
+        var second = Meshes.Quad();
+        var root = _world.CreateObject("root");
+        root.SetActive(false);
+        var child = _world.CreateObject("child", root);
+        child.AddComponent(new MeshRenderer { Mesh = hidden });
+        child.AddComponent(new MeshRenderer { Mesh = second });
+        _world.CreateObject("again", child).AddComponent(new MeshRenderer { Mesh = hidden });
+        _world.CreateObject("sprite", child).AddComponent<SpriteRenderer>().Image = new PixelImage("cloud", 2, 2);
+        _world.CreateObject("empty").AddComponent<MeshRenderer>();
+        var plain = Box("plain", 0);
+        var meshes = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+
+        _world.GatherMeshes(meshes);
+
+        Assert.Equal(3, meshes.Count);
+        Assert.Contains(hidden, meshes);
+        Assert.Contains(second, meshes);
+        Assert.Contains(plain.Mesh!, meshes);
+    }
+
+    [Fact]
     public void A_sprite_is_a_blended_quad_sized_and_turned_to_the_camera_when_a_billboard()
     {
         var obj = _world.CreateObject("pit");

@@ -29,6 +29,9 @@ internal sealed class ScenePreparation : IDisposable
         _outlines.EndFrame();
     }
 
+    /// <summary>Works out ahead what the shadows keep of a mesh the scene will draw.</summary>
+    public void Learn(Mesh mesh) => _outlines.Learn(mesh);
+
     public void Dispose()
     {
         Batcher.Dispose();

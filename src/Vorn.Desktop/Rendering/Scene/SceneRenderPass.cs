@@ -73,6 +73,9 @@ public sealed class SceneRenderPass : IRenderPass, IDisposable
     /// <summary>Counts of the last frame drawn.</summary>
     public SceneRenderStats LastFrame { get; } = new();
 
+    /// <summary>Works out ahead what the pass keeps of a mesh it will draw (its shadow's shape).</summary>
+    internal void Learn(Mesh mesh) => _preparation.Learn(mesh);
+
     public void Draw(RenderContext context)
     {
         if (_disposed) return;

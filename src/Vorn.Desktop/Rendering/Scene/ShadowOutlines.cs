@@ -73,6 +73,15 @@ internal sealed class ShadowOutlines
         && a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 && a.M24 == b.M24
         && a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33 && a.M34 == b.M34 && a.M44 == b.M44;
 
+    /// <summary>
+    /// Works out ahead whether the mesh is convex, so its first frame as a caster only builds the outline
+    /// (the test walks every vertex against every face: the colony's first frame met some hundred meshes).
+    /// </summary>
+    public void Learn(Mesh mesh)
+    {
+        if (mesh.TriangleCount >= MinTriangles) IsConvex(mesh);
+    }
+
     /// <summary>Counts a frame and now and then forgets renderers that no longer cast.</summary>
     public void EndFrame()
     {

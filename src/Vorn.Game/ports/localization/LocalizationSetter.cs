@@ -1,4 +1,3 @@
-using System.Reflection;
 using R3;
 using Vorn.Platform.Composition;
 using Vorn.Platform.Logging;
@@ -95,29 +94,17 @@ public sealed class LocalizationSetter : ILocalizationSetter, IInitializable, ID
         ArgumentNullException.ThrowIfNull(localizable);
         var type = localizable.GetType();
         var result = new List<(ITextLabel, LocalizationAttribute)>();
-        foreach (var (member, valueType, value) in MarkedMembers(localizable, type))
+        foreach (var member in LocalizableMembers.Of(type))
         {
-            var attribute = member.GetCustomAttribute<LocalizationAttribute>()!;
-            if (!typeof(ITextLabel).IsAssignableFrom(valueType) && value is not ITextLabel)
+            var value = member.ValueOf(localizable);
+            if (!typeof(ITextLabel).IsAssignableFrom(member.ValueType) && value is not ITextLabel)
                 throw new ArgumentException("Localization attribute can be applied only to UI.Text, localizable: " + type.Name);
             if (value is not ITextLabel label)
                 throw new ArgumentException("Localization attribute can be applied only to UI.Text and not null, localizable: " + type.Name);
-            result.Add((label, attribute));
+            result.Add((label, member.Attribute));
         }
 
         return result;
-    }
-
-    // Fields first, then properties, each in declaration order (metadata order).
-    private static IEnumerable<(MemberInfo Member, Type ValueType, object? Value)> MarkedMembers(object view, Type type)
-    {
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        foreach (var field in type.GetFields(flags).OrderBy(f => f.MetadataToken))
-            if (field.IsDefined(typeof(LocalizationAttribute), true))
-                yield return (field, field.FieldType, field.GetValue(view));
-        foreach (var property in type.GetProperties(flags).OrderBy(p => p.MetadataToken))
-            if (property.IsDefined(typeof(LocalizationAttribute), true) && property.GetIndexParameters().Length == 0)
-                yield return (property, property.PropertyType, property.GetValue(view));
     }
 
     /// <summary>One registered label with its key and the format arguments it was last given.</summary>

@@ -44,6 +44,8 @@ public abstract class UiController<T> : UiController, IUiController where T : Ui
         _localization = localization;
         _localizationSetter = localizationSetter;
         _signalBus = signalBus;
+        // Made while the start scene waits: the first registration of the view then only reads its labels.
+        if (view is ILocalizable) LocalizableMembers.Learn(view.GetType());
     }
 
     /// <summary>The window's subscriptions; subclasses add theirs and they end with the scene.</summary>

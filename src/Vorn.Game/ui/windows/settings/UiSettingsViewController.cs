@@ -43,6 +43,8 @@ public sealed class UiSettingsViewController : UiFadingController<UiSettingsView
         _buildingSelect = buildingSelect;
         _buildingMove = buildingMove;
         _panels = panels;
+        LocalizableMembers.Learn(view.UiSettingsLayout.GetType());
+        LocalizableMembers.Learn(view.UiProfileLayout.GetType());
     }
 
     private UiSettingsLayout Settings => View.UiSettingsLayout;
