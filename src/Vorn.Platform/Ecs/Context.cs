@@ -181,6 +181,21 @@ public class Context<TEntity> : IContext<TEntity>, IEntityOwner
             : throw new EntityException("Cannot find entity index '" + name + "' in context '" + this + "'!", "Add the index before using it.");
     }
 
+    /// <summary>
+    /// Tops a kind's pool up to <paramref name="count"/> spare instances, made now and counted as made, so
+    /// the entities that take one later (a crowd growing in a frame) find them there instead of making them.
+    /// </summary>
+    public void EnsureSpareComponents<T>(int index, int count)
+        where T : class, IComponent, new()
+    {
+        var pool = _componentPools[index] ??= new ComponentPool();
+        while (pool.Count < count)
+        {
+            if (pool is ComponentPool counted) counted.Made++;
+            pool.Push(new T());
+        }
+    }
+
     /// <summary>Empties the pool of one index.</summary>
     public void ClearComponentPool(int index) => _componentPools[index]?.Clear();
 

@@ -54,11 +54,19 @@ public sealed class TouristNavigationTests
         }
     }
 
-    [Fact]
-    public void A_tourist_walks_its_corners_and_chooses_again_at_the_last()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tourist_walks_its_corners_and_chooses_again_at_the_last(bool droneMadeAhead)
     {
         using var nav = new NavWorld();
+        while (droneMadeAhead && nav.Tourists.Factory.MakeAheadStep())
+        {
+        }
+
+        var built = nav.Tourists.Factory.BuiltCount;
         var tourist = nav.Spawn(new Vector3(1.5f, 0, 1.5f));
+        Assert.Equal(droneMadeAhead ? built : 1, nav.Tourists.Factory.BuiltCount);
 
         nav.Frame(0f);
         Assert.Equal(EFsmStates.Move, tourist.fsmState.State);
@@ -165,7 +173,7 @@ public sealed class TouristNavigationTests
             _select = new FsmSelectTargetSystem(game, new TouristSpawnArea(new BoxArea(new Vector3(1.5f, 0, 1.5f), Vector3.One)),
                 new BuildingsProvider(game, new NoMaps(), new Random(1)), table, Tourists.Spawner, new Settings(), Grid,
                 Tourists.Economy.Loop.ScaledTimeProvider, new Random(2));
-            _move = new FsmMoveSystem(game, Tourists.Settings, _tweens, new Random(3));
+            _move = new FsmMoveSystem(game, Tourists.Settings, _tweens, new Random(3), Tourists.Factory);
             if (withBuilding) AddBuilding(new Vector3(7.5f, 0, 4.5f));
         }
 
@@ -195,6 +203,7 @@ public sealed class TouristNavigationTests
         public void Dispose()
         {
             _select.Dispose();
+            _move.Dispose();
             Tourists.Dispose();
         }
     }

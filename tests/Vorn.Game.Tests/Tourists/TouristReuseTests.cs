@@ -43,6 +43,78 @@ public sealed class TouristReuseTests
     }
 
     [Fact]
+    public void Drones_made_ahead_serve_the_crowd_and_a_quiet_frame_keeps_one_spare_past_it()
+    {
+        using var world = new TouristWorld();
+        var factory = world.Factory;
+        var crowd = world.Settings.CrowdSize;
+
+        while (factory.MakeAheadStep())
+        {
+        }
+
+        Assert.Equal(crowd, factory.ParkedCount);
+        Assert.All(factory.Parked, d => Assert.False(d.SceneObject.ActiveSelf));
+
+        // The whole crowd arrives on drones made ahead.
+        for (var i = 0; i < crowd; i++) world.Spawner.CreateTourist();
+        Assert.Equal(crowd, factory.BuiltCount);
+        Assert.Equal(0, factory.ParkedCount);
+
+        // The crowd is full: the arrival's frame and the next make nothing, the one after makes one spare, and no more.
+        factory.Tick();
+        factory.Tick();
+        Assert.Equal(0, factory.ParkedCount);
+        for (var i = 0; i < 10; i++) factory.Tick();
+        Assert.Equal(1, factory.ParkedCount);
+        Assert.Equal(crowd + 1, factory.BuiltCount);
+
+        // The next arrival takes the spare, a tourist who leaves parks the next one, and nothing more is made.
+        world.Spawner.CreateTourist();
+        world.Spawner.DestroyTourist(world.Live[0]);
+        world.Pass(0);
+        for (var i = 0; i < 10; i++) factory.Tick();
+        Assert.Equal(crowd + 1, factory.BuiltCount);
+        Assert.Equal(1, factory.ParkedCount);
+    }
+
+    [Fact]
+    public void Tourists_who_leave_leave_their_drones_for_the_crowd_and_nothing_more_is_made()
+    {
+        using var world = new TouristWorld();
+        var factory = world.Factory;
+        var crowd = world.Settings.CrowdSize;
+        for (var i = 0; i < 2; i++) world.Spawner.CreateTourist();
+        foreach (var tourist in world.Live) world.Spawner.DestroyTourist(tourist);
+        world.Pass(0);
+
+        // Two drones parked by tourists who left: the rest of the crowd's are made, ahead or in quiet frames.
+        while (factory.MakeAheadStep())
+        {
+        }
+
+        for (var i = 0; i < 10; i++) factory.Tick();
+        Assert.Equal(crowd, factory.BuiltCount);
+        Assert.Equal(crowd, factory.ParkedCount);
+    }
+
+    [Theory]
+    [InlineData(540, 90, 7)]
+    [InlineData(75, 15, 6)]
+    [InlineData(100, 30, 5)]
+    [InlineData(10, 15, 2)]
+    public void The_crowd_is_the_tourists_of_one_live_interval_and_the_one_the_gate_brings(int live, int spawn, int crowd)
+    {
+        var settings = new TouristsSettings(Array.Empty<TouristOfferAmountByLevel>(), Array.Empty<OfferDataVo>(), Array.Empty<ExchangePackVo>())
+        {
+            LiveIntervalSeconds = live,
+            SpawnIntervalSeconds = spawn,
+        };
+
+        Assert.Equal(crowd, settings.CrowdSize);
+    }
+
+    [Fact]
     public void A_tourist_taking_a_parked_drone_starts_as_a_new_one()
     {
         using var world = new TouristWorld();

@@ -37,7 +37,7 @@ internal sealed class TouristWorld : IDisposable
         Economy.Bus.Declare<SignalTouristDestroyAllByOffer>(SignalDelivery.NextTick);
         Economy.Bus.Declare<SignalCreateDragBuilding>(SignalDelivery.NextTick);
         Settings = settings ?? DefaultSettings();
-        Factory = new TouristFactory(Contexts.game, new DroneViews(World), new Random(3));
+        Factory = new TouristFactory(Contexts.game, new DroneViews(World), new Random(3), settings: Settings);
         Spawner = new TouristSpawnSystem(Economy.Bus, Economy.Clock, Economy.Loop.ScaledTimeProvider, Factory, Settings, Economy.Player,
             Quests, QuestsProvider, Icons, new TouristHidingWindows(Select, Move), Contexts.game,
             new TouristSpawnArea(new BoxArea(new Vector3(10, 0, 10), new Vector3(4, 1, 4))), new Random(5));

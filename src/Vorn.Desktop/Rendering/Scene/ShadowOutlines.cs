@@ -23,6 +23,10 @@ internal sealed class ShadowOutlines
     private const int MaxRememberedMeshes = 4096;
     private const int MaxSpareOutlines = 512;
     private const int MinRing = 512;
+    // Spares kept for casters never seen before (a drone new to the colony coming into view) while no sweep
+    // has given one back: made up front, and after a frame that took one, one a frame in the frames that
+    // took none, so the frame a new caster shows in (a tourist's arrival) does not make its outline.
+    private const int SparesAhead = 8;
 
     private readonly Dictionary<int, bool> _convex = new();
     private readonly Dictionary<Renderer, Outline> _outlines = new(ReferenceEqualityComparer.Instance);
@@ -32,6 +36,12 @@ internal sealed class ShadowOutlines
     private readonly Stack<Outline> _spare = new(MaxSpareOutlines);
     private (float X, float Z, ushort Index)[] _points = [];
     private int _frame;
+    private bool _spareTaken;
+
+    public ShadowOutlines()
+    {
+        for (var i = 0; i < SparesAhead; i++) _spare.Push(NewOutline());
+    }
 
     public int Count => _outlines.Count;
 
@@ -54,7 +64,8 @@ internal sealed class ShadowOutlines
 
         if (outline == null)
         {
-            if (!_spare.TryPop(out outline)) outline = new Outline();
+            if (_spare.TryPop(out outline)) _spareTaken = true;
+            else outline = NewOutline();
             // The sweep's list has room for every outline there is (grown by doubling, so seldom).
             _idle.EnsureCapacity(_outlines.Count + 1);
         }
@@ -67,6 +78,8 @@ internal sealed class ShadowOutlines
         _outlines[item.Source] = outline;
         return outline.Ring.AsSpan(0, outline.Count);
     }
+
+    private static Outline NewOutline() => new() { Ring = new ushort[MinRing] };
 
     private static bool SameTurn(in NMatrix a, in NMatrix b) =>
         a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 && a.M14 == b.M14
@@ -86,6 +99,8 @@ internal sealed class ShadowOutlines
     public void EndFrame()
     {
         _frame++;
+        if (!_spareTaken && _spare.Count < SparesAhead) _spare.Push(NewOutline());
+        _spareTaken = false;
         if (_frame % SweepEveryFrames != 0) return;
         foreach (var (renderer, outline) in _outlines)
         {

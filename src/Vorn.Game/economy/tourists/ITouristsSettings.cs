@@ -33,6 +33,12 @@ public interface ITouristsSettings
     /// <summary>The tourists the timer keeps at this level (the last row past the table; 0 without rows).</summary>
     int GetMaxTouristCountByPlayerLevel(int playerLevel);
 
+    /// <summary>
+    /// The most tourists the spawn timer has on the map at once: one comes each spawn interval and stays its
+    /// live interval, and the story's gate brings one more as it opens. Quests' tourists come on top.
+    /// </summary>
+    int CrowdSize { get; }
+
     /// <summary>The everyday offers at this level (the last row past the table; 0 without rows).</summary>
     int GetMaxOfferCountByPlayerLevel(int playerLevel);
 }

@@ -120,6 +120,9 @@ public sealed partial class TouristsSettings : ITouristsSettings
 
     public int GetMaxOfferCountByPlayerLevel(int playerLevel) => RowOf(playerLevel)?.OfferAmount ?? 0;
 
+    // Intervals that cannot work (the content check names them) count as one second.
+    public int CrowdSize => (Math.Max(1, _liveIntervalSeconds) + Math.Max(1, _spawnIntervalSeconds) - 1) / Math.Max(1, _spawnIntervalSeconds) + 1;
+
     // Row i is level i; every level past the table takes the last row. A level below 0 takes the first.
     private TouristOfferAmountByLevel? RowOf(int playerLevel)
     {

@@ -29,8 +29,12 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>, IDisposable
     // scene's drones and tweens would stay reachable from the next one.
     private readonly Group<GameEntity> _drones;
     private readonly GroupChanged<GameEntity> _onDrone;
+    private readonly ITouristFactory? _factory;
+    private readonly Action<TouristView> _onMadeAhead;
 
-    public FsmMoveSystem(GameContext gameContext, ITouristsSettings touristsSettings, ITweenEngine tweens, Random? random = null)
+    /// <param name="factory">Its drones made ahead get their legs as they are made, so their first tourist's arrival makes none.</param>
+    public FsmMoveSystem(GameContext gameContext, ITouristsSettings touristsSettings, ITweenEngine tweens, Random? random = null,
+        ITouristFactory? factory = null)
         : base(gameContext)
     {
         _tweens = tweens;
@@ -44,9 +48,18 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>, IDisposable
         _onDrone = (_, entity, _, _) => Equip(entity);
         _drones.OnEntityAdded += _onDrone;
         foreach (var entity in _drones.GetEntities()) Equip(entity);
+        _factory = factory;
+        _onMadeAhead = view => Equip(LegsOf(view, null));
+        if (factory == null) return;
+        foreach (var view in factory.Parked) Equip(LegsOf(view, null));
+        factory.MadeAhead += _onMadeAhead;
     }
 
-    public void Dispose() => _drones.OnEntityAdded -= _onDrone;
+    public void Dispose()
+    {
+        _drones.OnEntityAdded -= _onDrone;
+        if (_factory != null) _factory.MadeAhead -= _onMadeAhead;
+    }
 
     protected override ICollector<GameEntity> GetTrigger(IContext<GameEntity> context) =>
         context.CreateCollector(GameMatcher.FsmState.Added());
@@ -104,9 +117,10 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>, IDisposable
             .OnComplete(legs.Arrived);
     }
 
-    private void Equip(GameEntity entity)
+    private void Equip(GameEntity entity) => Equip(LegsOf(entity.touristView.View, entity));
+
+    private void Equip(Legs legs)
     {
-        var legs = LegsOf(entity.touristView.View, entity);
         // Made stopped, before anything is tweened: each walk plays them again.
         legs.Turn ??= _tweens.To(legs.Facing, legs.Face, Vector3.UnitZ, TurnSeconds);
         legs.Walk ??= _tweens.To(legs.Place, legs.Put, Vector3.Zero, 0f);
@@ -114,11 +128,12 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>, IDisposable
         legs.Walk.Kill();
     }
 
-    private Legs LegsOf(TouristView view, GameEntity entity)
+    // A drone made ahead gets its legs before any tourist: the first to take it sets their entity.
+    private Legs LegsOf(TouristView view, GameEntity? entity)
     {
         if (_legs.TryGetValue(view, out var legs) && ReferenceEquals(legs.Transform, view.Transform))
         {
-            legs.Entity = entity;
+            if (entity != null) legs.Entity = entity;
             return legs;
         }
 
@@ -138,7 +153,7 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>, IDisposable
 
     private sealed class Legs
     {
-        public Legs(FsmMoveSystem system, GameEntity entity, Transform transform)
+        public Legs(FsmMoveSystem system, GameEntity? entity, Transform transform)
         {
             Entity = entity;
             Transform = transform;
@@ -150,10 +165,13 @@ public sealed class FsmMoveSystem : ReactiveSystem<GameEntity>, IDisposable
             };
             Place = () => transform.Position;
             Put = p => transform.Position = p;
-            Arrived = () => system.NextCorner(Entity);
+            Arrived = () =>
+            {
+                if (Entity != null) system.NextCorner(Entity);
+            };
         }
 
-        public GameEntity Entity { get; set; }
+        public GameEntity? Entity { get; set; }
         public Transform Transform { get; }
         public Func<Vector3> Facing { get; }
         public Action<Vector3> Face { get; }
